@@ -40,6 +40,8 @@ public sealed class Item
     /// <summary>The name of the placeholder cell that loads the next page of a list.</summary>
     public const string PlusName = "plus";
 
+    // Not a field of the record: without this it would lead every saved and sent skin.
+    [JsonIgnore]
     public bool IsPlus => name == PlusName;
 
     /// <summary>True when all five fields are equal (texts exactly, with case).</summary>

@@ -20,12 +20,7 @@ public sealed class DataDirectory : IDisposable
     public string MainText => File.ReadAllText(Storage.MainFile);
     public string WorkingText => File.ReadAllText(Storage.WorkingFile);
 
-    public void Dispose()
-    {
-        foreach (var entry in new DirectoryInfo(Path).EnumerateFileSystemInfos("*", SearchOption.AllDirectories))
-            if (entry is DirectoryInfo folder) folder.Attributes = FileAttributes.Normal;
-        Directory.Delete(Path, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(Path, recursive: true);
 }
 
 internal static class Skin
