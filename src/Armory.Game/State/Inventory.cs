@@ -1,0 +1,39 @@
+using Armory.Game.Catalogue;
+
+namespace Armory.Game.State;
+
+/// <summary>
+/// The player's saved state. Fields are written to the save files in this order, under these names;
+/// the initial values are those of a new player, and a key missing from an older file keeps them.
+/// </summary>
+public sealed class Inventory
+{
+    /// <summary>Every owned skin; equal skins are separate entries.</summary>
+    public List<Item> all_skins = [];
+    /// <summary>The second, third and fourth reels of the case screen spin.</summary>
+    public bool unlock1 = true;
+    public bool unlock2 = true;
+    public bool unlock3 = true;
+    /// <summary>The rate-the-game prompt has been shown.</summary>
+    public bool rate;
+    /// <summary>Spins bought in the machine game, and the price of one in dollars.</summary>
+    public int spins;
+    public double cost_spins;
+    /// <summary>Empty until the profile is first saved.</summary>
+    public string nick = "";
+    /// <summary>Avatar code; its picture is named "PEOPLE ICON-" followed by the code.</summary>
+    public string avatar = DefaultAvatar;
+    /// <summary>Experience gathered within the current level.</summary>
+    public int exp;
+    /// <summary>Current level, 0 to 17.</summary>
+    public int level;
+    /// <summary>Scratch cards held.</summary>
+    public int scratch;
+    public int flappy_score;
+    /// <summary>The shop's balance in its scaled form; the name is historical.</summary>
+    public double flappy_time;
+    /// <summary>The promotional knife panel has been shown.</summary>
+    public bool grumo_knife;
+
+    public const string DefaultAvatar = "01";
+}

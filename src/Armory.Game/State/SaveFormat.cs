@@ -1,0 +1,33 @@
+using System.Text.Json;
+using Armory.Game.Catalogue;
+
+namespace Armory.Game.State;
+
+/// <summary>The save files' content: an <see cref="Inventory"/> as one line of UTF-8 JSON.</summary>
+public static class SaveFormat
+{
+    public static byte[] Serialize(Inventory inventory)
+    {
+        ArgumentNullException.ThrowIfNull(inventory);
+        return JsonSerializer.SerializeToUtf8Bytes(inventory, GameJson.Options);
+    }
+
+    /// <summary>
+    /// Reads a saved record. Keys missing or null keep a new record's values; the level and experience
+    /// are clamped into the tables. Throws <see cref="JsonException"/> or <see cref="InvalidDataException"/>
+    /// when the text is not a saved record.
+    /// </summary>
+    public static Inventory Parse(string json)
+    {
+        var inventory = JsonSerializer.Deserialize<Inventory>(json, GameJson.Options)
+            ?? throw new InvalidDataException("The save file holds null instead of a record.");
+        var blank = new Inventory();
+        inventory.all_skins ??= blank.all_skins;
+        inventory.nick ??= blank.nick;
+        inventory.avatar ??= blank.avatar;
+        if (inventory.all_skins.Contains(null!))
+            throw new InvalidDataException("The save file lists a skin that is null.");
+        Progression.Clamp(inventory);
+        return inventory;
+    }
+}

@@ -1,0 +1,19 @@
+using Armory.Game.State;
+using Armory.SaveLoop;
+
+// Continues from whatever the last run left, as the game would after a crash, and reports every save
+// that completed; the parent kills it at a random moment.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Armory.SaveLoop DATA_DIRECTORY");
+    return 2;
+}
+var storage = new SaveStorage(args[0], _ => { });
+var inventory = storage.LoadAtStartUp();
+Console.WriteLine("ready");
+while (true)
+{
+    SaveLoopStates.Grow(inventory, inventory.all_skins.Count + SaveLoopStates.SkinsPerSave);
+    if (!storage.SaveData(inventory)) return 1;
+    Console.WriteLine("saved " + inventory.all_skins.Count);
+}
