@@ -1,0 +1,36 @@
+using Armory.Game;
+using Armory.Game.Catalogue;
+using Armory.Game.State;
+using BenchmarkDotNet.Attributes;
+
+namespace Armory.Bench;
+
+/// <summary>A full save (both files, flushed, atomic) against serializing the record and writing it once.</summary>
+[MemoryDiagnoser]
+public class SaveBenchmarks
+{
+    private readonly Inventory inventory = new();
+    private string directory = "";
+    private SaveStorage storage = null!;
+
+    [Params(1_000, 10_000, 100_000)]
+    public int OwnedSkins { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        for (var i = 0; i < OwnedSkins; i++) inventory.all_skins.Add(new Item(catalogue[i % catalogue.Count]));
+        directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
+        storage = new SaveStorage(directory, _ => { });
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(directory, recursive: true);
+
+    [Benchmark(Baseline = true)]
+    public void SerializeAndWrite() => File.WriteAllBytes(Path.Combine(directory, "plain.json"), SaveFormat.Serialize(inventory));
+
+    [Benchmark]
+    public bool SaveData() => storage.SaveData(inventory);
+}
