@@ -15,9 +15,3 @@ internal interface IToolCommand
     /// <summary>Runs the command; returns the exit code.</summary>
     int Run(IReadOnlyList<string> args, ToolConsole console);
 }
-
-/// <summary>Where a command writes: its result and its diagnostics.</summary>
-internal sealed record ToolConsole(TextWriter Out, TextWriter Error);
-
-/// <summary>Wrong use of the command line; the message is shown with the command's usage.</summary>
-internal sealed class UsageException(string message) : Exception(message);

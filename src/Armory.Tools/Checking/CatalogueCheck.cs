@@ -11,6 +11,8 @@ internal static class CatalogueCheck
     private const int MaxExamples = 5;
     private const uint FewCents = 10;
 
+    private static readonly string[] BandLabels = ["grey", "light blue", "blue", "pink", "purple", "red", "gold", "knife", "mystic"];
+
     private static readonly string[] KnownColours =
         [Rarity.Grey, Rarity.LightBlue, Rarity.Blue, Rarity.Pink, Rarity.Purple, Rarity.Red, Rarity.Gold, Rarity.Mystic];
 
@@ -72,13 +74,15 @@ internal static class CatalogueCheck
     }
 
     // Every list a case's roll reaches, and the knife list, which the four-knives opening reaches from every case.
+    private static List<int> DrawnBands(string caseKey) =>
+        CaseRolls.ReachableBands(caseKey).Append(CaseRolls.BandOf(RarityTier.Knife)).Distinct().ToList();
+
     private static void CheckCaseLists(CaseCatalogues cases, List<string> failures)
     {
-        var knifeBand = CaseRolls.BandOf(RarityTier.Knife);
         foreach (var caseKey in CaseKeys.All)
         {
             var skins = cases.ForCase(caseKey);
-            foreach (var band in CaseRolls.ReachableBands(caseKey).Append(knifeBand).Distinct())
+            foreach (var band in DrawnBands(caseKey))
                 if (CaseRolls.ListOf(skins, band).Count == 0)
                     failures.Add($"case \"{caseKey}\" rolls band {band} but its {BandLabels[band]} list is empty");
         }
@@ -97,8 +101,6 @@ internal static class CatalogueCheck
         return warnings;
     }
 
-    private static readonly string[] BandLabels = ["grey", "light blue", "blue", "pink", "purple", "red", "gold", "knife", "mystic"];
-
     private static string Report(List<Item> items, Skins skins, CaseCatalogues cases)
     {
         var text = new StringBuilder();
@@ -109,22 +111,18 @@ internal static class CatalogueCheck
         for (var band = 0; band < CaseRolls.BandCount; band++)
             text.AppendLine($"{BandLabels[band],-12}{CaseRolls.ListOf(skins, band).Count,7}");
         text.AppendLine();
-        text.AppendLine("skins per list of each case (- where the case never draws from the list)");
+        text.AppendLine("skins per list of each case (- where the case never draws from the list; knives come from every case's four-knives opening)");
         text.Append($"{"case",-13}");
         foreach (var label in BandLabels)
             text.Append($"{label,11}");
         text.AppendLine();
-        var knifeBand = CaseRolls.BandOf(RarityTier.Knife);
         foreach (var caseKey in CaseKeys.All)
         {
             var caseSkins = cases.ForCase(caseKey);
-            var reachable = CaseRolls.ReachableBands(caseKey);
+            var drawn = DrawnBands(caseKey);
             text.Append($"{caseKey,-13}");
             for (var band = 0; band < CaseRolls.BandCount; band++)
-            {
-                var drawn = band == knifeBand || reachable.Contains(band);
-                text.Append($"{(drawn ? CaseRolls.ListOf(caseSkins, band).Count.ToString() : "-"),11}");
-            }
+                text.Append($"{(drawn.Contains(band) ? CaseRolls.ListOf(caseSkins, band).Count.ToString() : "-"),11}");
             text.AppendLine();
         }
         return text.ToString();

@@ -91,11 +91,11 @@ internal sealed class CatalogueGenerator
                 AddExteriors(rifle.Name, FinishNames.NextGold, Gold, PlainNameColour, maxExteriors: 3);
     }
 
-    // One finish in a run of its exteriors (all five, or a window of three or four), priced from one factory-new price.
+    // One finish in a run of its exteriors (all of them, or a window of at least three), priced from one factory-new price.
     private void AddExteriors(string weapon, Func<SplitMix64, string> finishName, RarityTier tier, string nameColour, int maxExteriors = 5)
     {
         var finish = FreshFinish(weapon, finishName);
-        var length = random.Chance(0.55) ? maxExteriors : random.Between(Math.Min(3, maxExteriors), Math.Max(3, maxExteriors - 1));
+        var length = maxExteriors <= 3 || random.Chance(0.55) ? maxExteriors : random.Between(3, maxExteriors - 1);
         var first = random.Between(0, maxExteriors - length);
         var factoryNew = Pricing.FactoryNew(tier, random);
         for (var exterior = first; exterior < first + length; exterior++)
