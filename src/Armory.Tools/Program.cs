@@ -1,1 +1,12 @@
-return 0;
+using Armory.Tools;
+using Armory.Tools.Commands;
+
+IToolCommand[] commands =
+[
+    new GenerateCommand(),
+    new EncryptCommand(),
+    new DecryptCommand(),
+    new CheckCommand(),
+];
+
+return CommandLine.Run(commands, args, new ToolConsole(Console.Out, Console.Error));
