@@ -10,6 +10,8 @@ if (args.Length != 1)
 }
 var storage = new SaveStorage(args[0], _ => { });
 var inventory = storage.LoadAtStartUp();
+// Warms up the serializer, so the kills fall on saves rather than on compiling it.
+SaveFormat.Serialize(inventory);
 Console.WriteLine("ready");
 while (true)
 {
