@@ -96,7 +96,7 @@ public sealed class SaveStorageTests : IDisposable
     {
         var first = Owning(1);
         data.Storage.SaveData(first);
-        using (Blocking.Writes(data.Path, data.Storage.WorkingFile))
+        using (Blocking.DirectoryWrites(data.Path, data.Storage.WorkingFile))
         {
             Assert.False(data.Storage.SaveData(Owning(2)));
         }
@@ -110,7 +110,7 @@ public sealed class SaveStorageTests : IDisposable
     {
         var first = Owning(1);
         data.Storage.SaveData(first);
-        using (Blocking.Writes(data.Path, data.Storage.MainFile))
+        using (Blocking.FileWrites(data.Storage.MainFile))
         {
             Assert.False(data.Storage.SaveData(Owning(2)));
         }
