@@ -63,9 +63,10 @@ internal sealed class Lifecycle(GameHost host)
         for (var i = 0; i < components.Count && obj.ActiveInHierarchy; i++)
             if (components[i] is Behaviour b && !b.IsDestroyed) Wake(b);
         if (!recursive) return;
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveInHierarchy) OnBecameActive(children[i], recursive: true);
+        // A snapshot: an Awake may move its object away (persistence) or destroy it, and its later
+        // siblings must still wake.
+        foreach (var child in obj.Children.ToArray())
+            if (child.ActiveInHierarchy) OnBecameActive(child, recursive: true);
     }
 
     private void Wake(Behaviour b)
