@@ -95,9 +95,13 @@ public sealed class CopyContext
         {
             var value = f.GetValue(closure);
             if (value == null) continue;
-            var remapped = value is GameObject or Component ? Remap(value)
-                : IsClosure(value.GetType()) ? RemapClosure(value)
-                : value;
+            var remapped = value switch
+            {
+                GameObject or Component => Remap(value),
+                Delegate d => RemapAny(d),
+                _ when IsClosure(value.GetType()) => RemapClosure(value),
+                _ => value,
+            };
             if (ReferenceEquals(remapped, value)) continue;
             if (clone == null)
             {
