@@ -22,13 +22,13 @@ public enum VerticalAlignment
 /// <summary>What a text does when it is wider than its rectangle.</summary>
 public enum TextOverflow
 {
-    /// <summary>One line, cut with "…".</summary>
+    /// <summary>Lines break only at "\n"; each is cut with "…" when too wide.</summary>
     Ellipsis,
 
     /// <summary>Several lines broken at spaces; the last line that fits is cut with "…".</summary>
     Wrap,
 
-    /// <summary>One line drawn whole, past the rectangle.</summary>
+    /// <summary>Lines break only at "\n" and are drawn whole, past the rectangle.</summary>
     Overflow,
 }
 
@@ -106,10 +106,10 @@ public sealed class Text : Graphic
         switch (Overflow)
         {
             case TextOverflow.Overflow:
-                lines.Add(Content);
+                lines.AddRange(Content.Split('\n'));
                 break;
             case TextOverflow.Ellipsis:
-                lines.Add(TextLayout.Truncate(Content, rect.Width, size, Bold, measurer));
+                foreach (var line in Content.Split('\n')) lines.Add(TextLayout.Truncate(line, rect.Width, size, Bold, measurer));
                 break;
             default:
                 var wrapped = TextLayout.Wrap(Content, rect.Width, size, Bold, measurer);
