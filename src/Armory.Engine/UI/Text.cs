@@ -5,6 +5,7 @@ using Armory.Engine.Platform;
 
 namespace Armory.Engine.UI;
 
+/// <summary>Where lines sit across a text's rectangle.</summary>
 public enum HorizontalAlignment
 {
     Left,
@@ -12,6 +13,7 @@ public enum HorizontalAlignment
     Right,
 }
 
+/// <summary>Where the block of lines sits down a text's rectangle.</summary>
 public enum VerticalAlignment
 {
     Top,
@@ -47,16 +49,17 @@ public sealed class Text : Graphic
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 26f;
 
+    /// <summary>Draws and measures the bold face.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Where each line sits across the rectangle.</summary>
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Left;
 
+    /// <summary>Where the lines sit down the rectangle.</summary>
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
 
+    /// <summary>What happens to text wider than the rectangle.</summary>
     public TextOverflow Overflow { get; set; } = TextOverflow.Ellipsis;
-
-    /// <summary>The lines as last drawn (after truncation or wrapping).</summary>
-    public IReadOnlyList<string> DisplayedLines => lines;
 
     /// <summary>The lines shown in the current rectangle, after truncation or wrapping.</summary>
     public IReadOnlyList<string> LayOut()
