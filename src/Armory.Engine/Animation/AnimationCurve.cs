@@ -19,6 +19,7 @@ public sealed class AnimationCurve
     /// <summary>From <paramref name="from"/> at 0 to <paramref name="to"/> at 1.</summary>
     public static AnimationCurve Linear(float from, float to) => new(new Keyframe(0, from), new Keyframe(1, to));
 
+    /// <summary>The value at normalised time <paramref name="t"/>.</summary>
     public float Evaluate(float t)
     {
         if (t <= keys[0].Time) return keys[0].Value;

@@ -27,6 +27,7 @@ public sealed class Animator : Behaviour
     /// <summary>How far the current state has played, 0 to 1 (1 for a state of no length).</summary>
     public float NormalizedTime => current == null ? 0 : current.Duration > 0 ? Math.Min(1f, time / current.Duration) : 1f;
 
+    /// <summary>True while the current state is <paramref name="name"/>.</summary>
     public bool IsInState(string name) => CurrentStateName == name;
 
     /// <summary>Adds a state; the first one added is where the animator starts.</summary>
@@ -49,6 +50,7 @@ public sealed class Animator : Behaviour
         graph.Transitions.Add(new Transition(from, parameter, value, to));
     }
 
+    /// <summary>Sets a bool that transitions test.</summary>
     public void SetBool(string name, bool value) => graph.Bools[name] = value;
 
     /// <summary>The bool's value; false when never set.</summary>

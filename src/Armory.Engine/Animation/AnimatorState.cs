@@ -15,6 +15,7 @@ public sealed class AnimatorState
         Next = next;
     }
 
+    /// <summary>The name <see cref="Animator.CurrentStateName"/> answers.</summary>
     public string Name { get; }
 
     /// <summary>Seconds the state plays.</summary>

@@ -46,5 +46,7 @@ public class TextTests
 
         text.Overflow = TextOverflow.Ellipsis;
         Assert.Equal(["one two t…"], text.LayOut());
+        text.Content = "Deposit:\n min. $100";
+        Assert.Equal(["Deposit:", " min. $100"], text.LayOut());
     }
 }
