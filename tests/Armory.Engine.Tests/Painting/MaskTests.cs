@@ -12,6 +12,9 @@ public class MaskTests
     public void DilationGrowsTheShapeByItsRadius()
     {
         var grown = Square().Dilated(3);
+        // Corners grow rounded, not square.
+        Assert.InRange(grown[8, 8], 0.3f, 0.9f);
+        Assert.InRange(grown[7, 7], 0f, 0.3f);
 
         Assert.Equal(1f, grown[8, 15]);
         Assert.Equal(0f, grown[5, 15]);
@@ -26,7 +29,7 @@ public class MaskTests
 
         Assert.InRange(soft[8, 15], 0.01f, 0.5f);
         Assert.InRange(soft[15, 15], 0.9f, 1f);
-        Assert.Equal(square.Alpha.Sum(), soft.Alpha.Sum(), 1);
+        Assert.Equal(square.Area, soft.Area, 1);
     }
 
     [Fact]
@@ -64,6 +67,6 @@ public class MaskTests
     public void PathOutsideThePictureLeavesTheMaskEmpty()
     {
         var mask = Mask.FromPath(VectorPath.Circle(new Vector2(-50, 80), 10), 30, 30);
-        Assert.All(mask.Alpha, a => Assert.Equal(0f, a));
+        Assert.Equal(0f, mask.Area);
     }
 }

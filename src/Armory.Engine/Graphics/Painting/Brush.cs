@@ -8,6 +8,9 @@ public abstract class Brush
     /// <summary>The colour at a point, in pixel coordinates (pixel centres sit at +0.5).</summary>
     public abstract Color At(float x, float y);
 
+    /// <summary>True when the colour depends on y only, so a painter may sample it once per row.</summary>
+    public virtual bool IsConstantAlongRows => false;
+
     public static implicit operator Brush(Color colour) => new SolidBrush(colour);
 }
 
@@ -17,6 +20,8 @@ public sealed class SolidBrush(Color colour) : Brush
     public Color Colour { get; } = colour;
 
     public override Color At(float x, float y) => Colour;
+
+    public override bool IsConstantAlongRows => true;
 }
 
 /// <summary>A colour ramp between two points; beyond them the end colours continue.</summary>
@@ -38,6 +43,8 @@ public sealed class LinearGradientBrush : Brush
     }
 
     public override Color At(float x, float y) => stops.Sample(Vector2.Dot(new Vector2(x, y) - from, step));
+
+    public override bool IsConstantAlongRows => step.X == 0;
 }
 
 /// <summary>A colour ramp outwards from a centre, over an ellipse of the given radii.</summary>

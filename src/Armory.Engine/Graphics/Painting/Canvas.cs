@@ -50,19 +50,16 @@ public sealed class Canvas
     {
         ArgumentNullException.ThrowIfNull(coverage);
         ArgumentNullException.ThrowIfNull(brush);
-        var clip = clips.Count > 0 ? clips.Peek() : null;
-        var box = coverage.Box.Intersect(new PixelBox(0, 0, Width, Height));
-        if (clip != null) box = box.Intersect(clip.Box);
-        Paint(box, brush, i => coverage.Alpha[i] * (clip?.Alpha[i] ?? 1f) * opacity);
+        if (coverage.Width != Width || coverage.Height != Height)
+            throw new ArgumentException("A mask must have the canvas's size.", nameof(coverage));
+        Paint(coverage.Box, brush, coverage, opacity);
     }
 
     /// <summary>Paints <paramref name="brush"/> over the whole picture (within the clip).</summary>
     public void FillAll(Brush brush, float opacity = 1f)
     {
         ArgumentNullException.ThrowIfNull(brush);
-        var clip = clips.Count > 0 ? clips.Peek() : null;
-        var box = clip?.Box ?? new PixelBox(0, 0, Width, Height);
-        Paint(box, brush, i => (clip?.Alpha[i] ?? 1f) * opacity);
+        Paint(new PixelBox(0, 0, Width, Height), brush, null, opacity);
     }
 
     /// <summary>A line of the given width through the points, with round ends and joins.</summary>
@@ -82,23 +79,29 @@ public sealed class Canvas
     {
         ArgumentNullException.ThrowIfNull(source);
         var sampler = new ImageSampler(source, destination);
-        var box = PixelBox.Of(destination).Intersect(new PixelBox(0, 0, Width, Height));
-        var clip = clips.Count > 0 ? clips.Peek() : null;
-        if (clip != null) box = box.Intersect(clip.Box);
-        Paint(box, new PatternBrush(sampler.At), i => (clip?.Alpha[i] ?? 1f) * opacity);
+        Paint(PixelBox.Of(destination), new PatternBrush(sampler.At), null, opacity);
     }
 
-    private void Paint(PixelBox box, Brush brush, Func<int, float> coverageAt)
+    // The one painting loop: coverage times clip times opacity, blended over what is there.
+    private void Paint(PixelBox box, Brush brush, Mask? coverage, float opacity)
     {
+        var clip = clips.Count > 0 ? clips.Peek() : null;
+        box = box.Intersect(new PixelBox(0, 0, Width, Height));
+        if (clip != null) box = box.Intersect(clip.Box);
+        bool perRow = brush.IsConstantAlongRows;
         var pixels = Target.Pixels;
         for (int y = box.Y0; y < box.Y1; y++)
         {
             int row = y * Width;
+            Color? rowColour = perRow ? brush.At(box.X0 + 0.5f, y + 0.5f) : null;
             for (int x = box.X0; x < box.X1; x++)
             {
-                float c = coverageAt(row + x);
+                float c = opacity;
+                if (coverage != null) c *= coverage.At(x, y);
+                if (clip != null) c *= clip.At(x, y);
                 if (c <= 0f) continue;
-                pixels[row + x] = Blend.Over(pixels[row + x], brush.At(x + 0.5f, y + 0.5f), MathF.Min(c, 1f));
+                var colour = rowColour ?? brush.At(x + 0.5f, y + 0.5f);
+                pixels[row + x] = c >= 1f && colour.A == 255 ? colour : Blend.Over(pixels[row + x], colour, c);
             }
         }
         Target.MarkChanged();

@@ -9,54 +9,88 @@ internal static class Rasterizer
     private const int SubRows = 8;
     private const float SubRowWeight = 1f / SubRows;
 
-    private readonly record struct Edge(float X0, float Y0, float Y1, float Slope, int Winding);
+    private struct Edge
+    {
+        public float X0, Y0, Y1, Slope;
+        public int Winding;
+    }
 
-    /// <summary>Adds the coverage of <paramref name="path"/> into <paramref name="target"/>, keeping the larger value per pixel.</summary>
+    /// <summary>Raises <paramref name="target"/> to the coverage of <paramref name="path"/> inside its stored box.</summary>
     public static void Fill(VectorPath path, FillRule rule, Mask target)
     {
         var edges = CollectEdges(path);
-        if (edges.Count == 0) return;
-        edges.Sort((a, b) => a.Y0.CompareTo(b.Y0));
+        if (edges.Length == 0) return;
+        Array.Sort(edges, (a, b) => a.Y0.CompareTo(b.Y0));
 
-        int width = target.Width;
-        float top = edges[0].Y0, bottom = edges.Max(e => e.Y1);
-        int rowStart = Math.Max(0, (int)MathF.Floor(top));
-        int rowEnd = Math.Min(target.Height, (int)MathF.Ceiling(bottom));
+        var box = target.Box;
+        int width = box.X1 - box.X0;
+        float bottom = 0;
+        foreach (var e in edges) bottom = MathF.Max(bottom, e.Y1);
+        int rowStart = Math.Max(box.Y0, (int)MathF.Floor(edges[0].Y0));
+        int rowEnd = Math.Min(box.Y1, (int)MathF.Ceiling(bottom));
 
         var direct = new float[width + 2];
         var delta = new float[width + 2];
-        var active = new List<Edge>();
-        var crossings = new List<(float X, int Winding)>();
-        int next = 0;
+        var coverage = new float[width];
+        var active = new Edge[edges.Length];
+        var xs = new float[edges.Length];
+        var windings = new int[edges.Length];
+        int activeCount = 0, next = 0;
 
         for (int y = rowStart; y < rowEnd; y++)
         {
-            while (next < edges.Count && edges[next].Y0 < y + 1) active.Add(edges[next++]);
-            active.RemoveAll(e => e.Y1 <= y);
+            while (next < edges.Length && edges[next].Y0 < y + 1) active[activeCount++] = edges[next++];
+            int kept = 0;
+            for (int i = 0; i < activeCount; i++)
+                if (active[i].Y1 > y) active[kept++] = active[i];
+            activeCount = kept;
 
             int minX = int.MaxValue, maxX = -1;
             for (int s = 0; s < SubRows; s++)
             {
                 float sy = y + (s + 0.5f) * SubRowWeight;
-                crossings.Clear();
-                foreach (var e in active)
-                    if (sy >= e.Y0 && sy < e.Y1) crossings.Add((e.X0 + (sy - e.Y0) * e.Slope, e.Winding));
-                if (crossings.Count < 2) continue;
-                crossings.Sort((a, b) => a.X.CompareTo(b.X));
+                int count = 0;
+                for (int i = 0; i < activeCount; i++)
+                {
+                    ref var e = ref active[i];
+                    if (sy < e.Y0 || sy >= e.Y1) continue;
+                    // Insertion sort by x as the crossings are gathered: there are only a few per row.
+                    float x = e.X0 + (sy - e.Y0) * e.Slope - box.X0;
+                    int at = count++;
+                    while (at > 0 && xs[at - 1] > x)
+                    {
+                        xs[at] = xs[at - 1];
+                        windings[at] = windings[at - 1];
+                        at--;
+                    }
+                    xs[at] = x;
+                    windings[at] = e.Winding;
+                }
 
                 int winding = 0;
-                for (int i = 0; i < crossings.Count - 1; i++)
+                for (int i = 0; i < count - 1; i++)
                 {
-                    winding += crossings[i].Winding;
+                    winding += windings[i];
                     bool inside = rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
-                    if (inside) AddSpan(direct, delta, width, crossings[i].X, crossings[i + 1].X, ref minX, ref maxX);
+                    if (inside) AddSpan(direct, delta, width, xs[i], xs[i + 1], ref minX, ref maxX);
                 }
             }
-            if (maxX >= 0) Resolve(direct, delta, target, y, minX, Math.Min(maxX, width - 1));
+            if (maxX < 0) continue;
+
+            int last = Math.Min(maxX, width - 1);
+            float run = 0;
+            for (int x = minX; x <= last; x++)
+            {
+                run += delta[x];
+                coverage[x] = Math.Clamp(direct[x] + run, 0f, 1f);
+            }
+            target.RaiseRow(y, box.X0 + minX, coverage.AsSpan(minX, last - minX + 1));
+            Array.Clear(direct, minX, last - minX + 2);
+            Array.Clear(delta, minX, last - minX + 2);
         }
     }
 
-    private static List<Edge> CollectEdges(VectorPath path)
+    private static Edge[] CollectEdges(VectorPath path)
     {
         var edges = new List<Edge>();
         foreach (var contour in path.Contours)
@@ -65,13 +99,13 @@ internal static class Rasterizer
             {
                 var a = contour[i];
                 var b = contour[(i + 1) % contour.Count];
-                if (a.Y == b.Y) continue;
                 if (!float.IsFinite(a.X + a.Y + b.X + b.Y)) throw new ArgumentException("A path point is not a finite number.");
+                if (a.Y == b.Y) continue;
                 var (low, high, winding) = a.Y < b.Y ? (a, b, 1) : (b, a, -1);
-                edges.Add(new Edge(low.X, low.Y, high.Y, (high.X - low.X) / (high.Y - low.Y), winding));
+                edges.Add(new Edge { X0 = low.X, Y0 = low.Y, Y1 = high.Y, Slope = (high.X - low.X) / (high.Y - low.Y), Winding = winding });
             }
         }
-        return edges;
+        return [.. edges];
     }
 
     // Full pixels of a span go into the running delta; the two partial end pixels into direct.
@@ -94,21 +128,5 @@ internal static class Rasterizer
         }
         minX = Math.Min(minX, ia);
         maxX = Math.Max(maxX, ib);
-    }
-
-    private static void Resolve(float[] direct, float[] delta, Mask target, int y, int minX, int maxX)
-    {
-        var alpha = target.Alpha;
-        int row = y * target.Width;
-        float run = 0;
-        for (int x = minX; x <= maxX; x++)
-        {
-            run += delta[x];
-            float c = Math.Clamp(direct[x] + run, 0f, 1f);
-            if (c > alpha[row + x]) alpha[row + x] = c;
-        }
-        Array.Clear(direct, minX, maxX - minX + 2);
-        Array.Clear(delta, minX, maxX - minX + 2);
-        target.Grow(new PixelBox(minX, y, maxX + 1, y + 1));
     }
 }
