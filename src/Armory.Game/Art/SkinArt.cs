@@ -22,11 +22,28 @@ public static class SkinArt
         var palette = SkinPalette.For(RarityColour(item), ref random);
         var canvas = new Canvas(Width, Height);
 
-        var silhouette = SilhouettePainter.Fit(GunSilhouette.Build(GunTable.ShapeOf(weapon)), Width, Height);
-        var skin = SkinPatterns.Pick(palette, ref random, silhouette.Bounds);
-        SilhouettePainter.Paint(canvas, silhouette, skin, palette);
+        switch (weapon.Family)
+        {
+            case WeaponFamily.Sticker:
+                StickerArt.Paint(canvas, palette, ref random);
+                break;
+            case WeaponFamily.Graffiti:
+                GraffitiArt.Paint(canvas, palette, ref random);
+                break;
+            default:
+                var silhouette = SilhouettePainter.Fit(SilhouetteOf(item, weapon, ref random), Width, Height);
+                SilhouettePainter.Paint(canvas, silhouette, SkinPatterns.Pick(palette, ref random, silhouette.Bounds), palette);
+                break;
+        }
         return canvas.Target;
     }
+
+    private static Silhouette SilhouetteOf(Item item, Weapon weapon, ref ArtRandom random) => weapon.Family switch
+    {
+        WeaponFamily.Knife => KnifeSilhouette.Build(KnifeTable.ShapeFor(item.name, ref random)),
+        WeaponFamily.Gloves => GloveSilhouette.Build(GloveTable.ShapeFor(item.name, ref random)),
+        _ => GunSilhouette.Build(GunTable.ShapeOf(weapon)),
+    };
 
     /// <summary>The item's rarity colour; grey when it is missing or not a colour.</summary>
     internal static Color RarityColour(Item item)
