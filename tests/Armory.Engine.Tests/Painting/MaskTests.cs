@@ -69,4 +69,17 @@ public class MaskTests
         var mask = Mask.FromPath(VectorPath.Circle(new Vector2(-50, 80), 10), 30, 30);
         Assert.Equal(0f, mask.Area);
     }
+
+    [Fact]
+    public void SeamsRunWhereOneLayerMeetsAnotherOnly()
+    {
+        var left = Mask.FromPath(VectorPath.Rectangle(new RectF(0, 0, 15, 30)), 30, 30);
+        var right = Mask.FromPath(VectorPath.Rectangle(new RectF(15, 0, 15, 30)), 30, 30);
+        var seams = Mask.Seams([left, right]);
+
+        Assert.Equal(1f, seams[14, 10]);
+        Assert.Equal(0f, seams[10, 10]);
+        Assert.Equal(0f, seams[20, 10]);
+        Assert.Equal(0f, Mask.Seams([left]).Area);
+    }
 }
