@@ -8,6 +8,7 @@ public sealed class Mask
 {
     private float[] data = [];
 
+    /// <summary>An empty mask for a picture of the given size.</summary>
     public Mask(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -16,7 +17,9 @@ public sealed class Mask
         Height = height;
     }
 
+    /// <summary>Width of the picture the mask covers.</summary>
     public int Width { get; }
+    /// <summary>Height of the picture the mask covers.</summary>
     public int Height { get; }
 
     /// <summary>The stored box; everything outside it is 0.</summary>
@@ -106,6 +109,7 @@ public sealed class Mask
         return this;
     }
 
+    /// <summary>An independent copy.</summary>
     public Mask Clone()
     {
         var copy = new Mask(Width, Height) { Box = Box, data = (float[])data.Clone() };
