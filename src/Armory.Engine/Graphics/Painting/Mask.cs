@@ -39,15 +39,6 @@ public sealed class Mask
     public static Mask FromPath(VectorPath path, int width, int height, FillRule rule = FillRule.NonZero) =>
         new Mask(width, height).Add(path, rule);
 
-    /// <summary>A mask that covers everything.</summary>
-    public static Mask Filled(int width, int height)
-    {
-        var mask = new Mask(width, height);
-        mask.Cover(mask.Full);
-        Array.Fill(mask.data, 1f);
-        return mask;
-    }
-
     /// <summary>Unites the shape of <paramref name="path"/> with this mask.</summary>
     public Mask Add(VectorPath path, FillRule rule = FillRule.NonZero)
     {
@@ -99,13 +90,6 @@ public sealed class Mask
             int i = Index(b.X0, y), j = other.Index(b.X0, y);
             for (int x = b.X0; x < b.X1; x++) data[i++] *= 1f - other.data[j++];
         }
-        return this;
-    }
-
-    /// <summary>Multiplies every coverage by <paramref name="factor"/>.</summary>
-    public Mask Scale(float factor)
-    {
-        for (int i = 0; i < data.Length; i++) data[i] = Math.Clamp(data[i] * factor, 0f, 1f);
         return this;
     }
 
@@ -267,12 +251,18 @@ public sealed class Mask
         for (int y = 0; y < h; y++)
         {
             int add = y + radius, remove = y - radius - 1;
-            for (int x = 0; x < w; x++)
+            if (add < h)
             {
-                if (add < h) sums[x] += source[add * w + x];
-                if (remove >= 0) sums[x] -= source[remove * w + x];
-                values[y * w + x] = sums[x] * scale;
+                var entering = source.AsSpan(add * w, w);
+                for (int x = 0; x < w; x++) sums[x] += entering[x];
             }
+            if (remove >= 0)
+            {
+                var leaving = source.AsSpan(remove * w, w);
+                for (int x = 0; x < w; x++) sums[x] -= leaving[x];
+            }
+            var output = values.AsSpan(y * w, w);
+            for (int x = 0; x < w; x++) output[x] = sums[x] * scale;
         }
     }
 
