@@ -29,6 +29,7 @@ public static class LoaderDesign
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
         }
+        AdvertsDesign.Build(root, settings);
 
         UiKit.Backdrop(root);
         UiKit.Label(root, "Title", "★ ARMORY ★", UiKit.Centre, new Vector2(1200, 140), new Vector2(0, -150),

@@ -5,6 +5,7 @@ using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.State;
 
@@ -16,11 +17,16 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly DataDirectory data = new();
 
-    public StartUpTests() => GlobalControl.ResetInstance();
+    public StartUpTests()
+    {
+        GlobalControl.ResetInstance();
+        AdsManager.ResetInstance();
+    }
 
     public void Dispose()
     {
         GlobalControl.ResetInstance();
+        AdsManager.ResetInstance();
         data.Dispose();
     }
 
