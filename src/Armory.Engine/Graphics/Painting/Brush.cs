@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Armory.Engine.Graphics.Painting;
+
+/// <summary>What a fill paints with: a colour for every point of the picture.</summary>
+public abstract class Brush
+{
+    /// <summary>The colour at a point, in pixel coordinates (pixel centres sit at +0.5).</summary>
+    public abstract Color At(float x, float y);
+
+    /// <summary>True when the colour depends on y only, so a painter may sample it once per row.</summary>
+    public virtual bool IsConstantAlongRows => false;
+
+    public static implicit operator Brush(Color colour) => new SolidBrush(colour);
+}
+
+/// <summary>One colour everywhere.</summary>
+public sealed class SolidBrush(Color colour) : Brush
+{
+    public Color Colour { get; } = colour;
+
+    public override Color At(float x, float y) => Colour;
+
+    public override bool IsConstantAlongRows => true;
+}
+
+/// <summary>A colour ramp between two points; beyond them the end colours continue.</summary>
+public sealed class LinearGradientBrush : Brush
+{
+    private readonly Vector2 from;
+    private readonly Vector2 step;
+    private readonly GradientStops stops;
+
+    public LinearGradientBrush(Vector2 from, Vector2 to, GradientStops stops)
+    {
+        ArgumentNullException.ThrowIfNull(stops);
+        var d = to - from;
+        float lengthSquared = d.LengthSquared();
+        if (lengthSquared <= 0) throw new ArgumentException("A gradient needs two distinct points.", nameof(to));
+        this.from = from;
+        step = d / lengthSquared;
+        this.stops = stops;
+    }
+
+    public override Color At(float x, float y) => stops.Sample(Vector2.Dot(new Vector2(x, y) - from, step));
+
+    public override bool IsConstantAlongRows => step.X == 0;
+}
+
+/// <summary>A colour ramp outwards from a centre, over an ellipse of the given radii.</summary>
+public sealed class RadialGradientBrush : Brush
+{
+    private readonly Vector2 center;
+    private readonly Vector2 inverseRadius;
+    private readonly GradientStops stops;
+
+    public RadialGradientBrush(Vector2 center, float radius, GradientStops stops)
+        : this(center, new Vector2(radius), stops)
+    {
+    }
+
+    public RadialGradientBrush(Vector2 center, Vector2 radii, GradientStops stops)
+    {
+        ArgumentNullException.ThrowIfNull(stops);
+        if (radii.X <= 0 || radii.Y <= 0) throw new ArgumentOutOfRangeException(nameof(radii), "Radii must be positive.");
+        this.center = center;
+        inverseRadius = Vector2.One / radii;
+        this.stops = stops;
+    }
+
+    public override Color At(float x, float y) => stops.Sample(((new Vector2(x, y) - center) * inverseRadius).Length());
+}
+
+/// <summary>Any colour function of the position: the way patterns are painted.</summary>
+public sealed class PatternBrush(Func<float, float, Color> shade) : Brush
+{
+    private readonly Func<float, float, Color> shade = shade ?? throw new ArgumentNullException(nameof(shade));
+
+    public override Color At(float x, float y) => shade(x, y);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Armory.Engine.Graphics;
+using Armory.Engine.Graphics.Painting;
+
+namespace Armory.Engine.Tests.Painting;
+
+public class MaskTests
+{
+    private static Mask Square() => Mask.FromPath(VectorPath.Rectangle(new RectF(10, 10, 10, 10)), 30, 30);
+
+    [Fact]
+    public void DilationGrowsTheShapeByItsRadius()
+    {
+        var grown = Square().Dilated(3);
+        // Corners grow rounded, not square.
+        Assert.InRange(grown[8, 8], 0.3f, 0.9f);
+        Assert.InRange(grown[7, 7], 0f, 0.3f);
+
+        Assert.Equal(1f, grown[8, 15]);
+        Assert.Equal(0f, grown[5, 15]);
+        Assert.Equal(1f, grown[15, 15]);
+    }
+
+    [Fact]
+    public void BlurSpreadsCoverageWithoutLosingIt()
+    {
+        var square = Square();
+        var soft = square.Blurred(2);
+
+        Assert.InRange(soft[8, 15], 0.01f, 0.5f);
+        Assert.InRange(soft[15, 15], 0.9f, 1f);
+        Assert.Equal(square.Area, soft.Area, 1);
+    }
+
+    [Fact]
+    public void SetOperationsCombineCoverage()
+    {
+        var left = Mask.FromPath(VectorPath.Rectangle(new RectF(0, 0, 15, 30)), 30, 30);
+        var union = Square().Add(left);
+        var cut = Square().Subtract(left);
+        var both = Square().Intersect(left);
+
+        Assert.Equal(1f, union[2, 2]);
+        Assert.Equal(0f, cut[12, 15]);
+        Assert.Equal(1f, cut[17, 15]);
+        Assert.Equal(1f, both[12, 15]);
+        Assert.Equal(0f, both[17, 15]);
+    }
+
+    [Fact]
+    public void ShiftMovesCoverageAndDropsWhatLeaves()
+    {
+        var moved = Square().Shifted(15, 3);
+
+        Assert.Equal(1f, moved[26, 15]);
+        Assert.Equal(0f, moved[12, 15]);
+        Assert.Equal(0f, moved[15, 11]);
+    }
+
+    [Fact]
+    public void MasksOfDifferentSizesDoNotCombine()
+    {
+        Assert.Throws<ArgumentException>(() => Square().Add(new Mask(10, 10)));
+    }
+
+    [Fact]
+    public void PathOutsideThePictureLeavesTheMaskEmpty()
+    {
+        var mask = Mask.FromPath(VectorPath.Circle(new Vector2(-50, 80), 10), 30, 30);
+        Assert.Equal(0f, mask.Area);
+    }
+
+    [Fact]
+    public void SeamsRunWhereOneLayerMeetsAnotherOnly()
+    {
+        var left = Mask.FromPath(VectorPath.Rectangle(new RectF(0, 0, 15, 30)), 30, 30);
+        var right = Mask.FromPath(VectorPath.Rectangle(new RectF(15, 0, 15, 30)), 30, 30);
+        var seams = Mask.Seams([left, right]);
+
+        Assert.Equal(1f, seams[14, 10]);
+        Assert.Equal(0f, seams[10, 10]);
+        Assert.Equal(0f, seams[20, 10]);
+        Assert.Equal(0f, Mask.Seams([left]).Area);
+    }
+}

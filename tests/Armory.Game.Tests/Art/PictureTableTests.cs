@@ -1,0 +1,75 @@
+using Armory.Engine.Graphics;
+using Armory.Game.Art;
+using Armory.Game.Catalogue;
+
+namespace Armory.Game.Tests.Art;
+
+public class PictureTableTests
+{
+    public static TheoryData<string> Tables() => ["backgrounds", "badges"];
+
+    private static IPictureTable Make(string table) => table == "backgrounds" ? new RarityBackgrounds() : new RankBadges();
+
+    [Theory]
+    [InlineData("backgrounds", 10)]
+    [InlineData("badges", 18)]
+    public void TableAnswersItsCountAndNothingOutsideIt(string table, int count)
+    {
+        var pictures = Make(table);
+        Assert.Equal(count, pictures.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => pictures.Get(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => pictures.Get(count));
+    }
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void EveryEntryIsItsOwnPictureAndIsKept(string table)
+    {
+        var pictures = Make(table);
+        var all = Enumerable.Range(0, pictures.Count).Select(pictures.Get).ToArray();
+
+        Assert.Same(all[0], pictures.Get(0));
+        for (int a = 0; a < all.Length; a++)
+        for (int b = a + 1; b < all.Length; b++)
+            Assert.False(ArtFixtures.SamePixels(all[a], all[b]), $"{table} {a} and {b} are the same picture");
+    }
+
+    [Theory]
+    [InlineData(RarityTier.Knife)]
+    [InlineData(RarityTier.Red)]
+    [InlineData(RarityTier.Blue)]
+    [InlineData(RarityTier.Grey)]
+    [InlineData(RarityTier.Gold)]
+    [InlineData(RarityTier.Mystic)]
+    public void BackgroundBarShowsTheRarityColour(RarityTier tier)
+    {
+        var picture = new RarityBackgrounds().Get((int)tier);
+        var bar = picture[RarityBackgrounds.Width / 2, RarityBackgrounds.Height - 8];
+        var expected = Color.FromHex(Rarity.ColourOf(tier));
+
+        Assert.InRange(Math.Abs(bar.R - expected.R) + Math.Abs(bar.G - expected.G) + Math.Abs(bar.B - expected.B), 0, 40);
+        Assert.Equal(255, bar.A);
+    }
+
+    [Fact]
+    public void OnlyTheKnifeCardCarriesTheGoldStar()
+    {
+        var backgrounds = new RarityBackgrounds();
+        var corner = (X: RarityBackgrounds.Width - 28, Y: 28);
+        var knife = backgrounds.Get((int)RarityTier.Knife)[corner.X, corner.Y];
+        var red = backgrounds.Get((int)RarityTier.Red)[corner.X, corner.Y];
+
+        Assert.True(knife.R > 200 && knife.G > 150, $"no star: {knife}");
+        Assert.True(red.G < 100, $"unexpected star: {red}");
+    }
+
+    [Fact]
+    public void PlusSignIsLightInTheMiddleAndClearAtTheCorners()
+    {
+        var plus = PlusPicture.Paint();
+        var middle = plus[PlusPicture.Width / 2, PlusPicture.Height / 2];
+
+        Assert.True(middle.A == 255 && middle.R > 200, $"middle is {middle}");
+        Assert.Equal(0, plus[2, 2].A);
+    }
+}

@@ -1,0 +1,51 @@
+using Armory.Game.Art;
+
+namespace Armory.Game.Tests.Art;
+
+public class SkinPictureCacheTests
+{
+    private static SkinPictureCache Cache(int capacity) => new(ArtFixtures.OneOfEachFamily, capacity);
+
+    [Fact]
+    public void KeepsAtMostItsCapacityAndRepaintsAnEvictedPictureIdentically()
+    {
+        var cache = Cache(3);
+        var first = cache.Get(11);
+        foreach (int id in new[] { 12, 13, 14, 15 }) cache.Get(id);
+
+        Assert.Equal(3, cache.Held);
+        var repainted = cache.Get(11);
+        Assert.NotSame(first, repainted);
+        Assert.True(ArtFixtures.SamePixels(first, repainted));
+        Assert.Equal(3, cache.Held);
+    }
+
+    [Fact]
+    public void RecentlyUsedPicturesStayWhileOlderOnesGo()
+    {
+        var cache = Cache(2);
+        var kept = cache.Get(11);
+        var dropped = cache.Get(12);
+        cache.Get(11);
+        cache.Get(13);
+
+        Assert.Same(kept, cache.Get(11));
+        Assert.NotSame(dropped, cache.Get(12));
+    }
+
+    [Fact]
+    public void UnknownIdIsOutOfRange()
+    {
+        var cache = Cache(4);
+        Assert.False(cache.Contains(99));
+        Assert.Throws<ArgumentOutOfRangeException>(() => cache.Get(99));
+        Assert.Throws<ArgumentOutOfRangeException>(() => cache.Get(-1));
+        Assert.Equal(0, cache.Held);
+    }
+
+    [Fact]
+    public void CapacityMustBePositive()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Cache(0));
+    }
+}
