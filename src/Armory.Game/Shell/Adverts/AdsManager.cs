@@ -1,4 +1,5 @@
 using Armory.Engine.Core;
+using Armory.Game.State;
 
 namespace Armory.Game.Shell.Adverts;
 
@@ -31,6 +32,17 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>An advert covers the screen; screens leave the back key alone meanwhile.</summary>
     public static bool IsShowingAdvert => instance?.Provider?.IsShowing ?? false;
+
+    /// <summary>
+    /// The pacing rule without counting (screens that count add 1 to <c>counter</c> first): when more actions
+    /// were counted than <c>ad</c> and the interstitial is ready, shows it and starts the next count.
+    /// </summary>
+    public static void ShowPacedInterstitial(GlobalControl global)
+    {
+        ArgumentNullException.ThrowIfNull(global);
+        var ads = instance;
+        if (global.TryPassInterstitial(ads?.IsReadyInterstitial() ?? false)) ads!.ShowInterstitial();
+    }
 
     /// <summary>Forgets the live object, so each test starts without one.</summary>
     internal static void ResetInstance() => instance = null;
