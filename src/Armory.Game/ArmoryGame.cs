@@ -1,5 +1,6 @@
 using Armory.Engine.Core;
 using Armory.Game.Scenes;
+using Armory.Game.Shell;
 
 namespace Armory.Game;
 
@@ -8,23 +9,36 @@ public static class ArmoryGame
 {
     public const string FirstScene = LoaderDesign.SceneName;
 
-    public static IReadOnlyList<string> SceneNames { get; } = [FirstScene, MenuDesign.SceneName];
+    /// <summary>Every scene, in registration order (the screenshot check renders each).</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [.. Scenes(new GameSettings { DataDirectory = "." }, browser: null).Names];
 
     /// <summary>
     /// A host at the loader. When <paramref name="startScene"/> is another screen, the loader still does its
     /// work and then goes straight there, without the fade (screenshots and tests of one screen).
+    /// <paramref name="browser"/> opens the menus' web addresses; the system's browser when null.
     /// </summary>
-    public static GameHost CreateHost(GameSettings settings, GameHostOptions options, string startScene = FirstScene)
+    public static GameHost CreateHost(GameSettings settings, GameHostOptions options, string startScene = FirstScene, IUrlOpener? browser = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (!SceneNames.Contains(startScene)) throw new ArgumentException($"No scene named '{startScene}'.", nameof(startScene));
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
-        var scenes = new SceneRegistry()
-            .Register(FirstScene, (root, host) => LoaderDesign.Build(root, settings, afterLoading))
-            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root));
-        var host = new GameHost(scenes, options);
+        var host = new GameHost(Scenes(settings, browser, afterLoading), options);
         host.LoadScene(FirstScene);
         return host;
+    }
+
+    private static SceneRegistry Scenes(GameSettings settings, IUrlOpener? browser, LoaderDesign.Next? afterLoading = null)
+    {
+        ShellContext Shell(GameHost host) => new(settings, browser ?? new SystemBrowser(host.Log));
+
+        var scenes = new SceneRegistry()
+            .Register(FirstScene, (root, _) => LoaderDesign.Build(root, settings, afterLoading ?? LoaderDesign.DefaultNext))
+            .Register(MenuDesign.SceneName, (root, host) => MenuDesign.Build(root, Shell(host)))
+            .Register(ProfileDesign.SceneName, (root, host) => ProfileDesign.Build(root, Shell(host)))
+            .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root));
+        foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
+        foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
+        return scenes;
     }
 }

@@ -14,6 +14,29 @@ public sealed record GameSettings
     /// <summary>Base address of the game server.</summary>
     public string ServerUrl { get; init; } = "http://127.0.0.1:3000";
 
+    /// <summary>Ad unit names of the advertising account: the interstitial and the rewarded advert.</summary>
+    public string InterstitialAdUnit { get; init; } = "house-interstitial";
+
+    public string RewardedAdUnit { get; init; } = "house-rewarded";
+
+    /// <summary>This game's store page, opened by the rate prompt.</summary>
+    public string StorePageUrl { get; init; } = "https://armory.example/store";
+
+    /// <summary>The promoted game's store page, opened by the promotional knife panel.</summary>
+    public string PromotedGameUrl { get; init; } = "https://armory.example/grumo";
+
+    /// <summary>The game's social page, opened from the main menu.</summary>
+    public string SocialPageUrl { get; init; } = "https://armory.example/community";
+
+    /// <summary>The privacy page, opened from the consent panel.</summary>
+    public string PrivacyPageUrl { get; init; } = "https://armory.example/privacy";
+
+    /// <summary>
+    /// Answers whether the player needs the consent panel: a body with "true" anywhere means yes. The
+    /// built-in adverts track nothing, so the default asks the game server rather than an outside service.
+    /// </summary>
+    public string ConsentCheckUrl { get; init; } = "http://127.0.0.1:3000/consent";
+
     /// <summary>Pass phrase of the shipped catalogue; set at build time.</summary>
     public string CataloguePassPhrase { get; init; } = BuiltInPassPhrase;
 

@@ -28,7 +28,9 @@ public static class LoaderDesign
             global.Configure(settings.DataDirectory);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
+            global.avatars_sprites = AvatarPictures.Shared.Find;
         }
+        AdvertsDesign.Build(root, settings);
 
         UiKit.Backdrop(root);
         UiKit.Label(root, "Title", "★ ARMORY ★", UiKit.Centre, new Vector2(1200, 140), new Vector2(0, -150),

@@ -13,6 +13,9 @@ public static class Initiate
     /// <summary>Draws above every screen and advert.</summary>
     public const int FaderSortOrder = 10_000;
 
+    /// <summary>Goes to <paramref name="scene"/> at once, as every screen change but the start-up's does.</summary>
+    public static void GoTo(GameHost host, string scene) => Fade(host, scene, Color.Black, 1f, false);
+
     /// <summary>Goes to <paramref name="scene"/>; with <paramref name="fade"/> a cover of <paramref name="col"/> eases in at <paramref name="damp"/>, the scene loads under it, and it eases out.</summary>
     public static void Fade(GameHost host, string scene, Color col, float damp, bool fade)
     {

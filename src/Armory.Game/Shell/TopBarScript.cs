@@ -5,7 +5,10 @@ using Armory.Game.State;
 
 namespace Armory.Game.Shell;
 
-/// <summary>Keeps the top bar's player block in step with the saved state: nickname, avatar, rank, level and value.</summary>
+/// <summary>
+/// Keeps a player block (the top bar's, or the main menu's card) in step with the saved state: nickname,
+/// avatar, rank, level and collection. Any of its texts and pictures may be left out.
+/// </summary>
 public sealed class TopBarScript : Behaviour
 {
     public Button? BackButton { get; set; }
@@ -15,6 +18,8 @@ public sealed class TopBarScript : Behaviour
     public Text? RankText { get; set; }
     public Image? LevelBar { get; set; }
     public Text? ValueText { get; set; }
+    public Text? LevelText { get; set; }
+    public Text? CountText { get; set; }
 
     private int shownSkins = -1;
     private Item? shownLastSkin;
@@ -39,6 +44,7 @@ public sealed class TopBarScript : Behaviour
             shownSkins = owned.Count;
             shownLastSkin = last;
             if (ValueText is not null) ValueText.Content = Money.Format(InventoryRules.TotalValue(owned));
+            if (CountText is not null) CountText.Content = owned.Count == 1 ? "1 skin" : $"{owned.Count} skins";
         }
         if (inventory.exp != shownExp || inventory.level != shownLevel)
         {
@@ -47,6 +53,8 @@ public sealed class TopBarScript : Behaviour
             if (RankText is not null) RankText.Content = global.GetRankName();
             if (LevelBar is not null) LevelBar.FillAmount = (float)global.GetExp() / global.GetExpForNextLevel();
             if (RankImage is not null && global.ranks_sprites is { } badges) RankImage.Sprite = badges.Get(global.GetLevel());
+            if (LevelText is not null)
+                LevelText.Content = $"Level {global.GetLevel() + 1} · {global.GetExp()} / {global.GetExpForNextLevel()} XP";
         }
         if (inventory.nick != shownNick && NickText is not null) NickText.Content = shownNick = inventory.nick;
         if (inventory.avatar != shownAvatar && AvatarImage is not null && global.avatars_sprites is not null)

@@ -5,6 +5,7 @@ using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.State;
 
@@ -16,15 +17,25 @@ public sealed class StartUpTests : IDisposable
 {
     private readonly DataDirectory data = new();
 
-    public StartUpTests() => GlobalControl.ResetInstance();
+    public StartUpTests()
+    {
+        GlobalControl.ResetInstance();
+        AdsManager.ResetInstance();
+        var prefs = PrefsStore.Open(data.Path, data.GameLog);
+        prefs.SetInt(GPDR.PreferenceKey, 1);
+        prefs.Save();
+    }
 
     public void Dispose()
     {
         GlobalControl.ResetInstance();
+        AdsManager.ResetInstance();
         data.Dispose();
     }
 
     private GameSettings Settings => new() { DataDirectory = data.Path };
+
+    private ShellContext Shell => new(Settings, new RecordingBrowser());
 
     private HeadlessRunner Launch(Action<LoadScript>? adjust = null)
     {
@@ -34,7 +45,8 @@ public sealed class StartUpTests : IDisposable
                 LoaderDesign.Build(root, Settings, LoaderDesign.DefaultNext);
                 adjust?.Invoke(root.GetComponentInChildren<LoadScript>()!);
             })
-            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root));
+            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root, Shell))
+            .Register(ProfileDesign.SceneName, (root, _) => ProfileDesign.Build(root, Shell));
         var runner = new HeadlessRunner(scenes);
         runner.LoadScene(LoaderDesign.SceneName);
         return runner;
@@ -74,6 +86,7 @@ public sealed class StartUpTests : IDisposable
         Assert.True(fader.alpha <= 0f);
         Assert.NotNull(runner.FindText("$0.00"));
         Assert.NotNull(runner.FindText("silver i"));
+        Assert.Equal(ProfileDesign.SceneName, runner.Host.CurrentSceneName); // a new player has no nickname yet
     }
 
     [Fact]

@@ -78,6 +78,23 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A raised card that is a button as a whole (menu tiles, case cells); its contents go under it.</summary>
+    public static Button CardButton(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+    {
+        var obj = Placed(parent, name, anchor, size, position);
+        var background = obj.AddComponent<Image>();
+        background.CornerRadius = Theme.CornerRadius;
+        background.BorderThickness = Theme.BorderThickness;
+        background.BorderColor = Theme.PanelBorder;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.NormalColor = Theme.Raised;
+        button.HoverColor = Theme.RaisedHover;
+        button.PressedColor = Theme.SecondaryPressed;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
     /// <summary>A horizontal bar whose fill shows a fraction; answers the fill image.</summary>
     public static Image ProgressBar(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color fill)
     {

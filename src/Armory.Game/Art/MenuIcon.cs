@@ -1,0 +1,24 @@
+namespace Armory.Game.Art;
+
+/// <summary>The pictures on the menu buttons, one per screen they open.</summary>
+public enum MenuIcon
+{
+    Cases,
+    SpecialCases,
+    Inventory,
+    Shop,
+    Upgrade,
+    Contract,
+    Trade,
+    Games,
+    Mines,
+    Tower,
+    Casino,
+    Machine,
+    Scratch,
+    Coinflip,
+    Jackpot,
+    Chat,
+    Flappy,
+    Profile,
+}
