@@ -36,7 +36,8 @@ public static class ArmoryGame
             .Register(FirstScene, (root, _) => LoaderDesign.Build(root, settings, afterLoading ?? LoaderDesign.DefaultNext))
             .Register(MenuDesign.SceneName, (root, host) => MenuDesign.Build(root, Shell(host)))
             .Register(ProfileDesign.SceneName, (root, host) => ProfileDesign.Build(root, Shell(host)))
-            .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root));
+            .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root))
+            .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

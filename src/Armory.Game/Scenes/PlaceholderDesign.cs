@@ -19,7 +19,6 @@ public static class PlaceholderDesign
     public static readonly IReadOnlyList<PendingScreen> Pending =
     [
         new(SceneNames.Case, "Case", MenuIcon.Cases, CaseParent),
-        new(SceneNames.Inventory, "Inventory", MenuIcon.Inventory, () => SceneNames.Menu),
         new(SceneNames.Shop, "Shop", MenuIcon.Shop, () => SceneNames.Menu),
         new(SceneNames.Upgrade, "Upgrade", MenuIcon.Upgrade, () => SceneNames.Menu),
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),

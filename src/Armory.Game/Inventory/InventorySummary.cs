@@ -1,0 +1,58 @@
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+
+namespace Armory.Game.Inventories;
+
+/// <summary>The collection at a glance beside the grid: the dearest skin and how many skins of each rarity.</summary>
+public sealed class InventorySummary : Component
+{
+    /// <summary>The tiers counted, in the order their lines are shown: rarest first.</summary>
+    public static readonly IReadOnlyList<RarityTier> Tiers =
+    [
+        RarityTier.Mystic, RarityTier.Knife, RarityTier.Gold, RarityTier.Red, RarityTier.Pink, RarityTier.Purple,
+        RarityTier.Blue, RarityTier.LightBlue, RarityTier.Grey,
+    ];
+
+    /// <summary>The cell of the dearest skin, hidden while there is none.</summary>
+    public InventoryButton? Dearest;
+
+    /// <summary>One count per entry of <see cref="Tiers"/>.</summary>
+    public Text[] TierCounts = [];
+
+    /// <summary>Fills the summary from the owned skins, sorted dearest first.</summary>
+    public void Show(IReadOnlyList<Item> owned)
+    {
+        ArgumentNullException.ThrowIfNull(owned);
+        if (Dearest is not null)
+        {
+            Dearest.GameObject.SetActive(owned.Count > 0);
+            if (owned.Count > 0) Dearest.SetData(owned[0]);
+        }
+        var counts = CountByTier(owned);
+        for (var i = 0; i < TierCounts.Length && i < Tiers.Count; i++) TierCounts[i].Content = counts[(int)Tiers[i]].ToString("N0");
+    }
+
+    /// <summary>Skins per tier, indexed by tier; a colour of no tier is not counted.</summary>
+    public static int[] CountByTier(IReadOnlyList<Item> owned)
+    {
+        // By colour text first: a hundred thousand skins share a handful of colours, so each is read once.
+        var byColour = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        var knives = 0;
+        for (var i = 0; i < owned.Count; i++)
+        {
+            var skin = owned[i];
+            if (IsKnife(skin)) knives++;
+            else byColour[skin.quality_color] = byColour.GetValueOrDefault(skin.quality_color) + 1;
+        }
+        var counts = new int[Rarity.BackgroundCount];
+        counts[(int)RarityTier.Knife] = knives;
+        foreach (var (colour, count) in byColour)
+            if (Rarity.TierOf(new Item(0, "", "", colour, 0)) is { } tier) counts[(int)tier] += count;
+        return counts;
+    }
+
+    // The rarity rule's knife row, without lower-casing a copy of every colour.
+    private static bool IsKnife(Item skin) =>
+        string.Equals(skin.quality_color, Rarity.Red, StringComparison.OrdinalIgnoreCase) && skin.name.Contains(Rarity.Star, StringComparison.Ordinal);
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+
+namespace Armory.Game.Scenes.Ui;
+
+/// <summary>What a paged grid is made of: the panel, its scroll view and the grid that is its content.</summary>
+public sealed record PagedGridParts(GameObject Panel, ScrollView Scroll, VirtualGrid Grid);
+
+/// <summary>
+/// A panel with a scrolling grid of skin cells, sized to hold <c>columns</c> cells across. Screens that list
+/// skins a page at a time use it with a "plus" cell as the grid's trailer.
+/// </summary>
+public static class PagedGrid
+{
+    public const float Spacing = 16;
+
+    /// <summary>The panel's width for <paramref name="columns"/> cells of <paramref name="cellWidth"/>.</summary>
+    public static float Width(int columns, float cellWidth) =>
+        columns * cellWidth + (columns - 1) * Spacing + 2 * (Spacing + Theme.Grid);
+
+    public static PagedGridParts Build(GameObject parent, string name, Vector2 anchor, float height, Vector2 position,
+        Vector2 cellSize, int columns)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(columns);
+        var panel = UiKit.Panel(parent, name, anchor, new Vector2(Width(columns, cellSize.X), height), position).GameObject;
+
+        // Inset so the cells never touch the panel's border and the scroll bar has a lane of its own.
+        var viewport = UiKit.Stretched(panel, "Viewport");
+        viewport.Transform.Stretch(Theme.Grid, Theme.Grid / 2, Theme.Grid, Theme.Grid / 2);
+        var scroll = viewport.AddComponent<ScrollView>();
+
+        var content = panel.Host.CreateObject("Content", viewport);
+        content.Transform.AnchorMin = Vector2.Zero;
+        content.Transform.AnchorMax = new Vector2(1, 0);
+        content.Transform.Pivot = Vector2.Zero;
+        content.Transform.Size = Vector2.Zero;
+        scroll.Content = content;
+
+        var grid = content.AddComponent<VirtualGrid>();
+        grid.Scroll = scroll;
+        grid.CellSize = cellSize;
+        grid.Spacing = Spacing;
+        grid.Padding = Spacing;
+        grid.Columns = columns;
+        return new PagedGridParts(panel, scroll, grid);
+    }
+}

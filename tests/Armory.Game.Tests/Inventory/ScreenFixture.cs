@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using Armory.Engine.Graphics;
+using Armory.Game.Art;
+using Armory.Game.State;
+using Armory.Game.Tests.Shell;
+
+namespace Armory.Game.Tests.Inventories;
+
+/// <summary>Plain pictures, one per id and made at once, so screens under test do not wait on painting.</summary>
+internal sealed class FlatPictures : IPictureTable
+{
+    private readonly ConcurrentDictionary<int, PixelImage> made = new();
+
+    public int Count => int.MaxValue;
+
+    public PixelImage Get(int index) => made.GetOrAdd(index, _ => new PixelImage(4, 3));
+}
+
+/// <summary>
+/// The game started at the menu with <paramref name="saved"/> as the saved state and flat skin pictures,
+/// then taken to <paramref name="scene"/> the way a menu button goes there.
+/// </summary>
+internal sealed class ScreenFixture : IDisposable
+{
+    public ScreenFixture(string scene, Inventory saved)
+    {
+        Game = new ShellGame(saved: saved);
+        Game.Global.skins_sprites = Pictures;
+        Game.Runner.LoadScene(scene);
+    }
+
+    public ShellGame Game { get; }
+    public FlatPictures Pictures { get; } = new();
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds, giving the picture worker time between them.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 300 && !condition(); i++)
+        {
+            Game.Runner.Step();
+            if (!condition()) Thread.Sleep(2);
+        }
+        Assert.True(condition(), "Timed out waiting until " + what);
+    }
+
+    public void Dispose() => Game.Dispose();
+}
