@@ -1,10 +1,22 @@
+using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using static Armory.Game.Catalogue.RarityTier;
 
 namespace Armory.Game.Cases;
 
 /// <summary>A case's draw: a whole number from <see cref="DrawMin"/> to <see cref="DrawMax"/>, both included.</summary>
-public sealed record CaseRoll(string CaseKey, int DrawMin, int DrawMax, RollOverride? Override = null);
+public sealed record CaseRoll(string CaseKey, int DrawMin, int DrawMax, RollOverride? Override = null)
+{
+    /// <summary>How many roll values the draw has.</summary>
+    public int Size => DrawMax - DrawMin + 1;
+
+    /// <summary>One roll, uniform over the draw.</summary>
+    public int Draw(GameRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return random.Range(DrawMin, DrawMax + 1);
+    }
+}
 
 /// <summary>Rolls from <see cref="First"/> to <see cref="Last"/> (inclusive) take <see cref="Band"/> instead of the band table's.</summary>
 public readonly record struct RollOverride(int First, int Last, int Band);
@@ -39,21 +51,29 @@ public static class CaseRolls
         return Array.FindIndex(BandTops, top => roll <= top);
     }
 
-    /// <summary>The list of <paramref name="skins"/> that <paramref name="band"/> draws from.</summary>
-    public static List<Item> ListOf(Skins skins, int band)
+    /// <summary>How many roll values of the case fall in each band, indexed by band.</summary>
+    public static int[] Counts(string caseKey)
+    {
+        var draw = Of(caseKey);
+        var counts = new int[BandCount];
+        for (var roll = draw.DrawMin; roll <= draw.DrawMax; roll++) counts[Band(caseKey, roll)]++;
+        return counts;
+    }
+
+    /// <summary>The rarity tier whose list <paramref name="band"/> draws from.</summary>
+    public static RarityTier TierOf(int band)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(band);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(band, BandCount);
-        return skins.ListOf(BandTiers[band]);
+        return BandTiers[band];
     }
 
+    /// <summary>The list of <paramref name="skins"/> that <paramref name="band"/> draws from.</summary>
+    public static List<Item> ListOf(Skins skins, int band) => skins.ListOf(TierOf(band));
+
     /// <summary>The bands some roll of the case reaches, ascending (the four-knives opening comes on top of these).</summary>
-    public static IReadOnlyList<int> ReachableBands(string caseKey)
-    {
-        var draw = Of(caseKey);
-        return Enumerable.Range(draw.DrawMin, draw.DrawMax - draw.DrawMin + 1)
-            .Select(roll => Band(caseKey, roll)).Distinct().Order().ToList();
-    }
+    public static IReadOnlyList<int> ReachableBands(string caseKey) =>
+        Counts(caseKey).Select((count, band) => (count, band)).Where(b => b.count > 0).Select(b => b.band).ToList();
 
     /// <summary>The band that draws from the list of <paramref name="tier"/>.</summary>
     public static int BandOf(RarityTier tier) => Array.IndexOf(BandTiers, tier) is var band and >= 0

@@ -109,8 +109,6 @@ public static class InventoryDesign
         script.Summary = summary;
     }
 
-    private static readonly string[] TierNames = ["Mystic", "Knife", "Gold", "Red", "Pink", "Purple", "Blue", "Light blue", "Grey"];
-
     /// <summary>One line of the rarity breakdown, two to a row: a dot in the tier's colour, its name and its count.</summary>
     private static Text TierLine(GameObject panel, RarityTier tier, int index, float inner)
     {
@@ -118,12 +116,13 @@ public static class InventoryDesign
         var columnWidth = (inner - Theme.Grid) / 2;
         var x = -inner / 2 + index % 2 * (columnWidth + Theme.Grid);
         var y = 565 + index / 2 * LineHeight;
-        var line = UiKit.Placed(panel, "Tier" + TierNames[index], UiKit.TopCentre, new Vector2(columnWidth, LineHeight), new Vector2(x + columnWidth / 2, y));
+        var label = RarityLabels.Of(tier);
+        var line = UiKit.Placed(panel, "Tier" + label, UiKit.TopCentre, new Vector2(columnWidth, LineHeight), new Vector2(x + columnWidth / 2, y));
         var dot = UiKit.Placed(line, "Dot", new Vector2(0, 0.5f), new Vector2(16, 16)).AddComponent<Image>();
         dot.Color = Color.FromHex(Rarity.ColourOf(tier));
         dot.CornerRadius = 8;
         dot.RaycastTarget = false;
-        var name = UiKit.Label(line, "Name", TierNames[index], new Vector2(0, 0.5f), new Vector2(columnWidth - 110, LineHeight), new Vector2(28, 0),
+        var name = UiKit.Label(line, "Name", label, new Vector2(0, 0.5f), new Vector2(columnWidth - 110, LineHeight), new Vector2(28, 0),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         name.Transform.Pivot = new Vector2(0, 0.5f);
         return UiKit.Label(line, "Count", "0", new Vector2(1, 0.5f), new Vector2(100, LineHeight),

@@ -2,10 +2,8 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Art;
-using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
-using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
 
@@ -18,7 +16,6 @@ public static class PlaceholderDesign
     /// <summary>The screens still to come; each is removed from here when its own design is registered.</summary>
     public static readonly IReadOnlyList<PendingScreen> Pending =
     [
-        new(SceneNames.Case, "Case", MenuIcon.Cases, CaseParent),
         new(SceneNames.Shop, "Shop", MenuIcon.Shop, () => SceneNames.Menu),
         new(SceneNames.Upgrade, "Upgrade", MenuIcon.Upgrade, () => SceneNames.Menu),
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
@@ -49,7 +46,4 @@ public static class PlaceholderDesign
         UiKit.Label(card, "Text", "This screen is on its way. Come back soon!", UiKit.TopCentre, new Vector2(800, 40), new Vector2(0, 392),
             fontSize: Theme.BodySize, color: Theme.TextSecondary);
     }
-
-    private static string CaseParent() =>
-        GlobalControl.Instance.case_type == CaseKeys.Normal ? SceneNames.Tools : SceneNames.SpecialCases;
 }

@@ -18,14 +18,16 @@ internal sealed class FlatPictures : IPictureTable
 
 /// <summary>
 /// The game started at the menu with <paramref name="saved"/> as the saved state and flat skin pictures,
-/// then taken to <paramref name="scene"/> the way a menu button goes there.
+/// then taken to <paramref name="scene"/> the way a menu button goes there, after <paramref name="prepare"/>
+/// has set what the menu would hand over.
 /// </summary>
 internal sealed class ScreenFixture : IDisposable
 {
-    public ScreenFixture(string scene, Inventory saved)
+    public ScreenFixture(string scene, Inventory saved, Action<GlobalControl>? prepare = null)
     {
         Game = new ShellGame(saved: saved);
         Game.Global.skins_sprites = Pictures;
+        prepare?.Invoke(Game.Global);
         Game.Runner.LoadScene(scene);
     }
 

@@ -9,7 +9,7 @@ using Armory.Game.State;
 namespace Armory.Game.Scenes.Ui;
 
 /// <summary>The parts of a skin cell: its own picture is the rarity card, its first child the skin.</summary>
-public sealed record SkinCellParts(GameObject Root, Image Background, Image Skin, Text? Name, Text? Price);
+public sealed record SkinCellParts(GameObject Root, Image Background, Image Skin, Text? Name, Text? Price, SkinCellView View);
 
 /// <summary>A skin on its rarity card, with its name and price under the picture when asked for.</summary>
 public static class SkinCell
@@ -45,7 +45,12 @@ public static class SkinCell
         if (withPrice)
             priceText = UiKit.Label(root, "Price", "", UiKit.TopCentre, new Vector2(size.X - 2 * pad, line), new Vector2(0, textTop),
                 fontSize: textSize, color: Theme.Money, bold: true);
-        return new SkinCellParts(root, background, skin, nameText, priceText);
+        var view = root.AddComponent<SkinCellView>();
+        view.Background = background;
+        view.Skin = skin;
+        view.Name = nameText;
+        view.Price = priceText;
+        return new SkinCellParts(root, background, skin, nameText, priceText, view);
     }
 
     /// <summary>
