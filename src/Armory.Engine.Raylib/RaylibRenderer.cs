@@ -1,0 +1,137 @@
+using System.Numerics;
+using Armory.Engine.Graphics;
+using Armory.Engine.Platform;
+using Armory.Engine.Raylib.Drawing;
+using Armory.Engine.Raylib.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Armory.Engine.Raylib;
+
+/// <summary>
+/// Paints the engine's draw calls straight into the current target (window or render texture),
+/// mapping canvas units through the letterbox. Every shape is drawn at its final pixel size, so
+/// edges and text stay sharp at any window size. Drawing never leaves the canvas area.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly TextPainter text;
+    private readonly TextureCache textures = new();
+    private readonly Stack<PixelRect> clips = new();
+    private CanvasViewport viewport = CanvasViewport.Fit((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
+    private double now;
+
+    internal RaylibRenderer(TextPainter text) => this.text = text;
+
+    /// <summary>Pictures held on the GPU right now.</summary>
+    public int TextureCount => textures.Count;
+
+    /// <summary>Starts a frame drawn into a target of the given pixel size; clips to the canvas area.</summary>
+    public void BeginFrame(int targetWidth, int targetHeight)
+    {
+        if (clips.Count > 0) throw new InvalidOperationException("BeginFrame called inside a frame.");
+        viewport = CanvasViewport.Fit(targetWidth, targetHeight);
+        now = GetTime();
+        clips.Push(PixelRect.From(viewport.CanvasArea));
+        ApplyClip();
+    }
+
+    /// <summary>Ends the frame's clipping and lets go of pictures that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        if (clips.Count != 1) throw new InvalidOperationException($"Frame ended with {clips.Count - 1} clip(s) still pushed.");
+        clips.Pop();
+        EndScissorMode();
+        textures.UnloadIdle(now);
+    }
+
+    public Vector2 MeasureText(string text, float size, bool bold = false)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return this.text.Measure(text, size, bold);
+    }
+
+    public void FillRect(RectF rect, Graphics.Color color, float cornerRadius = 0f)
+    {
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var screen = viewport.ToScreen(rect).ToRaylib();
+        if (cornerRadius > 0)
+            DrawRectangleRounded(screen, Roundness(cornerRadius, rect), 0, color.ToRaylib());
+        else
+            DrawRectangleRec(screen, color.ToRaylib());
+    }
+
+    public void FillGradient(RectF rect, Graphics.Color top, Graphics.Color bottom)
+    {
+        if ((top.A == 0 && bottom.A == 0) || rect.Width <= 0 || rect.Height <= 0) return;
+        // Raylib 5.5 takes the corners counter-clockwise from the top-left, whatever its parameter names say.
+        DrawRectangleGradientEx(viewport.ToScreen(rect).ToRaylib(), top.ToRaylib(), bottom.ToRaylib(), bottom.ToRaylib(), top.ToRaylib());
+    }
+
+    public void StrokeRect(RectF rect, Graphics.Color color, float thickness, float cornerRadius = 0f)
+    {
+        if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (cornerRadius <= 0)
+        {
+            DrawRectangleLinesEx(viewport.ToScreen(rect).ToRaylib(), thickness * viewport.Scale, color.ToRaylib());
+            return;
+        }
+        // Raylib strokes a rounded rectangle outside its bounds: hand it the inner edge and radius.
+        var inner = rect.Inflate(-thickness);
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            FillRect(rect, color, cornerRadius);
+            return;
+        }
+        var innerRadius = MathF.Max(0, cornerRadius - thickness);
+        DrawRectangleRoundedLinesEx(viewport.ToScreen(inner).ToRaylib(), Roundness(innerRadius, inner), 0, thickness * viewport.Scale, color.ToRaylib());
+    }
+
+    public void DrawImage(PixelImage image, RectF source, RectF dest, Graphics.Color tint, float rotationDegrees = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (tint.A == 0 || dest.Width <= 0 || dest.Height <= 0) return;
+        var texture = textures.Get(image, now);
+        var screen = viewport.ToScreen(dest);
+        // Raylib rotates about the origin given relative to the destination's position: use its centre.
+        var half = new Vector2(screen.Width / 2f, screen.Height / 2f);
+        var centred = new Rectangle(screen.X + half.X, screen.Y + half.Y, screen.Width, screen.Height);
+        DrawTexturePro(texture, source.ToRaylib(), centred, half, rotationDegrees, tint.ToRaylib());
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Graphics.Color color, bool bold = false)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (color.A == 0 || size <= 0 || text.Length == 0) return;
+        this.text.Draw(text, position, size, color, bold, viewport);
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (clips.Count == 0) throw new InvalidOperationException("PushClip called outside a frame.");
+        clips.Push(clips.Peek().Intersect(PixelRect.From(viewport.ToScreen(rect))));
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count <= 1) throw new InvalidOperationException("PopClip without a matching PushClip.");
+        clips.Pop();
+        ApplyClip();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        text.Dispose();
+    }
+
+    /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    private static float Roundness(float radius, RectF rect) => MathF.Min(1f, 2f * radius / MathF.Min(rect.Width, rect.Height));
+
+    private void ApplyClip()
+    {
+        var clip = clips.Peek();
+        BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+    }
+}
