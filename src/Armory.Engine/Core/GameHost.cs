@@ -1,0 +1,215 @@
+using System.Collections.Concurrent;
+using Armory.Engine.Diagnostics;
+using Armory.Engine.Platform;
+using Armory.Engine.Sequences;
+
+namespace Armory.Engine.Core;
+
+/// <summary>
+/// Owns everything a running game has: the loaded scene and the persistent objects, the frame clock,
+/// input, random source, audio, text measurer and log. A backend (or a test) calls <see cref="Frame"/>
+/// once per frame and <see cref="Draw"/> when it paints.
+/// </summary>
+public sealed partial class GameHost
+{
+    private readonly SceneRegistry scenes;
+    private readonly GameHostOptions options;
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<Behaviour> frameBehaviours = [];
+    private readonly List<Behaviour> pauseListeners = [];
+    private bool inFrame;
+
+    /// <summary>Makes a host with an empty scene; load the first scene with <see cref="LoadScene"/>.</summary>
+    public GameHost(SceneRegistry scenes, GameHostOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        this.scenes = scenes;
+        this.options = options ?? new GameHostOptions();
+        Log = new GameLog(this.options.Log);
+        Random = new GameRandom(this.options.RandomSeed);
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+        PersistentScene = MakeScene("DontDestroyOnLoad");
+        CurrentScene = MakeScene("");
+    }
+
+    /// <summary>The scenes this host can load.</summary>
+    public SceneRegistry SceneRegistry => scenes;
+
+    /// <summary>The loaded scene.</summary>
+    public Scene CurrentScene { get; private set; }
+
+    /// <summary>The loaded scene's name; empty before the first load.</summary>
+    public string CurrentSceneName => CurrentScene.Name;
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>The frame clock.</summary>
+    public FrameClock Time { get; } = new();
+
+    /// <summary>The current frame's input.</summary>
+    public FrameInput Input { get; } = new();
+
+    /// <summary>The one random source of the game.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The sound output.</summary>
+    public IAudioOutput Audio => options.Audio;
+
+    /// <summary>Measures text the way the backend draws it.</summary>
+    public ITextMeasurer TextMeasurer => options.TextMeasurer;
+
+    /// <summary>The diagnostic log.</summary>
+    public GameLog Log { get; }
+
+    /// <summary>True while the application is in the background.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the backend closes the window when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised with the scene's name after a load has built the scene and woken its objects.</summary>
+    public event Action<string>? SceneLoaded;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal SequenceScheduler Sequences { get; }
+
+    /// <summary>
+    /// Runs one frame, in this order:
+    /// 1. a scene load asked for between frames is applied;
+    /// 2. the clock advances by <paramref name="deltaSeconds"/>, capped at <see cref="FrameClock.MaxDeltaTime"/>;
+    /// 3. actions queued with <see cref="Post"/> run, in order;
+    /// 4. the input is taken;
+    /// 5. behaviours not yet started get Start, then every behaviour gets Update, in hierarchy order
+    ///    (loaded scene, then persistent objects);
+    /// 6. timed sequences resume;
+    /// 7. destroys are applied, then a requested scene load.
+    /// </summary>
+    public void Frame(float deltaSeconds, InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (inFrame) throw new InvalidOperationException("Frame was called from inside a frame.");
+        inFrame = true;
+        try
+        {
+            ApplyPendingScene();
+            Time.Advance(deltaSeconds);
+            RunPosted();
+            Input.State = input;
+            RunBehaviours();
+            Sequences.ResumeAll();
+            ApplyDestroys();
+            ApplyPendingScene();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    /// <summary>Queues <paramref name="action"/> to run on the main thread at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+    }
+
+    /// <summary>Tells every active behaviour that the application went to or came back from the background.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        CollectActiveBehaviours(pauseListeners);
+        foreach (var b in pauseListeners)
+            if (b.IsEnabledState) Guard(b, nameof(Behaviour.OnApplicationPause), paused, static (x, p) => x.OnApplicationPause(p));
+    }
+
+    /// <summary>Asks the program to close.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Logs a failure of game code; true when the frame should go on rather than rethrow.</summary>
+    internal bool ReportFailure(Exception e, string where)
+    {
+        Log.Error($"{where} failed", e);
+        return !options.ThrowHookExceptions;
+    }
+
+    internal void Guard(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e) when (ReportFailure(e, $"{hook} of {b}"))
+        {
+        }
+    }
+
+    internal void Guard<T>(Behaviour b, string hook, T arg, Action<Behaviour, T> call)
+    {
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception e) when (ReportFailure(e, $"{hook} of {b}"))
+        {
+        }
+    }
+
+    /// <summary>Runs a handler of game code (a click, a posted action) under the same failure rule as hooks.</summary>
+    internal void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (ReportFailure(e, what))
+        {
+        }
+    }
+
+    private void RunPosted()
+    {
+        // Only what was queued before this frame: actions posted meanwhile wait for the next one.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
+            Guard(action, "A posted action");
+    }
+
+    private void RunBehaviours()
+    {
+        CollectActiveBehaviours(frameBehaviours);
+        foreach (var b in frameBehaviours)
+            if (b.IsEnabledState && !b.IsStarted) Lifecycle.Start(b);
+        foreach (var b in frameBehaviours)
+            if (b.IsEnabledState && b.IsStarted) Guard(b, nameof(Behaviour.Update), static x => x.Update());
+    }
+
+    /// <summary>Every enabled behaviour on an active object, loaded scene first, in hierarchy order.</summary>
+    internal void CollectActiveBehaviours(List<Behaviour> into)
+    {
+        into.Clear();
+        Collect(CurrentScene.Root, into);
+        Collect(PersistentScene.Root, into);
+
+        static void Collect(GameObject obj, List<Behaviour> into)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour { IsEnabledState: true } b) into.Add(b);
+            var children = obj.Children;
+            for (var i = 0; i < children.Count; i++) Collect(children[i], into);
+        }
+    }
+
+    private Scene MakeScene(string name)
+    {
+        var scene = new Scene(name);
+        scene.Root = new GameObject(this, name, scene);
+        scene.Root.Transform.Stretch();
+        scene.Root.AttachAsRoot();
+        return scene;
+    }
+}
