@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Text;
+using Armory.Game;
 
 namespace Armory.Desktop.Options;
 
 /// <summary>Parses the program's options; one table drives both the parser and <see cref="HelpText"/>.</summary>
 public static class CommandLine
 {
+    private static readonly string DefaultServer = new GameSettings { DataDirectory = "" }.ServerUrl;
+
     private static readonly Option[] Table =
     [
         new("--help", null, "show this list and exit",
@@ -14,7 +17,7 @@ public static class CommandLine
             (p, _) => p.Options = p.Options with { ListScenes = true }),
         new("--data-dir", "DIR", "folder of the saves, preferences, settings.json and armory.log",
             (p, v) => p.Options = p.Options with { DataDirectory = SettingRules.Folder(v, "--data-dir") }),
-        new("--server", "URL", "address of the game server",
+        new("--server", "URL", $"address of the game server (default {DefaultServer})",
             (p, v) => p.Options = p.Options with { ServerUrl = SettingRules.ServerUrl(v, "--server") }),
         new("--width", "N", "window width in pixels (default 1280)",
             (p, v) => p.Options = p.Options with { Width = SettingRules.WindowSide(Integer(v, "--width"), "--width") }),

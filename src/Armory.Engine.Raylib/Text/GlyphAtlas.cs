@@ -28,7 +28,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Rasterises <paramref name="path"/> at <paramref name="pixelSize"/>; null when raylib cannot load it.</summary>
     public static GlyphAtlas? Load(string path, int pixelSize, int[] codepoints)
     {
-        var font = LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        // Raylib warns about every glyph taller than the line (accented capitals): noise, not news.
+        Font font;
+        using (RaylibLog.Quiet()) font = LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         // A file raylib cannot read comes back as its default font, which is not ours to unload.
         if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) return null;
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
