@@ -1,0 +1,14 @@
+namespace Armory.Engine.UI.Layout;
+
+/// <summary>Space kept free inside a layout's edges, in canvas units.</summary>
+public readonly record struct Padding(float Left, float Top, float Right, float Bottom)
+{
+    /// <summary>The same space on every side.</summary>
+    public Padding(float all) : this(all, all, all, all)
+    {
+    }
+
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Armory.Engine.World;
+
+/// <summary>What a point ray found: the collider (null for a miss) and the world point.</summary>
+public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point)
+{
+    public bool Hit => Collider != null;
+}
