@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Graphics;
+using Armory.Engine.UI;
 
 namespace Armory.Engine.Raylib;
 
@@ -9,22 +10,19 @@ namespace Armory.Engine.Raylib;
 /// </summary>
 public readonly record struct CanvasViewport(float Scale, Vector2 Offset)
 {
-    public const float CanvasWidth = 1920f;
-    public const float CanvasHeight = 1080f;
-
     /// <summary>Fits the canvas into a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public static CanvasViewport Fit(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var scale = MathF.Min(width / CanvasWidth, height / CanvasHeight);
+        var scale = MathF.Min(width / VirtualCanvas.Width, height / VirtualCanvas.Height);
         // Whole-pixel offsets keep the canvas edges and pixel-snapped text on pixel boundaries.
-        var offset = new Vector2(MathF.Round((width - CanvasWidth * scale) / 2f), MathF.Round((height - CanvasHeight * scale) / 2f));
+        var offset = new Vector2(MathF.Round((width - VirtualCanvas.Width * scale) / 2f), MathF.Round((height - VirtualCanvas.Height * scale) / 2f));
         return new CanvasViewport(scale, offset);
     }
 
     /// <summary>The canvas's own rectangle in target pixels.</summary>
-    public RectF CanvasArea => ToScreen(new RectF(0, 0, CanvasWidth, CanvasHeight));
+    public RectF CanvasArea => ToScreen(VirtualCanvas.Rect);
 
     public Vector2 ToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;
 

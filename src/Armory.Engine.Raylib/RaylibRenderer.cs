@@ -3,6 +3,7 @@ using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
 using Armory.Engine.Raylib.Drawing;
 using Armory.Engine.Raylib.Text;
+using Armory.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -18,13 +19,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextPainter text;
     private readonly TextureCache textures = new();
     private readonly Stack<PixelRect> clips = new();
-    private CanvasViewport viewport = CanvasViewport.Fit((int)CanvasViewport.CanvasWidth, (int)CanvasViewport.CanvasHeight);
+    private CanvasViewport viewport = CanvasViewport.Fit((int)VirtualCanvas.Width, (int)VirtualCanvas.Height);
     private double now;
 
-    internal RaylibRenderer(TextPainter text) => this.text = text;
-
-    /// <summary>Pictures held on the GPU right now.</summary>
-    public int TextureCount => textures.Count;
+    internal RaylibRenderer(TextPainter text)
+    {
+        this.text = text;
+        // A 2D painter has no back faces, and the soft-edged shapes do not keep to one winding.
+        Rlgl.DisableBackfaceCulling();
+    }
 
     /// <summary>Starts a frame drawn into a target of the given pixel size; clips to the canvas area.</summary>
     public void BeginFrame(int targetWidth, int targetHeight)
@@ -56,7 +59,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var screen = viewport.ToScreen(rect).ToRaylib();
         if (cornerRadius > 0)
-            DrawRectangleRounded(screen, Roundness(cornerRadius, rect), 0, color.ToRaylib());
+            SmoothShapes.FillRounded(screen, cornerRadius * viewport.Scale, color.ToRaylib());
         else
             DrawRectangleRec(screen, color.ToRaylib());
     }
@@ -71,20 +74,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void StrokeRect(RectF rect, Graphics.Color color, float thickness, float cornerRadius = 0f)
     {
         if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (cornerRadius <= 0)
-        {
-            DrawRectangleLinesEx(viewport.ToScreen(rect).ToRaylib(), thickness * viewport.Scale, color.ToRaylib());
-            return;
-        }
-        // Raylib strokes a rounded rectangle outside its bounds: hand it the inner edge and radius.
-        var inner = rect.Inflate(-thickness);
-        if (inner.Width <= 0 || inner.Height <= 0)
-        {
-            FillRect(rect, color, cornerRadius);
-            return;
-        }
-        var innerRadius = MathF.Max(0, cornerRadius - thickness);
-        DrawRectangleRoundedLinesEx(viewport.ToScreen(inner).ToRaylib(), Roundness(innerRadius, inner), 0, thickness * viewport.Scale, color.ToRaylib());
+        var screen = viewport.ToScreen(rect).ToRaylib();
+        if (cornerRadius >= thickness)
+            SmoothShapes.StrokeRounded(screen, cornerRadius * viewport.Scale, thickness * viewport.Scale, color.ToRaylib());
+        else
+            // Square corners, or a border too thick for its corners to show their rounding.
+            DrawRectangleLinesEx(screen, thickness * viewport.Scale, color.ToRaylib());
     }
 
     public void DrawImage(PixelImage image, RectF source, RectF dest, Graphics.Color tint, float rotationDegrees = 0f)
@@ -125,9 +120,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         textures.Dispose();
         text.Dispose();
     }
-
-    /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
-    private static float Roundness(float radius, RectF rect) => MathF.Min(1f, 2f * radius / MathF.Min(rect.Width, rect.Height));
 
     private void ApplyClip()
     {

@@ -140,7 +140,7 @@ public sealed class RaylibWindow : IDisposable
         ClearBackground(BarColour.ToRaylib());
         if (width <= 0 || height <= 0) return;
         renderer.BeginFrame(width, height);
-        // TODO: host.Draw(renderer) once the engine draws its widgets.
+        host.Draw(renderer);
         renderer.EndFrame();
     }
 

@@ -16,9 +16,8 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<PixelImage, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<PixelImage> expired = [];
+    private Graphics.Color[] staging = [];
     private double nextSweep;
-
-    public int Count => entries.Count;
 
     /// <summary>The texture showing <paramref name="image"/> as it is now.</summary>
     public Texture2D Get(PixelImage image, double now)
@@ -30,7 +29,7 @@ internal sealed class TextureCache : IDisposable
         }
         else if (entry.Version != image.Version)
         {
-            UpdateTexture(entry.Texture, image.Pixels);
+            UpdateTexture(entry.Texture, Stage(image));
             entry.Version = image.Version;
         }
         entry.LastUsed = now;
@@ -58,11 +57,20 @@ internal sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(PixelImage image)
+    /// <summary>The pixels as they go to the GPU, in a buffer reused between uploads.</summary>
+    private ReadOnlySpan<Graphics.Color> Stage(PixelImage image)
+    {
+        var count = image.Pixels.Length;
+        if (staging.Length < count) staging = new Graphics.Color[count];
+        EdgeBleed.Copy(image.Pixels, staging, image.Width, image.Height);
+        return staging.AsSpan(0, count);
+    }
+
+    private unsafe Texture2D Upload(PixelImage image)
     {
         Texture2D texture;
-        // Our colour is laid out as raylib's R8G8B8A8, so the pixels go up without a copy.
-        fixed (Graphics.Color* pixels = image.Pixels)
+        // Our colour is laid out as raylib's R8G8B8A8, so the staged pixels go up as they are.
+        fixed (Graphics.Color* pixels = Stage(image))
         {
             var cpu = new Image
             {
