@@ -31,6 +31,7 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
         var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene);
         window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
+        Directory.CreateDirectory(Path.GetDirectoryName(request.OutputFile)!);
         window.SaveScreenshot(host, request.OutputFile);
         log.Write(LogLevel.Info, $"Saved {request.Scene} ({host.CurrentSceneName} after {request.Frames} frames) to {request.OutputFile}");
     }

@@ -3,6 +3,7 @@ using Armory.Desktop.Logging;
 using Armory.Desktop.Options;
 using Armory.Desktop.Settings;
 using Armory.Engine.Diagnostics;
+using Armory.Engine.Raylib;
 using Armory.Game;
 
 // Exit codes: 0 done, 1 the game or a screenshot failed, 2 the options or settings cannot be used.
@@ -43,6 +44,11 @@ try
     if (options.Screenshot is { } request) session.SaveScreenshot(request);
     else session.Play();
     return 0;
+}
+catch (DisplayUnavailableException e)
+{
+    log.Write(LogLevel.Error, $"armory: {e.Message}");
+    return Failed;
 }
 catch (Exception e)
 {

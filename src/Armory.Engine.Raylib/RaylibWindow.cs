@@ -30,19 +30,23 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibAudioOutput? sound;
     private readonly InputState input = new();
 
-    /// <summary>Opens the window; throws when no window can be had (no display).</summary>
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when no window can be had.</summary>
     public RaylibWindow(WindowSettings settings, ILogSink logSink)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(logSink);
         this.settings = settings;
         log = new GameLog(logSink);
+        // Raylib crashes rather than fails when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException("No display to open a window on: DISPLAY is not set (for screenshots, run under xvfb-run).");
         RaylibLog.Attach(logSink);
 
         // Multisampling smooths panel edges where the driver offers it; elsewhere the hint is ignored.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(settings.Width, settings.Height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("Cannot open a window: is there a display?");
+        if (!IsWindowReady()) throw new DisplayUnavailableException("The display refused to open a window.");
         SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
