@@ -18,16 +18,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly TextPainter text;
     private readonly TextureCache textures = new();
+    private readonly RoundedRects rounded = new();
     private readonly Stack<PixelRect> clips = new();
     private CanvasViewport viewport = CanvasViewport.Fit((int)VirtualCanvas.Width, (int)VirtualCanvas.Height);
     private double now;
 
-    internal RaylibRenderer(TextPainter text)
-    {
-        this.text = text;
-        // A 2D painter has no back faces, and the soft-edged shapes do not keep to one winding.
-        Rlgl.DisableBackfaceCulling();
-    }
+    internal RaylibRenderer(TextPainter text) => this.text = text;
 
     /// <summary>Starts a frame drawn into a target of the given pixel size; clips to the canvas area.</summary>
     public void BeginFrame(int targetWidth, int targetHeight)
@@ -57,11 +53,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(RectF rect, Graphics.Color color, float cornerRadius = 0f)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        var screen = viewport.ToScreen(rect).ToRaylib();
         if (cornerRadius > 0)
-            SmoothShapes.FillRounded(screen, cornerRadius * viewport.Scale, color.ToRaylib());
+            rounded.Fill(viewport.ToScreen(rect), cornerRadius * viewport.Scale, color.ToRaylib());
         else
-            DrawRectangleRec(screen, color.ToRaylib());
+            DrawRectangleRec(viewport.ToScreen(rect).ToRaylib(), color.ToRaylib());
     }
 
     public void FillGradient(RectF rect, Graphics.Color top, Graphics.Color bottom)
@@ -74,12 +69,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void StrokeRect(RectF rect, Graphics.Color color, float thickness, float cornerRadius = 0f)
     {
         if (color.A == 0 || thickness <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        var screen = viewport.ToScreen(rect).ToRaylib();
-        if (cornerRadius >= thickness)
-            SmoothShapes.StrokeRounded(screen, cornerRadius * viewport.Scale, thickness * viewport.Scale, color.ToRaylib());
+        if (cornerRadius > 0)
+            rounded.Stroke(viewport.ToScreen(rect), cornerRadius * viewport.Scale, thickness * viewport.Scale, color.ToRaylib());
         else
-            // Square corners, or a border too thick for its corners to show their rounding.
-            DrawRectangleLinesEx(screen, thickness * viewport.Scale, color.ToRaylib());
+            DrawRectangleLinesEx(viewport.ToScreen(rect).ToRaylib(), thickness * viewport.Scale, color.ToRaylib());
     }
 
     public void DrawImage(PixelImage image, RectF source, RectF dest, Graphics.Color tint, float rotationDegrees = 0f)
@@ -118,6 +111,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        rounded.Dispose();
         text.Dispose();
     }
 

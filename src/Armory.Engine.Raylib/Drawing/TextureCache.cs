@@ -66,27 +66,7 @@ internal sealed class TextureCache : IDisposable
         return staging.AsSpan(0, count);
     }
 
-    private unsafe Texture2D Upload(PixelImage image)
-    {
-        Texture2D texture;
-        // Our colour is laid out as raylib's R8G8B8A8, so the staged pixels go up as they are.
-        fixed (Graphics.Color* pixels = Stage(image))
-        {
-            var cpu = new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(cpu);
-        }
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        // Clamped, so bilinear filtering does not pull the opposite edge into a picture's border.
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
+    private Texture2D Upload(PixelImage image) => TextureUpload.Create(Stage(image), image.Width, image.Height, TextureFilter.Bilinear);
 
     private sealed class Entry(Texture2D texture, int version)
     {
