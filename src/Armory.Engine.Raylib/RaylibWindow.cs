@@ -43,16 +43,23 @@ public sealed class RaylibWindow : IDisposable
             throw new DisplayUnavailableException("No display to open a window on: DISPLAY is not set (for screenshots, run under xvfb-run).");
         RaylibLog.Attach(logSink);
 
-        // Multisampling smooths panel edges where the driver offers it; elsewhere the hint is ignored.
+        // Multisampling smooths the edges of rotated pictures where the driver offers it; elsewhere the hint is ignored.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(settings.Width, settings.Height, Title);
         if (!IsWindowReady()) throw new DisplayUnavailableException("The display refused to open a window.");
-        SetWindowMinSize(MinWidth, MinHeight);
-        // Escape is the game's back key, not a way out.
-        SetExitKey(KeyboardKey.Null);
-        if (settings.Fullscreen) ToggleBorderlessWindowed();
-
-        renderer = new RaylibRenderer(TextPainterLoader.Load(settings.FontDirectory, log));
+        try
+        {
+            SetWindowMinSize(MinWidth, MinHeight);
+            // Escape is the game's back key, not a way out.
+            SetExitKey(KeyboardKey.Null);
+            if (settings.Fullscreen) ToggleBorderlessWindowed();
+            renderer = new RaylibRenderer(TextPainterLoader.Load(settings.FontDirectory, log));
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
         if (settings.Sound)
         {
             sound = RaylibAudioOutput.TryOpen();
@@ -92,13 +99,10 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(0);
         input.BeginFrame();
         input.PointerPosition = new Vector2(-1, -1);
-        for (var i = 0; i < frames && !host.QuitRequested; i++)
-        {
-            Step(host, deltaSeconds);
-        }
+        for (var i = 0; i < frames && !host.QuitRequested; i++) Step(host, deltaSeconds);
     }
 
-    /// <summary>Paints the host's current frame at the window's size into a PNG at <paramref name="path"/>.</summary>
+    /// <summary>Paints the host's current frame, at the window size it was asked for, into a PNG at <paramref name="path"/>.</summary>
     public void SaveScreenshot(GameHost host, string path)
     {
         ArgumentNullException.ThrowIfNull(host);
