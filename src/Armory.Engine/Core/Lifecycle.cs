@@ -37,9 +37,8 @@ internal sealed class Lifecycle(GameHost host)
 
     public void OnEnabledChanged(Behaviour b)
     {
-        if (!b.GameObject.ActiveInHierarchy || IsSuspended) return;
-        if (b.Enabled) Wake(b);
-        else Disable(b);
+        if (!b.Enabled) Disable(b);
+        else if (!IsSuspended && b.GameObject.ActiveInHierarchy) Wake(b);
     }
 
     /// <summary>Disables and destroys the behaviour: OnDisable if enabled, OnDestroy if it was ever awake.</summary>

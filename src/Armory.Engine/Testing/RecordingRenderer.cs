@@ -24,6 +24,7 @@ public sealed class RecordingRenderer : IRenderer
 {
     private readonly List<DrawCall> calls = [];
 
+    /// <summary>The calls since the last <see cref="Clear"/>, in order.</summary>
     public IReadOnlyList<DrawCall> Calls => calls;
 
     /// <summary>Forgets the calls so far, keeping the storage.</summary>

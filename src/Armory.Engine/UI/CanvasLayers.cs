@@ -53,9 +53,10 @@ internal sealed class CanvasLayers
         {
             var rect = o.Transform.WorldRect;
             rotation += o.Transform.Rotation;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case CanvasGroup g:
                         alpha *= g.Alpha;

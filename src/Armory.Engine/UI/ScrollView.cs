@@ -26,8 +26,10 @@ public sealed class ScrollView : Behaviour, IUiOverlay
     /// <summary>The clipping area; the scroll view's own object when not set. It gets a <see cref="RectMask"/> on wake.</summary>
     public GameObject? Viewport { get; set; }
 
+    /// <summary>Scrolls up and down.</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>Scrolls sideways.</summary>
     public bool Horizontal { get; set; }
 
     /// <summary>Canvas units per wheel step.</summary>
@@ -36,12 +38,16 @@ public sealed class ScrollView : Behaviour, IUiOverlay
     /// <summary>Whether a released drag keeps gliding.</summary>
     public bool Inertia { get; set; } = true;
 
+    /// <summary>Draws the vertical scroll bar while the content overflows.</summary>
     public bool ShowScrollBar { get; set; } = true;
 
+    /// <summary>Colour of the bar's thumb.</summary>
     public Color ScrollBarColor { get; set; } = new(255, 255, 255, 90);
 
+    /// <summary>Colour of the bar's track.</summary>
     public Color ScrollTrackColor { get; set; } = new(255, 255, 255, 20);
 
+    /// <summary>Width of the bar in canvas units.</summary>
     public float ScrollBarWidth { get; set; } = 8f;
 
     /// <summary>

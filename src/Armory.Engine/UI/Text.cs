@@ -5,6 +5,7 @@ using Armory.Engine.Platform;
 
 namespace Armory.Engine.UI;
 
+/// <summary>Where lines sit across a text's rectangle.</summary>
 public enum HorizontalAlignment
 {
     Left,
@@ -12,6 +13,7 @@ public enum HorizontalAlignment
     Right,
 }
 
+/// <summary>Where the block of lines sits down a text's rectangle.</summary>
 public enum VerticalAlignment
 {
     Top,
@@ -22,13 +24,13 @@ public enum VerticalAlignment
 /// <summary>What a text does when it is wider than its rectangle.</summary>
 public enum TextOverflow
 {
-    /// <summary>One line, cut with "…".</summary>
+    /// <summary>Lines break only at "\n"; each is cut with "…" when too wide.</summary>
     Ellipsis,
 
     /// <summary>Several lines broken at spaces; the last line that fits is cut with "…".</summary>
     Wrap,
 
-    /// <summary>One line drawn whole, past the rectangle.</summary>
+    /// <summary>Lines break only at "\n" and are drawn whole, past the rectangle.</summary>
     Overflow,
 }
 
@@ -47,16 +49,17 @@ public sealed class Text : Graphic
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 26f;
 
+    /// <summary>Draws and measures the bold face.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Where each line sits across the rectangle.</summary>
     public HorizontalAlignment HorizontalAlignment { get; set; } = HorizontalAlignment.Left;
 
+    /// <summary>Where the lines sit down the rectangle.</summary>
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
 
+    /// <summary>What happens to text wider than the rectangle.</summary>
     public TextOverflow Overflow { get; set; } = TextOverflow.Ellipsis;
-
-    /// <summary>The lines as last drawn (after truncation or wrapping).</summary>
-    public IReadOnlyList<string> DisplayedLines => lines;
 
     /// <summary>The lines shown in the current rectangle, after truncation or wrapping.</summary>
     public IReadOnlyList<string> LayOut()
@@ -106,10 +109,10 @@ public sealed class Text : Graphic
         switch (Overflow)
         {
             case TextOverflow.Overflow:
-                lines.Add(Content);
+                lines.AddRange(Content.Split('\n'));
                 break;
             case TextOverflow.Ellipsis:
-                lines.Add(TextLayout.Truncate(Content, rect.Width, size, Bold, measurer));
+                foreach (var line in Content.Split('\n')) lines.Add(TextLayout.Truncate(line, rect.Width, size, Bold, measurer));
                 break;
             default:
                 var wrapped = TextLayout.Wrap(Content, rect.Width, size, Bold, measurer);

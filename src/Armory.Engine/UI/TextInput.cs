@@ -44,14 +44,19 @@ public sealed class TextInput : Selectable, IUiPainter
     /// <summary>The most characters the field takes; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>What may be typed.</summary>
     public InputContentType ContentType { get; set; }
 
+    /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 26f;
 
+    /// <summary>Colour of the typed text.</summary>
     public Color TextColor { get; set; } = Color.White;
 
+    /// <summary>Colour of the placeholder.</summary>
     public Color PlaceholderColor { get; set; } = Color.White.WithAlpha(0.45f);
 
+    /// <summary>Colour of the caret.</summary>
     public Color CaretColor { get; set; } = Color.White;
 
     /// <summary>Space between the edges and the text, in canvas units.</summary>

@@ -14,6 +14,7 @@ public abstract class UiEventBase<TListener> : ICopyable where TListener : Deleg
     /// <summary>How many listeners are bound.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Binds a listener; it is called after those bound before it.</summary>
     public void AddListener(TListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -23,6 +24,7 @@ public abstract class UiEventBase<TListener> : ICopyable where TListener : Deleg
     /// <summary>Removes one binding of <paramref name="listener"/>, if bound.</summary>
     public void RemoveListener(TListener listener) => listeners.Remove(listener);
 
+    /// <summary>Unbinds every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     object ICopyable.CopyFor(CopyContext context)

@@ -87,8 +87,9 @@ public sealed class PhysicsWorld
     {
         if (self.IsDestroyed || !self.GameObject.ActiveInHierarchy) return;
         receivers.Clear();
-        foreach (var c in self.GameObject.Components)
-            if (c is Behaviour { IsActiveAndEnabled: true } b) receivers.Add(b);
+        var components = self.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b) receivers.Add(b);
         foreach (var b in receivers)
         {
             if (enter) host.Guard(b, nameof(Behaviour.OnTriggerEnter), other, static (x, o) => x.OnTriggerEnter(o));
@@ -107,11 +108,13 @@ public sealed class PhysicsWorld
     private void Collect(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Collider2D { Enabled: true } collider) colliders.Add(collider);
-            else if (c is Rigidbody2D { Enabled: true, Simulated: true } body) bodies.Add(body);
+            if (components[i] is Collider2D { Enabled: true } collider) colliders.Add(collider);
+            else if (components[i] is Rigidbody2D { Enabled: true, Simulated: true } body) bodies.Add(body);
         }
-        foreach (var child in obj.Children) Collect(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
 }

@@ -34,6 +34,7 @@ public sealed class Rigidbody2D : Behaviour
 {
     private float mass = 1f;
 
+    /// <summary>How the body moves.</summary>
     public BodyType BodyType { get; set; } = BodyType.Dynamic;
 
     /// <summary>Velocity in world units per second.</summary>
@@ -42,6 +43,7 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Multiplies the world's gravity for this body.</summary>
     public float GravityScale { get; set; } = 1f;
 
+    /// <summary>Mass that forces and impulses divide by.</summary>
     public float Mass
     {
         get => mass;
@@ -57,6 +59,7 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>The impulse waiting for the next step.</summary>
     public Vector2 PendingImpulse { get; private set; }
 
+    /// <summary>Adds a force or impulse for the next physics step.</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         if (mode == ForceMode.Impulse) PendingImpulse += force;

@@ -6,8 +6,10 @@ namespace Armory.Engine.UI.Layout;
 /// <summary>Resizes its object to the preferred size of its layout, so a scroll view's content is as long as its list.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
+    /// <summary>Sets the width to the layout's preferred width.</summary>
     public bool FitWidth { get; set; }
 
+    /// <summary>Sets the height to the layout's preferred height.</summary>
     public bool FitHeight { get; set; } = true;
 
     /// <summary>Sets the size so the resolved rectangle matches the layout's preferred size.</summary>

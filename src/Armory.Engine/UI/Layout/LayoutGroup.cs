@@ -27,8 +27,9 @@ public abstract class LayoutGroup : Behaviour
     protected List<Transform> ActiveChildren()
     {
         placed.Clear();
-        foreach (var child in GameObject.Children)
-            if (child.ActiveSelf) placed.Add(child.Transform);
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) placed.Add(children[i].Transform);
         return placed;
     }
 

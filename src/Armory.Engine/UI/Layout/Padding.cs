@@ -8,7 +8,9 @@ public readonly record struct Padding(float Left, float Top, float Right, float 
     {
     }
 
+    /// <summary>Left and right together.</summary>
     public float Horizontal => Left + Right;
 
+    /// <summary>Top and bottom together.</summary>
     public float Vertical => Top + Bottom;
 }
