@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Armory.Engine.Raylib.Drawing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,9 +7,9 @@ namespace Armory.Engine.Raylib.Text;
 
 /// <summary>
 /// One typeface at every size. Glyphs are rasterised at a few pixel sizes and each text is drawn
-/// from the smallest atlas at least as large as it appears, so a glyph is only ever shrunk by up to
-/// half under bilinear filtering and stays crisp at any window size. Advances always come from the
-/// largest atlas, so a text measures the same whichever atlas draws it.
+/// from the smallest atlas at least as large as it appears, so bilinear filtering shrinks a glyph by
+/// at most half (from 12 pixels up) and text stays crisp at any window size. Advances always come
+/// from the largest atlas, so a text measures the same whichever atlas draws it.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
