@@ -51,7 +51,7 @@ internal sealed class FontFace : IDisposable
     public float MeasureWidth(string text, float lineHeight)
     {
         var advance = 0;
-        foreach (var rune in text.EnumerateRunes()) advance += metrics.Glyph(metrics.IndexOf(rune.Value)).AdvanceX;
+        foreach (var rune in text.EnumerateRunes()) advance += metrics.Advance(metrics.IndexOf(rune.Value));
         return advance * lineHeight / metrics.PixelSize;
     }
 
@@ -68,7 +68,7 @@ internal sealed class FontFace : IDisposable
         {
             // Pen positions come from the measuring atlas; combining marks have no advance and stay on their letter.
             var x = pen.X + advance * advanceScale;
-            advance += metrics.Glyph(metrics.IndexOf(rune.Value)).AdvanceX;
+            advance += metrics.Advance(metrics.IndexOf(rune.Value));
             if (Rune.IsWhiteSpace(rune)) continue;
 
             var index = atlas.IndexOf(rune.Value);

@@ -10,12 +10,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private readonly Dictionary<int, int> indexByCodepoint = [];
     private readonly int fallbackIndex;
-    private readonly bool owned;
+    // Raylib's built-in font leaves every advance at 0 and spaces its glyphs by their width plus a pixel.
+    private const int BuiltInSpacing = 1;
 
-    private GlyphAtlas(Font font, bool owned)
+    private readonly bool builtIn;
+
+    private GlyphAtlas(Font font, bool builtIn)
     {
         Font = font;
-        this.owned = owned;
+        this.builtIn = builtIn;
         for (var i = 0; i < font.GlyphCount; i++) indexByCodepoint.TryAdd(font.Glyphs[i].Value, i);
         fallbackIndex = indexByCodepoint.GetValueOrDefault(FallbackCodepoint);
     }
@@ -34,21 +37,24 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         // A file raylib cannot read comes back as its default font, which is not ours to unload.
         if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id) return null;
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new GlyphAtlas(font, owned: true);
+        return new GlyphAtlas(font, builtIn: false);
     }
 
     /// <summary>Raylib's own small font, which raylib owns and unloads itself.</summary>
-    public static GlyphAtlas BuiltIn() => new(GetFontDefault(), owned: false);
+    public static GlyphAtlas BuiltIn() => new(GetFontDefault(), builtIn: true);
 
     /// <summary>Index of the glyph for <paramref name="codepoint"/>, or of "?" when the atlas lacks it.</summary>
     public int IndexOf(int codepoint) => indexByCodepoint.GetValueOrDefault(codepoint, fallbackIndex);
 
     public GlyphInfo Glyph(int index) => Font.Glyphs[index];
 
+    /// <summary>How far the pen moves after the glyph, in atlas pixels; 0 for a combining mark.</summary>
+    public int Advance(int index) => builtIn ? (int)Font.Recs[index].Width + BuiltInSpacing : Font.Glyphs[index].AdvanceX;
+
     public Rectangle Bounds(int index) => Font.Recs[index];
 
     public void Dispose()
     {
-        if (owned) UnloadFont(Font);
+        if (!builtIn) UnloadFont(Font);
     }
 }
