@@ -117,13 +117,18 @@ public static class ArtCommand
         JsonSerializer.Deserialize<Items>(File.ReadAllText(path), GameJson.Options)?.items
         ?? throw new JsonException("The file holds no item list.");
 
-    /// <summary>Up to <paramref name="count"/> skins, taking one of every family and tier before any second one.</summary>
+    /// <summary>
+    /// Up to <paramref name="count"/> skins: first one of every family, then one of every family and tier,
+    /// and only then second ones.
+    /// </summary>
     private static List<Item> Sample(List<Item> catalogue, int count)
     {
         var groups = catalogue
-            .GroupBy(i => (Weapon.Of(i.name).Family, Rarity.TierOf(i)))
-            .OrderBy(g => g.Key.Family).ThenBy(g => g.Key.Item2)
-            .Select(g => new Queue<Item>(g))
+            .GroupBy(i => (Weapon.Of(i.name).Family, Tier: Rarity.TierOf(i)))
+            .GroupBy(g => g.Key.Family)
+            .SelectMany(family => family.OrderBy(g => g.Key.Tier).Select((g, rank) => (Rank: rank, Family: family.Key, Items: g)))
+            .OrderBy(g => g.Rank).ThenBy(g => g.Family)
+            .Select(g => new Queue<Item>(g.Items))
             .ToList();
         var picked = new List<Item>();
         while (picked.Count < count && groups.Any(g => g.Count > 0))
