@@ -21,7 +21,7 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
     public void Play()
     {
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
-        var host = ArmoryGame.CreateHost(game, HostOptions(window), ArmoryGame.FirstScene);
+        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true }, HostOptions(window), ArmoryGame.FirstScene);
         window.Run(host);
     }
 

@@ -14,6 +14,9 @@ public sealed record GameSettings
     /// <summary>Base address of the game server.</summary>
     public string ServerUrl { get; init; } = "http://127.0.0.1:3000";
 
+    /// <summary>Paint skin pictures on worker threads (a window) rather than when first asked (tests, screenshots).</summary>
+    public bool PaintSkinsInBackground { get; init; }
+
     /// <summary>Pass phrase of the shipped catalogue; set at build time.</summary>
     public string CataloguePassPhrase { get; init; } = BuiltInPassPhrase;
 

@@ -25,6 +25,8 @@ public sealed class LoadScript : Behaviour
 
     public string PassPhrase { get; set; } = GameSettings.BuiltInPassPhrase;
 
+    public bool PaintSkinsInBackground { get; set; }
+
     /// <summary>The screen after loading, and whether to fade to it (a screenshot of another screen goes straight there).</summary>
     public string NextScene { get; set; } = FadeTarget;
 
@@ -70,7 +72,7 @@ public sealed class LoadScript : Behaviour
             if (skins is not null)
             {
                 global.skins = skins;
-                global.skins_sprites = new SkinPictureCache(skins.all_skins);
+                global.skins_sprites = new SkinPictureCache(skins.all_skins, paintInBackground: PaintSkinsInBackground);
             }
         }
 

@@ -42,6 +42,7 @@ public static class LoaderDesign
 
         var loader = host.CreateObject("Loader", root).AddComponent<LoadScript>();
         loader.PassPhrase = settings.CataloguePassPhrase;
+        loader.PaintSkinsInBackground = settings.PaintSkinsInBackground;
         loader.NextScene = next.Scene;
         loader.FadeToNext = next.Fade;
         loader.ProgressFill = fill;
