@@ -20,16 +20,19 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
     /// <summary>Runs the game from its first scene until the window closes or the game quits.</summary>
     public void Play()
     {
+        // Opening the window takes a while: decrypt the catalogue meanwhile.
+        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
-        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true }, HostOptions(window), ArmoryGame.FirstScene);
+        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true }, HostOptions(window), ArmoryGame.FirstScene, catalogue);
         window.Run(host);
     }
 
     /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>
     public void SaveScreenshot(ScreenshotRequest request)
     {
+        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
-        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene);
+        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, catalogue);
         window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
         Directory.CreateDirectory(Path.GetDirectoryName(request.OutputFile)!);
         window.SaveScreenshot(host, request.OutputFile);

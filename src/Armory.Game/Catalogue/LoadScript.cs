@@ -46,13 +46,20 @@ public sealed class LoadScript : Behaviour
         StartSequence(LoadAll());
     }
 
-    /// <summary>Reads, decrypts and parses the catalogue into <see cref="skins"/>.</summary>
-    public void LoadSkins() => skins = CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase);
+    /// <summary>The catalogue already being loaded on a worker since launch, if the program started that.</summary>
+    public Task<Skins>? Prefetched { get; set; }
+
+    /// <summary>Reads, decrypts and parses the catalogue into <see cref="skins"/> (or takes the prefetched one).</summary>
+    public void LoadSkins() =>
+        skins = Prefetched is { } loading
+            ? loading.GetAwaiter().GetResult()
+            : CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase);
 
     private IEnumerator<object?> LoadAll()
     {
         var global = GlobalControl.Instance;
         Show(0.1f, "Unpacking the skin catalogue…");
+        Host.Log.Info($"Loader on screen {SinceLaunch()} ms after launch");
         yield return null;
 
         if (global.skins is null)
@@ -85,11 +92,15 @@ public sealed class LoadScript : Behaviour
         global.SetCaseCatalogues(CaseCatalogues.Build(global.skins!));
 
         Show(1f, "Ready");
+        Host.Log.Info($"Loading done {SinceLaunch()} ms after launch: {global.skins!.all_skins.Count} skins, {global.inventory.all_skins.Count} owned");
         if (FadeToNext)
             Initiate.Fade(Host, NextScene, Color.Black, FadeSpeed, true);
         else
             Initiate.Fade(Host, NextScene, Color.Black, 1f, false);
     }
+
+    private static long SinceLaunch() =>
+        (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void Show(float progress, string status)
     {
