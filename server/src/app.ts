@@ -53,6 +53,7 @@ export interface Components {
 
 export interface App {
   readonly http: HttpServer;
+  readonly io: Server<object, ServerEvents, object, SocketData>;
   /** Starts listening; resolves to the port (useful with port 0). */
   listen(port: number, host: string): Promise<number>;
   /** Disconnects every client, stops every timer and the listener. */
@@ -84,6 +85,7 @@ export function createApp(components: Components): App {
 
   return {
     http,
+    io,
     listen: (port, host) =>
       new Promise((resolve, reject) => {
         http.once("error", reject);
