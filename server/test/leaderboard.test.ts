@@ -24,7 +24,8 @@ test("the list always has ten rows: made-up players until real ones push them ou
     client.emit("new_score", { name: `P${player}`, device_id: `p${player}`, score: 100 + player });
     await client.next("top");
   }
-  const scores = (await gus.login("top")).top_players!.map((row) => row.score);
+  const late = await server.connect(LEADERBOARD);
+  const scores = (await late.login("top")).top_players!.map((row) => row.score);
   assert.deepEqual(scores, [110, 109, 108, 107, 106, 105, 104, 103, 102, 101]);
 });
 
