@@ -95,7 +95,7 @@ export class Coinflip {
     this.open.set(room.id, game);
     this.ctx.store.put(GAMES, String(room.id), game);
     this.schedule(game);
-    this.ctx.log.info("coinflip.created", { id: room.id, creator: room.creator, value: room.value, offline });
+    this.ctx.log.debug("coinflip.created", { id: room.id, creator: room.creator, value: room.value, offline });
 
     // The announcement goes first: the creator looks its game up when "confirm" arrives.
     if (offline) socket.emit("message", { type: "new_game", room });
