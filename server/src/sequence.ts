@@ -1,22 +1,18 @@
-import type { Store } from "./store/store.js";
-
-const KEY = "sequence";
 const LARGEST = 2 ** 31 - 1;
 
-/** Numbers 1, 2, 3, … that survive restarts (game and trade ids on the wire are signed 32-bit). */
+/**
+ * Game and trade numbers (signed 32-bit on the wire), going on from the highest one still stored, so
+ * no two listed records share a number after a restart without a counter being written on every create.
+ */
 export class Sequence {
   private last: number;
 
-  constructor(
-    private readonly store: Store,
-    private readonly collection: string,
-  ) {
-    this.last = (store.load(collection).get(KEY) as { last: number } | undefined)?.last ?? 0;
+  constructor(taken: Iterable<number>) {
+    this.last = Math.max(0, ...taken);
   }
 
   next(): number {
     this.last = this.last >= LARGEST ? 1 : this.last + 1;
-    this.store.put(this.collection, KEY, { last: this.last });
     return this.last;
   }
 }

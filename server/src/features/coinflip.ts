@@ -48,11 +48,11 @@ export class Coinflip {
   ) {
     this.devices = new Devices(nsp, ctx.log, (socket) => this.owed.deliver(socket));
     this.owed = new OwedSkins(ctx.store, "coinflip-owed", this.devices);
-    this.ids = new Sequence(ctx.store, "coinflip-ids");
     for (const game of ctx.store.load(GAMES).values() as Iterable<Game>) {
       this.open.set(game.room.id, game);
       this.schedule(game);
     }
+    this.ids = new Sequence(this.open.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
       socket.on("login", () => this.login(socket));
@@ -95,7 +95,12 @@ export class Coinflip {
     this.open.set(room.id, game);
     this.ctx.store.put(GAMES, String(room.id), game);
     this.schedule(game);
-    this.ctx.log.debug("coinflip.created", { id: room.id, creator: room.creator, value: room.value, offline });
+    this.ctx.log.debug("coinflip.created", {
+      id: room.id,
+      creator: room.creator,
+      value: room.value,
+      offline,
+    });
 
     // The announcement goes first: the creator looks its game up when "confirm" arrives.
     if (offline) socket.emit("message", { type: "new_game", room });

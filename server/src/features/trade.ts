@@ -33,11 +33,11 @@ export class Trades {
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.log);
-    this.ids = new Sequence(ctx.store, "trade-ids");
     for (const trade of ctx.store.load(TRADES).values() as Iterable<Trade>) {
       this.trades.set(trade.room.id, trade);
       this.touch(trade);
     }
+    this.ids = new Sequence(this.trades.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
       socket.on("login", () => this.login(socket));
