@@ -1,22 +1,13 @@
 import type { z } from "zod";
-import type { Catalogue } from "../catalogue.js";
-import type { Clock, Random } from "../clock.js";
+import type { Components } from "../app.js";
 import type { GameSocket } from "../devices.js";
 import type { Log } from "../log.js";
 import type { RefusalText } from "../refusals.js";
-import type { GameSettings } from "../settings.js";
-import type { Store } from "../store/store.js";
 import type { Timers } from "../timers.js";
 import type { Item } from "../wire.js";
 
-/** What every endpoint is built from. */
-export interface Context {
-  settings: GameSettings;
-  catalogue: Catalogue;
-  store: Store;
-  clock: Clock;
-  random: Random;
-  log: Log;
+/** What every endpoint is built from: the app's components and the timers the app owns. */
+export interface Context extends Components {
   timers: Timers;
 }
 
