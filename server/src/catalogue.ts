@@ -30,7 +30,12 @@ export class Catalogue {
     } catch (error) {
       throw new Error(`Cannot read the catalogue at ${path}: ${(error as Error).message}`);
     }
-    const parsed = file.safeParse(JSON.parse(text));
+    let parsed;
+    try {
+      parsed = file.safeParse(JSON.parse(text));
+    } catch (error) {
+      throw new Error(`The catalogue at ${path} is not JSON: ${(error as Error).message}`);
+    }
     if (!parsed.success) throw new Error(`The catalogue at ${path} is malformed: ${parsed.error.message}`);
     return new Catalogue(parsed.data.items);
   }
@@ -51,13 +56,3 @@ export class Catalogue {
 
 /** Sum of the skins' values in cents. */
 export const valueOf = (items: readonly Item[]): number => items.reduce((sum, item) => sum + item.value, 0);
-
-/** A fresh copy of each record, so stored stakes share nothing with a payload or the catalogue. */
-export const copies = (items: readonly Item[]): Item[] =>
-  items.map(({ id, name, name_color, quality_color, value }) => ({
-    id,
-    name,
-    name_color,
-    quality_color,
-    value,
-  }));
