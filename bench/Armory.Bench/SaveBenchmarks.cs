@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Game;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
@@ -22,7 +23,7 @@ public class SaveBenchmarks
         var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
         for (var i = 0; i < OwnedSkins; i++) inventory.all_skins.Add(new Item(catalogue[i % catalogue.Count]));
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
-        storage = new SaveStorage(directory, _ => { });
+        storage = new SaveStorage(directory, new GameLog(new SilentSink()));
     }
 
     [GlobalCleanup]
@@ -33,4 +34,9 @@ public class SaveBenchmarks
 
     [Benchmark]
     public bool SaveData() => storage.SaveData(inventory);
+
+    private sealed class SilentSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) { }
+    }
 }

@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Game.State;
 using Armory.SaveLoop;
 
@@ -8,8 +9,10 @@ if (args.Length != 1)
     Console.Error.WriteLine("usage: Armory.SaveLoop DATA_DIRECTORY");
     return 2;
 }
-var storage = new SaveStorage(args[0], _ => { });
+var storage = new SaveStorage(args[0], new GameLog(new CollectingLogSink()));
 var inventory = storage.LoadAtStartUp();
+// Warms up the serializer, so the kills fall on saves rather than on compiling it.
+SaveFormat.Serialize(inventory);
 Console.WriteLine("ready");
 while (true)
 {

@@ -20,9 +20,7 @@ public sealed partial class GameHost
         if (pendingScene is not { } name) return;
         pendingScene = null;
 
-        var old = CurrentScene.Root;
-        foreach (var child in old.Children.ToArray()) DestroyNow(child);
-        old.MarkDestroyed();
+        DestroyNow(CurrentScene.Root);
 
         var scene = MakeScene(name);
         CurrentScene = scene;

@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Sequences;
+using Armory.Engine.UI;
+using Armory.Engine.World;
 
 namespace Armory.Engine.Core;
 
@@ -17,6 +19,7 @@ public sealed partial class GameHost
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<Behaviour> frameBehaviours = [];
     private readonly List<Behaviour> pauseListeners = [];
+    private readonly WorldPainter worldPainter;
     private bool inFrame;
 
     /// <summary>Makes a host with an empty scene; load the first scene with <see cref="LoadScene"/>.</summary>
@@ -29,6 +32,9 @@ public sealed partial class GameHost
         Random = new GameRandom(this.options.RandomSeed);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceScheduler(this);
+        Ui = new UiSystem(this);
+        Physics = new PhysicsWorld(this);
+        worldPainter = new WorldPainter(this);
         PersistentScene = MakeScene("DontDestroyOnLoad");
         CurrentScene = MakeScene("");
     }
@@ -63,6 +69,12 @@ public sealed partial class GameHost
     /// <summary>The diagnostic log.</summary>
     public GameLog Log { get; }
 
+    /// <summary>Layout, pointer, focus and drawing of the canvases.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Colliders, point queries and the physics step.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>True while the application is in the background.</summary>
     public bool Paused { get; private set; }
 
@@ -81,11 +93,14 @@ public sealed partial class GameHost
     /// 1. a scene load asked for between frames is applied;
     /// 2. the clock advances by <paramref name="deltaSeconds"/>, capped at <see cref="FrameClock.MaxDeltaTime"/>;
     /// 3. actions queued with <see cref="Post"/> run, in order;
-    /// 4. the input is taken;
+    /// 4. the input is taken: layout runs, then the pointer and keys go to the UI (hover, press, clicks,
+    ///    scrolling, typing);
     /// 5. behaviours not yet started get Start, then every behaviour gets Update, in hierarchy order
     ///    (loaded scene, then persistent objects);
     /// 6. timed sequences resume;
-    /// 7. destroys are applied, then a requested scene load.
+    /// 7. physics steps at a fixed 1/60 s, each followed by its trigger callbacks;
+    /// 8. destroys are applied, then a requested scene load.
+    /// Drawing is separate: the backend calls <see cref="Draw"/>.
     /// </summary>
     public void Frame(float deltaSeconds, InputState input)
     {
@@ -98,8 +113,10 @@ public sealed partial class GameHost
             Time.Advance(deltaSeconds);
             RunPosted();
             Input.State = input;
+            Ui.ProcessInput(input);
             RunBehaviours();
             Sequences.ResumeAll();
+            Physics.Run(Time.DeltaTime);
             ApplyDestroys();
             ApplyPendingScene();
         }
@@ -107,6 +124,16 @@ public sealed partial class GameHost
         {
             inFrame = false;
         }
+    }
+
+    /// <summary>
+    /// Paints the frame: layout runs, then canvases below order 0, the world sprites through the camera,
+    /// then the other canvases, each in hierarchy order.
+    /// </summary>
+    public void Draw(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        Ui.Draw(renderer, worldPainter);
     }
 
     /// <summary>Queues <paramref name="action"/> to run on the main thread at the start of the next frame; safe from any thread.</summary>

@@ -37,9 +37,8 @@ internal sealed class Lifecycle(GameHost host)
 
     public void OnEnabledChanged(Behaviour b)
     {
-        if (!b.GameObject.ActiveInHierarchy || IsSuspended) return;
-        if (b.Enabled) Wake(b);
-        else Disable(b);
+        if (!b.Enabled) Disable(b);
+        else if (!IsSuspended && b.GameObject.ActiveInHierarchy) Wake(b);
     }
 
     /// <summary>Disables and destroys the behaviour: OnDisable if enabled, OnDestroy if it was ever awake.</summary>
@@ -63,9 +62,10 @@ internal sealed class Lifecycle(GameHost host)
         for (var i = 0; i < components.Count && obj.ActiveInHierarchy; i++)
             if (components[i] is Behaviour b && !b.IsDestroyed) Wake(b);
         if (!recursive) return;
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveInHierarchy) OnBecameActive(children[i], recursive: true);
+        // A snapshot: an Awake may move its object away (persistence) or destroy it, and its later
+        // siblings must still wake.
+        foreach (var child in obj.Children.ToArray())
+            if (child.ActiveInHierarchy) OnBecameActive(child, recursive: true);
     }
 
     private void Wake(Behaviour b)

@@ -17,6 +17,7 @@ public sealed class SceneRegistry
         return this;
     }
 
+    /// <summary>True when a scene of that name is registered.</summary>
     public bool Contains(string name) => builders.ContainsKey(name);
 
     internal Action<GameObject, GameHost> Get(string name) =>

@@ -22,6 +22,7 @@ public sealed class CollectingLogSink : ILogSink
         lock (entries) entries.Add((level, message));
     }
 
+    /// <summary>Forgets the lines so far.</summary>
     public void Clear()
     {
         lock (entries) entries.Clear();

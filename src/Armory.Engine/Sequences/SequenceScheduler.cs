@@ -9,8 +9,6 @@ internal sealed class SequenceScheduler(GameHost host)
     private const double TimeTolerance = 1e-6;
     private readonly List<SequenceHandle> running = [];
 
-    public int Count => running.Count;
-
     public SequenceHandle Start(Behaviour owner, IEnumerator<object?> steps)
     {
         var handle = new SequenceHandle(owner, steps);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
+using Armory.Engine.UI;
 
 namespace Armory.Engine.Testing;
 
@@ -72,6 +73,7 @@ public sealed class HeadlessRunner
     {
         ArgumentNullException.ThrowIfNull(widget);
         if (!widget.ActiveInHierarchy) throw new InvalidOperationException($"Cannot click '{widget.Name}': it is not active.");
+        Host.Ui.UpdateLayout();
         ClickAt(widget.Transform.WorldRect.Center);
     }
 
@@ -138,4 +140,26 @@ public sealed class HeadlessRunner
         foreach (var rune in text.EnumerateRunes()) input.TypedCodepoints.Add(rune.Value);
         Step();
     }
+
+    /// <summary>The contents of the texts on active objects, in hierarchy order (loaded scene, then persistent objects).</summary>
+    public List<string> AllTexts() => ActiveTexts().Select(t => t.Content).ToList();
+
+    /// <summary>The first text on an active object whose content is exactly <paramref name="content"/>, or null.</summary>
+    public Text? FindText(string content) => ActiveTexts().FirstOrDefault(t => t.Content == content);
+
+    /// <summary>The first text on an active object whose content contains <paramref name="part"/>, or null.</summary>
+    public Text? FindTextContaining(string part) => ActiveTexts().FirstOrDefault(t => t.Content.Contains(part, StringComparison.Ordinal));
+
+    /// <summary>Paints a frame into a recording painter and returns it.</summary>
+    public RecordingRenderer Draw()
+    {
+        var renderer = new RecordingRenderer();
+        Host.Draw(renderer);
+        return renderer;
+    }
+
+    private IEnumerable<Text> ActiveTexts() =>
+        Host.CurrentScene.Root.GetComponentsInChildren<Text>()
+            .Concat(Host.PersistentScene.Root.GetComponentsInChildren<Text>())
+            .Where(t => t.Enabled);
 }

@@ -47,4 +47,12 @@ public static class InventoryRules
         foreach (var record in catalogue) firstByName.TryAdd(record.name, record);
         return items.Where(skin => !firstByName.TryGetValue(skin.name, out var record) || differs(skin, record)).ToList();
     }
+
+    /// <summary>The summed value in cents, in 64 bits so no collection can overflow it.</summary>
+    public static ulong TotalValue(IReadOnlyList<Item> skins)
+    {
+        ulong total = 0;
+        for (var i = 0; i < skins.Count; i++) total += skins[i].value;
+        return total;
+    }
 }

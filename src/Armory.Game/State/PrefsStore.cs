@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Armory.Engine.Diagnostics;
 using Armory.Game.Catalogue;
 
 namespace Armory.Game.State;
@@ -12,9 +13,9 @@ public sealed class PrefsStore
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, object> values;
-    private readonly Action<string> log;
+    private readonly GameLog log;
 
-    private PrefsStore(string path, Dictionary<string, object> values, Action<string> log)
+    private PrefsStore(string path, Dictionary<string, object> values, GameLog log)
     {
         FilePath = path;
         this.values = values;
@@ -24,7 +25,7 @@ public sealed class PrefsStore
     public string FilePath { get; }
 
     /// <summary>Reads the store of a data directory; a missing file is an empty store, a damaged one is logged and starts empty.</summary>
-    public static PrefsStore Open(string dataDirectory, Action<string> log)
+    public static PrefsStore Open(string dataDirectory, GameLog log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -36,7 +37,7 @@ public sealed class PrefsStore
         }
         catch (Exception e)
         {
-            log("Preferences unreadable, starting empty: " + e.Message);
+            log.Warning("Preferences unreadable, starting empty: " + e.Message);
         }
         return new PrefsStore(path, values, log);
     }
@@ -73,7 +74,7 @@ public sealed class PrefsStore
         }
         catch (Exception e)
         {
-            log("Preferences not saved: " + e.Message);
+            log.Warning("Preferences not saved: " + e.Message);
             return false;
         }
     }

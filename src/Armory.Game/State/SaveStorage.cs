@@ -1,4 +1,5 @@
 using System.Text;
+using Armory.Engine.Diagnostics;
 
 namespace Armory.Game.State;
 
@@ -15,9 +16,9 @@ public sealed class SaveStorage
     /// <summary>Preference key of the copy kept in the preference store.</summary>
     public const string PrefsKey = "saveData";
 
-    private readonly Action<string> log;
+    private readonly GameLog log;
 
-    public SaveStorage(string dataDirectory, Action<string> log)
+    public SaveStorage(string dataDirectory, GameLog log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
@@ -36,7 +37,7 @@ public sealed class SaveStorage
     public bool SaveNormalData(Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(inventory);
-        log("Saving normal data");
+        log.Info("Saving normal data");
         try
         {
             byte[] content = SaveFormat.Serialize(inventory);
@@ -46,7 +47,7 @@ public sealed class SaveStorage
         }
         catch (Exception e)
         {
-            log("Save failed: " + e.Message);
+            log.Warning("Save failed: " + e.Message);
             return false;
         }
     }
@@ -61,7 +62,7 @@ public sealed class SaveStorage
         }
         catch (Exception e)
         {
-            log("Copy of the save failed: " + e.Message);
+            log.Warning("Copy of the save failed: " + e.Message);
             return false;
         }
     }
@@ -72,14 +73,14 @@ public sealed class SaveStorage
     /// <summary>Reads the main file; null when it is missing or not a saved record.</summary>
     public Inventory? LoadNormalData()
     {
-        log("Loading normal data");
+        log.Info("Loading normal data");
         return LoadFile(MainFile);
     }
 
     /// <summary>Reads the working file; null when it is missing or not a saved record.</summary>
     public Inventory? LoadBackup()
     {
-        log("Loading backup data");
+        log.Info("Loading backup data");
         return LoadFile(WorkingFile);
     }
 
@@ -101,7 +102,7 @@ public sealed class SaveStorage
     public void SaveToPrefs(Inventory inventory, PrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        log("Saving prefs");
+        log.Info("Saving prefs");
         prefs.SetString(PrefsKey, Encoding.UTF8.GetString(SaveFormat.Serialize(inventory)));
         prefs.Save();
     }
@@ -110,7 +111,7 @@ public sealed class SaveStorage
     public Inventory? LoadFromPrefs(PrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        log("Loading prefs");
+        log.Info("Loading prefs");
         return prefs.HasKey(PrefsKey) ? Parse(() => prefs.GetString(PrefsKey)) : null;
     }
 
@@ -124,7 +125,7 @@ public sealed class SaveStorage
         }
         catch (Exception e)
         {
-            log(e.Message);
+            log.Warning(e.Message);
             return null;
         }
     }

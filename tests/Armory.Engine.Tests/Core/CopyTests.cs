@@ -67,8 +67,7 @@ public class CopyTests
         Assert.Equal([label, outside.GameObject], cell.Parts);
         Assert.NotSame(original.Parts, cell.Parts);
         Assert.Equal([label!], cell.PartsArray);
-        Assert.Equal([1, 2], cell.Numbers);
-        Assert.NotSame(original.Numbers, cell.Numbers);
+        Assert.Same(original.Numbers, cell.Numbers);
         Assert.Same(original.Picture, cell.Picture);
         Assert.Equal("template", cell.Text);
         Assert.Equal(0, cell.RunState);

@@ -6,6 +6,7 @@ public class SceneTests
 {
     private static void Menu(GameObject root, GameHost host)
     {
+        root.AddComponent<Recorder>();
         host.CreateObject("menu item", root).AddComponent<Recorder>();
         var global = host.CreateObject("Global", root);
         global.AddComponent<Recorder>();
@@ -36,11 +37,13 @@ public class SceneTests
         Assert.True(menuItem.IsDestroyed);
         Assert.NotNull(host.Find("Global"));
         Assert.NotNull(host.Find("shop item"));
-        Assert.Equal(["menu item.Update", "Global.Update", "menu item.OnDisable", "menu item.OnDestroy", "shop item.Awake", "shop item.OnEnable"], calls);
-        Assert.Equal(["Shop after 6 calls"], loaded);
+        Assert.Equal(
+            ["Test.Update", "menu item.Update", "Global.Update", "Test.OnDisable", "Test.OnDestroy", "menu item.OnDisable", "menu item.OnDestroy", "shop item.Awake", "shop item.OnEnable"],
+            calls);
+        Assert.Equal(["Shop after 9 calls"], loaded);
 
         runner.Step();
-        Assert.Equal(["shop item.Start", "shop item.Update", "Global.Update"], calls[6..]);
+        Assert.Equal(["shop item.Start", "shop item.Update", "Global.Update"], calls[9..]);
     }
 
     [Fact]

@@ -3,16 +3,19 @@ using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
 
-/// <summary>Makes writes to one file of a directory fail, then undoes it.</summary>
+/// <summary>Makes writes fail until disposed.</summary>
 internal static class Blocking
 {
     /// <summary>
-    /// Makes the directory read-only; where that does not stop writes (running as root), puts a folder
-    /// where the target's temporary file would go instead, which no one can open as a file.
+    /// Makes the directory read-only; where that does not stop writes (running as root), blocks the
+    /// writes of <paramref name="fallbackTarget"/> as <see cref="FileWrites"/> does.
     /// </summary>
-    public static IDisposable Writes(string directory, string target)
+    public static IDisposable DirectoryWrites(string directory, string fallbackTarget) =>
+        (OperatingSystem.IsWindows() ? null : TryReadOnly(directory)) ?? FileWrites(fallbackTarget);
+
+    /// <summary>Puts a folder where the target's temporary file would go, which no one can open as a file.</summary>
+    public static IDisposable FileWrites(string target)
     {
-        if (!OperatingSystem.IsWindows() && TryReadOnly(directory) is { } undo) return undo;
         string blocker = target + AtomicFile.TempSuffix;
         Directory.CreateDirectory(blocker);
         return new Undo(() => Directory.Delete(blocker));

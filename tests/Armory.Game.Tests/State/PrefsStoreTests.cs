@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
@@ -8,7 +9,7 @@ public sealed class PrefsStoreTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private PrefsStore Open() => PrefsStore.Open(data.Path, data.Log.Add);
+    private PrefsStore Open() => PrefsStore.Open(data.Path, data.GameLog);
 
     [Fact]
     public void Values_survive_a_save_and_keep_their_kind()

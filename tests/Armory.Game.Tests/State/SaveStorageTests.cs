@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
@@ -17,7 +18,7 @@ public sealed class SaveStorageTests : IDisposable
     [InlineData("//")]
     public void The_files_land_inside_the_data_directory(string trailing)
     {
-        var storage = new SaveStorage(data.Path + trailing, _ => { });
+        var storage = new SaveStorage(data.Path + trailing, new GameLog(new CollectingLogSink()));
 
         Assert.Equal(data.Path, Path.GetDirectoryName(storage.MainFile));
         Assert.Equal(data.Path, Path.GetDirectoryName(storage.WorkingFile));
@@ -71,8 +72,8 @@ public sealed class SaveStorageTests : IDisposable
         Assert.Equal(Json.Of(saved), Json.Of(loaded));
         Assert.Equal(Json.Of(saved), data.MainText);
         Assert.Equal(data.MainText, data.WorkingText);
-        Assert.Equal(["Saving normal data", "Loading normal data"], data.Log[..2]);
-        Assert.Equal(["Loading backup data", "Saving normal data"], data.Log[3..]);
+        Assert.Equal(["Saving normal data", "Loading normal data"], data.Log.Take(2));
+        Assert.Equal(["Loading backup data", "Saving normal data"], data.Log.Skip(3));
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public sealed class SaveStorageTests : IDisposable
     {
         var first = Owning(1);
         data.Storage.SaveData(first);
-        using (Blocking.Writes(data.Path, data.Storage.WorkingFile))
+        using (Blocking.DirectoryWrites(data.Path, data.Storage.WorkingFile))
         {
             Assert.False(data.Storage.SaveData(Owning(2)));
         }
@@ -109,7 +110,7 @@ public sealed class SaveStorageTests : IDisposable
     {
         var first = Owning(1);
         data.Storage.SaveData(first);
-        using (Blocking.Writes(data.Path, data.Storage.MainFile))
+        using (Blocking.FileWrites(data.Storage.MainFile))
         {
             Assert.False(data.Storage.SaveData(Owning(2)));
         }
@@ -123,7 +124,7 @@ public sealed class SaveStorageTests : IDisposable
     {
         string file = Path.Join(data.Path, "a-file");
         File.WriteAllText(file, "");
-        var storage = new SaveStorage(Path.Join(file, "armory"), _ => { });
+        var storage = new SaveStorage(Path.Join(file, "armory"), new GameLog(new CollectingLogSink()));
 
         Assert.False(storage.SaveData(Owning(1)));
         Assert.Equal(Json.Of(new Inventory()), Json.Of(storage.LoadAtStartUp()));

@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
 
@@ -10,11 +11,15 @@ public sealed class DataDirectory : IDisposable
     {
         Path = System.IO.Path.Join(AppContext.BaseDirectory, "state-test-data", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        Storage = new SaveStorage(Path, Log.Add);
+        GameLog = new GameLog(sink);
+        Storage = new SaveStorage(Path, GameLog);
     }
 
+    private readonly CollectingLogSink sink = new();
+
     public string Path { get; }
-    public List<string> Log { get; } = [];
+    public GameLog GameLog { get; }
+    public IReadOnlyList<string> Log => sink.Messages;
     public SaveStorage Storage { get; }
 
     public string MainText => File.ReadAllText(Storage.MainFile);

@@ -41,30 +41,23 @@ public sealed class CopyContext
         GameObject or Component => Remap(value),
         Delegate d => RemapAny(d),
         ICopyable c => c.CopyFor(this),
-        Array a => CopyArray(a),
-        IList list when IsList(list.GetType()) => CopyList(list),
+        Array a when IsEngineReference(a.GetType().GetElementType()!) => CopyArray(a),
+        IList list when IsListOfEngineReferences(list.GetType()) => CopyList(list),
         _ => value,
-    };
-
-    private object CopyElement(object? value) => value switch
-    {
-        GameObject or Component => Remap(value),
-        Delegate d => RemapAny(d),
-        _ => value!,
     };
 
     private Array CopyArray(Array source)
     {
         var copy = (Array)source.Clone();
-        if (!source.GetType().GetElementType()!.IsValueType)
-            for (var i = 0; i < copy.Length; i++) copy.SetValue(CopyElement(copy.GetValue(i)), i);
+        for (var i = 0; i < copy.Length; i++)
+            if (copy.GetValue(i) is { } item) copy.SetValue(Remap(item), i);
         return copy;
     }
 
     private IList CopyList(IList source)
     {
         var copy = (IList)Activator.CreateInstance(source.GetType(), source.Count)!;
-        foreach (var item in source) copy.Add(CopyElement(item));
+        foreach (var item in source) copy.Add(item == null ? null : Remap(item));
         return copy;
     }
 
@@ -102,9 +95,13 @@ public sealed class CopyContext
         {
             var value = f.GetValue(closure);
             if (value == null) continue;
-            var remapped = value is GameObject or Component ? Remap(value)
-                : IsClosure(value.GetType()) ? RemapClosure(value)
-                : value;
+            var remapped = value switch
+            {
+                GameObject or Component => Remap(value),
+                Delegate d => RemapAny(d),
+                _ when IsClosure(value.GetType()) => RemapClosure(value),
+                _ => value,
+            };
             if (ReferenceEquals(remapped, value)) continue;
             if (clone == null)
             {
@@ -119,5 +116,8 @@ public sealed class CopyContext
     private static bool IsClosure(Type type) =>
         type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) && type.Name.Contains("DisplayClass", StringComparison.Ordinal);
 
-    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+    private static bool IsEngineReference(Type type) => typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
+
+    private static bool IsListOfEngineReferences(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsEngineReference(type.GetGenericArguments()[0]);
 }

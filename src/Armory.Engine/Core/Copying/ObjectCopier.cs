@@ -4,12 +4,14 @@ namespace Armory.Engine.Core.Copying;
 /// Deep-copies a subtree of objects with their components. Every field of every component is carried
 /// over, except fields marked [NotCopied], which keep the value a new component starts with:
 /// - a reference to an object or component inside the copied subtree points to its copy; one outside is kept;
-/// - <c>List&lt;T&gt;</c> and arrays are new containers whose elements follow the rule above;
+/// - a <c>List&lt;T&gt;</c> or an array of objects or components is a new container whose elements follow
+///   the rule above;
 /// - a delegate bound to a copied component's method is bound to the copy's method; a lambda that captures
 ///   copied objects or components is bound to a copy of its closure that captures the copies (the other
 ///   variables it captures are then copied too: a captured counter is no longer shared with the original);
 /// - values implementing <see cref="ICopyable"/> (event listener lists) copy themselves the same way;
-/// - any other reference (pictures, clips, records such as a catalogue item) is shared, not copied.
+/// - any other reference (pictures, clips, records such as a catalogue item, lists of anything else) is
+///   shared, not copied.
 /// References held inside structs, or inside other shared objects, are not re-pointed.
 /// </summary>
 internal static class ObjectCopier

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Platform;
+using Armory.Engine.UI.Layout;
+
+namespace Armory.Engine.UI;
+
+/// <summary>
+/// The UI's share of a frame: layout, the pointer (hover, press, click on release, drag-to-scroll, wheel),
+/// keyboard focus, and drawing the canvases.
+/// </summary>
+public sealed class UiSystem
+{
+    /// <summary>How far a press may move, in canvas units, before it becomes a drag of its scroll view.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly GameHost host;
+    private readonly LayoutPass layout = new();
+    private ScrollView? pressScroll;
+    private Vector2 pressPoint, lastPoint;
+    private bool dragging;
+
+    internal UiSystem(GameHost host) => this.host = host;
+
+    /// <summary>The topmost object under the pointer that takes it, as of this frame's input.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    /// <summary>The control under the pointer, unless the pointer is pressing another one.</summary>
+    public Selectable? HoveredSelectable { get; private set; }
+
+    /// <summary>The control the pointer went down on, while it is held and not dragging.</summary>
+    public Selectable? PressedSelectable { get; private set; }
+
+    /// <summary>The text input that receives typing.</summary>
+    public TextInput? Focused { get; private set; }
+
+    /// <summary>True when the pointer is over something of the UI that takes it.</summary>
+    public bool IsPointerOverUi => Hovered != null;
+
+    internal CanvasLayers Canvases { get; } = new();
+
+    /// <summary>Runs the layouts now, so positions read in the same frame are current.</summary>
+    public void UpdateLayout() => layout.Run(host);
+
+    /// <summary>The topmost object under <paramref name="canvasPoint"/> that takes the pointer, or null.</summary>
+    public GameObject? HitTest(Vector2 canvasPoint)
+    {
+        var layers = Canvases.Collect(host);
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            var hit = UiHitTest.Find(layers[i], canvasPoint);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Gives keyboard focus to <paramref name="input"/> (null: nobody); the field losing it ends its edit.</summary>
+    public void Focus(TextInput? input)
+    {
+        if (Focused == input) return;
+        var previous = Focused;
+        Focused = input;
+        previous?.EndEdit();
+        input?.Focused();
+    }
+
+    internal void ProcessInput(InputState input)
+    {
+        UpdateLayout();
+        var point = input.PointerPosition;
+        Hovered = HitTest(point);
+        var selectable = Hovered?.GetComponentInParent<Selectable>() is { Enabled: true } s ? s : null;
+        var scroll = Hovered?.GetComponentInParent<ScrollView>() is { Enabled: true } v ? v : null;
+
+        if (input.PointerPressed) Press(selectable, scroll, point);
+        if (input.PointerDown && pressScroll != null) DragIfMoved(point);
+        lastPoint = point;
+        if (input.WheelDelta != 0) scroll?.Wheel(input.WheelDelta);
+        if (input.PointerReleased) Release(selectable);
+
+        HoveredSelectable = PressedSelectable == null || PressedSelectable == selectable ? selectable : null;
+        if (Focused is { IsActiveAndEnabled: true } focused) focused.HandleKeys(input);
+    }
+
+    internal void Draw(IRenderer renderer, World.WorldPainter world)
+    {
+        UpdateLayout();
+        var layers = Canvases.Collect(host);
+        var i = 0;
+        for (; i < layers.Count && layers[i].SortOrder < 0; i++) UiPainter.Paint(renderer, layers[i]);
+        world.Paint(renderer);
+        for (; i < layers.Count; i++) UiPainter.Paint(renderer, layers[i]);
+    }
+
+    private void Press(Selectable? selectable, ScrollView? scroll, Vector2 point)
+    {
+        PressedSelectable = selectable is { Interactable: true } ? selectable : null;
+        pressScroll = scroll;
+        pressPoint = lastPoint = point;
+        dragging = false;
+        if (Focused != null && Focused != PressedSelectable) Focus(null);
+        PressedSelectable?.PressStarted();
+    }
+
+    private void DragIfMoved(Vector2 point)
+    {
+        if (!dragging && Vector2.Distance(point, pressPoint) > DragThreshold)
+        {
+            dragging = true;
+            PressedSelectable = null;
+        }
+        if (dragging && pressScroll is { IsActiveAndEnabled: true } scroll) scroll.Drag(point - lastPoint);
+    }
+
+    private void Release(Selectable? selectable)
+    {
+        var pressed = PressedSelectable;
+        if (!dragging && pressed != null && pressed == selectable && pressed.IsInteractable) pressed.Click();
+        if (dragging) pressScroll?.EndDrag();
+        PressedSelectable = null;
+        pressScroll = null;
+        dragging = false;
+    }
+}

@@ -1,0 +1,104 @@
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Game.Art;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+using Armory.Game.State;
+
+namespace Armory.Game.Catalogue;
+
+/// <summary>
+/// The first screen's controller: decrypts the catalogue, loads the saved state, builds the case
+/// catalogues and fades to the main menu. It runs once per launch; coming back rebuilds only the cases.
+/// </summary>
+public sealed class LoadScript : Behaviour
+{
+    public const string FadeTarget = "Menu";
+    public const float FadeSpeed = 0.5f;
+
+    public Skins? skins;
+    public bool loaded;
+
+    /// <summary>Where the cipher text comes from; the shipped resource unless a test swaps it.</summary>
+    public Func<string> ReadCatalogue { get; set; } = CatalogueResource.ReadText;
+
+    public string PassPhrase { get; set; } = GameSettings.BuiltInPassPhrase;
+
+    /// <summary>The screen after loading, and whether to fade to it (a screenshot of another screen goes straight there).</summary>
+    public string NextScene { get; set; } = FadeTarget;
+
+    public bool FadeToNext { get; set; } = true;
+
+    /// <summary>Set by the screen design: the progress bar's fill and the line under it.</summary>
+    public Image? ProgressFill { get; set; }
+
+    public Text? StatusText { get; set; }
+
+    protected override void OnEnable() => loaded = true;
+
+    protected override void Update()
+    {
+        if (!loaded) return;
+        loaded = false;
+        StartSequence(LoadAll());
+    }
+
+    /// <summary>Reads, decrypts and parses the catalogue into <see cref="skins"/>.</summary>
+    public void LoadSkins() => skins = CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase);
+
+    private IEnumerator<object?> LoadAll()
+    {
+        var global = GlobalControl.Instance;
+        Show(0.1f, "Unpacking the skin catalogue…");
+        yield return null;
+
+        if (global.skins is null)
+        {
+            try
+            {
+                LoadSkins();
+            }
+            catch (Exception e)
+            {
+                // The game cannot run without its catalogue: stay here, say so, keep the details in the log.
+                Host.Log.Error("Loading the skin catalogue failed", e);
+                Fail("The skin catalogue could not be loaded. Please reinstall the game.");
+                yield break;
+            }
+
+            if (skins is not null)
+            {
+                global.skins = skins;
+                global.skins_sprites = new SkinPictureCache(skins.all_skins);
+            }
+        }
+
+        Show(0.55f, "Loading your inventory…");
+        yield return null;
+        if (!global.first_load) global.LoadSavedState();
+
+        Show(0.8f, "Filling the cases…");
+        yield return null;
+        global.SetCaseCatalogues(CaseCatalogues.Build(global.skins!));
+
+        Show(1f, "Ready");
+        if (FadeToNext)
+            Initiate.Fade(Host, NextScene, Color.Black, FadeSpeed, true);
+        else
+            Initiate.Fade(Host, NextScene, Color.Black, 1f, false);
+    }
+
+    private void Show(float progress, string status)
+    {
+        if (ProgressFill is not null) ProgressFill.FillAmount = progress;
+        if (StatusText is not null) StatusText.Content = status;
+    }
+
+    private void Fail(string message)
+    {
+        if (StatusText is null) return;
+        StatusText.Content = message;
+        StatusText.Color = Theme.Failure;
+    }
+}

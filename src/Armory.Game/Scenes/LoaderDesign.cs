@@ -1,0 +1,50 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Game.Art;
+using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.State;
+
+namespace Armory.Game.Scenes;
+
+/// <summary>The first screen: the persistent game state and the loader, under the game's name and a progress bar.</summary>
+public static class LoaderDesign
+{
+    public const string SceneName = "Loader";
+
+    /// <summary>Where the loader goes when it is done.</summary>
+    public sealed record Next(string Scene, bool Fade);
+
+    public static readonly Next DefaultNext = new(LoadScript.FadeTarget, Fade: true);
+
+    public static void Build(GameObject root, GameSettings settings, Next next)
+    {
+        var host = root.Host;
+        var state = host.CreateObject("GlobalControl", root);
+        var global = state.AddComponent<GlobalControl>();
+        // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
+        if (!GlobalControl.HasInstance)
+        {
+            global.Configure(settings.DataDirectory);
+            global.bg_skins_sprites = new RarityBackgrounds();
+            global.ranks_sprites = new RankBadges();
+        }
+
+        UiKit.Backdrop(root);
+        UiKit.Label(root, "Title", "★ ARMORY ★", UiKit.Centre, new Vector2(1200, 140), new Vector2(0, -150),
+            fontSize: 120, color: Theme.Primary, bold: true);
+        UiKit.Label(root, "Tagline", "Open cases · Collect skins · Play for more", UiKit.Centre, new Vector2(1200, 50),
+            new Vector2(0, -50), fontSize: Theme.HeadingSize, color: Theme.TextSecondary);
+
+        var fill = UiKit.ProgressBar(root, "Progress", UiKit.Centre, new Vector2(720, 20), new Vector2(0, 120), Theme.Primary);
+        var status = UiKit.Label(root, "Status", "", UiKit.Centre, new Vector2(1400, 40), new Vector2(0, 175),
+            fontSize: Theme.BodySize, color: Theme.TextSecondary);
+
+        var loader = host.CreateObject("Loader", root).AddComponent<LoadScript>();
+        loader.PassPhrase = settings.CataloguePassPhrase;
+        loader.NextScene = next.Scene;
+        loader.FadeToNext = next.Fade;
+        loader.ProgressFill = fill;
+        loader.StatusText = status;
+    }
+}

@@ -1,0 +1,58 @@
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.State;
+
+namespace Armory.Game.Shell;
+
+/// <summary>Keeps the top bar's player block in step with the saved state: nickname, avatar, rank, level and value.</summary>
+public sealed class TopBarScript : Behaviour
+{
+    public Button? BackButton { get; set; }
+    public Text? NickText { get; set; }
+    public Image? AvatarImage { get; set; }
+    public Image? RankImage { get; set; }
+    public Text? RankText { get; set; }
+    public Image? LevelBar { get; set; }
+    public Text? ValueText { get; set; }
+
+    private int shownSkins = -1;
+    private Item? shownLastSkin;
+    private int shownExp = -1;
+    private int shownLevel = -1;
+    private string shownNick = "";
+    private string shownAvatar = "";
+
+    protected override void Update()
+    {
+        if (!GlobalControl.HasInstance) return;
+        var global = GlobalControl.Instance;
+        var inventory = global.inventory;
+        if (inventory is null) return;
+
+        // Screens change the state in place; refresh only what moved so the bar costs nothing per frame.
+        // Every change of the skins adds at the end or changes the count, so those two tell.
+        var owned = inventory.all_skins;
+        var last = owned.Count > 0 ? owned[^1] : null;
+        if (owned.Count != shownSkins || last != shownLastSkin)
+        {
+            shownSkins = owned.Count;
+            shownLastSkin = last;
+            if (ValueText is not null) ValueText.Content = Money.Format(InventoryRules.TotalValue(owned));
+        }
+        if (inventory.exp != shownExp || inventory.level != shownLevel)
+        {
+            shownExp = inventory.exp;
+            shownLevel = inventory.level;
+            if (RankText is not null) RankText.Content = global.GetRankName();
+            if (LevelBar is not null) LevelBar.FillAmount = (float)global.GetExp() / global.GetExpForNextLevel();
+            if (RankImage is not null && global.ranks_sprites is { } badges) RankImage.Sprite = badges.Get(global.GetLevel());
+        }
+        if (inventory.nick != shownNick && NickText is not null) NickText.Content = shownNick = inventory.nick;
+        if (inventory.avatar != shownAvatar && AvatarImage is not null && global.avatars_sprites is not null)
+        {
+            shownAvatar = inventory.avatar;
+            AvatarImage.Sprite = global.GetAvatarSprite(shownAvatar);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Game.Art;
+using Armory.Game.Catalogue;
+
+namespace Armory.Game.State;
+
+/// <summary>
+/// The one object that lives for the whole run: the catalogues, the player's state, the progression
+/// tables, the picture tables and the values one screen leaves for the next. Every screen reaches it
+/// through <see cref="Instance"/>; its rules live in <see cref="Progression"/>, <see cref="InventoryRules"/>,
+/// <see cref="AdvertPacing"/> and <see cref="SaveStorage"/>.
+/// </summary>
+public sealed partial class GlobalControl : Behaviour
+{
+    private static GlobalControl? instance;
+
+    /// <summary>Master catalogue by rarity; set by the loader.</summary>
+    public Skins skins = null!;
+    /// <summary>The player's state; set by the loader before any screen reads it.</summary>
+    public Inventory inventory = null!;
+    /// <summary>Advert-counting actions since the last interstitial, and the count it must pass.</summary>
+    public int counter;
+    public int ad = AdvertPacing.FirstThreshold;
+    /// <summary>Set once the saved state has been loaded; never cleared.</summary>
+    public bool first_load;
+    /// <summary>Key of the case the case screen opens.</summary>
+    public string case_type = "normal";
+    /// <summary>Size of the jackpot room chosen in the games menu: 500, 3000 or 10000.</summary>
+    public uint max = 10000;
+
+    // The per-case catalogues, built by the loader.
+    public Skins skins_pistols = null!;
+    public Skins skins_smg = null!;
+    public Skins skins_heavy = null!;
+    public Skins skins_awp = null!;
+    public Skins skins_rifles = null!;
+    public Skins skins_hydra = null!;
+    public Skins skins_stickers = null!;
+    public Skins skins_graffiti = null!;
+    public Skins skins_spectrum2 = null!;
+    public Skins skins_clutch = null!;
+    public Skins skins_horizon = null!;
+    public Skins skins_danger = null!;
+    public Skins skins_prisma = null!;
+    public Skins skins_cs20 = null!;
+    public Skins skins_shattered = null!;
+    public Skins skins_prisma2 = null!;
+    public Skins skins_fracture = null!;
+    public Skins skins_brokenfang = null!;
+    public Skins skins_snakebite = null!;
+
+    public readonly IReadOnlyList<int> level_table = Progression.LevelTable;
+    public readonly IReadOnlyList<int> bet_table = Progression.BetTable;
+    public readonly IReadOnlyList<string> ranks = Progression.Ranks;
+
+    /// <summary>A level was gained and not yet announced.</summary>
+    public bool level_up;
+    /// <summary>Kind of scratch card chosen, 0 to 8.</summary>
+    public int type_scratch;
+    /// <summary>All game sounds muted.</summary>
+    public bool block_audio;
+
+    /// <summary>Skin pictures by <see cref="Item.id"/>.</summary>
+    public IPictureTable? skins_sprites;
+    /// <summary>Cell backgrounds by rarity row.</summary>
+    public IPictureTable? bg_skins_sprites;
+    /// <summary>Rank badges by level.</summary>
+    public IPictureTable? ranks_sprites;
+    /// <summary>Symbols of the machine game.</summary>
+    public IPictureTable? slots_sprites;
+    /// <summary>Avatar pictures by name ("PEOPLE ICON-" and the code); null when there is none of that name.</summary>
+    public Func<string, PixelImage?>? avatars_sprites;
+
+    /// <summary>The live object; fails when none has woken yet.</summary>
+    public static GlobalControl Instance =>
+        instance ?? throw new InvalidOperationException("No GlobalControl is alive: the start-up scene creates it.");
+
+    public static bool HasInstance => instance is not null;
+
+    /// <summary>Forgets the live object, so each test starts without one.</summary>
+    internal static void ResetInstance() => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance is null)
+        {
+            instance = this;
+            Host.DontDestroyOnLoad(GameObject);
+        }
+        else if (instance != this)
+        {
+            // A later screen carried its own copy: the one already alive keeps its state.
+            Host.DestroyImmediate(GameObject);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public int GetLevel() => inventory.level;
+
+    public int GetExp() => inventory.exp;
+
+    public int GetExpForNextLevel() => level_table[inventory.level];
+
+    /// <summary>The stake of the player's level in whole dollars.</summary>
+    public int GetBetValue() => bet_table[inventory.level];
+
+    public string GetRankName() => ranks[inventory.level];
+
+    /// <summary>Adds experience; a level gained sets <see cref="level_up"/>. Saved by the caller's next save.</summary>
+    public void AddExp(int amount)
+    {
+        if (Progression.AddExp(inventory, amount)) level_up = true;
+    }
+
+    public PixelImage GetSkinSprite(int id) => Required(skins_sprites, nameof(skins_sprites)).Get(id);
+
+    public PixelImage? GetAvatarSprite(string code) => Required(avatars_sprites, nameof(avatars_sprites))("PEOPLE ICON-" + code);
+
+    /// <summary>
+    /// When more than <see cref="ad"/> actions were counted and an advert is ready, resets the count, draws
+    /// the next threshold and answers true: the caller shows the interstitial.
+    /// </summary>
+    public bool TryPassInterstitial(bool advertReady) =>
+        AdvertPacing.TryPass(ref counter, ref ad, advertReady, Host.Random.Range);
+
+    /// <summary>Removes one owned skin equal to <paramref name="item"/> in all five fields, and saves either way.</summary>
+    public void RemoveSkin(Item item)
+    {
+        InventoryRules.RemoveSkin(inventory.all_skins, item);
+        SaveData();
+    }
+
+    /// <summary>Removes one owned copy per entry, then saves once.</summary>
+    public void RemoveSkins(IEnumerable<Item> items)
+    {
+        InventoryRules.RemoveSkins(inventory.all_skins, items);
+        SaveData();
+    }
+
+    /// <summary>
+    /// Checks skins about to be staked, sold or traded against the catalogue; removes those that fail
+    /// (and saves) and answers true when there were any. Nothing is saved when all pass.
+    /// </summary>
+    public bool CheckAllCheatedItems(IEnumerable<Item> items) =>
+        RemoveFailed(InventoryRules.FindCheated(items, CatalogueSkins));
+
+    /// <summary>The weaker check (value only) over the whole inventory; see <see cref="InventoryRules.FindCheatedByValue"/>.</summary>
+    public bool CheckAllCheatedItems() =>
+        RemoveFailed(InventoryRules.FindCheatedByValue(inventory.all_skins, CatalogueSkins));
+
+    private List<Item> CatalogueSkins =>
+        skins?.all_skins ?? throw new InvalidOperationException("The catalogue is not loaded yet.");
+
+    private bool RemoveFailed(List<Item> failed)
+    {
+        if (failed.Count == 0) return false;
+        RemoveSkins(failed);
+        return true;
+    }
+
+    private static T Required<T>(T? table, string name) where T : class =>
+        table ?? throw new InvalidOperationException($"GlobalControl.{name} is not set by the scene design.");
+}

@@ -1,0 +1,144 @@
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.Testing;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Scenes;
+using Armory.Game.Shell;
+using Armory.Game.State;
+using Armory.Game.Tests.State;
+
+namespace Armory.Game.Tests.Shell;
+
+/// <summary>The road from launch to the main menu, through the real loader design.</summary>
+[Collection(GlobalControlCollection.Name)]
+public sealed class StartUpTests : IDisposable
+{
+    private readonly DataDirectory data = new();
+
+    public StartUpTests() => GlobalControl.ResetInstance();
+
+    public void Dispose()
+    {
+        GlobalControl.ResetInstance();
+        data.Dispose();
+    }
+
+    private GameSettings Settings => new() { DataDirectory = data.Path };
+
+    private HeadlessRunner Launch(Action<LoadScript>? adjust = null)
+    {
+        var scenes = new SceneRegistry()
+            .Register(LoaderDesign.SceneName, (root, _) =>
+            {
+                LoaderDesign.Build(root, Settings, LoaderDesign.DefaultNext);
+                adjust?.Invoke(root.GetComponentInChildren<LoadScript>()!);
+            })
+            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root));
+        var runner = new HeadlessRunner(scenes);
+        runner.LoadScene(LoaderDesign.SceneName);
+        return runner;
+    }
+
+    private static Fader? FindFader(GameHost host) => host.Find(Initiate.FaderName)?.GetComponent<Fader>();
+
+    [Fact]
+    public void The_loader_builds_everything_then_fades_to_the_menu_and_the_cover_clears()
+    {
+        var runner = Launch();
+        runner.Step(5);
+
+        var global = GlobalControl.Instance;
+        Assert.True(global.first_load);
+        Assert.NotEmpty(global.skins.all_skins);
+        Assert.Same(global.skins.knife_skins, global.skins_pistols.knife_skins);
+        Assert.All(CaseCatalogues.Table, rule => Assert.NotNull(global.CaseSkins(rule.CaseKey)));
+        Assert.Empty(global.inventory.all_skins);
+        Assert.False(File.Exists(data.Storage.MainFile)); // a new state is not written until the first save
+
+        // Covering: the menu loads in the frame the cover becomes opaque.
+        var fader = FindFader(runner.Host)!;
+        var frames = 0;
+        while (fader.alpha < 1f && frames++ < 1000)
+        {
+            Assert.Equal(LoaderDesign.SceneName, runner.Host.CurrentSceneName);
+            runner.Step();
+        }
+        Assert.True(frames > 60, "speed 0.5 takes seconds to cover the screen");
+        Assert.Equal(MenuDesign.SceneName, runner.Host.CurrentSceneName);
+        Assert.True(fader.isFadeIn);
+
+        // Clearing on the new screen, then the cover is gone.
+        for (frames = 0; FindFader(runner.Host) is not null && frames < 1000; frames++) runner.Step();
+        Assert.Null(FindFader(runner.Host));
+        Assert.True(fader.alpha <= 0f);
+        Assert.NotNull(runner.FindText("$0.00"));
+        Assert.NotNull(runner.FindText("silver i"));
+    }
+
+    [Fact]
+    public void A_fade_with_fading_off_changes_the_scene_in_the_same_frame_without_a_cover()
+    {
+        var runner = Launch();
+        runner.Step(5);
+        var host = runner.Host;
+        var trigger = host.CreateObject("Trigger").AddComponent<FadeOnUpdate>();
+        trigger.Scene = MenuDesign.SceneName;
+        runner.Step();
+
+        Assert.Equal(MenuDesign.SceneName, host.CurrentSceneName);
+        Assert.Null(host.Find(Initiate.FaderName));
+    }
+
+    [Fact]
+    public void The_saved_state_is_loaded_and_a_second_visit_keeps_it_without_reloading()
+    {
+        var saved = new Inventory { nick = "Rook", level = 4, exp = 30 };
+        saved.all_skins.Add(new Item(1, "AK-47 | Test", "", Rarity.Red, 1234));
+        data.Storage.SaveData(saved);
+
+        var runner = Launch();
+        runner.Step(5);
+        var global = GlobalControl.Instance;
+        Assert.Equal("Rook", global.inventory.nick);
+        Assert.Equal(4, global.GetLevel());
+        var catalogue = global.skins;
+
+        global.inventory.nick = "Changed in play";
+        runner.LoadScene(LoaderDesign.SceneName);
+        runner.Step(5);
+
+        Assert.Same(global, GlobalControl.Instance);
+        Assert.Same(catalogue, global.skins);
+        Assert.Equal("Changed in play", global.inventory.nick);
+    }
+
+    public static TheoryData<string, Func<string>> DamagedCatalogues => new()
+    {
+        { "not Base64", () => "this is not a catalogue!" },
+        { "truncated", () => CatalogueResource.ReadText()[..200] },
+        { "another pass phrase", () => Assets.Scripts.StringCipher.Encrypt("{\"items\":[]}", "another") },
+        { "missing", () => throw new InvalidOperationException("The resource \"encrypted_items\" is missing.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCatalogues))]
+    public void A_damaged_catalogue_stops_on_the_loading_screen_with_a_short_error(string damage, Func<string> read)
+    {
+        var runner = Launch(loader => loader.ReadCatalogue = read);
+        runner.StepSeconds(3);
+
+        Assert.Equal(LoaderDesign.SceneName, runner.Host.CurrentSceneName);
+        Assert.Null(runner.Host.Find(Initiate.FaderName));
+        Assert.NotNull(runner.FindTextContaining("could not be loaded"));
+        Assert.Contains(runner.LogLines!.Messages, line => line.Contains("Loading the skin catalogue failed"));
+        Assert.False(GlobalControl.Instance.first_load, damage);
+    }
+
+    private sealed class FadeOnUpdate : Behaviour
+    {
+        public string Scene { get; set; } = "";
+
+        protected override void Update() => Initiate.Fade(Host, Scene, Color.Black, 1f, false);
+    }
+}

@@ -1,0 +1,185 @@
+using Armory.Engine.Core;
+using Armory.Engine.Testing;
+using Armory.Game.Catalogue;
+using Armory.Game.State;
+
+namespace Armory.Game.Tests.State;
+
+/// <summary>Tests that make a <see cref="GlobalControl"/> share its static instance, so they never run in parallel.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GlobalControlCollection
+{
+    public const string Name = "GlobalControl";
+}
+
+[Collection(GlobalControlCollection.Name)]
+public sealed class GlobalControlTests : IDisposable
+{
+    private readonly DataDirectory data = new();
+    private readonly List<string> woken = [];
+    private readonly HeadlessRunner runner;
+
+    public GlobalControlTests()
+    {
+        GlobalControl.ResetInstance();
+        var scenes = new SceneRegistry()
+            .Register("Start", (root, host) => Design(root, host, "loader"))
+            .Register("Menu", (root, host) => Design(root, host, "menu"));
+        runner = new HeadlessRunner(scenes);
+        runner.LoadScene("Start");
+    }
+
+    public void Dispose()
+    {
+        GlobalControl.ResetInstance();
+        data.Dispose();
+    }
+
+    /// <summary>Every scene carries its own GlobalControl, as each can be the first one opened.</summary>
+    private void Design(GameObject root, GameHost host, string screen)
+    {
+        host.CreateObject("GlobalControl", root).AddComponent<GlobalControl>().Configure(data.Path);
+        host.CreateObject(screen, root).AddComponent<WakeProbe>().Woken = woken;
+    }
+
+    private GlobalControl Global => GlobalControl.Instance;
+
+    private List<string> Log => runner.LogLines!.Messages.ToList();
+
+    private GlobalControl Loaded(params Item[] owned)
+    {
+        Global.LoadSavedState();
+        Global.skins = new Skins { all_skins = [.. Skin.Catalogue] };
+        Global.inventory.all_skins.AddRange(owned);
+        runner.LogLines!.Clear();
+        return Global;
+    }
+
+    [Fact]
+    public void The_first_one_persists_and_a_later_scene_s_copy_destroys_itself()
+    {
+        var first = Global;
+        first.counter = 7;
+
+        runner.Host.LoadScene("Menu");
+        runner.Step();
+
+        Assert.Same(first, GlobalControl.Instance);
+        Assert.Equal(7, GlobalControl.Instance.counter);
+        Assert.Same(runner.Host.PersistentScene, first.GameObject.Scene);
+        Assert.Single(runner.Host.PersistentScene.Root.Children);
+        Assert.Null(runner.Host.CurrentScene.Root.FindChild("GlobalControl"));
+        Assert.Equal(["loader", "menu"], woken);
+    }
+
+    [Fact]
+    public void Destroying_the_live_one_frees_the_instance()
+    {
+        runner.Host.Destroy(Global.GameObject);
+        runner.Step();
+
+        Assert.False(GlobalControl.HasInstance);
+        Assert.Throws<InvalidOperationException>(() => GlobalControl.Instance);
+    }
+
+    [Fact]
+    public void Saving_before_the_state_is_loaded_fails_fast_and_writes_nothing()
+    {
+        Assert.Throws<InvalidOperationException>(Global.SaveData);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
+    }
+
+    [Fact]
+    public void The_loaded_state_drives_the_level_lookups()
+    {
+        var global = Loaded();
+        global.inventory.level = 12;
+
+        Assert.True(global.first_load);
+        Assert.Equal((500, 4500, "master guardian elite"), (global.GetBetValue(), global.GetExpForNextLevel(), global.GetRankName()));
+
+        global.inventory.level = 16;
+        global.inventory.exp = 6400;
+        global.AddExp(200);
+        Assert.Equal((17, 0, true), (global.GetLevel(), global.GetExp(), global.level_up));
+    }
+
+    [Fact]
+    public void A_raised_value_is_caught_removed_and_saved()
+    {
+        var raised = Skin.Of(Skin.Rifle.id, Skin.Rifle.name, Skin.Rifle.value * 100, Skin.Rifle.quality_color);
+        var global = Loaded(Skin.Copy(Skin.Deagle), raised);
+
+        Assert.True(global.CheckAllCheatedItems([raised]));
+
+        Assert.Equal([Skin.Deagle.name], global.inventory.all_skins.Select(s => s.name));
+        Assert.Equal(Json.Of(global.inventory), data.MainText);
+    }
+
+    [Fact]
+    public void Clean_skins_pass_and_nothing_is_saved()
+    {
+        var global = Loaded(Skin.Copy(Skin.Deagle), Skin.Copy(Skin.Knife));
+
+        Assert.False(global.CheckAllCheatedItems(global.inventory.all_skins));
+        Assert.False(global.CheckAllCheatedItems());
+
+        Assert.Equal(2, global.inventory.all_skins.Count);
+        Assert.DoesNotContain("Saving normal data", Log);
+        Assert.False(File.Exists(data.Storage.WorkingFile));
+    }
+
+    [Fact]
+    public void The_whole_inventory_check_removes_wrong_values_and_unknown_names_in_one_save()
+    {
+        var recoloured = Skin.Of(Skin.Knife.id, Skin.Knife.name, Skin.Knife.value, Rarity.Gold);
+        var global = Loaded(recoloured, Skin.Of(Skin.Deagle.id, Skin.Deagle.name, 1), Skin.Of(80, "Forged | Nothing", 5));
+
+        Assert.True(global.CheckAllCheatedItems());
+
+        Assert.Equal([recoloured], global.inventory.all_skins);
+        Assert.Single(Log, line => line == "Saving normal data");
+    }
+
+    [Fact]
+    public void RemoveSkins_with_a_duplicated_entry_leaves_one_of_three_copies_and_saves_once()
+    {
+        var global = Loaded(Skin.Copy(Skin.Deagle), Skin.Copy(Skin.Deagle), Skin.Copy(Skin.Deagle));
+
+        global.RemoveSkins([Skin.Deagle, Skin.Deagle]);
+
+        Assert.Single(global.inventory.all_skins);
+        Assert.Single(Log, line => line == "Saving normal data");
+        Assert.Single(SaveFormat.Parse(data.MainText).all_skins);
+    }
+
+    [Fact]
+    public void Removing_a_skin_not_owned_changes_nothing_but_still_saves()
+    {
+        var global = Loaded(Skin.Copy(Skin.Deagle));
+
+        global.RemoveSkin(Skin.Knife);
+
+        Assert.Single(global.inventory.all_skins);
+        Assert.Equal(Json.Of(global.inventory), data.MainText);
+    }
+
+    [Fact]
+    public void The_interstitial_threshold_is_redrawn_from_3_to_6()
+    {
+        var global = Global;
+        global.counter = AdvertPacing.FirstThreshold + 1;
+
+        Assert.True(global.TryPassInterstitial(advertReady: true));
+
+        Assert.Equal(0, global.counter);
+        Assert.InRange(global.ad, AdvertPacing.LeastThreshold, AdvertPacing.GreatestThreshold);
+    }
+
+    private sealed class WakeProbe : Behaviour
+    {
+        public List<string> Woken = [];
+
+        protected override void Awake() => Woken.Add(GameObject.Name);
+    }
+}
