@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Testing;
@@ -51,17 +50,7 @@ internal sealed class ConnectionFixture
         return Client;
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds, letting the background work run between them.</summary>
-    public void StepUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("The condition did not come true within 10 s.");
-            Thread.Sleep(1);
-            Runner.Step();
-        }
-    }
+    public void StepUntil(Func<bool> condition) => Runner.StepUntil(condition);
 
     private ISocketClient Make(Uri address)
     {
