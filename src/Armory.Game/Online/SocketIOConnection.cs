@@ -89,7 +89,7 @@ public sealed class SocketIOConnection : Behaviour
     /// <summary>Starts connecting, and keeps the link up from then on; nothing happens if it already is.</summary>
     public void Connect()
     {
-        if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed and cannot connect.");
+        RequireAwake();
         if (!endpoint.StartsWith('/'))
             throw new InvalidOperationException($"The endpoint of {this} must be a namespace starting with '/', not \"{endpoint}\".");
         wanted = true;
@@ -145,12 +145,19 @@ public sealed class SocketIOConnection : Behaviour
     private void Send(string eventName, JsonElement? payload)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
+        RequireAwake();
         if (state != LinkState.Open || client is null)
         {
             log.Warning($"SocketIO {endpoint}: \"{eventName}\" not sent, not connected");
             return;
         }
         outbox.Writer.TryWrite(new Outgoing(client, eventName, payload));
+    }
+
+    private void RequireAwake()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
+        if (host is null) throw new InvalidOperationException($"{this} has not woken yet: its object must be active.");
     }
 
     private void StartAttempt()

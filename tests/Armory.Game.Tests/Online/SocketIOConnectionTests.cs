@@ -185,5 +185,8 @@ public class SocketIOConnectionTests
         Assert.Throws<InvalidOperationException>(fixture.Socket.Connect);
         Assert.Throws<ArgumentException>(() => fixture.Socket.On("close", _ => { }));
         Assert.Throws<ArgumentException>(() => fixture.Socket.Emit("new_score", new List<TopPlayer>()));
+        var asleep = fixture.Runner.Host.CreateObject("asleep");
+        asleep.SetActive(false);
+        Assert.Throws<InvalidOperationException>(asleep.AddComponent<SocketIOConnection>().Connect);
     }
 }
