@@ -92,7 +92,7 @@ public sealed class InventoryScript : Behaviour
         }
 
         is_showing = true;
-        SkinPictureLoader.Show(skin_image, item.id);
+        skin_image.Sprite = GlobalControl.Instance.GetSkinSprite(item.id);
         skin_text.Content = item.name;
         skin_value.Content = Money.Format(item.value);
         // An unreadable colour leaves the name as it was.

@@ -116,7 +116,7 @@ public sealed class InventoryScreenTests
         Assert.Equal("★ Talon Knife | Dusk", script.skin_text.Content);
         Assert.Equal("$150000.00", script.skin_value.Content);
         Assert.Equal(Color.FromHex("eb4b4b"), script.skin_text.Color);
-        screen.StepUntil(() => script.skin_image.Sprite == screen.Pictures.Get(7), "the skin's picture shows");
+        Assert.Same(screen.Pictures.Get(7), script.skin_image.Sprite);
     }
 
     [Fact]

@@ -34,14 +34,10 @@ internal sealed class ScreenFixture : IDisposable
     public ShellGame Game { get; }
     public FlatPictures Pictures { get; } = new();
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds, giving the picture worker time between them.</summary>
+    /// <summary>Runs frames, at most ten seconds of them, until <paramref name="condition"/> holds.</summary>
     public void StepUntil(Func<bool> condition, string what)
     {
-        for (var i = 0; i < 300 && !condition(); i++)
-        {
-            Game.Runner.Step();
-            if (!condition()) Thread.Sleep(2);
-        }
+        for (var frame = 0; frame < 600 && !condition(); frame++) Game.Runner.Step();
         Assert.True(condition(), "Timed out waiting until " + what);
     }
 

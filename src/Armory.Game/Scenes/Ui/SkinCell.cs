@@ -62,7 +62,8 @@ public static class SkinCell
         ArgumentNullException.ThrowIfNull(background);
         ArgumentNullException.ThrowIfNull(skin);
         ArgumentNullException.ThrowIfNull(item);
-        var cards = GlobalControl.Instance.bg_skins_sprites
+        var global = GlobalControl.Instance;
+        var cards = global.bg_skins_sprites
             ?? throw new InvalidOperationException("GlobalControl.bg_skins_sprites is not set by the start-up design.");
         if (item.IsPlus)
         {
@@ -70,7 +71,7 @@ public static class SkinCell
             skin.Sprite = PlusForeground.Value;
             return;
         }
-        SkinPictureLoader.Show(skin, item.id);
+        skin.Sprite = global.GetSkinSprite(item.id);
         if (Rarity.TierOf(item) is { } tier) background.Sprite = cards.Get((int)tier);
     }
 
