@@ -14,8 +14,9 @@ public sealed class InventorySummary : Component
         RarityTier.Blue, RarityTier.LightBlue, RarityTier.Grey,
     ];
 
-    /// <summary>The cell of the dearest skin, hidden while there is none.</summary>
+    /// <summary>The cell of the dearest skin, and the note shown instead while there is none.</summary>
     public InventoryButton? Dearest;
+    public GameObject? NoDearest;
 
     /// <summary>One count per entry of <see cref="Tiers"/>.</summary>
     public Text[] TierCounts = [];
@@ -29,6 +30,7 @@ public sealed class InventorySummary : Component
             Dearest.GameObject.SetActive(owned.Count > 0);
             if (owned.Count > 0) Dearest.SetData(owned[0]);
         }
+        NoDearest?.SetActive(owned.Count == 0);
         var counts = CountByTier(owned);
         for (var i = 0; i < TierCounts.Length && i < Tiers.Count; i++) TierCounts[i].Content = counts[(int)Tiers[i]].ToString("N0");
     }

@@ -27,7 +27,7 @@ public static class CaseDesign
     // twenty cells pass the marker in a spin and the prize, the fifth of seven new cells, ends under it.
     public const int CellsPerSpin = 20;
     private static readonly float LocalPitch = (CaseScript.ReelStart.X - new CaseScript().case_position.X) / CellsPerSpin;
-    private static readonly Vector2 CellSize = new(184, 161);
+    private static readonly Vector2 CellSize = new(196, 171.5f);
     private const float CellGap = 16;
     private static readonly float ReelScale = (CellSize.X + CellGap) / LocalPitch;
     private const int CellsInView = 5;
@@ -116,7 +116,7 @@ public static class CaseDesign
         var textWidth = ColumnWidth - textLeft - Theme.Grid;
         header.Title = UiKit.Label(card, "CaseName", "", UiKit.TopLeft, new Vector2(textWidth, 56), new Vector2(textLeft, 64),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-        var about = UiKit.Label(card, "About", "Free to open. Every unlocked reel wins the skin that stops under the marker, and every opening gives 2 XP.",
+        var about = UiKit.Label(card, "About", "Free to open. Each unlocked reel wins the skin that stops under the marker. +2 XP per opening.",
             UiKit.TopLeft, new Vector2(textWidth, 120), new Vector2(textLeft, 128), fontSize: Theme.SmallSize, color: Theme.TextSecondary,
             align: HorizontalAlignment.Left);
         about.Overflow = TextOverflow.Wrap;

@@ -97,6 +97,8 @@ public static class InventoryDesign
         dearest.Root.Transform.Place(UiKit.TopCentre, dearestSize, new Vector2(0, 250));
         dearest.Root.Transform.Pivot = UiKit.TopCentre;
         summary.Dearest = Tappable(dearest, script);
+        summary.NoDearest = UiKit.Label(panel, "NoDearest", "None yet", UiKit.TopCentre, dearestSize, new Vector2(0, 250),
+            fontSize: Theme.BodySize, color: Theme.TextSecondary).GameObject;
         Divider(panel, inner, 505);
 
         UiKit.Label(panel, "RarityHeading", "By rarity", UiKit.TopCentre, new Vector2(inner, 30), new Vector2(0, 525),
@@ -139,18 +141,21 @@ public static class InventoryDesign
     /// <summary>The details of a tapped skin: a centred card over the dimmed screen.</summary>
     private static void BuildSkinPanel(GameObject root, InventoryScript script)
     {
-        var cardSize = new Vector2(720, 700);
+        var cardSize = new Vector2(880, 800);
         var panel = UiKit.Stretched(root, "SkinPanel");
         panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
         panel.AddComponent<Image>().Color = Theme.Dim;
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, cardSize).GameObject;
         card.AddComponent<PopIn>();
 
-        var stage = UiKit.Panel(card, "Stage", UiKit.TopCentre, new Vector2(cardSize.X - 2 * Theme.Grid * 2, 400), new Vector2(0, Theme.Grid * 2), raised: true);
+        var inner = cardSize.X - 4 * Theme.Grid;
+        var stage = UiKit.Panel(card, "Stage", UiKit.TopCentre, new Vector2(inner, 400), new Vector2(0, Theme.Grid * 2), raised: true);
         script.skin_image = UiKit.Picture(stage.GameObject, "SkinImage", null, UiKit.Centre, new Vector2(512, 384));
-        script.skin_text = UiKit.Label(card, "SkinName", "", UiKit.TopCentre, new Vector2(cardSize.X - 4 * Theme.Grid, 56), new Vector2(0, 472),
+        // The whole name shows here, on two lines if it needs them.
+        script.skin_text = UiKit.Label(card, "SkinName", "", UiKit.TopCentre, new Vector2(inner, 96), new Vector2(0, 472),
             fontSize: Theme.HeadingSize, bold: true);
-        script.skin_value = UiKit.Label(card, "SkinValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 4 * Theme.Grid, 48), new Vector2(0, 532),
+        script.skin_text.Overflow = TextOverflow.Wrap;
+        script.skin_value = UiKit.Label(card, "SkinValue", "", UiKit.TopCentre, new Vector2(inner, 48), new Vector2(0, 580),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
         UiKit.Button(card, "OKButton", "OK", UiKit.BottomCentre, new Vector2(280, 72), new Vector2(0, -Theme.Grid * 2), script.OKButton, primary: true);
         panel.SetActive(false);
