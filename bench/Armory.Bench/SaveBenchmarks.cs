@@ -32,6 +32,15 @@ public class SaveBenchmarks
     [Benchmark(Baseline = true)]
     public void SerializeAndWrite() => File.WriteAllBytes(Path.Combine(directory, "plain.json"), SaveFormat.Serialize(inventory));
 
+    /// <summary>The same single write, flushed to disk: what crash safety costs per file.</summary>
+    [Benchmark]
+    public void SerializeWriteAndFlush()
+    {
+        using var file = new FileStream(Path.Combine(directory, "flushed.json"), FileMode.Create, FileAccess.Write);
+        file.Write(SaveFormat.Serialize(inventory));
+        file.Flush(flushToDisk: true);
+    }
+
     [Benchmark]
     public bool SaveData() => storage.SaveData(inventory);
 

@@ -1,1 +1,57 @@
-return 0;
+using Armory.Desktop;
+using Armory.Desktop.Logging;
+using Armory.Desktop.Options;
+using Armory.Desktop.Settings;
+using Armory.Engine.Diagnostics;
+using Armory.Engine.Raylib;
+using Armory.Game;
+
+// Exit codes: 0 done, 1 the game or a screenshot failed, 2 the options or settings cannot be used.
+const int Failed = 1, BadOptions = 2;
+
+DesktopOptions options;
+DesktopSettings settings;
+IReadOnlyList<string> warnings;
+try
+{
+    options = CommandLine.Parse(args);
+    if (options.ShowHelp)
+    {
+        Console.Out.Write(CommandLine.HelpText);
+        return 0;
+    }
+    if (options.ListScenes)
+    {
+        foreach (var name in ArmoryGame.SceneNames) Console.Out.WriteLine(name);
+        return 0;
+    }
+    if (options.Screenshot is { } shot && !ArmoryGame.SceneNames.Contains(shot.Scene))
+        throw new OptionsException($"--screenshot: no scene named '{shot.Scene}' (scenes: {string.Join(", ", ArmoryGame.SceneNames)}).");
+    (settings, warnings) = SettingsResolver.Resolve(options, Environment.GetEnvironmentVariable);
+    Directory.CreateDirectory(settings.DataDirectory);
+}
+catch (Exception e) when (e is OptionsException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"armory: {e.Message}");
+    return BadOptions;
+}
+
+using var log = DesktopLog.Open(settings.DataDirectory, Console.Error);
+foreach (var warning in warnings) log.Write(LogLevel.Warning, warning);
+try
+{
+    var session = new GameSession(settings, log);
+    if (options.Screenshot is { } request) session.SaveScreenshot(request);
+    else session.Play();
+    return 0;
+}
+catch (DisplayUnavailableException e)
+{
+    log.Write(LogLevel.Error, $"armory: {e.Message}");
+    return Failed;
+}
+catch (Exception e)
+{
+    log.Write(LogLevel.Error, $"armory stopped: {e}");
+    return Failed;
+}

@@ -1,4 +1,5 @@
 using Armory.Engine.Core;
+using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
 
@@ -10,30 +11,43 @@ public static class ArmoryGame
     public const string FirstScene = LoaderDesign.SceneName;
 
     /// <summary>Every scene, in registration order (the screenshot check renders each).</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [.. Scenes(new GameSettings { DataDirectory = "." }, browser: null).Names];
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [.. Scenes(new GameSettings { DataDirectory = "." }, LoaderDesign.DefaultNext, catalogue: null, browser: null).Names];
 
     /// <summary>
     /// A host at the loader. When <paramref name="startScene"/> is another screen, the loader still does its
     /// work and then goes straight there, without the fade (screenshots and tests of one screen).
-    /// <paramref name="browser"/> opens the menus' web addresses; the system's browser when null.
     /// </summary>
-    public static GameHost CreateHost(GameSettings settings, GameHostOptions options, string startScene = FirstScene, IUrlOpener? browser = null)
+    /// <param name="catalogue">The catalogue from <see cref="StartLoadingCatalogue"/>, if the program started it early.</param>
+    /// <param name="browser">Opens the menus' web addresses; the system's browser when null.</param>
+    public static GameHost CreateHost(GameSettings settings, GameHostOptions options, string startScene = FirstScene,
+        Task<Skins>? catalogue = null, IUrlOpener? browser = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (!SceneNames.Contains(startScene)) throw new ArgumentException($"No scene named '{startScene}'.", nameof(startScene));
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
-        var host = new GameHost(Scenes(settings, browser, afterLoading), options);
+        var host = new GameHost(Scenes(settings, afterLoading, catalogue, browser), options);
         host.LoadScene(FirstScene);
         return host;
     }
 
-    private static SceneRegistry Scenes(GameSettings settings, IUrlOpener? browser, LoaderDesign.Next? afterLoading = null)
+    /// <summary>
+    /// Starts decrypting and splitting the catalogue on a worker, so the program can open its window
+    /// meanwhile; the loader takes the result (or its error) when it gets there.
+    /// </summary>
+    public static Task<Skins> StartLoadingCatalogue(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Task.Run(() => CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), settings.CataloguePassPhrase));
+    }
+
+    private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)
     {
         ShellContext Shell(GameHost host) => new(settings, browser ?? new SystemBrowser(host.Log));
 
         var scenes = new SceneRegistry()
-            .Register(FirstScene, (root, _) => LoaderDesign.Build(root, settings, afterLoading ?? LoaderDesign.DefaultNext))
+            .Register(FirstScene, (root, _) => LoaderDesign.Build(root, settings, afterLoading, catalogue))
             .Register(MenuDesign.SceneName, (root, host) => MenuDesign.Build(root, Shell(host)))
             .Register(ProfileDesign.SceneName, (root, host) => ProfileDesign.Build(root, Shell(host)))
             .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root));

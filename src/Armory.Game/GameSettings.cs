@@ -37,6 +37,9 @@ public sealed record GameSettings
     /// </summary>
     public string ConsentCheckUrl { get; init; } = "http://127.0.0.1:3000/consent";
 
+    /// <summary>Paint skin pictures on worker threads (a window) rather than when first asked (tests, screenshots).</summary>
+    public bool PaintSkinsInBackground { get; init; }
+
     /// <summary>Pass phrase of the shipped catalogue; set at build time.</summary>
     public string CataloguePassPhrase { get; init; } = BuiltInPassPhrase;
 

@@ -7,6 +7,7 @@ IToolCommand[] commands =
     new EncryptCommand(),
     new DecryptCommand(),
     new CheckCommand(),
+    new ArtCommand(),
 ];
 
 return CommandLine.Run(commands, args, new ToolConsole(Console.Out, Console.Error));

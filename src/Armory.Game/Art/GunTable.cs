@@ -176,9 +176,6 @@ public static class GunTable
         [WeaponFamily.MachineGun] = MachineGunBase,
     };
 
-    /// <summary>True for the families drawn as guns.</summary>
-    public static bool IsGun(WeaponFamily family) => FamilyShapes.ContainsKey(family);
-
     /// <summary>The shape of a named model, or the plain shape of its family when the model is unknown.</summary>
     public static GunShape ShapeOf(Weapon weapon) =>
         All.FirstOrDefault(e => e.Name == weapon.Model)?.Shape

@@ -29,8 +29,9 @@ internal sealed record SkinPalette(Color[] Colours, Color Accent)
     {
         var hsv = HsvColor.From(rarity);
         var colours = Schemes[random.Below(Schemes.Length)](hsv);
-        // The accent sits opposite the rarity hue, but only saturated tiers get a strong one.
-        var accent = hsv.Rotate(random.Range(150, 210)) with { S = Math.Min(1f, hsv.S * 1.1f + 0.1f), V = 0.95f };
+        // The accent sits opposite the rarity hue, kept a little muted so it trims rather than shouts;
+        // pale tiers get a pale one.
+        var accent = hsv.Rotate(random.Range(150, 210)) with { S = Math.Min(1f, hsv.S * 0.85f + 0.05f), V = 0.82f };
         return new SkinPalette(colours, accent.ToColor());
     }
 

@@ -7,6 +7,9 @@ namespace Armory.Game.Art;
 /// <summary>The patterns a skin is painted with: each makes a colour function from a palette and a seed.</summary>
 internal static class SkinPatterns
 {
+    // Grid spacing, in pixels, of the noise behind the noise patterns.
+    private const float FieldStep = 2;
+
     private delegate Func<float, float, Color> Pattern(SkinPalette palette, ref ArtRandom random, RectF area);
 
     private static readonly Pattern[] All =
@@ -29,12 +32,12 @@ internal static class SkinPatterns
         var a = new ValueNoise(r.NoiseSeed());
         var b = new ValueNoise(r.NoiseSeed());
         float scale = 1f / r.Range(16, 30);
+        var first = new SampledField(area, FieldStep, (x, y) => a.Fractal(x * scale, y * scale * 1.4f, 4));
+        var second = new SampledField(area, FieldStep, (x, y) => b.Fractal(x * scale * 1.3f, y * scale * 1.3f, 4));
         return (x, y) =>
         {
-            var c = p[0];
-            c = Color.Lerp(c, p[1], Step(0.5f, a.Fractal(x * scale, y * scale * 1.4f, 4)));
-            c = Color.Lerp(c, p[2], Step(0.56f, b.Fractal(x * scale * 1.3f, y * scale * 1.3f, 4)));
-            return c;
+            var c = Color.Lerp(p[0], p[1], Step(0.5f, first.At(x, y)));
+            return Color.Lerp(c, p[2], Step(0.56f, second.At(x, y)));
         };
     }
 
@@ -77,9 +80,10 @@ internal static class SkinPatterns
         float scale = 1f / r.Range(30, 55), turbulence = r.Range(6, 11);
         var body = GradientStops.Even(p[0], p[2], p[0]);
         var vein = p.Count > 3 ? p[3] : p[1];
+        var field = new SampledField(area, FieldStep, (x, y) => noise.Fractal(x * scale, y * scale, 5));
         return (x, y) =>
         {
-            float n = noise.Fractal(x * scale, y * scale, 5);
+            float n = field.At(x, y);
             float v = MathF.Sin(x * 0.03f + y * 0.02f + n * turbulence);
             return Color.Lerp(body.Sample(n), vein, MathF.Pow(1 - MathF.Abs(v), 7));
         };
@@ -89,9 +93,10 @@ internal static class SkinPatterns
     {
         var noise = new ValueNoise(r.NoiseSeed());
         float frequency = r.Range(0.09f, 0.16f);
+        var field = new SampledField(area, FieldStep, (x, y) => noise.Fractal(x / 28f, y / 22f, 3));
         return (x, y) =>
         {
-            float s = MathF.Sin(x * frequency + noise.Fractal(x / 28f, y / 22f, 3) * 7 + y * 0.04f);
+            float s = MathF.Sin(x * frequency + field.At(x, y) * 7 + y * 0.04f);
             var c = Color.Lerp(p[0], p[1], Step(0.3f, s * 0.5f + 0.5f, 0.03f));
             return Color.Lerp(c, p[2], Step(0.9f, s * 0.5f + 0.5f, 0.02f) * 0.8f);
         };
@@ -136,10 +141,12 @@ internal static class SkinPatterns
     {
         var a = new ValueNoise(r.NoiseSeed());
         var b = new ValueNoise(r.NoiseSeed());
+        var blots = new SampledField(area, FieldStep, (x, y) => a.Fractal(x / 11f, y / 11f, 4));
+        var flecks = new SampledField(area, FieldStep, (x, y) => b.Fractal(x / 7f, y / 7f, 3));
         return (x, y) =>
         {
-            var c = Color.Lerp(p[0], p[1], Step(0.64f, a.Fractal(x / 11f, y / 11f, 4)));
-            return Color.Lerp(c, p.Accent, Step(0.7f, b.Fractal(x / 7f, y / 7f, 3)));
+            var c = Color.Lerp(p[0], p[1], Step(0.64f, blots.At(x, y)));
+            return Color.Lerp(c, p.Accent, Step(0.7f, flecks.At(x, y)));
         };
     }
 

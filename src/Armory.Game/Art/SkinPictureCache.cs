@@ -6,6 +6,8 @@ namespace Armory.Game.Art;
 /// <summary>
 /// Skin pictures by item id, painted on first use. There are thousands of skins, so only the most
 /// recently used pictures are kept; one that was dropped is painted again, pixel for pixel the same.
+/// Painting one takes milliseconds, so a window paints them on worker threads: the picture is handed
+/// out blank at once and filled in (its version bumped) when done, newest requests first.
 /// </summary>
 public sealed class SkinPictureCache : IPictureTable
 {
@@ -15,14 +17,16 @@ public sealed class SkinPictureCache : IPictureTable
     private readonly Dictionary<int, LinkedListNode<(int Id, PixelImage Picture)>> held = [];
     private readonly LinkedList<(int Id, PixelImage Picture)> recency = new();
     private readonly Lock gate = new();
+    private readonly BackgroundPainter? painter;
 
     /// <summary>Takes the catalogue's items; when two share an id, the first one's picture is used.</summary>
-    public SkinPictureCache(IEnumerable<Item> catalogue, int capacity = DefaultCapacity)
+    public SkinPictureCache(IEnumerable<Item> catalogue, int capacity = DefaultCapacity, bool paintInBackground = false)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
         Capacity = capacity;
         foreach (var item in catalogue) items.TryAdd(item.id, item);
+        if (paintInBackground) painter = new BackgroundPainter(IsHeld);
     }
 
     /// <summary>Ids are sparse, so every index up to int.MaxValue may be asked; <see cref="Contains"/> tells which exist.</summary>
@@ -53,7 +57,16 @@ public sealed class SkinPictureCache : IPictureTable
                 recency.AddFirst(node);
                 return node.Value.Picture;
             }
-            var picture = SkinArt.Paint(item);
+            PixelImage picture;
+            if (painter is null)
+            {
+                picture = SkinArt.Paint(item);
+            }
+            else
+            {
+                picture = new PixelImage(SkinArt.Width, SkinArt.Height);
+                painter.Enqueue(item, picture);
+            }
             held[index] = recency.AddFirst((index, picture));
             if (held.Count > Capacity)
             {
@@ -62,5 +75,10 @@ public sealed class SkinPictureCache : IPictureTable
             }
             return picture;
         }
+    }
+
+    private bool IsHeld(int id, PixelImage picture)
+    {
+        lock (gate) return held.TryGetValue(id, out var node) && node.Value.Picture == picture;
     }
 }

@@ -1,5 +1,8 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Armory.Game.State;
 
 namespace Armory.Game.Catalogue;
 
@@ -16,8 +19,16 @@ public static class GameJson
             WriteIndented = false,
             // Keep "★" and other non-ASCII characters readable in the files.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            // Compiled metadata for the records read at start-up spares the launch a costly warm-up;
+            // every other type falls back to reflection.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(StartUpRecords.Default, new DefaultJsonTypeInfoResolver()),
         };
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.MakeReadOnly();
         return options;
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Items))]
+[JsonSerializable(typeof(Inventory))]
+internal sealed partial class StartUpRecords : JsonSerializerContext;

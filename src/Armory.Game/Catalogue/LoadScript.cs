@@ -25,6 +25,8 @@ public sealed class LoadScript : Behaviour
 
     public string PassPhrase { get; set; } = GameSettings.BuiltInPassPhrase;
 
+    public bool PaintSkinsInBackground { get; set; }
+
     /// <summary>The screen after loading, and whether to fade to it (a screenshot of another screen goes straight there).</summary>
     public string NextScene { get; set; } = FadeTarget;
 
@@ -44,13 +46,20 @@ public sealed class LoadScript : Behaviour
         StartSequence(LoadAll());
     }
 
-    /// <summary>Reads, decrypts and parses the catalogue into <see cref="skins"/>.</summary>
-    public void LoadSkins() => skins = CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase);
+    /// <summary>The catalogue already being loaded on a worker since launch, if the program started that.</summary>
+    public Task<Skins>? Prefetched { get; set; }
+
+    /// <summary>Reads, decrypts and parses the catalogue into <see cref="skins"/> (or takes the prefetched one).</summary>
+    public void LoadSkins() =>
+        skins = Prefetched is { } loading
+            ? loading.GetAwaiter().GetResult()
+            : CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase);
 
     private IEnumerator<object?> LoadAll()
     {
         var global = GlobalControl.Instance;
         Show(0.1f, "Unpacking the skin catalogue…");
+        Host.Log.Info($"Loader on screen {SinceLaunch()} ms after launch");
         yield return null;
 
         if (global.skins is null)
@@ -70,7 +79,7 @@ public sealed class LoadScript : Behaviour
             if (skins is not null)
             {
                 global.skins = skins;
-                global.skins_sprites = new SkinPictureCache(skins.all_skins);
+                global.skins_sprites = new SkinPictureCache(skins.all_skins, paintInBackground: PaintSkinsInBackground);
             }
         }
 
@@ -83,11 +92,15 @@ public sealed class LoadScript : Behaviour
         global.SetCaseCatalogues(CaseCatalogues.Build(global.skins!));
 
         Show(1f, "Ready");
+        Host.Log.Info($"Loading done {SinceLaunch()} ms after launch: {global.skins!.all_skins.Count} skins, {global.inventory.all_skins.Count} owned");
         if (FadeToNext)
             Initiate.Fade(Host, NextScene, Color.Black, FadeSpeed, true);
         else
             Initiate.Fade(Host, NextScene, Color.Black, 1f, false);
     }
+
+    private static long SinceLaunch() =>
+        (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void Show(float progress, string status)
     {

@@ -17,7 +17,7 @@ public static class LoaderDesign
 
     public static readonly Next DefaultNext = new(LoadScript.FadeTarget, Fade: true);
 
-    public static void Build(GameObject root, GameSettings settings, Next next)
+    public static void Build(GameObject root, GameSettings settings, Next next, Task<Skins>? catalogue = null)
     {
         var host = root.Host;
         var state = host.CreateObject("GlobalControl", root);
@@ -44,6 +44,8 @@ public static class LoaderDesign
 
         var loader = host.CreateObject("Loader", root).AddComponent<LoadScript>();
         loader.PassPhrase = settings.CataloguePassPhrase;
+        loader.Prefetched = catalogue;
+        loader.PaintSkinsInBackground = settings.PaintSkinsInBackground;
         loader.NextScene = next.Scene;
         loader.FadeToNext = next.Fade;
         loader.ProgressFill = fill;

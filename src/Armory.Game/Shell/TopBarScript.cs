@@ -57,10 +57,12 @@ public sealed class TopBarScript : Behaviour
                 LevelText.Content = $"Level {global.GetLevel() + 1} · {global.GetExp()} / {global.GetExpForNextLevel()} XP";
         }
         if (inventory.nick != shownNick && NickText is not null) NickText.Content = shownNick = inventory.nick;
-        if (inventory.avatar != shownAvatar && AvatarImage is not null && global.avatars_sprites is not null)
+        if (inventory.avatar != shownAvatar && AvatarImage is not null)
         {
             shownAvatar = inventory.avatar;
-            AvatarImage.Sprite = global.GetAvatarSprite(shownAvatar);
+            AvatarImage.Sprite = global.avatars_sprites is null ? null : global.GetAvatarSprite(shownAvatar);
+            // An image without a picture would draw as a plain square.
+            AvatarImage.GameObject.SetActive(AvatarImage.Sprite is not null);
         }
     }
 }

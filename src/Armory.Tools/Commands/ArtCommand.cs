@@ -11,11 +11,14 @@ namespace Armory.Tools.Commands;
 /// armory-tools art --out DIR [--catalogue FILE] [--count N]: paints sample skin pictures of every family
 /// and tier, the ten backgrounds, the 18 rank badges and the plus picture as PNG files, with a contact sheet.
 /// </summary>
-public static class ArtCommand
+internal sealed class ArtCommand : IToolCommand
 {
-    public const string Description = "Paint sample skin pictures, backgrounds, rank badges and the plus cell to PNG files";
+    public string Name => "art";
 
-    private const string Usage = "usage: armory-tools art --out DIR [--catalogue catalogue/items.json] [--count N]";
+    public string Usage => "--out DIR [--catalogue catalogue/items.json] [--count N]";
+
+    public string Summary => "Paints sample skin pictures, backgrounds, rank badges and the plus cell to PNG files, with a contact sheet.";
+
     private const int DefaultCount = 48;
 
     // The contact sheet lays pictures out as the game's cells do.
@@ -26,13 +29,13 @@ public static class ArtCommand
     private const int Columns = 8;
     private static readonly Color SheetColour = Color.FromHex("11131a");
 
-    public static int Run(string[] args)
+    public int Run(IReadOnlyList<string> args, ToolConsole console)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (!TryParse(args, out var options, out var error))
+        if (!TryParse(args.ToArray(), out var options, out var error))
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Usage);
+            console.Error.WriteLine(error);
+            console.Error.WriteLine("usage: armory-tools art " + Usage);
             return 2;
         }
 
@@ -43,7 +46,7 @@ public static class ArtCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Console.Error.WriteLine($"Cannot read the catalogue '{options.Catalogue}': {e.Message}");
+            console.Error.WriteLine($"Cannot read the catalogue '{options.Catalogue}': {e.Message}");
             return 1;
         }
 
@@ -61,12 +64,12 @@ public static class ArtCommand
             Save(plus, options.Out, "plus");
             Save(ContactSheet(skins, backgrounds, badges, plus), options.Out, "contact-sheet");
 
-            Console.WriteLine($"Wrote {skins.Count + backgrounds.Count + badges.Count + 2} pictures to {options.Out}");
+            console.Out.WriteLine($"Wrote {skins.Count + backgrounds.Count + badges.Count + 2} pictures to {options.Out}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write to '{options.Out}': {e.Message}");
+            console.Error.WriteLine($"Cannot write to '{options.Out}': {e.Message}");
             return 1;
         }
     }
@@ -117,13 +120,18 @@ public static class ArtCommand
         JsonSerializer.Deserialize<Items>(File.ReadAllText(path), GameJson.Options)?.items
         ?? throw new JsonException("The file holds no item list.");
 
-    /// <summary>Up to <paramref name="count"/> skins, taking one of every family and tier before any second one.</summary>
+    /// <summary>
+    /// Up to <paramref name="count"/> skins: first one of every family, then one of every family and tier,
+    /// and only then second ones.
+    /// </summary>
     private static List<Item> Sample(List<Item> catalogue, int count)
     {
         var groups = catalogue
-            .GroupBy(i => (Weapon.Of(i.name).Family, Rarity.TierOf(i)))
-            .OrderBy(g => g.Key.Family).ThenBy(g => g.Key.Item2)
-            .Select(g => new Queue<Item>(g))
+            .GroupBy(i => (Weapon.Of(i.name).Family, Tier: Rarity.TierOf(i)))
+            .GroupBy(g => g.Key.Family)
+            .SelectMany(family => family.OrderBy(g => g.Key.Tier).Select((g, rank) => (Rank: rank, Family: family.Key, Items: g)))
+            .OrderBy(g => g.Rank).ThenBy(g => g.Family)
+            .Select(g => new Queue<Item>(g.Items))
             .ToList();
         var picked = new List<Item>();
         while (picked.Count < count && groups.Any(g => g.Count > 0))

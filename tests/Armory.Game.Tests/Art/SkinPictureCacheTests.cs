@@ -48,4 +48,19 @@ public class SkinPictureCacheTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Cache(0));
     }
+
+    [Fact]
+    public void InTheBackgroundAPictureIsHandedOutAtOnceAndFilledInWithTheSamePixels()
+    {
+        var cache = new SkinPictureCache(ArtFixtures.OneOfEachFamily, 8, paintInBackground: true);
+        var picture = cache.Get(11);
+        var expected = new SkinPictureCache(ArtFixtures.OneOfEachFamily, 8).Get(11);
+
+        // Generous bound: this waits for the worker, it does not time it.
+        SpinWait.SpinUntil(() => picture.Version > 0, TimeSpan.FromSeconds(30));
+
+        Assert.True(picture.Version > 0);
+        Assert.True(ArtFixtures.SamePixels(expected, picture));
+        Assert.Same(picture, cache.Get(11));
+    }
 }

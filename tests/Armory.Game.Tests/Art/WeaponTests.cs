@@ -11,7 +11,7 @@ public class WeaponTests
     [InlineData("M4A1-S | Ember Lines (Minimal Wear)", WeaponFamily.Rifle, "M4A1-S")]
     [InlineData("M4A4 | Ember Lines (Minimal Wear)", WeaponFamily.Rifle, "M4A4")]
     [InlineData("AWP | Frost Bite (Well-Worn)", WeaponFamily.SniperRifle, "AWP")]
-    [InlineData("★ Mystic AWP | Dragon Lore (Factory New)", WeaponFamily.SniperRifle, "AWP")]
+    [InlineData("★ Mystic AWP | Emerald Crown (Factory New)", WeaponFamily.SniperRifle, "AWP")]
     [InlineData("SSG 08 | Jade Shard (Factory New)", WeaponFamily.SniperRifle, "SSG 08")]
     [InlineData("PP-Bizon | Night Bloom (Battle-Scarred)", WeaponFamily.Smg, "PP-Bizon")]
     [InlineData("mp9 | Rust Hex (Field-Tested)", WeaponFamily.Smg, "MP9")]

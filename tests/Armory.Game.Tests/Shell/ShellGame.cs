@@ -33,7 +33,7 @@ internal sealed class ShellGame : IDisposable
         }
         Settings = (adjust ?? (s => s))(new GameSettings { DataDirectory = Data.Path });
         var host = ArmoryGame.CreateHost(Settings, new GameHostOptions { Log = log, ThrowHookExceptions = true, RandomSeed = 1 },
-            startScene, Browser);
+            startScene, browser: Browser);
         Runner = new HeadlessRunner(host);
         Runner.Step(5); // the loader's steps, then the start scene's first frame
     }

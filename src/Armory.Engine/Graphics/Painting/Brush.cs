@@ -11,12 +11,14 @@ public abstract class Brush
     /// <summary>True when the colour depends on y only, so a painter may sample it once per row.</summary>
     public virtual bool IsConstantAlongRows => false;
 
+    /// <summary>A plain colour where a brush is wanted.</summary>
     public static implicit operator Brush(Color colour) => new SolidBrush(colour);
 }
 
 /// <summary>One colour everywhere.</summary>
 public sealed class SolidBrush(Color colour) : Brush
 {
+    /// <summary>The colour painted.</summary>
     public Color Colour { get; } = colour;
 
     public override Color At(float x, float y) => Colour;
@@ -31,6 +33,7 @@ public sealed class LinearGradientBrush : Brush
     private readonly Vector2 step;
     private readonly GradientStops stops;
 
+    /// <summary>A ramp whose offset 0 lies at <paramref name="from"/> and 1 at <paramref name="to"/>.</summary>
     public LinearGradientBrush(Vector2 from, Vector2 to, GradientStops stops)
     {
         ArgumentNullException.ThrowIfNull(stops);
@@ -54,11 +57,13 @@ public sealed class RadialGradientBrush : Brush
     private readonly Vector2 inverseRadius;
     private readonly GradientStops stops;
 
+    /// <summary>A circular ramp: offset 0 at the centre, 1 at <paramref name="radius"/>.</summary>
     public RadialGradientBrush(Vector2 center, float radius, GradientStops stops)
         : this(center, new Vector2(radius), stops)
     {
     }
 
+    /// <summary>An elliptical ramp: offset 1 on the ellipse of the given radii.</summary>
     public RadialGradientBrush(Vector2 center, Vector2 radii, GradientStops stops)
     {
         ArgumentNullException.ThrowIfNull(stops);

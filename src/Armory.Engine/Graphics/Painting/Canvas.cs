@@ -7,6 +7,7 @@ public sealed class Canvas
 {
     private readonly Stack<Mask> clips = new();
 
+    /// <summary>Paints onto an existing picture.</summary>
     public Canvas(PixelImage target)
     {
         Target = target ?? throw new ArgumentNullException(nameof(target));
@@ -18,8 +19,11 @@ public sealed class Canvas
     {
     }
 
+    /// <summary>The picture being painted.</summary>
     public PixelImage Target { get; }
+    /// <summary>Width of the picture in pixels.</summary>
     public int Width => Target.Width;
+    /// <summary>Height of the picture in pixels.</summary>
     public int Height => Target.Height;
 
     /// <summary>The coverage of <paramref name="path"/> at this canvas's size.</summary>
@@ -34,14 +38,17 @@ public sealed class Canvas
         clips.Push(clips.Count == 0 ? clip.Clone() : clip.Clone().Intersect(clips.Peek()));
     }
 
+    /// <summary>Restricts painting to the inside of <paramref name="shape"/>.</summary>
     public void PushClip(VectorPath shape, FillRule rule = FillRule.NonZero) => PushClip(MaskOf(shape, rule));
 
+    /// <summary>Removes the clip pushed last.</summary>
     public void PopClip()
     {
         if (clips.Count == 0) throw new InvalidOperationException("No clip to pop.");
         clips.Pop();
     }
 
+    /// <summary>Paints the inside of <paramref name="path"/> with <paramref name="brush"/>.</summary>
     public void Fill(VectorPath path, Brush brush, FillRule rule = FillRule.NonZero, float opacity = 1f) =>
         Fill(MaskOf(path, rule), brush, opacity);
 

@@ -5,6 +5,7 @@ public sealed class GradientStops
 {
     private readonly (float Offset, Color Colour)[] stops;
 
+    /// <summary>Stops at the given offsets, in any order.</summary>
     public GradientStops(params (float Offset, Color Colour)[] stops)
     {
         ArgumentNullException.ThrowIfNull(stops);
@@ -20,6 +21,7 @@ public sealed class GradientStops
         return new GradientStops(colours.Select((c, i) => (i / (float)(colours.Length - 1), c)).ToArray());
     }
 
+    /// <summary>The colour at offset <paramref name="t"/>; before the first and after the last stop their colours hold.</summary>
     public Color Sample(float t)
     {
         if (t <= stops[0].Offset) return stops[0].Colour;

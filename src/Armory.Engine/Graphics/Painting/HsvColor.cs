@@ -3,6 +3,7 @@ namespace Armory.Engine.Graphics.Painting;
 /// <summary>A colour as hue (degrees, 0..360), saturation and value (0..1), for deriving related colours.</summary>
 public readonly record struct HsvColor(float H, float S, float V, float A = 1f)
 {
+    /// <summary>The hue, saturation and value of an RGBA colour.</summary>
     public static HsvColor From(Color c)
     {
         float r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
@@ -15,6 +16,7 @@ public readonly record struct HsvColor(float H, float S, float V, float A = 1f)
         return new HsvColor(Wrap(h), max == 0 ? 0 : d / max, max, c.A / 255f);
     }
 
+    /// <summary>Back to RGBA, with the channels clamped.</summary>
     public Color ToColor()
     {
         float h = Wrap(H) / 60f, s = Math.Clamp(S, 0f, 1f), v = Math.Clamp(V, 0f, 1f);

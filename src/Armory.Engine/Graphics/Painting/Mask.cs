@@ -8,6 +8,7 @@ public sealed class Mask
 {
     private float[] data = [];
 
+    /// <summary>An empty mask for a picture of the given size.</summary>
     public Mask(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -16,7 +17,9 @@ public sealed class Mask
         Height = height;
     }
 
+    /// <summary>Width of the picture the mask covers.</summary>
     public int Width { get; }
+    /// <summary>Height of the picture the mask covers.</summary>
     public int Height { get; }
 
     /// <summary>The stored box; everything outside it is 0.</summary>
@@ -35,15 +38,6 @@ public sealed class Mask
     /// <summary>The coverage of <paramref name="path"/>.</summary>
     public static Mask FromPath(VectorPath path, int width, int height, FillRule rule = FillRule.NonZero) =>
         new Mask(width, height).Add(path, rule);
-
-    /// <summary>A mask that covers everything.</summary>
-    public static Mask Filled(int width, int height)
-    {
-        var mask = new Mask(width, height);
-        mask.Cover(mask.Full);
-        Array.Fill(mask.data, 1f);
-        return mask;
-    }
 
     /// <summary>Unites the shape of <paramref name="path"/> with this mask.</summary>
     public Mask Add(VectorPath path, FillRule rule = FillRule.NonZero)
@@ -99,13 +93,7 @@ public sealed class Mask
         return this;
     }
 
-    /// <summary>Multiplies every coverage by <paramref name="factor"/>.</summary>
-    public Mask Scale(float factor)
-    {
-        for (int i = 0; i < data.Length; i++) data[i] = Math.Clamp(data[i] * factor, 0f, 1f);
-        return this;
-    }
-
+    /// <summary>An independent copy.</summary>
     public Mask Clone()
     {
         var copy = new Mask(Width, Height) { Box = Box, data = (float[])data.Clone() };
@@ -263,12 +251,18 @@ public sealed class Mask
         for (int y = 0; y < h; y++)
         {
             int add = y + radius, remove = y - radius - 1;
-            for (int x = 0; x < w; x++)
+            if (add < h)
             {
-                if (add < h) sums[x] += source[add * w + x];
-                if (remove >= 0) sums[x] -= source[remove * w + x];
-                values[y * w + x] = sums[x] * scale;
+                var entering = source.AsSpan(add * w, w);
+                for (int x = 0; x < w; x++) sums[x] += entering[x];
             }
+            if (remove >= 0)
+            {
+                var leaving = source.AsSpan(remove * w, w);
+                for (int x = 0; x < w; x++) sums[x] -= leaving[x];
+            }
+            var output = values.AsSpan(y * w, w);
+            for (int x = 0; x < w; x++) output[x] = sums[x] * scale;
         }
     }
 

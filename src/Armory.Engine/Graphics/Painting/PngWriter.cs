@@ -9,6 +9,7 @@ public static class PngWriter
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>Writes <paramref name="image"/> to <paramref name="output"/> as a PNG stream.</summary>
     public static void Write(PixelImage image, Stream output)
     {
         ArgumentNullException.ThrowIfNull(image);

@@ -3,6 +3,7 @@ namespace Armory.Engine.Graphics.Painting;
 /// <summary>Smooth seeded noise in 0..1: random values on a unit lattice, blended with a smooth curve.</summary>
 public sealed class ValueNoise(int seed)
 {
+    /// <summary>The seed that fixes the noise.</summary>
     public int Seed { get; } = seed;
 
     /// <summary>The noise at a point; one lattice cell per unit.</summary>

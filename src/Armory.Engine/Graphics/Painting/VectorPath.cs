@@ -21,14 +21,17 @@ public sealed class VectorPath
         return this;
     }
 
+    /// <summary>Starts a new contour at (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public VectorPath MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
 
+    /// <summary>A straight segment to <paramref name="p"/>.</summary>
     public VectorPath LineTo(Vector2 p)
     {
         Current.Add(p);
         return this;
     }
 
+    /// <summary>A straight segment to (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public VectorPath LineTo(float x, float y) => LineTo(new Vector2(x, y));
 
     /// <summary>A quadratic curve from the current point through the pull of <paramref name="control"/>.</summary>
@@ -44,6 +47,7 @@ public sealed class VectorPath
         return this;
     }
 
+    /// <summary>A cubic curve from the current point, pulled by two control points.</summary>
     public VectorPath CubicTo(Vector2 c1, Vector2 c2, Vector2 end)
     {
         var start = Current[^1];
@@ -92,6 +96,7 @@ public sealed class VectorPath
         return Close();
     }
 
+    /// <summary>Adds an ellipse with axes along x and y.</summary>
     public VectorPath AddEllipse(Vector2 center, float radiusX, float radiusY)
     {
         int steps = Math.Max(12, CurveSteps(MathF.PI * (radiusX + radiusY)));
@@ -104,10 +109,13 @@ public sealed class VectorPath
         return AddPolygon(points);
     }
 
+    /// <summary>Adds a circle.</summary>
     public VectorPath AddCircle(Vector2 center, float radius) => AddEllipse(center, radius, radius);
 
+    /// <summary>Adds a rectangle.</summary>
     public VectorPath AddRectangle(RectF rect) => AddPolygon(Corners(rect));
 
+    /// <summary>Adds a rectangle with corners rounded by up to <paramref name="radius"/>.</summary>
     public VectorPath AddRoundedRectangle(RectF rect, float radius) => AddRoundedPolygon(Corners(rect), radius);
 
     /// <summary>Adds a star of <paramref name="points"/> tips, the first pointing at <paramref name="rotation"/> radians (0 = up).</summary>
@@ -158,21 +166,28 @@ public sealed class VectorPath
         }
     }
 
+    /// <summary>A path of one polygon.</summary>
     public static VectorPath Polygon(params Vector2[] points) => new VectorPath().AddPolygon(points);
 
+    /// <summary>A path of one polygon with rounded corners.</summary>
     public static VectorPath RoundedPolygon(float radius, params Vector2[] points) =>
         new VectorPath().AddRoundedPolygon(points, radius);
 
+    /// <summary>A path of one circle.</summary>
     public static VectorPath Circle(Vector2 center, float radius) => new VectorPath().AddCircle(center, radius);
 
+    /// <summary>A path of one ellipse.</summary>
     public static VectorPath Ellipse(Vector2 center, float radiusX, float radiusY) =>
         new VectorPath().AddEllipse(center, radiusX, radiusY);
 
+    /// <summary>A path of one rectangle.</summary>
     public static VectorPath Rectangle(RectF rect) => new VectorPath().AddRectangle(rect);
 
+    /// <summary>A path of one rounded rectangle.</summary>
     public static VectorPath RoundedRectangle(RectF rect, float radius) =>
         new VectorPath().AddRoundedRectangle(rect, radius);
 
+    /// <summary>A path of one star.</summary>
     public static VectorPath Star(Vector2 center, float outer, float inner, int points, float rotation = 0f) =>
         new VectorPath().AddStar(center, outer, inner, points, rotation);
 

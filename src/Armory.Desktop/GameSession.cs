@@ -1,0 +1,44 @@
+using Armory.Desktop.Options;
+using Armory.Desktop.Settings;
+using Armory.Engine.Core;
+using Armory.Engine.Diagnostics;
+using Armory.Engine.Raylib;
+using Armory.Game;
+
+namespace Armory.Desktop;
+
+/// <summary>Opens the window, asks the game for its host and runs it, for play or for one screenshot.</summary>
+internal sealed class GameSession(DesktopSettings settings, ILogSink log)
+{
+    private const float ScreenshotFrameSeconds = 1f / 60f;
+
+    // An unset server keeps the game's own default address.
+    private readonly GameSettings game = settings.ServerUrl is { } url
+        ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url }
+        : new GameSettings { DataDirectory = settings.DataDirectory };
+
+    /// <summary>Runs the game from its first scene until the window closes or the game quits.</summary>
+    public void Play()
+    {
+        // Opening the window takes a while: decrypt the catalogue meanwhile.
+        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
+        using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
+        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true }, HostOptions(window), ArmoryGame.FirstScene, catalogue);
+        window.Run(host);
+    }
+
+    /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>
+    public void SaveScreenshot(ScreenshotRequest request)
+    {
+        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
+        using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
+        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, catalogue);
+        window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
+        Directory.CreateDirectory(Path.GetDirectoryName(request.OutputFile)!);
+        window.SaveScreenshot(host, request.OutputFile);
+        log.Write(LogLevel.Info, $"Saved {request.Scene} ({host.CurrentSceneName} after {request.Frames} frames) to {request.OutputFile}");
+    }
+
+    private GameHostOptions HostOptions(RaylibWindow window) =>
+        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Log = log };
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Diagnostics;
+using Armory.Engine.Platform;
+using Armory.Engine.Raylib.Audio;
+using Armory.Engine.Raylib.Drawing;
+using Armory.Engine.Raylib.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Armory.Engine.Raylib;
+
+/// <summary>
+/// The game's window. It owns raylib's window, the painter and the sound device, runs a host frame by
+/// frame, and can save a frame as a PNG. Open it before making the host: the host needs its text
+/// measurer and audio output.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Armory";
+    public const int FramesPerSecond = 60;
+    private const int MinWidth = 320;
+    private const int MinHeight = 180;
+
+    private static readonly Graphics.Color BarColour = Graphics.Color.FromHex("0B0C11");
+
+    private readonly WindowSettings settings;
+    private readonly GameLog log;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudioOutput? sound;
+    private readonly InputState input = new();
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when no window can be had.</summary>
+    public RaylibWindow(WindowSettings settings, ILogSink logSink)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(logSink);
+        this.settings = settings;
+        log = new GameLog(logSink);
+        // Raylib crashes rather than fails when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException("No display to open a window on: DISPLAY is not set (for screenshots, run under xvfb-run).");
+        RaylibLog.Attach(logSink);
+
+        // Multisampling smooths the edges of rotated pictures where the driver offers it; elsewhere the hint is ignored.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(settings.Width, settings.Height, Title);
+        if (!IsWindowReady()) throw new DisplayUnavailableException("The display refused to open a window.");
+        try
+        {
+            SetWindowMinSize(MinWidth, MinHeight);
+            // Escape is the game's back key, not a way out.
+            SetExitKey(KeyboardKey.Null);
+            if (settings.Fullscreen) ToggleBorderlessWindowed();
+            renderer = new RaylibRenderer(TextPainterLoader.Load(settings.FontDirectory, log));
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+        if (settings.Sound)
+        {
+            sound = RaylibAudioOutput.TryOpen();
+            if (sound is null) log.Info("No sound device: the game plays silently.");
+        }
+    }
+
+    /// <summary>Measures text exactly as the window draws it.</summary>
+    public ITextMeasurer TextMeasurer => renderer;
+
+    /// <summary>The sound device, or silence when there is none.</summary>
+    public IAudioOutput Audio => sound ?? (IAudioOutput)SilentAudioOutput.Instance;
+
+    /// <summary>Runs <paramref name="host"/> at 60 frames per second until the window closes or the game quits.</summary>
+    public void Run(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        SetTargetFPS(FramesPerSecond);
+        while (!WindowShouldClose() && !host.QuitRequested)
+        {
+            // Minimised or in the background counts as the game being paused.
+            host.SetPaused(IsWindowMinimized() || !IsWindowFocused());
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            RaylibInput.Read(input, Viewport());
+            Step(host, GetFrameTime());
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each as fast as it can,
+    /// with the pointer parked off the canvas so nothing looks hovered. Screenshots use it.
+    /// </summary>
+    public void RunFrames(GameHost host, int frames, float deltaSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        SetTargetFPS(0);
+        input.BeginFrame();
+        input.PointerPosition = new Vector2(-1, -1);
+        for (var i = 0; i < frames && !host.QuitRequested; i++) Step(host, deltaSeconds);
+    }
+
+    /// <summary>Paints the host's current frame, at the window size it was asked for, into a PNG at <paramref name="path"/>.</summary>
+    public void SaveScreenshot(GameHost host, string path)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var target = LoadRenderTexture(settings.Width, settings.Height);
+        try
+        {
+            BeginTextureMode(target);
+            Paint(host, settings.Width, settings.Height);
+            EndTextureMode();
+
+            var image = LoadImageFromTexture(target.Texture);
+            // Render textures come back upside down, and blending leaves their alpha below opaque.
+            ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var written = ExportImage(image, path);
+            UnloadImage(image);
+            if (!written) throw new IOException($"Cannot write the screenshot {path}.");
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    public void Dispose()
+    {
+        sound?.Dispose();
+        renderer.Dispose();
+        CloseWindow();
+    }
+
+    private void Step(GameHost host, float deltaSeconds)
+    {
+        host.Frame(deltaSeconds, input);
+        BeginDrawing();
+        Paint(host, GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
+
+    private void Paint(GameHost host, int width, int height)
+    {
+        ClearBackground(BarColour.ToRaylib());
+        if (width <= 0 || height <= 0) return;
+        renderer.BeginFrame(width, height);
+        host.Draw(renderer);
+        renderer.EndFrame();
+    }
+
+    private static CanvasViewport Viewport() => CanvasViewport.Fit(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+}

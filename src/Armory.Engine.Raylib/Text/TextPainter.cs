@@ -1,0 +1,27 @@
+using System.Numerics;
+using Armory.Engine.Raylib.Drawing;
+
+namespace Armory.Engine.Raylib.Text;
+
+/// <summary>Draws and measures text in canvas units with a regular and a bold face.</summary>
+internal sealed class TextPainter(FontFace regular, FontFace bold) : IDisposable
+{
+    public Vector2 Measure(string text, float size, bool isBold)
+    {
+        var face = isBold ? bold : regular;
+        var lineHeight = size * face.LineHeightPerEm;
+        return new Vector2(face.MeasureWidth(text, lineHeight), lineHeight);
+    }
+
+    public void Draw(string text, Vector2 canvasPosition, float size, Graphics.Color color, bool isBold, CanvasViewport viewport)
+    {
+        var face = isBold ? bold : regular;
+        face.Draw(text, viewport.ToScreen(canvasPosition), size * face.LineHeightPerEm * viewport.Scale, color.ToRaylib());
+    }
+
+    public void Dispose()
+    {
+        regular.Dispose();
+        if (bold != regular) bold.Dispose();
+    }
+}
