@@ -1,11 +1,26 @@
 #!/usr/bin/env bash
-# Restores, builds and opens the game; any options go to the game (./play.sh --help lists them).
+# Restores, builds and opens the game, with the game server running beside it on 127.0.0.1:3000;
+# any options go to the game (./play.sh --help lists them).
 set -euo pipefail
 cd "$(dirname "$0")"
 # Build output goes to standard error, so "./play.sh --help" and "--list-scenes" print only the game's answer.
 dotnet build src/Armory.Desktop -c Release -v quiet -nologo >&2
+game=(dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll "$@")
 
-# Start the game server here, in the background, once server/ has one: the online screens expect it
-# at the default address (http://127.0.0.1:3000). Stop it when the game exits (so no exec below then).
+case " $* " in
+  *" --help "*|*" --list-scenes "*|*" --screenshot "*) exec "${game[@]}" ;;
+esac
 
-exec dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll "$@"
+if ! command -v npm >/dev/null; then
+  echo "play.sh: Node.js is not installed; playing without the game server (online rooms stay offline)." >&2
+  exec "${game[@]}"
+fi
+
+data="${ARMORY_DATA_DIR:-${XDG_DATA_HOME:-$HOME/.local/share}/armory}"
+mkdir -p "$data/server"
+(cd server && { [ -d node_modules ] || npm ci --no-audit --no-fund --loglevel=error; } && npm run build --silent) >&2
+# The server keeps its rooms in a folder of its own inside the game's data directory.
+ARMORY_DATA_DIR="$data/server" node server/dist/src/index.js >>"$data/server.log" 2>&1 &
+server=$!
+trap 'kill "$server" 2>/dev/null || true' EXIT
+"${game[@]}"

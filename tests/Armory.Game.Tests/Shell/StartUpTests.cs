@@ -148,6 +148,21 @@ public sealed class StartUpTests : IDisposable
         Assert.False(GlobalControl.Instance.first_load, damage);
     }
 
+    [Fact]
+    public async Task A_catalogue_prefetched_at_launch_is_taken_and_its_failure_stops_the_loader_like_any_other()
+    {
+        var prefetched = ArmoryGame.StartLoadingCatalogue(Settings);
+        var catalogue = await prefetched;
+        Launch(loader => loader.Prefetched = prefetched).Step(5);
+        Assert.Same(catalogue, GlobalControl.Instance.skins);
+
+        GlobalControl.ResetInstance();
+        var failing = Launch(loader => loader.Prefetched = Task.FromException<Skins>(new InvalidDataException("damaged")));
+        failing.StepSeconds(1);
+        Assert.NotNull(failing.FindTextContaining("could not be loaded"));
+        Assert.Equal(LoaderDesign.SceneName, failing.Host.CurrentSceneName);
+    }
+
     private sealed class FadeOnUpdate : Behaviour
     {
         public string Scene { get; set; } = "";

@@ -1,0 +1,99 @@
+import { createServer, type RequestListener, type Server as HttpServer } from "node:http";
+import type { AddressInfo } from "node:net";
+import { Server, type Namespace } from "socket.io";
+import { adminRoutes } from "./admin.js";
+import type { Catalogue } from "./catalogue.js";
+import type { Clock, Random } from "./clock.js";
+import { Chat } from "./features/chat.js";
+import { Coinflip } from "./features/coinflip.js";
+import type { Context } from "./features/context.js";
+import { Jackpot } from "./features/jackpot.js";
+import { Leaderboard } from "./features/leaderboard.js";
+import { Trades } from "./features/trade.js";
+import type { Log } from "./log.js";
+import type { GameSettings } from "./settings.js";
+import type { Store } from "./store/store.js";
+import { Timers } from "./timers.js";
+import type {
+  ChatEvents,
+  CoinflipEvents,
+  JackpotEvents,
+  LeaderboardEvents,
+  ServerEvents,
+  SocketData,
+  TradeEvents,
+} from "./wire.js";
+
+/** The endpoints, one socket.io namespace each; the game's connection objects point at these. */
+export const ENDPOINTS = {
+  chat: "/chat",
+  coinflip: "/coinflip",
+  trade: "/trade",
+  leaderboard: "/leaderboard",
+} as const;
+
+/** Jackpot rooms by size: the namespace and the dearest deposit in cents (none for the largest room). */
+export const JACKPOT_ROOMS = [
+  { size: 500, endpoint: "/jackpot-500", limit: 50_000 },
+  { size: 3000, endpoint: "/jackpot-3000", limit: 300_000 },
+  { size: 10000, endpoint: "/jackpot-10000", limit: undefined },
+] as const;
+
+/** Largest payload a client may send; the biggest real one, ten skins, is far below it. */
+const MAX_PAYLOAD_BYTES = 100_000;
+
+export interface Components {
+  settings: GameSettings;
+  catalogue: Catalogue;
+  store: Store;
+  clock: Clock;
+  random: Random;
+  log: Log;
+}
+
+export interface App {
+  readonly http: HttpServer;
+  readonly io: Server<object, ServerEvents, object, SocketData>;
+  /** Starts listening; resolves to the port (useful with port 0). */
+  listen(port: number, host: string): Promise<number>;
+  /** Disconnects every client, stops every timer and the listener. */
+  close(): Promise<void>;
+}
+
+/** Wires the server from its components. */
+export function createApp(components: Components): App {
+  const timers = new Timers(components.log);
+  const context: Context = { ...components, timers };
+  // The admin routes see only the requests that socket.io leaves, so they go in before it attaches.
+  let routes: RequestListener = () => {};
+  const http = createServer((request, response) => routes(request, response));
+  const io = new Server<object, ServerEvents, object, SocketData>(http, {
+    serveClient: false,
+    maxHttpBufferSize: MAX_PAYLOAD_BYTES,
+  });
+  const endpoint = <Events extends object>(name: string) =>
+    io.of(name) as unknown as Namespace<Events, ServerEvents, object, SocketData>;
+
+  const chat = new Chat(endpoint<ChatEvents>(ENDPOINTS.chat), context);
+  new Coinflip(endpoint<CoinflipEvents>(ENDPOINTS.coinflip), context);
+  new Trades(endpoint<TradeEvents>(ENDPOINTS.trade), context);
+  new Leaderboard(endpoint<LeaderboardEvents>(ENDPOINTS.leaderboard), context);
+  for (const room of JACKPOT_ROOMS) {
+    new Jackpot(endpoint<JackpotEvents>(room.endpoint), context, `jackpot-${room.size}`, room.limit);
+  }
+  routes = adminRoutes(components.settings.adminToken, components.catalogue, chat, components.log);
+
+  return {
+    http,
+    io,
+    listen: (port, host) =>
+      new Promise((resolve, reject) => {
+        http.once("error", reject);
+        http.listen(port, host, () => resolve((http.address() as AddressInfo).port));
+      }),
+    close: async () => {
+      timers.cancelAll();
+      await io.close();
+    },
+  };
+}

@@ -1,0 +1,110 @@
+import type { Namespace } from "socket.io";
+import { Devices, type GameSocket } from "../devices.js";
+import { Pace } from "../pace.js";
+import { chatLine, player } from "../schema.js";
+import type { ChatEvents, ChatMessage, Item, Player, ServerEvents, SocketData } from "../wire.js";
+import { parse, type Context } from "./context.js";
+
+const IDLE_NAME = "[IDLE]";
+const IDLE_AVATAR = "41";
+
+/** The public chat, its idle room that hands out a skin every interval, and the operator's gifts. */
+export class Chat {
+  private readonly devices: Devices;
+  private readonly lines: Pace;
+  private readonly prizes: Pace;
+  private readonly waiting = new Set<string>();
+  /** Catalogue indexes that the idle room draws from. */
+  private readonly pool: number[];
+
+  constructor(
+    private readonly nsp: Namespace<ChatEvents, ServerEvents, object, SocketData>,
+    private readonly ctx: Context,
+  ) {
+    this.devices = new Devices(nsp, ctx.log);
+    this.lines = new Pace(ctx.settings.chatIntervalMs);
+    this.prizes = new Pace(ctx.settings.idleIntervalMs);
+    this.pool = prizePool(ctx.catalogue.items, ctx.settings.idleMaxValue);
+    nsp.on("connection", (socket) => {
+      this.devices.greet(socket);
+      socket.on("login", () => socket.emit("message", { type: "login" }));
+      socket.on("message", (payload) => this.say(socket, payload));
+      socket.on("idle", (payload) => this.idle(socket, payload));
+    });
+  }
+
+  /** Sends skins to every player whose nickname contains `msg`; the game does the matching. */
+  gift(msg: string, items: Item[]): void {
+    this.ctx.log.info("chat.gift", { msg, skins: items.length });
+    this.nsp.emit("message", { type: "skins", msg, items });
+  }
+
+  private say(socket: GameSocket, payload: unknown): void {
+    const line = parse(chatLine, payload);
+    const text = line?.message.trim().slice(0, this.ctx.settings.chatMaxLength);
+    if (!line || !text || !this.devices.claim(socket, line.device_id)) return this.drop(socket, "invalid");
+    const now = this.ctx.clock.now();
+    if (this.lines.wait(line.device_id, now) > 0) return this.drop(socket, "too_fast");
+
+    this.lines.mark(line.device_id, now);
+    const chatmessage: ChatMessage = {
+      nickname: line.nickname,
+      avatar: line.avatar,
+      message: text,
+      date: clockText(now),
+      type: "normal",
+      device_id: line.device_id,
+      random: 0,
+    };
+    this.nsp.emit("message", { type: "new_msg", chatmessage });
+  }
+
+  private idle(socket: GameSocket, payload: unknown): void {
+    const asker = parse(player, payload);
+    if (!asker || !this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
+    const device = asker.device_id;
+    if (this.waiting.has(device)) return;
+    const wait = this.prizes.wait(device, this.ctx.clock.now());
+    if (wait === 0) return this.award(asker);
+
+    // An early ask is answered when the interval is over, so the game's countdown never stalls.
+    this.waiting.add(device);
+    this.ctx.timers.after(wait, "chat.idle", () => {
+      this.waiting.delete(device);
+      if (this.devices.present(device)) this.award(asker);
+    });
+  }
+
+  private award(winner: Player): void {
+    const now = this.ctx.clock.now();
+    this.prizes.mark(winner.device_id, now);
+    const chatmessage: ChatMessage = {
+      nickname: IDLE_NAME,
+      avatar: IDLE_AVATAR,
+      message: `${winner.name} won `,
+      date: clockText(now),
+      type: "mod",
+      device_id: winner.device_id,
+      random: this.pool[this.ctx.random.int(this.pool.length)],
+    };
+    this.nsp.emit("message", { type: "idle", chatmessage });
+  }
+
+  private drop(socket: GameSocket, reason: string): void {
+    this.ctx.log.warn("chat.dropped", { device: socket.data.deviceId, reason });
+  }
+}
+
+/** Indexes of the skins worth at most `maxValue`, or of the cheapest skin when none is. */
+function prizePool(items: readonly Item[], maxValue: number): number[] {
+  const pool = items.flatMap((item, index) => (item.value <= maxValue ? [index] : []));
+  if (pool.length > 0) return pool;
+  const cheapest = items.reduce((best, item, index) => (item.value < items[best].value ? index : best), 0);
+  return [cheapest];
+}
+
+/** Hours and minutes of the server's local time, as "9:05". */
+const clockText = (ms: number): string => {
+  const time = new Date(ms);
+  return `${time.getHours()}:${String(time.getMinutes()).padStart(2, "0")}`;
+};

@@ -1,0 +1,24 @@
+import type { z } from "zod";
+import type { Components } from "../app.js";
+import type { GameSocket } from "../devices.js";
+import type { Log } from "../log.js";
+import type { RefusalText } from "../refusals.js";
+import type { Timers } from "../timers.js";
+import type { Item } from "../wire.js";
+
+/** What every endpoint is built from: the app's components and the timers the app owns. */
+export interface Context extends Components {
+  timers: Timers;
+}
+
+/** The payload as the schema reads it, or undefined when it does not fit. */
+export function parse<T>(schema: z.ZodType<T>, payload: unknown): T | undefined {
+  const result = schema.safeParse(payload);
+  return result.success ? result.data : undefined;
+}
+
+/** Answers a refused request with an "error" message, handing back the skins it carried. */
+export function refuse(socket: GameSocket, log: Log, msg: RefusalText, items?: Item[]): void {
+  log.warn("request.refused", { nsp: socket.nsp.name, device: socket.data.deviceId, msg });
+  socket.emit("message", items === undefined ? { type: "error", msg } : { type: "error", msg, items });
+}

@@ -1,0 +1,66 @@
+import type { Namespace } from "socket.io";
+import { Devices, SEED_PREFIX, type GameSocket } from "../devices.js";
+import { topPlayer } from "../schema.js";
+import type { LeaderboardEvents, ServerEvents, SocketData, TopPlayer } from "../wire.js";
+import { parse, type Context } from "./context.js";
+
+const ROWS = 10;
+const COLLECTION = "leaderboard";
+const KEY = "best";
+
+/** Made-up players with low scores, so the list always has its ten rows until real ones push them out. */
+const SEEDS: TopPlayer[] = [
+  "Rookie",
+  "Pixel",
+  "Nova",
+  "Drifter",
+  "Ace",
+  "Echo",
+  "Blaze",
+  "Comet",
+  "Frost",
+  "Zephyr",
+].map((name, index) => ({ name, device_id: `${SEED_PREFIX}${index + 1}`, score: ROWS - index }));
+
+const byScore = (a: TopPlayer, b: TopPlayer): number => b.score - a.score;
+
+/** The flappy game's top ten: each device's best score. */
+export class Leaderboard {
+  private readonly devices: Devices;
+  /** The best real players, at most one row each; a player who falls out of the ten is forgotten. */
+  private best: TopPlayer[];
+
+  constructor(
+    private readonly nsp: Namespace<LeaderboardEvents, ServerEvents, object, SocketData>,
+    private readonly ctx: Context,
+  ) {
+    this.devices = new Devices(nsp, ctx.log);
+    this.best = (ctx.store.load(COLLECTION).get(KEY) as TopPlayer[] | undefined) ?? [];
+    nsp.on("connection", (socket) => {
+      this.devices.greet(socket);
+      socket.on("login", () => socket.emit("message", { type: "top", top_players: this.top() }));
+      socket.on("new_score", (payload) => this.post(socket, payload));
+    });
+  }
+
+  private post(socket: GameSocket, payload: unknown): void {
+    const score = parse(topPlayer, payload);
+    if (!score || !this.devices.claim(socket, score.device_id)) {
+      return this.ctx.log.warn("leaderboard.dropped", { device: socket.data.deviceId });
+    }
+    const known = this.best.find((row) => row.device_id === score.device_id);
+    if (known && known.score >= score.score)
+      return void socket.emit("message", { type: "top", top_players: this.top() });
+
+    const rows = this.best.filter((row) => row.device_id !== score.device_id);
+    this.best = [...rows, { name: score.name, device_id: score.device_id, score: score.score }]
+      .sort(byScore)
+      .slice(0, ROWS);
+    this.ctx.store.put(COLLECTION, KEY, this.best);
+    this.nsp.emit("message", { type: "top", top_players: this.top() });
+  }
+
+  private top(): TopPlayer[] {
+    return [...this.best, ...SEEDS].sort(byScore).slice(0, ROWS);
+  }
+}

@@ -1,0 +1,41 @@
+import { createApp, ENDPOINTS, JACKPOT_ROOMS } from "./app.js";
+import { Catalogue } from "./catalogue.js";
+import { cryptoRandom, systemClock } from "./clock.js";
+import { jsonLog } from "./log.js";
+import { readSettings } from "./settings.js";
+import { FileStore } from "./store/file-store.js";
+
+const startLog = jsonLog("info");
+try {
+  const settings = readSettings(process.env);
+  const log = jsonLog(settings.logLevel);
+  const catalogue = Catalogue.load(settings.cataloguePath);
+  const store = new FileStore(settings.dataDir);
+  const app = createApp({
+    settings: settings.game,
+    catalogue,
+    store,
+    clock: systemClock,
+    random: cryptoRandom,
+    log,
+  });
+  const port = await app.listen(settings.port, settings.host);
+  log.info("server.listening", {
+    host: settings.host,
+    port,
+    data: settings.dataDir,
+    catalogue: settings.cataloguePath,
+    skins: catalogue.items.length,
+    endpoints: [...Object.values(ENDPOINTS), ...JACKPOT_ROOMS.map((room) => room.endpoint)],
+    gifts: settings.game.adminToken !== undefined,
+  });
+  const stop = (signal: string) => {
+    log.info("server.stopping", { signal });
+    void app.close().then(() => process.exit(0));
+  };
+  process.once("SIGINT", stop);
+  process.once("SIGTERM", stop);
+} catch (error) {
+  startLog.error("server.failed", { error: (error as Error).message });
+  process.exit(1);
+}

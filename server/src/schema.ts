@@ -1,0 +1,62 @@
+import { z } from "zod";
+import type { Item } from "./wire.js";
+
+// Shapes of what clients send. Unknown keys are dropped; fields the server recomputes or ignores (the
+// values a client claims for its stakes) are not read at all.
+
+/** More entries than any screen can send; a larger payload is refused before its items are looked at. */
+export const MAX_PAYLOAD_ITEMS = 50;
+
+export const item = z.object({
+  id: z.int32(),
+  name: z.string().max(200),
+  name_color: z.string().max(32),
+  quality_color: z.string().max(32),
+  value: z.uint32(),
+});
+
+const deviceId = z.string().min(1).max(128);
+const items = z.array(item).max(MAX_PAYLOAD_ITEMS);
+const nickname = z.string().max(32);
+const avatarCode = z.string().max(16);
+
+export const chatLine = z.object({
+  nickname: z.string().max(64),
+  avatar: avatarCode,
+  message: z.string().max(4000),
+  device_id: deviceId,
+});
+
+export const player = z.object({ name: nickname, device_id: deviceId, avatar_id: avatarCode });
+
+export const bet = z.object({ id: z.int32(), items, device_id: deviceId, bet: z.enum(["ct", "tt"]) });
+
+export const jackpotBet = z.object({ items, player });
+
+export const newTrade = z.object({
+  name: z.string().max(40),
+  device_id: deviceId,
+  value: z.uint32(),
+  specific_user: nickname,
+});
+
+/** A request naming one trade for one device: joining, accepting, confirming, declining. */
+export const tradeAction = z.object({ id: z.int32(), device_id: deviceId });
+
+export const tradeSkins = z.object({ id: z.int32(), device_id: deviceId, items });
+
+export const closeTrade = z.object({ id: z.int32() });
+
+export const topPlayer = z.object({ name: nickname, device_id: deviceId, score: z.int32().min(0) });
+
+/** Whatever well-formed items a payload carries, so that a refused stake can be handed back. */
+export function itemsOf(payload: unknown): Item[] {
+  const list = (payload as { items?: unknown } | null)?.items;
+  if (!Array.isArray(list)) return [];
+  return list
+    .flatMap((entry) => {
+      const parsed = item.safeParse(entry);
+      return parsed.success ? [parsed.data] : [];
+    })
+    .slice(0, MAX_PAYLOAD_ITEMS);
+}

@@ -1,0 +1,241 @@
+import assert from "node:assert/strict";
+import { test } from "node:test";
+import { HOUSE_ID } from "../src/devices.js";
+import { Refusal } from "../src/refusals.js";
+import type { Item, Room } from "../src/wire.js";
+import { catalogue, highest, lowest, skin, startServer, until, type Client } from "./helpers.js";
+
+const COINFLIP = "/coinflip";
+const ak = skin(6); // $100.00
+
+const bet = (device: string, items: Item[], side = "ct", id = 0) => ({
+  id,
+  items,
+  device_id: device,
+  bet: side,
+  value: items.reduce((sum, item) => sum + item.value, 0),
+});
+
+async function openGame(creator: Client, device: string, items: Item[] = [ak]): Promise<Room> {
+  creator.emit("create_game", bet(device, items));
+  const { room } = await creator.next("new_game");
+  assert.equal((await creator.next("confirm")).id, room!.id);
+  return room!;
+}
+
+test("a game is announced to everyone before its creator's confirm, then listed at login", async (t) => {
+  const server = await startServer(t);
+  const alice = await server.connect(COINFLIP, "alice");
+  const bob = await server.connect(COINFLIP, "bob");
+  await alice.login("games");
+  await bob.login("games");
+
+  const room = await openGame(alice, "alice", [ak, skin(1)]);
+  assert.deepEqual(alice.seen.slice(-2), ["new_game", "confirm"]);
+  assert.deepEqual(room, {
+    id: room.id,
+    creator: "alice",
+    opponent: "",
+    creator_bet: "ct",
+    opponent_bet: "tt",
+    creator_items: [ak, skin(1)],
+    opponent_items: [],
+    winner: "",
+    winner_side: "",
+    value: 10045,
+  });
+  assert.deepEqual((await bob.next("new_game")).room, room);
+  assert.equal(bob.has("confirm"), false);
+
+  const carol = await server.connect(COINFLIP);
+  assert.deepEqual((await carol.login("games")).games, [room]);
+});
+
+for (const [random, side, winner] of [
+  [lowest, "ct", "alice"],
+  [highest, "tt", "bob"],
+] as const) {
+  test(`a coin that shows ${side} makes ${winner} the winner; the joiner's confirm comes before the result`, async (t) => {
+    const server = await startServer(t, { random });
+    const alice = await server.connect(COINFLIP, "alice");
+    const bob = await server.connect(COINFLIP, "bob");
+    const watcher = await server.connect(COINFLIP);
+    const room = await openGame(alice, "alice");
+
+    const stake = [skin(12)]; // $93.00, the lowest stake that matches $100.00
+    bob.emit("join_game", bet("bob", stake, "tt", room.id));
+    assert.equal((await bob.next("confirm")).id, room.id);
+    const ended = (await bob.next("end_game")).room!;
+    assert.deepEqual(bob.seen.slice(-2), ["confirm", "end_game"]);
+    assert.deepEqual(ended, {
+      ...room,
+      opponent: "bob",
+      opponent_items: stake,
+      winner,
+      winner_side: side,
+      value: 19300,
+    });
+    assert.deepEqual((await alice.next("end_game")).room, ended);
+    assert.deepEqual((await watcher.next("end_game")).room, ended);
+    // Decided games stay listed, so that late viewers see the result.
+    assert.deepEqual((await watcher.login("games")).games, [ended]);
+  });
+}
+
+test("refused stakes come back as an error with the very skins that were sent", async (t) => {
+  const server = await startServer(t);
+  const alice = await server.connect(COINFLIP, "alice");
+  const bob = await server.connect(COINFLIP, "bob");
+  const room = await openGame(alice, "alice");
+  const forged = { ...ak, value: 1 };
+
+  const cases: [string, Client, string, unknown, Item[], string][] = [
+    ["a stake under $100.00", bob, "create_game", bet("bob", [skin(15)]), [skin(15)], Refusal.minimumStake],
+    ["six skins", bob, "create_game", bet("bob", Array(6).fill(ak)), Array(6).fill(ak), Refusal.stakeCount],
+    ["no skin", bob, "create_game", bet("bob", []), [], Refusal.stakeCount],
+    [
+      "a skin unlike its catalogue record",
+      bob,
+      "create_game",
+      bet("bob", [forged]),
+      [forged],
+      Refusal.notInCatalogue,
+    ],
+    [
+      "a side that is no side",
+      bob,
+      "create_game",
+      { ...bet("bob", [ak]), bet: "heads" },
+      [ak],
+      Refusal.invalid,
+    ],
+    ["a payload without a device", bob, "create_game", { id: 0, items: [ak, "junk"] }, [ak], Refusal.invalid],
+    ["another device's stake", bob, "create_game", bet("alice", [ak]), [ak], Refusal.notYours],
+    [
+      "a join of one's own game",
+      alice,
+      "join_game",
+      bet("alice", [ak], "tt", room.id),
+      [ak],
+      Refusal.ownGame,
+    ],
+    [
+      "a join of the creator's side",
+      bob,
+      "join_game",
+      bet("bob", [ak], "ct", room.id),
+      [ak],
+      Refusal.wrongSide,
+    ],
+    [
+      "a join of a game that is not there",
+      bob,
+      "join_game",
+      bet("bob", [ak], "tt", 999),
+      [ak],
+      Refusal.gameClosed,
+    ],
+    [
+      "a stake of 92.99%",
+      bob,
+      "join_game",
+      bet("bob", [skin(11)], "tt", room.id),
+      [skin(11)],
+      Refusal.stakeMismatch,
+    ],
+    [
+      "a stake of 107.01%",
+      bob,
+      "join_game",
+      bet("bob", [skin(14)], "tt", room.id),
+      [skin(14)],
+      Refusal.stakeMismatch,
+    ],
+  ];
+  for (const [name, client, event, payload, items, msg] of cases) {
+    client.emit(event, payload);
+    const error = await client.next("error");
+    assert.deepEqual({ msg: error.msg, items: error.items }, { msg, items }, name);
+  }
+  assert.equal(bob.has("confirm") || alice.has("confirm"), false);
+
+  // The game is still open and takes a stake of exactly 107%.
+  bob.emit("join_game", bet("bob", [skin(13)], "tt", room.id));
+  assert.equal((await bob.next("end_game")).room!.opponent, "bob");
+  bob.emit("join_game", bet("bob", [skin(13)], "tt", room.id));
+  assert.equal((await bob.next("error")).msg, Refusal.gameClosed);
+});
+
+test("a connection bound to a device by its first stake cannot stake for another", async (t) => {
+  const server = await startServer(t);
+  const anonymous = await server.connect(COINFLIP);
+  await openGame(anonymous, "dave");
+  anonymous.emit("create_game", bet("erin", [ak]));
+  assert.deepEqual((await anonymous.next("error")).msg, Refusal.notYours);
+});
+
+test("an offline game is played against the house with catalogue skins of matching value", async (t) => {
+  const server = await startServer(t, { random: highest });
+  const alice = await server.connect(COINFLIP, "alice");
+  const other = await server.connect(COINFLIP, "bob");
+  await other.login("games");
+
+  alice.emit("create_game_offline", bet("alice", [skin(7)])); // $123.45
+  const { room } = await alice.next("new_game");
+  assert.equal((await alice.next("confirm")).id, room!.id);
+  const ended = (await alice.next("end_game")).room!;
+  assert.equal(ended.opponent, HOUSE_ID);
+  assert.equal(ended.winner, HOUSE_ID);
+  const houseValue = ended.opponent_items.reduce((sum, item) => sum + item.value, 0);
+  assert.ok(houseValue >= 12345 * 0.93 && houseValue <= 12345 * 1.07, `house stake ${houseValue}`);
+  assert.ok(catalogue.holdsAll(ended.opponent_items));
+
+  // Nobody else saw the game.
+  assert.deepEqual((await other.login("games")).games, []);
+  assert.deepEqual(other.seen, ["games", "games"]);
+});
+
+test("an open game nobody joins is cancelled and its stake goes back to the creator", async (t) => {
+  const server = await startServer(t, { settings: { coinflipOpenMs: 50 } });
+  const alice = await server.connect(COINFLIP, "alice");
+  const room = await openGame(alice, "alice");
+  const error = await alice.next("error");
+  assert.deepEqual(
+    { msg: error.msg, items: error.items },
+    { msg: Refusal.gameExpired, items: room.creator_items },
+  );
+  assert.deepEqual((await alice.login("games")).games, []);
+});
+
+test("skins owed to an absent player are handed over at the next login, once", async (t) => {
+  const server = await startServer(t, { random: lowest, settings: { coinflipOpenMs: 60_000 } });
+  const alice = await server.connect(COINFLIP, "alice");
+  const room = await openGame(alice, "alice");
+  await server.leave(alice, COINFLIP);
+
+  const bob = await server.connect(COINFLIP, "bob");
+  bob.emit("join_game", bet("bob", [ak], "tt", room.id));
+  assert.equal((await bob.next("end_game")).room!.winner, "alice");
+
+  const back = await server.connect(COINFLIP, "alice");
+  await back.login("games");
+  const error = await back.next("error");
+  assert.deepEqual({ msg: error.msg, items: error.items }, { msg: Refusal.wonWhileAway, items: [ak, ak] });
+  await back.login("games");
+  assert.equal(back.has("error"), false);
+});
+
+test("a connection that names no device at the handshake gets what it is owed once its first payload binds it", async (t) => {
+  const server = await startServer(t, { settings: { coinflipOpenMs: 50 } });
+  const alice = await server.connect(COINFLIP, "alice");
+  await openGame(alice, "alice");
+  await server.leave(alice, COINFLIP);
+  await until(() => server.store.load("coinflip-owed").size === 1); // the game expired while alice was away
+
+  const back = await server.connect(COINFLIP);
+  await back.login("games");
+  assert.equal(back.has("error"), false);
+  back.emit("create_game", bet("alice", [skin(15)]));
+  const [owed, refused] = [await back.next("error"), await back.next("error")];
+  assert.deepEqual([owed.msg, refused.msg], [Refusal.gameExpired, Refusal.minimumStake]);
+});

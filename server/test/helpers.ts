@@ -1,0 +1,179 @@
+import type { TestContext } from "node:test";
+import { fileURLToPath } from "node:url";
+import { io, type Socket } from "socket.io-client";
+import { createApp, type App } from "../src/app.js";
+import { Catalogue } from "../src/catalogue.js";
+import { cryptoRandom, systemClock, type Clock, type Random } from "../src/clock.js";
+import { silentLog } from "../src/log.js";
+import { defaultGameSettings, type GameSettings } from "../src/settings.js";
+import { MemoryStore } from "../src/store/memory-store.js";
+import type { Item, Message } from "../src/wire.js";
+
+export const catalogue = Catalogue.load(
+  fileURLToPath(new URL("../../test/fixtures/items.json", import.meta.url)),
+);
+
+/** The fixture's skin of that id. */
+export const skin = (id: number): Item => {
+  const item = catalogue.byId(id);
+  if (!item) throw new Error(`The fixture has no skin ${id}.`);
+  return { ...item };
+};
+
+/** Draws that always come out lowest (the coin shows "ct", the first ticket wins) or highest. */
+export const lowest: Random = { int: () => 0 };
+export const highest: Random = { int: (below) => below - 1 };
+export const always = (value: number): Random => ({ int: (below) => Math.min(value, below - 1) });
+
+/** Timings short enough for tests; each test may shorten or lengthen what it looks at. */
+export const quick: Partial<GameSettings> = {
+  chatIntervalMs: 0,
+  idleIntervalMs: 0,
+  coinflipHouseMs: 20,
+  jackpotCountdownMs: 150,
+  jackpotCloseMs: 50,
+  jackpotRollMs: 30,
+};
+
+export interface ServerOptions {
+  settings?: Partial<GameSettings>;
+  store?: MemoryStore;
+  random?: Random;
+  clock?: Clock;
+}
+
+export interface Server {
+  app: App;
+  url: string;
+  store: MemoryStore;
+  /** Connects a client to an endpoint, naming the device in the handshake when one is given. */
+  connect(endpoint: string, deviceId?: string): Promise<Client>;
+  /** Closes the client and waits until the server has seen it go. */
+  leave(client: Client, endpoint: string): Promise<void>;
+  /** Closes the server and its clients before the test ends (also done after it). */
+  stop(): Promise<void>;
+}
+
+/** Starts the real server on an ephemeral loopback port; it and its clients close after the test. */
+export async function startServer(t: TestContext, options: ServerOptions = {}): Promise<Server> {
+  const store = options.store ?? new MemoryStore();
+  const app = createApp({
+    settings: { ...defaultGameSettings, ...quick, ...options.settings },
+    catalogue,
+    store,
+    clock: options.clock ?? systemClock,
+    random: options.random ?? cryptoRandom,
+    log: silentLog,
+  });
+  const port = await app.listen(0, "127.0.0.1");
+  const url = `http://127.0.0.1:${port}`;
+  const clients: Client[] = [];
+  let stopped: Promise<void> | undefined;
+  const stop = () => {
+    stopped ??= (async () => {
+      for (const client of clients) client.close();
+      await app.close();
+    })();
+    return stopped;
+  };
+  t.after(stop);
+  return {
+    app,
+    url,
+    store,
+    stop,
+    leave: (client, endpoint) => {
+      const socket = app.io.of(endpoint).sockets.get(client.socket.id ?? "");
+      if (!socket) throw new Error("The client is not connected to " + endpoint);
+      const gone = new Promise<void>((resolve) => socket.once("disconnect", () => resolve()));
+      client.close();
+      return gone;
+    },
+    connect: async (endpoint, deviceId) => {
+      const client = await Client.connect(url + endpoint, deviceId);
+      clients.push(client);
+      return client;
+    },
+  };
+}
+
+const WAIT_MS = 3_000;
+
+/** Waits until the condition holds, for state that no message announces. */
+export async function until(condition: () => boolean): Promise<void> {
+  for (const started = Date.now(); !condition();) {
+    if (Date.now() - started > WAIT_MS) throw new Error(`Condition not met within ${WAIT_MS} ms`);
+    await new Promise((resolve) => setTimeout(resolve, 5));
+  }
+}
+
+/** A real socket.io client that keeps every "message" it receives, in order. */
+export class Client {
+  /** Types of every message received, in order of arrival. */
+  readonly seen: string[] = [];
+  private readonly queue: Message[] = [];
+  private readonly waiters: { type: string; resolve: (message: Message) => void }[] = [];
+
+  private constructor(readonly socket: Socket) {
+    socket.on("message", (message: Message) => {
+      this.seen.push(message.type);
+      const waiter = this.waiters.findIndex((entry) => entry.type === message.type);
+      if (waiter >= 0) this.waiters.splice(waiter, 1)[0].resolve(message);
+      else this.queue.push(message);
+    });
+  }
+
+  static connect(url: string, deviceId?: string): Promise<Client> {
+    const socket = io(url, {
+      transports: ["websocket"],
+      forceNew: true,
+      reconnection: false,
+      ...(deviceId === undefined ? {} : { auth: { device_id: deviceId } }),
+    });
+    return new Promise((resolve, reject) => {
+      socket.once("connect", () => resolve(new Client(socket)));
+      socket.once("connect_error", reject);
+    });
+  }
+
+  emit(event: string, payload?: unknown): void {
+    if (payload === undefined) this.socket.emit(event);
+    else this.socket.emit(event, payload);
+  }
+
+  /** Sends "login" and waits for the endpoint's answer of that type. */
+  login(answer: string): Promise<Message> {
+    this.emit("login");
+    return this.next(answer);
+  }
+
+  /** The first message of that type not taken yet, waiting for it if need be. */
+  next(type: string): Promise<Message> {
+    const queued = this.queue.findIndex((message) => message.type === type);
+    if (queued >= 0) return Promise.resolve(this.queue.splice(queued, 1)[0]);
+    return new Promise((resolve, reject) => {
+      const timer = setTimeout(() => {
+        const index = this.waiters.indexOf(waiter);
+        if (index >= 0) this.waiters.splice(index, 1);
+        reject(new Error(`No "${type}" message within ${WAIT_MS} ms; seen: ${this.seen.join(", ")}`));
+      }, WAIT_MS);
+      const waiter = {
+        type,
+        resolve: (message: Message) => {
+          clearTimeout(timer);
+          resolve(message);
+        },
+      };
+      this.waiters.push(waiter);
+    });
+  }
+
+  /** True when a message of that type has arrived and was not taken. */
+  has(type: string): boolean {
+    return this.queue.some((message) => message.type === type);
+  }
+
+  close(): void {
+    this.socket.disconnect();
+  }
+}

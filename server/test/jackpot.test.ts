@@ -1,0 +1,146 @@
+import assert from "node:assert/strict";
+import { test } from "node:test";
+import { HOUSE_ID } from "../src/devices.js";
+import { Refusal } from "../src/refusals.js";
+import type { Item } from "../src/wire.js";
+import { always, lowest, skin, startServer, type Client } from "./helpers.js";
+
+const SMALL = "/jackpot-500";
+const LARGE = "/jackpot-10000";
+
+const player = (device: string) => ({ name: device.toUpperCase(), device_id: device, avatar_id: "03" });
+const deposit = (device: string, items: Item[]) => ({
+  items,
+  player: player(device),
+  value: items.reduce((sum, item) => sum + item.value, 0),
+});
+
+async function depositAndConfirm(client: Client, device: string, items: Item[]): Promise<number> {
+  client.emit("join_game", deposit(device, items));
+  return (await client.next("confirm")).value!;
+}
+
+test("a round: deposits, a countdown once two players are in, the close, the draw and a new round", async (t) => {
+  const server = await startServer(t, { random: lowest });
+  const watcher = await server.connect(SMALL);
+  assert.deepEqual(await watcher.login("game"), {
+    type: "game",
+    current_game: { players: [], value: 0 },
+    timer: -1,
+  });
+  const ann = await server.connect(SMALL, "ann");
+  const ben = await server.connect(SMALL, "ben");
+
+  assert.equal(await depositAndConfirm(ann, "ann", [skin(3)]), 25);
+  assert.equal(await depositAndConfirm(ann, "ann", [skin(1), skin(2)]), 1.35);
+  assert.equal(ann.has("timer_start"), false); // one player alone does not start the countdown
+  assert.equal(await depositAndConfirm(ben, "ben", [skin(4)]), 50);
+
+  const updates = [await watcher.next("update"), await watcher.next("update"), await watcher.next("update")];
+  const pot = updates[2]!.current_game!;
+  assert.deepEqual(pot, {
+    players: [
+      { items: [skin(3)], player: player("ann"), value: 25 },
+      { items: [skin(1), skin(2)], player: player("ann"), value: 1.35 },
+      { items: [skin(4)], player: player("ben"), value: 50 },
+    ],
+    value: 76.35,
+  });
+  assert.deepEqual((await watcher.next("timer_start")).timer, 1);
+  const late = await server.connect(SMALL);
+  const state = await late.login("game");
+  assert.deepEqual(state.current_game, pot);
+  assert.ok(state.timer! >= 0 && state.timer! <= 1);
+
+  await watcher.next("pre_roll");
+  const drawn = (await watcher.next("end_game")).current_game!;
+  assert.deepEqual(drawn, { ...pot, winner: player("ann") });
+  await watcher.next("new_game");
+  assert.deepEqual(watcher.seen, [
+    "game",
+    "update",
+    "update",
+    "update",
+    "timer_start",
+    "pre_roll",
+    "end_game",
+    "new_game",
+  ]);
+  assert.deepEqual((await watcher.login("game")).current_game, { players: [], value: 0 });
+});
+
+for (const [ticket, winner] of [
+  [2499, "ann"],
+  [2500, "ben"],
+] as const) {
+  test(`the draw is weighted by value: ticket ${ticket} of $25 + $50 goes to ${winner}`, async (t) => {
+    const server = await startServer(t, { random: always(ticket) });
+    const ann = await server.connect(SMALL, "ann");
+    const ben = await server.connect(SMALL, "ben");
+    await depositAndConfirm(ann, "ann", [skin(3)]);
+    await depositAndConfirm(ben, "ben", [skin(4)]);
+    assert.equal((await ann.next("end_game")).current_game!.winner!.device_id, winner);
+  });
+}
+
+test("refused deposits come back as an error with their skins", async (t) => {
+  const server = await startServer(t, { settings: { jackpotCountdownMs: 60_000 } });
+  const ann = await server.connect(SMALL, "ann");
+  const forged = { ...skin(3), value: 1 };
+  const overLimit = [skin(8), skin(6), skin(0)]; // $500.03 in the $500 room
+
+  const cases: [string, unknown, Item[], string][] = [
+    ["a deposit over the room's size", deposit("ann", overLimit), overLimit, Refusal.depositTooDear],
+    ["eleven skins", deposit("ann", Array(11).fill(skin(0))), Array(11).fill(skin(0)), Refusal.depositCount],
+    ["a forged skin", deposit("ann", [forged]), [forged], Refusal.notInCatalogue],
+    ["another device's deposit", deposit("ben", [skin(0)]), [skin(0)], Refusal.notYours],
+    ["a deposit without a player", { items: [skin(0)] }, [skin(0)], Refusal.invalid],
+  ];
+  for (const [name, payload, items, msg] of cases) {
+    ann.emit("join_game", payload);
+    const error = await ann.next("error");
+    assert.deepEqual({ msg: error.msg, items: error.items }, { msg, items }, name);
+  }
+  assert.equal(await depositAndConfirm(ann, "ann", [skin(8), skin(6)]), 500); // exactly the room's size
+
+  const large = await server.connect(LARGE, "ann");
+  assert.equal(await depositAndConfirm(large, "ann", [skin(10), skin(10)]), 18_000);
+});
+
+test("deposits are refused once the round has closed", async (t) => {
+  const server = await startServer(t, { settings: { jackpotCloseMs: 100, jackpotCountdownMs: 150 } });
+  const ann = await server.connect(SMALL, "ann");
+  const ben = await server.connect(SMALL, "ben");
+  await depositAndConfirm(ann, "ann", [skin(1)]);
+  await depositAndConfirm(ben, "ben", [skin(1)]);
+  await ann.next("pre_roll");
+  ann.emit("join_game", deposit("ann", [skin(2)]));
+  assert.deepEqual((await ann.next("error")).msg, Refusal.depositsClosed);
+});
+
+test("a winner who left before the draw gets the whole pot when back", async (t) => {
+  const server = await startServer(t, { random: lowest, settings: { jackpotCountdownMs: 300 } });
+  const ann = await server.connect(SMALL, "ann");
+  const ben = await server.connect(SMALL, "ben");
+  await depositAndConfirm(ann, "ann", [skin(3)]);
+  await depositAndConfirm(ben, "ben", [skin(4), skin(1)]);
+  await server.leave(ann, SMALL);
+  assert.equal((await ben.next("end_game")).current_game!.winner!.device_id, "ann");
+
+  const back = await server.connect(SMALL, "ann");
+  await back.login("game");
+  const error = await back.next("error");
+  assert.deepEqual(error.items, [skin(3), skin(4), skin(1)]);
+});
+
+test("with house players on, a lone depositor is joined by the house and the countdown starts", async (t) => {
+  const server = await startServer(t, { settings: { jackpotHouseMs: 20, jackpotCountdownMs: 60_000 } });
+  const ann = await server.connect(SMALL, "ann");
+  await depositAndConfirm(ann, "ann", [skin(8)]);
+  await ann.next("update");
+  const { current_game } = await ann.next("update");
+  const house = current_game!.players[1]!;
+  assert.equal(house.player.device_id, HOUSE_ID);
+  assert.ok(house.value >= 400 * 0.93 && house.value <= 400 * 1.07, `house deposit $${house.value}`);
+  await ann.next("timer_start");
+});

@@ -1,0 +1,38 @@
+import assert from "node:assert/strict";
+import { test } from "node:test";
+import { defaultGameSettings, readSettings } from "../src/settings.js";
+
+test("without variables the server listens on loopback port 3000 with no admin token", () => {
+  const settings = readSettings({});
+  assert.deepEqual([settings.host, settings.port, settings.logLevel], ["127.0.0.1", 3000, "info"]);
+  assert.deepEqual(settings.game, defaultGameSettings);
+  assert.match(settings.cataloguePath, /catalogue\/items\.json$/);
+});
+
+test("variables set the timings in seconds and the rules as whole numbers", () => {
+  const { game, port, dataDir } = readSettings({
+    ARMORY_PORT: "0",
+    ARMORY_DATA_DIR: "/srv/armory",
+    ARMORY_ADMIN_TOKEN: "s3cret-token",
+    ARMORY_JACKPOT_COUNTDOWN_SECONDS: "12.5",
+    ARMORY_CHAT_MAX_LENGTH: "80",
+  });
+  assert.deepEqual([port, dataDir], [0, "/srv/armory"]);
+  assert.deepEqual(
+    [game.adminToken, game.jackpotCountdownMs, game.chatMaxLength],
+    ["s3cret-token", 12_500, 80],
+  );
+});
+
+test("a malformed variable stops the start and names itself", () => {
+  for (const [name, value] of [
+    ["ARMORY_PORT", "70000"],
+    ["ARMORY_COINFLIP_OPEN_SECONDS", "soon"],
+    ["ARMORY_CHAT_MAX_LENGTH", "2.5"],
+    ["ARMORY_IDLE_INTERVAL_SECONDS", "-1"],
+    ["ARMORY_LOG_LEVEL", "loud"],
+    ["ARMORY_JACKPOT_CLOSE_SECONDS", "31"],
+  ] as const) {
+    assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);
+  }
+});

@@ -1,0 +1,12 @@
+using Armory.Game.Catalogue;
+
+namespace Armory.Game.Online;
+
+/// <summary>One jackpot deposit.</summary>
+public sealed class JackpotBet
+{
+    public List<Item> items = [];
+    public Player player = new();
+    /// <summary>Cents when the client sends it; in the unit of <see cref="JackpotRoom.value"/> inside a room.</summary>
+    public double value;
+}

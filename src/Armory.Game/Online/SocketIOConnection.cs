@@ -1,0 +1,291 @@
+using System.Text.Json;
+using System.Threading.Channels;
+using Armory.Engine.Core;
+using Armory.Engine.Core.Copying;
+using Armory.Engine.Diagnostics;
+
+namespace Armory.Game.Online;
+
+/// <summary>
+/// A screen's connection to one server endpoint. The screen finds it by its object name, subscribes to
+/// "open" and "message" and asks it to connect, unless it connects by itself. What the client package
+/// reports on its own threads reaches the handlers on the main thread at the start of the next frame, in
+/// order of arrival; connecting, sending and closing run in the background, each bounded by a time-out,
+/// so no frame ever waits on the network. A lost or silent link is dropped and tried again, and every
+/// new link raises "open" again.
+/// </summary>
+public sealed class SocketIOConnection : Behaviour
+{
+    public const string OpenEvent = "open";
+    public const string MessageEvent = "message";
+
+    private const float FirstRetryDelay = 0.5f;
+    private const float LongestRetryDelay = 8f;
+
+    /// <summary>Base address of the server, such as "http://127.0.0.1:3000"; the design takes it from the settings.</summary>
+    public string server_url = "";
+    /// <summary>The endpoint's namespace, such as "/coinflip" (<see cref="OnlineEndpoints"/>).</summary>
+    public string endpoint = "/";
+    /// <summary>Connects when the screen starts, without the screen asking.</summary>
+    public bool connect_by_itself;
+    /// <summary>Named in the handshake, so the server knows the device from the first event on; empty for none.</summary>
+    public string device_id = "";
+    /// <summary>Seconds without an event or a ping after which an open link is taken as lost (the server's ping interval plus its time-out).</summary>
+    public float silence_timeout = 45f;
+    /// <summary>Seconds that connecting, one send or closing may take before it is given up.</summary>
+    public float network_timeout = 10f;
+
+    [NotCopied] private readonly Dictionary<string, List<Action<SocketIOEvent>>> handlers = new()
+    {
+        [OpenEvent] = [],
+        [MessageEvent] = [],
+    };
+    [NotCopied] private readonly Channel<Outgoing> outbox = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
+    [NotCopied] private readonly CancellationTokenSource lifetime = new();
+    [NotCopied] private GameHost host = null!;
+    [NotCopied] private GameLog log = null!;
+    [NotCopied] private ISocketClient? client;
+    [NotCopied] private LinkState state;
+    [NotCopied] private bool wanted;
+    [NotCopied] private int failures;
+    [NotCopied] private float retryAt;
+    [NotCopied] private float lastHeard;
+
+    private enum LinkState
+    {
+        Idle,
+        Connecting,
+        Open,
+        WaitingToRetry,
+    }
+
+    private sealed record Outgoing(ISocketClient Client, string EventName, JsonElement? Payload);
+
+    /// <summary>Makes the client of each connection attempt from the endpoint's address; tests put a scripted one here.</summary>
+    public Func<Uri, ISocketClient>? ClientFactory { get; set; }
+
+    /// <summary>True from the "open" event until the link is lost.</summary>
+    public bool IsConnected => state == LinkState.Open;
+
+    /// <summary>The connection id the server assigned; null while not connected.</summary>
+    public string? Id { get; private set; }
+
+    /// <summary>The connection component on the active object named <paramref name="objectName"/>, or null.</summary>
+    public static SocketIOConnection? Find(GameHost host, string objectName)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Find(objectName)?.GetComponent<SocketIOConnection>();
+    }
+
+    /// <summary>Runs <paramref name="handler"/> on the main thread for every "open" or "message" event.</summary>
+    public void On(string eventName, Action<SocketIOEvent> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (!handlers.TryGetValue(eventName, out var list))
+            throw new ArgumentException($"A connection raises only \"{OpenEvent}\" and \"{MessageEvent}\", not \"{eventName}\".", nameof(eventName));
+        list.Add(handler);
+    }
+
+    /// <summary>Starts connecting, and keeps the link up from then on; nothing happens if it already is.</summary>
+    public void Connect()
+    {
+        RequireAwake();
+        if (!endpoint.StartsWith('/'))
+            throw new InvalidOperationException($"The endpoint of {this} must be a namespace starting with '/', not \"{endpoint}\".");
+        wanted = true;
+        if (state == LinkState.Idle) StartAttempt();
+    }
+
+    /// <summary>Sends <paramref name="eventName"/> without a payload; logged and dropped while not connected.</summary>
+    public void Emit(string eventName) => Send(eventName, null);
+
+    /// <summary>
+    /// Sends <paramref name="eventName"/> with <paramref name="record"/> as its JSON object. The record is
+    /// written now, so the caller may change it at once; logged and dropped while not connected.
+    /// </summary>
+    public void Emit(string eventName, object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        Send(eventName, WireJson.ToPayload(record));
+    }
+
+    protected override void Awake()
+    {
+        host = Host;
+        log = Host.Log;
+        _ = Task.Run(SendQueued);
+    }
+
+    protected override void Start()
+    {
+        if (connect_by_itself) Connect();
+    }
+
+    protected override void Update()
+    {
+        if (state == LinkState.Open && Now - lastHeard > silence_timeout)
+            Drop($"nothing heard for {silence_timeout:0.#} s, taken as lost");
+        else if (state == LinkState.WaitingToRetry && Now >= retryAt)
+            StartAttempt();
+    }
+
+    protected override void OnDestroy()
+    {
+        wanted = false;
+        lifetime.Cancel();
+        outbox.Writer.TryComplete();
+        Retire(client);
+        client = null;
+        Id = null;
+        state = LinkState.Idle;
+    }
+
+    private float Now => host.Time.Time;
+
+    private void Send(string eventName, JsonElement? payload)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(eventName);
+        RequireAwake();
+        if (state != LinkState.Open || client is null)
+        {
+            log.Warning($"SocketIO {endpoint}: \"{eventName}\" not sent, not connected");
+            return;
+        }
+        outbox.Writer.TryWrite(new Outgoing(client, eventName, payload));
+    }
+
+    private void RequireAwake()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"{this} is destroyed.");
+        if (host is null) throw new InvalidOperationException($"{this} has not woken yet: its object must be active.");
+    }
+
+    private void StartAttempt()
+    {
+        var address = server_url.TrimEnd('/') + endpoint;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "ws" or "wss"))
+        {
+            log.Error($"SocketIO {endpoint}: the server address \"{server_url}\" is not an http or ws address; staying offline");
+            state = LinkState.Idle;
+            return;
+        }
+        var attempt = ClientFactory?.Invoke(uri) ?? new SocketIOClientAdapter(uri, device_id, TimeSpan.FromSeconds(network_timeout));
+        client = attempt;
+        state = LinkState.Connecting;
+        attempt.EventReceived += (name, json) => Receive(attempt, name, json);
+        attempt.Heartbeat += () => host.Post(() =>
+        {
+            if (IsCurrent(attempt)) lastHeard = Now;
+        });
+        attempt.Disconnected += reason => host.Post(() =>
+        {
+            if (IsCurrent(attempt)) Drop($"disconnected ({reason})");
+        });
+        var timeout = TimeSpan.FromSeconds(network_timeout);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var id = await attempt.ConnectAsync(lifetime.Token).WaitAsync(timeout, lifetime.Token).ConfigureAwait(false);
+                host.Post(() => Opened(attempt, id));
+            }
+            catch (Exception e)
+            {
+                host.Post(() =>
+                {
+                    if (IsCurrent(attempt)) Drop($"could not connect to {uri} ({e.Message})");
+                });
+            }
+        });
+    }
+
+    private void Opened(ISocketClient attempt, string id)
+    {
+        if (!IsCurrent(attempt)) return;
+        state = LinkState.Open;
+        Id = id;
+        failures = 0;
+        lastHeard = Now;
+        log.Info($"SocketIO {endpoint}: connected");
+        Raise(new SocketIOEvent(OpenEvent, null));
+    }
+
+    // On the client package's thread: the text is read here, off the frame, and handed over in order.
+    private void Receive(ISocketClient from, string eventName, string? json)
+    {
+        var valid = WireJson.TryReadMessage(json, out var message, out var problem);
+        host.Post(() =>
+        {
+            if (!IsCurrent(from)) return;
+            lastHeard = Now;
+            if (valid) Raise(new SocketIOEvent(eventName, message));
+            else log.Warning($"SocketIO {endpoint}: ignored a \"{eventName}\" event, {problem}");
+        });
+    }
+
+    private void Raise(SocketIOEvent e)
+    {
+        if (!handlers.TryGetValue(e.name, out var list)) return;
+        foreach (var handler in list.ToArray()) handler(e);
+    }
+
+    private bool IsCurrent(ISocketClient attempt) => !IsDestroyed && ReferenceEquals(client, attempt);
+
+    private void Drop(string reason)
+    {
+        log.Warning($"SocketIO {endpoint}: {reason}");
+        Retire(client);
+        client = null;
+        Id = null;
+        if (!wanted)
+        {
+            state = LinkState.Idle;
+            return;
+        }
+        state = LinkState.WaitingToRetry;
+        retryAt = Now + MathF.Min(FirstRetryDelay * MathF.Pow(2, failures), LongestRetryDelay);
+        failures++;
+    }
+
+    // Closes a client that is no longer current, in the background: a dead network can hang the close.
+    private void Retire(ISocketClient? old)
+    {
+        if (old is null) return;
+        var timeout = TimeSpan.FromSeconds(network_timeout);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                using var bound = new CancellationTokenSource(timeout);
+                await old.DisconnectAsync(bound.Token).WaitAsync(bound.Token).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                log.Info($"SocketIO {endpoint}: closing an old link failed ({e.Message})");
+            }
+            finally
+            {
+                old.Dispose();
+            }
+        });
+    }
+
+    private async Task SendQueued()
+    {
+        await foreach (var item in outbox.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            if (lifetime.IsCancellationRequested) return;
+            try
+            {
+                using var bound = CancellationTokenSource.CreateLinkedTokenSource(lifetime.Token);
+                bound.CancelAfter(TimeSpan.FromSeconds(network_timeout));
+                await item.Client.EmitAsync(item.EventName, item.Payload, bound.Token).WaitAsync(bound.Token).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                if (lifetime.IsCancellationRequested) return;
+                log.Warning($"SocketIO {endpoint}: \"{item.EventName}\" not sent ({e.Message})");
+            }
+        }
+    }
+}

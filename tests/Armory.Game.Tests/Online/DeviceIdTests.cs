@@ -1,0 +1,46 @@
+using Armory.Game.Online;
+using Armory.Game.State;
+using Armory.Game.Tests.State;
+
+namespace Armory.Game.Tests.Online;
+
+public sealed class DeviceIdTests : IDisposable
+{
+    private readonly DataDirectory data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void The_first_run_makes_an_identifier_that_later_runs_keep()
+    {
+        var first = DeviceId.Get(PrefsStore.Open(data.Path, data.GameLog));
+
+        var later = DeviceId.Get(PrefsStore.Open(data.Path, data.GameLog));
+
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, later);
+    }
+
+    [Fact]
+    public void Each_installation_gets_its_own_identifier()
+    {
+        using var other = new DataDirectory();
+
+        Assert.NotEqual(DeviceId.Get(PrefsStore.Open(data.Path, data.GameLog)), DeviceId.Get(PrefsStore.Open(other.Path, other.GameLog)));
+    }
+
+    [Fact]
+    public void An_identifier_that_cannot_be_saved_still_serves_the_run()
+    {
+        var prefs = PrefsStore.Open(data.Path, data.GameLog);
+        Directory.Delete(data.Path, recursive: true);
+        File.WriteAllText(data.Path, "a file where the folder was");
+
+        var id = DeviceId.Get(prefs);
+
+        Assert.Equal(id, DeviceId.Get(prefs));
+        Assert.Contains(data.Log, line => line.StartsWith("Preferences not saved"));
+        File.Delete(data.Path);
+        Directory.CreateDirectory(data.Path);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Armory.Game.Online;
+
+namespace Armory.Game.Tests.Online;
+
+/// <summary>
+/// A client whose server is the test: connecting succeeds, fails or hangs as told, emits are recorded
+/// (or hang), and the test raises server events from a pool thread, as the client package does.
+/// </summary>
+internal sealed class ScriptedSocketClient(string id) : ISocketClient
+{
+    public enum Outcome
+    {
+        Connect,
+        Fail,
+        Hang,
+    }
+
+    public Outcome OnConnect { get; init; } = Outcome.Connect;
+    public bool EmitsHang { get; init; }
+    public bool DisconnectHangs { get; init; }
+
+    public ConcurrentQueue<(string Event, string? Json)> Sent { get; } = new();
+    public int ThreadOfLastEmit { get; private set; }
+    public bool DisconnectAsked { get; private set; }
+    public bool Disposed { get; private set; }
+
+    public event Action<string, string?>? EventReceived;
+    public event Action<string>? Disconnected;
+    public event Action? Heartbeat;
+
+    public Task<string> ConnectAsync(CancellationToken cancellationToken) => OnConnect switch
+    {
+        Outcome.Connect => Task.FromResult(id),
+        Outcome.Fail => Task.FromException<string>(new IOException("connection refused")),
+        _ => new TaskCompletionSource<string>().Task,
+    };
+
+    public Task EmitAsync(string eventName, JsonElement? payload, CancellationToken cancellationToken)
+    {
+        ThreadOfLastEmit = Environment.CurrentManagedThreadId;
+        if (EmitsHang) return new TaskCompletionSource().Task;
+        Sent.Enqueue((eventName, payload?.GetRawText()));
+        return Task.CompletedTask;
+    }
+
+    public Task DisconnectAsync(CancellationToken cancellationToken)
+    {
+        DisconnectAsked = true;
+        return DisconnectHangs ? new TaskCompletionSource().Task : Task.CompletedTask;
+    }
+
+    public void Dispose() => Disposed = true;
+
+    /// <summary>The server sends these "message" events, in this order, from one pool thread.</summary>
+    public void Send(params string?[] jsonTexts) =>
+        Task.Run(() =>
+        {
+            foreach (var json in jsonTexts) EventReceived?.Invoke(SocketIOConnection.MessageEvent, json);
+        }).Wait();
+
+    public void Ping() => Task.Run(() => Heartbeat?.Invoke()).Wait();
+
+    public void Drop(string reason) => Task.Run(() => Disconnected?.Invoke(reason)).Wait();
+}

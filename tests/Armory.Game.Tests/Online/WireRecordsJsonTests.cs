@@ -1,0 +1,164 @@
+using System.Text.Json;
+using Armory.Game.Catalogue;
+using Armory.Game.Online;
+
+namespace Armory.Game.Tests.Online;
+
+public class WireRecordsJsonTests
+{
+    private static readonly Item Deagle = new(3, "Desert Eagle | Ember", "D2D2D2", "4b69ff", 1250);
+    private static readonly Item Knife = new(9, "★ Talon Knife | Dusk", "8650AC", "eb4b4b", 15_000_000);
+
+    public static TheoryData<object, string[]> KeyOrders => new()
+    {
+        { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players"] },
+        { new ChatMessage(), ["nickname", "avatar", "message", "date", "type", "device_id", "random"] },
+        { new Room(), ["id", "creator", "opponent", "creator_bet", "opponent_bet", "creator_items", "opponent_items", "winner", "winner_side", "value"] },
+        { new TradeRoom(), ["id", "name", "creator", "opponent", "creator_items", "opponent_items", "value", "creator_accept", "opponent_accept", "end", "specific_user"] },
+        { new Trade(), ["id", "name", "device_id", "value", "specific_user"] },
+        { new TradeSkins(), ["id", "device_id", "items"] },
+        { new TradeAccept(), ["id", "device_id"] },
+        { new Bet(), ["id", "items", "device_id", "bet", "value"] },
+        { new Player(), ["name", "device_id", "avatar_id"] },
+        { new JackpotBet(), ["items", "player", "value"] },
+        { new JackpotRoom(), ["players", "value", "winner"] },
+        { new TopPlayer(), ["name", "device_id", "score"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyOrders))]
+    public void Every_record_writes_all_its_fields_in_declaration_order(object record, string[] keys)
+    {
+        var json = JsonSerializer.SerializeToElement(record, record.GetType(), WireJson.Options);
+
+        Assert.Equal(keys, json.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void A_new_record_writes_empty_texts_zeros_and_empty_lists()
+    {
+        Assert.Equal(
+            """{"id":0,"name":"","creator":"","opponent":"","creator_items":[],"opponent_items":[],"value":0,"creator_accept":false,"opponent_accept":false,"end":false,"specific_user":""}""",
+            WireJson.ToPayload(new TradeRoom()).GetRawText());
+    }
+
+    [Fact]
+    public void A_coinflip_stake_of_two_skins_is_one_object_with_its_skins_in_full()
+    {
+        var bet = new Bet(0, "dev-1", "ct", [Deagle, Knife], 15_001_250);
+
+        Assert.Equal(
+            """{"id":0,"items":[{"id":3,"name":"Desert Eagle | Ember","name_color":"D2D2D2","quality_color":"4b69ff","value":1250},"""
+            + """{"id":9,"name":"★ Talon Knife | Dusk","name_color":"8650AC","quality_color":"eb4b4b","value":15000000}],"device_id":"dev-1","bet":"ct","value":15001250}""",
+            WireJson.ToPayload(bet).GetRawText());
+    }
+
+    [Fact]
+    public void Joining_a_trade_sends_an_empty_name_and_user_and_no_value()
+    {
+        Assert.Equal("""{"id":12,"name":"","device_id":"dev-1","value":0,"specific_user":""}""", WireJson.ToPayload(new Trade(12, "dev-1")).GetRawText());
+    }
+
+    [Fact]
+    public void The_payload_is_written_when_emitted_so_a_later_change_does_not_reach_it()
+    {
+        var stake = new List<Item> { Deagle };
+        var payload = WireJson.ToPayload(new Bet(0, "dev-1", "tt", stake, Deagle.value));
+
+        stake.Clear();
+
+        Assert.Equal(1, payload.GetProperty("items").GetArrayLength());
+    }
+
+    [Fact]
+    public void Only_records_make_payloads()
+    {
+        Assert.Throws<ArgumentException>(() => WireJson.ToPayload(new List<Item> { Deagle }));
+        Assert.Throws<ArgumentException>(() => WireJson.ToPayload("login"));
+    }
+
+    [Fact]
+    public void A_full_message_reads_back_to_the_same_json()
+    {
+        var message = new Message
+        {
+            type = "end_game",
+            games = [new Room { id = 4, creator = "a", creator_bet = "ct", opponent_bet = "tt", creator_items = [Deagle], value = 1250 }],
+            room = new Room { id = 5, creator = "a", opponent = "b", opponent_items = [Knife], winner = "b", winner_side = "tt", value = 4_000_000_000 },
+            id = -7,
+            items = [Knife, Deagle],
+            msg = "ace",
+            current_game = new JackpotRoom
+            {
+                players = [new JackpotBet { items = [Deagle], player = new Player { name = "ace", device_id = "a", avatar_id = "07" }, value = 12.5 }],
+                value = 12.5,
+                winner = new Player { name = "ace", device_id = "a", avatar_id = "07" },
+            },
+            timer = 30,
+            value = 0.1,
+            trades = [new TradeRoom { id = 2, name = "swap", creator = "a", creator_accept = true, end = true, specific_user = "bo" }],
+            traderoom = new TradeRoom { id = 3, opponent_items = [Knife], opponent_accept = true },
+            chatmessage = new ChatMessage("ace [SILVER I]", "07", "hi", "a") { date = "12:30", type = "mod", random = 41 },
+            top_players = [new TopPlayer { name = "ace", device_id = "a", score = -1 }],
+        };
+        var json = JsonSerializer.Serialize(message, WireJson.Options);
+
+        Assert.True(WireJson.TryReadMessage(json, out var read, out var problem), problem);
+        Assert.Equal(json, JsonSerializer.Serialize(read, WireJson.Options));
+    }
+
+    [Fact]
+    public void A_message_reads_the_keys_it_has_and_leaves_the_rest_empty()
+    {
+        const string json = """{"type":"confirm","id":5,"extra":{"deep":[1,2]},"value":2.5,"items":[{"id":3,"name":"x","rarity":"old"}]}""";
+
+        Assert.True(WireJson.TryReadMessage(json, out var message, out var problem), problem);
+
+        Assert.Equal(("confirm", 5, 2.5, ""), (message.type, message.id, message.value, message.msg));
+        Assert.Equal((3, "x", "", 0u), (message.items[0].id, message.items[0].name, message.items[0].quality_color, message.items[0].value));
+        Assert.Empty(message.games);
+        Assert.Empty(message.top_players);
+        Assert.Null(message.room);
+        Assert.Null(message.current_game);
+    }
+
+    [Fact]
+    public void A_jackpot_room_before_the_draw_has_no_winner()
+    {
+        Assert.True(WireJson.TryReadMessage("""{"type":"game","current_game":{"players":[],"value":0},"timer":-1}""", out var message, out _));
+
+        Assert.Null(message.current_game!.winner);
+        Assert.Equal(-1, message.timer);
+    }
+
+    [Theory]
+    [InlineData(null, "no data")]
+    [InlineData("", "")]
+    [InlineData("not json", "")]
+    [InlineData("null", "null")]
+    [InlineData("[1,2]", "")]
+    [InlineData("\"games\"", "")]
+    [InlineData("""{"games":[]}""", "no type")]
+    [InlineData("""{"type":""}""", "no type")]
+    [InlineData("""{"type":7}""", "")]
+    [InlineData("""{"type":null}""", "")]
+    [InlineData("""{"type":"confirm","id":"5"}""", "")]
+    [InlineData("""{"type":"confirm","id":1.5}""", "")]
+    [InlineData("""{"type":"games","games":{}}""", "")]
+    [InlineData("""{"type":"games","games":null}""", "")]
+    [InlineData("""{"type":"games","games":[null]}""", "")]
+    [InlineData("""{"type":"new_game","room":{"value":-1}}""", "")]
+    [InlineData("""{"type":"new_game","room":{"creator":null}}""", "")]
+    [InlineData("""{"type":"error","items":[{"id":1,"name":null}]}""", "")]
+    [InlineData("""{"type":"top","top_players":[{"score":"high"}]}""", "")]
+    [InlineData("""{"type":"game","current_game":{"players":[{"player":null}]}}""", "")]
+    [InlineData("""{"type":"confirm","id":5""", "")]
+    public void A_payload_that_is_not_a_message_is_refused_with_a_reason(string? json, string reason)
+    {
+        Assert.False(WireJson.TryReadMessage(json, out var message, out var problem));
+
+        Assert.Contains(reason, problem);
+        Assert.NotEmpty(problem);
+        Assert.Equal("", message.type);
+    }
+}
