@@ -12,7 +12,7 @@ public static class ArmoryGame
 
     /// <summary>Every scene, in registration order (the screenshot check renders each).</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [.. Scenes(new GameSettings { DataDirectory = "." }, browser: null, LoaderDesign.DefaultNext, catalogue: null).Names];
+        [.. Scenes(new GameSettings { DataDirectory = "." }, LoaderDesign.DefaultNext, catalogue: null, browser: null).Names];
 
     /// <summary>
     /// A host at the loader. When <paramref name="startScene"/> is another screen, the loader still does its
@@ -27,7 +27,7 @@ public static class ArmoryGame
         if (!SceneNames.Contains(startScene)) throw new ArgumentException($"No scene named '{startScene}'.", nameof(startScene));
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
-        var host = new GameHost(Scenes(settings, browser, afterLoading, catalogue), options);
+        var host = new GameHost(Scenes(settings, afterLoading, catalogue, browser), options);
         host.LoadScene(FirstScene);
         return host;
     }
@@ -42,7 +42,7 @@ public static class ArmoryGame
         return Task.Run(() => CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), settings.CataloguePassPhrase));
     }
 
-    private static SceneRegistry Scenes(GameSettings settings, IUrlOpener? browser, LoaderDesign.Next afterLoading, Task<Skins>? catalogue)
+    private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)
     {
         ShellContext Shell(GameHost host) => new(settings, browser ?? new SystemBrowser(host.Log));
 

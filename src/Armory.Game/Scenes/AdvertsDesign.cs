@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Game.Art;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell.Adverts;
 
@@ -20,7 +21,7 @@ public static class AdvertsDesign
     public static AdsManager Build(GameObject root, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var obj = root.Host.CreateObject(ObjectName, root);
+        var obj = UiKit.Stretched(root, ObjectName);
         var provider = obj.AddComponent<HouseAdProvider>();
         provider.Overlay = BuildOverlay(obj);
         var ads = obj.AddComponent<AdsManager>();
@@ -34,9 +35,11 @@ public static class AdvertsDesign
     {
         var overlay = UiKit.Stretched(parent, "HouseAdvert");
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
-        var dim = overlay.AddComponent<Image>();
-        dim.Color = Theme.Dim.WithAlpha(0.85f); // takes every press meant for the screen beneath
+        // Covers the screen as an advert does, and takes every press meant for what is beneath.
+        var cover = overlay.AddComponent<Image>();
+        cover.Color = Theme.Background.WithAlpha(0.94f);
         var script = overlay.AddComponent<HouseAdvertScript>();
+        script.Pictures = MenuButtonPictures.Shared.Get;
 
         var card = UiKit.Panel(overlay, "Card", UiKit.Centre, new Vector2(1200, 720)).GameObject;
         UiKit.Label(card, "Tag", "SPONSORED · ARMORY", UiKit.TopLeft, new Vector2(600, 40), new Vector2(Theme.Grid * 2, Theme.Grid * 2),

@@ -40,8 +40,7 @@ public static class ConsentDesign
             new("Privacy page", () => gpdr.OpenURL(privacyPage)),
             new("Details", gpdr.Details),
             new("Accept", gpdr.AcceptGPDR, Primary: true),
-        ], size: new Vector2(1280, 600));
-        parts.Root.RequireComponent<Canvas>().SortOrder = SortOrder;
+        ], size: new Vector2(1280, 520), sortOrder: SortOrder);
 
         var body = parts.Body.Transform;
         var details = UiKit.Label(parts.Card, "DetailsPanel", DetailsText, UiKit.TopCentre, body.Size, body.LocalPosition,

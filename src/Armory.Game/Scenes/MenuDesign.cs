@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Art;
+using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 
@@ -26,6 +27,9 @@ public static class MenuDesign
         new("UpgradeButton", "Upgrade", "Risk a skin for a better one", MenuIcon.Upgrade, SceneNames.Upgrade),
         new("ChatButton", "Chat", "Talk with other players", MenuIcon.Chat, SceneNames.Chat),
     ];
+
+    // Painted like a skin, for the picture only: it is no catalogue record.
+    private static readonly Item PromotedKnife = new(0, "★ Karambit | Grumo", "", Rarity.Gold, 0);
 
     private const float Margin = 48;
     private const float Top = Theme.TopBarHeight + Margin;
@@ -97,18 +101,20 @@ public static class MenuDesign
 
     private static void BuildPrompts(GameObject root, MenuScript menu)
     {
-        // The knife panel first, so that a rate prompt raised on the same visit sits on top of it.
+        // A rate prompt raised on the same visit as the knife panel sits on top of it.
         var knife = MessageBox.Build(root, "GrumoKnifePanel", "A knife from Grumo",
             "Your collection just passed $100.00! Our other game Grumo has a knife waiting for you: take a look.",
             [new("Not now", () => menu.GrumoKnifePanel!.SetActive(false)), new("Get the knife", menu.GrumoKnife, Primary: true)],
-            picture: MenuButtonPictures.Shared.Get(MenuIcon.SpecialCases));
+            picture: SkinArt.Paint(PromotedKnife));
         menu.GrumoKnifePanel = knife.Root;
 
         menu.MessagePanel = MessageBox.Build(root, "MessagePanel", "Enjoying Armory?",
             "Your collection is worth over $30,000.00. Is the game fun for you?",
-            [new("Not really", () => menu.ButtonClick(0)), new("Yes!", () => menu.ButtonClick(1), Primary: true)]).Root;
+            [new("Not really", () => menu.ButtonClick(0)), new("Yes!", () => menu.ButtonClick(1), Primary: true)],
+            sortOrder: MessageBox.SortOrder + 1).Root;
         menu.MessagePanel2 = MessageBox.Build(root, "MessagePanel2", "Rate Armory",
             "Would you give us a rating in the store? It helps other collectors find the game.",
-            [new("No, thanks", () => menu.ButtonClick(3)), new("Rate now", () => menu.ButtonClick(2), Primary: true)]).Root;
+            [new("No, thanks", () => menu.ButtonClick(3)), new("Rate now", () => menu.ButtonClick(2), Primary: true)],
+            sortOrder: MessageBox.SortOrder + 1).Root;
     }
 }

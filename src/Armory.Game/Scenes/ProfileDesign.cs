@@ -40,6 +40,11 @@ public static class ProfileDesign
         profile.inputfield = NicknameField(left);
         UiKit.Label(left, "Limit", $"Up to {NicknameLimit} characters", UiKit.TopLeft, new Vector2(552, 30), new Vector2(Theme.Grid, 276),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
+        UiKit.Label(left, "PreviewHeading", "Others will see", UiKit.TopCentre, new Vector2(552, 36), new Vector2(0, 372),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        // Saving without a choice keeps the first avatar, so that is what the preview starts with.
+        profile.Preview = UiKit.Picture(left, "Preview", AvatarPictures.Shared.Get(profile.current_avatar), UiKit.TopCentre,
+            new Vector2(240, 240), new Vector2(0, 416));
         UiKit.Button(left, "SaveButton", "Save", UiKit.BottomCentre, new Vector2(552, 80), new Vector2(0, -Theme.Grid), profile.SaveButton, primary: true);
 
         var gridWidth = Columns * Cell + (Columns - 1) * Gap;

@@ -33,7 +33,10 @@ public static class SpecialCasesDesign
         for (var i = 0; i < cases.Length; i++)
         {
             var key = cases[i];
-            var position = new Vector2(Margin + i % Columns * (size.X + Gap), top + i / Columns * (size.Y + Gap));
+            // A short last row is centred under the full ones.
+            var inRow = Math.Min(Columns, cases.Length - i / Columns * Columns);
+            var rowLeft = (1920 - inRow * size.X - (inRow - 1) * Gap) / 2;
+            var position = new Vector2(rowLeft + i % Columns * (size.X + Gap), top + i / Columns * (size.Y + Gap));
             CaseCell(root, key, size, position, () => script.ChangeScene(key));
         }
     }

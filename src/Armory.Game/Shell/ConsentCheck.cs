@@ -29,7 +29,7 @@ public static class ConsentCheck
             var body = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
             return Encoding.UTF8.GetString(body);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {
             return null;
         }

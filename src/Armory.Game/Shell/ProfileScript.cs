@@ -18,6 +18,9 @@ public sealed class ProfileScript : Behaviour
     public string nickname = "";
     public TextInput? inputfield;
 
+    /// <summary>Shows the avatar that a save would keep; optional.</summary>
+    public Image? Preview { get; set; }
+
     protected override void Start()
     {
         var inventory = GlobalControl.Instance.inventory;
@@ -38,6 +41,7 @@ public sealed class ProfileScript : Behaviour
         Tint(current_avatar, NormalTint);
         Tint(id, ChosenTint);
         current_avatar = id;
+        if (Preview is not null) Preview.Sprite = GlobalControl.Instance.GetAvatarSprite(id);
     }
 
     /// <summary>Saves the trimmed nickname with the chosen avatar and returns to the menu; an empty input does nothing.</summary>

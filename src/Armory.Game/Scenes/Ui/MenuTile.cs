@@ -14,10 +14,11 @@ public static class MenuTile
         var button = UiKit.CardButton(parent, name, anchor, size, position, onClick);
         var obj = button.GameObject;
 
-        // The picture takes what the two lines of text leave, with the card's padding around it.
+        // The picture sits in the middle of what the two lines of text leave, with the card's padding around it.
         const float TextBlock = 112;
-        var side = MathF.Min(size.X - 2 * Theme.Grid, size.Y - TextBlock - 2 * Theme.Grid);
-        UiKit.Picture(obj, "Picture", picture, UiKit.TopCentre, new Vector2(side, side), new Vector2(0, Theme.Grid));
+        var room = size.Y - TextBlock - Theme.Grid;
+        var side = MathF.Min(size.X - 2 * Theme.Grid, room - Theme.Grid);
+        UiKit.Picture(obj, "Picture", picture, UiKit.TopCentre, new Vector2(side, side), new Vector2(0, Theme.Grid + (room - Theme.Grid - side) / 2));
         UiKit.Label(obj, "Label", label, UiKit.BottomCentre, new Vector2(size.X - 2 * Theme.Grid, 48), new Vector2(0, -60),
             fontSize: Theme.HeadingSize, bold: true);
         UiKit.Label(obj, "Caption", caption, UiKit.BottomCentre, new Vector2(size.X - 2 * Theme.Grid, 30), new Vector2(0, -Theme.Grid),

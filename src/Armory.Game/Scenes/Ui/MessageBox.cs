@@ -17,18 +17,18 @@ public sealed record MessageBoxParts(GameObject Root, GameObject Card, Text Titl
 /// </summary>
 public static class MessageBox
 {
-    /// <summary>Above the screen's own content; the dim takes every press meant for what is beneath.</summary>
+    /// <summary>Above the screen's own content; the dim takes every press meant for what is beneath. Boxes open at once stack by it.</summary>
     public const int SortOrder = 100;
 
     private static readonly Vector2 ButtonSize = new(280, 72);
 
     public static MessageBoxParts Build(GameObject parent, string name, string title, string body,
-        IReadOnlyList<MessageBoxButton> buttons, PixelImage? picture = null, Vector2? size = null)
+        IReadOnlyList<MessageBoxButton> buttons, PixelImage? picture = null, Vector2? size = null, int sortOrder = SortOrder)
     {
         ArgumentNullException.ThrowIfNull(buttons);
-        var cardSize = size ?? new Vector2(960, picture is null ? 440 : 620);
+        var cardSize = size ?? new Vector2(960, picture is null ? 380 : 600);
         var root = UiKit.Stretched(parent, name);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
         root.AddComponent<Image>().Color = Theme.Dim;
 
         var card = UiKit.Panel(root, "Card", UiKit.Centre, cardSize).GameObject;

@@ -43,7 +43,7 @@ public static class TopBar
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
         script.LevelBar = UiKit.ProgressBar(bar, "LevelBar", MiddleRight, new Vector2(240, 12), new Vector2(-420, 18), Theme.Primary);
         script.NickText = UiKit.Label(bar, "Nickname", "", MiddleRight, new Vector2(300, 40), new Vector2(-744, 0),
-            fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Right);
+            fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Left);
         script.AvatarImage = UiKit.Picture(bar, "Avatar", null, MiddleRight, new Vector2(80, 80), new Vector2(-1064, 0));
         return script;
     }

@@ -93,12 +93,8 @@ public sealed class AdsManager : Behaviour
 
     public bool IsReadyRewardedVideo() => rewardedAd is { IsLoaded: true };
 
-    /// <summary>There is no banner unit, so the banner calls do nothing; the menus still ask for it.</summary>
+    /// <summary>There is no banner unit, so this does nothing; the main menu still asks for the banner.</summary>
     public void ShowBanner() { }
-
-    public void HideBanner() { }
-
-    public void DestroyBanner() { }
 
     /// <summary>Loads the run's only interstitial; none is requested after it has been shown.</summary>
     public void RequestInterstitial()

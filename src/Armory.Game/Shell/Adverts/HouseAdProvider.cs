@@ -18,9 +18,6 @@ public sealed class HouseAdProvider : Behaviour, IAdProvider
     /// <summary>The overlay adverts show in; set by the scene design.</summary>
     public HouseAdvertScript? Overlay { get; set; }
 
-    /// <summary>What the adverts promote, shown in turn.</summary>
-    public IReadOnlyList<HousePromotion> Promotions { get; set; } = HousePromotions.All;
-
     public bool IsShowing => Overlay is { IsShowing: true };
 
     public void Initialize(Action onInitialized)
@@ -42,8 +39,9 @@ public sealed class HouseAdProvider : Behaviour, IAdProvider
     internal bool Present(HouseAdvert advert)
     {
         var overlay = Overlay ?? throw new InvalidOperationException("HouseAdProvider has no overlay: the scene design sets it.");
-        if (overlay.IsShowing || Promotions.Count == 0) return false;
-        var promotion = Promotions[nextPromotion++ % Promotions.Count];
+        if (overlay.IsShowing) return false;
+        // The promotions take turns, so a player sees each screen's advert before any comes back.
+        var promotion = HousePromotions.All[nextPromotion++ % HousePromotions.All.Count];
         Host.Log.Info($"Showing house advert \"{promotion.Title}\" on {advert.UnitId}");
         overlay.Show(advert, promotion);
         return true;
