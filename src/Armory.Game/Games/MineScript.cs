@@ -237,7 +237,7 @@ public sealed class MineScript : Behaviour
         foreach (var prize in win_items) won += prize.value;
         var next = start ? clicks + 1 : 1;
         status_text.Content = start || win_items.Count > 0
-            ? $"Won: {win_items.Count} skins · {Money.Format(won)}" + (start ? $"\nNext cell: up to {Money.Format((ulong)PrizeBound(bombs, next, stake))}" : "")
-            : $"First cell: up to {Money.Format((ulong)PrizeBound(bombs, 1, stake))}";
+            ? $"Won: {win_items.Count} skins · {Money.Format(won)}" + (start ? $"\nNext cell: a skin under {Money.Format((ulong)PrizeBound(bombs, next, stake))}" : "")
+            : $"First cell: a skin under {Money.Format((ulong)PrizeBound(bombs, 1, stake))}";
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
-using Armory.Engine.Platform;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Effects;
@@ -38,8 +36,8 @@ public static class MinesDesign
         BuildBoard(root, script);
         BuildBigPrize(root, script);
         script.level_up_display = LevelUpBanner.Build(root);
-        script.win = Sound(script, "WinSound", Sounds.Safe);
-        script.loose = Sound(script, "LooseSound", Sounds.Lose);
+        script.win = SoundSource.Add(script, "WinSound", Sounds.Safe);
+        script.loose = SoundSource.Add(script, "LooseSound", Sounds.Lose);
         ClickSounds.Attach(root);
     }
 
@@ -107,12 +105,5 @@ public static class MinesDesign
         script.WinAnimation = rays.GameObject;
         script.WinSprite = UiKit.Picture(holder, "WinSprite", null, UiKit.Centre, new Vector2(560, 420), new Vector2(SideWidth / 2, Top / 2));
         script.WinSprite.GameObject.SetActive(false);
-    }
-
-    private static AudioSource Sound(Behaviour script, string name, AudioClip clip)
-    {
-        var source = script.Host.CreateObject(name, script.GameObject).AddComponent<AudioSource>();
-        source.Clip = clip;
-        return source;
     }
 }
