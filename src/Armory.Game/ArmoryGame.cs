@@ -54,7 +54,9 @@ public static class ArmoryGame
             .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root))
             .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
             .Register(MinesDesign.SceneName, (root, _) => MinesDesign.Build(root))
-            .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root));
+            .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root))
+            .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
+            .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

@@ -80,6 +80,7 @@ public sealed class TowerScript : Behaviour
         value = Global.GetBetValue();
         SetMultipler(level);
         CalculateValues(level);
+        ShowCoins();
     }
 
     public void PlayButton()
