@@ -22,7 +22,6 @@ public static class PlaceholderDesign
         new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),
         new(SceneNames.FlappyMenu, "Flappy", MenuIcon.Flappy, () => SceneNames.Games),
-        new(SceneNames.Machine, "Machine", MenuIcon.Machine, () => SceneNames.Casino),
         new(SceneNames.Coinflip, "Coinflip", MenuIcon.Coinflip, () => SceneNames.Casino),
         new(SceneNames.Jackpot, "Jackpot", MenuIcon.Jackpot, () => SceneNames.Games),
     ];
