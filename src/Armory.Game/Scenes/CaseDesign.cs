@@ -26,7 +26,7 @@ public static class CaseDesign
     // A reel moves in its own units (start, stop and speeds are the game's rules); it is drawn larger, so that
     // twenty cells pass the marker in a spin and the prize, the fifth of seven new cells, ends under it.
     public const int CellsPerSpin = 20;
-    private static readonly float LocalPitch = (CaseScript.ReelStart.X - new CaseScript().case_position.X) / CellsPerSpin;
+    private static readonly float LocalPitch = (CaseScript.ReelStart.X - CaseScript.ReelStop.X) / CellsPerSpin;
     private static readonly Vector2 CellSize = new(196, 171.5f);
     private const float CellGap = 16;
     private static readonly float ReelScale = (CellSize.X + CellGap) / LocalPitch;
