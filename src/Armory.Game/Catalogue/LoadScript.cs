@@ -79,6 +79,7 @@ public sealed class LoadScript : Behaviour
             if (skins is not null)
             {
                 global.skins = skins;
+                global.Prices = new PriceLadder(skins.all_skins);
                 global.skins_sprites = new SkinPictureCache(skins.all_skins, paintInBackground: PaintSkinsInBackground);
             }
         }

@@ -61,6 +61,9 @@ public sealed partial class GlobalControl : Behaviour
     /// <summary>All game sounds muted.</summary>
     public bool block_audio;
 
+    /// <summary>The master catalogue by value, for the dearest skin below a bound; built with <see cref="skins"/>.</summary>
+    public PriceLadder Prices { get; set; } = new([]);
+
     /// <summary>Skin pictures by <see cref="Item.id"/>.</summary>
     public IPictureTable? skins_sprites;
     /// <summary>Cell backgrounds by rarity row.</summary>
