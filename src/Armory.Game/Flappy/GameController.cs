@@ -78,8 +78,10 @@ public sealed class GameController : Behaviour
             rigidbody.Simulated = true;
         }
         Transform.Rotation = forwardRotation;
-        // The speed is reset first, so quick taps never stack.
+        // The speed is reset first, and a push still waiting from a tap earlier in the same physics step is
+        // dropped, so quick taps never stack, however many frames the display draws per step.
         rigidbody.Velocity = Vector2.Zero;
+        rigidbody.TakePending();
         rigidbody.AddForce(new Vector2(0, tapForce), ForceMode.Force);
     }
 
