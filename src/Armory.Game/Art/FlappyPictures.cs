@@ -15,6 +15,7 @@ public static class FlappyPictures
     private static readonly Lazy<PixelImage> city = new(PaintCity);
     private static readonly Lazy<PixelImage> halo = new(PaintHalo);
     private static readonly Lazy<PixelImage> spinner = new(PaintSpinner);
+    private static readonly Lazy<PixelImage> trophy = new(PaintTrophy);
 
     /// <summary>The bird facing right, 120 x 96.</summary>
     public static PixelImage Bird => bird.Value;
@@ -39,6 +40,9 @@ public static class FlappyPictures
 
     /// <summary>A ring fading round its turn, to spin while the top ten is on its way, 128 x 128.</summary>
     public static PixelImage Spinner => spinner.Value;
+
+    /// <summary>A golden cup for the top ten, 160 x 160.</summary>
+    public static PixelImage Trophy => trophy.Value;
 
     private static PixelImage PaintBird()
     {
@@ -148,6 +152,28 @@ public static class FlappyPictures
             var centre = new Vector2(64) + 48 * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             canvas.Fill(VectorPath.Circle(centre, 4 + 6 * i / (float)Dots), Color.FromHex("F5A623"), FillRule.NonZero, 0.2f + 0.8f * i / Dots);
         }
+        return canvas.Target;
+    }
+
+    private static PixelImage PaintTrophy()
+    {
+        var canvas = new Canvas(160, 160);
+        var gold = new LinearGradientBrush(new Vector2(30, 0), new Vector2(130, 0),
+            GradientStops.Even(Color.FromHex("C2710C"), Color.FromHex("FFE27A"), Color.FromHex("F5A623"), Color.FromHex("9A5A08")));
+        var outline = Color.FromHex("3A2208");
+        var handles = new VectorPath().AddEllipse(new Vector2(40, 52), 22, 20).AddEllipse(new Vector2(120, 52), 22, 20);
+        canvas.StrokeOutline(handles, 8, outline);
+        canvas.StrokeOutline(handles, 4, Color.FromHex("F5A623"));
+        var cup = new VectorPath().MoveTo(36, 22).LineTo(124, 22).CubicTo(new Vector2(124, 80), new Vector2(104, 100), new Vector2(80, 102))
+            .CubicTo(new Vector2(56, 100), new Vector2(36, 80), new Vector2(36, 22)).Close();
+        var stand = VectorPath.Polygon(new(72, 100), new(88, 100), new(92, 124), new(68, 124));
+        var foot = VectorPath.RoundedRectangle(new RectF(48, 122, 64, 22), 6);
+        foreach (var part in new[] { stand, foot, cup })
+        {
+            canvas.Fill(part, gold);
+            canvas.StrokeOutline(part, 4, outline);
+        }
+        canvas.Fill(new VectorPath().AddStar(new Vector2(80, 56), 20, 9, 5, -MathF.PI / 2), Color.FromHex("FFF8E1"));
         return canvas.Target;
     }
 }

@@ -40,7 +40,7 @@ public static class FlappyMenuDesign
             position with { X = xs[0] }, () => menu.ButtonClick(0));
         MenuTile.Build(root, "RecordButton", "Record", "Your best and its skin", MenuButtonPictures.Shared.Get(MenuIcon.Profile), UiKit.Centre, TileSize,
             position with { X = xs[1] }, () => menu.ButtonClick(1));
-        MenuTile.Build(root, "Top10Button", "Top 10", "The best flyers online", MenuButtonPictures.Shared.Get(MenuIcon.Flappy), UiKit.Centre, TileSize,
+        MenuTile.Build(root, "Top10Button", "Top 10", "The best flyers online", FlappyPictures.Trophy, UiKit.Centre, TileSize,
             position with { X = xs[2] }, () => menu.ButtonClick(2));
         UiKit.Label(root, "Rule", "Every 7 points a pipe carries a skin worth up to score x $15.00. Fly into it to keep it!",
             UiKit.BottomCentre, new Vector2(1600, 40), new Vector2(0, -Theme.Grid * 2), color: Theme.TextSecondary);
@@ -51,19 +51,21 @@ public static class FlappyMenuDesign
 
     private static void RecordPanel(GameObject root, FlappyMenu menu)
     {
-        var card = Overlay(root, "RecordPanel", "YOUR RECORD", new Vector2(760, 700), () => menu.XButton(0), out var panel);
+        var card = Overlay(root, "RecordPanel", "YOUR RECORD", new Vector2(760, 730), () => menu.XButton(0), out var panel);
         UiKit.Label(card, "BestLabel", "BEST SCORE", UiKit.TopCentre, new Vector2(600, 36), new Vector2(0, 130), color: Theme.TextSecondary);
         menu.ScoreText = UiKit.Label(card, "BestScore", "0", UiKit.TopCentre, new Vector2(600, 110), new Vector2(0, 166), fontSize: 96, bold: true);
         UiKit.Label(card, "SkinLabel", "BEST SKIN YOUR RECORD REACHES", UiKit.TopCentre, new Vector2(600, 36), new Vector2(0, 300),
             color: Theme.TextSecondary);
         var frame = UiKit.Panel(card, "SkinFrame", UiKit.TopCentre, new Vector2(400, 300), new Vector2(0, 350), raised: true).GameObject;
         menu.SkinImage = UiKit.Picture(frame, "SkinImage", FlappyPictures.Halo, UiKit.Centre, new Vector2(360, 270));
+        UiKit.Label(card, "SkinNote", "Skins fly in at 7, 14, 21 points and on", UiKit.TopCentre, new Vector2(680, 32), new Vector2(0, 666),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         menu.RecordPanel = panel;
     }
 
     private static void Top10Panel(GameObject root, FlappyMenu menu)
     {
-        var card = Overlay(root, "Top10Panel", "TOP 10", new Vector2(860, 850), () => menu.XButton(1), out var panel);
+        var card = Overlay(root, "Top10Panel", "TOP 10", new Vector2(860, 124 + FlappyMenu.Rows * RowHeight + Theme.Grid * 2), () => menu.XButton(1), out var panel);
         menu.Names = new Text[FlappyMenu.Rows];
         menu.Scores = new Text[FlappyMenu.Rows];
         for (var row = 0; row < FlappyMenu.Rows; row++)
@@ -73,7 +75,7 @@ public static class FlappyMenuDesign
             var colour = row < 3 ? Theme.Money : Theme.Text;
             UiKit.Label(line, "Rank", (row + 1) + ".", new Vector2(0, 0.5f), new Vector2(70, 40), new Vector2(Theme.Grid, 0),
                 color: colour, bold: true, align: HorizontalAlignment.Left);
-            menu.Names[row] = UiKit.Label(line, "Name", "...", new Vector2(0, 0.5f), new Vector2(480, 40), new Vector2(100, 0),
+            menu.Names[row] = UiKit.Label(line, "Name", "", new Vector2(0, 0.5f), new Vector2(480, 40), new Vector2(100, 0),
                 color: colour, align: HorizontalAlignment.Left);
             menu.Scores[row] = UiKit.Label(line, "Score", "", new Vector2(1, 0.5f), new Vector2(180, 40), new Vector2(-Theme.Grid, 0),
                 color: colour, bold: true, align: HorizontalAlignment.Right);
