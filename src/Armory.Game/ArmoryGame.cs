@@ -52,8 +52,9 @@ public static class ArmoryGame
             .Register(ProfileDesign.SceneName, (root, host) => ProfileDesign.Build(root, Shell(host)))
             .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root))
             .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root))
-            .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
-            .Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings)).Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
+            .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root));
+        scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
+            .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;
