@@ -143,6 +143,9 @@ public sealed class GameController : Behaviour
         rigidbody.Simulated = false;
     }
 
+    // The level's simulation goes with it, so later screens step no bodies of their own.
+    protected override void OnDestroy() => Host.Physics.Simulation = null;
+
     public void BackButton()
     {
         if (!start || GameOver) Initiate.GoTo(Host, SceneNames.FlappyMenu);

@@ -118,6 +118,7 @@ public sealed class FlappyGameTests
         Assert.Equal(resting, level.Position);
         level.Game.Runner.PressKey(Key.Escape);
         Assert.Equal(SceneNames.FlappyMenu, level.Game.Scene);
+        Assert.Null(level.Game.Host.Physics.Simulation);
     }
 
     [Fact]
@@ -138,6 +139,7 @@ public sealed class FlappyGameTests
 
         level.Game.Runner.Click(level.Bird.GameOverPanel.Children[^1].Children[^1]);
         Assert.Equal(SceneNames.FlappyGame, level.Game.Scene);
+        Assert.NotNull(level.Game.Host.Physics.Simulation);
         var fresh = level.Game.Host.FindComponent<GameController>()!;
         Assert.False(fresh.start);
         Assert.Equal(0, fresh.counter);
