@@ -58,6 +58,8 @@ public static class ArmoryGame
             .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
             .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
             .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root));
+        scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
+            .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

@@ -21,7 +21,6 @@ public static class PlaceholderDesign
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
         new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),
-        new(SceneNames.FlappyMenu, "Flappy", MenuIcon.Flappy, () => SceneNames.Games),
         new(SceneNames.Coinflip, "Coinflip", MenuIcon.Coinflip, () => SceneNames.Casino),
         new(SceneNames.Jackpot, "Jackpot", MenuIcon.Jackpot, () => SceneNames.Games),
     ];
