@@ -16,7 +16,6 @@ public static class PlaceholderDesign
     /// <summary>The screens still to come; each is removed from here when its own design is registered.</summary>
     public static readonly IReadOnlyList<PendingScreen> Pending =
     [
-        new(SceneNames.Shop, "Shop", MenuIcon.Shop, () => SceneNames.Menu),
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
         new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),

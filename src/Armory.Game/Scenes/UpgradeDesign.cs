@@ -98,14 +98,14 @@ public static class UpgradeDesign
         for (var i = 0; i < MultiplierLabels.Length; i++)
         {
             var id = i;
-            script.UpgradeButtons[i] = UiKit.Button(panel, "Multiplier" + i, MultiplierLabels[i], UiKit.TopCentre,
+            script.UpgradeButtons[i] = ChoiceButton.Build(panel, "Multiplier" + i, MultiplierLabels[i], UiKit.TopCentre,
                 new Vector2(MultiplierWidth, 72), new Vector2(xs[i], 560), () => script.UpgradeClick(id));
         }
         script.UpgradeButtons[0].Interactable = false;
         UiKit.Label(panel, "MultiplierHint", "Higher multipliers name dearer skins at lower chances.", UiKit.TopCentre,
             new Vector2(width - 4 * Theme.Grid, 36), new Vector2(0, 652), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
 
-        UiKit.Button(panel, "RefreshButton", "↻ Cheaper target", UiKit.BottomCentre, new Vector2(320, 96),
+        UiKit.Button(panel, "RefreshButton", "Cheaper target", UiKit.BottomCentre, new Vector2(320, 96),
             new Vector2(-230, -Theme.Grid * 2), script.RefreshButton);
         script.upgradebtn = UiKit.Button(panel, "UpgradeButton", "Upgrade", UiKit.BottomCentre, new Vector2(420, 96),
             new Vector2(170, -Theme.Grid * 2), script.UpgradeButton, primary: true);
