@@ -54,7 +54,8 @@ public static class ArmoryGame
             .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root))
             .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
             .Register(UpgradeDesign.SceneName, (root, _) => UpgradeDesign.Build(root))
-            .Register(ShopDesign.SceneName, (root, _) => ShopDesign.Build(root));
+            .Register(ShopDesign.SceneName, (root, _) => ShopDesign.Build(root))
+            .Register(ContractDesign.SceneName, (root, _) => ContractDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

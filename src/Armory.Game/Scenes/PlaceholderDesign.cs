@@ -17,7 +17,6 @@ public static class PlaceholderDesign
     public static readonly IReadOnlyList<PendingScreen> Pending =
     [
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
-        new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),
         new(SceneNames.Mines, "Mines", MenuIcon.Mines, () => SceneNames.Games),
         new(SceneNames.Tower, "Tower", MenuIcon.Tower, () => SceneNames.Games),

@@ -66,14 +66,7 @@ public static class ShopDesign
         cell.Skinbg = parts.Background;
         cell.SkinName = parts.Name;
         cell.SkinValue = parts.Price!;
-        var frame = UiKit.Stretched(parts.Root, "Selected").AddComponent<Image>();
-        frame.Color = Color.Transparent;
-        frame.BorderColor = Theme.Primary;
-        frame.BorderThickness = 6;
-        frame.CornerRadius = Theme.CornerRadius;
-        frame.RaycastTarget = false;
-        frame.GameObject.SetActive(false);
-        cell.BgImage = frame.GameObject;
+        cell.BgImage = SelectionFrame.Build(parts.Root);
         var button = parts.Root.AddComponent<Button>();
         button.TargetGraphic = parts.Background;
         button.NormalColor = InventoryDesign.CellRest;
