@@ -148,11 +148,11 @@ public static class ContractDesign
         script.animation_f.SetActive(false);
         UiKit.Label(card, "Title", "Contract done!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
-        script.WinImage = UiKit.Picture(card, "WinImage", null, UiKit.TopCentre, new Vector2(440, 330), new Vector2(0, 112));
-        script.WinText = UiKit.Label(card, "WinText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 80), new Vector2(0, 446),
+        script.WinImage = UiKit.Picture(card, "WinImage", null, UiKit.TopCentre, new Vector2(380, 285), new Vector2(0, 108));
+        script.WinText = UiKit.Label(card, "WinText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 96), new Vector2(0, 402),
             fontSize: Theme.HeadingSize, bold: true);
         script.WinText.Overflow = TextOverflow.Wrap;
-        script.WinValue = UiKit.Label(card, "WinValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 528),
+        script.WinValue = UiKit.Label(card, "WinValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 506),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
         UiKit.Button(card, "ConfirmButton", "OK", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
             script.Confirm, primary: true);

@@ -147,8 +147,8 @@ public static class UpgradeDesign
         script.ExplosionAnimation.SetActive(false);
         script.UpgradeInfo = UiKit.Label(card, "UpgradeInfo", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, bold: true);
-        script.UpgradeImage = UiKit.Picture(card, "UpgradeImage", null, UiKit.TopCentre, new Vector2(440, 330), new Vector2(0, 120));
-        script.UpgradeItemText = UiKit.Label(card, "UpgradeItemText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 96), new Vector2(0, 460),
+        script.UpgradeImage = UiKit.Picture(card, "UpgradeImage", null, UiKit.TopCentre, new Vector2(400, 300), new Vector2(0, 112));
+        script.UpgradeItemText = UiKit.Label(card, "UpgradeItemText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 96), new Vector2(0, 430),
             fontSize: Theme.HeadingSize, bold: true);
         script.UpgradeItemText.Overflow = TextOverflow.Wrap;
         UiKit.Button(card, "ConfirmButton", "OK", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
