@@ -48,11 +48,21 @@ public static class UpgradeDesign
         var details = SkinDetails.Build(root, "SkinPanel", script.ConfirmClick);
         (script.SkinPanel, script.skin_image, script.skin_text, script.skin_value) = (details.Root, details.Picture, details.Name, details.Value);
         BuildResult(root, script);
-        script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Nothing to upgrade",
-            "You have no skins yet. Open a case, then come back to stake one for a dearer skin.",
-            [new MessageBoxButton("Menu", script.BackButton), new MessageBoxButton("Open a case", script.ChangeScene, Primary: true)]).Root;
+        script.MessagePanel = EmptyNotice(grid.Panel, script);
         BuildSounds(script);
         ClickSounds.Attach(root);
+    }
+
+    /// <summary>Shown in the list's place while the player owns nothing; the top bar stays usable.</summary>
+    private static GameObject EmptyNotice(GameObject listPanel, UpgradeScript script)
+    {
+        var notice = UiKit.Placed(listPanel, "MessagePanel", UiKit.Centre, new Vector2(640, 260));
+        var text = UiKit.Label(notice, "Text", "You have no skins to stake yet. Open a case, then come back to upgrade one.",
+            UiKit.TopCentre, new Vector2(640, 120), fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        text.Overflow = TextOverflow.Wrap;
+        UiKit.Button(notice, "OpenCaseButton", "Open a case", UiKit.BottomCentre, new Vector2(320, 80), Vector2.Zero, script.ChangeScene, primary: true);
+        notice.SetActive(false);
+        return notice;
     }
 
     private static GameObject CellTemplate(GameObject parent, UpgradeScript script)

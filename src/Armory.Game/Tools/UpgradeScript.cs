@@ -88,14 +88,19 @@ public sealed class UpgradeScript : Behaviour
     /// <summary>Adds the next page of stakeable skins, dearest first, and a "plus" cell while more remain.</summary>
     public void LoadInventory()
     {
-        var stakeable = Global.inventory.all_skins.Where(skin => skin.value < StakeLimit).OrderByDescending(skin => skin.value).ToList();
-        var end = Math.Min(stakeable.Count, loaded_skins + count_load);
-        for (; loaded_skins < end; loaded_skins++) Listed.Add(stakeable[loaded_skins]);
+        // The page goes on after the records already listed, not after a count of them: a won skin put on top,
+        // or a stake that left, would otherwise shift the pages and skip or repeat a skin.
+        var listed = new HashSet<Item>(Listed, ReferenceEqualityComparer.Instance);
+        var unlisted = Global.inventory.all_skins.Where(skin => skin.value < StakeLimit && !listed.Contains(skin))
+            .OrderByDescending(skin => skin.value).ToList();
+        var page = Math.Min(unlisted.Count, count_load);
+        Listed.AddRange(unlisted.Take(page));
+        loaded_skins += page;
         Grid.Count = Listed.Count;
         Grid.Rebind();
 
         Grid.Trailer = null;
-        if (loaded_skins >= stakeable.Count) return;
+        if (page >= unlisted.Count) return;
         var plus = Host.Instantiate(UpgradeBtn, UpgradeBtn.Parent);
         plus.Name = Item.PlusName;
         plus.SetActive(true);

@@ -164,12 +164,31 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
+    public void After_a_win_beyond_the_stake_limit_the_next_page_skips_no_skin()
+    {
+        var skins = Enumerable.Range(0, 26).Select(i => Skin(100 + i, (uint)(3_000_000 - i))).ToArray();
+        using var screen = Open(SceneNames.Upgrade, [Skin(1, 25_000_000)], skins);
+        var script = Script(screen);
+        script.ButtonClicked(script.Listed[0]);
+        script.UpgradeClick(3);
+        script.rand = new FixedRandom(0);
+
+        Upgrade(screen);
+        screen.Game.Click("ConfirmButton");
+        script.ButtonClicked(new Item(Item.PlusName));
+
+        Assert.Equal(["Skin 1", .. skins.Skip(1).Select(s => s.name)], script.Listed.Select(s => s.name));
+    }
+
+    [Fact]
     public void An_empty_inventory_shows_the_notice()
     {
         using var screen = Open(SceneNames.Upgrade, Ladder);
         Assert.True(Script(screen).MessagePanel.ActiveSelf);
         screen.Game.Click("UpgradeButton");
         Assert.False(Script(screen).upgrading);
+        screen.Game.Click("OpenCaseButton");
+        Assert.Equal(SceneNames.Tools, screen.Game.Scene);
     }
 
     private static void Upgrade(ScreenFixture screen)
