@@ -1,6 +1,5 @@
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;

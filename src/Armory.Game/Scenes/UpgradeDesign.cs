@@ -75,9 +75,9 @@ public static class UpgradeDesign
         cell.ScrollView = script;
         var button = parts.Root.AddComponent<Button>();
         button.TargetGraphic = parts.Background;
-        button.NormalColor = Scenes.InventoryDesign.CellRest;
+        button.NormalColor = InventoryDesign.CellRest;
         button.HoverColor = Color.White;
-        button.PressedColor = Scenes.InventoryDesign.CellPressed;
+        button.PressedColor = InventoryDesign.CellPressed;
         button.OnClick.AddListener(cell.Button_Click);
         parts.Root.SetActive(false);
         return parts.Root;
