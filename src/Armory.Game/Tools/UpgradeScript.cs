@@ -78,6 +78,7 @@ public sealed class UpgradeScript : Behaviour
         if (Global.inventory.all_skins.Count == 0) MessagePanel.SetActive(true);
         upgradeAnimator.Enabled = false;
         LoadInventory();
+        ShowReady();
     }
 
     protected override void Update()
@@ -159,7 +160,7 @@ public sealed class UpgradeScript : Behaviour
         ExplosionAnimation.SetActive(false);
         upgrading = false;
         UpgradePanel.SetActive(false);
-        upgradebtn.Interactable = true;
+        ShowReady();
     }
 
     /// <summary>Shows the staked skin (id 0) or the target (id 1) in the details pop-up.</summary>
@@ -194,11 +195,17 @@ public sealed class UpgradeScript : Behaviour
             upgrade_image.Sprite = Global.GetSkinSprite(upgrade_item.id);
             upgrade_value.Content = Money.Format(upgrade_item.value);
             chance.Content = ShownChance(item, upgrade_item).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%";
-            return;
         }
-        upgrade_item = null;
-        ClearTarget();
+        else
+        {
+            upgrade_item = null;
+            ClearTarget();
+        }
+        ShowReady();
     }
+
+    // Upgrade looks pressable only when it would do something.
+    private void ShowReady() => upgradebtn.Interactable = !upgrading && current_item is not null && upgrade_item is not null;
 
     private static double ShownChance(Item stake, Item target) => 100.0 * stake.value / target.value;
 

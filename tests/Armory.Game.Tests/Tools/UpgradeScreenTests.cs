@@ -47,6 +47,7 @@ public sealed class UpgradeScreenTests
     {
         var (screen, script) = Staked(Ladder, Skin(9, 100), Skin(8, 100));
         using var _ = screen;
+        Assert.True(script.upgradebtn.Interactable);
 
         var targets = new List<string?>();
         for (var i = 0; i < 4; i++)
@@ -57,9 +58,11 @@ public sealed class UpgradeScreenTests
         Assert.Equal(["Skin 2", "Skin 3", "Skin 4", null], targets);
         Assert.Same(script.SkullSprite, script.upgrade_image.Sprite);
         Assert.Equal("", script.chance.Content);
+        Assert.False(script.upgradebtn.Interactable); // nothing to win
 
         script.ButtonClicked(script.Listed[1]);
         Assert.Equal("Skin 2", script.upgrade_item!.name);
+        Assert.True(script.upgradebtn.Interactable);
     }
 
     [Theory]
@@ -158,6 +161,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal("Failed!", script.UpgradeInfo.Content);
         Assert.Null(script.current_item);
         screen.Game.Click("ConfirmButton");
+        Assert.False(script.upgradebtn.Interactable); // nothing is staked any more
         script.ButtonClicked(new Item(Item.PlusName));
 
         Assert.Equal(skins.Skip(1).Select(s => s.name), script.Listed.Select(s => s.name));
