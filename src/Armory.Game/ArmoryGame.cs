@@ -55,7 +55,12 @@ public static class ArmoryGame
             .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
             .Register(UpgradeDesign.SceneName, (root, _) => UpgradeDesign.Build(root))
             .Register(ShopDesign.SceneName, (root, _) => ShopDesign.Build(root))
-            .Register(ContractDesign.SceneName, (root, _) => ContractDesign.Build(root));
+            .Register(ContractDesign.SceneName, (root, _) => ContractDesign.Build(root))
+            .Register(MinesDesign.SceneName, (root, _) => MinesDesign.Build(root))
+            .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root))
+            .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
+            .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
+            .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

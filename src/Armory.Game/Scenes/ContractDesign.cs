@@ -1,5 +1,4 @@
 using System.Numerics;
-using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
@@ -41,8 +40,7 @@ public static class ContractDesign
         BuildActions(root, script);
         BuildPicker(root, script);
         BuildResult(root, script);
-        script.audio_f = host.CreateObject("ContractSound", script.GameObject).AddComponent<AudioSource>();
-        script.audio_f.Clip = Sounds.Win;
+        script.audio_f = SoundSource.Add(script, "ContractSound", Sounds.Win);
         ClickSounds.Attach(root);
     }
 

@@ -18,11 +18,7 @@ public static class PlaceholderDesign
     [
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),
-        new(SceneNames.Mines, "Mines", MenuIcon.Mines, () => SceneNames.Games),
-        new(SceneNames.Tower, "Tower", MenuIcon.Tower, () => SceneNames.Games),
-        new(SceneNames.ScratchChoose, "Scratch Cards", MenuIcon.Scratch, () => SceneNames.Games),
         new(SceneNames.FlappyMenu, "Flappy", MenuIcon.Flappy, () => SceneNames.Games),
-        new(SceneNames.Machine, "Machine", MenuIcon.Machine, () => SceneNames.Casino),
         new(SceneNames.Coinflip, "Coinflip", MenuIcon.Coinflip, () => SceneNames.Casino),
         new(SceneNames.Jackpot, "Jackpot", MenuIcon.Jackpot, () => SceneNames.Games),
     ];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
@@ -38,8 +37,7 @@ public static class ShopDesign
         grid.Grid.BindCell = script.ShowCell;
         BuildDeal(root, script, gridWidth);
 
-        script.audiosource = host.CreateObject("DealSound", script.GameObject).AddComponent<AudioSource>();
-        script.audiosource.Clip = Sounds.Win;
+        script.audiosource = SoundSource.Add(script, "DealSound", Sounds.Win);
         ClickSounds.Attach(root);
     }
 

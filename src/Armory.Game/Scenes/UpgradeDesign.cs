@@ -1,9 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Animation;
-using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
-using Armory.Engine.Platform;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Effects;
@@ -167,15 +165,11 @@ public static class UpgradeDesign
         script.UpgradePanel = panel;
     }
 
-    private static void BuildSounds(UpgradeScript script)
-    {
-        AudioSource Source(string name, AudioClip clip)
-        {
-            var source = script.Host.CreateObject(name, script.GameObject).AddComponent<AudioSource>();
-            source.Clip = clip;
-            return source;
-        }
-
-        script.audio_sources = [Source("WinSound", Sounds.Win), Source("LossSound", Sounds.Tick), Source("StartSound", Sounds.Open)];
-    }
+    private static void BuildSounds(UpgradeScript script) =>
+        script.audio_sources =
+        [
+            SoundSource.Add(script, "WinSound", Sounds.Win),
+            SoundSource.Add(script, "LossSound", Sounds.Tick),
+            SoundSource.Add(script, "StartSound", Sounds.Open),
+        ];
 }
