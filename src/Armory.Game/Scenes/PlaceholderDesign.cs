@@ -16,10 +16,7 @@ public static class PlaceholderDesign
     /// <summary>The screens still to come; each is removed from here when its own design is registered.</summary>
     public static readonly IReadOnlyList<PendingScreen> Pending =
     [
-        new(SceneNames.Shop, "Shop", MenuIcon.Shop, () => SceneNames.Menu),
-        new(SceneNames.Upgrade, "Upgrade", MenuIcon.Upgrade, () => SceneNames.Menu),
         new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
-        new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),
         new(SceneNames.Coinflip, "Coinflip", MenuIcon.Coinflip, () => SceneNames.Casino),
         new(SceneNames.Jackpot, "Jackpot", MenuIcon.Jackpot, () => SceneNames.Games),

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Engine.UI.Layout;
+using Armory.Game.Art;
+using Armory.Game.Effects;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+using Armory.Game.Tools;
+
+namespace Armory.Game.Scenes;
+
+/// <summary>
+/// The contract screen: the selected skins' pictures fill the contract area, the estimate and the actions
+/// run along its foot; the picker and the result open over the dimmed screen.
+/// </summary>
+public static class ContractDesign
+{
+    public const string SceneName = SceneNames.Contract;
+
+    private const float Top = Theme.TopBarHeight + Theme.Grid;
+    private const float ActionsHeight = 200;
+    private static readonly float AreaHeight = 1080 - Top - 2 * Theme.Grid - ActionsHeight;
+    private const float AreaWidth = 1920 - 2 * Theme.Grid;
+    // Fifteen across and five down hold the 75 pictures the area shows.
+    private static readonly Vector2 PictureSize = new(112, 98);
+    private const int PictureColumns = 15;
+    private const int PickerColumns = 8;
+    private static readonly Vector2 PickerCellSize = new(168, 147);
+
+    public static void Build(GameObject root)
+    {
+        var host = root.Host;
+        UiKit.Backdrop(root);
+        var script = host.CreateObject("Contract", root).AddComponent<ContractScript>();
+        TopBar.Build(root, "Contract", script.BackButton);
+
+        BuildArea(root, script);
+        BuildActions(root, script);
+        BuildPicker(root, script);
+        BuildResult(root, script);
+        script.audio_f = SoundSource.Add(script, "ContractSound", Sounds.Win);
+        ClickSounds.Attach(root);
+    }
+
+    private static void BuildArea(GameObject root, ContractScript script)
+    {
+        var panel = UiKit.Panel(root, "ContractPanel", UiKit.TopCentre, new Vector2(AreaWidth, AreaHeight), new Vector2(0, Top)).GameObject;
+        script.EmptyNote = UiKit.Label(panel, "EmptyNote", "Add skins to the contract: it returns one skin worth half to one and a half times their total.",
+            UiKit.Centre, new Vector2(AreaWidth - 96, 48), fontSize: Theme.BodySize, color: Theme.TextSecondary).GameObject;
+        var area = UiKit.Stretched(panel, "ScrollView");
+        area.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
+        var layout = area.AddComponent<GridLayout>();
+        layout.CellSize = PictureSize;
+        layout.Columns = PictureColumns;
+        var gap = (AreaWidth - 2 * Theme.Grid - PictureColumns * PictureSize.X) / (PictureColumns - 1);
+        layout.Spacing = new Vector2(gap, 12);
+        layout.ChildAlignment = Alignment.UpperCenter;
+        script.ScrollView = area;
+        script.Image = SkinCell.Build(area, "Image", PictureSize, withName: false, withPrice: false).Root;
+        script.Image.SetActive(false);
+    }
+
+    private static void BuildActions(GameObject root, ContractScript script)
+    {
+        var panel = UiKit.Panel(root, "ActionsPanel", UiKit.BottomCentre, new Vector2(AreaWidth, ActionsHeight), new Vector2(0, -Theme.Grid)).GameObject;
+        script.EarnText = UiKit.Label(panel, "EarnText", "", new Vector2(0, 0), new Vector2(760, 56), new Vector2(Theme.Grid, Theme.Grid),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Left);
+        UiKit.Button(panel, "AddSkinsButton", "Choose skins", new Vector2(0, 1), new Vector2(300, 80), new Vector2(Theme.Grid, -Theme.Grid), script.AddSkins);
+
+        var under = UiKit.Button(panel, "AddUnderButton", "", new Vector2(0, 1), new Vector2(420, 80), new Vector2(348, -Theme.Grid), script.AddSkinsUnder);
+        script.UnderText = under.GameObject.GetComponentInChildren<Text>()!;
+        UiKit.Label(panel, "AmountLabel", "Amount, $", new Vector2(0, 1), new Vector2(150, 80), new Vector2(792, -Theme.Grid),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
+        script.InputFieldUnderValue = TextField.Build(panel, "InputFieldUnderValue", "50", new Vector2(0, 1), new Vector2(200, 80),
+            new Vector2(960, -Theme.Grid));
+        script.InputFieldUnderValue.ContentType = InputContentType.IntegerNumber;
+        script.InputFieldUnderValue.CharacterLimit = 9;
+
+        script.createbutton = UiKit.Button(panel, "CreateButton", "Create contract", UiKit.BottomRight, new Vector2(480, 152),
+            new Vector2(-Theme.Grid, -Theme.Grid), script.Create, primary: true);
+        script.createbutton.GameObject.GetComponentInChildren<Text>()!.FontSize = Theme.HeadingSize;
+    }
+
+    private static void BuildPicker(GameObject root, ContractScript script)
+    {
+        var gridWidth = PagedGrid.Width(PickerColumns, PickerCellSize.X);
+        var cardSize = new Vector2(gridWidth + 2 * Theme.Grid, 900);
+        var panel = UiKit.Stretched(root, "InventoryPanel");
+        panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
+        panel.AddComponent<Image>().Color = Theme.Dim;
+        var card = UiKit.Panel(panel, "Card", UiKit.Centre, cardSize).GameObject;
+
+        UiKit.Label(card, "Title", "Choose skins for the contract", UiKit.TopLeft, new Vector2(900, 56), new Vector2(Theme.Grid, Theme.Grid),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        script.InventoryValueText = UiKit.Label(card, "InventoryValueText", "", UiKit.TopRight, new Vector2(400, 56),
+            new Vector2(-Theme.Grid, Theme.Grid), fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+
+        var gridHeight = cardSize.Y - 104 - 128;
+        var grid = PagedGrid.Build(card, "InventoryScrollview", UiKit.TopCentre, gridHeight, new Vector2(0, 104), PickerCellSize, PickerColumns);
+        script.Grid = grid.Grid;
+        script.InventoryScrollview = grid.Grid.GameObject;
+        script.InventoryBtn = PickerCell(grid.Grid.GameObject, script);
+        grid.Grid.CellTemplate = script.InventoryBtn;
+        grid.Grid.BindCell = script.ShowCell;
+
+        UiKit.Button(card, "CloseInventoryButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -Theme.Grid), script.CloseInventory);
+        UiKit.Button(card, "AddSkinRequestButton", "Add to contract", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -Theme.Grid),
+            script.AddSkinRequest, primary: true);
+        panel.SetActive(false);
+        script.InventoryPanel = panel;
+    }
+
+    private static GameObject PickerCell(GameObject parent, ContractScript script)
+    {
+        var parts = SkinCell.Build(parent, "InventoryBtn", PickerCellSize, withName: false, withPrice: true);
+        var cell = parts.Root.AddComponent<ContractInventoryButton>();
+        cell.ContractScript = script;
+        cell.SkinImage = parts.Skin;
+        cell.Skinbg = parts.Background;
+        cell.SkinValue = parts.Price!;
+        cell.BgImage = SelectionFrame.Build(parts.Root);
+        var button = parts.Root.AddComponent<Button>();
+        button.TargetGraphic = parts.Background;
+        button.NormalColor = InventoryDesign.CellRest;
+        button.HoverColor = Color.White;
+        button.PressedColor = InventoryDesign.CellPressed;
+        button.OnClick.AddListener(cell.Button_Click);
+        parts.Root.SetActive(false);
+        return parts.Root;
+    }
+
+    private static void BuildResult(GameObject root, ContractScript script)
+    {
+        var cardSize = new Vector2(880, 700);
+        var panel = UiKit.Stretched(root, "WinPanel");
+        panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
+        panel.AddComponent<Image>().Color = Theme.Dim;
+        var card = UiKit.Panel(panel, "Card", UiKit.Centre, cardSize).GameObject;
+        card.AddComponent<RectMask>();
+        card.AddComponent<PopIn>();
+
+        script.animation_f = ResultBurst.Build(card, "animation_f", new Vector2(0, -40), 760);
+        script.animation_f.RequireComponent<Colorizer>().TintColor = Theme.Primary;
+        script.animation_f.SetActive(false);
+        UiKit.Label(card, "Title", "Contract done!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
+            fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
+        script.WinImage = UiKit.Picture(card, "WinImage", null, UiKit.TopCentre, new Vector2(380, 285), new Vector2(0, 108));
+        script.WinText = UiKit.Label(card, "WinText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 96), new Vector2(0, 402),
+            fontSize: Theme.HeadingSize, bold: true);
+        script.WinText.Overflow = TextOverflow.Wrap;
+        script.WinValue = UiKit.Label(card, "WinValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 506),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
+        UiKit.Button(card, "ConfirmButton", "OK", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
+            script.Confirm, primary: true);
+        panel.SetActive(false);
+        script.WinPanel = panel;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+
+namespace Armory.Game.Scenes.Ui;
+
+/// <summary>A one-line text input in the raised look, with a placeholder.</summary>
+public static class TextField
+{
+    public static TextInput Build(GameObject parent, string name, string placeholder, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var obj = UiKit.Placed(parent, name, anchor, size, position);
+        var background = obj.AddComponent<Image>();
+        background.CornerRadius = Theme.CornerRadius;
+        background.BorderThickness = Theme.BorderThickness;
+        background.BorderColor = Theme.PanelBorder;
+        var input = obj.AddComponent<TextInput>();
+        input.TargetGraphic = background;
+        input.NormalColor = Theme.Raised;
+        input.HoverColor = Theme.RaisedHover;
+        input.PressedColor = Theme.RaisedHover;
+        input.Placeholder = placeholder;
+        input.FontSize = Theme.BodySize;
+        input.TextColor = Theme.Text;
+        input.CaretColor = Theme.Primary;
+        input.PlaceholderColor = Theme.TextSecondary;
+        input.Padding = Theme.Grid;
+        return input;
+    }
+}

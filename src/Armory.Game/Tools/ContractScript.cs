@@ -1,0 +1,234 @@
+using System.Globalization;
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Inventories;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
+using Armory.Game.State;
+
+namespace Armory.Game.Tools;
+
+/// <summary>
+/// The contract screen's controller: any number of owned skins go in, and one catalogue skin comes out,
+/// the dearest below their total times a factor drawn from five.
+/// </summary>
+public sealed class ContractScript : Behaviour
+{
+    public const int PageSize = 25;
+    public const int MaxPictures = 75;
+    /// <summary>Skins this dear or dearer are never offered in the picker; the estimate tops out here too.</summary>
+    public const ulong ValueCap = 20_000_000;
+    public const int DefaultUnderValue = 50;
+    public const string UnderLabel = "Add all skins under $";
+    public static readonly IReadOnlyList<double> Factors = [0.5, 0.8, 1.0, 1.2, 1.5];
+
+    public GameObject ScrollView = null!;
+    public GameObject InventoryPanel = null!;
+    public GameObject InventoryScrollview = null!;
+    public GameObject InventoryBtn = null!;
+    public GameObject Image = null!;
+    public bool is_showing;
+    public List<Item> contract_items = [];
+    public Text EarnText = null!;
+    public int loaded_skins;
+    public int count_load = PageSize;
+    public GameObject animation_f = null!;
+    public AudioSource audio_f = null!;
+    public GameObject WinPanel = null!;
+    public Image WinImage = null!;
+    public Text WinText = null!;
+    public Text WinValue = null!;
+    public Button createbutton = null!;
+    public Text InventoryValueText = null!;
+    public int under_value = DefaultUnderValue;
+    public TextInput InputFieldUnderValue = null!;
+    public Text UnderText = null!;
+
+    /// <summary>Shown in the contract area while nothing is selected.</summary>
+    public GameObject? EmptyNote;
+
+    /// <summary>The picker's grid; its trailer is the "plus" cell.</summary>
+    public VirtualGrid Grid = null!;
+
+    /// <summary>The skins the picker's loaded pages show, in list order.</summary>
+    public List<Item> Listed { get; } = [];
+
+    private static GlobalControl Global => GlobalControl.Instance;
+
+    protected override void Start()
+    {
+        if (Global.block_audio) audio_f.Volume = 0;
+        InputFieldUnderValue.OnValueChanged.AddListener(_ => ValueChangeCheck());
+        UnderText.Content = UnderLabel + under_value;
+        RenderSkins();
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.WentDown(Host)) BackButton();
+    }
+
+    public bool IsSelected(Item item) => contract_items.Exists(selected => ReferenceEquals(selected, item));
+
+    public void AddSkins()
+    {
+        if (is_showing) return;
+        contract_items.Clear();
+        InventoryValueText.Content = "";
+        RemoveItemsInventory();
+        LoadInventory();
+        InventoryPanel.SetActive(true);
+    }
+
+    public void InventoryClick(Item item, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsPlus)
+        {
+            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
+            LoadInventory();
+            return;
+        }
+        if (add) contract_items.Add(item);
+        else if (contract_items.FindIndex(selected => ReferenceEquals(selected, item)) is var at and >= 0) contract_items.RemoveAt(at);
+        InventoryValueText.Content = Money.Format(InventoryRules.TotalValue(contract_items));
+    }
+
+    public void AddSkinRequest()
+    {
+        is_showing = false;
+        RenderSkins();
+        InventoryPanel.SetActive(false);
+    }
+
+    public void CloseInventory()
+    {
+        is_showing = false;
+        contract_items.Clear();
+        InventoryPanel.SetActive(false);
+        RenderSkins();
+    }
+
+    /// <summary>Selects every owned skin worth at most the typed amount, without the picker.</summary>
+    public void AddSkinsUnder()
+    {
+        if (is_showing) return;
+        var limit = (ulong)under_value * 100;
+        contract_items = Global.inventory.all_skins.Where(skin => skin.value <= limit).ToList();
+        RenderSkins();
+    }
+
+    /// <summary>A positive whole number becomes the bulk amount; anything else leaves the amount and its label as they were.</summary>
+    public void ValueChangeCheck()
+    {
+        var typed = InputFieldUnderValue.Text;
+        if (!int.TryParse(typed, NumberStyles.None, CultureInfo.InvariantCulture, out var amount) || amount <= 0) return;
+        under_value = amount;
+        UnderText.Content = UnderLabel + typed;
+    }
+
+    public void Create()
+    {
+        if (is_showing) return;
+        var factor = Factors[Host.Random.Range(0, Factors.Count)];
+        var bound = PrizeBound.Of(factor * InventoryRules.TotalValue(contract_items));
+        if (contract_items.Count == 0 || Global.Prices.DearestBelow(bound) is not { } prize) return;
+
+        createbutton.Interactable = false;
+        is_showing = true;
+        WinImage.Sprite = Global.GetSkinSprite(prize.id);
+        WinText.Content = prize.name;
+        if (HtmlColour.TryParse("#" + prize.quality_color, out var colour)) WinText.Color = colour;
+        WinValue.Content = Money.Format(prize.value);
+        WinPanel.SetActive(true);
+
+        var global = Global;
+        global.RemoveSkins(contract_items);
+        global.inventory.all_skins.Add(new Item(prize));
+        global.SaveData();
+        contract_items.Clear();
+        audio_f.Play();
+        animation_f.SetActive(true);
+        global.counter++;
+    }
+
+    public void Confirm()
+    {
+        is_showing = false;
+        createbutton.Interactable = true;
+        WinPanel.SetActive(false);
+        animation_f.SetActive(false);
+        RenderSkins();
+        AdsManager.ShowPacedInterstitial(Global);
+    }
+
+    public void BackButton()
+    {
+        if (!is_showing) Initiate.GoTo(Host, SceneNames.Tools);
+    }
+
+    /// <summary>Fills a picker cell with the listed skin at <paramref name="index"/>.</summary>
+    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<ContractInventoryButton>().SetData(Listed[index]);
+
+    /// <summary>The estimate for a selection worth <paramref name="total"/> cents: half to one and a half times it, capped.</summary>
+    public static string Estimate(ulong total)
+    {
+        var low = 0.5 * total;
+        var high = 1.5 * total;
+        const string Max = "$200000.00(MAX)";
+        if (low >= ValueCap) return "You will earn: " + Max;
+        var from = "You will earn: $" + Dollars(low);
+        return high >= ValueCap ? from + " - " + Max : from + " - $" + Dollars(high);
+    }
+
+    private static string Dollars(double cents) => (cents / 100).ToString("0.00", CultureInfo.InvariantCulture);
+
+    private void LoadInventory()
+    {
+        var offered = Global.inventory.all_skins.Where(skin => skin.value < ValueCap).OrderByDescending(skin => skin.value).ToList();
+        var end = Math.Min(offered.Count, loaded_skins + count_load);
+        for (; loaded_skins < end; loaded_skins++) Listed.Add(offered[loaded_skins]);
+        Grid.Count = Listed.Count;
+        Grid.Rebind();
+
+        Grid.Trailer = null;
+        if (loaded_skins >= offered.Count) return;
+        var plus = Host.Instantiate(InventoryBtn, InventoryBtn.Parent);
+        plus.Name = Item.PlusName;
+        plus.SetActive(true);
+        plus.RequireComponent<ContractInventoryButton>().SetData(new Item(Item.PlusName));
+        Grid.Trailer = plus;
+    }
+
+    private void RemoveItemsInventory()
+    {
+        loaded_skins = 0;
+        Listed.Clear();
+        if (Grid.Trailer is { } plus) Host.Destroy(plus);
+        Grid.Trailer = null;
+        Grid.Count = 0;
+        Grid.Rebind();
+    }
+
+    private void RenderSkins()
+    {
+        RemoveObjects();
+        foreach (var skin in contract_items.Take(MaxPictures))
+        {
+            var picture = Host.Instantiate(Image, Image.Parent);
+            picture.SetActive(true);
+            picture.RequireComponent<SkinCellView>().Show(skin);
+        }
+        EmptyNote?.SetActive(contract_items.Count == 0);
+        EarnText.Content = contract_items.Count == 0 ? "" : Estimate(InventoryRules.TotalValue(contract_items));
+    }
+
+    private void RemoveObjects()
+    {
+        var children = ScrollView.Children;
+        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
+    }
+}

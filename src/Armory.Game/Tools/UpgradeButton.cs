@@ -1,0 +1,28 @@
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
+
+namespace Armory.Game.Tools;
+
+/// <summary>One cell of the upgrade screen's list: shows a skin (or the "plus" cell) and stakes it when tapped.</summary>
+public sealed class UpgradeButton : Behaviour
+{
+    public Item item = new(Item.PlusName);
+    public Image SkinImage = null!;
+    public Image Skinbg = null!;
+    public UpgradeScript ScrollView = null!;
+
+    /// <summary>The price line under the picture; a cell may leave it out.</summary>
+    public Text? SkinPrice;
+
+    public void SetData(Item shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        item = shown;
+        SkinCell.Draw(Skinbg, SkinImage, shown);
+        SkinCell.Label(null, SkinPrice, shown);
+    }
+
+    public void Button_Click() => ScrollView.ButtonClicked(item);
+}

@@ -1,0 +1,306 @@
+using Armory.Engine.Animation;
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.Sequences;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Effects;
+using Armory.Game.Inventories;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
+using Armory.Game.State;
+
+namespace Armory.Game.Tools;
+
+/// <summary>
+/// The upgrade screen's controller: one owned skin is staked at a multiplier for the dearest catalogue skin
+/// below the stake times it; the animation runs, the draw wins at the shown chance plus 18 points, and a won
+/// skin is staked again at once.
+/// </summary>
+public sealed class UpgradeScript : Behaviour
+{
+    public const int PageSize = 24;
+    /// <summary>Dearer skins are never offered as a stake.</summary>
+    public const uint StakeLimit = 20_000_000;
+    /// <summary>Percentage points the real chance has over the shown one.</summary>
+    public const double HiddenBonus = 18;
+    public const int Experience = 10;
+    public const string EndState = "end";
+    public const float SecondsBeforeResult = 3f;
+    public static readonly IReadOnlyList<double> Multipliers = [1.5, 2.0, 5.0, 10.0];
+
+    public GameObject UpgradeBtn = null!;
+    public Image item_image = null!;
+    public Text item_value = null!;
+    public Animator upgradeAnimator = null!;
+    public Button[] UpgradeButtons = [];
+    public double multipler = Multipliers[0];
+    public Item? current_item;
+    public Text chance = null!;
+    public Image upgrade_image = null!;
+    public Text upgrade_value = null!;
+    public Item? upgrade_item;
+    public GameObject SkinPanel = null!;
+    public Image skin_image = null!;
+    public Text skin_text = null!;
+    public Text skin_value = null!;
+    public List<Item> skip_items = [];
+    public Button upgradebtn = null!;
+    public GameObject UpgradePanel = null!;
+    public Image UpgradeImage = null!;
+    public Text UpgradeInfo = null!;
+    public Text UpgradeItemText = null!;
+    public PixelImage? SkullSprite;
+    public PixelImage? GrumoSprite;
+    public int loaded_skins;
+    public int count_load = PageSize;
+    public bool upgrading;
+    public GameObject ExplosionAnimation = null!;
+    public AudioSource[] audio_sources = [];
+    /// <summary>Used only for the win draw; tests give it a fixed source.</summary>
+    public Random rand = new();
+    public GameObject MessagePanel = null!;
+
+    /// <summary>The grid the cells show in, in list order; its trailer is the "plus" cell.</summary>
+    public VirtualGrid Grid = null!;
+
+    /// <summary>The skins the list shows, top first: the loaded pages, with won skins put on top.</summary>
+    public List<Item> Listed { get; } = [];
+
+    private static GlobalControl Global => GlobalControl.Instance;
+
+    protected override void Start()
+    {
+        if (Global.block_audio)
+            foreach (var source in audio_sources) source.Volume = 0;
+        if (Global.inventory.all_skins.Count == 0) MessagePanel.SetActive(true);
+        upgradeAnimator.Enabled = false;
+        LoadInventory();
+        ShowReady();
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.WentDown(Host)) BackButton();
+    }
+
+    /// <summary>Adds the next page of stakeable skins, dearest first, and a "plus" cell while more remain.</summary>
+    public void LoadInventory()
+    {
+        // The page goes on after the records already listed, not after a count of them: a won skin put on top,
+        // or a stake that left, would otherwise shift the pages and skip or repeat a skin.
+        var listed = new HashSet<Item>(Listed, ReferenceEqualityComparer.Instance);
+        var unlisted = Global.inventory.all_skins.Where(skin => skin.value < StakeLimit && !listed.Contains(skin))
+            .OrderByDescending(skin => skin.value).ToList();
+        var page = Math.Min(unlisted.Count, count_load);
+        Listed.AddRange(unlisted.Take(page));
+        loaded_skins += page;
+        Grid.Count = Listed.Count;
+        Grid.Rebind();
+
+        Grid.Trailer = null;
+        if (page >= unlisted.Count) return;
+        var plus = Host.Instantiate(UpgradeBtn, UpgradeBtn.Parent);
+        plus.Name = Item.PlusName;
+        plus.SetActive(true);
+        plus.RequireComponent<UpgradeButton>().SetData(new Item(Item.PlusName));
+        Grid.Trailer = plus;
+    }
+
+    /// <summary>Fills a grid cell with the listed skin at <paramref name="index"/>.</summary>
+    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<UpgradeButton>().SetData(Listed[index]);
+
+    public void ButtonClicked(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (upgrading) return;
+        if (item.IsPlus)
+        {
+            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
+            LoadInventory();
+            return;
+        }
+        current_item = item;
+        skip_items = [];
+        ShowStake();
+        CalculateSkin(current_item);
+    }
+
+    public void UpgradeClick(int id)
+    {
+        // A change mid-draw could leave no target, and the result panel would never open.
+        if (upgrading) return;
+        foreach (var button in UpgradeButtons) button.Interactable = true;
+        UpgradeButtons[id].Interactable = false;
+        if (id >= 0 && id < Multipliers.Count) multipler = Multipliers[id];
+        if (current_item is not null) CalculateSkin(current_item);
+    }
+
+    /// <summary>Names the next cheaper target: the current one is left out from now on.</summary>
+    public void RefreshButton()
+    {
+        if (upgrading || current_item is null) return;
+        if (upgrade_item is not null) skip_items.Add(upgrade_item);
+        CalculateSkin(current_item);
+    }
+
+    public void UpgradeButton()
+    {
+        if (current_item is null || upgrade_item is null || !upgradebtn.Interactable) return;
+        audio_sources[2].Play();
+        upgrading = true;
+        upgradebtn.Interactable = false;
+        StartSequence(StartAnimation());
+    }
+
+    public void UpgradeConfirmButton()
+    {
+        ExplosionAnimation.SetActive(false);
+        upgrading = false;
+        UpgradePanel.SetActive(false);
+        ShowReady();
+    }
+
+    /// <summary>Shows the staked skin (id 0) or the target (id 1) in the details pop-up.</summary>
+    public void ItemClick(int id)
+    {
+        var shown = id switch { 0 => current_item, 1 => upgrade_item, _ => null };
+        if (shown is null) return;
+        skin_image.Sprite = Global.GetSkinSprite(shown.id);
+        skin_text.Content = shown.name;
+        Tint(skin_text, shown);
+        skin_value.Content = Money.Format(shown.value);
+        SkinPanel.SetActive(true);
+    }
+
+    public void ConfirmClick() => SkinPanel.SetActive(false);
+
+    public void BackButton()
+    {
+        if (!upgrading) Initiate.GoTo(Host, SceneNames.Menu);
+    }
+
+    public void ChangeScene() => Initiate.GoTo(Host, SceneNames.Tools);
+
+    /// <summary>The dearest catalogue skin below the stake times the multiplier, if it is worth at least the stake.</summary>
+    private void CalculateSkin(Item item)
+    {
+        var bound = PrizeBound.Of(multipler * item.value);
+        var skipped = skip_items;
+        upgrade_item = Global.Prices.DearestBelow(bound, candidate => skipped.Contains(candidate));
+        if (upgrade_item is not null && upgrade_item.value >= item.value)
+        {
+            upgrade_image.Sprite = Global.GetSkinSprite(upgrade_item.id);
+            upgrade_value.Content = Money.Format(upgrade_item.value);
+            chance.Content = ShownChance(item, upgrade_item).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
+        else
+        {
+            upgrade_item = null;
+            ClearTarget();
+        }
+        ShowReady();
+    }
+
+    // Upgrade looks pressable only when it would do something.
+    private void ShowReady() => upgradebtn.Interactable = !upgrading && current_item is not null && upgrade_item is not null;
+
+    private static double ShownChance(Item stake, Item target) => 100.0 * stake.value / target.value;
+
+    private IEnumerator<object?> StartAnimation()
+    {
+        upgradeAnimator.Enabled = true;
+        upgradeAnimator.ResetToInitial();
+        yield return Wait.Seconds(SecondsBeforeResult);
+        while (!upgradeAnimator.IsInState(EndState)) yield return null;
+        UpgradeSkin();
+    }
+
+    private void UpgradeSkin()
+    {
+        var global = Global;
+        global.AddExp(Experience);
+        global.counter++;
+        AdsManager.ShowPacedInterstitial(global);
+        if (current_item is not { } stake || upgrade_item is not { } target) return;
+
+        var won = 100 * rand.NextDouble() < ShownChance(stake, target) + HiddenBonus;
+        var colorizer = ExplosionAnimation.GetComponentInChildren<Colorizer>(includeInactive: true);
+        Item? copy = null;
+        if (won)
+        {
+            UpgradeImage.Sprite = global.GetSkinSprite(target.id);
+            UpgradeInfo.Content = "Success!";
+            UpgradeInfo.Color = Theme.Success;
+            UpgradeItemText.Content = target.name;
+            Tint(UpgradeItemText, target);
+            copy = new Item(target);
+            global.inventory.all_skins.Add(copy);
+            AddItem(copy);
+            if (colorizer is not null) colorizer.TintColor = Theme.Success;
+            Host.Log.Info("success");
+            audio_sources[0].Play();
+        }
+        else
+        {
+            UpgradeImage.Sprite = GrumoSprite;
+            UpgradeInfo.Content = "Failed!";
+            UpgradeInfo.Color = Theme.Failure;
+            UpgradeItemText.Content = "";
+            loaded_skins--;
+            if (colorizer is not null) colorizer.TintColor = Theme.Failure;
+            Host.Log.Info("failed");
+            audio_sources[1].Play();
+        }
+
+        ExplosionAnimation.SetActive(true);
+        global.RemoveSkin(stake);
+        UpgradePanel.SetActive(true);
+        RemoveItem(stake);
+
+        current_item = copy;
+        ShowStake();
+        upgrade_item = null;
+        ClearTarget();
+        if (current_item is not null) CalculateSkin(current_item);
+    }
+
+    /// <summary>A won skin goes to the top of the list, whatever its value.</summary>
+    private void AddItem(Item item)
+    {
+        Listed.Insert(0, item);
+        Grid.Count = Listed.Count;
+        Grid.Rebind();
+    }
+
+    // The staked record's own cell leaves, not another cell of the same name.
+    private void RemoveItem(Item item)
+    {
+        var index = Listed.FindIndex(listed => ReferenceEquals(listed, item));
+        if (index < 0) return;
+        Listed.RemoveAt(index);
+        Grid.Count = Listed.Count;
+        Grid.Rebind();
+    }
+
+    private void ShowStake()
+    {
+        item_image.Sprite = current_item is null ? SkullSprite : Global.GetSkinSprite(current_item.id);
+        item_value.Content = current_item is null ? "" : Money.Format(current_item.value);
+    }
+
+    private void ClearTarget()
+    {
+        upgrade_image.Sprite = SkullSprite;
+        upgrade_value.Content = "";
+        chance.Content = "";
+    }
+
+    // An unreadable colour leaves the text as it was.
+    private static void Tint(Text text, Item item)
+    {
+        if (HtmlColour.TryParse("#" + item.quality_color, out var colour)) text.Color = colour;
+    }
+}
