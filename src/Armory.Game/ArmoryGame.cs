@@ -52,7 +52,8 @@ public static class ArmoryGame
             .Register(ProfileDesign.SceneName, (root, host) => ProfileDesign.Build(root, Shell(host)))
             .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root))
             .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root))
-            .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root));
+            .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
+            .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

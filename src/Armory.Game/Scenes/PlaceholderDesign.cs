@@ -18,7 +18,6 @@ public static class PlaceholderDesign
     [
         new(SceneNames.Shop, "Shop", MenuIcon.Shop, () => SceneNames.Menu),
         new(SceneNames.Upgrade, "Upgrade", MenuIcon.Upgrade, () => SceneNames.Menu),
-        new(SceneNames.Chat, "Chat", MenuIcon.Chat, () => SceneNames.Menu),
         new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
         new(SceneNames.Trade, "Trade", MenuIcon.Trade, () => SceneNames.Tools),
         new(SceneNames.Mines, "Mines", MenuIcon.Mines, () => SceneNames.Games),
