@@ -40,7 +40,7 @@ public static class ChatDesign
 
         var chat = host.CreateObject("Chat", root).AddComponent<ChatScript>();
         TopBar.Build(root, "Chat", chat.BackButton);
-        chat.UimaskDark = Theme.Panel;
+        chat.UimaskDark = Theme.Background;
         chat.UimaskLight = Theme.Raised;
         Side(root, chat);
 
