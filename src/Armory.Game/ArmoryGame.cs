@@ -53,7 +53,8 @@ public static class ArmoryGame
             .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root))
             .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root))
             .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
-            .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings));
+            .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings))
+            .Register(CoinflipDesign.SceneName, (root, _) => CoinflipDesign.Build(root, settings));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

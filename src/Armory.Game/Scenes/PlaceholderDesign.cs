@@ -25,7 +25,6 @@ public static class PlaceholderDesign
         new(SceneNames.ScratchChoose, "Scratch Cards", MenuIcon.Scratch, () => SceneNames.Games),
         new(SceneNames.FlappyMenu, "Flappy", MenuIcon.Flappy, () => SceneNames.Games),
         new(SceneNames.Machine, "Machine", MenuIcon.Machine, () => SceneNames.Casino),
-        new(SceneNames.Coinflip, "Coinflip", MenuIcon.Coinflip, () => SceneNames.Casino),
         new(SceneNames.Jackpot, "Jackpot", MenuIcon.Jackpot, () => SceneNames.Games),
     ];
 
