@@ -114,12 +114,13 @@ public static class CoinflipDesign
         viewCell.CoinImage = Coin(entry, "Coin", 88, new Vector2(Theme.Grid, (EntryHeight - 88) / 2));
         viewCell.CoinSkins = [.. Enumerable.Range(0, CoinflipScript.MaxSkins).Select(i =>
             UiKit.Picture(entry, "Skin" + i, null, UiKit.TopLeft, new Vector2(Slot, Slot * 7 / 8), new Vector2(136 + i * (Slot + 8), 16)))];
-        viewCell.CoinValue = UiKit.Label(entry, "Value", "", UiKit.TopLeft, new Vector2(240, 56), new Vector2(136 + 5 * (Slot + 8) + Theme.Grid, 36),
-            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Left);
-
-        var tick = UiKit.Panel(entry, CoinflipScript.TickName, UiKit.TopRight, new Vector2(160, 40), new Vector2(-376, 44), raised: true);
+        // Value and the "decided" badge stack right of the skins, just clear of the buttons.
+        var besideButtons = -196 - 160 - Theme.Grid;
+        viewCell.CoinValue = UiKit.Label(entry, "Value", "", UiKit.TopRight, new Vector2(260, 48), new Vector2(besideButtons, 20),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+        var tick = UiKit.Panel(entry, CoinflipScript.TickName, UiKit.TopRight, new Vector2(140, 36), new Vector2(besideButtons, 76), raised: true);
         tick.Color = Theme.Success;
-        UiKit.Label(tick.GameObject, "Text", "Decided", UiKit.Centre, new Vector2(150, 36), fontSize: Theme.SmallSize, color: Theme.PrimaryText, bold: true);
+        UiKit.Label(tick.GameObject, "Text", "Decided", UiKit.Centre, new Vector2(130, 32), fontSize: Theme.SmallSize, color: Theme.PrimaryText, bold: true);
         tick.GameObject.SetActive(false);
         entry.SetActive(false);
         return entry;
@@ -144,7 +145,7 @@ public static class CoinflipDesign
         game.InventoryBtn = PickerCellTemplate(content, game);
 
         var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
-        var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 0));
+        var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
         game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);
         game.tt_button = SideButton(sides, "TtButton", ct: false, () => game.CoinClick(1), game, 1);
         game.OnlineToggle = CheckToggle.Build(right, "OnlineToggle", "Online game (off: play the house)", UiKit.TopCentre,
@@ -164,6 +165,7 @@ public static class CoinflipDesign
         var holder = UiKit.Placed(sides, name, UiKit.TopCentre, new Vector2(160, 180));
         holder.Transform.Pivot = new Vector2(0.5f, 0);
         var coin = Coin(holder, "Coin", 128, new Vector2(16, 0));
+        CoinFace.Show(coin, ct);
         var button = holder.AddComponent<Button>();
         button.TargetGraphic = coin;
         button.NormalColor = ct ? CoinFace.CtColour : CoinFace.TtColour;
@@ -191,7 +193,7 @@ public static class CoinflipDesign
         skin.SkinImage = picture;
         skin.SkinValue = value;
         skin.BgSpriteDark = Theme.Panel;
-        skin.BgSpriteWhite = Theme.SecondaryHover;
+        skin.BgSpriteWhite = Theme.Primary.WithAlpha(0.45f);
         var button = cell.AddComponent<Button>();
         button.OnClick.AddListener(skin.Button_Click);
         cell.SetActive(false);

@@ -29,9 +29,10 @@ public sealed class CoinflipScript : Behaviour
     public const string ChooseSkinsText = "Choose skins.";
     public const string CheatedText = "We found that you have cheated items!";
     public const string JoinedEarlyText = "Someone joined early to the game that you wanted.";
-    public static readonly Vector2 ChosenSidePosition = new(-80, 192);
-    public static readonly Vector2 CtCreatePosition = new(-120, 192);
-    public static readonly Vector2 TtCreatePosition = new(-30, 192);
+    /// <summary>Where the side buttons sit in their row: alone in the middle when joining, side by side when opening.</summary>
+    public static readonly Vector2 ChosenSidePosition = new(0, 0);
+    public static readonly Vector2 CtCreatePosition = new(-110, 0);
+    public static readonly Vector2 TtCreatePosition = new(110, 0);
 
     public GameObject? CoinflipBtn;
     public GameObject? InventoryBtn;
