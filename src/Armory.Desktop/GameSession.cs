@@ -13,9 +13,9 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
     // An unset server keeps the game's own default address.
-    private readonly GameSettings game = settings.ServerUrl is { } url
+    private readonly GameSettings game = settings.Links.ApplyTo(settings.ServerUrl is { } url
         ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url }
-        : new GameSettings { DataDirectory = settings.DataDirectory };
+        : new GameSettings { DataDirectory = settings.DataDirectory });
 
     /// <summary>Runs the game from its first scene until the window closes or the game quits.</summary>
     public void Play()

@@ -85,7 +85,10 @@ public static class CommandLine
 
                 Settings file (JSON, read only; never written by the game):
                   keys "data_dir", "server", "width", "height", "fullscreen", "font_dir",
-                  meaning the same as the options.
+                  meaning the same as the options, and the advert units and web addresses
+                  "interstitial_ad_unit", "rewarded_ad_unit", "store_page_url",
+                  "promoted_game_url", "social_page_url", "privacy_page_url",
+                  "consent_check_url" (addresses: absolute http or https).
 
                 The command line wins over the environment, which wins over the settings file.
                 The data folder defaults to $XDG_DATA_HOME/armory, else ~/.local/share/armory,

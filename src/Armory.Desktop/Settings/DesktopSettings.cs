@@ -18,6 +18,9 @@ public sealed record DesktopSettings
     /// <summary>Folder searched first for the game's fonts; null searches only the system's folders.</summary>
     public string? FontDirectory { get; init; }
 
+    /// <summary>Advert units and web addresses from the settings file.</summary>
+    public GameLinks Links { get; init; } = new();
+
     /// <summary>The settings file that was read (it may not exist).</summary>
     public required string SettingsFile { get; init; }
 }

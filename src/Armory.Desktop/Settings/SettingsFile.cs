@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 
 namespace Armory.Desktop.Settings;
 
-/// <summary>The keys of settings.json; every one is optional.</summary>
-public sealed record SettingsFile
+/// <summary>The keys of settings.json, the advert units and web addresses among them; every one is optional.</summary>
+public sealed record SettingsFile : GameLinks
 {
     public const string FileName = "settings.json";
 

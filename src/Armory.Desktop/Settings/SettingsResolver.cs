@@ -48,6 +48,7 @@ public static class SettingsResolver
             Height = options.Height ?? Side(file.Height, "height") ?? DesktopSettings.DefaultHeight,
             Fullscreen = options.Fullscreen ?? file.Fullscreen ?? false,
             FontDirectory = options.FontDirectory ?? Folder(file.FontDirectory, "font_dir"),
+            Links = file.Checked(message => warnings.Add($"Ignoring a setting in {settingsPath}: {message}")),
             SettingsFile = settingsPath,
         }, warnings);
     }

@@ -44,6 +44,23 @@ public sealed class SettingsResolverTests : IDisposable
     }
 
     [Fact]
+    public void Advert_units_and_web_addresses_from_the_file_reach_the_game_and_bad_ones_keep_the_defaults()
+    {
+        var settingsFile = scratch.Write("s.json", """
+            { "store_page_url": "https://store.test/armory", "rewarded_ad_unit": "unit-7",
+              "privacy_page_url": "javascript:alert(1)", "interstitial_ad_unit": "" }
+            """);
+
+        var (settings, warnings) = SettingsResolver.Resolve(new DesktopOptions { SettingsFile = settingsFile }, Lookup);
+        var defaults = new Armory.Game.GameSettings { DataDirectory = settings.DataDirectory };
+        var game = settings.Links.ApplyTo(defaults);
+
+        Assert.Equal(("https://store.test/armory", "unit-7"), (game.StorePageUrl, game.RewardedAdUnit));
+        Assert.Equal((defaults.PrivacyPageUrl, defaults.InterstitialAdUnit), (game.PrivacyPageUrl, game.InterstitialAdUnit));
+        Assert.Equal(2, warnings.Count);
+    }
+
+    [Fact]
     public void The_settings_file_is_read_from_the_data_directory()
     {
         var data = Path.Combine(scratch.Path, "data");
