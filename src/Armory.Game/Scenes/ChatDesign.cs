@@ -128,23 +128,8 @@ public static class ChatDesign
     private static void Input(GameObject panel, ChatScript chat)
     {
         var row = UiKit.Placed(panel, "InputRow", UiKit.BottomCentre, new Vector2(ChatWidth - Theme.Grid * 2, InputHeight), new Vector2(0, -Theme.Grid));
-        var field = UiKit.Placed(row, "ChatInput", UiKit.TopLeft, new Vector2(ChatWidth - Theme.Grid * 3 - 240, InputHeight));
-        var background = field.AddComponent<Image>();
-        background.CornerRadius = Theme.CornerRadius;
-        background.BorderThickness = Theme.BorderThickness;
-        background.BorderColor = Theme.PanelBorder;
-        var input = field.AddComponent<TextInput>();
-        input.TargetGraphic = background;
-        input.NormalColor = Theme.Raised;
-        input.HoverColor = Theme.RaisedHover;
-        input.PressedColor = Theme.RaisedHover;
-        input.CharacterLimit = MessageLimit;
-        input.Placeholder = "Say something";
-        input.FontSize = Theme.BodySize;
-        input.TextColor = Theme.Text;
-        input.CaretColor = Theme.Primary;
-        input.PlaceholderColor = Theme.TextSecondary;
-        input.Padding = Theme.Grid;
+        var input = InputBox.Build(row, "ChatInput", UiKit.TopLeft, new Vector2(ChatWidth - Theme.Grid * 3 - 240, InputHeight), Vector2.Zero,
+            "Say something", MessageLimit);
         chat.inputfieldchat = input;
         chat.SendBtn = UiKit.Button(row, "SendButton", "Send", UiKit.TopRight, new Vector2(240, InputHeight), Vector2.Zero, chat.SendButton, primary: true);
     }

@@ -83,7 +83,7 @@ public static class CoinflipDesign
     private static void List(GameObject root, CoinflipScript game)
     {
         var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, new Vector2(ListWidth, Height), new Vector2(ListX, Top)).GameObject;
-        var content = ScrollingContent(panel, "RoomScroll");
+        var content = ScrollList.Build(panel, "RoomScroll");
         var layout = content.AddComponent<VerticalLayout>();
         layout.ControlChildWidth = true;
         layout.Spacing = 12;
@@ -128,7 +128,7 @@ public static class CoinflipDesign
 
     private static void Picker(GameObject root, CoinflipScript game)
     {
-        var (overlay, card) = Overlay(root, "InventoryPanel", new Vector2(1640, 900));
+        var (overlay, card) = Overlay.Build(root, "InventoryPanel", new Vector2(1640, 900), OverlayOrder);
         game.InventoryPanel = overlay;
         UiKit.Label(card, "Heading", "Choose your stake", UiKit.TopLeft, new Vector2(800, 56), new Vector2(40, 32),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
@@ -136,13 +136,15 @@ public static class CoinflipDesign
 
         var gridWidth = 5 * PickerCell.X + 4 * 16 + 48;
         var grid = UiKit.Panel(card, "Skins", UiKit.TopLeft, new Vector2(gridWidth, 900 - 136), new Vector2(32, 112), raised: true).GameObject;
-        var content = ScrollingContent(grid, "InventoryScroll");
+        var content = ScrollList.Build(grid, "InventoryScroll");
         var layout = content.AddComponent<GridLayout>();
         layout.CellSize = PickerCell;
         layout.Spacing = new Vector2(16, 16);
         layout.Columns = 5;
         game.InventoryScrollview = content;
-        game.InventoryBtn = PickerCellTemplate(content, game);
+        var cell = StakeCellTemplate.Build<CoinflipInventoryButton>(content, PickerCell);
+        cell.CoinflipScript = game;
+        game.InventoryBtn = cell.GameObject;
 
         var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
         var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
@@ -177,33 +179,10 @@ public static class CoinflipDesign
         return button;
     }
 
-    private static GameObject PickerCellTemplate(GameObject content, CoinflipScript game)
-    {
-        var cell = UiKit.Placed(content, "InventoryCell", UiKit.TopLeft, PickerCell);
-        var marker = cell.AddComponent<Image>();
-        marker.CornerRadius = 12;
-        marker.BorderThickness = 3;
-        marker.BorderColor = Theme.PanelBorder;
-        var picture = UiKit.Picture(cell, "Skin", null, UiKit.TopCentre, new Vector2(PickerCell.X - 24, PickerCell.Y - 52), new Vector2(0, 10));
-        var value = UiKit.Label(cell, "Value", "", UiKit.BottomCentre, new Vector2(PickerCell.X - 16, 36), new Vector2(0, -6),
-            fontSize: Theme.SmallSize, color: Theme.Money, bold: true);
-        var skin = cell.AddComponent<CoinflipInventoryButton>();
-        skin.CoinflipScript = game;
-        skin.BgImage = marker;
-        skin.SkinImage = picture;
-        skin.SkinValue = value;
-        skin.BgSpriteDark = Theme.Panel;
-        skin.BgSpriteWhite = Theme.Primary.WithAlpha(0.45f);
-        var button = cell.AddComponent<Button>();
-        button.OnClick.AddListener(skin.Button_Click);
-        cell.SetActive(false);
-        return cell;
-    }
-
     private static void GameView(GameObject root, CoinflipScript game)
     {
         var size = new Vector2(1500, 860);
-        var (overlay, card) = Overlay(root, "RoomPanel", size);
+        var (overlay, card) = Overlay.Build(root, "RoomPanel", size, OverlayOrder);
         game.RoomPanel = overlay;
         UiKit.Button(card, "CloseRoom", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseRoom);
         game.Room_value = UiKit.Label(card, "RoomValue", "", UiKit.TopCentre, new Vector2(600, 72), new Vector2(0, 40),
@@ -285,30 +264,5 @@ public static class CoinflipDesign
             color: Theme.PrimaryText, bold: true);
         CoinFace.Show(coin, ct: true);
         return coin;
-    }
-
-    private static (GameObject Overlay, GameObject Card) Overlay(GameObject root, string name, Vector2 size)
-    {
-        var overlay = UiKit.Stretched(root, name);
-        overlay.AddComponent<Canvas>().SortOrder = OverlayOrder;
-        overlay.AddComponent<Image>().Color = Theme.Dim;
-        var card = UiKit.Panel(overlay, "Card", UiKit.Centre, size, new Vector2(0, Theme.TopBarHeight / 2 - 20)).GameObject;
-        overlay.SetActive(false);
-        return (overlay, card);
-    }
-
-    private static GameObject ScrollingContent(GameObject panel, string name)
-    {
-        var viewport = UiKit.Stretched(panel, name);
-        viewport.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
-        var scroll = viewport.AddComponent<ScrollView>();
-        var content = panel.Host.CreateObject("Content", viewport);
-        content.Transform.AnchorMin = Vector2.Zero;
-        content.Transform.AnchorMax = new Vector2(1, 0);
-        content.Transform.Pivot = Vector2.Zero;
-        content.Transform.Size = Vector2.Zero;
-        content.AddComponent<ContentSizeFitter>();
-        scroll.Content = content;
-        return content;
     }
 }

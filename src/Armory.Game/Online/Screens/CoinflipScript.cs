@@ -18,7 +18,7 @@ namespace Armory.Game.Online.Screens;
 /// Coinflip: the server's list of games, the picker that stakes 1 to 5 skins to open or join one, and the
 /// game view with the coin. Stakes leave the inventory when sent; the winner's client adds both stakes.
 /// </summary>
-public sealed class CoinflipScript : Behaviour
+public sealed class CoinflipScript : Behaviour, IStakePicker
 {
     public const int MaxSkins = 5;
     public const uint MinimumCreateValue = 10_000;
@@ -75,6 +75,10 @@ public sealed class CoinflipScript : Behaviour
     public Button? CreateButton;
 
     [NotCopied] private string device = "";
+
+    public int SelectedCount => bet_items.Count;
+
+    public int MaxSelected => MaxSkins;
 
     protected override void Start()
     {
@@ -406,31 +410,10 @@ public sealed class CoinflipScript : Behaviour
         deposit_value = 0;
         loaded_skins = 0;
         ShowSelection();
-        var list = Required(InventoryScrollview, nameof(InventoryScrollview));
-        foreach (var child in list.Children.Skip(1).ToArray()) Host.Destroy(child);
+        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
     }
 
-    private void LoadInventory()
-    {
-        var owned = GlobalControl.Instance.inventory.all_skins;
-        owned.Sort(ItemsComparer.Instance);
-        var template = Required(InventoryBtn, nameof(InventoryBtn));
-        var end = Math.Min(owned.Count, loaded_skins + count_load);
-        for (var i = loaded_skins; i < end; i++)
-        {
-            MakeCell(template, owned[i]);
-            loaded_skins++;
-        }
-        if (loaded_skins < owned.Count) MakeCell(template, new Item(Item.PlusName)).Name = Item.PlusName;
-    }
-
-    private GameObject MakeCell(GameObject template, Item item)
-    {
-        var cell = Host.Instantiate(template, template.Parent);
-        cell.SetActive(true);
-        cell.RequireComponent<CoinflipInventoryButton>().SetData(item);
-        return cell;
-    }
+    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), loaded_skins, count_load);
 
     private void ShowSelection()
     {
