@@ -52,7 +52,7 @@ public static class ChatDesign
         chat.ChatPanel = panel;
 
         var waiting = UiKit.Panel(area, "Waiting", UiKit.TopLeft, new Vector2(ChatWidth, Height)).GameObject;
-        ConnectingNote.Build(waiting, "Connecting", Theme.Panel);
+        ConnectingNote.Build(waiting, "Connecting");
         chat.loading_image = waiting;
 
         var lost = UiKit.Panel(area, "Reconnecting", UiKit.TopCentre, new Vector2(640, 56), new Vector2(0, Theme.Grid), raised: true).GameObject;

@@ -89,7 +89,7 @@ public static class CoinflipDesign
         layout.Spacing = 12;
         game.RoomScrollview = content;
         game.CoinflipBtn = Entry(content, game);
-        game.loading_image = ConnectingNote.Build(panel, "Connecting", Theme.Panel);
+        game.loading_image = ConnectingNote.Build(panel, "Connecting");
     }
 
     private static GameObject Entry(GameObject content, CoinflipScript game)
@@ -185,6 +185,7 @@ public static class CoinflipDesign
         var (overlay, card) = Overlay.Build(root, "RoomPanel", size, OverlayOrder);
         game.RoomPanel = overlay;
         UiKit.Button(card, "CloseRoom", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseRoom);
+        game.Uimask = EmptySlot.Picture;
         game.Room_value = UiKit.Label(card, "RoomValue", "", UiKit.TopCentre, new Vector2(600, 72), new Vector2(0, 40),
             fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
         for (var side = 0; side < 2; side++)

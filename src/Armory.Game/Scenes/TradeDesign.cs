@@ -100,7 +100,7 @@ public static class TradeDesign
             fontSize: Theme.BodySize, color: Theme.Primary, bold: true, align: HorizontalAlignment.Right);
         entry.SetActive(false);
         trade.TradeBtn = entry;
-        trade.loading_image = ConnectingNote.Build(panel, "Connecting", Theme.Panel);
+        trade.loading_image = ConnectingNote.Build(panel, "Connecting");
     }
 
     private static void NewTradeForm(GameObject root, TradeScript trade)
@@ -126,7 +126,7 @@ public static class TradeDesign
         {
             var creator = s == 0;
             var x = creator ? 40f : size.X - 40 - sideWidth;
-            var column = UiKit.Panel(card, creator ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(sideWidth, 640), new Vector2(x, 112), raised: true).GameObject;
+            var column = UiKit.Panel(card, creator ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(sideWidth, 600), new Vector2(x, 112), raised: true).GameObject;
             var label = UiKit.Label(column, "Label", "", UiKit.TopLeft, new Vector2(360, 48), new Vector2(Theme.Grid, 20),
                 fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
             var total = UiKit.Label(column, "Total", "", UiKit.TopRight, new Vector2(260, 48), new Vector2(-Theme.Grid, 20),
@@ -146,12 +146,13 @@ public static class TradeDesign
             if (creator) (trade.CreatorText, trade.CreatorAllSkinsValue, trade.CreatorSkinsButton) = (label, total, add);
             else (trade.OpponentText, trade.OpponentAllSkinsValue, trade.OpponentSkinsButton) = (label, total, add);
         }
+        trade.Uimask = EmptySlot.Picture;
         trade.AcceptButtonSprites = [Theme.Secondary, CreatorAccepted, OpponentAccepted, Theme.Success];
         trade.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -40), trade.AcceptTradeButton);
         UiKit.Label(card, "AcceptHint", "Left half lit: the creator accepted. Right: the trader. Green: both.", UiKit.BottomCentre,
             new Vector2(900, 32), new Vector2(0, -128), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         var waiting = UiKit.Placed(card, "Waiting", UiKit.TopCentre, new Vector2(240, 360), new Vector2(0, 260));
-        var spinner = ConnectingNote.Build(waiting, "Spinner", Theme.Panel);
+        var spinner = ConnectingNote.Build(waiting, "Spinner");
         spinner.GetComponentInChildren<Text>(includeInactive: true)!.Content = "Waiting for a trader…";
         spinner.Transform.Size = new Vector2(240, 184);
         trade.waiting_image = waiting;

@@ -111,6 +111,9 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         var room = PeerCreates(screen, other, "Gifts");
         JoinFromList(screen, room);
         Assert.Equal(("Trader skins", "Your skins"), (trade.CreatorText!.Content, trade.OpponentText!.Content));
+        // The update that lets the joiner in also ends the wait.
+        Assert.False(trade.waiting_for_user);
+        Assert.True(trade.AcceptButton!.Interactable);
         Assert.True(trade.OpponentSkinsButton!.ActiveSelf);
         Assert.False(trade.CreatorSkinsButton!.ActiveSelf);
 

@@ -120,12 +120,13 @@ public sealed class TradeScript : Behaviour, IStakePicker
             return;
         }
         if (message.traderoom is not { } room) return;
+        // Joining enters the trade first, so the same update then fills it.
+        if (message.type == "update_trade" && current_room is null && room.opponent == device) Enter(room);
         var mine = current_room is not null && current_room.id == room.id;
         switch (message.type)
         {
             case "new_trade": Created(room); break;
             case "update_trade":
-                if (current_room is null && room.opponent == device) Enter(room);
                 if (mine) UpdateRoomData(room);
                 DestroyEntry(room.id);
                 break;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
+using Armory.Game.Art;
 
 namespace Armory.Game.Scenes.Ui;
 
@@ -10,25 +11,20 @@ public static class ConnectingNote
 {
     public const string Text = "Connecting to the game server…";
 
-    private const float RingSize = 96;
+    private const float RingSize = SpinnerPicture.Size;
 
-    /// <summary>The note, centred in <paramref name="parent"/> over <paramref name="behind"/>; the screen hides it once the server has answered.</summary>
-    public static GameObject Build(GameObject parent, string name, Color behind, Vector2 position = default)
+    private static readonly Lazy<PixelImage> Ring = new(() => SpinnerPicture.Paint(Theme.Primary));
+
+    /// <summary>The note, centred in <paramref name="parent"/>; the screen hides it once the server has answered.</summary>
+    public static GameObject Build(GameObject parent, string name, Vector2 position = default)
     {
         var note = UiKit.Placed(parent, name, UiKit.Centre, new Vector2(720, RingSize + 88), position);
         var ring = UiKit.Placed(note, "Spinner", UiKit.TopCentre, new Vector2(RingSize, RingSize));
         ring.Transform.Pivot = UiKit.Centre;
         ring.Transform.LocalPosition = new Vector2(0, RingSize / 2);
         var arc = ring.AddComponent<Image>();
-        arc.Color = Theme.Primary;
-        arc.CornerRadius = RingSize / 2;
-        arc.FillMethod = FillMethod.Radial360;
-        arc.FillAmount = 0.75f;
+        arc.Sprite = Ring.Value;
         arc.RaycastTarget = false;
-        var hole = UiKit.Placed(ring, "Hole", UiKit.Centre, new Vector2(RingSize - 20, RingSize - 20)).AddComponent<Image>();
-        hole.Color = behind;
-        hole.CornerRadius = (RingSize - 20) / 2;
-        hole.RaycastTarget = false;
         ring.AddComponent<Spinner>();
         UiKit.Label(note, "Text", Text, UiKit.BottomCentre, new Vector2(720, 48), fontSize: Theme.BodySize, color: Theme.TextSecondary);
         return note;
