@@ -55,7 +55,8 @@ public static class ArmoryGame
             .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
             .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings))
             .Register(CoinflipDesign.SceneName, (root, _) => CoinflipDesign.Build(root, settings))
-            .Register(TradeDesign.SceneName, (root, _) => TradeDesign.Build(root, settings));
+            .Register(TradeDesign.SceneName, (root, _) => TradeDesign.Build(root, settings))
+            .Register(JackpotDesign.SceneName, (root, _) => JackpotDesign.Build(root, settings));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

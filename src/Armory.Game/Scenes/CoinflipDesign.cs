@@ -208,7 +208,7 @@ public static class CoinflipDesign
             }
         }
         game.coinAnimator = FlippingCoin(card);
-        game.Conffeti = Confetti(card, size);
+        game.Conffeti = Confetti.Build(card, "Conffeti", size);
     }
 
     // The coin spins until "end" is set, then lands on the side that "ct" names and rests in "end".
@@ -234,24 +234,6 @@ public static class CoinflipDesign
         animator.AddTransition("landing", "ct", false, "land_tt");
         coin.GameObject.SetActive(false);
         return animator;
-    }
-
-    private static GameObject Confetti(GameObject card, Vector2 size)
-    {
-        var confetti = UiKit.Stretched(card, "Conffeti");
-        Color[] colours = [Theme.Primary, Theme.Success, Theme.Failure, CoinFace.CtColour, Theme.Money];
-        var scatter = new Random(7);
-        for (var i = 0; i < 60; i++)
-        {
-            var piece = UiKit.Placed(confetti, "Piece" + i, UiKit.TopLeft, new Vector2(14, 24),
-                new Vector2(scatter.NextSingle() * (size.X - 14), scatter.NextSingle() * (size.Y - 24))).AddComponent<Image>();
-            piece.Color = colours[i % colours.Length];
-            piece.CornerRadius = 3;
-            piece.RaycastTarget = false;
-            piece.Transform.Rotation = scatter.NextSingle() * 360;
-        }
-        confetti.SetActive(false);
-        return confetti;
     }
 
     private static Image Coin(GameObject parent, string name, float diameter, Vector2 position)

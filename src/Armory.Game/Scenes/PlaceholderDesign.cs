@@ -24,7 +24,6 @@ public static class PlaceholderDesign
         new(SceneNames.ScratchChoose, "Scratch Cards", MenuIcon.Scratch, () => SceneNames.Games),
         new(SceneNames.FlappyMenu, "Flappy", MenuIcon.Flappy, () => SceneNames.Games),
         new(SceneNames.Machine, "Machine", MenuIcon.Machine, () => SceneNames.Casino),
-        new(SceneNames.Jackpot, "Jackpot", MenuIcon.Jackpot, () => SceneNames.Games),
     ];
 
     public static void Build(GameObject root, PendingScreen screen)

@@ -15,10 +15,11 @@ internal sealed class OnlineScreen : IDisposable
 {
     private readonly List<LiveScene> peers = [];
 
-    public OnlineScreen(LiveServer server, string scene, Inventory saved)
+    public OnlineScreen(LiveServer server, string scene, Inventory saved, Action<GlobalControl>? prepare = null)
     {
         Game = new ShellGame(saved: saved, adjust: s => s with { ServerUrl = server.Url });
         Game.Global.skins_sprites = new FlatPictures();
+        prepare?.Invoke(Game.Global);
         Game.Runner.LoadScene(scene);
         Game.Runner.Step(2);
         Server = server;

@@ -76,9 +76,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     [NotCopied] private string device = "";
 
-    public int SelectedCount => bet_items.Count;
-
-    public int MaxSelected => MaxSkins;
+    public bool CanAdd(Item item) => bet_items.Count < MaxSkins;
 
     protected override void Start()
     {

@@ -2,10 +2,11 @@ using Armory.Game.Catalogue;
 
 namespace Armory.Game.Online.Screens;
 
-/// <summary>A screen whose picker selects skins up to a limit: what its cells ask and tell it.</summary>
+/// <summary>A screen whose picker selects skins within its limits: what its cells ask and tell it.</summary>
 public interface IStakePicker
 {
-    int SelectedCount { get; }
-    int MaxSelected { get; }
+    /// <summary>True when <paramref name="item"/> may join the selection as it stands.</summary>
+    bool CanAdd(Item item);
+
     void InventoryClick(Item item, bool add);
 }

@@ -14,12 +14,22 @@ public static class PickerPages
         foreach (var child in list.Children.Skip(1).ToArray()) list.Host.Destroy(child);
     }
 
-    /// <summary>Adds the next <paramref name="pageSize"/> cells after <paramref name="loaded"/>; answers the new count of cells made.</summary>
+    /// <summary>
+    /// Sorts the inventory dearest first and adds the next <paramref name="pageSize"/> cells after
+    /// <paramref name="loaded"/>; answers the new count of cells made.
+    /// </summary>
     public static int LoadNext(GameObject template, int loaded, int pageSize)
     {
-        ArgumentNullException.ThrowIfNull(template);
         var owned = GlobalControl.Instance.inventory.all_skins;
         owned.Sort(ItemsComparer.Instance);
+        return LoadNext(template, owned, loaded, pageSize);
+    }
+
+    /// <summary>The same over <paramref name="owned"/>, a list already in the order to show.</summary>
+    public static int LoadNext(GameObject template, List<Item> owned, int loaded, int pageSize)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(owned);
         var end = Math.Min(owned.Count, loaded + pageSize);
         for (; loaded < end; loaded++) Make(template, owned[loaded]);
         if (loaded < owned.Count) Make(template, new Item(Item.PlusName)).Name = Item.PlusName;

@@ -39,7 +39,7 @@ public abstract class StakeCell : Component
             Picker.InventoryClick(item, add: false);
             return;
         }
-        var add = !Selected && Picker.SelectedCount < Picker.MaxSelected;
+        var add = !Selected && Picker.CanAdd(item);
         BgImage.Color = add ? BgSpriteWhite : BgSpriteDark;
         Picker.InventoryClick(item, add);
     }
