@@ -106,13 +106,32 @@ public static class JackpotDesign
         jackpot.SkinsText.Content = "Timer: 30.00s";
         jackpot.LoadingBar = UiKit.ProgressBar(panel, "LoadingBar", UiKit.TopCentre, new Vector2(WindowWidth, 16), new Vector2(0, 136), Theme.Primary);
 
-        var circle = UiKit.Panel(panel, "panelcircle", UiKit.TopCentre, new Vector2(WindowWidth, 300), new Vector2(0, 184), raised: true).GameObject;
-        UiKit.Label(circle, "Heading", "Deposits open: the pot holds", UiKit.TopCentre, new Vector2(WindowWidth - 48, 40), new Vector2(0, 20),
-            fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        // The pot's skins while deposits run; the draw takes the same place.
+        var areaSize = new Vector2(WindowWidth, Height - 184 - Theme.Grid);
+        var circle = UiKit.Panel(panel, "panelcircle", UiKit.TopCentre, areaSize, new Vector2(0, 184), raised: true).GameObject;
+        UiKit.Label(circle, "Heading", "In the pot", UiKit.TopLeft, new Vector2(600, 40), new Vector2(Theme.Grid, 16),
+            fontSize: Theme.BodySize, color: Theme.TextSecondary, bold: true, align: HorizontalAlignment.Left);
+        var pot = UiKit.Placed(circle, "PotSkins", UiKit.TopLeft, areaSize - new Vector2(0, 56), new Vector2(0, 56));
+        var content = ScrollList.Build(pot, "PotScroll");
+        var grid = content.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(128, 112);
+        grid.Spacing = new Vector2(12, 12);
+        grid.Columns = (int)((WindowWidth - 48) / 140);
+        jackpot.ScrollView = content;
+        var cell = UiKit.Placed(content, JackpotScript.StripTemplateName, UiKit.TopLeft, new Vector2(128, 112));
+        var card = cell.AddComponent<Image>();
+        card.Color = Theme.Panel;
+        card.CornerRadius = 12;
+        card.RaycastTarget = false;
+        UiKit.Picture(cell, "Skin", null, UiKit.Centre, new Vector2(112, 96));
+        cell.SetActive(false);
+        jackpot.Image = cell;
         jackpot.panelcircle = circle;
 
-        var winner = UiKit.Panel(panel, "panelwinner", UiKit.TopCentre, new Vector2(WindowWidth, 300), new Vector2(0, 184), raised: true).GameObject;
-        var window = UiKit.Placed(winner, "Window", UiKit.TopCentre, new Vector2(WindowWidth - 48, 160), new Vector2(0, 24));
+        var winner = UiKit.Panel(panel, "panelwinner", UiKit.TopCentre, areaSize, new Vector2(0, 184), raised: true).GameObject;
+        UiKit.Label(winner, "Heading", "The draw", UiKit.TopCentre, new Vector2(600, 48), new Vector2(0, 40),
+            fontSize: Theme.HeadingSize, color: Theme.TextSecondary, bold: true);
+        var window = UiKit.Placed(winner, "Window", UiKit.Centre, new Vector2(WindowWidth - 48, 160), new Vector2(0, -20));
         window.AddComponent<RectMask>();
         var strip = UiKit.Placed(window, "panelavatars", new Vector2(0, 0.5f), new Vector2(0, Pitch));
         strip.Transform.LocalPosition = JackpotScript.StripStart;
@@ -123,27 +142,11 @@ public static class JackpotDesign
         var marker = UiKit.Placed(window, "Marker", UiKit.TopCentre, new Vector2(6, 160)).AddComponent<Image>();
         marker.Color = Theme.Primary;
         marker.RaycastTarget = false;
-        jackpot.inputwinner = UiKit.Label(winner, "Winner", "", UiKit.BottomCentre, new Vector2(WindowWidth - 48, 72), new Vector2(0, -24),
+        jackpot.inputwinner = UiKit.Label(winner, "Winner", "", UiKit.BottomCentre, new Vector2(WindowWidth - 48, 72), new Vector2(0, -48),
             fontSize: Theme.TitleSize * 0.8f, color: Theme.Money, bold: true);
         winner.SetActive(false);
         jackpot.panelwinner = winner;
         jackpot.Conffetti = Confetti.Build(panel, "Conffetti", new Vector2(MainWidth, Height));
-
-        var pot = UiKit.Panel(panel, "PotSkins", UiKit.TopCentre, new Vector2(WindowWidth, Height - 184 - 300 - 48), new Vector2(0, 184 + 300 + 24)).GameObject;
-        var content = ScrollList.Build(pot, "PotScroll");
-        var grid = content.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(128, 112);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Columns = (int)((WindowWidth - 48) / 140);
-        jackpot.ScrollView = content;
-        var cell = UiKit.Placed(content, JackpotScript.StripTemplateName, UiKit.TopLeft, new Vector2(128, 112));
-        var card = UiKit.Stretched(cell, "Card").AddComponent<Image>();
-        card.Color = Theme.Raised;
-        card.CornerRadius = 12;
-        card.RaycastTarget = false;
-        UiKit.Picture(card.GameObject, "Skin", null, UiKit.Centre, new Vector2(112, 96));
-        cell.SetActive(false);
-        jackpot.Image = cell;
         panel.SetActive(false);
 
         jackpot.loading_image = ConnectingNote.Build(area, "Connecting");

@@ -406,7 +406,8 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         {
             var picture = Host.Instantiate(template, template.Parent);
             picture.SetActive(true);
-            picture.GetComponentInChildren<Image>(includeInactive: true)!.Sprite = global.GetSkinSprite(item.id);
+            // The template's last picture is the skin; any before it are its card.
+            picture.GetComponentsInChildren<Image>(includeInactive: true)[^1].Sprite = global.GetSkinSprite(item.id);
             if (update) picture.SetSiblingIndex(1);
         }
     }
