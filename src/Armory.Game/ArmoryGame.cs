@@ -56,7 +56,14 @@ public static class ArmoryGame
             .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings))
             .Register(CoinflipDesign.SceneName, (root, _) => CoinflipDesign.Build(root, settings))
             .Register(TradeDesign.SceneName, (root, _) => TradeDesign.Build(root, settings))
-            .Register(JackpotDesign.SceneName, (root, _) => JackpotDesign.Build(root, settings));
+            .Register(JackpotDesign.SceneName, (root, _) => JackpotDesign.Build(root, settings))
+            .Register(MinesDesign.SceneName, (root, _) => MinesDesign.Build(root))
+            .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root))
+            .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
+            .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
+            .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root));
+        scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
+            .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
         foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;

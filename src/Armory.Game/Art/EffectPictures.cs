@@ -4,21 +4,17 @@ using Armory.Engine.Graphics.Painting;
 
 namespace Armory.Game.Art;
 
-/// <summary>White pictures of light for the effects to tint: a soft glow, a burst of rays and a four-point sparkle.</summary>
+/// <summary>White pictures of light for the effects to tint: a soft glow and a burst of rays.</summary>
 public static class EffectPictures
 {
     private static readonly Lazy<PixelImage> glow = new(PaintGlow);
     private static readonly Lazy<PixelImage> rays = new(PaintRays);
-    private static readonly Lazy<PixelImage> sparkle = new(PaintSparkle);
 
     /// <summary>A round glow, brightest in the middle, fading to nothing at the edge.</summary>
     public static PixelImage Glow => glow.Value;
 
     /// <summary>Rays from the centre, fading outwards.</summary>
     public static PixelImage Rays => rays.Value;
-
-    /// <summary>A four-point star with a halo.</summary>
-    public static PixelImage Sparkle => sparkle.Value;
 
     private static PixelImage PaintGlow()
     {
@@ -45,17 +41,6 @@ public static class EffectPictures
         }
         canvas.Fill(path, new RadialGradientBrush(centre, Size / 2f, new GradientStops(
             (0f, Color.White.WithAlpha(0.9f)), (0.5f, Color.White.WithAlpha(0.4f)), (1f, Color.White.WithAlpha(0f)))));
-        return canvas.Target;
-    }
-
-    private static PixelImage PaintSparkle()
-    {
-        const int Size = 160;
-        var canvas = new Canvas(Size, Size);
-        var centre = new Vector2(Size / 2f);
-        var star = canvas.MaskOf(VectorPath.Star(centre, Size * 0.46f, Size * 0.09f, 4));
-        canvas.Glow(star, Color.White, 12, 0.7f);
-        canvas.Fill(star, new RadialGradientBrush(centre, Size * 0.46f, GradientStops.Even(Color.White, Color.White.WithAlpha(0.6f))));
         return canvas.Target;
     }
 

@@ -3,7 +3,7 @@ using Armory.Engine.Platform;
 namespace Armory.Game.Art;
 
 /// <summary>The game's short sounds, synthesized once on first use as mono 16-bit clips.</summary>
-public static class Sounds
+public static partial class Sounds
 {
     public const int SampleRate = 44_100;
 

@@ -33,14 +33,15 @@ public sealed class CaseScript : Behaviour
     public const int ExperiencePerOpening = 2;
     public const string RewardPurpose = "four_knifes";
 
-    /// <summary>Where every opening starts the reels from.</summary>
+    /// <summary>Where every opening starts the reels from, and where they stop unless the screen says otherwise.</summary>
     public static readonly Vector2 ReelStart = new(1327.7f, 0);
+    public static readonly Vector2 ReelStop = new(-853, 0);
 
     public bool start_animation;
     public GameObject[] skins_panel = new GameObject[ReelCount];
     public GameObject skin_template = null!;
     public Button open_button = null!;
-    public Vector2 case_position = new(-853, 0);
+    public Vector2 case_position = ReelStop;
     public float speed = FullSpeed;
     public Skins skins = new();
     public bool block_back;

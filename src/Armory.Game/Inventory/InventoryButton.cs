@@ -8,7 +8,7 @@ namespace Armory.Game.Inventories;
 /// <summary>One cell of the inventory grid: shows a skin (or the "plus" cell) and passes taps to the screen.</summary>
 public sealed class InventoryButton : Behaviour
 {
-    public Item item = new(Item.PlusName);
+    public Item item = null!;
     public Image SkinImage = null!;
     public Image Skinbg = null!;
     public InventoryScript ScrollView = null!;

@@ -26,7 +26,7 @@ public static class CaseDesign
     // A reel moves in its own units (start, stop and speeds are the game's rules); it is drawn larger, so that
     // twenty cells pass the marker in a spin and the prize, the fifth of seven new cells, ends under it.
     public const int CellsPerSpin = 20;
-    private static readonly float LocalPitch = (CaseScript.ReelStart.X - new CaseScript().case_position.X) / CellsPerSpin;
+    private static readonly float LocalPitch = (CaseScript.ReelStart.X - CaseScript.ReelStop.X) / CellsPerSpin;
     private static readonly Vector2 CellSize = new(196, 171.5f);
     private const float CellGap = 16;
     private static readonly float ReelScale = (CellSize.X + CellGap) / LocalPitch;
@@ -125,28 +125,33 @@ public static class CaseDesign
         var chancesTop = 2 * Theme.Grid + picture.Y;
         UiKit.Label(card, "ChancesHeading", "Chances per reel", UiKit.TopCentre, new Vector2(inner, 30), new Vector2(0, chancesTop),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
-        var lines = CaseHeader.Bands.Select((band, i) => ChanceLine(card, CaseRolls.TierOf(band), i, inner, chancesTop + 40)).ToArray();
+        // A grid of the lines the case can roll: the others are hidden and the rest close up.
+        var chances = UiKit.Placed(card, "Chances", UiKit.TopCentre, new Vector2(inner, 5 * ChanceLineHeight), new Vector2(0, chancesTop + 40));
+        var grid = chances.AddComponent<GridLayout>();
+        grid.Columns = 2;
+        grid.CellSize = new Vector2((inner - Theme.Grid) / 2, ChanceLineHeight);
+        grid.Spacing = new Vector2(Theme.Grid, 0);
+        var lines = CaseHeader.Bands.Select(band => ChanceLine(chances, CaseRolls.TierOf(band), grid.CellSize)).ToArray();
         header.ChanceLines = [.. lines.Select(l => l.Line)];
         header.ChanceFigures = [.. lines.Select(l => l.Figure)];
         script.header = header;
     }
 
-    /// <summary>One line of the chances, two to a row: a dot in the tier's colour, its name and its chance.</summary>
-    private static (GameObject Line, Text Figure) ChanceLine(GameObject card, RarityTier tier, int index, float inner, float top)
+    private const float ChanceLineHeight = 40;
+
+    /// <summary>One line of the chances: a dot in the tier's colour, its name and its chance.</summary>
+    private static (GameObject Line, Text Figure) ChanceLine(GameObject grid, RarityTier tier, Vector2 size)
     {
-        const float LineHeight = 40;
-        var width = (inner - Theme.Grid) / 2;
-        var x = -inner / 2 + index % 2 * (width + Theme.Grid) + width / 2;
         var label = RarityLabels.Of(tier);
-        var line = UiKit.Placed(card, "Chance" + label, UiKit.TopCentre, new Vector2(width, LineHeight), new Vector2(x, top + index / 2 * LineHeight));
+        var line = UiKit.Placed(grid, "Chance" + label, UiKit.TopLeft, size);
         var dot = UiKit.Placed(line, "Dot", new Vector2(0, 0.5f), new Vector2(16, 16)).AddComponent<Image>();
         dot.Color = Color.FromHex(Rarity.ColourOf(tier));
         dot.CornerRadius = 8;
         dot.RaycastTarget = false;
-        var name = UiKit.Label(line, "Name", label, new Vector2(0, 0.5f), new Vector2(width - 150, LineHeight), new Vector2(28, 0),
+        var name = UiKit.Label(line, "Name", label, new Vector2(0, 0.5f), new Vector2(size.X - 150, size.Y), new Vector2(28, 0),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         name.Transform.Pivot = new Vector2(0, 0.5f);
-        var figure = UiKit.Label(line, "Figure", "", new Vector2(1, 0.5f), new Vector2(120, LineHeight),
+        var figure = UiKit.Label(line, "Figure", "", new Vector2(1, 0.5f), new Vector2(120, size.Y),
             fontSize: Theme.SmallSize, bold: true, align: HorizontalAlignment.Right);
         return (line, figure);
     }

@@ -28,6 +28,7 @@ public static class LoaderDesign
             global.Configure(settings.DataDirectory);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
+            global.slots_sprites = new SlotSymbolPictures();
             global.avatars_sprites = AvatarPictures.Shared.Find;
         }
         AdvertsDesign.Build(root, settings);

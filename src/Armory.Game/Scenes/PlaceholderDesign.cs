@@ -19,11 +19,6 @@ public static class PlaceholderDesign
         new(SceneNames.Shop, "Shop", MenuIcon.Shop, () => SceneNames.Menu),
         new(SceneNames.Upgrade, "Upgrade", MenuIcon.Upgrade, () => SceneNames.Menu),
         new(SceneNames.Contract, "Contract", MenuIcon.Contract, () => SceneNames.Tools),
-        new(SceneNames.Mines, "Mines", MenuIcon.Mines, () => SceneNames.Games),
-        new(SceneNames.Tower, "Tower", MenuIcon.Tower, () => SceneNames.Games),
-        new(SceneNames.ScratchChoose, "Scratch Cards", MenuIcon.Scratch, () => SceneNames.Games),
-        new(SceneNames.FlappyMenu, "Flappy", MenuIcon.Flappy, () => SceneNames.Games),
-        new(SceneNames.Machine, "Machine", MenuIcon.Machine, () => SceneNames.Casino),
     ];
 
     public static void Build(GameObject root, PendingScreen screen)

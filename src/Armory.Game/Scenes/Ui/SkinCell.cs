@@ -9,14 +9,11 @@ using Armory.Game.State;
 namespace Armory.Game.Scenes.Ui;
 
 /// <summary>The parts of a skin cell: its own picture is the rarity card, its first child the skin.</summary>
-public sealed record SkinCellParts(GameObject Root, Image Background, Image Skin, Text? Name, Text? Price, SkinCellView View);
+public sealed record SkinCellParts(GameObject Root, Image Background, Image Skin, Text? Name, Text? Price);
 
 /// <summary>A skin on its rarity card, with its name and price under the picture when asked for.</summary>
 public static class SkinCell
 {
-    /// <summary>Width to height of the rarity cards.</summary>
-    public const float Aspect = 8f / 7f;
-
     private static readonly Lazy<PixelImage> PlusForeground = new(PlusPicture.Paint);
 
     /// <summary>The sign drawn on the "plus" cell, for cells that draw no rarity card.</summary>
@@ -53,7 +50,7 @@ public static class SkinCell
         view.Skin = skin;
         view.Name = nameText;
         view.Price = priceText;
-        return new SkinCellParts(root, background, skin, nameText, priceText, view);
+        return new SkinCellParts(root, background, skin, nameText, priceText);
     }
 
     /// <summary>

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Diagnostics;
+using Armory.Engine.Platform;
+using Armory.Engine.Raylib;
+using Armory.Game;
+using Armory.Game.Cases;
+using Armory.Game.Catalogue;
+using Armory.Game.Inventories;
+using Armory.Game.Shell;
+using Armory.Game.State;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using static Raylib_cs.Raylib;
+
+namespace Armory.Bench;
+
+/// <summary>
+/// One frame of game work (update plus draw into the real painter) per iteration, in a window under Xvfb,
+/// against an idle frame of the main menu: the case screen while its four reels spin (each stop, with its
+/// save, and each new opening fall in the measured frames too), and the inventory while it scrolls and loads
+/// a page every half second. Outliers are kept, since the slow frames are the point. Run under Xvfb:
+///   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Armory.Bench -- --filter '*ScreenFrame*'
+/// </summary>
+[Config(typeof(FrameConfig))]
+public class ScreenFrameBenchmarks
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int FramesPerPage = 30;
+
+    private readonly InputState input = new();
+    private RaylibWindow window = null!;
+    private RaylibRenderer renderer = null!;
+    private GameHost host = null!;
+    private string directory = "";
+    private int frame;
+
+    [Params(1_000, 100_000)]
+    public int OwnedSkins { get; set; }
+
+    [GlobalSetup(Target = nameof(IdleMenu))]
+    public void SetUpMenu() => Open(SceneNames.Menu);
+
+    [GlobalSetup(Target = nameof(CaseReelsSpinning))]
+    public void SetUpCase() => Open(SceneNames.Case);
+
+    [GlobalSetup(Target = nameof(InventoryPagingAndScrolling))]
+    public void SetUpInventory()
+    {
+        Open(SceneNames.Inventory);
+        // Over the grid, where the wheel scrolls it.
+        input.PointerPosition = new Vector2(700, 600);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        window.Dispose();
+        Directory.Delete(directory, recursive: true);
+    }
+
+    // The window's frame begins and ends outside the measurement, so the swap and the driver's wait stay out.
+    [IterationSetup]
+    public void BeginDrawingFrame()
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        input.BeginFrame();
+    }
+
+    [IterationCleanup]
+    public void EndDrawingFrame() => EndDrawing();
+
+    [Benchmark(Baseline = true)]
+    public void IdleMenu() => GameFrame();
+
+    [Benchmark]
+    public void CaseReelsSpinning()
+    {
+        var script = host.FindComponent<CaseScript>()!;
+        if (!script.start_animation)
+        {
+            script.ConfirmWin();
+            script.Open();
+        }
+        GameFrame();
+    }
+
+    [Benchmark]
+    public void InventoryPagingAndScrolling()
+    {
+        var script = host.FindComponent<InventoryScript>()!;
+        if (++frame % FramesPerPage == 0) script.ButtonClicked(new Item(Item.PlusName));
+        // Down for two seconds, then back up, a wheel step a frame.
+        input.WheelDelta = frame / 120 % 2 == 0 ? -1 : 1;
+        GameFrame();
+    }
+
+    private void GameFrame()
+    {
+        host.Frame(FrameSeconds, input);
+        renderer.BeginFrame(Width, Height);
+        host.Draw(renderer);
+        renderer.EndFrame();
+    }
+
+    private void Open(string scene)
+    {
+        var log = new SilentSink();
+        directory = Directory.CreateTempSubdirectory("armory-frames-").FullName;
+        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        var random = new Random(11);
+        var saved = new Inventory { nick = "Bench" };
+        for (var i = 0; i < OwnedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
+        new SaveStorage(directory, new GameLog(log)).SaveData(saved);
+        var prefs = PrefsStore.Open(directory, new GameLog(log));
+        prefs.SetInt(GPDR.PreferenceKey, 1);
+        prefs.Save();
+
+        window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
+        renderer = (RaylibRenderer)window.TextMeasurer;
+        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true };
+        host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, scene);
+        // Past the loader and the screens' quarter-second guards, with the first pictures painted.
+        window.RunFrames(host, 90, FrameSeconds);
+    }
+
+    private sealed class SilentSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) { }
+    }
+
+    private sealed class FrameConfig : ManualConfig
+    {
+        public FrameConfig()
+        {
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(60).WithIterationCount(900)
+                .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
+            AddColumn(StatisticColumn.Median, new PercentileColumn(99), StatisticColumn.Max);
+        }
+    }
+
+    /// <summary>The 99th percentile of the frame times.</summary>
+    private sealed class PercentileColumn(int percentile) : IColumn
+    {
+        public string Id => "P" + percentile;
+        public string ColumnName => "P" + percentile;
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Statistics;
+        public int PriorityInCategory => 10;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => $"{percentile}th percentile of the frame times";
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, summary.Style);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        {
+            var statistics = summary[benchmarkCase]?.ResultStatistics;
+            if (statistics is null) return "NA";
+            var milliseconds = statistics.Percentiles.Percentile(percentile) / 1e6;
+            return milliseconds.ToString("N3", style.CultureInfo) + " ms";
+        }
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
+    }
+}

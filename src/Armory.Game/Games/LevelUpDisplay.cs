@@ -1,0 +1,64 @@
+using Armory.Engine.Core;
+using Armory.Engine.Sequences;
+using Armory.Engine.UI;
+using Armory.Game.State;
+
+namespace Armory.Game.Games;
+
+/// <summary>
+/// The level-up celebration the free games share: the new rank badge large with its glow for two seconds,
+/// then the badge alone for two more, then gone.
+/// </summary>
+public sealed class LevelUpDisplay : Behaviour
+{
+    public const float PhaseSeconds = 2f;
+
+    /// <summary>The glow behind the large badge (first phase only).</summary>
+    public GameObject animation_obj = null!;
+    /// <summary>The badge of the second phase.</summary>
+    public GameObject image_obj = null!;
+    /// <summary>The large badge of the first phase.</summary>
+    public GameObject image_obj2 = null!;
+    public Text? caption;
+    /// <summary>Holds the parts; the display itself stays active so its sequence runs.</summary>
+    public GameObject banner = null!;
+
+    public bool IsShowing { get; private set; }
+
+    /// <summary>When the last action raised the level, celebrates it and clears the flag.</summary>
+    public void CelebrateIfLevelled()
+    {
+        var global = GlobalControl.Instance;
+        if (!global.level_up) return;
+        global.level_up = false;
+        StartAnimationLevel(global.GetLevel());
+    }
+
+    public void StartAnimationLevel(int level)
+    {
+        StopAllSequences();
+        StartSequence(Run(level));
+    }
+
+    private IEnumerator<object?> Run(int level)
+    {
+        var global = GlobalControl.Instance;
+        var badge = global.ranks_sprites?.Get(level);
+        IsShowing = true;
+        banner.SetActive(true);
+        image_obj.RequireComponent<Image>().Sprite = badge;
+        image_obj2.RequireComponent<Image>().Sprite = badge;
+        if (caption is not null) caption.Content = "Level up! " + global.ranks[level];
+        image_obj2.SetActive(true);
+        animation_obj.SetActive(true);
+        image_obj.SetActive(false);
+        yield return Wait.Seconds(PhaseSeconds);
+        animation_obj.SetActive(false);
+        image_obj2.SetActive(false);
+        image_obj.SetActive(true);
+        yield return Wait.Seconds(PhaseSeconds);
+        image_obj.SetActive(false);
+        banner.SetActive(false);
+        IsShowing = false;
+    }
+}

@@ -1,0 +1,364 @@
+using System.Globalization;
+using System.Numerics;
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Inventories;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
+using Armory.Game.State;
+
+namespace Armory.Game.Games;
+
+/// <summary>
+/// The slot machine's controller. A spin is free and gives experience; one draw decides the prize symbol,
+/// which every reel stops on at the win line, and the prize is paid when the first reel stops. The deposit
+/// panel trades inventory skins for a number of spins.
+/// </summary>
+public sealed class MachineScript : Behaviour
+{
+    public const int Reels = 3;
+    public const int OpeningSymbols = 20;
+    public const int SpinSymbols = 7;
+    /// <summary>Which of a spin's new symbols is the prize symbol.</summary>
+    public const int PrizeSymbol = 4;
+    /// <summary>A reel keeps its template and the symbols of the screen's opening.</summary>
+    public const int KeptChildren = 1 + OpeningSymbols;
+    public const float FullSpeed = 1600;
+    public const float CreepDistance = 150;
+    public const int ExperiencePerSpin = 20;
+    public const int PageSize = 25;
+    public static readonly Vector2 SpinStart = new(0, -1375.3f);
+
+    public GameObject InventoryPanel = null!;
+    public GameObject InventoryScrollview = null!;
+    public GameObject InventoryBtn = null!;
+    public int loaded_skins;
+    public int count_load = PageSize;
+    public bool start_animation;
+    public GameObject[] skins_panel = new GameObject[Reels];
+    public GameObject[] IconImage = new GameObject[Reels];
+    public AudioSource end_animation = null!;
+    public Vector2 win_position = new(0, 443);
+    public float speed = FullSpeed;
+    public int winner = MachineSymbols.NoWin;
+    public List<Item> bet_items = [];
+    public Text DepositButtonText = null!;
+    public Text InventoryValueText = null!;
+    public Text CostSpinInventoryText = null!;
+    public TextInput inputfield = null!;
+    public int spins = 1;
+    public Button SelectButton = null!;
+    public Button DepositButtonQ = null!;
+    public Button PlayButton = null!;
+    public Text SpinsText = null!;
+    public Text CostText = null!;
+    public WinListParts WinCasePanel = null!;
+    public GameObject WinPanel = null!;
+    public Image WinImage = null!;
+    public Text WinText = null!;
+    public Text WinValue = null!;
+    public PixelImage GrumoSprite = null!;
+    public GameObject MessagePanel = null!;
+    public AudioSource start_machine = null!;
+    public LevelUpDisplay level_up_display = null!;
+
+    private static GlobalControl Global => GlobalControl.Instance;
+
+    protected override void Start()
+    {
+        var global = Global;
+        if (global.block_audio) start_machine.Volume = 0;
+        global.level_up = false;
+        ShowStake();
+        // A deposit that stands from an earlier visit keeps the machine open.
+        var deposited = global.inventory.spins > 0;
+        PlayButton.Interactable = deposited;
+        SelectButton.Interactable = !deposited;
+        DepositButtonQ.Interactable = !deposited;
+        SpinsText.Content = global.inventory.spins.ToString(CultureInfo.InvariantCulture);
+        for (var reel = 0; reel < Reels; reel++) AddSkins(reel, skins_panel[reel], OpeningSymbols);
+    }
+
+    protected override void Update()
+    {
+        if (start_animation)
+            for (var reel = 0; reel < Reels; reel++) SpinPanel(reel, skins_panel[reel]);
+        if (BackKey.WentDown(Host)) BackButton();
+    }
+
+    public void Play()
+    {
+        if (!PlayButton.Interactable) return;
+        var global = Global;
+        global.AddExp(ExperiencePerSpin);
+        level_up_display.CelebrateIfLevelled();
+        ShowStake();
+        start_machine.Play();
+        PlayButton.Interactable = false;
+        speed = FullSpeed;
+        foreach (var panel in skins_panel) panel.Transform.LocalPosition = SpinStart;
+        foreach (var panel in skins_panel) RemoveSkins(panel);
+        winner = GetWinner();
+        for (var reel = 0; reel < Reels; reel++) AddSkins(reel, skins_panel[reel], SpinSymbols);
+        start_animation = true;
+    }
+
+    /// <summary>Leaves for the casino menu; a spin still turning is forfeited.</summary>
+    public void BackButton() => Initiate.Fade(Host, SceneNames.Casino, Color.Black, 1f, false);
+
+    public void ConfirmWin()
+    {
+        WinPanel.SetActive(false);
+        WinCasePanel.Root.SetActive(false);
+    }
+
+    /// <summary>Adds <paramref name="count"/> filler symbols to a reel; on a winning spin the fifth is the prize symbol.</summary>
+    public void AddSkins(int id, GameObject panel, int count)
+    {
+        var symbols = Global.slots_sprites ?? throw new InvalidOperationException("GlobalControl.slots_sprites is not set by the start-up design.");
+        for (var i = 0; i < count; i++)
+        {
+            var symbol = MachineSymbols.Filler(Host.Random.Range(0, MachineSymbols.FillerDrawEnd));
+            if (i == PrizeSymbol && winner != MachineSymbols.NoWin) symbol = winner;
+            var icon = Host.Instantiate(IconImage[id], panel);
+            icon.SetActive(true);
+            icon.RequireComponent<Image>().Sprite = symbols.Get(symbol);
+            icon.RequireComponent<SlotSymbol>().Index = symbol;
+        }
+    }
+
+    public void RemoveSkins(GameObject panel)
+    {
+        var children = panel.Children;
+        for (var i = KeptChildren; i < children.Count; i++) Host.Destroy(children[i]);
+    }
+
+    public void SpinPanel(int id, GameObject panel)
+    {
+        var position = panel.Transform.LocalPosition;
+        var distance = Math.Abs((double)position.Y - win_position.Y);
+        if (distance > CreepDistance && distance < FullSpeed) speed = (float)distance;
+        panel.Transform.LocalPosition = MoveTowards(position, win_position, speed * Host.Time.DeltaTime);
+        if (id != 0 || distance != 0) return;
+
+        start_animation = false;
+        if (winner != MachineSymbols.NoWin)
+        {
+            end_animation.Play();
+            AddWinners();
+        }
+        PlayButton.Interactable = true;
+        var global = Global;
+        global.counter++;
+        AdsManager.ShowPacedInterstitial(global);
+    }
+
+    public int GetWinner() => MachineSymbols.Winner(Host.Random.Range(0, MachineSymbols.WinDrawEnd));
+
+    /// <summary>Pays the prize of <see cref="winner"/>.</summary>
+    public void AddWinners()
+    {
+        var global = Global;
+        var stake = global.GetBetValue();
+        switch (winner)
+        {
+            case >= 0 and <= 3:
+                RenderSkins(MachinePrizes.Bundle(global.skins, stake, MachineSymbols.BundleSizes[winner], Host.Random));
+                WinCasePanel.Root.SetActive(true);
+                break;
+            case >= 4 and <= 6:
+                global.AddExp(MachineSymbols.Experience[winner - 4]);
+                level_up_display.CelebrateIfLevelled();
+                global.SaveData();
+                break;
+            case >= 7 and <= 14:
+                RandomItem(MachineSymbols.Categories[winner - 7]);
+                break;
+            case >= 15 and <= 21:
+                RenderSkins(MachinePrizes.DoubleBet(global.Prices, stake, MachineSymbols.StakeMultiples[winner - 15]));
+                WinCasePanel.Root.SetActive(true);
+                break;
+            case MachineSymbols.Joke:
+                RandomItem(MachinePrizes.JokeName);
+                break;
+        }
+    }
+
+    /// <summary>Shows and pays the single prize of a category; the joke symbol pays nothing.</summary>
+    public void RandomItem(string type)
+    {
+        var global = Global;
+        if (MachinePrizes.RandomItem(global.skins, global.GetBetValue(), type, Host.Random) is not { } item) return;
+        if (item.name == MachinePrizes.JokeName)
+        {
+            WinImage.Sprite = GrumoSprite;
+            WinText.Content = "( ͡° ͜ʖ ͡°)";
+            WinText.Color = new Color(255, 0, 0, 255);
+            WinValue.Content = "";
+            WinPanel.SetActive(true);
+            return;
+        }
+        WinImage.Sprite = global.GetSkinSprite(item.id);
+        WinText.Content = item.name;
+        WinText.Color = HtmlColour.TryParse("#" + item.quality_color, out var colour) ? colour : Theme.Text;
+        WinValue.Content = Money.Format(item.value);
+        WinPanel.SetActive(true);
+        global.inventory.all_skins.Add(new Item(item));
+        global.SaveData();
+    }
+
+    public void RenderSkins(List<Item> items)
+    {
+        RemoveObjects();
+        DearestFirst.Sort(items);
+        var inventory = Global.inventory;
+        ulong total = 0;
+        foreach (var item in items)
+        {
+            var cell = Host.Instantiate(WinCasePanel.Template, WinCasePanel.Content);
+            cell.SetActive(true);
+            cell.RequireComponent<SkinCellView>().Show(item);
+            inventory.all_skins.Add(new Item(item));
+            total += item.value;
+        }
+        WinCasePanel.Total.Content = "Worth " + Money.Format(total);
+        Global.SaveData();
+    }
+
+    public void RemoveObjects()
+    {
+        WinCasePanel.Content.Transform.LocalPosition = Vector2.Zero;
+        var children = WinCasePanel.Content.Children;
+        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
+    }
+
+    // The deposit panel.
+
+    /// <summary>Opens the deposit panel on the first page of the inventory, nothing selected.</summary>
+    public void AddSkins()
+    {
+        if (!SelectButton.Interactable) return;
+        bet_items.Clear();
+        InventoryValueText.Content = "";
+        CostSpinInventoryText.Content = "$0.00";
+        DepositButtonText.Content = "Deposit";
+        RemoveItemsInventory();
+        LoadInventory();
+        InventoryPanel.SetActive(true);
+    }
+
+    public void LoadInventory()
+    {
+        var owned = Global.inventory.all_skins;
+        owned.Sort(ItemsComparer.Instance);
+        var end = Math.Min(owned.Count, loaded_skins + count_load);
+        for (; loaded_skins < end; loaded_skins++) AddCell(owned[loaded_skins]).Name = "Skin";
+        if (loaded_skins < owned.Count) AddCell(new Item(Item.PlusName)).Name = Item.PlusName;
+    }
+
+    public void RemoveItemsInventory()
+    {
+        loaded_skins = 0;
+        var children = InventoryScrollview.Children;
+        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
+    }
+
+    public void InventoryClick(Item item, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsPlus)
+        {
+            if (InventoryScrollview.FindChild(Item.PlusName) is { } plus) Host.DestroyImmediate(plus);
+            LoadInventory();
+            return;
+        }
+        if (add) bet_items.Add(item);
+        else bet_items.Remove(item);
+        var total = InventoryRules.TotalValue(bet_items);
+        DepositButtonText.Content = "Deposit (" + Money.Format(total) + ")";
+        InventoryValueText.Content = Money.Format(total);
+        ShowCostPerSpin();
+    }
+
+    /// <summary>Takes the typed spin count; text that is not a whole number is refused and the last count stays.</summary>
+    public void InputChange()
+    {
+        if (!int.TryParse(inputfield.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var typed)) return;
+        spins = typed;
+        ShowCostPerSpin();
+    }
+
+    public void DepositButton()
+    {
+        if (!DepositButtonQ.Interactable || spins <= 0 || bet_items.Count == 0) return;
+        var global = Global;
+        var total = InventoryRules.TotalValue(bet_items);
+        global.inventory.spins = spins;
+        global.inventory.cost_spins = total / 100.0 / spins;
+        if (bet_items.Count == 1) global.RemoveSkin(bet_items[0]);
+        else global.RemoveSkins(bet_items);
+        bet_items.Clear();
+        SelectButton.Interactable = false;
+        DepositButtonQ.Interactable = false;
+        PlayButton.Interactable = true;
+        SpinsText.Content = global.inventory.spins.ToString(CultureInfo.InvariantCulture);
+        CostText.Content = "$" + global.inventory.cost_spins.ToString("0.00", CultureInfo.InvariantCulture);
+        DepositButtonText.Content = "Deposit";
+        InventoryPanel.SetActive(false);
+    }
+
+    public void SelectInventory() => InventoryPanel.SetActive(false);
+
+    public void CloseInventory()
+    {
+        bet_items.Clear();
+        DepositButtonText.Content = "Deposit";
+        InventoryPanel.SetActive(false);
+    }
+
+    public void ResetButton() => MessagePanel.SetActive(true);
+
+    public void HideMessage() => MessagePanel.SetActive(false);
+
+    public void ResetSpins()
+    {
+        var global = Global;
+        global.inventory.spins = 0;
+        SpinsText.Content = "0";
+        CostText.Content = "$0.00";
+        global.SaveData();
+        SelectButton.Interactable = true;
+        DepositButtonQ.Interactable = true;
+        PlayButton.Interactable = false;
+        MessagePanel.SetActive(false);
+    }
+
+    private GameObject AddCell(Item item)
+    {
+        var cell = Host.Instantiate(InventoryBtn, InventoryScrollview);
+        cell.SetActive(true);
+        cell.RequireComponent<MachineInventoryButton>().SetData(item);
+        return cell;
+    }
+
+    private void ShowCostPerSpin()
+    {
+        var total = InventoryRules.TotalValue(bet_items);
+        CostSpinInventoryText.Content = spins > 0 && bet_items.Count > 0
+            ? "$" + (total / 100.0 / spins).ToString("0.00", CultureInfo.InvariantCulture)
+            : "$0.00";
+    }
+
+    private void ShowStake() => CostText.Content = Money.Format((ulong)Global.GetBetValue() * 100);
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
+    {
+        var gap = to - from;
+        var length = gap.Length();
+        return length <= step || length == 0 ? to : from + gap / length * step;
+    }
+}
