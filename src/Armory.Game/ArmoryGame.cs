@@ -56,6 +56,10 @@ public static class ArmoryGame
             .Register(UpgradeDesign.SceneName, (root, _) => UpgradeDesign.Build(root))
             .Register(ShopDesign.SceneName, (root, _) => ShopDesign.Build(root))
             .Register(ContractDesign.SceneName, (root, _) => ContractDesign.Build(root))
+            .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings))
+            .Register(CoinflipDesign.SceneName, (root, _) => CoinflipDesign.Build(root, settings))
+            .Register(TradeDesign.SceneName, (root, _) => TradeDesign.Build(root, settings))
+            .Register(JackpotDesign.SceneName, (root, _) => JackpotDesign.Build(root, settings))
             .Register(MinesDesign.SceneName, (root, _) => MinesDesign.Build(root))
             .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root))
             .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
@@ -64,7 +68,6 @@ public static class ArmoryGame
         scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
             .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
-        foreach (var screen in PlaceholderDesign.Pending) scenes.Register(screen.Scene, (root, _) => PlaceholderDesign.Build(root, screen));
         return scenes;
     }
 }

@@ -14,12 +14,22 @@ public sealed class LiveServer : IDisposable
 
     private readonly string dataDirectory = Path.Join(AppContext.BaseDirectory, "online-server-data", Guid.NewGuid().ToString("N"));
     private readonly ConcurrentQueue<string> output = new();
+    private readonly IReadOnlyDictionary<string, string> extraSettings;
     private Process? process;
 
     public LiveServer()
+        : this(new Dictionary<string, string>())
     {
+    }
+
+    private LiveServer(IReadOnlyDictionary<string, string> settings)
+    {
+        extraSettings = settings;
         Start(port: 0);
     }
+
+    /// <summary>A server with some of its settings (README) changed, such as shorter timings.</summary>
+    internal static LiveServer WithSettings(IReadOnlyDictionary<string, string> settings) => new(settings);
 
     public static string RepositoryRoot { get; } = FindRepositoryRoot();
 
@@ -58,6 +68,7 @@ public sealed class LiveServer : IDisposable
                 ["ARMORY_LOG_LEVEL"] = "info",
             },
         };
+        foreach (var (name, value) in extraSettings) start.Environment[name] = value;
         var listening = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>

@@ -16,6 +16,9 @@ public static class SkinCell
 {
     private static readonly Lazy<PixelImage> PlusForeground = new(PlusPicture.Paint);
 
+    /// <summary>The sign drawn on the "plus" cell, for cells that draw no rarity card.</summary>
+    public static PixelImage PlusSign => PlusForeground.Value;
+
     /// <summary>Builds a cell of <paramref name="size"/> at the top-left of <paramref name="parent"/>; a layout or grid places it.</summary>
     public static SkinCellParts Build(GameObject parent, string name, Vector2 size, bool withName, bool withPrice,
         float textSize = Theme.SmallSize)

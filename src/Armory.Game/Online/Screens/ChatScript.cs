@@ -1,0 +1,230 @@
+using Armory.Engine.Core;
+using Armory.Engine.Core.Copying;
+using Armory.Engine.Graphics;
+using Armory.Engine.Sequences;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Shell;
+using Armory.Game.State;
+
+namespace Armory.Game.Online.Screens;
+
+/// <summary>
+/// The chat: one public room under the player's nickname, rank and avatar, and the idle room that asks
+/// the server for a skin every 30 seconds the screen stays open. Gifts by nickname arrive here too.
+/// </summary>
+public sealed class ChatScript : Behaviour
+{
+    public const float IdleSeconds = 30f;
+    public const float SendCooldownSeconds = 5f;
+    public const string ScrollViewName = "ScrollView";
+    public const string WelcomeText = "Welcome to the idle room (every 30s = random skin!) :)";
+    public const string IdleAvatar = "41";
+
+    public static readonly Color NormalName = new(255, 255, 255);
+    public static readonly Color ModName = new(0, 255, 0);
+    public static readonly Color AdminName = new(255, 0, 0);
+
+    /// <summary>The inactive template of one line: pictures background, frame, avatar; texts name, message, time.</summary>
+    public GameObject? ChatObject;
+    public string current_avatar = "01";
+    public string nickname = "";
+    public Image? avatar;
+    public Text? nick;
+    public TextInput? inputfieldchat;
+    public GameObject? ChatPanel;
+    [NotCopied] public SocketIOConnection? socket;
+    public GameObject? loading_image;
+    public bool loading = true;
+    public bool dark = true;
+    public Color UimaskDark;
+    public Color UimaskLight;
+    public Toggle? toggle;
+    public Toggle? toggle_idle;
+    public Button? SendBtn;
+    public float timer = IdleSeconds;
+    public bool start_timer;
+    public Text? timer_text;
+    /// <summary>Shown while a chat that has loaded has lost its link and is reconnecting.</summary>
+    public GameObject? reconnecting;
+
+    [NotCopied] private string device = "";
+    [NotCopied] private ScrollView? scroll;
+
+    protected override void Start()
+    {
+        var global = GlobalControl.Instance;
+        device = DeviceId.Get(global.Prefs);
+        socket = SocketIOConnection.Find(Host, ConnectionObjects.Default);
+        if (socket is null) Host.Log.Error("Chat: no connection object named " + ConnectionObjects.Default);
+        else
+        {
+            socket.device_id = device;
+            socket.On(SocketIOConnection.OpenEvent, OnOpen);
+            socket.On(SocketIOConnection.MessageEvent, OnMessage);
+        }
+
+        nickname = global.inventory.nick;
+        Required(nick, nameof(nick)).Content = nickname;
+        current_avatar = global.inventory.avatar;
+        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(current_avatar);
+        scroll = Host.Find(ScrollViewName)?.GetComponent<ScrollView>();
+        socket?.Connect();
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.WentDown(Host))
+        {
+            BackButton();
+            return;
+        }
+        reconnecting?.SetActive(!loading && socket is { IsConnected: false });
+        if (!loading && toggle is { IsOn: true } && scroll is not null) scroll.VerticalNormalizedPosition = 0;
+
+        if (start_timer && timer > 0)
+        {
+            timer -= Host.Time.DeltaTime;
+            ShowTimer(timer);
+            if (timer < 0)
+            {
+                ShowTimer(0);
+                start_timer = false;
+                SendIdle();
+            }
+        }
+    }
+
+    public void OnOpen(SocketIOEvent e)
+    {
+        if (socket?.Id is not null) socket.Emit("login");
+    }
+
+    public void OnMessage(SocketIOEvent e)
+    {
+        var message = e.data;
+        if (message is null) return;
+        switch (message.type)
+        {
+            case "login": Loaded(); break;
+            case "new_msg" when message.chatmessage is not null: AddText(message.chatmessage); break;
+            case "idle" when message.chatmessage is not null: IdlePrize(message.chatmessage); break;
+            case "skins": Gift(message.msg, message.items); break;
+        }
+    }
+
+    /// <summary>Sends the typed line; the button rests for 5 seconds whatever happens, and the line shows when the server echoes it.</summary>
+    public void SendButton()
+    {
+        var button = Required(SendBtn, nameof(SendBtn));
+        if (!button.Interactable) return;
+        DisableBtn();
+        var text = Required(inputfieldchat, nameof(inputfieldchat)).Text;
+        if (socket is not { IsConnected: true } || text.Length == 0) return;
+        var rank = GlobalControl.Instance.GetRankName().ToUpperInvariant();
+        socket.Emit("message", new ChatMessage($"{nickname} [{rank}]", current_avatar, text, device));
+    }
+
+    public void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
+
+    /// <summary>The line's time as shown: minutes padded to two digits ("9:7" shows "9:07"); empty stays empty.</summary>
+    public static string TimeText(string date)
+    {
+        ArgumentNullException.ThrowIfNull(date);
+        if (date.Length == 0) return "";
+        var pieces = date.Split(':');
+        return pieces.Length >= 2 && pieces[1].Length == 1 ? pieces[0] + ":0" + pieces[1] : date;
+    }
+
+    /// <summary>Shows one line as the newest, on the next of the alternating backgrounds.</summary>
+    public void AddText(ChatMessage line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var template = Required(ChatObject, nameof(ChatObject));
+        var copy = Host.Instantiate(template, template.Parent);
+        copy.SetActive(true);
+        var pictures = copy.GetComponentsInChildren<Image>(includeInactive: true);
+        var texts = copy.GetComponentsInChildren<Text>(includeInactive: true);
+
+        pictures[0].Color = dark ? UimaskDark : UimaskLight;
+        dark = !dark;
+        pictures[2].Sprite = GlobalControl.Instance.GetAvatarSprite(line.avatar);
+        if (NameColour(line.type) is { } colour) texts[0].Color = colour;
+        texts[0].Content = line.nickname;
+        texts[1].Content = line.message;
+        texts[2].Content = TimeText(line.date);
+    }
+
+    private static Color? NameColour(string type) => type switch
+    {
+        "normal" => NormalName,
+        "mod" => ModName,
+        "admin" => AdminName,
+        _ => null,
+    };
+
+    private void Loaded()
+    {
+        if (!loading) return;
+        Required(ChatPanel, nameof(ChatPanel)).SetActive(true);
+        Required(loading_image, nameof(loading_image)).SetActive(false);
+        loading = false;
+        AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
+        start_timer = true;
+    }
+
+    private void IdlePrize(ChatMessage line)
+    {
+        var global = GlobalControl.Instance;
+        var catalogue = global.skins.all_skins;
+        if (line.random < 0 || line.random >= catalogue.Count)
+        {
+            Host.Log.Warning($"Chat: dropped an idle prize with index {line.random}, outside the catalogue");
+            return;
+        }
+        var prize = catalogue[line.random];
+        line.avatar = IdleAvatar;
+        line.message += prize.name;
+
+        var onlyMine = toggle_idle is { IsOn: true };
+        if (!onlyMine) AddText(line);
+        if (line.device_id != device) return;
+        if (onlyMine) AddText(line);
+
+        global.counter++;
+        global.inventory.all_skins.Add(new Item(prize));
+        global.SaveData();
+        start_timer = true;
+        timer = IdleSeconds;
+    }
+
+    private void Gift(string receivers, List<Item> items)
+    {
+        if (!nickname.Contains(receivers, StringComparison.Ordinal)) return;
+        var global = GlobalControl.Instance;
+        global.inventory.all_skins.AddRange(items.Select(item => new Item(item)));
+        global.SaveData();
+        AddText(new ChatMessage("Nimbus", IdleAvatar, $"Sent you {items.Count} skins :)", "admin") { type = "admin" });
+    }
+
+    private void SendIdle() =>
+        socket?.Emit("idle", new Player { name = nickname, device_id = device, avatar_id = current_avatar });
+
+    private void DisableBtn()
+    {
+        var button = Required(SendBtn, nameof(SendBtn));
+        button.Interactable = false;
+        StartSequence(Cooldown(button));
+    }
+
+    private static IEnumerator<object?> Cooldown(Button button)
+    {
+        yield return Wait.Seconds(SendCooldownSeconds);
+        button.Interactable = true;
+    }
+
+    private void ShowTimer(float seconds) => Required(timer_text, nameof(timer_text)).Content = seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
+
+    private static T Required<T>(T? value, string name) where T : class =>
+        value ?? throw new InvalidOperationException($"ChatScript.{name} is not set by the scene design.");
+}

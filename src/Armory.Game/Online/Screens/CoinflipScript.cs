@@ -1,0 +1,498 @@
+using System.Globalization;
+using System.Numerics;
+using Armory.Engine.Animation;
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+using Armory.Engine.Core.Copying;
+using Armory.Engine.Graphics;
+using Armory.Engine.Sequences;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
+using Armory.Game.State;
+
+namespace Armory.Game.Online.Screens;
+
+/// <summary>
+/// Coinflip: the server's list of games, the picker that stakes 1 to 5 skins to open or join one, and the
+/// game view with the coin. Stakes leave the inventory when sent; the winner's client adds both stakes.
+/// </summary>
+public sealed class CoinflipScript : Behaviour, IStakePicker
+{
+    public const int MaxSkins = 5;
+    public const uint MinimumCreateValue = 10_000;
+    public const string ListTemplateName = "CoinflipPanel";
+    public const string TickName = "tick";
+    public const string EndState = "end";
+    public const string CreateText = "You need to deposit:\n min. $100";
+    public const string ChooseSkinsText = "Choose skins.";
+    public const string CheatedText = "We found that you have cheated items!";
+    public const string JoinedEarlyText = "Someone joined early to the game that you wanted.";
+    /// <summary>Where the side buttons sit in their row: alone in the middle when joining, side by side when opening.</summary>
+    public static readonly Vector2 ChosenSidePosition = new(0, 0);
+    public static readonly Vector2 CtCreatePosition = new(-110, 0);
+    public static readonly Vector2 TtCreatePosition = new(110, 0);
+
+    public GameObject? CoinflipBtn;
+    public GameObject? InventoryBtn;
+    public int loaded_skins;
+    public int count_load = 20;
+    [NotCopied] public SocketIOConnection? socket;
+    public Room? current_room;
+    public List<Item> bet_items = [];
+    public Text? count_text;
+    public Text? deposit_text;
+    public Text? Deposit_value;
+    public uint deposit_value;
+    public GameObject? InventoryPanel;
+    public GameObject? InventoryScrollview;
+    public GameObject? RoomPanel;
+    public GameObject? RoomScrollview;
+    public Button? ct_button;
+    public Button? tt_button;
+    public Text?[] coins_texts = new Text?[2];
+    public Text? sendButtonText;
+    public bool ct = true;
+    public List<Room> rooms = [];
+    public Text?[] InfoTexts = new Text?[3];
+    public Image?[] Creator_skins = new Image?[MaxSkins];
+    public Image?[] Opponent_skins = new Image?[MaxSkins];
+    public Text?[] Creator_skins_text = new Text?[MaxSkins];
+    public Text?[] Opponent_skins_text = new Text?[MaxSkins];
+    public Image?[] Room_coins = new Image?[2];
+    public Text? Room_value;
+    public Text?[] Player = new Text?[2];
+    public GameObject? MessagePanel;
+    public Text? MessageText;
+    public Animator? coinAnimator;
+    public PixelImage? Uimask;
+    public AudioSource? audio;
+    public GameObject? loading_image;
+    public bool loading = true;
+    public GameObject? Conffeti;
+    public Toggle? OnlineToggle;
+    public Button? CreateButton;
+
+    [NotCopied] private string device = "";
+
+    public bool CanAdd(Item item) => bet_items.Count < MaxSkins;
+
+    protected override void Start()
+    {
+        var global = GlobalControl.Instance;
+        if (global.block_audio && audio is not null) audio.Volume = 0;
+        device = DeviceId.Get(global.Prefs);
+        socket = SocketIOConnection.Find(Host, ConnectionObjects.Default);
+        if (socket is null)
+        {
+            Host.Log.Error("Coinflip: no connection object named " + ConnectionObjects.Default);
+            return;
+        }
+        socket.device_id = device;
+        socket.On(SocketIOConnection.OpenEvent, OnOpen);
+        socket.On(SocketIOConnection.MessageEvent, OnMessage);
+        // The connection object connects by itself; one that is told not to is still brought up here.
+        socket.Connect();
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.WentDown(Host)) BackButton();
+    }
+
+    public void OnOpen(SocketIOEvent e)
+    {
+        if (socket?.Id is not null) socket.Emit("login");
+    }
+
+    public void OnMessage(SocketIOEvent e)
+    {
+        var message = e.data;
+        if (message is null) return;
+        switch (message.type)
+        {
+            case "games": Listed(message.games); break;
+            case "new_game" when message.room is not null: Opened(message.room); break;
+            case "end_game" when message.room is not null: Decided(message.room); break;
+            case "confirm": Confirmed(message.id); break;
+            case "error": Refused(message.msg, message.items); break;
+        }
+    }
+
+    public void CreateGame()
+    {
+        if (CreateButton is not { Interactable: true }) return;
+        current_room = null;
+        OpenPicker();
+    }
+
+    /// <summary>The view or join button of a listed game.</summary>
+    public void ButtonClicked(Room room, string type)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        current_room = room;
+        if (type == CoinflipButton.View)
+        {
+            SetRoomData(room);
+            Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+            CoinOff();
+            if (IsDecided(room)) StartSequence(StartAnimation(room.winner_side == CoinFace.Ct, room.winner == device));
+        }
+        else if (type == CoinflipButton.Join) OpenPicker();
+    }
+
+    /// <summary>Picks the side while opening a game: 0 "ct", 1 "tt".</summary>
+    public void CoinClick(int id)
+    {
+        if (current_room is not null || id is not (0 or 1)) return;
+        ct = id == 0;
+        Required(ct_button, nameof(ct_button)).Interactable = !ct;
+        Required(tt_button, nameof(tt_button)).Interactable = ct;
+    }
+
+    public void InventoryClick(Item item, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsPlus)
+        {
+            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
+            LoadInventory();
+            return;
+        }
+        if (add)
+        {
+            bet_items.Add(item);
+            deposit_value += item.value;
+        }
+        else if (bet_items.Remove(item)) deposit_value -= item.value;
+        ShowSelection();
+    }
+
+    public void InventoryGameSend()
+    {
+        var global = GlobalControl.Instance;
+        var joining = current_room;
+        if (joining is not null)
+        {
+            if (bet_items.Count is 0 or > MaxSkins) { ShowMessage(ChooseSkinsText); return; }
+            if (Cheated(global)) return;
+            if (joining.winner.Length > 0) { ShowMessage(JoinedEarlyText); return; }
+            if (!JoinRange(joining.value, deposit_value) || socket is not { IsConnected: true }) { ShowMessage(JoinText(joining.value)); return; }
+        }
+        else
+        {
+            if (bet_items.Count is 0 or > MaxSkins || deposit_value < MinimumCreateValue || socket is not { IsConnected: true })
+            {
+                ShowMessage(CreateText);
+                return;
+            }
+            if (Cheated(global)) return;
+        }
+
+        bet_items.Sort(ItemsComparer.Instance);
+        var bet = new Bet(joining?.id ?? 0, device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
+        if (bet_items.Count == 1) global.RemoveSkin(bet_items[0]);
+        else global.RemoveSkins(bet_items);
+        var eventName = joining is not null ? "join_game" : OnlineToggle is { IsOn: false } ? "create_game_offline" : "create_game";
+        socket!.Emit(eventName, bet);
+        bet_items = [];
+        deposit_value = 0;
+    }
+
+    public void CloseRoom() => ClosePanel(RoomPanel);
+
+    public void CloseInventory() => ClosePanel(InventoryPanel);
+
+    /// <summary>Takes decided games off the list; the totals keep them until the next list or new game.</summary>
+    public void RefreshButtonClick()
+    {
+        foreach (var room in rooms.Where(IsDecidedByWinner))
+            if (Entry(room.id) is { } entry) Host.Destroy(entry);
+    }
+
+    public void CloseMessage() => MessagePanel?.SetActive(false);
+
+    public void BackButton() => Initiate.GoTo(Host, SceneNames.Casino);
+
+    /// <summary>A joiner's stake is taken within 7% of the game's value either way.</summary>
+    public static bool JoinRange(uint gameValue, uint stake) => stake >= gameValue * 0.93 && stake <= gameValue * 1.07;
+
+    /// <summary>The joining rule as the player reads it: 5% either side of the game's whole dollars.</summary>
+    public static string JoinText(uint gameValue)
+    {
+        var dollars = (double)(gameValue / 100);
+        return $"You need to deposit:\n ${Number(dollars * 0.95)} - ${Number(dollars * 1.05)}";
+    }
+
+    /// <summary>Shows <paramref name="room"/> in the game view: both stakes, both coins, the value and who is who.</summary>
+    public void SetRoomData(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        Conffeti?.SetActive(false);
+        ResetImagesTexts();
+        current_room = room;
+        if (room.creator == device) SetPlayers("You", "Opponent");
+        else if (room.opponent == device) SetPlayers("Opponent", "You");
+        Required(Room_value, nameof(Room_value)).Content = Money.Format(room.value);
+        FillSide(Creator_skins, Creator_skins_text, room.creator_items);
+        FillSide(Opponent_skins, Opponent_skins_text, room.opponent_items);
+        var creatorCt = room.creator_bet == CoinFace.Ct;
+        if (creatorCt || room.creator_bet == CoinFace.Tt)
+        {
+            if (Room_coins[0] is { } first) CoinFace.Show(first, creatorCt);
+            if (Room_coins[1] is { } second) CoinFace.Show(second, !creatorCt);
+        }
+    }
+
+    private void Listed(List<Room> games)
+    {
+        Required(loading_image, nameof(loading_image)).SetActive(false);
+        Required(CreateButton, nameof(CreateButton)).Interactable = true;
+        loading = false;
+        rooms = [.. games];
+        rooms.Sort(RoomComparer.Instance);
+        UpdateInfoPanel();
+        RemoveRooms();
+        foreach (var room in rooms) MakeEntry(room);
+    }
+
+    private void Opened(Room room)
+    {
+        rooms.Add(room);
+        UpdateInfoPanel();
+        MakeEntry(room).SetSiblingIndex(1);
+    }
+
+    private void Decided(Room result)
+    {
+        var game = rooms.Find(r => r.id == result.id);
+        if (game is null)
+        {
+            Host.Log.Warning($"Coinflip: a result for game {result.id}, which is not listed");
+            return;
+        }
+        game.opponent = result.opponent;
+        game.opponent_bet = result.opponent_bet;
+        game.opponent_items = result.opponent_items;
+        game.value = result.value;
+        game.winner = result.winner;
+        game.winner_side = result.winner_side;
+
+        if (Entry(game.id) is { } entry)
+        {
+            entry.GetComponentsInChildren<CoinflipButton>(includeInactive: true)[1].button.Interactable = false;
+            entry.FindChild(TickName)?.SetActive(true);
+        }
+        if (game.winner == device)
+        {
+            var global = GlobalControl.Instance;
+            global.inventory.all_skins.AddRange(game.creator_items.Concat(game.opponent_items).Select(item => new Item(item)));
+            global.SaveData();
+        }
+        if (current_room?.id == game.id)
+        {
+            SetRoomData(game);
+            if (IsDecided(game)) StartSequence(StartAnimation(game.winner_side == CoinFace.Ct, game.winner == device));
+        }
+    }
+
+    private void Confirmed(int id)
+    {
+        var global = GlobalControl.Instance;
+        global.AddExp(10);
+        global.counter++;
+        var game = rooms.Find(r => r.id == id);
+        if (game is null)
+        {
+            Host.Log.Warning($"Coinflip: a stake confirmed for game {id}, which is not listed");
+            return;
+        }
+        SetRoomData(game);
+        Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+        CoinOff();
+        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
+        if (IsDecided(game)) StartSequence(StartAnimation(game.winner_side == CoinFace.Ct, game.winner == device));
+    }
+
+    private void Refused(string text, List<Item> items)
+    {
+        var global = GlobalControl.Instance;
+        global.inventory.all_skins.AddRange(items.Select(item => new Item(item)));
+        global.SaveData();
+        ShowMessage(text);
+    }
+
+    private GameObject MakeEntry(Room room)
+    {
+        var template = Required(CoinflipBtn, nameof(CoinflipBtn));
+        var entry = Host.Instantiate(template, template.Parent);
+        entry.Name = room.id.ToString(CultureInfo.InvariantCulture);
+        entry.SetActive(true);
+        var buttons = entry.GetComponentsInChildren<CoinflipButton>(includeInactive: true);
+        buttons[0].SetData(room, CoinflipButton.View);
+        buttons[1].SetData(room, CoinflipButton.Join);
+        buttons[1].button.Interactable = room.creator != device && room.winner.Length == 0;
+        entry.FindChild(TickName)?.SetActive(room.winner.Length > 0);
+        return entry;
+    }
+
+    private GameObject? Entry(int id)
+    {
+        var name = id.ToString(CultureInfo.InvariantCulture);
+        return Required(RoomScrollview, nameof(RoomScrollview)).Children.FirstOrDefault(c => c.Name == name);
+    }
+
+    private void RemoveRooms()
+    {
+        foreach (var child in Required(RoomScrollview, nameof(RoomScrollview)).Children.ToArray())
+            if (child.Name != ListTemplateName) Host.Destroy(child);
+    }
+
+    private void UpdateInfoPanel()
+    {
+        var open = rooms.Where(r => r.winner.Length == 0).ToList();
+        SetText(InfoTexts[0], Money.Format(open.Aggregate(0UL, (sum, r) => sum + r.value)));
+        SetText(InfoTexts[1], open.Sum(r => r.creator_items.Count + r.opponent_items.Count).ToString(CultureInfo.InvariantCulture));
+        SetText(InfoTexts[2], open.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void OpenPicker()
+    {
+        UpdateInventoryPanel();
+        RemoveItemsInventory();
+        LoadInventory();
+        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
+    }
+
+    private void UpdateInventoryPanel()
+    {
+        var ctButton = Required(ct_button, nameof(ct_button));
+        var ttButton = Required(tt_button, nameof(tt_button));
+        if (current_room is not { } joining)
+        {
+            OnlineToggle?.GameObject.SetActive(true);
+            ct = true;
+            ctButton.GameObject.SetActive(true);
+            ttButton.GameObject.SetActive(true);
+            ctButton.Interactable = false;
+            ttButton.Interactable = true;
+            ttButton.Transform.LocalPosition = TtCreatePosition;
+            ctButton.Transform.LocalPosition = CtCreatePosition;
+            SetText(coins_texts[0], "0-50");
+            SetText(coins_texts[1], "50-100");
+            SetText(sendButtonText, "Create game");
+            SetText(deposit_text, CreateText);
+            return;
+        }
+
+        if (joining.creator_bet is CoinFace.Ct or CoinFace.Tt)
+        {
+            ct = joining.creator_bet == CoinFace.Tt;
+            var side = ct ? ctButton : ttButton;
+            ctButton.GameObject.SetActive(ct);
+            ttButton.GameObject.SetActive(!ct);
+            side.Interactable = true;
+            side.Transform.LocalPosition = ChosenSidePosition;
+        }
+        OnlineToggle?.GameObject.SetActive(false);
+        SetText(coins_texts[0], "");
+        SetText(coins_texts[1], "");
+        SetText(sendButtonText, "Join");
+        SetText(deposit_text, JoinText(joining.value));
+    }
+
+    private void RemoveItemsInventory()
+    {
+        bet_items = [];
+        deposit_value = 0;
+        loaded_skins = 0;
+        ShowSelection();
+        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
+    }
+
+    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), loaded_skins, count_load);
+
+    private void ShowSelection()
+    {
+        SetText(Deposit_value, Money.Format(deposit_value));
+        SetText(count_text, $"Skins: {bet_items.Count}/{MaxSkins}");
+    }
+
+    private bool Cheated(GlobalControl global)
+    {
+        if (!global.CheckAllCheatedItems(bet_items)) return false;
+        ShowMessage(CheatedText);
+        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
+        deposit_value = 0;
+        bet_items = [];
+        return true;
+    }
+
+    private IEnumerator<object?> StartAnimation(bool ctWon, bool confetti)
+    {
+        var coin = Required(coinAnimator, nameof(coinAnimator));
+        audio?.Play();
+        coin.GameObject.SetActive(true);
+        coin.ResetToInitial();
+        yield return Wait.Seconds(2);
+        coin.SetBool("ct", ctWon);
+        coin.SetBool("end", true);
+        if (!confetti) yield break;
+        while (!coin.IsInState(EndState)) yield return null;
+        Conffeti?.SetActive(true);
+    }
+
+    private void CoinOff() => coinAnimator?.GameObject.SetActive(false);
+
+    private void ClosePanel(GameObject? panel)
+    {
+        AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
+        StopAllSequences();
+        current_room = null;
+        panel?.SetActive(false);
+    }
+
+    private void ResetImagesTexts()
+    {
+        SetPlayers("Creator", "Opponent");
+        foreach (var picture in Creator_skins.Concat(Opponent_skins))
+            if (picture is not null) picture.Sprite = Uimask;
+        foreach (var name in Creator_skins_text.Concat(Opponent_skins_text)) SetText(name, "");
+    }
+
+    private void SetPlayers(string creator, string opponent)
+    {
+        SetText(Player[0], creator);
+        SetText(Player[1], opponent);
+    }
+
+    private static void FillSide(Image?[] pictures, Text?[] names, List<Item> items)
+    {
+        for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
+        {
+            if (pictures[i] is { } picture) picture.Sprite = GlobalControl.Instance.GetSkinSprite(items[i].id);
+            SetText(names[i], items[i].name);
+        }
+    }
+
+    private void ShowMessage(string text)
+    {
+        SetText(MessageText, text);
+        Required(MessagePanel, nameof(MessagePanel)).SetActive(true);
+    }
+
+    private static bool IsDecided(Room room) => room.winner.Length > 0 && room.winner_side.Length > 0;
+
+    private static bool IsDecidedByWinner(Room room) => room.winner.Length > 0;
+
+    private static string Number(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
+    }
+
+    private static T Required<T>(T? value, string name) where T : class =>
+        value ?? throw new InvalidOperationException($"CoinflipScript.{name} is not set by the scene design.");
+}

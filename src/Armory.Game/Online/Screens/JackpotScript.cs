@@ -1,0 +1,449 @@
+using System.Globalization;
+using System.Numerics;
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+using Armory.Engine.Core.Copying;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Shell;
+using Armory.Game.Shell.Adverts;
+using Armory.Game.State;
+
+namespace Armory.Game.Online.Screens;
+
+/// <summary>
+/// Jackpot: players deposit skins into one pot; after the server's countdown one depositor takes it all,
+/// with a chance equal to their share. The draw runs a strip of avatars that stops on the winner's.
+/// </summary>
+public sealed class JackpotScript : Behaviour, IStakePicker
+{
+    public const int MaxSkins = 10;
+    public const float CountdownSeconds = 30f;
+    public const string StripTemplateName = "Image";
+    /// <summary>Where the avatar strip starts and waits between draws.</summary>
+    public static readonly Vector2 StripStart = new(1820, 0);
+
+    public Image? LoadingBar;
+    public GameObject? InventoryPanel;
+    public GameObject? InventoryScrollview;
+    public GameObject? InventoryBtn;
+    public GameObject? ScrollView;
+    public GameObject? Image;
+    public int loaded_skins;
+    public int count_load = 25;
+    public string current_avatar = "01";
+    public string nickname = "";
+    public Image? avatar;
+    public Text? nick;
+    public GameObject? Jackpotpanel;
+    public List<Item> bet_items = [];
+    public Text? DepositButtonText;
+    public Text? InventoryValueText;
+    public Text? CountSkinsText;
+    public Text? SkinsText;
+    public Text? PlayersText;
+    public Text? ChanceText;
+    public Text? JackpotValueText;
+    [NotCopied] public SocketIOConnection? socket;
+    public double your_bet;
+    public GameObject? panelcircle;
+    public GameObject? panelwinner;
+    public GameObject? panelavatars;
+    public Text? inputwinner;
+    public Vector2 win_number_position = new(-770, 0);
+    public float speed = 1600;
+    public bool start_animation;
+    public JackpotRoom? room;
+    public bool request;
+    public GameObject? Conffetti;
+    public GameObject? loading_image;
+    public bool loading = true;
+    public AudioSource? audio_f;
+    public AudioSource? audio2;
+    public uint max_bet;
+    public GameObject? TextMore;
+    public GameObject? MorePanel;
+    public GameObject? MorePanelInfos;
+    public float timer;
+    public bool start_timer;
+    public Button? DepositButton;
+
+    [NotCopied] private string device = "";
+    // The winner the strip is heading for; a "game" during the draw replaces room without one.
+    [NotCopied] private Player? drawn;
+
+    /// <summary>The most one deposit may be worth, in cents; wraps in 32 bits as the room sizes were always computed.</summary>
+    public uint DepositLimit => unchecked(max_bet * 100);
+
+    protected override void Start()
+    {
+        var global = GlobalControl.Instance;
+        if (global.block_audio)
+            foreach (var sound in new[] { audio_f, audio2 })
+                if (sound is not null) sound.Volume = 0;
+        nickname = global.inventory.nick;
+        Required(nick, nameof(nick)).Content = nickname;
+        current_avatar = global.inventory.avatar;
+        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(current_avatar);
+        max_bet = global.max == 10000 ? uint.MaxValue : global.max;
+        device = DeviceId.Get(global.Prefs);
+
+        var objectName = ConnectionObjects.ForJackpotRoom(global.max);
+        socket = SocketIOConnection.Find(Host, objectName);
+        if (socket is null)
+        {
+            Host.Log.Error("Jackpot: no connection object named " + objectName);
+            return;
+        }
+        socket.device_id = device;
+        socket.On(SocketIOConnection.OpenEvent, OnOpen);
+        socket.On(SocketIOConnection.MessageEvent, OnMessage);
+        socket.Connect();
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.WentDown(Host))
+        {
+            BackButton();
+            return;
+        }
+        if (start_timer && timer > 0)
+        {
+            timer -= Host.Time.DeltaTime;
+            SetText(SkinsText, timer < 0 ? "Timer: 0.00s" : TimerText(timer));
+            Required(LoadingBar, nameof(LoadingBar)).FillAmount = Math.Clamp(1 - timer / CountdownSeconds, 0, 1);
+        }
+        if (start_animation) SpinPanel();
+    }
+
+    public void OnOpen(SocketIOEvent e)
+    {
+        if (socket?.Id is not null) socket.Emit("login");
+    }
+
+    public void OnMessage(SocketIOEvent e)
+    {
+        var message = e.data;
+        if (message is null) return;
+        switch (message.type)
+        {
+            case "game": State(message.current_game, message.timer); break;
+            case "update" when message.current_game is { } game && !start_animation: Updated(game); break;
+            case "timer_start":
+                timer = message.timer;
+                SetText(SkinsText, TimerText(timer));
+                start_timer = true;
+                break;
+            case "pre_roll": Required(DepositButton, nameof(DepositButton)).Interactable = false; break;
+            case "end_game" when message.current_game is { } game && !start_animation: Drawn(game); break;
+            case "confirm":
+                GlobalControl.Instance.AddExp(10);
+                GlobalControl.Instance.counter++;
+                your_bet += message.value;
+                ShowChance();
+                break;
+            case "new_game": NewGame(); break;
+            case "error":
+                var global = GlobalControl.Instance;
+                global.inventory.all_skins.AddRange(message.items.Select(item => new Item(item)));
+                global.SaveData();
+                break;
+        }
+    }
+
+    public bool CanAdd(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return bet_items.Count < MaxSkins && InventoryRules.TotalValue(bet_items) + item.value <= DepositLimit;
+    }
+
+    public void AddSkins()
+    {
+        bet_items = [];
+        SetText(InventoryValueText, "");
+        loaded_skins = 0;
+        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
+        LoadInventory();
+        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
+        SetText(CountSkinsText, $"0/{MaxSkins}");
+    }
+
+    public void InventoryClick(Item item, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsPlus)
+        {
+            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
+            LoadInventory();
+            return;
+        }
+        if (add) bet_items.Add(item);
+        else bet_items.Remove(item);
+        var sum = InventoryRules.TotalValue(bet_items);
+        SetText(DepositButtonText, $"Deposit ({Money.Format(sum)})");
+        SetText(InventoryValueText, Money.Format(sum));
+        SetText(CountSkinsText, $"{bet_items.Count}/{MaxSkins}");
+    }
+
+    public void SelectInventory() => InventoryPanel?.SetActive(false);
+
+    public void CloseInventory()
+    {
+        bet_items = [];
+        SetText(DepositButtonText, "Deposit");
+        InventoryPanel?.SetActive(false);
+    }
+
+    public void Deposit()
+    {
+        if (DepositButton is not { Interactable: true } || room is null || bet_items.Count == 0) return;
+        var global = GlobalControl.Instance;
+        if (!global.CheckAllCheatedItems(bet_items))
+        {
+            if (socket is not { IsConnected: true }) return;
+            bet_items.Sort(ItemsComparer.Instance);
+            var bet = new JackpotBet
+            {
+                items = [.. bet_items],
+                player = new Player { name = nickname, device_id = device, avatar_id = current_avatar },
+                value = InventoryRules.TotalValue(bet_items),
+            };
+            if (bet_items.Count == 1) global.RemoveSkin(bet_items[0]);
+            else global.RemoveSkins(bet_items);
+            socket.Emit("join_game", bet);
+        }
+        bet_items = [];
+        SetText(DepositButtonText, "Deposit");
+    }
+
+    /// <summary>Lists each depositor once, in the order of their first deposit, with their share of the pot.</summary>
+    public void InfoButtonClick()
+    {
+        var rows = Required(MorePanelInfos, nameof(MorePanelInfos));
+        foreach (var row in rows.Children.Skip(1).ToArray()) Host.Destroy(row);
+        if (room is { value: > 0 } game)
+        {
+            var template = Required(TextMore, nameof(TextMore));
+            foreach (var deposits in game.players.GroupBy(bet => bet.player.device_id))
+            {
+                var share = deposits.Sum(bet => bet.value) / game.value * 100;
+                var row = Host.Instantiate(template, template.Parent);
+                row.SetActive(true);
+                row.GetComponentInChildren<Text>(includeInactive: true)!.Content =
+                    $"{deposits.First().player.name}({share.ToString("0.00", CultureInfo.InvariantCulture)}%)";
+            }
+        }
+        Required(MorePanel, nameof(MorePanel)).SetActive(true);
+    }
+
+    public void ExitMorePlayers() => MorePanel?.SetActive(false);
+
+    public void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
+
+    /// <summary>The player's chance: their accepted deposits as a share of the pot; an empty pot reads as certain.</summary>
+    public static string ChanceOf(double yourBet, double pot)
+    {
+        var chance = yourBet / pot * 100;
+        return chance < 100 ? chance.ToString("0.00", CultureInfo.InvariantCulture) + "%" : "100.00%";
+    }
+
+    private void State(JackpotRoom? game, int seconds)
+    {
+        if (loading)
+        {
+            Required(Jackpotpanel, nameof(Jackpotpanel)).SetActive(true);
+            Required(loading_image, nameof(loading_image)).SetActive(false);
+            loading = false;
+        }
+        if (game is null || start_animation)
+        {
+            room = new JackpotRoom();
+            return;
+        }
+        room = game;
+        timer = seconds;
+        SetText(SkinsText, timer < 0 ? "Timer: 30.00s" : TimerText(timer));
+        if (game.players.Count > 0 && timer >= 0) start_timer = true;
+        SetText(PlayersText, "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture));
+        SetText(ChanceText, "0.00%");
+        SetText(JackpotValueText, Pot(game.value));
+        RemoveObjects();
+        RenderSkins([.. game.players.SelectMany(bet => bet.items).OrderBy(item => item, ItemsComparer.Instance)], update: false);
+        var button = Required(DepositButton, nameof(DepositButton));
+        if (game.winner is { device_id.Length: > 0 })
+        {
+            SetText(inputwinner, "");
+            Required(panelavatars, nameof(panelavatars)).Transform.LocalPosition = StripStart;
+            StartStrip(game);
+            button.Interactable = false;
+        }
+        else button.Interactable = true;
+    }
+
+    private void Updated(JackpotRoom game)
+    {
+        if (Conffetti is { ActiveSelf: true }) Conffetti.SetActive(false);
+        if (timer > 3) Required(DepositButton, nameof(DepositButton)).Interactable = true;
+        room = game;
+        ShowTotals(game);
+        if (game.players.Count > 0) RenderSkins(game.players[^1].items, update: true);
+        panelcircle?.SetActive(true);
+        panelwinner?.SetActive(false);
+    }
+
+    private void Drawn(JackpotRoom game)
+    {
+        room = game;
+        if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == device)
+        {
+            var global = GlobalControl.Instance;
+            global.inventory.all_skins.AddRange(game.players.SelectMany(bet => bet.items).Select(item => new Item(item)));
+            global.SaveData();
+        }
+        start_timer = false;
+        SetText(SkinsText, "Timer: 0.00s");
+        Required(LoadingBar, nameof(LoadingBar)).FillAmount = 1;
+        ShowTotals(game);
+        SetText(inputwinner, "");
+        StartStrip(game);
+    }
+
+    private void NewGame()
+    {
+        Conffetti?.SetActive(false);
+        if (start_animation) request = true;
+        else
+        {
+            RemoveObjects();
+            room = new JackpotRoom();
+            your_bet = 0;
+            SetText(SkinsText, "Timer: 30.00s");
+            SetText(PlayersText, "Bets: 0");
+            SetText(ChanceText, "0.00%");
+            SetText(JackpotValueText, Money.Format(0));
+            Required(LoadingBar, nameof(LoadingBar)).FillAmount = 0;
+            Required(DepositButton, nameof(DepositButton)).Interactable = true;
+            Required(panelavatars, nameof(panelavatars)).Transform.LocalPosition = StripStart;
+            panelcircle?.SetActive(true);
+            panelwinner?.SetActive(false);
+        }
+        AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
+    }
+
+    private void StartStrip(JackpotRoom game)
+    {
+        speed = 1600;
+        drawn = game.winner;
+        CreateAvatars(game);
+        start_animation = true;
+        audio_f?.Play();
+    }
+
+    // Forty-five avatars; the fortieth is the winner's, the others drawn from the deposits, each deposit alike.
+    private void CreateAvatars(JackpotRoom game)
+    {
+        var strip = Required(panelavatars, nameof(panelavatars));
+        foreach (var child in strip.Children.ToArray()) Host.Destroy(child);
+        var global = GlobalControl.Instance;
+        var pitch = AvatarPitch;
+        for (var n = 39; n >= -5; n--)
+        {
+            var code = n == 0 || game.players.Count == 0
+                ? game.winner?.avatar_id ?? ""
+                : game.players[Host.Random.Range(0, game.players.Count)].player.avatar_id;
+            var picture = Host.CreateObject("Avatar", strip).AddComponent<Image>();
+            picture.Transform.Place(new Vector2(0, 0.5f), new Vector2(pitch - 16, pitch - 16), new Vector2(AvatarOffset - n * pitch, 0));
+            picture.Transform.Pivot = new Vector2(0.5f, 0.5f);
+            picture.Sprite = global.GetAvatarSprite(code);
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>Space taken by one avatar of the strip; the design sets it with <see cref="AvatarOffset"/>.</summary>
+    public float AvatarPitch { get; set; } = 120;
+
+    /// <summary>Where the winner's avatar sits in the strip, so that it rests on the marker when the strip stops.</summary>
+    public float AvatarOffset { get; set; }
+
+    private void SpinPanel()
+    {
+        panelcircle?.SetActive(false);
+        panelwinner?.SetActive(true);
+        var strip = Required(panelavatars, nameof(panelavatars)).Transform;
+        var distance = MathF.Abs(strip.LocalPosition.X - win_number_position.X);
+        if (distance is > 100 and < 1600) speed = distance;
+        strip.LocalPosition = MoveTowards(strip.LocalPosition, win_number_position, speed * Host.Time.DeltaTime);
+        if (distance != 0) return;
+
+        audio2?.Play();
+        if (drawn is { } winner)
+        {
+            if (winner.device_id == device) Conffetti?.SetActive(true);
+            SetText(inputwinner, $"✪ {winner.name} ✪");
+        }
+        start_animation = false;
+        if (request)
+        {
+            socket?.Emit("login");
+            request = false;
+        }
+    }
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
+    {
+        var gap = to - from;
+        var length = gap.Length();
+        return length <= step || length == 0 ? to : from + gap / length * step;
+    }
+
+    private void RenderSkins(List<Item> items, bool update)
+    {
+        var template = Required(Image, nameof(Image));
+        var global = GlobalControl.Instance;
+        foreach (var item in items)
+        {
+            var picture = Host.Instantiate(template, template.Parent);
+            picture.SetActive(true);
+            // The template's last picture is the skin; any before it are its card.
+            picture.GetComponentsInChildren<Image>(includeInactive: true)[^1].Sprite = global.GetSkinSprite(item.id);
+            if (update) picture.SetSiblingIndex(1);
+        }
+    }
+
+    private void RemoveObjects()
+    {
+        foreach (var child in Required(ScrollView, nameof(ScrollView)).Children.ToArray())
+            if (child.Name != StripTemplateName) Host.Destroy(child);
+    }
+
+    private void LoadInventory()
+    {
+        var limit = DepositLimit;
+        var offered = GlobalControl.Instance.inventory.all_skins.Where(item => item.value <= limit).ToList();
+        offered.Sort(ItemsComparer.Instance);
+        loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), offered, loaded_skins, count_load);
+    }
+
+    private void ShowTotals(JackpotRoom game)
+    {
+        SetText(PlayersText, "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture));
+        SetText(JackpotValueText, Pot(game.value));
+        ShowChance();
+    }
+
+    private void ShowChance() => SetText(ChanceText, ChanceOf(your_bet, room?.value ?? 0));
+
+    private static string Pot(double dollars) => "$" + dollars.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static string TimerText(float seconds) => "Timer: ~" + seconds.ToString("0.00", CultureInfo.InvariantCulture) + "s";
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
+    }
+
+    private static T Required<T>(T? value, string name) where T : class =>
+        value ?? throw new InvalidOperationException($"JackpotScript.{name} is not set by the scene design.");
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Armory.Engine.Animation;
+using Armory.Engine.Audio;
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Engine.UI.Layout;
+using Armory.Game.Art;
+using Armory.Game.Online;
+using Armory.Game.Online.Screens;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+
+namespace Armory.Game.Scenes;
+
+/// <summary>
+/// Coinflip: the totals and the create and refresh buttons on the left, the games on the right; the picker
+/// and the game view open over them.
+/// </summary>
+public static class CoinflipDesign
+{
+    public const string SceneName = SceneNames.Coinflip;
+
+    private const float Margin = 48;
+    private const float Top = Theme.TopBarHeight + Margin;
+    private const float Height = 1080 - Top - Margin;
+    private const float SideWidth = 440;
+    private const float ListX = Margin + SideWidth + Theme.Grid;
+    private const float ListWidth = 1920 - ListX - Margin;
+    private const float EntryHeight = 128;
+    private const float Slot = 112;
+    private const int OverlayOrder = 50;
+    private static readonly Vector2 PickerCell = new(176, 154);
+
+    public static void Build(GameObject root, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var host = root.Host;
+        UiKit.Backdrop(root);
+        var socket = host.CreateObject(ConnectionObjects.Default, root).AddComponent<SocketIOConnection>();
+        socket.server_url = settings.ServerUrl;
+        socket.endpoint = OnlineEndpoints.Coinflip;
+        socket.connect_by_itself = true;
+
+        var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
+        TopBar.Build(root, "Coinflip", game.BackButton);
+        var flip = host.CreateObject("FlipSound", game.GameObject).AddComponent<AudioSource>();
+        flip.Clip = Sounds.Open;
+        game.audio = flip;
+
+        Side(root, game);
+        List(root, game);
+        Picker(root, game);
+        GameView(root, game);
+        var box = MessageBox.Build(root, "MessagePanel", "Coinflip", "", [new MessageBoxButton("OK", game.CloseMessage, Primary: true)]);
+        game.MessagePanel = box.Root;
+        game.MessageText = box.Body;
+    }
+
+    private static void Side(GameObject root, CoinflipScript game)
+    {
+        var side = UiKit.Panel(root, "InfoPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
+        UiKit.Label(side, "Heading", "Open games", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 32),
+            fontSize: Theme.HeadingSize, bold: true);
+        string[] labels = ["Value at stake", "Skins at stake", "Games waiting"];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var y = 112 + i * 112;
+            UiKit.Label(side, "InfoLabel" + i, labels[i], UiKit.TopCentre, new Vector2(SideWidth - 48, 32), new Vector2(0, y),
+                fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+            game.InfoTexts[i] = UiKit.Label(side, "InfoText" + i, "", UiKit.TopCentre, new Vector2(SideWidth - 48, 56), new Vector2(0, y + 36),
+                fontSize: Theme.HeadingSize, color: i == 0 ? Theme.Money : Theme.Text, bold: true);
+        }
+        UiKit.Label(side, "Rules", "Stake 1 to 5 skins worth $100 or more on a side. The winner takes both stakes.", UiKit.TopCentre,
+            new Vector2(SideWidth - 48, 96), new Vector2(0, 464), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
+        game.CreateButton = UiKit.Button(side, "CreateButton", "New game", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
+            new Vector2(0, -128), game.CreateGame, primary: true);
+        game.CreateButton.Interactable = false;
+        UiKit.Button(side, "RefreshButton", "Clear finished", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -Theme.Grid),
+            game.RefreshButtonClick);
+    }
+
+    private static void List(GameObject root, CoinflipScript game)
+    {
+        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, new Vector2(ListWidth, Height), new Vector2(ListX, Top)).GameObject;
+        var content = ScrollList.Build(panel, "RoomScroll");
+        var layout = content.AddComponent<VerticalLayout>();
+        layout.ControlChildWidth = true;
+        layout.Spacing = 12;
+        game.RoomScrollview = content;
+        game.CoinflipBtn = Entry(content, game);
+        game.loading_image = ConnectingNote.Build(panel, "Connecting");
+    }
+
+    private static GameObject Entry(GameObject content, CoinflipScript game)
+    {
+        var entry = UiKit.Placed(content, CoinflipScript.ListTemplateName, UiKit.TopLeft, new Vector2(ListWidth - 48, EntryHeight));
+        var card = UiKit.Stretched(entry, "Card").AddComponent<Image>();
+        card.Color = Theme.Raised;
+        card.CornerRadius = Theme.CornerRadius;
+        card.RaycastTarget = false;
+
+        var view = UiKit.Button(entry, "ViewButton", "View", UiKit.TopRight, new Vector2(160, 64), new Vector2(-196, 32), () => { });
+        var join = UiKit.Button(entry, "JoinButton", "Join", UiKit.TopRight, new Vector2(160, 64), new Vector2(-Theme.Grid, 32), () => { }, primary: true);
+        var viewCell = view.GameObject.AddComponent<CoinflipButton>();
+        var joinCell = join.GameObject.AddComponent<CoinflipButton>();
+        foreach (var (cell, button) in new[] { (viewCell, view), (joinCell, join) })
+        {
+            cell.CoinflipScript = game;
+            cell.button = button;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(cell.Button_Click);
+        }
+        viewCell.CoinImage = Coin(entry, "Coin", 88, new Vector2(Theme.Grid, (EntryHeight - 88) / 2));
+        viewCell.CoinSkins = [.. Enumerable.Range(0, CoinflipScript.MaxSkins).Select(i =>
+            UiKit.Picture(entry, "Skin" + i, null, UiKit.TopLeft, new Vector2(Slot, Slot * 7 / 8), new Vector2(136 + i * (Slot + 8), 16)))];
+        // Value and the "decided" badge stack right of the skins, just clear of the buttons.
+        var besideButtons = -196 - 160 - Theme.Grid;
+        viewCell.CoinValue = UiKit.Label(entry, "Value", "", UiKit.TopRight, new Vector2(260, 48), new Vector2(besideButtons, 20),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+        var tick = UiKit.Panel(entry, CoinflipScript.TickName, UiKit.TopRight, new Vector2(140, 36), new Vector2(besideButtons, 76), raised: true);
+        tick.Color = Theme.Success;
+        UiKit.Label(tick.GameObject, "Text", "Decided", UiKit.Centre, new Vector2(130, 32), fontSize: Theme.SmallSize, color: Theme.PrimaryText, bold: true);
+        tick.GameObject.SetActive(false);
+        entry.SetActive(false);
+        return entry;
+    }
+
+    private static void Picker(GameObject root, CoinflipScript game)
+    {
+        var (overlay, card) = Overlay.Build(root, "InventoryPanel", new Vector2(1640, 900), OverlayOrder);
+        game.InventoryPanel = overlay;
+        UiKit.Label(card, "Heading", "Choose your stake", UiKit.TopLeft, new Vector2(800, 56), new Vector2(40, 32),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseInventory);
+
+        var gridWidth = 5 * PickerCell.X + 4 * 16 + 48;
+        var grid = UiKit.Panel(card, "Skins", UiKit.TopLeft, new Vector2(gridWidth, 900 - 136), new Vector2(32, 112), raised: true).GameObject;
+        var content = ScrollList.Build(grid, "InventoryScroll");
+        var layout = content.AddComponent<GridLayout>();
+        layout.CellSize = PickerCell;
+        layout.Spacing = new Vector2(16, 16);
+        layout.Columns = 5;
+        game.InventoryScrollview = content;
+        var cell = StakeCellTemplate.Build<CoinflipInventoryButton>(content, PickerCell);
+        cell.CoinflipScript = game;
+        game.InventoryBtn = cell.GameObject;
+
+        var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
+        var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
+        game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);
+        game.tt_button = SideButton(sides, "TtButton", ct: false, () => game.CoinClick(1), game, 1);
+        game.OnlineToggle = CheckToggle.Build(right, "OnlineToggle", "Online game (off: play the house)", UiKit.TopCentre,
+            new Vector2(520, 56), new Vector2(0, 212), isOn: true);
+        game.deposit_text = UiKit.Label(right, "DepositRule", "", UiKit.TopCentre, new Vector2(520, 80), new Vector2(0, 296),
+            fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        game.deposit_text.Overflow = TextOverflow.Overflow;
+        game.count_text = UiKit.Label(right, "Count", "", UiKit.TopCentre, new Vector2(520, 40), new Vector2(0, 420), fontSize: Theme.BodySize);
+        game.Deposit_value = UiKit.Label(right, "DepositValue", "", UiKit.TopCentre, new Vector2(520, 64), new Vector2(0, 468),
+            fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
+        var send = UiKit.Button(right, "SendButton", "", UiKit.BottomCentre, new Vector2(400, 80), Vector2.Zero, game.InventoryGameSend, primary: true);
+        game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+    }
+
+    private static Button SideButton(GameObject sides, string name, bool ct, Action click, CoinflipScript game, int index)
+    {
+        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, new Vector2(160, 180));
+        holder.Transform.Pivot = new Vector2(0.5f, 0);
+        var coin = Coin(holder, "Coin", 128, new Vector2(16, 0));
+        CoinFace.Show(coin, ct);
+        var button = holder.AddComponent<Button>();
+        button.TargetGraphic = coin;
+        button.NormalColor = ct ? CoinFace.CtColour : CoinFace.TtColour;
+        button.HoverColor = button.NormalColor;
+        button.PressedColor = button.NormalColor;
+        button.OnClick.AddListener(click);
+        game.coins_texts[index] = UiKit.Label(holder, "Range", "", UiKit.BottomCentre, new Vector2(160, 40), fontSize: Theme.SmallSize,
+            color: Theme.TextSecondary);
+        return button;
+    }
+
+    private static void GameView(GameObject root, CoinflipScript game)
+    {
+        var size = new Vector2(1500, 860);
+        var (overlay, card) = Overlay.Build(root, "RoomPanel", size, OverlayOrder);
+        game.RoomPanel = overlay;
+        UiKit.Button(card, "CloseRoom", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseRoom);
+        game.Uimask = EmptySlot.Picture;
+        game.Room_value = UiKit.Label(card, "RoomValue", "", UiKit.TopCentre, new Vector2(600, 72), new Vector2(0, 40),
+            fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
+        for (var side = 0; side < 2; side++)
+        {
+            var x = side == 0 ? 48f : size.X - 48 - 440;
+            var column = UiKit.Panel(card, side == 0 ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(440, 680), new Vector2(x, 144), raised: true).GameObject;
+            game.Player[side] = UiKit.Label(column, "Player", "", UiKit.TopLeft, new Vector2(260, 48), new Vector2(Theme.Grid, 28),
+                fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+            game.Room_coins[side] = Coin(column, "Coin", 72, new Vector2(440 - 72 - Theme.Grid, 16));
+            var pictures = side == 0 ? game.Creator_skins : game.Opponent_skins;
+            var names = side == 0 ? game.Creator_skins_text : game.Opponent_skins_text;
+            for (var i = 0; i < CoinflipScript.MaxSkins; i++)
+            {
+                var y = 112 + i * 112;
+                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, new Vector2(120, 100), new Vector2(Theme.Grid, y));
+                pictures[i] = UiKit.Picture(slot.GameObject, "Skin", null, UiKit.Centre, new Vector2(108, 90));
+                names[i] = UiKit.Label(column, "Name" + i, "", UiKit.TopLeft, new Vector2(440 - 120 - Theme.Grid * 3, 100),
+                    new Vector2(120 + Theme.Grid * 2, y), fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
+                names[i]!.Overflow = TextOverflow.Wrap;
+            }
+        }
+        game.coinAnimator = FlippingCoin(card);
+        game.Conffeti = Confetti.Build(card, "Conffeti", size);
+    }
+
+    // The coin spins until "end" is set, then lands on the side that "ct" names and rests in "end".
+    private static Animator FlippingCoin(GameObject card)
+    {
+        var coin = Coin(card, "FlipCoin", 240, new Vector2(0, 0));
+        coin.Transform.Anchor = UiKit.Centre;
+        coin.Transform.Pivot = UiKit.Centre;
+        coin.Transform.LocalPosition = new Vector2(0, 40);
+        var animator = coin.GameObject.AddComponent<Animator>();
+        void Turn(float width, bool ct)
+        {
+            coin.Transform.LocalScale = new Vector2(MathF.Max(width, 0.02f), 1);
+            CoinFace.Show(coin, ct);
+        }
+        animator.AddState("spin", 0.5f, next: "spin").AddCurve(t => Turn(MathF.Abs(MathF.Cos(t * MathF.PI * 2)), t is < 0.25f or >= 0.75f));
+        animator.AddState("landing", 0.25f).AddCurve(t => Turn(1 - t, true));
+        animator.AddState("land_ct", 0.35f, next: CoinflipScript.EndState).AddCurve(t => Turn(t, true));
+        animator.AddState("land_tt", 0.35f, next: CoinflipScript.EndState).AddCurve(t => Turn(t, false));
+        animator.AddState(CoinflipScript.EndState, 0.1f);
+        animator.AddTransition("spin", "end", true, "landing");
+        animator.AddTransition("landing", "ct", true, "land_ct");
+        animator.AddTransition("landing", "ct", false, "land_tt");
+        coin.GameObject.SetActive(false);
+        return animator;
+    }
+
+    private static Image Coin(GameObject parent, string name, float diameter, Vector2 position)
+    {
+        var coin = UiKit.Placed(parent, name, UiKit.TopLeft, new Vector2(diameter, diameter), position).AddComponent<Image>();
+        coin.CornerRadius = diameter / 2;
+        coin.BorderThickness = diameter / 16;
+        coin.BorderColor = new Color(255, 255, 255, 90);
+        coin.RaycastTarget = false;
+        UiKit.Label(coin.GameObject, "Letters", "", UiKit.Centre, new Vector2(diameter, diameter / 2), fontSize: diameter * 0.36f,
+            color: Theme.PrimaryText, bold: true);
+        CoinFace.Show(coin, ct: true);
+        return coin;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Engine.UI.Layout;
+using Armory.Game.Online;
+using Armory.Game.Online.Screens;
+using Armory.Game.Scenes.Ui;
+using Armory.Game.Shell;
+
+namespace Armory.Game.Scenes;
+
+/// <summary>
+/// Trade: the player's card and the new-trade button on the left, other players' trades on the right; the
+/// trade itself, the picker, the final confirmation and the end panel open over them in that order.
+/// </summary>
+public static class TradeDesign
+{
+    public const string SceneName = SceneNames.Trade;
+    public const int TitleLimit = 24;
+
+    private const float Margin = 48;
+    private const float Top = Theme.TopBarHeight + Margin;
+    private const float Height = 1080 - Top - Margin;
+    private const float SideWidth = 440;
+    private const float ListX = Margin + SideWidth + Theme.Grid;
+    private const float ListWidth = 1920 - ListX - Margin;
+    private const float Slot = 112;
+    private static readonly Vector2 PickerCell = new(176, 154);
+    private static readonly Vector2 EndCell = new(200, 200);
+
+    private enum Layer
+    {
+        Room = 50,
+        Form = 55,
+        Picker = 60,
+        Confirmation = 70,
+        End = 80,
+    }
+
+    public static void Build(GameObject root, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var host = root.Host;
+        UiKit.Backdrop(root);
+        var socket = host.CreateObject(ConnectionObjects.Default, root).AddComponent<SocketIOConnection>();
+        socket.server_url = settings.ServerUrl;
+        socket.endpoint = OnlineEndpoints.Trade;
+        socket.connect_by_itself = true;
+
+        var trade = host.CreateObject("Trade", root).AddComponent<TradeScript>();
+        TopBar.Build(root, "Trade", trade.BackButton);
+        Side(root, trade);
+        List(root, trade);
+        NewTradeForm(root, trade);
+        Room(root, trade);
+        Picker(root, trade);
+        Confirmation(root, trade);
+        End(root, trade);
+        var exit = MessageBox.Build(root, "ExitPanel", "Leave the trade?", "The trade closes for both of you; nothing changes hands.",
+            [new MessageBoxButton("Stay", trade.CloseExitPanel), new MessageBoxButton("Leave", trade.ExitTrade, Primary: true)]);
+        trade.ExitPanel = exit.Root;
+        var box = MessageBox.Build(root, "MessagePanel", "Trade", "", [new MessageBoxButton("OK", trade.CloseMessage, Primary: true)]);
+        trade.MessagePanel = box.Root;
+        trade.MessageText = box.Body;
+    }
+
+    private static void Side(GameObject root, TradeScript trade)
+    {
+        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
+        trade.avatar = UiKit.Picture(side, "Avatar", null, UiKit.TopCentre, new Vector2(200, 200), new Vector2(0, 40));
+        trade.nick = UiKit.Label(side, "Nickname", "", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 256),
+            fontSize: Theme.HeadingSize, bold: true);
+        UiKit.Label(side, "Hint", "Open a trade and wait inside, or tap a trade on the right to join it. Both sides accept twice before skins change hands.",
+            UiKit.TopCentre, new Vector2(SideWidth - 48, 140), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
+            .Overflow = TextOverflow.Wrap;
+        trade.CreateButton = UiKit.Button(side, "CreateButton", "New trade", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
+            new Vector2(0, -Theme.Grid), trade.CreateTradeButton, primary: true);
+        trade.CreateButton.Interactable = false;
+    }
+
+    private static void List(GameObject root, TradeScript trade)
+    {
+        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, new Vector2(ListWidth, Height), new Vector2(ListX, Top)).GameObject;
+        var content = ScrollList.Build(panel, "TradeScroll");
+        var layout = content.AddComponent<VerticalLayout>();
+        layout.ControlChildWidth = true;
+        layout.Spacing = 12;
+        trade.RoomScrollview = content;
+
+        var entry = UiKit.Placed(content, TradeScript.ListTemplateName, UiKit.TopLeft, new Vector2(ListWidth - 48, 104));
+        var cell = entry.AddComponent<TradeButton>();
+        cell.TradeScript = trade;
+        UiKit.CardButton(entry, "Card", UiKit.TopLeft, new Vector2(ListWidth - 48, 104), Vector2.Zero, cell.Button_Click).GameObject.Transform.Stretch();
+        cell.TradeRoomName = UiKit.Label(entry, "Name", "", new Vector2(0, 0.5f), new Vector2(ListWidth - 520, 48), new Vector2(Theme.Grid * 2, 0),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        cell.TradeRoomValue = UiKit.Label(entry, "Value", "", new Vector2(1, 0.5f), new Vector2(300, 48), new Vector2(-200, 0),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+        UiKit.Label(entry, "Join", "Join →", new Vector2(1, 0.5f), new Vector2(140, 48), new Vector2(-Theme.Grid * 2, 0),
+            fontSize: Theme.BodySize, color: Theme.Primary, bold: true, align: HorizontalAlignment.Right);
+        entry.SetActive(false);
+        trade.TradeBtn = entry;
+        trade.loading_image = ConnectingNote.Build(panel, "Connecting");
+    }
+
+    private static void NewTradeForm(GameObject root, TradeScript trade)
+    {
+        var (form, card) = Overlay.Build(root, "CreateNewTradePanel", new Vector2(900, 560), (int)Layer.Form);
+        trade.CreateNewTradePanel = form;
+        UiKit.Label(card, "Heading", "New trade", UiKit.TopCentre, new Vector2(800, 56), new Vector2(0, 40), fontSize: Theme.HeadingSize, bold: true);
+        trade.InputField = InputBox.Build(card, "TitleInput", UiKit.TopCentre, new Vector2(780, 80), new Vector2(0, 128), "Title of the trade", TitleLimit);
+        trade.InputFieldName = InputBox.Build(card, "NicknameInput", UiKit.TopCentre, new Vector2(780, 80), new Vector2(0, 232),
+            "Only for this nickname (empty: everyone)", ProfileDesign.NicknameLimit);
+        UiKit.Button(card, "CancelButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -40), trade.CloseNewTradePanel);
+        UiKit.Button(card, "OpenTradeButton", "Open trade", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -40), trade.NewTradeButton, primary: true);
+    }
+
+    private static void Room(GameObject root, TradeScript trade)
+    {
+        var size = new Vector2(1700, 900);
+        var (room, card) = Overlay.Build(root, "RoomPanel", size, (int)Layer.Room);
+        trade.RoomPanel = room;
+        UiKit.Button(card, "LeaveButton", "Leave", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.BackButton);
+        var sideWidth = 5 * (Slot + 12) + 48;
+        for (var s = 0; s < 2; s++)
+        {
+            var creator = s == 0;
+            var x = creator ? 40f : size.X - 40 - sideWidth;
+            var column = UiKit.Panel(card, creator ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(sideWidth, 600), new Vector2(x, 112), raised: true).GameObject;
+            var label = UiKit.Label(column, "Label", "", UiKit.TopLeft, new Vector2(360, 48), new Vector2(Theme.Grid, 20),
+                fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+            var total = UiKit.Label(column, "Total", "", UiKit.TopRight, new Vector2(260, 48), new Vector2(-Theme.Grid, 20),
+                fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+            var pictures = creator ? trade.CreatorSkins : trade.OpponentSkins;
+            var values = creator ? trade.CreatorSkinsValue : trade.OpponentSkinsValue;
+            for (var i = 0; i < TradeScript.MaxSkins; i++)
+            {
+                var at = new Vector2(Theme.Grid + i % 5 * (Slot + 12), 96 + i / 5 * (Slot + 64));
+                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, new Vector2(Slot, Slot), at);
+                pictures[i] = UiKit.Picture(slot.GameObject, "Skin", null, UiKit.Centre, new Vector2(Slot - 12, Slot - 12));
+                values[i] = UiKit.Label(column, "Value" + i, "", UiKit.TopLeft, new Vector2(Slot, 32), at + new Vector2(0, Slot + 8),
+                    fontSize: Theme.SmallSize, color: Theme.Money);
+            }
+            var add = UiKit.Button(column, "AddSkinsButton", "Put in skins", UiKit.BottomCentre, new Vector2(sideWidth - 48, 72),
+                new Vector2(0, -Theme.Grid), trade.AddItemsToTrade).GameObject;
+            if (creator) (trade.CreatorText, trade.CreatorAllSkinsValue, trade.CreatorSkinsButton) = (label, total, add);
+            else (trade.OpponentText, trade.OpponentAllSkinsValue, trade.OpponentSkinsButton) = (label, total, add);
+        }
+        trade.Uimask = EmptySlot.Picture;
+        trade.AcceptButtonSprites = [Theme.Secondary, CreatorAccepted, OpponentAccepted, Theme.Success];
+        trade.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -40), trade.AcceptTradeButton);
+        UiKit.Label(card, "AcceptHint", "Left half lit: the creator accepted. Right: the trader. Green: both.", UiKit.BottomCentre,
+            new Vector2(900, 32), new Vector2(0, -128), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        var waiting = UiKit.Placed(card, "Waiting", UiKit.TopCentre, new Vector2(240, 360), new Vector2(0, 260));
+        var spinner = ConnectingNote.Build(waiting, "Spinner");
+        spinner.GetComponentInChildren<Text>(includeInactive: true)!.Content = "Waiting for a trader…";
+        spinner.Transform.Size = new Vector2(240, 184);
+        trade.waiting_image = waiting;
+    }
+
+    private static readonly Color CreatorAccepted = Color.FromHex("4F8CF0");
+    private static readonly Color OpponentAccepted = Color.FromHex("B76CF0");
+
+    private static void Picker(GameObject root, TradeScript trade)
+    {
+        var (picker, card) = Overlay.Build(root, "InventoryPanel", new Vector2(1400, 900), (int)Layer.Picker);
+        trade.InventoryPanel = picker;
+        UiKit.Label(card, "Heading", "Choose up to 10 skins", UiKit.TopLeft, new Vector2(700, 56), new Vector2(40, 32),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        trade.count_text = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(240, 56), new Vector2(-220, 32), fontSize: Theme.BodySize);
+        UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.CloseInventory);
+        var gridWidth = 6 * PickerCell.X + 5 * 16 + 48;
+        var grid = UiKit.Panel(card, "Skins", UiKit.TopCentre, new Vector2(gridWidth, 900 - 248), new Vector2(0, 112), raised: true).GameObject;
+        var content = ScrollList.Build(grid, "InventoryScroll");
+        var layout = content.AddComponent<GridLayout>();
+        layout.CellSize = PickerCell;
+        layout.Spacing = new Vector2(16, 16);
+        layout.Columns = 6;
+        trade.InventoryScrollview = content;
+        trade.InventoryBtn = StakeCellTemplate.Build<TradeInventoryButton>(content, PickerCell).GameObject;
+        trade.InventoryBtn.RequireComponent<TradeInventoryButton>().TradeScript = trade;
+        UiKit.Button(card, "SelectSkinsButton", "Put in", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -32), trade.SelectSkinsButton, primary: true);
+    }
+
+    private static void Confirmation(GameObject root, TradeScript trade)
+    {
+        var (panel, card) = Overlay.Build(root, "AcceptPanel", new Vector2(900, 480), (int)Layer.Confirmation);
+        trade.AcceptPanel = panel;
+        UiKit.Label(card, "Heading", "Confirm the trade?", UiKit.TopCentre, new Vector2(800, 56), new Vector2(0, 40),
+            fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
+        UiKit.Label(card, "Body", "Both sides accepted. Confirm once more and the skins change hands.", UiKit.TopCentre,
+            new Vector2(800, 72), new Vector2(0, 112), fontSize: Theme.BodySize).Overflow = TextOverflow.Wrap;
+        trade.TickYou = Tick(card, "TickYou", "✓ Creator confirmed", -200);
+        trade.TickOther = Tick(card, "TickOther", "✓ Trader confirmed", 200);
+        UiKit.Button(card, "DeclineButton", "Decline", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -40), trade.UnAcceptTrade2Button);
+        UiKit.Button(card, "ConfirmButton", "Confirm", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -40), trade.AcceptTrade2Button, primary: true);
+    }
+
+    private static GameObject Tick(GameObject card, string name, string text, float x)
+    {
+        var tick = UiKit.Label(card, name, text, UiKit.TopCentre, new Vector2(360, 40), new Vector2(x, 216), fontSize: Theme.BodySize,
+            color: Theme.Success, bold: true).GameObject;
+        tick.SetActive(false);
+        return tick;
+    }
+
+    private static void End(GameObject root, TradeScript trade)
+    {
+        var (panel, card) = Overlay.Build(root, "EndPanel", new Vector2(1300, 700), (int)Layer.End);
+        trade.EndPanel = panel;
+        UiKit.Label(card, "Heading", "Trade complete: you received", UiKit.TopCentre, new Vector2(1100, 56), new Vector2(0, 36),
+            fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
+        var list = UiKit.Panel(card, "Received", UiKit.TopCentre, new Vector2(1220, 420), new Vector2(0, 112), raised: true).GameObject;
+        var content = ScrollList.Build(list, "EndScroll");
+        var layout = content.AddComponent<GridLayout>();
+        layout.CellSize = EndCell;
+        layout.Spacing = new Vector2(16, 16);
+        layout.Columns = 5;
+        trade.EndPanelScrollview = content;
+
+        var cell = UiKit.Placed(content, "ReceivedSkin", UiKit.TopLeft, EndCell);
+        var background = UiKit.Stretched(cell, "Background").AddComponent<Image>();
+        background.RaycastTarget = false;
+        UiKit.Picture(cell, "Skin", null, UiKit.TopCentre, new Vector2(EndCell.X - 24, EndCell.Y - 64), new Vector2(0, 12));
+        UiKit.Label(cell, "Value", "", UiKit.BottomCentre, new Vector2(EndCell.X - 16, 36), new Vector2(0, -16),
+            fontSize: Theme.SmallSize, color: Theme.Money, bold: true);
+        cell.SetActive(false);
+        trade.Image = cell;
+        UiKit.Button(card, "EndConfirmButton", "Great!", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -36), trade.EndPanelConfirm, primary: true);
+    }
+}

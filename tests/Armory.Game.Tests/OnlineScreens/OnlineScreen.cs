@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Armory.Game.Online;
+using Armory.Game.State;
+using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Online;
+using Armory.Game.Tests.Shell;
+
+namespace Armory.Game.Tests.OnlineScreens;
+
+/// <summary>
+/// The game opened at one online screen against the live server, with flat skin pictures, and other
+/// players as plain connections of their own (each a <see cref="LiveScene"/>) stepped alongside it.
+/// </summary>
+internal sealed class OnlineScreen : IDisposable
+{
+    private readonly List<LiveScene> peers = [];
+
+    public OnlineScreen(LiveServer server, string scene, Inventory saved, Action<GlobalControl>? prepare = null)
+    {
+        Game = new ShellGame(saved: saved, adjust: s => s with { ServerUrl = server.Url });
+        Game.Global.skins_sprites = new FlatPictures();
+        prepare?.Invoke(Game.Global);
+        Game.Runner.LoadScene(scene);
+        Game.Runner.Step(2);
+        Server = server;
+    }
+
+    public ShellGame Game { get; }
+    public LiveServer Server { get; }
+    public string Device => DeviceId.Get(Game.Global.Prefs);
+
+    /// <summary>Another player on <paramref name="endpoint"/>, logged in by the time this returns.</summary>
+    public LiveScene.Screen Peer(string endpoint, string firstAnswer)
+    {
+        var peer = new LiveScene(Server.Url, ("peer", endpoint));
+        peers.Add(peer);
+        StepUntil(() => peer["peer"].Types.Contains(firstAnswer), "the other player's login");
+        return peer["peer"];
+    }
+
+    /// <summary>Steps the screen and every peer, with short real pauses for the network, until <paramref name="condition"/> holds.</summary>
+    public void StepUntil(Func<bool> condition, string what, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(seconds)) throw new TimeoutException("Timed out waiting for " + what);
+            Thread.Sleep(5);
+            Game.Runner.Step();
+            foreach (var peer in peers) peer.Runner.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var peer in peers) peer.Leave();
+        Game.Dispose();
+    }
+}
