@@ -77,6 +77,25 @@ public sealed class SocketIOConnection : Behaviour
         return host.Find(objectName)?.GetComponent<SocketIOConnection>();
     }
 
+    /// <summary>
+    /// Finds the screen's connection object and hands its "open" and "message" events to the screen, the
+    /// device named in the handshake; logs and answers null when the scene has no such object.
+    /// </summary>
+    public static SocketIOConnection? Attach(GameHost host, string objectName, string deviceId,
+        Action<SocketIOEvent> onOpen, Action<SocketIOEvent> onMessage)
+    {
+        var socket = Find(host, objectName);
+        if (socket is null)
+        {
+            host.Log.Error($"{host.CurrentSceneName}: no connection object named {objectName}");
+            return null;
+        }
+        socket.device_id = deviceId;
+        socket.On(OpenEvent, onOpen);
+        socket.On(MessageEvent, onMessage);
+        return socket;
+    }
+
     /// <summary>Runs <paramref name="handler"/> on the main thread for every "open" or "message" event.</summary>
     public void On(string eventName, Action<SocketIOEvent> handler)
     {

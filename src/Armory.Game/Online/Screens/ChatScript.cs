@@ -55,14 +55,7 @@ public sealed class ChatScript : Behaviour
     {
         var global = GlobalControl.Instance;
         device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Find(Host, ConnectionObjects.Default);
-        if (socket is null) Host.Log.Error("Chat: no connection object named " + ConnectionObjects.Default);
-        else
-        {
-            socket.device_id = device;
-            socket.On(SocketIOConnection.OpenEvent, OnOpen);
-            socket.On(SocketIOConnection.MessageEvent, OnMessage);
-        }
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, device, OnOpen, OnMessage);
 
         nickname = global.inventory.nick;
         Required(nick, nameof(nick)).Content = nickname;

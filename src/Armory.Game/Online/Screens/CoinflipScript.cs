@@ -83,17 +83,9 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         var global = GlobalControl.Instance;
         if (global.block_audio && audio is not null) audio.Volume = 0;
         device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Find(Host, ConnectionObjects.Default);
-        if (socket is null)
-        {
-            Host.Log.Error("Coinflip: no connection object named " + ConnectionObjects.Default);
-            return;
-        }
-        socket.device_id = device;
-        socket.On(SocketIOConnection.OpenEvent, OnOpen);
-        socket.On(SocketIOConnection.MessageEvent, OnMessage);
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, device, OnOpen, OnMessage);
         // The connection object connects by itself; one that is told not to is still brought up here.
-        socket.Connect();
+        socket?.Connect();
     }
 
     protected override void Update()

@@ -88,17 +88,8 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         max_bet = global.max == 10000 ? uint.MaxValue : global.max;
         device = DeviceId.Get(global.Prefs);
 
-        var objectName = ConnectionObjects.ForJackpotRoom(global.max);
-        socket = SocketIOConnection.Find(Host, objectName);
-        if (socket is null)
-        {
-            Host.Log.Error("Jackpot: no connection object named " + objectName);
-            return;
-        }
-        socket.device_id = device;
-        socket.On(SocketIOConnection.OpenEvent, OnOpen);
-        socket.On(SocketIOConnection.MessageEvent, OnMessage);
-        socket.Connect();
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.ForJackpotRoom(global.max), device, OnOpen, OnMessage);
+        socket?.Connect();
     }
 
     protected override void Update()

@@ -81,16 +81,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
         Required(nick, nameof(nick)).Content = nickname;
         Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(global.inventory.avatar);
         device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Find(Host, ConnectionObjects.Default);
-        if (socket is null)
-        {
-            Host.Log.Error("Trade: no connection object named " + ConnectionObjects.Default);
-            return;
-        }
-        socket.device_id = device;
-        socket.On(SocketIOConnection.OpenEvent, OnOpen);
-        socket.On(SocketIOConnection.MessageEvent, OnMessage);
-        socket.Connect();
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, device, OnOpen, OnMessage);
+        socket?.Connect();
     }
 
     protected override void Update()
