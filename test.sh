@@ -30,7 +30,7 @@ if [ -f server/package.json ]; then
 fi
 
 echo "== screenshots"
-if ./tools/screenshots.sh; then add 1 0; else add 0 1; status=1; fi
+if ./tools/install-test-deps.sh && ./tools/screenshots.sh; then add 1 0; else add 0 1; status=1; fi
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ] || status=1
