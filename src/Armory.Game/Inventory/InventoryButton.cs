@@ -6,7 +6,7 @@ using Armory.Game.Scenes.Ui;
 namespace Armory.Game.Inventories;
 
 /// <summary>One cell of the inventory grid: shows a skin (or the "plus" cell) and passes taps to the screen.</summary>
-public sealed class InventoryButton : Behaviour
+public sealed class InventoryButton : Behaviour, ISkinCell
 {
     public Item item = null!;
     public Image SkinImage = null!;

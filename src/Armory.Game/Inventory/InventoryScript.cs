@@ -67,13 +67,7 @@ public sealed class InventoryScript : Behaviour
         count_skins.Content = $"{loaded_skins}/{owned.Count} skins";
         EmptyNote?.SetActive(owned.Count == 0);
 
-        Grid.Trailer = null;
-        if (loaded_skins >= owned.Count) return;
-        var plus = Host.Instantiate(InventoryBtn, InventoryBtn.Parent);
-        plus.Name = Item.PlusName;
-        plus.SetActive(true);
-        plus.RequireComponent<InventoryButton>().SetData(new Item(Item.PlusName));
-        Grid.Trailer = plus;
+        Grid.SetPlusTrailer<InventoryButton>(InventoryBtn, more: loaded_skins < owned.Count);
     }
 
     /// <summary>Fills a grid cell with the owned skin at <paramref name="index"/>.</summary>

@@ -6,7 +6,7 @@ using Armory.Game.Scenes.Ui;
 namespace Armory.Game.Inventories;
 
 /// <summary>One cell of the shop's list: a skin with its price, framed while it is selected.</summary>
-public sealed class ShopInventoryButton : Behaviour
+public sealed class ShopInventoryButton : Behaviour, ISkinCell
 {
     public ShopScript ShopScript = null!;
     public Item item = new(Item.PlusName);

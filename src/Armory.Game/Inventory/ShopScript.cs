@@ -175,13 +175,7 @@ public sealed class ShopScript : Behaviour
         Grid.Count = Listed.Count;
         Grid.Rebind();
 
-        Grid.Trailer = null;
-        if (loaded_skins >= matching.Count) return;
-        var plus = Host.Instantiate(InventoryBtn, InventoryBtn.Parent);
-        plus.Name = Item.PlusName;
-        plus.SetActive(true);
-        plus.RequireComponent<ShopInventoryButton>().SetData(new Item(Item.PlusName));
-        Grid.Trailer = plus;
+        Grid.SetPlusTrailer<ShopInventoryButton>(InventoryBtn, more: loaded_skins < matching.Count);
     }
 
     private void RemoveItemsInventory()

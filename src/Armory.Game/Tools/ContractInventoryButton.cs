@@ -6,7 +6,7 @@ using Armory.Game.Scenes.Ui;
 namespace Armory.Game.Tools;
 
 /// <summary>One cell of the contract's picker: a skin with its price, framed while it is selected.</summary>
-public sealed class ContractInventoryButton : Behaviour
+public sealed class ContractInventoryButton : Behaviour, ISkinCell
 {
     public ContractScript ContractScript = null!;
     public Item item = new(Item.PlusName);

@@ -194,13 +194,7 @@ public sealed class ContractScript : Behaviour
         Grid.Count = Listed.Count;
         Grid.Rebind();
 
-        Grid.Trailer = null;
-        if (loaded_skins >= offered.Count) return;
-        var plus = Host.Instantiate(InventoryBtn, InventoryBtn.Parent);
-        plus.Name = Item.PlusName;
-        plus.SetActive(true);
-        plus.RequireComponent<ContractInventoryButton>().SetData(new Item(Item.PlusName));
-        Grid.Trailer = plus;
+        Grid.SetPlusTrailer<ContractInventoryButton>(InventoryBtn, more: loaded_skins < offered.Count);
     }
 
     private void RemoveItemsInventory()

@@ -6,7 +6,7 @@ using Armory.Game.Scenes.Ui;
 namespace Armory.Game.Tools;
 
 /// <summary>One cell of the upgrade screen's list: shows a skin (or the "plus" cell) and stakes it when tapped.</summary>
-public sealed class UpgradeButton : Behaviour
+public sealed class UpgradeButton : Behaviour, ISkinCell
 {
     public Item item = new(Item.PlusName);
     public Image SkinImage = null!;

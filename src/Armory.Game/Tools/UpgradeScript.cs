@@ -100,13 +100,7 @@ public sealed class UpgradeScript : Behaviour
         Grid.Count = Listed.Count;
         Grid.Rebind();
 
-        Grid.Trailer = null;
-        if (page >= unlisted.Count) return;
-        var plus = Host.Instantiate(UpgradeBtn, UpgradeBtn.Parent);
-        plus.Name = Item.PlusName;
-        plus.SetActive(true);
-        plus.RequireComponent<UpgradeButton>().SetData(new Item(Item.PlusName));
-        Grid.Trailer = plus;
+        Grid.SetPlusTrailer<UpgradeButton>(UpgradeBtn, more: page < unlisted.Count);
     }
 
     /// <summary>Fills a grid cell with the listed skin at <paramref name="index"/>.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.Scenes.Ui;
 
@@ -45,6 +46,22 @@ public sealed class VirtualGrid : Behaviour
 
     /// <summary>The cell views in use, by list index.</summary>
     public IReadOnlyDictionary<int, GameObject> Shown => shown;
+
+    /// <summary>
+    /// Ends the grid with a fresh "plus" cell copied from <paramref name="template"/> while <paramref name="more"/>
+    /// remain, else with nothing. The previous one is the caller's (pressing it destroys it).
+    /// </summary>
+    public void SetPlusTrailer<TCell>(GameObject template, bool more) where TCell : class, ISkinCell
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Trailer = null;
+        if (!more) return;
+        var plus = Host.Instantiate(template, template.Parent);
+        plus.Name = Item.PlusName;
+        plus.SetActive(true);
+        plus.RequireComponent<TCell>().SetData(new Item(Item.PlusName));
+        Trailer = plus;
+    }
 
     /// <summary>Fills every view again at the next arrangement: the list behind the indexes changed.</summary>
     public void Rebind() => rebindAll = true;
