@@ -131,7 +131,7 @@ public sealed partial class GlobalControl : Behaviour
     public bool TryPassInterstitial(bool advertReady) =>
         AdvertPacing.TryPass(ref counter, ref ad, advertReady, Host.Random.Range);
 
-    /// <summary>Removes one owned skin equal to <paramref name="item"/> in all five fields, and saves either way.</summary>
+    /// <summary>Removes <paramref name="item"/> from the owned skins as <see cref="InventoryRules.RemoveSkin"/> does, and saves either way.</summary>
     public void RemoveSkin(Item item)
     {
         InventoryRules.RemoveSkin(inventory.all_skins, item);

@@ -5,12 +5,18 @@ namespace Armory.Game.State;
 /// <summary>How owned skins leave the inventory, and how they are checked against the catalogue.</summary>
 public static class InventoryRules
 {
-    /// <summary>Removes the first owned skin matching <paramref name="item"/> in all five fields; false when none does.</summary>
+    /// <summary>
+    /// Removes <paramref name="item"/> itself when it is one of the owned records, else the first owned skin
+    /// matching it in all five fields (a record that came over the wire); false when none does.
+    /// </summary>
     public static bool RemoveSkin(List<Item> owned, Item item)
     {
         ArgumentNullException.ThrowIfNull(owned);
         ArgumentNullException.ThrowIfNull(item);
-        int index = owned.FindIndex(skin => skin.Matches(item));
+        // Screens list owned records by reference: taking an equal twin instead would leave the chosen
+        // record listed though no longer owned, and its twin listed again beside it.
+        int index = owned.FindIndex(skin => ReferenceEquals(skin, item));
+        if (index < 0) index = owned.FindIndex(skin => skin.Matches(item));
         if (index < 0) return false;
         owned.RemoveAt(index);
         return true;

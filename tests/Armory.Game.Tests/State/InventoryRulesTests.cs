@@ -16,6 +16,19 @@ public class InventoryRulesTests
     }
 
     [Fact]
+    public void RemoveSkin_takes_the_owned_record_itself_before_an_equal_twin()
+    {
+        var first = Skin.Copy(Skin.Deagle);
+        var chosen = Skin.Copy(Skin.Deagle);
+        List<Item> owned = [first, Skin.Copy(Skin.Rifle), chosen];
+
+        Assert.True(InventoryRules.RemoveSkin(owned, chosen));
+        InventoryRules.RemoveSkins(owned, [owned[1]]);
+
+        Assert.Same(first, Assert.Single(owned));
+    }
+
+    [Fact]
     public void RemoveSkins_accepts_the_owned_list_itself()
     {
         List<Item> owned = [Skin.Copy(Skin.Deagle), Skin.Copy(Skin.Rifle)];

@@ -185,6 +185,29 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
+    public void A_lost_stake_with_an_equal_twin_leaves_each_owned_record_listed_once()
+    {
+        // The twins top the first page; the rest fill it and spill onto a second.
+        var twins = new[] { Skin(7, 120), Skin(7, 120) };
+        var skins = twins.Concat(Enumerable.Range(0, 26).Select(i => Skin(100 + i, (uint)(100 - i)))).ToArray();
+        using var screen = Open(SceneNames.Upgrade, Ladder, skins);
+        var script = Script(screen);
+        var owned = screen.Game.Global.inventory.all_skins;
+        var staked = script.Listed[1];
+        script.ButtonClicked(staked);
+        script.rand = new FixedRandom(0.99999);
+
+        Upgrade(screen);
+        Assert.Equal("Failed!", script.UpgradeInfo.Content);
+        screen.Game.Click("ConfirmButton");
+        script.ButtonClicked(new Item(Item.PlusName));
+
+        Assert.DoesNotContain(owned, skin => ReferenceEquals(skin, staked));
+        Assert.Equal(owned.Count, script.Listed.Count);
+        Assert.All(script.Listed, listed => Assert.Contains(owned, skin => ReferenceEquals(skin, listed)));
+    }
+
+    [Fact]
     public void An_empty_inventory_shows_the_notice()
     {
         using var screen = Open(SceneNames.Upgrade, Ladder);
