@@ -108,7 +108,7 @@ public sealed class TowerScript : Behaviour
         if (!IsGrumo(level_tower, position))
         {
             for (var p = 1; p <= columns; p++)
-                if (p != position) ShowTile(level_tower * columns + p - 1, tile_grumo, "", Color.White);
+                if (IsGrumo(level_tower, p)) ShowTile(level_tower * columns + p - 1, tile_grumo, "", Color.White);
             win.Play();
             ShowTile(click, tile_safe, TileText(click), Theme.Money);
             value *= multipler;

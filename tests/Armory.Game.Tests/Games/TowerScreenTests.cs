@@ -1,4 +1,5 @@
 using Armory.Engine.Core;
+using Armory.Engine.Graphics;
 using Armory.Game.Catalogue;
 using Armory.Game.Games;
 using Armory.Game.Shell;
@@ -84,6 +85,29 @@ public sealed class TowerScreenTests
         Assert.Equal(markedIsGrumo ? 0 : 1, script.level_tower);
         Assert.Empty(screen.Game.Global.inventory.all_skins);
     }
+
+    [Fact]
+    public void A_safe_press_on_easy_reveals_only_the_rows_Grumo_tile()
+    {
+        using var screen = Open();
+        var script = Script(screen);
+        screen.Game.Click("PlayButton");
+        var grumo = Pick(script, 0, safe: false) - 1;
+        var pressed = Pick(script, 0, safe: true) - 1;
+        var otherSafe = 3 - grumo - pressed;
+        screen.Game.Click("Tile" + pressed);
+
+        Tile Look(int click)
+        {
+            var tile = script.Tile(click).GameObject.RequireComponent<TowerTile>();
+            return new(tile.Background.Sprite, tile.Label.Content);
+        }
+        Assert.Equal(new Tile(script.tile_grumo, ""), Look(grumo));
+        Assert.Equal(script.tile_safe, Look(pressed).Sprite);
+        Assert.Equal(new Tile(script.tile_hidden, "0.01k"), Look(otherSafe));
+    }
+
+    private readonly record struct Tile(PixelImage? Sprite, string Text);
 
     [Fact]
     public void Earn_right_after_Play_does_nothing_and_after_a_first_row_Grumo_it_starts_a_new_game()
