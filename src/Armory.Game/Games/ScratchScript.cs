@@ -64,7 +64,6 @@ public sealed class ScratchScript : Behaviour
             BackButton();
             return;
         }
-        if (good == Choices && !show) PayWin();
         if (Host.Input.PointerHeld && !tutorial) Touch(Host.Input.PointerPosition);
     }
 
@@ -140,6 +139,8 @@ public sealed class ScratchScript : Behaviour
             {
                 ramki[cell].Color = Matched;
                 good++;
+                // Paid in the same step that decides it, so no way out of the screen can come between.
+                if (good == Choices) PayWin();
             }
             else ramki[cell].Color = Missed;
             wybrane_obrazki.Add(cell);

@@ -143,6 +143,23 @@ public sealed class ScratchScreenTests
     }
 
     [Fact]
+    public void Escape_on_the_frame_after_the_third_match_still_leaves_the_prize_saved()
+    {
+        var (screen, script) = Card(kind: 1, tokens: 1, 2, 2, 2);
+        using var _ = screen;
+        Scratch(screen, script, 0);
+        Scratch(screen, script, 1);
+        screen.Game.Runner.PointerDown(Centre(script, 2));
+        screen.Game.Runner.PressKey(Armory.Engine.Platform.Key.Escape);
+        screen.Game.Runner.Step(2);
+
+        Assert.Equal(SceneNames.ScratchChoose, screen.Game.Scene);
+        var saved = screen.Game.SavedState();
+        Assert.Equal(0, saved.scratch);
+        Assert.Equal(ScratchPrizeNames.ByKind[1][2], Assert.Single(saved.all_skins).name);
+    }
+
+    [Fact]
     public void The_free_token_card_takes_no_token_and_its_win_raises_the_count()
     {
         var (screen, script) = Card(kind: ScratchCards.FreeTokenKind, tokens: 0, 1, 1, 1);
