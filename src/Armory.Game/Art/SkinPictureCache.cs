@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Engine.Graphics;
 using Armory.Game.Catalogue;
 
@@ -7,7 +8,8 @@ namespace Armory.Game.Art;
 /// Skin pictures by item id, painted on first use. There are thousands of skins, so only the most
 /// recently used pictures are kept; one that was dropped is painted again, pixel for pixel the same.
 /// Painting one takes milliseconds, so a window paints them on worker threads: the picture is handed
-/// out blank at once and filled in (its version bumped) when done, newest requests first.
+/// out blank at once and filled in (its version bumped) when done, newest requests first. An id the
+/// catalogue does not know gets one shared placeholder, so a stray saved record shows as a cell like any other.
 /// </summary>
 public sealed class SkinPictureCache : IPictureTable
 {
@@ -18,10 +20,14 @@ public sealed class SkinPictureCache : IPictureTable
     private readonly LinkedList<(int Id, PixelImage Picture)> recency = new();
     private readonly Lock gate = new();
     private readonly BackgroundPainter? painter;
+    private readonly GameLog? log;
+    private readonly HashSet<int> reportedMissing = [];
+    private readonly Lazy<PixelImage> placeholder = new(MissingSkinPicture.Paint);
 
     /// <summary>Takes the catalogue's items; when two share an id, the first one's picture is used.</summary>
-    public SkinPictureCache(IEnumerable<Item> catalogue, int capacity = DefaultCapacity, bool paintInBackground = false)
+    public SkinPictureCache(IEnumerable<Item> catalogue, int capacity = DefaultCapacity, bool paintInBackground = false, GameLog? log = null)
     {
+        this.log = log;
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
         Capacity = capacity;
@@ -47,8 +53,7 @@ public sealed class SkinPictureCache : IPictureTable
 
     public PixelImage Get(int index)
     {
-        if (!items.TryGetValue(index, out var item))
-            throw new ArgumentOutOfRangeException(nameof(index), index, "No skin in the catalogue has this id.");
+        if (!items.TryGetValue(index, out var item)) return Placeholder(index);
         lock (gate)
         {
             if (held.TryGetValue(index, out var node))
@@ -75,6 +80,15 @@ public sealed class SkinPictureCache : IPictureTable
             }
             return picture;
         }
+    }
+
+    // Asked again every time the cell is shown: said once per id, or a screen full of them floods the log.
+    private PixelImage Placeholder(int id)
+    {
+        bool first;
+        lock (gate) first = reportedMissing.Add(id);
+        if (first) log?.Warning($"No skin in the catalogue has id {id}: its picture is a placeholder");
+        return placeholder.Value;
     }
 
     private bool IsHeld(int id, PixelImage picture)

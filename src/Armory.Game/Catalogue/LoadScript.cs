@@ -80,7 +80,7 @@ public sealed class LoadScript : Behaviour
             {
                 global.skins = skins;
                 global.Prices = new PriceLadder(skins.all_skins);
-                global.skins_sprites = new SkinPictureCache(skins.all_skins, paintInBackground: PaintSkinsInBackground);
+                global.skins_sprites = new SkinPictureCache(skins.all_skins, paintInBackground: PaintSkinsInBackground, log: Host.Log);
             }
         }
 

@@ -1,3 +1,4 @@
+using Armory.Engine.Diagnostics;
 using Armory.Game.Art;
 
 namespace Armory.Game.Tests.Art;
@@ -34,13 +35,18 @@ public class SkinPictureCacheTests
     }
 
     [Fact]
-    public void UnknownIdIsOutOfRange()
+    public void AnUnknownIdGetsTheSharedPlaceholderAndIsLoggedOncePerId()
     {
-        var cache = Cache(4);
+        var log = new CollectingLogSink();
+        var cache = new SkinPictureCache(ArtFixtures.OneOfEachFamily, 4, log: new GameLog(log));
         Assert.False(cache.Contains(99));
-        Assert.Throws<ArgumentOutOfRangeException>(() => cache.Get(99));
-        Assert.Throws<ArgumentOutOfRangeException>(() => cache.Get(-1));
+
+        var placeholder = cache.Get(99);
+        Assert.Same(placeholder, cache.Get(99));
+        Assert.Same(placeholder, cache.Get(-1));
+        Assert.Equal((SkinArt.Width, SkinArt.Height), (placeholder.Width, placeholder.Height));
         Assert.Equal(0, cache.Held);
+        Assert.Equal(2, log.Messages.Count(m => m.Contains("placeholder")));
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class VirtualGrid : Behaviour
                 view.SetActive(true);
                 shown[index] = view;
             }
-            if (fresh || rebindAll) BindCell?.Invoke(view!, index);
+            if (fresh || rebindAll) Bind(view!, index);
             Place(view!, index, pitch);
         }
         rebindAll = false;
@@ -105,6 +105,19 @@ public sealed class VirtualGrid : Behaviour
     }
 
     protected override void Update() => Arrange();
+
+    // One record that cannot be shown leaves its own cell as it is; the others and the frame go on.
+    private void Bind(GameObject view, int index)
+    {
+        try
+        {
+            BindCell?.Invoke(view, index);
+        }
+        catch (Exception e)
+        {
+            Host.Log.Error($"Showing cell {index} of {GameObject.Name} failed", e);
+        }
+    }
 
     /// <summary>The first and last list index with a row in view, one row of margin either side; empty when last &lt; first.</summary>
     private (int First, int Last) IndexesInView(float rowPitch, int rows)
