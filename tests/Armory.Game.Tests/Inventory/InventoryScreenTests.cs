@@ -72,6 +72,30 @@ public sealed class InventoryScreenTests
     }
 
     [Fact]
+    public void A_cell_that_cannot_be_shown_leaves_the_other_cells_and_the_screen_working()
+    {
+        using var screen = new ScreenFixture(SceneNames.Inventory, ShellGame.Player(Owned(30)),
+            global => global.skins_sprites = new BrokenPicture(11));
+        var script = Script(screen);
+        screen.Game.PastGuard();
+        screen.Game.Runner.Step(30);
+
+        Assert.Null(Cell(screen, 11).SkinImage.Sprite);
+        Assert.All(Enumerable.Range(0, 30).Where(i => i != 11), i => Assert.NotNull(Cell(screen, i).SkinImage.Sprite));
+        Assert.False(script.block);
+        Assert.Single(screen.Game.Log, line => line.Contains("Showing cell 11"));
+    }
+
+    private sealed class BrokenPicture(int brokenId) : Armory.Game.Art.IPictureTable
+    {
+        private readonly FlatPictures pictures = new();
+
+        public int Count => int.MaxValue;
+
+        public PixelImage Get(int index) => index == brokenId ? throw new InvalidOperationException("unreadable picture") : pictures.Get(index);
+    }
+
+    [Fact]
     public void Tapping_plus_adds_the_next_page_in_its_place_and_removes_the_plus_cell()
     {
         using var screen = Open(36);
