@@ -45,9 +45,10 @@ public sealed class InventoryScript : Behaviour
 
     protected override void Start()
     {
+        // Started first, so nothing that goes wrong while showing the skins can leave taps blocked.
+        StartSequence(Unblock());
         LoadInventory();
         Summary?.Show(Owned);
-        StartSequence(Unblock());
     }
 
     protected override void Update()
