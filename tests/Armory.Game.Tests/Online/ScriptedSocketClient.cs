@@ -15,6 +15,7 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         Connect,
         Fail,
         Hang,
+        RefuseKey,
     }
 
     public Outcome OnConnect { get; init; } = Outcome.Connect;
@@ -34,6 +35,7 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
     {
         Outcome.Connect => Task.FromResult(id),
         Outcome.Fail => Task.FromException<string>(new IOException("connection refused")),
+        Outcome.RefuseKey => Task.FromException<string>(new HandshakeRefusedException(HandshakeRefusedException.DeviceKeyMismatch)),
         _ => new TaskCompletionSource<string>().Task,
     };
 
