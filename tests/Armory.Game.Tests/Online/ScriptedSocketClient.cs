@@ -20,6 +20,8 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
 
     public Outcome OnConnect { get; init; } = Outcome.Connect;
     public bool EmitsHang { get; init; }
+    /// <summary>Every send finds the link down, as when it broke just after the screen's check.</summary>
+    public bool EmitsFindLinkDown { get; set; }
     public bool DisconnectHangs { get; init; }
 
     public ConcurrentQueue<(string Event, string? Json)> Sent { get; } = new();
@@ -43,6 +45,7 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
     {
         ThreadOfLastEmit = Environment.CurrentManagedThreadId;
         if (EmitsHang) return new TaskCompletionSource().Task;
+        if (EmitsFindLinkDown) return Task.FromException(new SocketNotConnectedException());
         Sent.Enqueue((eventName, payload?.GetRawText()));
         return Task.CompletedTask;
     }
@@ -61,6 +64,9 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         {
             foreach (var json in jsonTexts) EventReceived?.Invoke(SocketIOConnection.MessageEvent, json);
         }).Wait();
+
+    /// <summary>The events sent so far named <paramref name="eventName"/>, as JSON text.</summary>
+    public List<string?> SentAs(string eventName) => [.. Sent.Where(s => s.Event == eventName).Select(s => s.Json)];
 
     public void Ping() => Task.Run(() => Heartbeat?.Invoke()).Wait();
 
