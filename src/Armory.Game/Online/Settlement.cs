@@ -15,7 +15,7 @@ public sealed class Settlement
 {
     public const string AckEvent = "ack";
     public const string StakesEvent = "stakes";
-    public const string NotSentText = "Not sent: the game server is out of reach. Your skins are back in your inventory.";
+    public const string NotSentText = "Your stake was not sent: its skins are back in your inventory.";
 
     private readonly SocketIOConnection socket;
     private readonly GlobalControl global;

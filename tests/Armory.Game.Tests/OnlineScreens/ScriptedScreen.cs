@@ -28,13 +28,19 @@ internal sealed class ScriptedScreen : IDisposable
     public ScriptedSocketClient Client => Clients[^1];
     public string Device => DeviceId.Get(Game.Global.Prefs);
 
-    /// <summary>Loads <paramref name="scene"/> and runs frames until its connection has opened.</summary>
+    /// <summary>Loads <paramref name="scene"/> and runs frames until a connection it made has opened and logged in.</summary>
     public void Open(string scene)
     {
-        var before = Clients.Count;
         Game.Runner.LoadScene(scene);
         Game.Runner.Step(3);
-        if (Clients.Count > before) StepUntil(() => Client.Sent.Any(sent => sent.Event == "login"));
+        LoggedIn();
+    }
+
+    /// <summary>Runs frames until the latest connection, when one that may open was made, has sent its "login".</summary>
+    public void LoggedIn()
+    {
+        if (Clients.Count > 0 && Client.OnConnect == ScriptedSocketClient.Outcome.Connect)
+            StepUntil(() => Client.Sent.Any(sent => sent.Event == "login"));
     }
 
     /// <summary>The server sends <paramref name="json"/> on the current link; the screen has handled it on return.</summary>

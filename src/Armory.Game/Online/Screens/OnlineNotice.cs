@@ -24,7 +24,7 @@ public sealed class OnlineNotice : Behaviour
     /// <summary>What the line says about <paramref name="pending"/> skins staked worth <paramref name="cents"/>; empty for none.</summary>
     public static string PendingText(int pending, ulong cents) => pending == 0
         ? ""
-        : $"Waiting for the server's answer: {pending} staked skin{(pending == 1 ? "" : "s")} ({Money.Format(cents)}). They come back or go into their game once it answers.";
+        : $"Waiting for the server to settle {pending} staked skin{(pending == 1 ? "" : "s")} ({Money.Format(cents)}): kept safe until it answers.";
 
     protected override void Start() => sockets = GameObject.Parent?.GetComponentsInChildren<SocketIOConnection>(includeInactive: true).ToArray() ?? [];
 
