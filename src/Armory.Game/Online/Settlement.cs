@@ -21,8 +21,8 @@ public sealed class Settlement
     private readonly GlobalControl global;
     // The stakes named in this link's "stakes" question; one sent after it is settled by its own answer.
     private readonly HashSet<string> asked = [];
-    // The stakes sent through this object: only these can belong to what the screen shows now.
-    private readonly HashSet<string> sentHere = [];
+    // The stakes sent through this object, oldest first: only these can belong to what the screen shows now.
+    private readonly List<string> sentHere = [];
 
     public Settlement(SocketIOConnection socket, GlobalControl global)
     {
@@ -44,8 +44,7 @@ public sealed class Settlement
 
     private string Endpoint => socket.endpoint;
 
-    /// <summary>The skins pending on this endpoint, for the screen to show as waiting rather than gone.</summary>
-    public IEnumerable<PendingStake> Pending => StakeLedger.On(Inventory, Endpoint);
+    private IEnumerable<PendingStake> Pending => StakeLedger.On(Inventory, Endpoint);
 
     /// <summary>
     /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then sent as
@@ -71,10 +70,13 @@ public sealed class Settlement
         return false;
     }
 
-    /// <summary>The server took the stake <paramref name="stakeKey"/>; an older server names none, and settles stakes in the order sent.</summary>
+    /// <summary>
+    /// The server took the stake <paramref name="stakeKey"/>. An older server names none and answers this
+    /// link's stakes in the order sent.
+    /// </summary>
     public void Confirmed(string stakeKey)
     {
-        var key = stakeKey.Length > 0 ? stakeKey : Pending.FirstOrDefault()?.stake_key;
+        var key = stakeKey.Length > 0 ? stakeKey : sentHere.FirstOrDefault(sent => Pending.Any(stake => stake.stake_key == sent));
         if (key is not null && StakeLedger.Drop(Inventory, key)) global.SaveData();
     }
 

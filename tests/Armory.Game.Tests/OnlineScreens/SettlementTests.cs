@@ -197,4 +197,28 @@ public sealed class SettlementTests
         Assert.Single(template.Parent!.Children, line => line.ActiveSelf && line.GetComponentsInChildren<Text>().Any(t => t.Content == "Sent you 2 skins :)"));
         screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
     }
+
+    [Fact]
+    public void A_pot_won_while_the_last_draw_still_spins_is_paid_at_once()
+    {
+        using var screen = new ScriptedScreen(SceneNames.Jackpot, ShellGame.Player());
+        Message Pot(string key) => new()
+        {
+            type = "end_game",
+            key = key,
+            current_game = new JackpotRoom
+            {
+                players = [new JackpotBet { items = [new Item(Stake)], player = new Player { name = ShellGame.Nick, device_id = screen.Device, avatar_id = "01" }, value = Stake.value }],
+                value = Stake.value,
+                winner = new Player { name = ShellGame.Nick, device_id = screen.Device, avatar_id = "01" },
+            },
+        };
+
+        screen.Send(Json(Pot("jackpot:r1")));
+        Assert.True(screen.Game.Host.FindComponent<JackpotScript>()!.start_animation);
+        screen.Send(Json(Pot("jackpot:r2")));
+
+        Assert.Equal(2, screen.Game.SavedState().all_skins.Count);
+        Assert.Equal(["/jackpot-10000 jackpot:r1", "/jackpot-10000 jackpot:r2"], screen.Game.SavedState().applied_keys);
+    }
 }
