@@ -56,6 +56,8 @@ public sealed class DeviceIdTests : IDisposable
         Assert.Equal(first.Id, DeviceId.Get(PrefsStore.Open(data.Path, data.GameLog)));
         Assert.Contains($"\"{DeviceId.KeyPrefsKey}\":\"{first.Key}\"", File.ReadAllText(Path.Join(data.Path, PrefsStore.FileName)));
         Assert.DoesNotContain(first.Key, first.ToString());
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Join(data.Path, PrefsStore.FileName)));
     }
 
     [Theory]
