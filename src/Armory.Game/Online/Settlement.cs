@@ -80,15 +80,6 @@ public sealed class Settlement
         if (key is not null && StakeLedger.Drop(Inventory, key)) global.SaveData();
     }
 
-    /// <summary>The skins of the pending stake holding exactly <paramref name="items"/> were spent, as the side given in a trade that ended; false when none holds them.</summary>
-    public bool Spent(IReadOnlyList<Item> items)
-    {
-        if (StakeLedger.Holding(Inventory, Endpoint, items) is not { } stake) return false;
-        StakeLedger.Drop(Inventory, stake.stake_key);
-        global.SaveData();
-        return true;
-    }
-
     /// <summary>
     /// The stakes sent from this screen come home, as when the trade they were offered to closes. Older
     /// ones wait for the server's answer to "stakes": only it knows what became of them.
@@ -105,7 +96,13 @@ public sealed class Settlement
     /// A payout of <paramref name="items"/> under <paramref name="key"/>: added unless applied before,
     /// saved, then acknowledged. True when its skins were added now.
     /// </summary>
-    public bool Paid(string key, IEnumerable<Item> items) => Settle(key, items, settles: null);
+    public bool Paid(string key, IEnumerable<Item> items) => Settle(key, items, settles: null, spent: []);
+
+    /// <summary>
+    /// A trade ended under <paramref name="key"/>: the side given is spent (its pending offer, or the
+    /// owned copies the picker brought home since) and the side received paid, in one save, once.
+    /// </summary>
+    public bool Traded(string key, IReadOnlyList<Item> given, IEnumerable<Item> received) => Settle(key, received, settles: null, spent: given);
 
     /// <summary>
     /// An "error" handing skins back: the pending stake holding exactly those skins is settled by it, and
@@ -115,16 +112,21 @@ public sealed class Settlement
     {
         ArgumentNullException.ThrowIfNull(error);
         if (error.items.Count == 0) return false;
-        return Settle(error.key, error.items, StakeLedger.Holding(Inventory, Endpoint, error.items));
+        return Settle(error.key, error.items, StakeLedger.Holding(Inventory, Endpoint, error.items), spent: []);
     }
 
-    private bool Settle(string key, IEnumerable<Item> items, PendingStake? settles)
+    private bool Settle(string key, IEnumerable<Item> items, PendingStake? settles, IReadOnlyList<Item> spent)
     {
         var qualified = key.Length > 0 ? $"{Endpoint} {key}" : "";
         var added = !(qualified.Length > 0 && Inventory.applied_keys.Contains(qualified));
         if (added)
         {
             if (settles is not null) StakeLedger.Drop(Inventory, settles.stake_key);
+            if (spent.Count > 0)
+            {
+                if (StakeLedger.Holding(Inventory, Endpoint, spent) is { } offer) StakeLedger.Drop(Inventory, offer.stake_key);
+                else InventoryRules.RemoveSkins(Inventory.all_skins, spent);
+            }
             StakeLedger.Apply(Inventory, qualified, items);
         }
         // A second delivery is saved again too: the first one's save may be the one that failed.

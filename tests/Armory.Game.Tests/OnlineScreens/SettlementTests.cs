@@ -221,4 +221,32 @@ public sealed class SettlementTests
         Assert.Equal(2, screen.Game.SavedState().all_skins.Count);
         Assert.Equal(["/jackpot-10000 jackpot:r1", "/jackpot-10000 jackpot:r2"], screen.Game.SavedState().applied_keys);
     }
+
+    [Fact]
+    public void A_swap_delivered_twice_spends_the_side_given_and_pays_the_side_received_once()
+    {
+        using var screen = new ScriptedScreen(SceneNames.Trade, ShellGame.Player(new Item(Stake), new Item(Stake)));
+        var trade = screen.Game.Host.FindComponent<TradeScript>()!;
+        screen.Send(Json(new Message { type = "trades" }));
+        var room = new TradeRoom { id = 3, name = "Swap", creator = screen.Device, opponent = "someone-else" };
+        screen.Send(Json(new Message { type = "new_trade", traderoom = room }));
+        trade.AddItemsToTrade();
+        screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Click("SelectSkinsButton");
+        Assert.Single(screen.Game.SavedState().pending_stakes);
+
+        room.creator_items = [new Item(Stake)];
+        room.opponent_items = [new Item(Other)];
+        room.end = true;
+        var swap = Json(new Message { type = "end_trade", traderoom = room, key = "trade:3" });
+        screen.Send(swap);
+        screen.Send(swap);
+
+        var saved = screen.Game.SavedState();
+        Assert.Empty(saved.pending_stakes);
+        Assert.Equal(2, saved.all_skins.Count);
+        Assert.Contains(saved.all_skins, Stake.Matches);
+        Assert.Contains(saved.all_skins, Other.Matches);
+        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
+    }
 }

@@ -145,7 +145,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
                 break;
             case "creator_tick" when mine: TickYou?.SetActive(true); break;
             case "opponent_tick" when mine: TickOther?.SetActive(true); break;
-            case "end_trade" when mine: Ended(room, message.key); break;
+            case "end_trade": Ended(room, message.key); break;
         }
     }
 
@@ -342,12 +342,10 @@ public sealed class TradeScript : Behaviour, IStakePicker
         else if (room.opponent == device) (given, received) = (room.opponent_items, room.creator_items);
         else return;
 
+        // A swap delivered again changes nothing and shows nothing.
+        if (settlement?.Traded(key, given, received) != true) return;
         GlobalControl.Instance.counter++;
         current_room = null;
-        // The skins given left the inventory when offered; the swap settles that offer for good.
-        // The side given left the inventory when offered, unless the picker brought it home since.
-        if (!settlement!.Spent(given)) GlobalControl.Instance.RemoveSkins(given);
-        settlement.Paid(key, received);
         RenderSkins(received);
         Required(EndPanel, nameof(EndPanel)).SetActive(true);
     }
