@@ -6,7 +6,6 @@ using Armory.Game.Flappy;
 using Armory.Game.Online;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
-using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
 
