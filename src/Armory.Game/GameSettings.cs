@@ -1,4 +1,5 @@
 using System.Reflection;
+using Armory.Game.Online;
 
 namespace Armory.Game;
 
@@ -36,6 +37,9 @@ public sealed record GameSettings
     /// built-in adverts track nothing, so the default asks the game server rather than an outside service.
     /// </summary>
     public string ConsentCheckUrl { get; init; } = "http://127.0.0.1:3000/consent";
+
+    /// <summary>Makes the online rooms' socket clients; null for the real client package (tests script a server here).</summary>
+    public Func<Uri, DeviceIdentity, ISocketClient>? SocketClientFactory { get; init; }
 
     /// <summary>Paint skin pictures on worker threads (a window) rather than when first asked (tests, screenshots).</summary>
     public bool PaintSkinsInBackground { get; init; }

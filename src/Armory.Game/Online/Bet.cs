@@ -12,6 +12,8 @@ public sealed class Bet
     public string bet = "";
     /// <summary>Cents: the sum of the staked skins.</summary>
     public uint value;
+    /// <summary>A fresh key per send, so the server takes the stake once however often it arrives.</summary>
+    public string stake_key = "";
 
     public Bet()
     {

@@ -1,26 +1,45 @@
 using System.Security.Cryptography;
+using System.Text.RegularExpressions;
 using Armory.Game.State;
 
 namespace Armory.Game.Online;
 
 /// <summary>
-/// The player's identity on the wire: a random identifier made on first run and kept in the preferences,
-/// standing in for the device's own unique identifier.
+/// The player's identity on the wire: a random identifier and a secret key, both made on first run and
+/// kept in the preferences, standing in for the device's own unique identifier. The identifier is public
+/// (rooms show it); the key only proves it and goes nowhere but the handshake.
 /// </summary>
-public static class DeviceId
+public static partial class DeviceId
 {
     public const string PrefsKey = "device_id";
+    public const string KeyPrefsKey = "device_key";
 
     /// <summary>The stored identifier, made and saved first when there is none.</summary>
     public static string Get(PrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         var id = prefs.GetString(PrefsKey);
-        if (id.Length > 0) return id;
-        id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        prefs.SetString(PrefsKey, id);
-        // A failed save is logged by the store; this run still has its identifier.
-        prefs.Save();
-        return id;
+        return id.Length > 0 ? id : Make(prefs, PrefsKey, 16);
     }
+
+    /// <summary>The identifier with its key (256 random bits as 64 lowercase hex digits), each made and saved first when missing.</summary>
+    public static DeviceIdentity Identity(PrefsStore prefs)
+    {
+        var id = Get(prefs);
+        var key = prefs.GetString(KeyPrefsKey);
+        // A key that is not one we made cannot be the registered one either; a fresh one at least is sound.
+        return new DeviceIdentity(id, KeyShape().IsMatch(key) ? key : Make(prefs, KeyPrefsKey, 32));
+    }
+
+    private static string Make(PrefsStore prefs, string name, int bytes)
+    {
+        var value = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));
+        prefs.SetString(name, value);
+        // A failed save is logged by the store; this run still has its value.
+        prefs.Save();
+        return value;
+    }
+
+    [GeneratedRegex("^[0-9a-f]{64}$")]
+    private static partial Regex KeyShape();
 }

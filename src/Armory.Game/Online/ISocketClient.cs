@@ -21,7 +21,10 @@ public interface ISocketClient : IDisposable
     /// <summary>Opens the connection; completes with the connection id the server assigned, or fails.</summary>
     Task<string> ConnectAsync(CancellationToken cancellationToken);
 
-    /// <summary>Sends <paramref name="eventName"/> with <paramref name="payload"/> as its only argument, or with none when null.</summary>
+    /// <summary>
+    /// Sends <paramref name="eventName"/> with <paramref name="payload"/> as its only argument, or with none
+    /// when null; fails with <see cref="SocketNotConnectedException"/> when the link is down and nothing left.
+    /// </summary>
     Task EmitAsync(string eventName, JsonElement? payload, CancellationToken cancellationToken);
 
     Task DisconnectAsync(CancellationToken cancellationToken);

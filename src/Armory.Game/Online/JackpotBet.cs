@@ -9,4 +9,6 @@ public sealed class JackpotBet
     public Player player = new();
     /// <summary>Cents when the client sends it; in the unit of <see cref="JackpotRoom.value"/> inside a room.</summary>
     public double value;
+    /// <summary>A fresh key per send, so the server takes the stake once however often it arrives.</summary>
+    public string stake_key = "";
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using SocketIOClient;
 using SocketIOClient.Common;
+using SocketIOClient.Exceptions;
 using SocketIOClient.Serializer;
 using SocketIOClient.Serializer.Decapsulation;
 
@@ -13,8 +14,8 @@ internal sealed class SocketIOClientAdapter : ISocketClient
     private readonly SocketIO client;
 
     /// <param name="endpoint">Server address with the namespace as its path.</param>
-    /// <param name="deviceId">Named in the handshake so the server binds the connection at once; empty for none.</param>
-    public SocketIOClientAdapter(Uri endpoint, string deviceId, TimeSpan connectTimeout)
+    /// <param name="device">Named in the handshake so the server binds the connection at once; <see cref="DeviceIdentity.None"/> for none.</param>
+    public SocketIOClientAdapter(Uri endpoint, DeviceIdentity device, TimeSpan connectTimeout)
     {
         var options = new SocketIOOptions
         {
@@ -24,7 +25,7 @@ internal sealed class SocketIOClientAdapter : ISocketClient
             // The owner reconnects with a fresh client, whatever ended the last one.
             Reconnection = false,
             ConnectionTimeout = connectTimeout,
-            Auth = deviceId.Length > 0 ? new Dictionary<string, string> { ["device_id"] = deviceId } : null,
+            Auth = Handshake(device),
         };
         client = new SocketIO(endpoint, options, services =>
             services.AddSingleton<ISerializer>(provider => new WireSerializer(provider.GetRequiredService<IDecapsulable>())));
@@ -46,19 +47,46 @@ internal sealed class SocketIOClientAdapter : ISocketClient
 
     public async Task<string> ConnectAsync(CancellationToken cancellationToken)
     {
-        await client.ConnectAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            await client.ConnectAsync(cancellationToken).ConfigureAwait(false);
+        }
+        // The package reports a connect_error as a connection failure carrying the server's message.
+        catch (ConnectionException e) when (e.Message == HandshakeRefusedException.DeviceKeyMismatch)
+        {
+            throw new HandshakeRefusedException(e.Message);
+        }
         return client.Id ?? throw new InvalidOperationException("The server assigned no connection id.");
     }
 
-    public Task EmitAsync(string eventName, JsonElement? payload, CancellationToken cancellationToken) =>
-        payload is { } data
-            // Wrapped: a collection given as the argument list would be spread into several arguments.
-            ? client.EmitAsync(eventName, new object[] { data }, cancellationToken)
-            : client.EmitAsync(eventName, cancellationToken);
+    public async Task EmitAsync(string eventName, JsonElement? payload, CancellationToken cancellationToken)
+    {
+        // The package refuses at once, before writing anything, while it is not connected.
+        if (!client.Connected) throw new SocketNotConnectedException();
+        try
+        {
+            await (payload is { } data
+                // Wrapped: a collection given as the argument list would be spread into several arguments.
+                ? client.EmitAsync(eventName, new object[] { data }, cancellationToken)
+                : client.EmitAsync(eventName, cancellationToken)).ConfigureAwait(false);
+        }
+        catch (InvalidOperationException) when (!client.Connected)
+        {
+            throw new SocketNotConnectedException();
+        }
+    }
 
     public Task DisconnectAsync(CancellationToken cancellationToken) => client.DisconnectAsync(cancellationToken);
 
     public void Dispose() => client.Dispose();
+
+    private static Dictionary<string, string>? Handshake(DeviceIdentity device)
+    {
+        if (device.Id.Length == 0) return null;
+        var auth = new Dictionary<string, string> { ["device_id"] = device.Id };
+        if (device.Key.Length > 0) auth["device_key"] = device.Key;
+        return auth;
+    }
 
     private static string? FirstArgument(IEventContext context)
     {

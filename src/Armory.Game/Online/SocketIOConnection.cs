@@ -28,8 +28,6 @@ public sealed class SocketIOConnection : Behaviour
     public string endpoint = "/";
     /// <summary>Connects when the screen starts, without the screen asking.</summary>
     public bool connect_by_itself;
-    /// <summary>Named in the handshake, so the server knows the device from the first event on; empty for none.</summary>
-    public string device_id = "";
     /// <summary>Seconds without an event or a ping after which an open link is taken as lost (the server's ping interval plus its time-out).</summary>
     public float silence_timeout = 45f;
     /// <summary>Seconds that connecting, one send or closing may take before it is given up.</summary>
@@ -59,10 +57,19 @@ public sealed class SocketIOConnection : Behaviour
         WaitingToRetry,
     }
 
-    private sealed record Outgoing(ISocketClient Client, string EventName, JsonElement? Payload);
+    private sealed record Outgoing(ISocketClient Client, string EventName, JsonElement? Payload, Action? NotSent);
 
-    /// <summary>Makes the client of each connection attempt from the endpoint's address; tests put a scripted one here.</summary>
-    public Func<Uri, ISocketClient>? ClientFactory { get; set; }
+    /// <summary>Makes the client of each connection attempt from the endpoint's address and the handshake's identity; tests put a scripted one here.</summary>
+    public Func<Uri, DeviceIdentity, ISocketClient>? ClientFactory { get; set; }
+
+    /// <summary>
+    /// Named in every handshake, so the server knows the device from the first event on; the design sets
+    /// it before anything connects.
+    /// </summary>
+    public DeviceIdentity Device { get; set; } = DeviceIdentity.None;
+
+    /// <summary>The server's reason for refusing the handshake (such as "device_key_mismatch"); null until it does. A refused link is not tried again.</summary>
+    public string? Refusal { get; private set; }
 
     /// <summary>True from the "open" event until the link is lost.</summary>
     public bool IsConnected => state == LinkState.Open;
@@ -78,10 +85,10 @@ public sealed class SocketIOConnection : Behaviour
     }
 
     /// <summary>
-    /// Finds the screen's connection object and hands its "open" and "message" events to the screen, the
-    /// device named in the handshake; logs and answers null when the scene has no such object.
+    /// Finds the screen's connection object and hands its "open" and "message" events to the screen;
+    /// logs and answers null when the scene has no such object.
     /// </summary>
-    public static SocketIOConnection? Attach(GameHost host, string objectName, string deviceId,
+    public static SocketIOConnection? Attach(GameHost host, string objectName,
         Action<SocketIOEvent> onOpen, Action<SocketIOEvent> onMessage)
     {
         var socket = Find(host, objectName);
@@ -90,7 +97,6 @@ public sealed class SocketIOConnection : Behaviour
             host.Log.Error($"{host.CurrentSceneName}: no connection object named {objectName}");
             return null;
         }
-        socket.device_id = deviceId;
         socket.On(OpenEvent, onOpen);
         socket.On(MessageEvent, onMessage);
         return socket;
@@ -105,27 +111,30 @@ public sealed class SocketIOConnection : Behaviour
         list.Add(handler);
     }
 
-    /// <summary>Starts connecting, and keeps the link up from then on; nothing happens if it already is.</summary>
+    /// <summary>Starts connecting, and keeps the link up from then on; nothing happens if it already is, or once the server has refused the handshake.</summary>
     public void Connect()
     {
         RequireAwake();
+        if (Refusal is not null) return;
         if (!endpoint.StartsWith('/'))
             throw new InvalidOperationException($"The endpoint of {this} must be a namespace starting with '/', not \"{endpoint}\".");
         wanted = true;
         if (state == LinkState.Idle) StartAttempt();
     }
 
-    /// <summary>Sends <paramref name="eventName"/> without a payload; logged and dropped while not connected.</summary>
-    public void Emit(string eventName) => Send(eventName, null);
+    /// <summary>Sends <paramref name="eventName"/> without a payload; logged, dropped and answered false while not connected.</summary>
+    public bool Emit(string eventName) => Send(eventName, null, null);
 
     /// <summary>
     /// Sends <paramref name="eventName"/> with <paramref name="record"/> as its JSON object. The record is
-    /// written now, so the caller may change it at once; logged and dropped while not connected.
+    /// written now, so the caller may change it at once. True once queued for sending; logged, dropped
+    /// and answered false while not connected. When a queued send then finds the link down, so that
+    /// certainly nothing left, <paramref name="notSent"/> runs on the main thread.
     /// </summary>
-    public void Emit(string eventName, object record)
+    public bool Emit(string eventName, object record, Action? notSent = null)
     {
         ArgumentNullException.ThrowIfNull(record);
-        Send(eventName, WireJson.ToPayload(record));
+        return Send(eventName, WireJson.ToPayload(record), notSent);
     }
 
     protected override void Awake()
@@ -161,16 +170,16 @@ public sealed class SocketIOConnection : Behaviour
 
     private float Now => host.Time.Time;
 
-    private void Send(string eventName, JsonElement? payload)
+    private bool Send(string eventName, JsonElement? payload, Action? notSent)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         RequireAwake();
         if (state != LinkState.Open || client is null)
         {
             log.Warning($"SocketIO {endpoint}: \"{eventName}\" not sent, not connected");
-            return;
+            return false;
         }
-        outbox.Writer.TryWrite(new Outgoing(client, eventName, payload));
+        return outbox.Writer.TryWrite(new Outgoing(client, eventName, payload, notSent));
     }
 
     private void RequireAwake()
@@ -188,7 +197,7 @@ public sealed class SocketIOConnection : Behaviour
             state = LinkState.Idle;
             return;
         }
-        var attempt = ClientFactory?.Invoke(uri) ?? new SocketIOClientAdapter(uri, device_id, TimeSpan.FromSeconds(network_timeout));
+        var attempt = ClientFactory?.Invoke(uri, Device) ?? new SocketIOClientAdapter(uri, Device, TimeSpan.FromSeconds(network_timeout));
         client = attempt;
         state = LinkState.Connecting;
         attempt.EventReceived += (name, json) => Receive(attempt, name, json);
@@ -208,6 +217,13 @@ public sealed class SocketIOConnection : Behaviour
                 var id = await attempt.ConnectAsync(lifetime.Token).WaitAsync(timeout, lifetime.Token).ConfigureAwait(false);
                 host.Post(() => Opened(attempt, id));
             }
+            catch (HandshakeRefusedException e)
+            {
+                host.Post(() =>
+                {
+                    if (IsCurrent(attempt)) Refused(e.Reason);
+                });
+            }
             catch (Exception e)
             {
                 host.Post(() =>
@@ -216,6 +232,14 @@ public sealed class SocketIOConnection : Behaviour
                 });
             }
         });
+    }
+
+    // Trying again would be refused the same way, for as long as this device runs with this key.
+    private void Refused(string reason)
+    {
+        Refusal = reason;
+        wanted = false;
+        Drop($"the server refused the handshake ({reason}); not trying again");
     }
 
     private void Opened(ISocketClient attempt, string id)
@@ -300,9 +324,15 @@ public sealed class SocketIOConnection : Behaviour
                 bound.CancelAfter(TimeSpan.FromSeconds(network_timeout));
                 await item.Client.EmitAsync(item.EventName, item.Payload, bound.Token).WaitAsync(bound.Token).ConfigureAwait(false);
             }
+            catch (SocketNotConnectedException e)
+            {
+                log.Warning($"SocketIO {endpoint}: \"{item.EventName}\" not sent ({e.Message})");
+                if (item.NotSent is { } notSent) host.Post(notSent);
+            }
             catch (Exception e)
             {
                 if (lifetime.IsCancellationRequested) return;
+                // A time-out may have sent it after all: only the server can tell.
                 log.Warning($"SocketIO {endpoint}: \"{item.EventName}\" not sent ({e.Message})");
             }
         }

@@ -8,4 +8,6 @@ public sealed class TradeSkins
     public int id;
     public string device_id = "";
     public List<Item> items = [];
+    /// <summary>A fresh key per send, so the server takes the stake once however often it arrives.</summary>
+    public string stake_key = "";
 }

@@ -34,9 +34,7 @@ public static class ChatDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
-        var socket = host.CreateObject(ConnectionObjects.Default, root).AddComponent<SocketIOConnection>();
-        socket.server_url = settings.ServerUrl;
-        socket.endpoint = OnlineEndpoints.Chat;
+        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Chat, settings);
 
         var chat = host.CreateObject("Chat", root).AddComponent<ChatScript>();
         TopBar.Build(root, "Chat", chat.BackButton);
@@ -59,6 +57,7 @@ public static class ChatDesign
         UiKit.Label(lost, "Text", ConnectingNote.Text, UiKit.Centre, new Vector2(600, 40), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         lost.SetActive(false);
         chat.reconnecting = lost;
+        OnlineConnection.Notice(root);
     }
 
     private static void Side(GameObject root, ChatScript chat)

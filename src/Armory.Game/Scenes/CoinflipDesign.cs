@@ -37,10 +37,7 @@ public static class CoinflipDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
-        var socket = host.CreateObject(ConnectionObjects.Default, root).AddComponent<SocketIOConnection>();
-        socket.server_url = settings.ServerUrl;
-        socket.endpoint = OnlineEndpoints.Coinflip;
-        socket.connect_by_itself = true;
+        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Coinflip, settings, connectByItself: true);
 
         var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
         TopBar.Build(root, "Coinflip", game.BackButton);
@@ -55,6 +52,7 @@ public static class CoinflipDesign
         var box = MessageBox.Build(root, "MessagePanel", "Coinflip", "", [new MessageBoxButton("OK", game.CloseMessage, Primary: true)]);
         game.MessagePanel = box.Root;
         game.MessageText = box.Body;
+        OnlineConnection.Notice(root);
     }
 
     private static void Side(GameObject root, CoinflipScript game)

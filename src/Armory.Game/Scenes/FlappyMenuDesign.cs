@@ -6,7 +6,6 @@ using Armory.Game.Flappy;
 using Armory.Game.Online;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
-using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
 
@@ -29,10 +28,7 @@ public static class FlappyMenuDesign
         menu.BackBtn = bar.BackButton!;
         menu.BackBtn.Interactable = false;
 
-        var socket = host.CreateObject(ConnectionObjects.Default, root).AddComponent<SocketIOConnection>();
-        socket.server_url = settings.ServerUrl;
-        socket.endpoint = OnlineEndpoints.Leaderboard;
-        socket.device_id = DeviceId.Get(GlobalControl.Instance.Prefs);
+        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Leaderboard, settings);
 
         var xs = MenuTile.CentredRow(3, TileSize.X, Theme.Grid * 2);
         var position = new Vector2(0, Theme.TopBarHeight / 2);
@@ -47,6 +43,7 @@ public static class FlappyMenuDesign
 
         RecordPanel(root, menu);
         Top10Panel(root, menu);
+        OnlineConnection.Notice(root);
     }
 
     private static void RecordPanel(GameObject root, FlappyMenu menu)

@@ -42,12 +42,7 @@ public static class JackpotDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
-        foreach (var (name, endpoint) in Rooms)
-        {
-            var socket = host.CreateObject(name, root).AddComponent<SocketIOConnection>();
-            socket.server_url = settings.ServerUrl;
-            socket.endpoint = endpoint;
-        }
+        foreach (var (name, endpoint) in Rooms) OnlineConnection.Build(root, name, endpoint, settings);
 
         var jackpot = host.CreateObject("Jackpot", root).AddComponent<JackpotScript>();
         TopBar.Build(root, "Jackpot", jackpot.BackButton);
@@ -57,6 +52,7 @@ public static class JackpotDesign
         Main(root, jackpot);
         Picker(root, jackpot);
         Shares(root, jackpot);
+        OnlineConnection.Notice(root);
     }
 
     private static AudioSource Sound(JackpotScript jackpot, string name, AudioClip clip)

@@ -43,10 +43,7 @@ public static class TradeDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
-        var socket = host.CreateObject(ConnectionObjects.Default, root).AddComponent<SocketIOConnection>();
-        socket.server_url = settings.ServerUrl;
-        socket.endpoint = OnlineEndpoints.Trade;
-        socket.connect_by_itself = true;
+        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Trade, settings, connectByItself: true);
 
         var trade = host.CreateObject("Trade", root).AddComponent<TradeScript>();
         TopBar.Build(root, "Trade", trade.BackButton);
@@ -63,6 +60,7 @@ public static class TradeDesign
         var box = MessageBox.Build(root, "MessagePanel", "Trade", "", [new MessageBoxButton("OK", trade.CloseMessage, Primary: true)]);
         trade.MessagePanel = box.Root;
         trade.MessageText = box.Body;
+        OnlineConnection.Notice(root);
     }
 
     private static void Side(GameObject root, TradeScript trade)

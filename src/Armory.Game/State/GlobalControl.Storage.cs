@@ -36,8 +36,8 @@ public sealed partial class GlobalControl
     /// <summary>Copies the working file over the main file; a failure is logged and left there.</summary>
     public void CopySaveData() => Storage.CopySaveData();
 
-    /// <summary>The save every change ends in: the working file, then, only if that worked, the main file.</summary>
-    public void SaveData() => Storage.SaveData(LoadedInventory);
+    /// <summary>The save every change ends in: the working file, then, only if that worked, the main file; false when either failed.</summary>
+    public bool SaveData() => Storage.SaveData(LoadedInventory);
 
     public Inventory? LoadNormalData() => Storage.LoadNormalData();
 

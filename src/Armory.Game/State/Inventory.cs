@@ -34,6 +34,10 @@ public sealed class Inventory
     public double flappy_time;
     /// <summary>The promotional knife panel has been shown.</summary>
     public bool grumo_knife;
+    /// <summary>Skins sent as stakes that the server has not settled yet; they are in no other list.</summary>
+    public List<PendingStake> pending_stakes = [];
+    /// <summary>Keys of the last payouts applied, oldest first (at most <see cref="StakeLedger.AppliedKeysKept"/>).</summary>
+    public List<string> applied_keys = [];
 
     public const string DefaultAvatar = "01";
 }

@@ -5,7 +5,7 @@ using Armory.Game.Catalogue;
 namespace Armory.Game.State;
 
 /// <summary>
-/// Small settings kept between runs (consent answer, device id) as text or whole numbers in
+/// Small settings kept between runs (consent answer, device id and key) as text or whole numbers in
 /// "prefs.json" of the data directory. Changes stay in memory until <see cref="Save"/>.
 /// </summary>
 public sealed class PrefsStore
@@ -70,6 +70,8 @@ public sealed class PrefsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, GameJson.Options));
+            // The store holds the device key: readable by the player's account only.
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return true;
         }
         catch (Exception e)

@@ -25,8 +25,13 @@ public static class SaveFormat
         inventory.all_skins ??= blank.all_skins;
         inventory.nick ??= blank.nick;
         inventory.avatar ??= blank.avatar;
-        if (inventory.all_skins.Contains(null!))
+        inventory.pending_stakes ??= blank.pending_stakes;
+        inventory.applied_keys ??= blank.applied_keys;
+        if (inventory.all_skins.Contains(null!) || inventory.pending_stakes.Any(stake => stake?.items is null || stake.items.Contains(null!)))
             throw new InvalidDataException("The save file lists a skin that is null.");
+        inventory.applied_keys.RemoveAll(key => key is null);
+        if (inventory.applied_keys.Count > StakeLedger.AppliedKeysKept)
+            inventory.applied_keys.RemoveRange(0, inventory.applied_keys.Count - StakeLedger.AppliedKeysKept);
         Progression.Clamp(inventory);
         return inventory;
     }

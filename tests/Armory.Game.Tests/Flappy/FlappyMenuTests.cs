@@ -36,7 +36,7 @@ public sealed class FlappyMenuTests
     /// <summary>Opens the top ten with <paramref name="server"/> behind it and waits for the login.</summary>
     private static void OpenTop10(ScreenFixture screen, ScriptedSocketClient server)
     {
-        Menu(screen).socket!.ClientFactory = _ => server;
+        Menu(screen).socket!.ClientFactory = (_, _) => server;
         screen.Game.Click("Top10Button");
         screen.StepUntil(() => server.Sent.Any(s => s.Event == "login"), "the menu logs in");
     }

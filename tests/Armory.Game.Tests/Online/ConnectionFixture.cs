@@ -37,6 +37,7 @@ internal sealed class ConnectionFixture
     public SocketIOConnection Socket { get; }
     public List<ScriptedSocketClient> Made { get; } = [];
     public List<Uri> Addresses { get; } = [];
+    public List<DeviceIdentity> Handshakes { get; } = [];
     public List<string> Seen { get; } = [];
     public CollectingLogSink Log => Runner.LogLines!;
 
@@ -52,9 +53,10 @@ internal sealed class ConnectionFixture
 
     public void StepUntil(Func<bool> condition) => Runner.StepUntil(condition);
 
-    private ISocketClient Make(Uri address)
+    private ISocketClient Make(Uri address, DeviceIdentity device)
     {
         Addresses.Add(address);
+        Handshakes.Add(device);
         var client = scripted.Count > 0 ? scripted.Dequeue() : new ScriptedSocketClient($"sid-{Made.Count + 1}");
         Made.Add(client);
         return client;

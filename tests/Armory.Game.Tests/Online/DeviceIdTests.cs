@@ -43,4 +43,37 @@ public sealed class DeviceIdTests : IDisposable
         File.Delete(data.Path);
         Directory.CreateDirectory(data.Path);
     }
+
+    [Fact]
+    public void The_key_is_256_random_bits_made_once_kept_beside_the_identifier_and_never_printed()
+    {
+        var first = DeviceId.Identity(PrefsStore.Open(data.Path, data.GameLog));
+
+        var later = DeviceId.Identity(PrefsStore.Open(data.Path, data.GameLog));
+
+        Assert.Matches("^[0-9a-f]{64}$", first.Key);
+        Assert.Equal(first, later);
+        Assert.Equal(first.Id, DeviceId.Get(PrefsStore.Open(data.Path, data.GameLog)));
+        Assert.Contains($"\"{DeviceId.KeyPrefsKey}\":\"{first.Key}\"", File.ReadAllText(Path.Join(data.Path, PrefsStore.FileName)));
+        Assert.DoesNotContain(first.Key, first.ToString());
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Join(data.Path, PrefsStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0123")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF0123456789ABCDEF0123456789ABCDEF")]
+    public void An_identifier_from_before_keys_or_a_damaged_key_gets_a_fresh_key_and_keeps_its_identifier(string stored)
+    {
+        var prefs = PrefsStore.Open(data.Path, data.GameLog);
+        prefs.SetString(DeviceId.PrefsKey, "old-device");
+        if (stored.Length > 0) prefs.SetString(DeviceId.KeyPrefsKey, stored);
+
+        var identity = DeviceId.Identity(prefs);
+
+        Assert.Equal("old-device", identity.Id);
+        Assert.Matches("^[0-9a-f]{64}$", identity.Key);
+        Assert.Equal(identity, DeviceId.Identity(PrefsStore.Open(data.Path, data.GameLog)));
+    }
 }

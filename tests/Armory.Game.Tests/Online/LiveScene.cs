@@ -24,7 +24,7 @@ internal sealed class LiveScene
                 var socket = host.CreateObject(objectName, root).AddComponent<SocketIOConnection>();
                 socket.server_url = serverUrl;
                 socket.endpoint = endpoint;
-                socket.device_id = "dev-" + Guid.NewGuid().ToString("N");
+                socket.Device = new DeviceIdentity("dev-" + Guid.NewGuid().ToString("N"), Convert.ToHexStringLower(Guid.NewGuid().ToByteArray()) + Convert.ToHexStringLower(Guid.NewGuid().ToByteArray()));
                 socket.connect_by_itself = true;
                 var screen = new Screen(socket);
                 socket.On(SocketIOConnection.OpenEvent, _ =>
@@ -60,7 +60,7 @@ internal sealed class LiveScene
     public sealed class Screen(SocketIOConnection socket)
     {
         public SocketIOConnection Socket { get; } = socket;
-        public string Device => Socket.device_id;
+        public string Device => Socket.Device.Id;
         public List<string> Opens { get; } = [];
         public List<Message> Messages { get; } = [];
 

@@ -15,10 +15,13 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         Connect,
         Fail,
         Hang,
+        RefuseKey,
     }
 
     public Outcome OnConnect { get; init; } = Outcome.Connect;
     public bool EmitsHang { get; init; }
+    /// <summary>Every send finds the link down, as when it broke just after the screen's check.</summary>
+    public bool EmitsFindLinkDown { get; set; }
     public bool DisconnectHangs { get; init; }
 
     public ConcurrentQueue<(string Event, string? Json)> Sent { get; } = new();
@@ -34,6 +37,7 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
     {
         Outcome.Connect => Task.FromResult(id),
         Outcome.Fail => Task.FromException<string>(new IOException("connection refused")),
+        Outcome.RefuseKey => Task.FromException<string>(new HandshakeRefusedException(HandshakeRefusedException.DeviceKeyMismatch)),
         _ => new TaskCompletionSource<string>().Task,
     };
 
@@ -41,6 +45,7 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
     {
         ThreadOfLastEmit = Environment.CurrentManagedThreadId;
         if (EmitsHang) return new TaskCompletionSource().Task;
+        if (EmitsFindLinkDown) return Task.FromException(new SocketNotConnectedException());
         Sent.Enqueue((eventName, payload?.GetRawText()));
         return Task.CompletedTask;
     }
@@ -59,6 +64,9 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         {
             foreach (var json in jsonTexts) EventReceived?.Invoke(SocketIOConnection.MessageEvent, json);
         }).Wait();
+
+    /// <summary>The events sent so far named <paramref name="eventName"/>, as JSON text.</summary>
+    public List<string?> SentAs(string eventName) => [.. Sent.Where(s => s.Event == eventName).Select(s => s.Json)];
 
     public void Ping() => Task.Run(() => Heartbeat?.Invoke()).Wait();
 

@@ -79,7 +79,9 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         screen.Game.Click("SelectSkinsButton");
         other.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = other.Device, items = [.. Theirs.Select(i => new Item(i))] });
         screen.StepUntil(() => trade.current_room is { creator_items.Count: 2, opponent_items.Count: 3 }, "both sides' skins");
-        Assert.Equal(Mine.Length, screen.Game.Global.inventory.all_skins.Count);
+        // The side offered waits in the save as a pending stake, out of the inventory, until the trade settles it.
+        Assert.Single(screen.Game.Global.inventory.all_skins);
+        Assert.Equal(2, Assert.Single(screen.Game.SavedState().pending_stakes).items.Count);
         Assert.Equal(Money.Format(InventoryRules.TotalValue(Theirs)), trade.OpponentAllSkinsValue!.Content);
 
         screen.Game.Click("AcceptButton");
@@ -96,6 +98,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         var owned = screen.Game.Global.inventory.all_skins;
         Assert.Equal(Mine.Length + 1, owned.Count);
         Assert.Equal(Mine.Length + 1, screen.Game.SavedState().all_skins.Count);
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
         foreach (var received in Theirs) Assert.Contains(owned, received.Matches);
         Assert.Null(trade.current_room);
         var shown = trade.EndPanelScrollview!.Children.Skip(1).Select(c => c.GetComponentInChildren<Text>()!.Content).ToList();
@@ -141,6 +144,11 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         var room = PeerCreates(screen, other, "Changed my mind");
         JoinFromList(screen, room);
         screen.StepUntil(() => other.Types.Contains("update_trade"), "the other side seeing the join");
+        trade.AddItemsToTrade();
+        screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Click("SelectSkinsButton");
+        screen.StepUntil(() => trade.current_room is { opponent_items.Count: 1 }, "the offered skin");
+        Assert.Empty(screen.Game.Global.inventory.all_skins);
 
         other.Socket.Emit("close_trade", other.Last("update_trade").traderoom!);
         screen.StepUntil(() => trade.MessagePanel!.ActiveSelf, "the close");
@@ -149,6 +157,8 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.Null(trade.current_room);
         Assert.False(trade.RoomPanel!.ActiveSelf);
         Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Mine[0]));
+        Assert.Single(screen.Game.SavedState().all_skins);
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
     }
 
     [Theory]

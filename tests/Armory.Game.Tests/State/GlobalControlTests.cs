@@ -85,7 +85,7 @@ public sealed class GlobalControlTests : IDisposable
     [Fact]
     public void Saving_before_the_state_is_loaded_fails_fast_and_writes_nothing()
     {
-        Assert.Throws<InvalidOperationException>(Global.SaveData);
+        Assert.Throws<InvalidOperationException>(() => Global.SaveData());
         Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
     }
 

@@ -49,13 +49,15 @@ public sealed class ChatScript : Behaviour
     public GameObject? reconnecting;
 
     [NotCopied] private string device = "";
+    [NotCopied] private Settlement? settlement;
     [NotCopied] private ScrollView? scroll;
 
     protected override void Start()
     {
         var global = GlobalControl.Instance;
         device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, device, OnOpen, OnMessage);
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
+        if (socket is not null) settlement = new Settlement(socket, global);
 
         nickname = global.inventory.nick;
         Required(nick, nameof(nick)).Content = nickname;
@@ -102,7 +104,7 @@ public sealed class ChatScript : Behaviour
             case "login": Loaded(); break;
             case "new_msg" when message.chatmessage is not null: AddText(message.chatmessage); break;
             case "idle" when message.chatmessage is not null: IdlePrize(message.chatmessage); break;
-            case "skins": Gift(message.msg, message.items); break;
+            case "skins": Gift(message.msg, message.items, message.key); break;
         }
     }
 
@@ -191,12 +193,11 @@ public sealed class ChatScript : Behaviour
         timer = IdleSeconds;
     }
 
-    private void Gift(string receivers, List<Item> items)
+    private void Gift(string receivers, List<Item> items, string key)
     {
         if (!nickname.Contains(receivers, StringComparison.Ordinal)) return;
-        var global = GlobalControl.Instance;
-        global.inventory.all_skins.AddRange(items.Select(item => new Item(item)));
-        global.SaveData();
+        // A gift delivered again is acknowledged, not shown or added twice.
+        if (settlement?.Paid(key, items) != true) return;
         AddText(new ChatMessage("Nimbus", IdleAvatar, $"Sent you {items.Count} skins :)", "admin") { type = "admin" });
     }
 

@@ -16,7 +16,8 @@ namespace Armory.Game.Online.Screens;
 
 /// <summary>
 /// Coinflip: the server's list of games, the picker that stakes 1 to 5 skins to open or join one, and the
-/// game view with the coin. Stakes leave the inventory when sent; the winner's client adds both stakes.
+/// game view with the coin. Stakes leave the inventory when sent, pending until the server settles them;
+/// the winner's client adds both stakes.
 /// </summary>
 public sealed class CoinflipScript : Behaviour, IStakePicker
 {
@@ -75,6 +76,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public Button? CreateButton;
 
     [NotCopied] private string device = "";
+    [NotCopied] private Settlement? settlement;
 
     public bool CanAdd(Item item) => bet_items.Count < MaxSkins;
 
@@ -83,7 +85,12 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         var global = GlobalControl.Instance;
         if (global.block_audio && audio is not null) audio.Volume = 0;
         device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, device, OnOpen, OnMessage);
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
+        if (socket is not null)
+        {
+            settlement = new Settlement(socket, global);
+            settlement.NotSent += () => ShowMessage(Settlement.NotSentText);
+        }
         // The connection object connects by itself; one that is told not to is still brought up here.
         socket?.Connect();
     }
@@ -106,9 +113,9 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         {
             case "games": Listed(message.games); break;
             case "new_game" when message.room is not null: Opened(message.room); break;
-            case "end_game" when message.room is not null: Decided(message.room); break;
-            case "confirm": Confirmed(message.id); break;
-            case "error": Refused(message.msg, message.items); break;
+            case "end_game" when message.room is not null: Decided(message.room, message.key); break;
+            case "confirm": Confirmed(message.id, message.stake_key); break;
+            case "error": Refused(message); break;
         }
     }
 
@@ -184,10 +191,12 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
         bet_items.Sort(ItemsComparer.Instance);
         var bet = new Bet(joining?.id ?? 0, device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
-        if (bet_items.Count == 1) global.RemoveSkin(bet_items[0]);
-        else global.RemoveSkins(bet_items);
         var eventName = joining is not null ? "join_game" : OnlineToggle is { IsOn: false } ? "create_game_offline" : "create_game";
-        socket!.Emit(eventName, bet);
+        settlement!.Stake(eventName, bet_items, key =>
+        {
+            bet.stake_key = key;
+            return bet;
+        });
         bet_items = [];
         deposit_value = 0;
     }
@@ -256,8 +265,11 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         MakeEntry(room).SetSiblingIndex(1);
     }
 
-    private void Decided(Room result)
+    private void Decided(Room result, string key)
     {
+        // Paid before anything else: a result for a game this list never showed is still the player's win.
+        if (result.winner == device && result.winner.Length > 0)
+            settlement?.Paid(key, result.creator_items.Concat(result.opponent_items));
         var game = rooms.Find(r => r.id == result.id);
         if (game is null)
         {
@@ -276,12 +288,6 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
             entry.GetComponentsInChildren<CoinflipButton>(includeInactive: true)[1].button.Interactable = false;
             entry.FindChild(TickName)?.SetActive(true);
         }
-        if (game.winner == device)
-        {
-            var global = GlobalControl.Instance;
-            global.inventory.all_skins.AddRange(game.creator_items.Concat(game.opponent_items).Select(item => new Item(item)));
-            global.SaveData();
-        }
         if (current_room?.id == game.id)
         {
             SetRoomData(game);
@@ -289,8 +295,9 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         }
     }
 
-    private void Confirmed(int id)
+    private void Confirmed(int id, string stakeKey)
     {
+        settlement?.Confirmed(stakeKey);
         var global = GlobalControl.Instance;
         global.AddExp(10);
         global.counter++;
@@ -307,12 +314,10 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         if (IsDecided(game)) StartSequence(StartAnimation(game.winner_side == CoinFace.Ct, game.winner == device));
     }
 
-    private void Refused(string text, List<Item> items)
+    private void Refused(Message error)
     {
-        var global = GlobalControl.Instance;
-        global.inventory.all_skins.AddRange(items.Select(item => new Item(item)));
-        global.SaveData();
-        ShowMessage(text);
+        settlement?.Refunded(error);
+        ShowMessage(error.msg);
     }
 
     private GameObject MakeEntry(Room room)

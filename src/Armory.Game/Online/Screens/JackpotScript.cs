@@ -69,6 +69,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     public Button? DepositButton;
 
     [NotCopied] private string device = "";
+    [NotCopied] private Settlement? settlement;
     // The winner the strip is heading for; a "game" during the draw replaces room without one.
     [NotCopied] private Player? drawn;
 
@@ -88,7 +89,8 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         max_bet = global.max == 10000 ? uint.MaxValue : global.max;
         device = DeviceId.Get(global.Prefs);
 
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.ForJackpotRoom(global.max), device, OnOpen, OnMessage);
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.ForJackpotRoom(global.max), OnOpen, OnMessage);
+        if (socket is not null) settlement = new Settlement(socket, global);
         socket?.Connect();
     }
 
@@ -127,19 +129,21 @@ public sealed class JackpotScript : Behaviour, IStakePicker
                 start_timer = true;
                 break;
             case "pre_roll": Required(DepositButton, nameof(DepositButton)).Interactable = false; break;
-            case "end_game" when message.current_game is { } game && !start_animation: Drawn(game); break;
+            case "end_game" when message.current_game is { } game:
+                // The pot is paid even while the last draw still spins; only the picture waits.
+                if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == device)
+                    settlement?.Paid(message.key, game.players.SelectMany(bet => bet.items));
+                if (!start_animation) Drawn(game);
+                break;
             case "confirm":
+                settlement?.Confirmed(message.stake_key);
                 GlobalControl.Instance.AddExp(10);
                 GlobalControl.Instance.counter++;
                 your_bet += message.value;
                 ShowChance();
                 break;
             case "new_game": NewGame(); break;
-            case "error":
-                var global = GlobalControl.Instance;
-                global.inventory.all_skins.AddRange(message.items.Select(item => new Item(item)));
-                global.SaveData();
-                break;
+            case "error": settlement?.Refunded(message); break;
         }
     }
 
@@ -200,9 +204,11 @@ public sealed class JackpotScript : Behaviour, IStakePicker
                 player = new Player { name = nickname, device_id = device, avatar_id = current_avatar },
                 value = InventoryRules.TotalValue(bet_items),
             };
-            if (bet_items.Count == 1) global.RemoveSkin(bet_items[0]);
-            else global.RemoveSkins(bet_items);
-            socket.Emit("join_game", bet);
+            settlement!.Stake("join_game", bet_items, key =>
+            {
+                bet.stake_key = key;
+                return bet;
+            });
         }
         bet_items = [];
         SetText(DepositButtonText, "Deposit");
@@ -286,12 +292,6 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     private void Drawn(JackpotRoom game)
     {
         room = game;
-        if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == device)
-        {
-            var global = GlobalControl.Instance;
-            global.inventory.all_skins.AddRange(game.players.SelectMany(bet => bet.items).Select(item => new Item(item)));
-            global.SaveData();
-        }
         start_timer = false;
         SetText(SkinsText, "Timer: 0.00s");
         Required(LoadingBar, nameof(LoadingBar)).FillAmount = 1;

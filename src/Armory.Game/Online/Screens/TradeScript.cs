@@ -13,7 +13,8 @@ namespace Armory.Game.Online.Screens;
 
 /// <summary>
 /// Trade: the list of other players' trades, a trade's two sides of up to ten skins each, the two rounds of
-/// accepting, and the end panel with the skins received. Skins stay in the inventory until the trade ends.
+/// accepting, and the end panel with the skins received. The skins offered wait as a pending stake, out of the
+/// inventory, until the trade ends or closes; a new offer replaces the last one.
 /// </summary>
 public sealed class TradeScript : Behaviour, IStakePicker
 {
@@ -71,6 +72,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public string nickname = "";
 
     [NotCopied] private string device = "";
+    [NotCopied] private Settlement? settlement;
 
     public bool CanAdd(Item item) => bet_items.Count < MaxSkins;
 
@@ -81,7 +83,12 @@ public sealed class TradeScript : Behaviour, IStakePicker
         Required(nick, nameof(nick)).Content = nickname;
         Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(global.inventory.avatar);
         device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, device, OnOpen, OnMessage);
+        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
+        if (socket is not null)
+        {
+            settlement = new Settlement(socket, global);
+            settlement.NotSent += () => ShowMessage(Settlement.NotSentText);
+        }
         socket?.Connect();
     }
 
@@ -106,6 +113,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
         }
         if (message.type == "error")
         {
+            settlement?.Refunded(message);
             ShowMessage(message.msg);
             return;
         }
@@ -123,6 +131,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
             case "close_trade":
                 if (mine)
                 {
+                    settlement?.PutBackSentHere();
                     current_room = null;
                     foreach (var panel in new[] { AcceptPanel, RoomPanel, InventoryPanel }) panel?.SetActive(false);
                     ShowMessage(LeftText);
@@ -136,7 +145,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
                 break;
             case "creator_tick" when mine: TickYou?.SetActive(true); break;
             case "opponent_tick" when mine: TickOther?.SetActive(true); break;
-            case "end_trade" when mine: Ended(room); break;
+            case "end_trade": Ended(room, message.key); break;
         }
     }
 
@@ -166,6 +175,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     public void AddItemsToTrade()
     {
+        // The side offered comes home so the player can pick it again; the next offer replaces it.
+        settlement?.PutBackSentHere();
         bet_items = [];
         loaded_skins = 0;
         ShowCount();
@@ -199,7 +210,13 @@ public sealed class TradeScript : Behaviour, IStakePicker
         else
         {
             bet_items.Sort(ItemsComparer.Instance);
-            socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = device, items = [.. bet_items] });
+            var side = new TradeSkins { id = room.id, device_id = device, items = [.. bet_items] };
+            settlement!.Stake("send_skins", bet_items, key =>
+            {
+                side.stake_key = key;
+                return side;
+            }, replacesPending: true);
+            bet_items = [];
         }
         InventoryPanel?.SetActive(false);
     }
@@ -318,21 +335,17 @@ public sealed class TradeScript : Behaviour, IStakePicker
         SetText(OpponentAllSkinsValue, Money.Format(0));
     }
 
-    private void Ended(TradeRoom room)
+    private void Ended(TradeRoom room, string key)
     {
-        var global = GlobalControl.Instance;
         List<Item> given, received;
         if (room.creator == device) (given, received) = (room.creator_items, room.opponent_items);
         else if (room.opponent == device) (given, received) = (room.opponent_items, room.creator_items);
         else return;
 
-        global.counter++;
+        // A swap delivered again changes nothing and shows nothing.
+        if (settlement?.Traded(key, given, received) != true) return;
+        GlobalControl.Instance.counter++;
         current_room = null;
-        global.inventory.all_skins.AddRange(received.Select(item => new Item(item)));
-        if (given.Count == 1) global.RemoveSkin(given[0]);
-        else if (given.Count > 1) global.RemoveSkins(given);
-        // Nothing given means nothing removed, and no save of the skins just received without this.
-        else global.SaveData();
         RenderSkins(received);
         Required(EndPanel, nameof(EndPanel)).SetActive(true);
     }

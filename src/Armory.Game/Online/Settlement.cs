@@ -1,0 +1,160 @@
+using Armory.Game.Catalogue;
+using Armory.Game.State;
+
+namespace Armory.Game.Online;
+
+/// <summary>
+/// How an online screen moves skins with the server on its connection's endpoint, so that none is made or
+/// lost. A stake leaves the inventory into a pending stake of the save before it is sent, and stays
+/// pending until the server settles it: "confirm" (into the game), an "error" handing its skins back, or
+/// the answer to "stakes" after a login. A payout is applied once per key and acknowledged only once its
+/// skins are saved. The screen creates it right after attaching, so its "open" comes after the screen's
+/// "login".
+/// </summary>
+public sealed class Settlement
+{
+    public const string AckEvent = "ack";
+    public const string StakesEvent = "stakes";
+    public const string NotSentText = "Your stake was not sent: its skins are back in your inventory.";
+
+    private readonly SocketIOConnection socket;
+    private readonly GlobalControl global;
+    // The stakes named in this link's "stakes" question; one sent after it is settled by its own answer.
+    private readonly HashSet<string> asked = [];
+    // The stakes sent through this object, oldest first: only these can belong to what the screen shows now.
+    private readonly List<string> sentHere = [];
+
+    public Settlement(SocketIOConnection socket, GlobalControl global)
+    {
+        ArgumentNullException.ThrowIfNull(socket);
+        ArgumentNullException.ThrowIfNull(global);
+        this.socket = socket;
+        this.global = global;
+        socket.On(SocketIOConnection.OpenEvent, _ => AskAboutPending());
+        socket.On(SocketIOConnection.MessageEvent, e =>
+        {
+            if (e.data is { type: StakesEvent } answer) Answered(answer.keys);
+        });
+    }
+
+    /// <summary>A stake came straight back because it could not be saved or sent: its skins are in the inventory again.</summary>
+    public event Action? NotSent;
+
+    private Inventory Inventory => global.inventory;
+
+    private string Endpoint => socket.endpoint;
+
+    private IEnumerable<PendingStake> Pending => StakeLedger.On(Inventory, Endpoint);
+
+    /// <summary>
+    /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then sent as
+    /// <paramref name="eventName"/> with the payload <paramref name="payload"/> makes for that key.
+    /// Answers false, with the skins back in the inventory and <see cref="NotSent"/> raised, when it could
+    /// not be saved or sent at all; a send that then finds the link down brings them back the same way.
+    /// </summary>
+    public bool Stake(string eventName, IReadOnlyList<Item> items, Func<string, object> payload, bool replacesPending = false)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        // A trade side replaces the side sent before: those skins come home in the same save.
+        if (replacesPending)
+            foreach (var old in sentHere) StakeLedger.PutBack(Inventory, old);
+        var key = Guid.NewGuid().ToString();
+        StakeLedger.Take(Inventory, Endpoint, key, items);
+        // Unsaved, a crash would find the skins both at home and in the game.
+        if (global.SaveData() && socket.Emit(eventName, payload(key), () => ComeBack(key)))
+        {
+            sentHere.Add(key);
+            return true;
+        }
+        ComeBack(key);
+        return false;
+    }
+
+    /// <summary>
+    /// The server took the stake <paramref name="stakeKey"/>. An older server names none and answers this
+    /// link's stakes in the order sent.
+    /// </summary>
+    public void Confirmed(string stakeKey)
+    {
+        var key = stakeKey.Length > 0 ? stakeKey : sentHere.FirstOrDefault(sent => Pending.Any(stake => stake.stake_key == sent));
+        if (key is not null && StakeLedger.Drop(Inventory, key)) global.SaveData();
+    }
+
+    /// <summary>
+    /// The stakes sent from this screen come home, as when the trade they were offered to closes. Older
+    /// ones wait for the server's answer to "stakes": only it knows what became of them.
+    /// </summary>
+    public void PutBackSentHere()
+    {
+        var changed = false;
+        foreach (var key in sentHere) changed |= StakeLedger.PutBack(Inventory, key);
+        sentHere.Clear();
+        if (changed) global.SaveData();
+    }
+
+    /// <summary>
+    /// A payout of <paramref name="items"/> under <paramref name="key"/>: added unless applied before,
+    /// saved, then acknowledged. True when its skins were added now.
+    /// </summary>
+    public bool Paid(string key, IEnumerable<Item> items) => Settle(key, items, settles: null, spent: []);
+
+    /// <summary>
+    /// A trade ended under <paramref name="key"/>: the side given is spent (its pending offer, or the
+    /// owned copies the picker brought home since) and the side received paid, in one save, once.
+    /// </summary>
+    public bool Traded(string key, IReadOnlyList<Item> given, IEnumerable<Item> received) => Settle(key, received, settles: null, spent: given);
+
+    /// <summary>
+    /// An "error" handing skins back: the pending stake holding exactly those skins is settled by it, and
+    /// the skins are paid as any payout. True when its skins were added now.
+    /// </summary>
+    public bool Refunded(Message error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (error.items.Count == 0) return false;
+        return Settle(error.key, error.items, StakeLedger.Holding(Inventory, Endpoint, error.items), spent: []);
+    }
+
+    private bool Settle(string key, IEnumerable<Item> items, PendingStake? settles, IReadOnlyList<Item> spent)
+    {
+        var qualified = key.Length > 0 ? $"{Endpoint} {key}" : "";
+        var added = !(qualified.Length > 0 && Inventory.applied_keys.Contains(qualified));
+        if (added)
+        {
+            if (settles is not null) StakeLedger.Drop(Inventory, settles.stake_key);
+            if (spent.Count > 0)
+            {
+                if (StakeLedger.Holding(Inventory, Endpoint, spent) is { } offer) StakeLedger.Drop(Inventory, offer.stake_key);
+                else InventoryRules.RemoveSkins(Inventory.all_skins, spent);
+            }
+            StakeLedger.Apply(Inventory, qualified, items);
+        }
+        // A second delivery is saved again too: the first one's save may be the one that failed.
+        if (global.SaveData() && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
+        return added;
+    }
+
+    private void ComeBack(string key)
+    {
+        if (!StakeLedger.PutBack(Inventory, key)) return;
+        global.SaveData();
+        NotSent?.Invoke();
+    }
+
+    private void AskAboutPending()
+    {
+        asked.Clear();
+        var keys = Pending.Select(stake => stake.stake_key).ToList();
+        if (keys.Count > 0 && socket.Emit(StakesEvent, new StakeKeys { keys = keys })) asked.UnionWith(keys);
+    }
+
+    // Accepted stakes are in a game, whose outcome comes as payouts; the server never saw the others.
+    private void Answered(List<string> accepted)
+    {
+        var changed = false;
+        foreach (var key in asked)
+            changed |= accepted.Contains(key) ? StakeLedger.Drop(Inventory, key) : StakeLedger.PutBack(Inventory, key);
+        asked.Clear();
+        if (changed) global.SaveData();
+    }
+}
