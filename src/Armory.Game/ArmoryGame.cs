@@ -39,7 +39,7 @@ public static class ArmoryGame
     public static Task<Skins> StartLoadingCatalogue(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return Task.Run(() => CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), settings.CataloguePassPhrase));
+        return Task.Run(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
     }
 
     private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)
