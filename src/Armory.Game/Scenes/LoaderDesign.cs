@@ -25,12 +25,13 @@ public static class LoaderDesign
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
         if (!GlobalControl.HasInstance)
         {
-            global.Configure(settings.DataDirectory);
+            global.Configure(settings.DataDirectory, settings.SaveInBackground);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
             global.slots_sprites = new SlotSymbolPictures();
             global.avatars_sprites = AvatarPictures.Shared.Find;
         }
+        SaveNoticeDesign.Build(state);
         AdvertsDesign.Build(root, settings);
 
         UiKit.Backdrop(root);

@@ -38,6 +38,18 @@ public sealed class Inventory
 
     public const string DefaultAvatar = "01";
 
+    /// <summary>
+    /// A copy that later changes to this record do not reach, for a save written meanwhile: the lists are
+    /// copied, the records in them shared, since an owned skin is never changed in place (skins enter the
+    /// inventory as copies and leave it whole).
+    /// </summary>
+    public Inventory Snapshot()
+    {
+        var copy = (Inventory)MemberwiseClone();
+        copy.all_skins = [.. all_skins];
+        return copy;
+    }
+
     /// <summary>Long enough for a name, short enough for the rooms' lists and the leaderboard.</summary>
     public const int NicknameLimit = 16;
 }

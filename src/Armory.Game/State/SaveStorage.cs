@@ -36,7 +36,18 @@ public sealed class SaveStorage
     public string MainFile { get; }
 
     /// <summary>Writes the working file; false when that failed, leaving it as it was.</summary>
-    public bool SaveNormalData(Inventory inventory)
+    public bool SaveNormalData(Inventory inventory) => WriteWorkingFile(inventory) is null;
+
+    /// <summary>Copies the working file over the main file; a failure leaves the main file as it was.</summary>
+    public bool CopySaveData() => CopyToMainFile() is null;
+
+    /// <summary>The save every screen makes: the working file, and only when that worked the main file.</summary>
+    public bool SaveData(Inventory inventory) => TrySave(inventory) is null;
+
+    /// <summary>As <see cref="SaveData"/>; null when both files were written, else what failed, for the player.</summary>
+    public string? TrySave(Inventory inventory) => WriteWorkingFile(inventory) ?? CopyToMainFile();
+
+    private string? WriteWorkingFile(Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(inventory);
         log.Info("Saving normal data");
@@ -45,32 +56,28 @@ public sealed class SaveStorage
             byte[] content = SaveFormat.Serialize(inventory);
             Directory.CreateDirectory(DataDirectory);
             AtomicFile.Write(WorkingFile, content);
-            return true;
+            return null;
         }
         catch (Exception e)
         {
             log.Warning("Save failed: " + e.Message);
-            return false;
+            return e.Message;
         }
     }
 
-    /// <summary>Copies the working file over the main file; a failure leaves the main file as it was.</summary>
-    public bool CopySaveData()
+    private string? CopyToMainFile()
     {
         try
         {
             AtomicFile.Copy(WorkingFile, MainFile);
-            return true;
+            return null;
         }
         catch (Exception e)
         {
             log.Warning("Copy of the save failed: " + e.Message);
-            return false;
+            return e.Message;
         }
     }
-
-    /// <summary>The save every screen makes: the working file, and only when that worked the main file.</summary>
-    public bool SaveData(Inventory inventory) => SaveNormalData(inventory) && CopySaveData();
 
     /// <summary>Reads the main file, repaired where it had to be; null when it is missing or not a saved record.</summary>
     public Inventory? LoadNormalData()
