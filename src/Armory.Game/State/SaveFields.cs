@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Text.Json;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
@@ -7,6 +6,12 @@ namespace Armory.Game.State;
 
 /// <summary>Reads the value the reader stands on into the record; what had to be repaired goes into the damage list.</summary>
 internal delegate void FieldReader(ref Utf8JsonReader reader, Inventory inventory, List<string> damage);
+
+/// <summary>
+/// One saved field: how a file that the serializer refuses is read into it value by value, and how its
+/// loaded value is brought into range (answering what was repaired, or null when nothing was).
+/// </summary>
+internal sealed record SaveField(string Key, FieldReader Read, Func<Inventory, string?>? Repair = null);
 
 /// <summary>
 /// How each key of a save file is read into an <see cref="Inventory"/>, one row per saved field, and the
@@ -18,35 +23,37 @@ internal static class SaveFields
     /// <summary>Far beyond what any inventory sells for, and far from where arithmetic on it overflows.</summary>
     public const double LargestAmount = 1e18;
 
-    public static readonly FrozenDictionary<string, FieldReader> Readers = new Dictionary<string, FieldReader>
-    {
-        [nameof(Inventory.all_skins)] = Records<Item>(nameof(Inventory.all_skins), (i, v) => i.all_skins = v),
-        [nameof(Inventory.unlock1)] = Flag(nameof(Inventory.unlock1), (i, v) => i.unlock1 = v),
-        [nameof(Inventory.unlock2)] = Flag(nameof(Inventory.unlock2), (i, v) => i.unlock2 = v),
-        [nameof(Inventory.unlock3)] = Flag(nameof(Inventory.unlock3), (i, v) => i.unlock3 = v),
-        [nameof(Inventory.rate)] = Flag(nameof(Inventory.rate), (i, v) => i.rate = v),
-        [nameof(Inventory.spins)] = Count(nameof(Inventory.spins), (i, v) => i.spins = v),
-        [nameof(Inventory.cost_spins)] = Amount(nameof(Inventory.cost_spins), (i, v) => i.cost_spins = v),
-        [nameof(Inventory.nick)] = Text(nameof(Inventory.nick), Inventory.NicknameLimit, (i, v) => i.nick = v),
-        [nameof(Inventory.avatar)] = Code(nameof(Inventory.avatar), AvatarPictures.ChoiceCodes, Inventory.DefaultAvatar, (i, v) => i.avatar = v),
+    public static readonly IReadOnlyList<SaveField> All =
+    [
+        Records<Item>(nameof(Inventory.all_skins), i => i.all_skins, (i, v) => i.all_skins = v),
+        Flag(nameof(Inventory.unlock1), (i, v) => i.unlock1 = v),
+        Flag(nameof(Inventory.unlock2), (i, v) => i.unlock2 = v),
+        Flag(nameof(Inventory.unlock3), (i, v) => i.unlock3 = v),
+        Flag(nameof(Inventory.rate), (i, v) => i.rate = v),
+        Count(nameof(Inventory.spins), i => i.spins, (i, v) => i.spins = v),
+        Amount(nameof(Inventory.cost_spins), i => i.cost_spins, (i, v) => i.cost_spins = v),
+        Text(nameof(Inventory.nick), Inventory.NicknameLimit, i => i.nick, (i, v) => i.nick = v),
+        Code(nameof(Inventory.avatar), AvatarPictures.ChoiceCodes, Inventory.DefaultAvatar, i => i.avatar, (i, v) => i.avatar = v),
         // Brought into the level table afterwards, by Progression.Clamp.
-        [nameof(Inventory.exp)] = Count(nameof(Inventory.exp), (i, v) => i.exp = v),
-        [nameof(Inventory.level)] = Count(nameof(Inventory.level), (i, v) => i.level = v),
-        [nameof(Inventory.scratch)] = Count(nameof(Inventory.scratch), (i, v) => i.scratch = v),
-        [nameof(Inventory.flappy_score)] = Count(nameof(Inventory.flappy_score), (i, v) => i.flappy_score = v),
-        [nameof(Inventory.flappy_time)] = Amount(nameof(Inventory.flappy_time), (i, v) => i.flappy_time = v),
-        [nameof(Inventory.grumo_knife)] = Flag(nameof(Inventory.grumo_knife), (i, v) => i.grumo_knife = v),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+        Count(nameof(Inventory.exp), i => i.exp, (i, v) => i.exp = v),
+        Count(nameof(Inventory.level), i => i.level, (i, v) => i.level = v),
+        Count(nameof(Inventory.scratch), i => i.scratch, (i, v) => i.scratch = v),
+        Count(nameof(Inventory.flappy_score), i => i.flappy_score, (i, v) => i.flappy_score = v),
+        Amount(nameof(Inventory.flappy_time), i => i.flappy_time, (i, v) => i.flappy_time = v),
+        Flag(nameof(Inventory.grumo_knife), (i, v) => i.grumo_knife = v),
+    ];
 
-    private static FieldReader Flag(string key, Action<Inventory, bool> set) =>
+    public static readonly IReadOnlyDictionary<string, SaveField> ByKey = All.ToDictionary(f => f.Key, StringComparer.Ordinal);
+
+    private static SaveField Flag(string key, Action<Inventory, bool> set) => new(key,
         (ref Utf8JsonReader reader, Inventory inventory, List<string> damage) =>
         {
             if (reader.TokenType is JsonTokenType.True or JsonTokenType.False) set(inventory, reader.GetBoolean());
             else WrongKind(ref reader, key, "true or false", damage);
-        };
+        });
 
     /// <summary>A whole number from 0 to int.MaxValue.</summary>
-    private static FieldReader Count(string key, Action<Inventory, int> set) =>
+    private static SaveField Count(string key, Func<Inventory, int> get, Action<Inventory, int> set) => new(key,
         (ref Utf8JsonReader reader, Inventory inventory, List<string> damage) =>
         {
             if (reader.TokenType != JsonTokenType.Number)
@@ -54,100 +61,89 @@ internal static class SaveFields
                 WrongKind(ref reader, key, "a number", damage);
                 return;
             }
-            if (reader.TryGetInt32(out int whole) && whole >= 0)
+            if (reader.TryGetInt32(out int whole))
             {
                 set(inventory, whole);
                 return;
             }
             double number = ReadNumber(ref reader);
-            int clamped = double.IsNaN(number) ? 0 : (int)Math.Clamp(Math.Truncate(number), 0, int.MaxValue);
+            int clamped = (int)Math.Clamp(Math.Truncate(number), 0, int.MaxValue);
             damage.Add($"{key} {Shown(ref reader)} is not a count from 0 to {int.MaxValue}; {clamped} is kept");
             set(inventory, clamped);
-        };
+        },
+        inventory =>
+        {
+            int value = get(inventory);
+            if (value >= 0) return null;
+            set(inventory, 0);
+            return $"{key} {value} is negative; 0 is kept";
+        });
 
     /// <summary>A finite number from 0 to <see cref="LargestAmount"/>.</summary>
-    private static FieldReader Amount(string key, Action<Inventory, double> set) =>
+    private static SaveField Amount(string key, Func<Inventory, double> get, Action<Inventory, double> set) => new(key,
         (ref Utf8JsonReader reader, Inventory inventory, List<string> damage) =>
         {
-            if (reader.TokenType != JsonTokenType.Number)
-            {
-                WrongKind(ref reader, key, "a number", damage);
-                return;
-            }
-            double number = ReadNumber(ref reader);
-            if (number is >= 0 and <= LargestAmount)
-            {
-                set(inventory, number);
-                return;
-            }
-            double clamped = double.IsNaN(number) ? 0 : Math.Clamp(number, 0, LargestAmount);
-            damage.Add($"{key} {Shown(ref reader)} is out of range; {clamped} is kept");
+            if (reader.TokenType == JsonTokenType.Number) set(inventory, ReadNumber(ref reader));
+            else WrongKind(ref reader, key, "a number", damage);
+        },
+        inventory =>
+        {
+            double value = get(inventory);
+            if (value is >= 0 and <= LargestAmount) return null;
+            double clamped = double.IsNaN(value) ? 0 : Math.Clamp(value, 0, LargestAmount);
             set(inventory, clamped);
-        };
+            return $"{key} {value} is out of range; {clamped} is kept";
+        });
 
-    private static FieldReader Text(string key, int limit, Action<Inventory, string> set) =>
+    private static SaveField Text(string key, int limit, Func<Inventory, string?> get, Action<Inventory, string> set) => new(key,
         (ref Utf8JsonReader reader, Inventory inventory, List<string> damage) =>
         {
-            if (reader.TokenType != JsonTokenType.String)
-            {
-                WrongKind(ref reader, key, "text", damage);
-                return;
-            }
-            string text = reader.GetString()!;
-            if (text.Length > limit)
-            {
-                // Never cut between the two halves of a surrogate pair.
-                int keep = char.IsHighSurrogate(text[limit - 1]) ? limit - 1 : limit;
-                damage.Add($"{key} of {text.Length} characters is longer than {limit}; the first {keep} are kept");
-                text = text[..keep];
-            }
-            set(inventory, text);
-        };
+            if (reader.TokenType == JsonTokenType.String) set(inventory, reader.GetString()!);
+            else WrongKind(ref reader, key, "text", damage);
+        },
+        inventory =>
+        {
+            string? text = get(inventory);
+            if (text is null) set(inventory, new Inventory().nick);
+            if (text is null || text.Length <= limit) return null;
+            // Never cut between the two halves of a surrogate pair.
+            int keep = char.IsHighSurrogate(text[limit - 1]) ? limit - 1 : limit;
+            set(inventory, text[..keep]);
+            return $"{key} of {text.Length} characters is longer than {limit}; the first {keep} are kept";
+        });
 
-    private static FieldReader Code(string key, IReadOnlyList<string> codes, string fallback, Action<Inventory, string> set) =>
+    private static SaveField Code(string key, IReadOnlyList<string> codes, string fallback, Func<Inventory, string?> get, Action<Inventory, string> set) => new(key,
         (ref Utf8JsonReader reader, Inventory inventory, List<string> damage) =>
         {
-            if (reader.TokenType == JsonTokenType.Null) return;
-            string? code = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
-            if (code is not null && codes.Contains(code))
-            {
-                set(inventory, code);
-                return;
-            }
-            damage.Add($"{key} {Shown(ref reader)} is not a known code; \"{fallback}\" is kept");
-            reader.Skip();
+            if (reader.TokenType == JsonTokenType.String) set(inventory, reader.GetString()!);
+            else WrongKind(ref reader, key, "text", damage);
+        },
+        inventory =>
+        {
+            string? code = get(inventory);
+            if (code is not null && codes.Contains(code)) return null;
             set(inventory, fallback);
-        };
+            return code is null ? null : $"{key} \"{Cut(code)}\" is not a known code; \"{fallback}\" is kept";
+        });
 
-    /// <summary>
-    /// A list of records. A list that reads whole costs one pass; otherwise each entry is read on its own,
-    /// so one damaged or null entry is dropped (and counted as damage) and the others are kept.
-    /// </summary>
-    private static FieldReader Records<T>(string key, Action<Inventory, List<T>> set) where T : class =>
+    /// <summary>A list of records; read value by value, each entry on its own, so one damaged entry costs only itself.</summary>
+    private static SaveField Records<T>(string key, Func<Inventory, List<T>?> get, Action<Inventory, List<T>> set) where T : class => new(key,
         (ref Utf8JsonReader reader, Inventory inventory, List<string> damage) =>
         {
-            if (reader.TokenType != JsonTokenType.StartArray)
+            if (reader.TokenType == JsonTokenType.StartArray) set(inventory, ReadEach<T>(ref reader, key, damage));
+            else WrongKind(ref reader, key, "a list", damage);
+        },
+        inventory =>
+        {
+            var list = get(inventory);
+            if (list is null)
             {
-                WrongKind(ref reader, key, "a list", damage);
-                return;
+                set(inventory, []);
+                return null;
             }
-            var start = reader;
-            try
-            {
-                var whole = JsonSerializer.Deserialize<List<T?>>(ref reader, GameJson.Options)!;
-                if (!whole.Contains(null))
-                {
-                    set(inventory, whole!);
-                    return;
-                }
-            }
-            catch (JsonException)
-            {
-                // Read again entry by entry below.
-            }
-            reader = start;
-            set(inventory, ReadEach<T>(ref reader, key, damage));
-        };
+            int dropped = list.RemoveAll(entry => entry is null);
+            return dropped == 0 ? null : $"{key} holds {dropped} null entries; they are dropped";
+        });
 
     private static List<T> ReadEach<T>(ref Utf8JsonReader reader, string key, List<string> damage) where T : class
     {
@@ -182,13 +178,10 @@ internal static class SaveFields
 
     /// <summary>The number as a double, or an infinity of its sign when it lies beyond doubles.</summary>
     private static double ReadNumber(ref Utf8JsonReader reader) =>
-        reader.TryGetDouble(out double number) && !double.IsNaN(number) ? number
+        reader.TryGetDouble(out double number) ? number
         : reader.ValueSpan[0] == (byte)'-' ? double.NegativeInfinity : double.PositiveInfinity;
 
-    private static string Shown(ref Utf8JsonReader reader)
-    {
-        const int longest = 40;
-        string raw = System.Text.Encoding.UTF8.GetString(reader.ValueSpan[..Math.Min(reader.ValueSpan.Length, longest)]);
-        return reader.TokenType == JsonTokenType.String ? $"\"{raw}\"" : raw;
-    }
+    private static string Shown(ref Utf8JsonReader reader) => Cut(System.Text.Encoding.UTF8.GetString(reader.ValueSpan));
+
+    private static string Cut(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

@@ -28,33 +28,51 @@ public static class SaveFormat
     }
 
     /// <summary>
-    /// Reads a saved record field by field (see <see cref="SaveFields"/>): keys missing or null keep a new
-    /// record's values; a value of the wrong kind or out of range is repaired and reported as damage, so
-    /// one bad field never costs the rest. Throws <see cref="JsonException"/> or <see cref="InvalidDataException"/>
+    /// Reads a saved record: keys missing or null keep a new record's values; a value of the wrong kind or
+    /// out of range is repaired field by field (see <see cref="SaveFields"/>) and reported as damage, so one
+    /// bad field never costs the rest. Throws <see cref="JsonException"/> or <see cref="InvalidDataException"/>
     /// when the text is not a saved record at all.
     /// </summary>
     public static SaveReading Read(ReadOnlySpan<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            throw new InvalidDataException($"The save file holds {(reader.TokenType == JsonTokenType.None ? "nothing" : reader.TokenType.ToString())} instead of a record.");
-
-        var inventory = new Inventory();
         var damage = new List<string>();
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        Inventory inventory;
+        try
         {
-            string key = reader.GetString()!;
-            reader.Read();
-            if (SaveFields.Readers.TryGetValue(key, out var read)) read(ref reader, inventory, damage);
-            else reader.Skip();
+            // One pass for the usual file; only one that the serializer refuses is read value by value.
+            inventory = JsonSerializer.Deserialize<Inventory>(utf8, GameJson.Options)
+                ?? throw new InvalidDataException("The save file holds null instead of a record.");
         }
-        // Anything after the record is an error of the reader itself.
-        while (reader.Read()) { }
+        catch (JsonException)
+        {
+            inventory = ReadEachField(utf8, damage);
+        }
+        foreach (var field in SaveFields.All)
+            if (field.Repair?.Invoke(inventory) is { } repaired) damage.Add(repaired);
 
         int level = inventory.level, exp = inventory.exp;
         Progression.Clamp(inventory);
         if ((level, exp) != (inventory.level, inventory.exp))
             damage.Add($"level {level} with exp {exp} is outside the level table; level {inventory.level} with exp {inventory.exp} is kept");
         return new SaveReading(inventory, damage);
+    }
+
+    private static Inventory ReadEachField(ReadOnlySpan<byte> utf8, List<string> damage)
+    {
+        var reader = new Utf8JsonReader(utf8);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw new InvalidDataException($"The save file holds {(reader.TokenType == JsonTokenType.None ? "nothing" : reader.TokenType.ToString())} instead of a record.");
+
+        var inventory = new Inventory();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            if (SaveFields.ByKey.TryGetValue(key, out var field)) field.Read(ref reader, inventory, damage);
+            else reader.Skip();
+        }
+        // Anything after the record is an error of the reader itself.
+        while (reader.Read()) { }
+        return inventory;
     }
 }

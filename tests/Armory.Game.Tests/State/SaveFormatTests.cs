@@ -63,7 +63,7 @@ public class SaveFormatTests
 
         var reading = SaveFormat.Read(SaveFormat.Serialize(full));
 
-        Assert.Equal(typeof(Inventory).GetFields().Where(f => !f.IsLiteral).Select(f => f.Name).Order(), SaveFields.Readers.Keys.Order());
+        Assert.Equal(typeof(Inventory).GetFields().Where(f => !f.IsLiteral).Select(f => f.Name), SaveFields.All.Select(f => f.Key));
         Assert.True(reading.IsSound, string.Join("; ", reading.Damage));
         Assert.Equal(Json.Of(full), Json.Of(reading.Inventory));
     }
