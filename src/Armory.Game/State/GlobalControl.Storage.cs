@@ -55,8 +55,9 @@ public sealed partial class GlobalControl
         inventory ?? throw new InvalidOperationException("The saved state is not loaded yet; nothing may be saved over it.");
 
     /// <summary>
-    /// Loads the saved state once at start-up: the main file, else the backup (written back to both),
-    /// else a new record. Sets <see cref="first_load"/>.
+    /// Loads the saved state once at start-up: the main file when sound, else the backup when sound (written
+    /// back to both), else the better damaged file repaired, else a new record (see <see cref="SaveStorage.LoadAtStartUp"/>).
+    /// Sets <see cref="first_load"/>.
     /// </summary>
     public void LoadSavedState()
     {

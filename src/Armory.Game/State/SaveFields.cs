@@ -104,7 +104,8 @@ internal static class SaveFields
         inventory =>
         {
             string? text = get(inventory);
-            if (text is null) set(inventory, new Inventory().nick);
+            // A new record's text is empty.
+            if (text is null) set(inventory, "");
             if (text is null || text.Length <= limit) return null;
             // Never cut between the two halves of a surrogate pair.
             int keep = char.IsHighSurrogate(text[limit - 1]) ? limit - 1 : limit;
