@@ -16,7 +16,7 @@ public class InventorySortBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
         var random = new Random(7);
         shuffled = Enumerable.Range(0, Owned).Select(_ => new Item(catalogue[random.Next(catalogue.Count)])).ToArray();
         values = shuffled.Select(item => item.value).ToArray();

@@ -20,7 +20,7 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
         for (var i = 0; i < OwnedSkins; i++) inventory.all_skins.Add(new Item(catalogue[i % catalogue.Count]));
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
         storage = new SaveStorage(directory, new GameLog(new SilentSink()));

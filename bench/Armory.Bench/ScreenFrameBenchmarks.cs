@@ -114,7 +114,7 @@ public class ScreenFrameBenchmarks
     {
         var log = new SilentSink();
         directory = Directory.CreateTempSubdirectory("armory-frames-").FullName;
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
         var random = new Random(11);
         var saved = new Inventory { nick = "Bench" };
         for (var i = 0; i < OwnedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));

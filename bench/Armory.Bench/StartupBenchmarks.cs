@@ -21,5 +21,5 @@ public class StartupBenchmarks
 
     [Benchmark]
     public CaseCatalogues StartUpWork() =>
-        CaseCatalogues.Build(CatalogueLoader.LoadSkins(cipherText, GameSettings.BuiltInPassPhrase));
+        CaseCatalogues.Build(CatalogueLoader.LoadSkins(cipherText, GameSettings.BuiltInPassPhrase, CatalogueResource.PlainSha256));
 }

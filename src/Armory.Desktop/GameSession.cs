@@ -23,8 +23,16 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
         // Opening the window takes a while: decrypt the catalogue meanwhile.
         var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
-        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true }, HostOptions(window), ArmoryGame.FirstScene, catalogue);
-        window.Run(host);
+        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true }, HostOptions(window), ArmoryGame.FirstScene, catalogue);
+        try
+        {
+            window.Run(host);
+        }
+        finally
+        {
+            // The last saves may still be on their way to the disk.
+            ArmoryGame.FinishSaving();
+        }
     }
 
     /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>

@@ -2,6 +2,7 @@ using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
+using Armory.Game.State;
 
 namespace Armory.Game;
 
@@ -39,7 +40,13 @@ public static class ArmoryGame
     public static Task<Skins> StartLoadingCatalogue(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return Task.Run(() => CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), settings.CataloguePassPhrase));
+        return Task.Run(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
+    }
+
+    /// <summary>Waits for the saves still being written; call it when the game loop has ended, before the program exits.</summary>
+    public static void FinishSaving()
+    {
+        if (GlobalControl.HasInstance) GlobalControl.Instance.FlushSaves();
     }
 
     private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)

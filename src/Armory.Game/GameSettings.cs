@@ -44,6 +44,9 @@ public sealed record GameSettings
     /// <summary>Paint skin pictures on worker threads (a window) rather than when first asked (tests, screenshots).</summary>
     public bool PaintSkinsInBackground { get; init; }
 
+    /// <summary>Write saves on a worker (a window), keeping frames smooth, rather than at once (tests, screenshots).</summary>
+    public bool SaveInBackground { get; init; }
+
     /// <summary>Pass phrase of the shipped catalogue; set at build time.</summary>
     public string CataloguePassPhrase { get; init; } = BuiltInPassPhrase;
 

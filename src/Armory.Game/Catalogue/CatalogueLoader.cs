@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Assets.Scripts;
 
@@ -13,9 +15,29 @@ public static class CatalogueLoader
         RarityTier.Knife, RarityTier.Gold, RarityTier.Mystic, RarityTier.Red,
     ];
 
-    /// <summary>Decrypts, parses and splits the catalogue. Cipher errors pass through; a text that is not a catalogue throws <see cref="InvalidDataException"/>.</summary>
-    public static Skins LoadSkins(string cipherText, string passPhrase) =>
-        Split(Parse(StringCipher.Decrypt(cipherText, passPhrase)));
+    /// <summary>
+    /// Decrypts, parses and splits the catalogue. Cipher errors pass through; a text that is not a catalogue,
+    /// or whose SHA-256 is not <paramref name="expectedSha256"/> (hex) when one is given, throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static Skins LoadSkins(string cipherText, string passPhrase, string? expectedSha256 = null)
+    {
+        var plain = StringCipher.Decrypt(cipherText, passPhrase);
+        if (expectedSha256 is not null) CheckHash(plain, expectedSha256);
+        return Split(Parse(plain));
+    }
+
+    /// <summary>The catalogue the game carries, checked against the hash the build embedded.</summary>
+    public static Skins LoadShipped(string passPhrase) =>
+        LoadSkins(CatalogueResource.ReadText(), passPhrase, CatalogueResource.PlainSha256);
+
+    // CBC without a MAC decrypts a damaged IV into a damaged first block and nothing else: only a hash sees it.
+    private static void CheckHash(string plain, string expectedSha256)
+    {
+        var actual = SHA256.HashData(Encoding.UTF8.GetBytes(plain));
+        if (!actual.AsSpan().SequenceEqual(Convert.FromHexString(expectedSha256)))
+            throw new InvalidDataException(
+                $"The decrypted catalogue's SHA-256 is {Convert.ToHexString(actual)}, not {expectedSha256.ToUpperInvariant()}: the resource is damaged.");
+    }
 
     /// <summary>Reads the JSON of <see cref="Items"/>; anything else, an empty list included, throws <see cref="InvalidDataException"/>.</summary>
     public static Items Parse(string json)

@@ -20,7 +20,7 @@ public sealed class LoadScript : Behaviour
     public Skins? skins;
     public bool loaded;
 
-    /// <summary>Where the cipher text comes from; the shipped resource unless a test swaps it.</summary>
+    /// <summary>Where the cipher text comes from; the shipped resource unless a test swaps it. Checked against the shipped hash either way.</summary>
     public Func<string> ReadCatalogue { get; set; } = CatalogueResource.ReadText;
 
     public string PassPhrase { get; set; } = GameSettings.BuiltInPassPhrase;
@@ -53,7 +53,7 @@ public sealed class LoadScript : Behaviour
     public void LoadSkins() =>
         skins = Prefetched is { } loading
             ? loading.GetAwaiter().GetResult()
-            : CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase);
+            : CatalogueLoader.LoadSkins(ReadCatalogue(), PassPhrase, CatalogueResource.PlainSha256);
 
     private IEnumerator<object?> LoadAll()
     {

@@ -61,7 +61,7 @@ public sealed class Settlement
         var key = Guid.NewGuid().ToString();
         StakeLedger.Take(Inventory, Endpoint, key, items);
         // Unsaved, a crash would find the skins both at home and in the game.
-        if (global.SaveData() && socket.Emit(eventName, payload(key), () => ComeBack(key)))
+        if (global.SaveDataNow() && socket.Emit(eventName, payload(key), () => ComeBack(key)))
         {
             sentHere.Add(key);
             return true;
@@ -130,7 +130,7 @@ public sealed class Settlement
             StakeLedger.Apply(Inventory, qualified, items);
         }
         // A second delivery is saved again too: the first one's save may be the one that failed.
-        if (global.SaveData() && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
+        if (global.SaveDataNow() && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
         return added;
     }
 

@@ -20,17 +20,19 @@ public static class LoaderDesign
     public static void Build(GameObject root, GameSettings settings, Next next, Task<Skins>? catalogue = null)
     {
         var host = root.Host;
-        var state = host.CreateObject("GlobalControl", root);
+        // Covers the canvas so the save notice under it can sit at the screen's edge.
+        var state = UiKit.Stretched(root, "GlobalControl");
         var global = state.AddComponent<GlobalControl>();
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
         if (!GlobalControl.HasInstance)
         {
-            global.Configure(settings.DataDirectory);
+            global.Configure(settings.DataDirectory, settings.SaveInBackground);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
             global.slots_sprites = new SlotSymbolPictures();
             global.avatars_sprites = AvatarPictures.Shared.Find;
         }
+        SaveNoticeDesign.Build(state);
         AdvertsDesign.Build(root, settings);
 
         UiKit.Backdrop(root);

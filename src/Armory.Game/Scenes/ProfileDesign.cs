@@ -4,6 +4,7 @@ using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
 
@@ -12,8 +13,7 @@ public static class ProfileDesign
 {
     public const string SceneName = SceneNames.Profile;
 
-    /// <summary>Long enough for a name, short enough for the rooms' lists and the leaderboard.</summary>
-    public const int NicknameLimit = 16;
+    public const int NicknameLimit = Inventory.NicknameLimit;
 
     private const float Margin = 48;
     private const float Top = Theme.TopBarHeight + Margin;

@@ -2,7 +2,8 @@ namespace Armory.Game.State;
 
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old content or the new: the new
-/// content goes to a temporary file beside it, is flushed to disk, and is renamed over the original.
+/// content goes to a temporary file beside it, is flushed to disk, and is renamed over the original;
+/// then the folder is flushed, so the rename itself is on disk before the save counts as done.
 /// </summary>
 public static class AtomicFile
 {
@@ -34,6 +35,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
     private static void TryDelete(string path)

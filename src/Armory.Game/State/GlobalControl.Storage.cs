@@ -2,14 +2,36 @@ namespace Armory.Game.State;
 
 public sealed partial class GlobalControl
 {
-    private SaveStorage? storage;
-    private PrefsStore? prefs;
+    /// <summary>Seconds between tries while saves fail (a full or read-only data folder).</summary>
+    public const float SaveRetrySeconds = 10;
 
-    /// <summary>Where the save files and preferences live; the start-up scene design calls this before the first frame.</summary>
-    public void Configure(string dataDirectory)
+    private SaveStorage? storage;
+    private SaveQueue? saves;
+    private PrefsStore? prefs;
+    private float lastSaveTime;
+
+    /// <summary>
+    /// Where the save files and preferences live, and whether saves are written on a worker (a window) or
+    /// at once (tests, screenshots); the start-up scene design calls this before the first frame.
+    /// </summary>
+    public void Configure(string dataDirectory, bool saveInBackground = false)
     {
         storage = new SaveStorage(dataDirectory, Host.Log);
+        saves = new SaveQueue(storage, saveInBackground);
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
+    }
+
+    /// <summary>Why saving fails, while it does: the save notice shows it and the saves are retried.</summary>
+    public SaveFailure? SaveFailure => saves?.Failure;
+
+    /// <summary>Waits for the saves still being written; the program calls it before it exits.</summary>
+    public void FlushSaves() => saves?.Flush();
+
+    protected override void Update()
+    {
+        // Progress made since the failed save is in memory only: keep trying until a save lands.
+        if (saves is { Failure: not null, Busy: false } && inventory is not null && Host.Time.Time - lastSaveTime >= SaveRetrySeconds)
+            SaveData();
     }
 
     /// <summary>The preference store of the data directory (consent answer, device id).</summary>
@@ -17,12 +39,25 @@ public sealed partial class GlobalControl
 
     private SaveStorage Storage => storage ?? throw NotConfigured();
 
+    private SaveQueue Saves => saves ?? throw NotConfigured();
+
+    /// <summary>The files as the saves made so far leave them, for the calls that use them directly.</summary>
+    private SaveStorage FlushedStorage
+    {
+        get
+        {
+            Saves.Flush();
+            return Storage;
+        }
+    }
+
     private Inventory LoadedInventory =>
         inventory ?? throw new InvalidOperationException("The saved state is not loaded yet; nothing may be saved over it.");
 
     /// <summary>
-    /// Loads the saved state once at start-up: the main file, else the backup (written back to both),
-    /// else a new record. Sets <see cref="first_load"/>.
+    /// Loads the saved state once at start-up: the main file when sound, else the backup when sound (written
+    /// back to both), else the better damaged file repaired, else a new record (see <see cref="SaveStorage.LoadAtStartUp"/>).
+    /// Sets <see cref="first_load"/>.
     /// </summary>
     public void LoadSavedState()
     {
@@ -31,17 +66,34 @@ public sealed partial class GlobalControl
     }
 
     /// <summary>Writes the working file; false when that failed.</summary>
-    public bool SaveNormalData() => Storage.SaveNormalData(LoadedInventory);
+    public bool SaveNormalData() => FlushedStorage.SaveNormalData(LoadedInventory);
 
     /// <summary>Copies the working file over the main file; a failure is logged and left there.</summary>
-    public void CopySaveData() => Storage.CopySaveData();
+    public void CopySaveData() => FlushedStorage.CopySaveData();
 
-    /// <summary>The save every change ends in: the working file, then, only if that worked, the main file; false when either failed.</summary>
-    public bool SaveData() => Storage.SaveData(LoadedInventory);
+    /// <summary>
+    /// The save every change ends in: the working file, then, only if that worked, the main file. The state
+    /// is taken as it is now; in the background mode the files are written on a worker.
+    /// </summary>
+    public void SaveData()
+    {
+        lastSaveTime = Host.Time.Time;
+        Saves.Save(LoadedInventory);
+    }
 
-    public Inventory? LoadNormalData() => Storage.LoadNormalData();
+    /// <summary>
+    /// Saves and waits until the files hold it; false when that failed. For the steps that must not go on
+    /// before the save is on disk (an online stake before its send, a payout before its acknowledgement).
+    /// </summary>
+    public bool SaveDataNow()
+    {
+        lastSaveTime = Host.Time.Time;
+        return Saves.SaveNow(LoadedInventory);
+    }
 
-    public Inventory? LoadBackup() => Storage.LoadBackup();
+    public Inventory? LoadNormalData() => FlushedStorage.LoadNormalData();
+
+    public Inventory? LoadBackup() => FlushedStorage.LoadBackup();
 
     /// <summary>Keeps a copy of the state in the preference store under "saveData"; nothing reads it back by itself.</summary>
     public void SaveToPrefs() => Storage.SaveToPrefs(LoadedInventory, Prefs);

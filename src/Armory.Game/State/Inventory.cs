@@ -5,6 +5,7 @@ namespace Armory.Game.State;
 /// <summary>
 /// The player's saved state. Fields are written to the save files in this order, under these names;
 /// the initial values are those of a new player, and a key missing from an older file keeps them.
+/// Each field has a row in <see cref="SaveFields"/>, which reads it back and brings it into range.
 /// </summary>
 public sealed class Inventory
 {
@@ -19,7 +20,7 @@ public sealed class Inventory
     /// <summary>Spins bought in the machine game, and the price of one in dollars.</summary>
     public int spins;
     public double cost_spins;
-    /// <summary>Empty until the profile is first saved.</summary>
+    /// <summary>Empty until the profile is first saved; at most <see cref="NicknameLimit"/> characters.</summary>
     public string nick = "";
     /// <summary>Avatar code; its picture is named "PEOPLE ICON-" followed by the code.</summary>
     public string avatar = DefaultAvatar;
@@ -40,4 +41,21 @@ public sealed class Inventory
     public List<string> applied_keys = [];
 
     public const string DefaultAvatar = "01";
+
+    /// <summary>
+    /// A copy that later changes to this record do not reach, for a save written meanwhile: the lists are
+    /// copied, the records in them shared, since an owned skin is never changed in place (skins enter the
+    /// inventory as copies and leave it whole).
+    /// </summary>
+    public Inventory Snapshot()
+    {
+        var copy = (Inventory)MemberwiseClone();
+        copy.all_skins = [.. all_skins];
+        copy.pending_stakes = [.. pending_stakes.Select(stake => new PendingStake { stake_key = stake.stake_key, endpoint = stake.endpoint, items = [.. stake.items] })];
+        copy.applied_keys = [.. applied_keys];
+        return copy;
+    }
+
+    /// <summary>Long enough for a name, short enough for the rooms' lists and the leaderboard.</summary>
+    public const int NicknameLimit = 16;
 }

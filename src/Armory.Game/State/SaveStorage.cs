@@ -6,7 +6,7 @@ namespace Armory.Game.State;
 /// <summary>
 /// The two save files of the data directory. Every save writes the working file and then copies it over
 /// the main file, both atomically, so an interrupted save never damages both; start-up reads the main
-/// file, else the working file.
+/// file, else the working file, and keeps any damaged one beside before a save can overwrite it.
 /// </summary>
 public sealed class SaveStorage
 {
@@ -17,6 +17,7 @@ public sealed class SaveStorage
     public const string PrefsKey = "saveData";
 
     private readonly GameLog log;
+    private readonly DamagedCopies damaged;
 
     public SaveStorage(string dataDirectory, GameLog log)
     {
@@ -27,6 +28,7 @@ public sealed class SaveStorage
         WorkingFile = DataDirectory + WorkingFileName;
         MainFile = DataDirectory + MainFileName;
         this.log = log;
+        damaged = new DamagedCopies(log);
     }
 
     public string DataDirectory { get; }
@@ -34,7 +36,18 @@ public sealed class SaveStorage
     public string MainFile { get; }
 
     /// <summary>Writes the working file; false when that failed, leaving it as it was.</summary>
-    public bool SaveNormalData(Inventory inventory)
+    public bool SaveNormalData(Inventory inventory) => WriteWorkingFile(inventory) is null;
+
+    /// <summary>Copies the working file over the main file; a failure leaves the main file as it was.</summary>
+    public bool CopySaveData() => CopyToMainFile() is null;
+
+    /// <summary>The save every screen makes: the working file, and only when that worked the main file.</summary>
+    public bool SaveData(Inventory inventory) => TrySave(inventory) is null;
+
+    /// <summary>As <see cref="SaveData"/>; null when both files were written, else what failed, for the player.</summary>
+    public string? TrySave(Inventory inventory) => WriteWorkingFile(inventory) ?? CopyToMainFile();
+
+    private string? WriteWorkingFile(Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(inventory);
         log.Info("Saving normal data");
@@ -43,59 +56,64 @@ public sealed class SaveStorage
             byte[] content = SaveFormat.Serialize(inventory);
             Directory.CreateDirectory(DataDirectory);
             AtomicFile.Write(WorkingFile, content);
-            return true;
+            return null;
         }
         catch (Exception e)
         {
             log.Warning("Save failed: " + e.Message);
-            return false;
+            return e.Message;
         }
     }
 
-    /// <summary>Copies the working file over the main file; a failure leaves the main file as it was.</summary>
-    public bool CopySaveData()
+    private string? CopyToMainFile()
     {
         try
         {
             AtomicFile.Copy(WorkingFile, MainFile);
-            return true;
+            return null;
         }
         catch (Exception e)
         {
             log.Warning("Copy of the save failed: " + e.Message);
-            return false;
+            return e.Message;
         }
     }
 
-    /// <summary>The save every screen makes: the working file, and only when that worked the main file.</summary>
-    public bool SaveData(Inventory inventory) => SaveNormalData(inventory) && CopySaveData();
-
-    /// <summary>Reads the main file; null when it is missing or not a saved record.</summary>
+    /// <summary>Reads the main file, repaired where it had to be; null when it is missing or not a saved record.</summary>
     public Inventory? LoadNormalData()
     {
         log.Info("Loading normal data");
-        return LoadFile(MainFile);
+        return ReadFile(MainFile)?.Inventory;
     }
 
-    /// <summary>Reads the working file; null when it is missing or not a saved record.</summary>
+    /// <summary>Reads the working file, repaired where it had to be; null when it is missing or not a saved record.</summary>
     public Inventory? LoadBackup()
     {
         log.Info("Loading backup data");
-        return LoadFile(WorkingFile);
+        return ReadFile(WorkingFile)?.Inventory;
     }
 
     /// <summary>
-    /// The main file, else the working file (written back to both at once), else a new record, which is
-    /// not written until the first save.
+    /// The main file when it is sound, else the working file when that is sound (written back to both at
+    /// once), else the main file repaired, else the working file repaired, else a new record, which is not
+    /// written until the first save. Every damaged file is kept beside as a damaged copy first.
     /// </summary>
     public Inventory LoadAtStartUp()
     {
-        var inventory = LoadNormalData();
-        if (inventory is not null) return inventory;
-        inventory = LoadBackup();
-        if (inventory is null) return new Inventory();
-        SaveData(inventory);
-        return inventory;
+        log.Info("Loading normal data");
+        var main = ReadFile(MainFile);
+        if (main is { IsSound: true }) return main.Inventory;
+        KeepIfPresent(MainFile);
+
+        log.Info("Loading backup data");
+        var backup = ReadFile(WorkingFile);
+        if (backup is { IsSound: true })
+        {
+            SaveData(backup.Inventory);
+            return backup.Inventory;
+        }
+        KeepIfPresent(WorkingFile);
+        return (main ?? backup)?.Inventory ?? new Inventory();
     }
 
     /// <summary>Keeps the same JSON text in the preference store; nothing depends on this copy.</summary>
@@ -112,16 +130,28 @@ public sealed class SaveStorage
     {
         ArgumentNullException.ThrowIfNull(prefs);
         log.Info("Loading prefs");
-        return prefs.HasKey(PrefsKey) ? Parse(() => prefs.GetString(PrefsKey)) : null;
+        return prefs.HasKey(PrefsKey) ? Read(() => SaveFormat.Read(Encoding.UTF8.GetBytes(prefs.GetString(PrefsKey))))?.Inventory : null;
     }
 
-    private Inventory? LoadFile(string path) => File.Exists(path) ? Parse(() => File.ReadAllText(path)) : null;
+    private void KeepIfPresent(string file)
+    {
+        if (File.Exists(file)) damaged.Keep(file);
+    }
 
-    private Inventory? Parse(Func<string> read)
+    /// <summary>The file's reading, its damage logged; null when it is missing or not a saved record at all.</summary>
+    private SaveReading? ReadFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var reading = Read(() => SaveFormat.Read(File.ReadAllBytes(path)));
+        if (reading is { IsSound: false }) log.Warning($"{path} is damaged: {string.Join("; ", reading.Damage)}");
+        return reading;
+    }
+
+    private SaveReading? Read(Func<SaveReading> read)
     {
         try
         {
-            return SaveFormat.Parse(read());
+            return read();
         }
         catch (Exception e)
         {

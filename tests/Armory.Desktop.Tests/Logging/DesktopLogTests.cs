@@ -40,4 +40,45 @@ public sealed class DesktopLogTests : IDisposable
         Assert.Contains("standard error only", console.ToString());
         Assert.Contains("still here", console.ToString());
     }
+
+    [Fact]
+    public void A_log_file_that_fails_is_dropped_and_lines_go_on_to_standard_error()
+    {
+        var console = new StringWriter();
+        var file = new FailingWriter();
+        using var log = new DesktopLog(console, file);
+
+        log.Write(LogLevel.Info, "first");
+        log.Write(LogLevel.Info, "second");
+
+        Assert.Equal(1, file.Attempts);
+        Assert.Contains("first", console.ToString());
+        Assert.Contains("second", console.ToString());
+        Assert.Contains("standard error only", console.ToString());
+    }
+
+    [Fact]
+    public void A_line_that_nowhere_takes_is_lost_without_an_exception()
+    {
+        using var log = new DesktopLog(new FailingWriter(), new FailingWriter());
+
+        log.Write(LogLevel.Error, "into the void");
+        log.Write(LogLevel.Error, "again");
+    }
+
+    /// <summary>A writer on a full disk.</summary>
+    private sealed class FailingWriter : TextWriter
+    {
+        public int Attempts { get; private set; }
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value)
+        {
+            Attempts++;
+            throw new IOException("No space left on device");
+        }
+
+        public override void WriteLine(string? value) => Write('\n');
+    }
 }

@@ -61,6 +61,28 @@ public class GameHostTests
         Assert.Throws<InvalidOperationException>(() => strict.LoadScene("s"));
     }
 
+    [Fact]
+    public void A_log_that_fails_while_reporting_a_failing_hook_does_not_stop_the_frame()
+    {
+        var scenes = new SceneRegistry().Register("s", (root, host) =>
+        {
+            host.CreateObject("bad", root).AddComponent<Failing>();
+            host.CreateObject("good", root).AddComponent<Recorder>();
+        });
+        var host = new GameHost(scenes, new GameHostOptions { Log = new FullDiskSink() });
+        host.LoadScene("s");
+
+        host.Frame(HeadlessRunner.FrameTime, new InputState());
+        host.Log.Info("a line with nowhere to go");
+
+        Assert.Contains("good.Update", Recorder.CallsOf(host));
+    }
+
+    private sealed class FullDiskSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) => throw new IOException("No space left on device");
+    }
+
     private sealed class Failing : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("broken");

@@ -77,4 +77,29 @@ public class CatalogueLoaderTests
     {
         Assert.Throws<FormatException>(() => CatalogueLoader.LoadSkins("%%%", "pass"));
     }
+
+    [Fact]
+    public void A_flipped_character_in_the_shipped_iv_fails_on_the_hash_instead_of_loading_a_damaged_record()
+    {
+        var damaged = WithIvCharacterFlipped(CatalogueResource.ReadText());
+
+        var error = Assert.Throws<InvalidDataException>(
+            () => CatalogueLoader.LoadSkins(damaged, GameSettings.BuiltInPassPhrase, CatalogueResource.PlainSha256));
+
+        Assert.Contains("SHA-256", error.Message);
+        Assert.Equal(64, CatalogueResource.PlainSha256.Length);
+        Assert.NotEmpty(CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins);
+    }
+
+    /// <summary>
+    /// Changes one Base64 character of the IV so that the first record's "id" decrypts as "-d": the JSON stays
+    /// valid and, unchecked, record 0 would load with id 0.
+    /// </summary>
+    internal static string WithIvCharacterFlipped(string cipherText)
+    {
+        const int ivStart = 32, firstIdKey = 13;
+        var bytes = Convert.FromBase64String(cipherText);
+        bytes[ivStart + firstIdKey] ^= 'i' ^ '-';
+        return Convert.ToBase64String(bytes);
+    }
 }

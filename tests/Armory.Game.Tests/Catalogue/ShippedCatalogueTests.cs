@@ -7,7 +7,7 @@ namespace Armory.Game.Tests.Catalogue;
 /// <summary>The catalogue the game actually ships, read from its embedded resource.</summary>
 public class ShippedCatalogueTests
 {
-    private static readonly Skins Master = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase);
+    private static readonly Skins Master = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase);
     private static readonly CaseCatalogues Cases = CaseCatalogues.Build(Master);
 
     private static string RepositoryFile(string relativePath)

@@ -130,6 +130,7 @@ public sealed class StartUpTests : IDisposable
     {
         { "not Base64", () => "this is not a catalogue!" },
         { "truncated", () => CatalogueResource.ReadText()[..200] },
+        { "a flipped character in the IV", () => Tests.Catalogue.CatalogueLoaderTests.WithIvCharacterFlipped(CatalogueResource.ReadText()) },
         { "another pass phrase", () => Assets.Scripts.StringCipher.Encrypt("{\"items\":[]}", "another") },
         { "missing", () => throw new InvalidOperationException("The resource \"encrypted_items\" is missing.") },
     };

@@ -12,7 +12,8 @@ public sealed class SaveCrashTests : IDisposable
 {
     private const int Kills = 40;
     private const int Seed = 2024;
-    private const int LongestDelayMs = 40;
+    // Long enough for a few saves of four flushes each, even on a loaded machine.
+    private const int LongestDelayMs = 100;
     private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(20);
 
     private readonly DataDirectory data = new();

@@ -53,8 +53,10 @@ public class SaveFormatTests
     {
         var blank = new Inventory();
 
-        var read = SaveFormat.Parse(Json.Of(blank));
+        var reading = SaveFormat.Read(SaveFormat.Serialize(blank));
+        var read = reading.Inventory;
 
+        Assert.True(reading.IsSound);
         Assert.Equal(Json.Of(blank), Json.Of(read));
         Assert.Equal("01", read.avatar);
         Assert.True(read.unlock1 && read.unlock2 && read.unlock3);
@@ -73,5 +75,65 @@ public class SaveFormatTests
         var expected = JsonSerializer.Deserialize<Inventory>(expectedChanges, GameJson.Options)!;
 
         Assert.Equal(Json.Of(expected), Json.Of(SaveFormat.Parse(saved)));
+    }
+
+    [Fact]
+    public void Every_field_has_a_row_that_reads_it_back_soundly()
+    {
+        var full = new Inventory
+        {
+            all_skins = [Skin.Copy(Skin.Knife), Skin.Copy(Skin.Deagle)], unlock1 = false, unlock2 = false, unlock3 = false,
+            rate = true, spins = 4, cost_spins = 1.25, nick = "ace", avatar = "40", exp = 12, level = 3, scratch = 2,
+            flappy_score = 9, flappy_time = 5120.5, grumo_knife = true,
+        };
+
+        var reading = SaveFormat.Read(SaveFormat.Serialize(full));
+
+        Assert.Equal(typeof(Inventory).GetFields().Where(f => !f.IsLiteral).Select(f => f.Name), SaveFields.All.Select(f => f.Key));
+        Assert.True(reading.IsSound, string.Join("; ", reading.Damage));
+        Assert.Equal(Json.Of(full), Json.Of(reading.Inventory));
+    }
+
+    public static TheoryData<string, string> DamagedFields => new()
+    {
+        { """{"flappy_time":1e400}""", """{"flappy_time":1e18}""" },
+        { """{"flappy_time":-1e400}""", "{}" },
+        { """{"flappy_time":-50,"cost_spins":1e400}""", """{"cost_spins":1e18}""" },
+        { """{"spins":-3,"scratch":-1,"flappy_score":-7}""", "{}" },
+        { """{"spins":1e10,"scratch":2.9}""", """{"spins":2147483647,"scratch":2}""" },
+        { """{"nick":"abcdefghijklmnopqrstuvwxyz"}""", """{"nick":"abcdefghijklmnop"}""" },
+        { """{"nick":"abcdefghijklmno\ud83d\ude00"}""", """{"nick":"abcdefghijklmno"}""" },
+        { """{"nick":7,"avatar":"99"}""", "{}" },
+        { """{"avatar":"41","unlock1":"yes","rate":1}""", "{}" },
+        { """{"all_skins":{"id":3}}""", "{}" },
+        {
+            """{"all_skins":[{"id":3,"name":"a","name_color":"","quality_color":"4b69ff","value":1},null,{"id":"x"},5,{"id":4,"name":"b","value":-1},{"id":9,"name":"c","name_color":"","quality_color":"eb4b4b","value":2}],"nick":"kept"}""",
+            """{"all_skins":[{"id":3,"name":"a","name_color":"","quality_color":"4b69ff","value":1},{"id":9,"name":"c","name_color":"","quality_color":"eb4b4b","value":2}],"nick":"kept"}"""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFields))]
+    public void A_value_of_the_wrong_kind_or_out_of_range_is_damage_and_is_repaired_without_dropping_the_rest(string saved, string repaired)
+    {
+        var expected = JsonSerializer.Deserialize<Inventory>(repaired, GameJson.Options)!;
+
+        var reading = SaveFormat.Read(System.Text.Encoding.UTF8.GetBytes(saved));
+
+        Assert.False(reading.IsSound);
+        Assert.Equal(Json.Of(expected), Json.Of(reading.Inventory));
+        // A repaired record always saves again.
+        Assert.True(SaveFormat.Read(SaveFormat.Serialize(reading.Inventory)).IsSound);
+    }
+
+    [Fact]
+    public void A_huge_nickname_loads_cut_to_the_limit()
+    {
+        string saved = $$"""{"nick":"{{new string('n', 50_000_000)}}","level":2}""";
+
+        var reading = SaveFormat.Read(System.Text.Encoding.UTF8.GetBytes(saved));
+
+        Assert.Equal((new string('n', Inventory.NicknameLimit), 2), (reading.Inventory.nick, reading.Inventory.level));
+        Assert.Single(reading.Damage);
     }
 }

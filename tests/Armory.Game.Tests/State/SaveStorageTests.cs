@@ -56,12 +56,15 @@ public sealed class SaveStorageTests : IDisposable
         """{"all_skins": 5}""",
         """{"all_skins": [null]}""",
         """{"level": "high"}""",
+        """{"flappy_time": 1e400, "nick": "newer"}""",
+        """{"cost_spins": 1e400}""",
+        """{"spins": -4}""",
         "null",
     };
 
     [Theory]
     [MemberData(nameof(DamagedContents))]
-    public void A_damaged_main_file_is_logged_and_the_backup_is_loaded_and_written_back(string damaged)
+    public void A_damaged_main_file_is_kept_aside_and_the_sound_backup_is_loaded_and_written_back(string damaged)
     {
         var saved = Owning(2);
         data.Storage.SaveData(saved);
@@ -72,23 +75,53 @@ public sealed class SaveStorageTests : IDisposable
         Assert.Equal(Json.Of(saved), Json.Of(loaded));
         Assert.Equal(Json.Of(saved), data.MainText);
         Assert.Equal(data.MainText, data.WorkingText);
+        Assert.Equal(damaged.Length == 0 ? [] : [damaged], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
         Assert.Equal(["Saving normal data", "Loading normal data"], data.Log.Take(2));
-        Assert.Equal(["Loading backup data", "Saving normal data"], data.Log.Skip(3));
+        Assert.Equal(["Loading backup data", "Saving normal data"], data.Log.Where(line => line.StartsWith("Loading backup", StringComparison.Ordinal) || line.StartsWith("Saving", StringComparison.Ordinal)).Skip(1));
     }
 
     [Fact]
-    public void With_both_files_damaged_a_new_record_starts_and_both_failures_are_logged()
+    public void With_both_files_damaged_a_new_record_starts_and_the_next_save_leaves_the_damaged_copies_beside()
     {
         File.WriteAllText(data.Storage.MainFile, "{");
         File.WriteAllText(data.Storage.WorkingFile, "[]");
 
         var loaded = data.Storage.LoadAtStartUp();
+        Assert.True(data.Storage.SaveData(Owning(1)));
 
         Assert.Equal(Json.Of(new Inventory()), Json.Of(loaded));
-        Assert.Equal(4, data.Log.Count);
-        Assert.Equal(("Loading normal data", "Loading backup data"), (data.Log[0], data.Log[2]));
-        Assert.All(new[] { data.Log[1], data.Log[3] }, message => Assert.False(string.IsNullOrWhiteSpace(message)));
-        Assert.Equal("{", data.MainText);
+        Assert.Equal(("Loading normal data", "Loading backup data"), (data.Log[0], data.Log.First(line => line.StartsWith("Loading backup", StringComparison.Ordinal))));
+        Assert.Equal(["{"], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
+        Assert.Equal(["[]"], DamagedCopies.Of(data.Storage.WorkingFile).Select(File.ReadAllText));
+        Assert.Single(SaveFormat.Parse(data.MainText).all_skins);
+    }
+
+    [Fact]
+    public void With_both_files_out_of_range_the_main_file_is_clamped_rather_than_dropped_and_saving_works_again()
+    {
+        string damaged = """{"all_skins":[{"id":7,"name":"AK-47 | Slate Rain","name_color":"","quality_color":"eb4b4b","value":98000}],"flappy_time":1e400,"spins":-2,"nick":"ace"}""";
+        File.WriteAllText(data.Storage.MainFile, damaged);
+        File.WriteAllText(data.Storage.WorkingFile, damaged.Replace("ace", "older", StringComparison.Ordinal));
+
+        var loaded = data.Storage.LoadAtStartUp();
+
+        Assert.Equal(("ace", 1, SaveFields.LargestAmount, 0), (loaded.nick, loaded.all_skins.Count, loaded.flappy_time, loaded.spins));
+        Assert.True(data.Storage.SaveData(loaded));
+        Assert.True(SaveFormat.Read(File.ReadAllBytes(data.Storage.MainFile)).IsSound);
+        Assert.Equal([damaged], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void Damaged_copies_are_bounded_and_the_same_damage_is_kept_once()
+    {
+        for (int launch = 0; launch < 2 * (DamagedCopies.Kept + 1); launch++)
+        {
+            File.WriteAllText(data.Storage.MainFile, "{ damage " + launch / 2);
+            data.Storage.LoadAtStartUp();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(["{ damage 1", "{ damage 2", "{ damage 3"], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
     }
 
     [Fact]
