@@ -45,10 +45,13 @@ export class Payouts {
     }
   }
 
-  /** The payout of `items` to a device under a settlement key; undefined when there are no skins. */
-  payout(key: string, deviceId: string, msg: string, items: Item[]): Payout | undefined {
-    if (items.length === 0) return undefined;
+  /**
+   * The payout of `items` to a device under a settlement key; undefined when there are no skins, or
+   * when `keyedOnly` and the device has no key (its game moves those skins itself, as before keys).
+   */
+  payout(key: string, deviceId: string, msg: string, items: Item[], keyedOnly = false): Payout | undefined {
     const ack = this.devices.acknowledges(deviceId);
+    if (items.length === 0 || (keyedOnly && !ack)) return undefined;
     return { key, device_id: deviceId, msg, items, ack, keep: ack || !this.devices.present(deviceId) };
   }
 

@@ -33,6 +33,7 @@ export const Refusal = {
   traderAway: "Your trader is offline.",
   tooManyTrades: "There are too many open trades right now. Try again soon.",
   tradeEnded: "Your trade went through. Here are your skins.",
+  tradeReturned: "These skins left the trade. They are back.",
 } as const;
 
 export type RefusalText = (typeof Refusal)[keyof typeof Refusal];

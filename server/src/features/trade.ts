@@ -1,13 +1,14 @@
+import { randomUUID } from "node:crypto";
 import type { Namespace } from "socket.io";
 import { Devices, type GameSocket } from "../devices.js";
-import { Payouts } from "../owed.js";
+import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { closeTrade, newTrade, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
+import type { Item, ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
@@ -105,11 +106,14 @@ export class Trades {
       opponent_confirm: false,
       key: settlementKey("trade", id),
     };
+    const refunds = this.refunds(replaced);
     this.ctx.store.write([
       ...replaced.map((old) => removal(TRADES, String(old.room.id))),
       put(TRADES, String(id), trade),
+      ...this.payouts.changes(refunds),
     ]);
     this.closed(replaced);
+    this.settled(refunds);
     this.took(trade);
     this.nsp.emit("message", { type: "new_trade", traderoom: room });
   }
@@ -125,11 +129,14 @@ export class Trades {
 
     const replaced = this.tradesOf(request.device_id);
     const joined = this.changed(trade, (copy) => (copy.room.opponent = request.device_id));
+    const refunds = this.refunds(replaced);
     this.ctx.store.write([
       ...replaced.map((old) => removal(TRADES, String(old.room.id))),
       put(TRADES, String(trade.room.id), joined),
+      ...this.payouts.changes(refunds),
     ]);
     this.closed(replaced);
+    this.settled(refunds);
     this.took(joined);
     this.announce("update_trade", joined);
   }
@@ -151,9 +158,12 @@ export class Trades {
       copy.room[`${found.role}_items`] = request.items;
       startOver(copy);
     });
+    const replaced = this.refund(device, found.trade.room[`${found.role}_items`]);
     const also: Change[] = stakeKey === undefined ? [] : [this.stakes.change(device, stakeKey)];
-    this.save(next, also);
+    this.save(next, [...also, ...this.payouts.changes([replaced])]);
     if (stakeKey !== undefined) this.stakes.added(device, stakeKey);
+    this.payouts.added([replaced]);
+    this.payouts.send(replaced);
     this.announce("update_trade", next);
   }
 
@@ -196,8 +206,8 @@ export class Trades {
   private end(trade: Trade, role: Role): void {
     const { room, key } = trade;
     const payouts = [
-      this.payouts.payout(key, room.creator, Refusal.tradeEnded, room.opponent_items),
-      this.payouts.payout(key, room.opponent, Refusal.tradeEnded, room.creator_items),
+      this.payouts.payout(key, room.creator, Refusal.tradeEnded, room.opponent_items, true),
+      this.payouts.payout(key, room.opponent, Refusal.tradeEnded, room.creator_items, true),
     ];
     this.ctx.store.write([removal(TRADES, String(room.id)), ...this.payouts.changes(payouts)]);
     this.closed([trade], false);
@@ -273,8 +283,30 @@ export class Trades {
   }
 
   private remove(trade: Trade): void {
-    this.ctx.store.write([removal(TRADES, String(trade.room.id))]);
+    const refunds = this.refunds([trade]);
+    this.ctx.store.write([removal(TRADES, String(trade.room.id)), ...this.payouts.changes(refunds)]);
     this.closed([trade]);
+    this.settled(refunds);
+  }
+
+  /**
+   * A game with a key gives its skins up when the server takes its side, so skins of a side that is
+   * replaced or of a trade that closes without ending are owed back to it.
+   */
+  private refund(device: string, items: Item[]): Payout | undefined {
+    return this.payouts.payout(`refund:${randomUUID()}`, device, Refusal.tradeReturned, items, true);
+  }
+
+  private refunds(trades: Trade[]): (Payout | undefined)[] {
+    return trades.flatMap(({ room }) => [
+      this.refund(room.creator, room.creator_items),
+      this.refund(room.opponent, room.opponent_items),
+    ]);
+  }
+
+  private settled(payouts: (Payout | undefined)[]): void {
+    this.payouts.added(payouts);
+    payouts.forEach((payout) => this.payouts.send(payout));
   }
 
   /** Forgets trades whose removal is written, telling everyone they are closed unless they ended. */
