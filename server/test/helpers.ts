@@ -5,7 +5,7 @@ import { io, type Socket } from "socket.io-client";
 import { createApp, type App } from "../src/app.js";
 import { Catalogue } from "../src/catalogue.js";
 import { cryptoRandom, systemClock, type Clock, type Random } from "../src/clock.js";
-import { silentLog } from "../src/log.js";
+import { silentLog, type Log } from "../src/log.js";
 import { defaultGameSettings, type GameSettings } from "../src/settings.js";
 import { MemoryStore } from "../src/store/memory-store.js";
 import type { Item, Message } from "../src/wire.js";
@@ -44,6 +44,7 @@ export interface ServerOptions {
   store?: MemoryStore;
   random?: Random;
   clock?: Clock;
+  log?: Log;
 }
 
 export interface Server {
@@ -67,7 +68,7 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
     store,
     clock: options.clock ?? systemClock,
     random: options.random ?? cryptoRandom,
-    log: silentLog,
+    log: options.log ?? silentLog,
   });
   const port = await app.listen(0, "127.0.0.1");
   const url = `http://127.0.0.1:${port}`;
