@@ -100,14 +100,17 @@ export function createApp(components: Components): App {
       });
     },
   });
-  io.engine.on(
-    "connection",
-    (connection: { request: IncomingMessage; on(event: "close", listener: () => void): void }) => {
-      const address = connection.request.socket.remoteAddress ?? "";
-      connections.opened(address);
-      connection.on("close", () => connections.closed(address));
-    },
-  );
+  io.engine.on("connection", (connection: EngineConnection) => {
+    const address = connection.request.socket.remoteAddress ?? "";
+    connections.opened(address);
+    connection.on("close", () => connections.closed(address));
+    // Nothing goes out before the writes made ahead of it are on disk (see Store.whenDurable).
+    const write = connection.write.bind(connection);
+    connection.write = (...packet) => {
+      components.store.whenDurable(() => write(...packet));
+      return connection;
+    };
+  });
   const endpoint = <Events extends object>(name: string) =>
     io.of(name) as unknown as Namespace<Events, ServerEvents, object, SocketData>;
 
@@ -130,9 +133,17 @@ export function createApp(components: Components): App {
       }),
     close: async () => {
       timers.cancelAll();
+      await new Promise<void>((resolve) => components.store.whenDurable(resolve));
       await io.close();
     },
   };
+}
+
+/** What the app uses of an engine.io connection. */
+interface EngineConnection {
+  request: IncomingMessage;
+  on(event: "close", listener: () => void): void;
+  write(...packet: unknown[]): EngineConnection;
 }
 
 /** Connections held by each address at once, and new ones per minute. */

@@ -32,6 +32,7 @@ export class Guard {
         store.write(changes, options);
         this.writes++;
       },
+      whenDurable: (action: () => void) => store.whenDurable(action),
     };
   }
 

@@ -22,6 +22,7 @@ const store: Store = {
     files.write(changes, options);
     if (crash) process.kill(process.pid, "SIGKILL");
   },
+  whenDurable: (action) => files.whenDurable(action),
 };
 const app = createApp({
   settings: { ...defaultGameSettings, ...(JSON.parse(process.env.SETTINGS ?? "{}") as object) },

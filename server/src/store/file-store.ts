@@ -25,7 +25,8 @@ const CHECKPOINT_BYTES = 4 * 1024 * 1024;
 
 /**
  * One JSON file per record, in a folder per collection, behind a journal. A write is one line appended
- * to the journal and synced to disk, so its changes are on disk together or not at all; the record files
+ * to the journal, so its changes are on disk together or not at all. Writes of one turn of the event
+ * loop are synced together (one fdatasync), and `whenDurable` actions wait for that; the record files
  * catch up at a checkpoint (synced with their folders before the journal is cut) and at start, when
  * the journal is replayed. A line torn by a crash at the end of the journal was never confirmed and is
  * dropped; temporary files of an interrupted checkpoint are removed.
@@ -37,6 +38,8 @@ export class FileStore implements Store {
   private readonly journalPath: string;
   private journal: number;
   private journalBytes = 0;
+  /** Actions waiting for the next sync; undefined while every write is durable. */
+  private waiting: (() => void)[] | undefined;
 
   constructor(private readonly dir: string) {
     mkdirSync(dir, { recursive: true });
@@ -73,7 +76,6 @@ export class FileStore implements Store {
     const before = this.journalBytes;
     try {
       for (let done = 0; done < line.length;) done += writeSync(this.journal, line, done);
-      if (!options.lazy) fdatasyncSync(this.journal);
     } catch (error) {
       // Leave no torn line that the next write would bury in the middle of the journal.
       ftruncateSync(this.journal, before);
@@ -81,7 +83,29 @@ export class FileStore implements Store {
     }
     this.journalBytes += line.length;
     for (const change of changes) this.behind.set(this.pathOf(change), textOf(change));
-    if (this.journalBytes >= CHECKPOINT_BYTES) this.checkpoint();
+    if (!options.lazy && this.waiting === undefined) {
+      this.waiting = [];
+      setImmediate(() => this.sync());
+    }
+  }
+
+  whenDurable(action: () => void): void {
+    if (this.waiting === undefined) action();
+    else this.waiting.push(action);
+  }
+
+  /** Syncs the journal, then runs what waited for it. */
+  private sync(): void {
+    try {
+      fdatasyncSync(this.journal);
+      if (this.journalBytes >= CHECKPOINT_BYTES) this.checkpoint();
+    } catch (error) {
+      // What is in memory may now be ahead of the disk; only a restart from the journal is safe.
+      throw new Error(`Cannot sync the journal ${this.journalPath}; stopping: ${(error as Error).message}`);
+    }
+    const waiting = this.waiting ?? [];
+    this.waiting = undefined;
+    for (const action of waiting) action();
   }
 
   /** Writes what the journal is ahead with, syncs it with its folders, then empties the journal. */
@@ -100,6 +124,7 @@ export class FileStore implements Store {
   }
 
   close(): void {
+    fdatasyncSync(this.journal);
     this.checkpoint();
     closeSync(this.journal);
   }

@@ -25,6 +25,10 @@ export class MemoryStore implements Store {
     });
   }
 
+  whenDurable(action: () => void): void {
+    action();
+  }
+
   /** The record as stored, for tests that look at what a restart would find. */
   peek(collection: string): Map<string, unknown> {
     const records = this.collections.get(collection) ?? new Map<string, string>();

@@ -14,10 +14,15 @@ export interface Store {
   load<T>(collection: string, schema: z.ZodType<T>): Map<string, T>;
   /** Applies every change, in order, as one atomic step; throws with nothing changed. */
   write(changes: readonly Change[], options?: WriteOptions): void;
+  /**
+   * Runs `action` once every write made so far is durable: at once when they are, else in order of
+   * asking. The server sends every message through it, so nothing goes out before what it tells of.
+   */
+  whenDurable(action: () => void): void;
 }
 
 export interface WriteOptions {
-  /** The write may be lost in a crash (it goes to disk with the next one): for changes whose loss only repeats work. */
+  /** Nothing waits for the write to be durable: for changes whose loss in a crash only repeats work. */
   lazy?: boolean;
 }
 
