@@ -74,7 +74,7 @@ export class Devices {
     const deviceId = socket.data.deviceId;
     if (socket.data.keyed && deviceId !== undefined) {
       for (const id of this.nsp.adapter.rooms.get(roomOf(deviceId)) ?? []) {
-        this.nsp.sockets.get(id)?.disconnect(true);
+        this.nsp.sockets.get(id)?.disconnect();
       }
       void socket.join(roomOf(deviceId));
       return;
