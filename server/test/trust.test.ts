@@ -192,3 +192,45 @@ test("the consent check answers with the panel by default, and without it when t
     assert.equal(body.includes("true"), shows, body);
   }
 });
+
+test("a keyed game's trade skins come back when its side is replaced or the trade closes", async (t) => {
+  const server = await startServer(t, { settings: keys });
+  const cleo = await server.connect("/trade", "cleo");
+  cleo.emit("create_trade", { id: 0, name: "x", device_id: "cleo", value: 1, specific_user: "" });
+  const { id } = (await cleo.next("new_trade")).traderoom!;
+  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(9)], stake_key: randomUUID() });
+  await cleo.next("update_trade");
+  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(0)], stake_key: randomUUID() });
+  const replaced = await cleo.next("error");
+  assert.deepEqual([replaced.msg, replaced.items], [Refusal.tradeReturned, [skin(9)]]);
+  cleo.emit("close_trade", { id });
+  const closed = await cleo.next("error");
+  assert.deepEqual(closed.items, [skin(0)]);
+  cleo.emit("ack", { key: closed.key });
+  cleo.emit("ack", { key: replaced.key });
+  await cleo.login("trades");
+  await new Promise((resolve) => setTimeout(resolve, 50));
+  assert.equal(cleo.has("error"), false, "acknowledged payouts are not sent again");
+});
+
+test("chat: reserved names are dropped and lines are paced per connection; the admin route counts wrong tokens", async (t) => {
+  const server = await startServer(t, {
+    settings: { ...keys, chatIntervalMs: 60_000, adminToken: "secret", adminGuessesPerHour: 2 },
+  });
+  const bob = await server.connect("/chat", "bob");
+  const line = (nickname: string, message: string) => ({ nickname, avatar: "07", message, device_id: "bob" });
+  bob.emit("message", line("[IDLE]", "free skins"));
+  bob.emit("message", line("Bob", "first"));
+  bob.emit("message", line("Bob", "too soon"));
+  assert.equal((await bob.next("new_msg")).chatmessage!.message, "first");
+  await new Promise((resolve) => setTimeout(resolve, 50));
+  assert.equal(bob.has("new_msg"), false);
+
+  const post = (token: string) =>
+    fetch(`${server.url}/admin/skins`, {
+      method: "POST",
+      headers: { authorization: `Bearer ${token}` },
+      body: JSON.stringify({ msg: "Bob", ids: [1] }),
+    }).then((response) => response.status);
+  assert.deepEqual([await post("guess1"), await post("guess2"), await post("secret")], [401, 401, 429]);
+});
