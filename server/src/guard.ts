@@ -59,7 +59,8 @@ export class Guard {
         device: socket.data.deviceId,
         error: String(error),
       });
-      refuse(socket, this.log, Refusal.serverError, this.writes === before ? itemsOf(payload) : undefined);
+      if (this.writes === before) refuse(socket, this.log, Refusal.serverError, itemsOf(payload));
+      else refuse(socket, this.log, Refusal.serverFailed);
     }
   }
 }

@@ -6,6 +6,7 @@ export const Refusal = {
   repeatedStake: "This stake has already been received.",
   tooFast: "Slow down a little.",
   serverError: "The server could not do that. Your skins are back.",
+  serverFailed: "The server could not finish that. Try again.",
   stakeCount: "Stake 1 to 5 skins.",
   depositCount: "Deposit 1 to 10 skins.",
   tradeCount: "Put in 1 to 10 skins.",

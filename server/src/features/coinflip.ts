@@ -48,6 +48,7 @@ export class Coinflip {
   private readonly open = new Map<number, Game>();
   private readonly timers = new Map<number, () => void>();
   private decided: Room[] = [];
+  private relisting = false;
 
   constructor(
     private readonly nsp: Namespace<CoinflipEvents, ServerEvents, object, SocketData>,
@@ -250,8 +251,18 @@ export class Coinflip {
     this.payouts.added([payout]);
     this.ctx.log.info("coinflip.expired", { id, creator });
     this.payouts.send(payout);
-    for (const socket of this.nsp.sockets.values())
-      socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
+    this.relist();
+  }
+
+  /** Sends everyone a fresh list, once for all the games that expired in the same turn. */
+  private relist(): void {
+    if (this.relisting) return;
+    this.relisting = true;
+    this.ctx.timers.after(0, "coinflip.relist", () => {
+      this.relisting = false;
+      for (const socket of this.nsp.sockets.values())
+        socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
+    });
   }
 }
 

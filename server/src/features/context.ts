@@ -37,4 +37,4 @@ export function refuse(socket: GameSocket, log: Log, msg: RefusalText, items?: I
 
 /** A settlement id that no earlier record of the kind carried, even across restarts that reuse numbers. */
 export const settlementKey = (kind: string, id: number | string): string =>
-  `${kind}:${id}.${randomUUID().slice(0, 8)}`;
+  `${kind}:${id}.${randomUUID().replaceAll("-", "").slice(0, 12)}`;

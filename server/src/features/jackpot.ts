@@ -156,7 +156,9 @@ export class Jackpot {
   /** Announces the countdown and sets its timers from the pot's draw time. */
   private runCountdown(): void {
     const { settings, clock, timers } = this.ctx;
-    const left = Math.max(0, (this.pot.draw_at ?? clock.now() + settings.jackpotCountdownMs) - clock.now());
+    // A round stored before draw times were kept counts down afresh.
+    if (this.pot.draw_at === undefined) this.change({ draw_at: clock.now() + settings.jackpotCountdownMs });
+    const left = Math.max(0, this.pot.draw_at! - clock.now());
     this.nsp.emit("message", { type: "timer_start", timer: Math.ceil(left / 1000) });
     if (this.pot.phase === "counting")
       timers.after(left - settings.jackpotCloseMs, "jackpot.close", () => this.close());
@@ -251,7 +253,7 @@ export class Jackpot {
   }
 
   private newKey(): string {
-    return settlementKey("jackpot", this.collection);
+    return settlementKey("jackpot", this.collection.replace(/^jackpot-/, ""));
   }
 
   private players(): number {
