@@ -1,15 +1,23 @@
-import { createServer, type RequestListener, type Server as HttpServer } from "node:http";
+import {
+  createServer,
+  type IncomingMessage,
+  type RequestListener,
+  type Server as HttpServer,
+} from "node:http";
 import type { AddressInfo } from "node:net";
+import { RateLimiterMemory } from "rate-limiter-flexible";
 import { Server, type Namespace } from "socket.io";
-import { adminRoutes } from "./admin.js";
+import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
+import { DeviceKeys } from "./device-keys.js";
 import { Chat } from "./features/chat.js";
 import { Coinflip } from "./features/coinflip.js";
 import type { Context } from "./features/context.js";
 import { Jackpot } from "./features/jackpot.js";
 import { Leaderboard } from "./features/leaderboard.js";
 import { Trades } from "./features/trade.js";
+import { Guard } from "./guard.js";
 import type { Log } from "./log.js";
 import type { GameSettings } from "./settings.js";
 import type { Store } from "./store/store.js";
@@ -62,14 +70,46 @@ export interface App {
 
 /** Wires the server from its components. */
 export function createApp(components: Components): App {
-  const timers = new Timers(components.log);
-  const context: Context = { ...components, timers };
-  // The admin routes see only the requests that socket.io leaves, so they go in before it attaches.
+  const { settings, log } = components;
+  const timers = new Timers(log);
+  const guard = new Guard(components.store, log, settings.eventsPerSecond);
+  const keys = new DeviceKeys(guard.store);
+  const context: Context = {
+    ...components,
+    store: guard.store,
+    timers,
+    keys,
+    guard,
+    deviceRules: { log, keys, requireKey: settings.requireDeviceKey },
+  };
+  // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
   const http = createServer((request, response) => routes(request, response));
+  const connections = new AddressLimits(
+    settings.connectionsPerAddress,
+    settings.newConnectionsPerAddressPerMinute,
+  );
   const io = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
     maxHttpBufferSize: MAX_PAYLOAD_BYTES,
+    allowRequest: (request, callback) => {
+      const address = request.socket.remoteAddress ?? "";
+      connections.admit(address).then((admitted) => {
+        if (!admitted) log.warn("connection.refused", { address });
+        callback(admitted ? null : "too many connections", admitted);
+      });
+    },
+  });
+  io.engine.on("connection", (connection: EngineConnection) => {
+    const address = connection.request.socket.remoteAddress ?? "";
+    connections.opened(address);
+    connection.on("close", () => connections.closed(address));
+    // Nothing goes out before the writes made ahead of it are on disk (see Store.whenDurable).
+    const write = connection.write.bind(connection);
+    connection.write = (...packet) => {
+      components.store.whenDurable(() => write(...packet));
+      return connection;
+    };
   });
   const endpoint = <Events extends object>(name: string) =>
     io.of(name) as unknown as Namespace<Events, ServerEvents, object, SocketData>;
@@ -81,7 +121,7 @@ export function createApp(components: Components): App {
   for (const room of JACKPOT_ROOMS) {
     new Jackpot(endpoint<JackpotEvents>(room.endpoint), context, `jackpot-${room.size}`, room.limit);
   }
-  routes = adminRoutes(components.settings.adminToken, components.catalogue, chat, components.log);
+  routes = httpRoutes(settings, components.catalogue, chat, log);
 
   return {
     http,
@@ -93,7 +133,46 @@ export function createApp(components: Components): App {
       }),
     close: async () => {
       timers.cancelAll();
+      await new Promise<void>((resolve) => components.store.whenDurable(resolve));
       await io.close();
     },
   };
+}
+
+/** What the app uses of an engine.io connection. */
+interface EngineConnection {
+  request: IncomingMessage;
+  on(event: "close", listener: () => void): void;
+  write(...packet: unknown[]): EngineConnection;
+}
+
+/** Connections held by each address at once, and new ones per minute. */
+class AddressLimits {
+  private readonly open = new Map<string, number>();
+  private readonly fresh: RateLimiterMemory;
+
+  constructor(
+    private readonly most: number,
+    perMinute: number,
+  ) {
+    this.fresh = new RateLimiterMemory({ points: Math.max(1, perMinute), duration: 60 });
+  }
+
+  admit(address: string): Promise<boolean> {
+    if ((this.open.get(address) ?? 0) >= this.most) return Promise.resolve(false);
+    return this.fresh.consume(address).then(
+      () => true,
+      () => false,
+    );
+  }
+
+  opened(address: string): void {
+    this.open.set(address, (this.open.get(address) ?? 0) + 1);
+  }
+
+  closed(address: string): void {
+    const left = (this.open.get(address) ?? 1) - 1;
+    if (left > 0) this.open.set(address, left);
+    else this.open.delete(address);
+  }
 }

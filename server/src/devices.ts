@@ -1,11 +1,15 @@
 import type { BroadcastOperator, Namespace, Socket } from "socket.io";
+import { DEVICE_KEY, type DeviceKeys } from "./device-keys.js";
 import type { Log } from "./log.js";
+import { Refusal, type RefusalText } from "./refusals.js";
 import type { ServerEvents, SocketData } from "./wire.js";
 
 /** Device id of the server's own player (the house of offline coinflip games and jackpot rooms). */
 export const HOUSE_ID = "house";
 /** Prefix of the made-up players that fill the leaderboard. */
 export const SEED_PREFIX = "seed-";
+/** The connect_error message of a handshake whose key is not the device's. */
+export const KEY_MISMATCH = "device_key_mismatch";
 
 const isServerDevice = (id: string): boolean => id === HOUSE_ID || id.startsWith(SEED_PREFIX);
 
@@ -16,39 +20,85 @@ export type GameNamespace = Namespace<AnyEvents, ServerEvents, AnyEvents, Socket
 
 const MAX_DEVICE_ID = 128;
 
+export interface DeviceRules {
+  log: Log;
+  keys: DeviceKeys;
+  /** Without a key a connection may only read; off lets games that have no key yet play as before. */
+  requireKey: boolean;
+}
+
+const validId = (id: unknown): id is string =>
+  typeof id === "string" && id !== "" && id.length <= MAX_DEVICE_ID && !isServerDevice(id);
+
 /**
- * Which device each connection of one endpoint speaks for. A connection is bound to the device named in
- * its handshake (`auth.device_id` or the query's `device_id`), else to the first device id it sends, and
- * may never act for another. Each device has a room, so it can be reached on every connection it holds.
+ * Which device each connection of one endpoint speaks for. A handshake with `auth: { device_id,
+ * device_key }` binds the connection to that device once the key is the device's (the first key seen
+ * registers it); a wrong key is refused at the handshake, and the newer connection of a device replaces
+ * the older one. A connection without a key may read; it acts for a device only while keys are not
+ * required, and never for a device that has a key. Each device has a room, so it can be reached.
  */
 export class Devices {
   constructor(
     private readonly nsp: GameNamespace,
-    private readonly log: Log,
+    private readonly rules: DeviceRules,
     private readonly onClaimed: (socket: GameSocket) => void = () => {},
-  ) {}
+  ) {
+    nsp.use((socket, next) => {
+      const auth = (socket.handshake.auth ?? {}) as { device_id?: unknown; device_key?: unknown };
+      if (auth.device_key === undefined) return next();
+      if (
+        !validId(auth.device_id) ||
+        typeof auth.device_key !== "string" ||
+        !DEVICE_KEY.test(auth.device_key)
+      )
+        return next(new Error(KEY_MISMATCH));
+      let matches: boolean;
+      try {
+        matches = rules.keys.check(auth.device_id, auth.device_key);
+      } catch (error) {
+        rules.log.error("device.key_check_failed", { nsp: nsp.name, error: String(error) });
+        return next(new Error("server_error"));
+      }
+      if (!matches) {
+        rules.log.warn("device.key_refused", { nsp: nsp.name, device: auth.device_id });
+        return next(new Error(KEY_MISMATCH));
+      }
+      socket.data.deviceId = auth.device_id;
+      socket.data.keyed = true;
+      next();
+    });
+  }
 
-  /** Binds a new connection to the device its handshake names, if it names one. */
+  /** Binds a new connection to the device its handshake names, replacing an older keyed connection. */
   greet(socket: GameSocket): void {
-    const fromAuth = (socket.handshake.auth as { device_id?: unknown } | undefined)?.device_id;
-    const named = fromAuth ?? socket.handshake.query.device_id;
-    if (named === undefined) return;
-    if (typeof named !== "string" || !this.bind(socket, named)) {
-      this.log.warn("device.handshake_refused", { nsp: this.nsp.name, socket: socket.id });
+    const deviceId = socket.data.deviceId;
+    if (socket.data.keyed && deviceId !== undefined) {
+      for (const id of this.nsp.adapter.rooms.get(roomOf(deviceId)) ?? []) {
+        this.nsp.sockets.get(id)?.disconnect();
+      }
+      void socket.join(roomOf(deviceId));
+      return;
+    }
+    const auth = socket.handshake.auth as { device_id?: unknown } | undefined;
+    const named = auth?.device_id ?? socket.handshake.query.device_id;
+    if (named === undefined || this.rules.requireKey) return;
+    if (!validId(named) || !this.bind(socket, named)) {
+      this.rules.log.warn("device.handshake_refused", { nsp: this.nsp.name, socket: socket.id });
     }
   }
 
-  /** True when the connection may act for `deviceId`; the first claim of an unbound connection binds it. */
-  claim(socket: GameSocket, deviceId: string): boolean {
+  /** Undefined when the connection may act for `deviceId`, else why not; an unbound claim binds. */
+  claim(socket: GameSocket, deviceId: string): RefusalText | undefined {
     const bound = socket.data.deviceId;
     if (bound !== undefined) {
-      if (bound !== deviceId)
-        this.log.warn("device.spoof_refused", { nsp: this.nsp.name, bound, named: deviceId });
-      return bound === deviceId;
+      if (bound === deviceId) return undefined;
+      this.rules.log.warn("device.spoof_refused", { nsp: this.nsp.name, bound, named: deviceId });
+      return Refusal.notYours;
     }
-    if (!this.bind(socket, deviceId)) return false;
+    if (this.rules.requireKey) return Refusal.keyRequired;
+    if (!validId(deviceId) || !this.bind(socket, deviceId)) return Refusal.notYours;
     this.onClaimed(socket);
-    return true;
+    return undefined;
   }
 
   /** True while the device has a connection to this endpoint. */
@@ -61,8 +111,14 @@ export class Devices {
     return this.nsp.to(roomOf(deviceId));
   }
 
+  /** A device with a key acknowledges its payouts; one without gets them once, as older games expect. */
+  acknowledges(deviceId: string): boolean {
+    return this.rules.keys.registered(deviceId);
+  }
+
   private bind(socket: GameSocket, deviceId: string): boolean {
-    if (deviceId === "" || deviceId.length > MAX_DEVICE_ID || isServerDevice(deviceId)) return false;
+    // An id with a key is taken only by a handshake that presents that key.
+    if (this.rules.keys.registered(deviceId)) return false;
     socket.data.deviceId = deviceId;
     void socket.join(roomOf(deviceId));
     return true;

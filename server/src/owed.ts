@@ -1,51 +1,114 @@
-import { randomUUID } from "node:crypto";
+import { z } from "zod";
 import type { Devices, GameSocket } from "./devices.js";
-import type { Store } from "./store/store.js";
+import { storeKeyOf } from "./digest.js";
+import { storedOwed } from "./records.js";
+import { put, removal, type Change, type Store } from "./store/store.js";
 import type { Item } from "./wire.js";
 
-interface Debt {
+/** A payout waiting for its device: sent with its settlement key until acknowledged. */
+export interface Payout {
+  key: string;
   device_id: string;
   msg: string;
   items: Item[];
+  /** Kept until acknowledged; without it the payout is dropped once sent (a device without a key). */
+  ack: boolean;
+  /** False for a device without a key that is here to take its message now, as before keys existed. */
+  keep: boolean;
 }
 
+const ackPayload = z.object({ key: z.string().min(1).max(200) });
+
 /**
- * Skins the server hands back to a player on one endpoint: a cancelled stake, or winnings of a player
- * who was not connected when the game was decided. They go out at once as an "error" message, which
- * the game answers by adding the skins; for an absent player they are kept until the device is back.
+ * Skins the server owes players on one endpoint: winnings, refunds, trade swaps. Each is an entry with
+ * its settlement key, written in the same store write as the record it settles, before any message
+ * goes out; it is sent again at every login until the device acknowledges it (an "ack" with the key).
  */
-export class OwedSkins {
-  private readonly debts: Map<string, Debt>;
+export class Payouts {
+  /** By device, then by the entry's store key. */
+  private readonly byDevice = new Map<string, Map<string, Payout>>();
 
   constructor(
     private readonly store: Store,
     private readonly collection: string,
     private readonly devices: Devices,
   ) {
-    this.debts = store.load(collection) as Map<string, Debt>;
-  }
-
-  give(deviceId: string, msg: string, items: Item[]): void {
-    if (items.length === 0) return;
-    if (this.devices.present(deviceId)) {
-      this.devices.to(deviceId).emit("message", { type: "error", msg, items });
-      return;
+    for (const [entry, debt] of store.load(collection, storedOwed)) {
+      this.remember(entry, {
+        key: debt.key ?? `owed:${entry}`,
+        device_id: debt.device_id,
+        msg: debt.msg,
+        items: debt.items,
+        ack: debt.ack ?? false,
+        keep: true,
+      });
     }
-    const key = randomUUID();
-    const debt: Debt = { device_id: deviceId, msg, items };
-    this.store.put(this.collection, key, debt);
-    this.debts.set(key, debt);
   }
 
-  /** Hands the connection's device everything kept for it. */
+  /**
+   * The payout of `items` to a device under a settlement key; undefined when there are no skins, or
+   * when `keyedOnly` and the device has no key (its game moves those skins itself, as before keys).
+   */
+  payout(key: string, deviceId: string, msg: string, items: Item[], keyedOnly = false): Payout | undefined {
+    const ack = this.devices.acknowledges(deviceId);
+    if (items.length === 0 || (keyedOnly && !ack)) return undefined;
+    return { key, device_id: deviceId, msg, items, ack, keep: ack || !this.devices.present(deviceId) };
+  }
+
+  /** The store changes that keep the payouts; write them with the record they settle. */
+  changes(payouts: readonly (Payout | undefined)[]): Change[] {
+    return kept(payouts).map(({ key, device_id, msg, items, ack }) =>
+      put(this.collection, entryOf(key, device_id), { key, device_id, msg, items, ack }),
+    );
+  }
+
+  /** Takes the written payouts into memory. */
+  added(payouts: readonly (Payout | undefined)[]): void {
+    for (const payout of kept(payouts)) this.remember(entryOf(payout.key, payout.device_id), payout);
+  }
+
+  /** Sends a payout to its device's connections as an "error" with the skins and the key. */
+  send(payout: Payout | undefined): void {
+    if (!payout) return;
+    const { msg, items, key } = payout;
+    this.devices.to(payout.device_id).emit("message", { type: "error", msg, items, key });
+  }
+
+  /** Sends the connection's device everything owed to it; what needs no acknowledgement goes once. */
   deliver(socket: GameSocket): void {
     const deviceId = socket.data.deviceId;
-    if (deviceId === undefined) return;
-    for (const [key, debt] of this.debts) {
-      if (debt.device_id !== deviceId) continue;
-      socket.emit("message", { type: "error", msg: debt.msg, items: debt.items });
-      this.store.remove(this.collection, key);
-      this.debts.delete(key);
-    }
+    const owed = deviceId === undefined ? undefined : this.byDevice.get(deviceId);
+    if (!owed) return;
+    const once = [...owed].filter(([, payout]) => !payout.ack).map(([entry]) => entry);
+    this.store.write(once.map((entry) => removal(this.collection, entry)));
+    for (const payout of owed.values())
+      socket.emit("message", { type: "error", msg: payout.msg, items: payout.items, key: payout.key });
+    for (const entry of once) owed.delete(entry);
+    if (owed.size === 0) this.byDevice.delete(deviceId!);
+  }
+
+  /** Drops a payout that its device has saved. A lost drop only sends it again, which the game ignores. */
+  acknowledge(socket: GameSocket, payload: unknown): void {
+    const deviceId = socket.data.deviceId;
+    const ack = ackPayload.safeParse(payload);
+    if (deviceId === undefined || !ack.success) return;
+    const entry = entryOf(ack.data.key, deviceId);
+    const owed = this.byDevice.get(deviceId);
+    if (!owed?.has(entry)) return;
+    this.store.write([removal(this.collection, entry)], { lazy: true });
+    owed.delete(entry);
+    if (owed.size === 0) this.byDevice.delete(deviceId);
+  }
+
+  private remember(entry: string, payout: Payout): void {
+    let owed = this.byDevice.get(payout.device_id);
+    if (!owed) this.byDevice.set(payout.device_id, (owed = new Map()));
+    owed.set(entry, payout);
   }
 }
+
+const kept = (payouts: readonly (Payout | undefined)[]): Payout[] =>
+  payouts.filter((payout): payout is Payout => payout?.keep === true);
+
+/** The idempotency key of a payout, (settlement key, device), as a store key. */
+const entryOf = (key: string, deviceId: string): string => storeKeyOf(key, deviceId);

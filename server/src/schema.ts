@@ -29,9 +29,18 @@ export const chatLine = z.object({
 
 export const player = z.object({ name: nickname, device_id: deviceId, avatar_id: avatarCode });
 
-export const bet = z.object({ id: z.int32(), items, device_id: deviceId, bet: z.enum(["ct", "tt"]) });
+/** A fresh id per stake that a game sends, so a repeat is not staked twice. */
+const stakeKey = z.string().min(1).max(64).optional();
 
-export const jackpotBet = z.object({ items, player });
+export const bet = z.object({
+  id: z.int32(),
+  items,
+  device_id: deviceId,
+  bet: z.enum(["ct", "tt"]),
+  stake_key: stakeKey,
+});
+
+export const jackpotBet = z.object({ items, player, stake_key: stakeKey });
 
 export const newTrade = z.object({
   name: z.string().max(40),
@@ -43,11 +52,15 @@ export const newTrade = z.object({
 /** A request naming one trade for one device: joining, accepting, confirming, declining. */
 export const tradeAction = z.object({ id: z.int32(), device_id: deviceId });
 
-export const tradeSkins = z.object({ id: z.int32(), device_id: deviceId, items });
+export const tradeSkins = z.object({ id: z.int32(), device_id: deviceId, items, stake_key: stakeKey });
 
 export const closeTrade = z.object({ id: z.int32() });
 
 export const topPlayer = z.object({ name: nickname, device_id: deviceId, score: z.int32().min(0) });
+
+/** Names that only the server's own players use. */
+const RESERVED_NAMES = ["[idle]", "house"];
+export const reservedName = (name: string): boolean => RESERVED_NAMES.includes(name.trim().toLowerCase());
 
 /** Whatever well-formed items a payload carries, so that a refused stake can be handed back. */
 export function itemsOf(payload: unknown): Item[] {

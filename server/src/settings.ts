@@ -19,6 +19,26 @@ export interface GameSettings {
   /** Wait before a house player joins a one-player pot; 0 keeps the house out. */
   jackpotHouseMs: number;
   tradeIdleMs: number;
+  /** A lone deposit comes back after this (ms) when no house player or second player joined. */
+  jackpotLoneMs: number;
+  /** Without a device key a connection may only read; off lets games without keys play as before. */
+  requireDeviceKey: boolean;
+  /** The consent check's answer: true shows the panel until the player accepts. */
+  consentRequired: boolean;
+  eventsPerSecond: number;
+  connectionsPerAddress: number;
+  newConnectionsPerAddressPerMinute: number;
+  coinflipOpenPerDevice: number;
+  coinflipOpenTotal: number;
+  /** Most open games a "games" answer lists (decided ones are capped apart). */
+  coinflipListMax: number;
+  tradeOpenTotal: number;
+  /** Most open trades a "trades" answer lists. */
+  tradeListMax: number;
+  jackpotDepositsPerDevice: number;
+  chatLinesPerAddressPerMinute: number;
+  leaderboardMaxScore: number;
+  adminGuessesPerHour: number;
 }
 
 export interface ServerSettings {
@@ -43,6 +63,21 @@ export const defaultGameSettings: GameSettings = {
   jackpotRollMs: 10_000,
   jackpotHouseMs: 0,
   tradeIdleMs: 30 * 60_000,
+  jackpotLoneMs: 60_000,
+  requireDeviceKey: true,
+  consentRequired: true,
+  eventsPerSecond: 20,
+  connectionsPerAddress: 100,
+  newConnectionsPerAddressPerMinute: 600,
+  coinflipOpenPerDevice: 3,
+  coinflipOpenTotal: 1_000,
+  coinflipListMax: 200,
+  tradeOpenTotal: 1_000,
+  tradeListMax: 200,
+  jackpotDepositsPerDevice: 10,
+  chatLinesPerAddressPerMinute: 60,
+  leaderboardMaxScore: 100_000,
+  adminGuessesPerHour: 10,
 };
 
 const serverRoot = resolve(dirname(fileURLToPath(import.meta.url)), "../..");
@@ -64,7 +99,31 @@ const numbers: [string, NumberSetting, "seconds" | "count"][] = [
   ["ARMORY_JACKPOT_ROLL_SECONDS", "jackpotRollMs", "seconds"],
   ["ARMORY_JACKPOT_HOUSE_SECONDS", "jackpotHouseMs", "seconds"],
   ["ARMORY_TRADE_IDLE_SECONDS", "tradeIdleMs", "seconds"],
+  ["ARMORY_JACKPOT_LONE_SECONDS", "jackpotLoneMs", "seconds"],
+  ["ARMORY_EVENTS_PER_SECOND", "eventsPerSecond", "count"],
+  ["ARMORY_CONNECTIONS_PER_ADDRESS", "connectionsPerAddress", "count"],
+  ["ARMORY_NEW_CONNECTIONS_PER_MINUTE", "newConnectionsPerAddressPerMinute", "count"],
+  ["ARMORY_COINFLIP_OPEN_PER_DEVICE", "coinflipOpenPerDevice", "count"],
+  ["ARMORY_COINFLIP_OPEN_TOTAL", "coinflipOpenTotal", "count"],
+  ["ARMORY_COINFLIP_LIST_MAX", "coinflipListMax", "count"],
+  ["ARMORY_TRADE_OPEN_TOTAL", "tradeOpenTotal", "count"],
+  ["ARMORY_TRADE_LIST_MAX", "tradeListMax", "count"],
+  ["ARMORY_JACKPOT_DEPOSITS_PER_DEVICE", "jackpotDepositsPerDevice", "count"],
+  ["ARMORY_CHAT_LINES_PER_ADDRESS_MINUTE", "chatLinesPerAddressPerMinute", "count"],
+  ["ARMORY_LEADERBOARD_MAX_SCORE", "leaderboardMaxScore", "count"],
+  ["ARMORY_ADMIN_GUESSES_PER_HOUR", "adminGuessesPerHour", "count"],
 ];
+
+type SwitchSetting = {
+  [K in keyof GameSettings]: GameSettings[K] extends boolean ? K : never;
+}[keyof GameSettings];
+
+const switches: [string, SwitchSetting][] = [
+  ["ARMORY_REQUIRE_DEVICE_KEY", "requireDeviceKey"],
+  ["ARMORY_CONSENT_REQUIRED", "consentRequired"],
+];
+const ON = ["1", "true", "on", "yes"];
+const OFF = ["0", "false", "off", "no"];
 
 /** Reads the settings from the environment; a malformed value stops the start with its name. */
 export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
@@ -82,6 +141,13 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
         `${name} must be a ${unit === "seconds" ? "number of seconds" : "whole number"}, not "${text}".`,
       );
     game[key] = unit === "seconds" ? Math.round(number * 1000) : number;
+  }
+  for (const [name, key] of switches) {
+    const text = env[name]?.toLowerCase();
+    if (text === undefined || text === "") continue;
+    if (!ON.includes(text) && !OFF.includes(text))
+      throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
+    game[key] = ON.includes(text);
   }
   if (game.jackpotCloseMs > game.jackpotCountdownMs) {
     throw new Error("ARMORY_JACKPOT_CLOSE_SECONDS may not exceed ARMORY_JACKPOT_COUNTDOWN_SECONDS.");

@@ -87,6 +87,12 @@ export interface Message {
   traderoom?: TradeRoom;
   chatmessage?: ChatMessage;
   top_players?: TopPlayer[];
+  /** Settlement key of a paying message; the game answers "ack" with it once its save holds the skins. */
+  key?: string;
+  /** The stake key of the stake that a "confirm" confirms. */
+  stake_key?: string;
+  /** The answer to "stakes": which of the asked stake keys the server accepted. */
+  keys?: string[];
 }
 
 export interface ServerEvents {
@@ -96,25 +102,33 @@ export interface ServerEvents {
 /** Payloads from clients are untrusted until a schema has read them. */
 type Incoming = (payload: unknown) => void;
 
+/** What every endpoint that pays or takes skins also hears. */
+interface SettlementEvents {
+  /** The game saved a payout: `{ key }`. */
+  ack: Incoming;
+  /** Which of these stakes went in: `{ keys }`. */
+  stakes: Incoming;
+}
+
 export interface ChatEvents {
   login: () => void;
   message: Incoming;
   idle: Incoming;
 }
 
-export interface CoinflipEvents {
+export interface CoinflipEvents extends SettlementEvents {
   login: () => void;
   create_game: Incoming;
   create_game_offline: Incoming;
   join_game: Incoming;
 }
 
-export interface JackpotEvents {
+export interface JackpotEvents extends SettlementEvents {
   login: () => void;
   join_game: Incoming;
 }
 
-export interface TradeEvents {
+export interface TradeEvents extends SettlementEvents {
   login: () => void;
   create_trade: Incoming;
   join_trade: Incoming;
@@ -133,4 +147,6 @@ export interface LeaderboardEvents {
 /** Per-connection data: the device the connection speaks for, once known. */
 export interface SocketData {
   deviceId?: string;
+  /** The handshake presented the device's key. */
+  keyed?: boolean;
 }

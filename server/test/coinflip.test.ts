@@ -207,7 +207,7 @@ test("an open game nobody joins is cancelled and its stake goes back to the crea
   assert.deepEqual((await alice.login("games")).games, []);
 });
 
-test("skins owed to an absent player are handed over at the next login, once", async (t) => {
+test("skins owed to an absent player are handed over at every login until its game acknowledges them", async (t) => {
   const server = await startServer(t, { random: lowest, settings: { coinflipOpenMs: 60_000 } });
   const alice = await server.connect(COINFLIP, "alice");
   const room = await openGame(alice, "alice");
@@ -222,15 +222,19 @@ test("skins owed to an absent player are handed over at the next login, once", a
   const error = await back.next("error");
   assert.deepEqual({ msg: error.msg, items: error.items }, { msg: Refusal.wonWhileAway, items: [ak, ak] });
   await back.login("games");
+  const again = await back.next("error");
+  assert.deepEqual([again.key, again.items], [error.key, error.items]);
+  back.emit("ack", { key: error.key });
+  await back.login("games");
   assert.equal(back.has("error"), false);
 });
 
-test("a connection that names no device at the handshake gets what it is owed once its first payload binds it", async (t) => {
-  const server = await startServer(t, { settings: { coinflipOpenMs: 50 } });
-  const alice = await server.connect(COINFLIP, "alice");
+test("without keys required, a game that has no key is bound by its first payload and gets what it is owed once", async (t) => {
+  const server = await startServer(t, { settings: { coinflipOpenMs: 50, requireDeviceKey: false } });
+  const alice = await server.connect(COINFLIP, "alice", { device_id: "alice" });
   await openGame(alice, "alice");
   await server.leave(alice, COINFLIP);
-  await until(() => server.store.load("coinflip-owed").size === 1); // the game expired while alice was away
+  await until(() => server.store.peek("coinflip-owed").size === 1); // the game expired while alice was away
 
   const back = await server.connect(COINFLIP);
   await back.login("games");

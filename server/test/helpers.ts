@@ -1,10 +1,11 @@
+import { createHash } from "node:crypto";
 import type { TestContext } from "node:test";
 import { fileURLToPath } from "node:url";
 import { io, type Socket } from "socket.io-client";
 import { createApp, type App } from "../src/app.js";
 import { Catalogue } from "../src/catalogue.js";
 import { cryptoRandom, systemClock, type Clock, type Random } from "../src/clock.js";
-import { silentLog } from "../src/log.js";
+import { silentLog, type Log } from "../src/log.js";
 import { defaultGameSettings, type GameSettings } from "../src/settings.js";
 import { MemoryStore } from "../src/store/memory-store.js";
 import type { Item, Message } from "../src/wire.js";
@@ -27,6 +28,9 @@ export const always = (value: number): Random => ({ int: (below) => Math.min(val
 
 /** Timings short enough for tests; each test may shorten or lengthen what it looks at. */
 export const quick: Partial<GameSettings> = {
+  // Clients that name no device at the handshake are bound by their first payload, as before keys;
+  // the tests of keys turn this back on.
+  requireDeviceKey: false,
   chatIntervalMs: 0,
   idleIntervalMs: 0,
   coinflipHouseMs: 20,
@@ -40,14 +44,15 @@ export interface ServerOptions {
   store?: MemoryStore;
   random?: Random;
   clock?: Clock;
+  log?: Log;
 }
 
 export interface Server {
   app: App;
   url: string;
   store: MemoryStore;
-  /** Connects a client to an endpoint, naming the device in the handshake when one is given. */
-  connect(endpoint: string, deviceId?: string): Promise<Client>;
+  /** Connects a client to an endpoint, naming the device and its key in the handshake when one is given. */
+  connect(endpoint: string, deviceId?: string, auth?: object): Promise<Client>;
   /** Closes the client and waits until the server has seen it go. */
   leave(client: Client, endpoint: string): Promise<void>;
   /** Closes the server and its clients before the test ends (also done after it). */
@@ -63,7 +68,7 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
     store,
     clock: options.clock ?? systemClock,
     random: options.random ?? cryptoRandom,
-    log: silentLog,
+    log: options.log ?? silentLog,
   });
   const port = await app.listen(0, "127.0.0.1");
   const url = `http://127.0.0.1:${port}`;
@@ -89,13 +94,20 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
       client.close();
       return gone;
     },
-    connect: async (endpoint, deviceId) => {
-      const client = await Client.connect(url + endpoint, deviceId);
+    connect: async (endpoint, deviceId, auth) => {
+      const client = await Client.connect(
+        url + endpoint,
+        auth ?? (deviceId === undefined ? undefined : { device_id: deviceId, device_key: keyOf(deviceId) }),
+      );
       clients.push(client);
       return client;
     },
   };
 }
+
+/** The device key each test device presents: fixed per id, so a reconnect presents the same one. */
+export const keyOf = (deviceId: string): string =>
+  createHash("sha256").update(`key of ${deviceId}`).digest("hex");
 
 const WAIT_MS = 3_000;
 
@@ -123,12 +135,12 @@ export class Client {
     });
   }
 
-  static connect(url: string, deviceId?: string): Promise<Client> {
+  static connect(url: string, auth?: object): Promise<Client> {
     const socket = io(url, {
       transports: ["websocket"],
       forceNew: true,
       reconnection: false,
-      ...(deviceId === undefined ? {} : { auth: { device_id: deviceId } }),
+      ...(auth === undefined ? {} : { auth }),
     });
     return new Promise((resolve, reject) => {
       socket.once("connect", () => resolve(new Client(socket)));

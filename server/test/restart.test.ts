@@ -20,7 +20,8 @@ const deposit = (device: string, id: number) => ({
 
 test("a restart resumes an open coinflip game and a jackpot pot without losing a skin", async (t) => {
   const store = new MemoryStore();
-  const before = await startServer(t, { store, random: lowest, settings: { jackpotCountdownMs: 60_000 } });
+  // The countdown outlasts this server and goes on where it was after the restart.
+  const before = await startServer(t, { store, random: lowest, settings: { jackpotCountdownMs: 1_500 } });
   const alice = await before.connect("/coinflip", "alice");
   alice.emit("create_game", stake("alice", "ct"));
   const { room } = await alice.next("new_game");
@@ -34,7 +35,7 @@ test("a restart resumes an open coinflip game and a jackpot pot without losing a
   await ben.next("timer_start");
   await before.stop();
 
-  const after = await startServer(t, { store, random: lowest, settings: { jackpotCountdownMs: 100 } });
+  const after = await startServer(t, { store, random: lowest, settings: { jackpotCountdownMs: 1_500 } });
   const aliceBack = await after.connect("/coinflip", "alice");
   assert.deepEqual((await aliceBack.login("games")).games, [room]);
   const bob = await after.connect("/coinflip", "bob");
@@ -45,7 +46,7 @@ test("a restart resumes an open coinflip game and a jackpot pot without losing a
   const annBack = await after.connect("/jackpot-3000", "ann");
   const state = await annBack.login("game");
   assert.deepEqual(state.current_game, pot.current_game);
-  assert.ok(state.timer! >= 0, "the countdown runs again");
+  assert.ok(state.timer! >= 0 && state.timer! <= 2, "the countdown goes on");
   const drawn = (await annBack.next("end_game")).current_game!;
   assert.deepEqual(drawn, { ...pot.current_game, winner: deposit("ann", 3).player });
 });

@@ -1,7 +1,9 @@
+import { randomUUID } from "node:crypto";
+import { RateLimiterMemory } from "rate-limiter-flexible";
 import type { Namespace } from "socket.io";
 import { Devices, type GameSocket } from "../devices.js";
 import { Pace } from "../pace.js";
-import { chatLine, player } from "../schema.js";
+import { chatLine, player, reservedName } from "../schema.js";
 import type { ChatEvents, ChatMessage, Item, Player, ServerEvents, SocketData } from "../wire.js";
 import { parse, type Context } from "./context.js";
 
@@ -11,7 +13,9 @@ const IDLE_AVATAR = "41";
 /** The public chat, its idle room that hands out a skin every interval, and the operator's gifts. */
 export class Chat {
   private readonly devices: Devices;
+  /** Lines are paced per device and per connection, and counted per address. */
   private readonly lines: Pace;
+  private readonly linesOfAddresses: RateLimiterMemory;
   private readonly prizes: Pace;
   private readonly waiting = new Set<string>();
   /** Catalogue indexes that the idle room draws from. */
@@ -21,32 +25,47 @@ export class Chat {
     private readonly nsp: Namespace<ChatEvents, ServerEvents, object, SocketData>,
     private readonly ctx: Context,
   ) {
-    this.devices = new Devices(nsp, ctx.log);
+    this.devices = new Devices(nsp, ctx.deviceRules);
     this.lines = new Pace(ctx.settings.chatIntervalMs);
+    this.linesOfAddresses = new RateLimiterMemory({
+      points: Math.max(1, ctx.settings.chatLinesPerAddressPerMinute),
+      duration: 60,
+    });
     this.prizes = new Pace(ctx.settings.idleIntervalMs);
     this.pool = prizePool(ctx.catalogue.items, ctx.settings.idleMaxValue);
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      socket.on("login", () => socket.emit("message", { type: "login" }));
-      socket.on("message", (payload) => this.say(socket, payload));
-      socket.on("idle", (payload) => this.idle(socket, payload));
+      ctx.guard.handle(socket, {
+        login: () => socket.emit("message", { type: "login" }),
+        message: (payload) => this.say(socket, payload),
+        idle: (payload) => this.idle(socket, payload),
+      });
     });
   }
 
   /** Sends skins to every player whose nickname contains `msg`; the game does the matching. */
   gift(msg: string, items: Item[]): void {
     this.ctx.log.info("chat.gift", { msg, skins: items.length });
-    this.nsp.emit("message", { type: "skins", msg, items });
+    this.nsp.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });
   }
 
   private say(socket: GameSocket, payload: unknown): void {
     const line = parse(chatLine, payload);
     const text = line?.message.trim().slice(0, this.ctx.settings.chatMaxLength);
-    if (!line || !text || !this.devices.claim(socket, line.device_id)) return this.drop(socket, "invalid");
+    if (!line || !text || this.devices.claim(socket, line.device_id)) return this.drop(socket, "invalid");
+    if (reservedName(line.nickname)) return this.drop(socket, "reserved_name");
     const now = this.ctx.clock.now();
-    if (this.lines.wait(line.device_id, now) > 0) return this.drop(socket, "too_fast");
+    const paced = [`device:${line.device_id}`, `socket:${socket.id}`];
+    if (paced.some((key) => this.lines.wait(key, now) > 0)) return this.drop(socket, "too_fast");
+    for (const key of paced) this.lines.mark(key, now);
+    this.linesOfAddresses.consume(socket.handshake.address).then(
+      () => this.post(line, text),
+      () => this.drop(socket, "address_too_fast"),
+    );
+  }
 
-    this.lines.mark(line.device_id, now);
+  private post(line: { nickname: string; avatar: string; device_id: string }, text: string): void {
+    const now = this.ctx.clock.now();
     const chatmessage: ChatMessage = {
       nickname: line.nickname,
       avatar: line.avatar,
@@ -61,7 +80,7 @@ export class Chat {
 
   private idle(socket: GameSocket, payload: unknown): void {
     const asker = parse(player, payload);
-    if (!asker || !this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
+    if (!asker || this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
     const device = asker.device_id;
     if (this.waiting.has(device)) return;
     const wait = this.prizes.wait(device, this.ctx.clock.now());

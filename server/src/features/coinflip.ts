@@ -2,12 +2,15 @@ import type { Namespace } from "socket.io";
 import { valueOf } from "../catalogue.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { matches, pickStake } from "../house.js";
-import { OwedSkins } from "../owed.js";
+import { Payouts } from "../owed.js";
+import { storedGame } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { bet as betSchema, itemsOf } from "../schema.js";
 import { Sequence } from "../sequence.js";
+import { StakeKeys } from "../stake-keys.js";
+import { put, removal, type Change } from "../store/store.js";
 import type { CoinflipEvents, Item, Room, ServerEvents, Side, SocketData } from "../wire.js";
-import { parse, refuse, type Context } from "./context.js";
+import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MIN_STAKE = 10_000;
 const MAX_SKINS = 5;
@@ -21,6 +24,8 @@ interface Game {
   offline: boolean;
   /** When an open game nobody joined is cancelled (ms); offline games do not expire. */
   expires_at: number | undefined;
+  /** Settlement id of what the game pays out. */
+  key: string;
 }
 
 interface Stake {
@@ -29,6 +34,7 @@ interface Stake {
   side: Side;
   items: Item[];
   value: number;
+  stakeKey: string | undefined;
 }
 
 const otherSide = (side: Side): Side => (side === "ct" ? "tt" : "ct");
@@ -36,46 +42,71 @@ const otherSide = (side: Side): Side => (side === "ct" ? "tt" : "ct");
 /** Coinflip: two players stake skins on the sides of a coin, and the winner takes both stakes. */
 export class Coinflip {
   private readonly devices: Devices;
-  private readonly owed: OwedSkins;
+  private readonly payouts: Payouts;
+  private readonly stakes: StakeKeys;
   private readonly ids: Sequence;
   private readonly open = new Map<number, Game>();
   private readonly timers = new Map<number, () => void>();
   private decided: Room[] = [];
+  private relisting = false;
 
   constructor(
     private readonly nsp: Namespace<CoinflipEvents, ServerEvents, object, SocketData>,
     private readonly ctx: Context,
   ) {
-    this.devices = new Devices(nsp, ctx.log, (socket) => this.owed.deliver(socket));
-    this.owed = new OwedSkins(ctx.store, "coinflip-owed", this.devices);
-    for (const game of ctx.store.load(GAMES).values() as Iterable<Game>) {
+    this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
+    this.payouts = new Payouts(ctx.store, "coinflip-owed", this.devices);
+    this.stakes = new StakeKeys("coinflip-stakes", ctx.store);
+    for (const stored of ctx.store.load(GAMES, storedGame).values()) {
+      const game: Game = {
+        ...stored,
+        expires_at: stored.expires_at,
+        key: stored.key ?? settlementKey("coinflip", stored.room.id),
+      };
       this.open.set(game.room.id, game);
       this.schedule(game);
     }
     this.ids = new Sequence(this.open.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      socket.on("login", () => this.login(socket));
-      socket.on("create_game", (payload) => this.create(socket, payload, false));
-      socket.on("create_game_offline", (payload) => this.create(socket, payload, true));
-      socket.on("join_game", (payload) => this.join(socket, payload));
+      ctx.guard.handle(socket, {
+        login: () => this.login(socket),
+        create_game: (payload) => this.create(socket, payload, false),
+        create_game_offline: (payload) => this.create(socket, payload, true),
+        join_game: (payload) => this.join(socket, payload),
+        ack: (payload) => this.payouts.acknowledge(socket, payload),
+        stakes: (payload) =>
+          socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
+      });
     });
   }
 
   private login(socket: GameSocket): void {
-    const viewer = socket.data.deviceId;
-    const open = [...this.open.values()].filter((game) => !game.offline || game.room.creator === viewer);
-    socket.emit("message", { type: "games", games: [...open.map((game) => game.room), ...this.decided] });
-    this.owed.deliver(socket);
+    socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
+    this.payouts.deliver(socket);
+  }
+
+  /** Open games first (as many as an answer may hold), then the latest results. */
+  private listFor(viewer: string | undefined): Room[] {
+    const open = [...this.open.values()]
+      .filter((game) => !game.offline || game.room.creator === viewer)
+      .slice(-this.ctx.settings.coinflipListMax);
+    return [...open.map((game) => game.room), ...this.decided];
   }
 
   private create(socket: GameSocket, payload: unknown, offline: boolean): void {
     const stake = this.readStake(socket, payload);
     if (!stake) return;
-    if (stake.value < MIN_STAKE) return refuse(socket, this.ctx.log, Refusal.minimumStake, stake.items);
+    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items);
+    if (stake.value < MIN_STAKE) return refused(Refusal.minimumStake);
+    const { settings } = this.ctx;
+    const own = [...this.open.values()].filter((game) => game.room.creator === stake.device).length;
+    if (own >= settings.coinflipOpenPerDevice) return refused(Refusal.tooManyGames);
+    if (this.open.size >= settings.coinflipOpenTotal) return refused(Refusal.tableFull);
 
+    const id = this.ids.next();
     const room: Room = {
-      id: this.ids.next(),
+      id,
       creator: stake.device,
       opponent: "",
       creator_bet: stake.side,
@@ -86,26 +117,22 @@ export class Coinflip {
       winner_side: "",
       value: stake.value,
     };
-    const now = this.ctx.clock.now();
     const game: Game = {
       room,
       offline,
-      expires_at: offline ? undefined : now + this.ctx.settings.coinflipOpenMs,
+      expires_at: offline ? undefined : this.ctx.clock.now() + settings.coinflipOpenMs,
+      key: settlementKey("coinflip", id),
     };
-    this.open.set(room.id, game);
-    this.ctx.store.put(GAMES, String(room.id), game);
+    this.ctx.store.write([put(GAMES, String(id), game), ...this.stakeChanges(stake)]);
+    this.open.set(id, game);
+    this.stakeAdded(stake);
     this.schedule(game);
-    this.ctx.log.debug("coinflip.created", {
-      id: room.id,
-      creator: room.creator,
-      value: room.value,
-      offline,
-    });
+    this.ctx.log.debug("coinflip.created", { id, creator: room.creator, value: room.value, offline });
 
     // The announcement goes first: the creator looks its game up when "confirm" arrives.
     if (offline) socket.emit("message", { type: "new_game", room });
     else this.nsp.emit("message", { type: "new_game", room });
-    socket.emit("message", { type: "confirm", id: room.id });
+    socket.emit("message", confirmOf(id, stake));
   }
 
   private join(socket: GameSocket, payload: unknown): void {
@@ -118,31 +145,49 @@ export class Coinflip {
     if (stake.side !== game.room.opponent_bet) return refused(Refusal.wrongSide);
     if (!matches(stake.value, game.room.value)) return refused(Refusal.stakeMismatch);
 
-    const room = this.decide(game, stake.device, stake.items);
+    const room = this.decide(game, stake.device, stake.items, stake);
     // The joiner's confirm goes before the result, or its game would play the flip twice.
-    socket.emit("message", { type: "confirm", id: room.id });
-    this.nsp.emit("message", { type: "end_game", room });
+    socket.emit("message", confirmOf(room.id, stake));
+    this.nsp.emit("message", { type: "end_game", room, key: game.key });
   }
 
-  /** Reads a stake: its shape, its device, 1 to 5 catalogue skins; refusals hand the skins back. */
+  /** Reads a stake: its shape, its device, its key, 1 to 5 catalogue skins; refusals hand the skins back. */
   private readStake(socket: GameSocket, payload: unknown): Stake | undefined {
+    const { log, catalogue } = this.ctx;
     const bet = parse(betSchema, payload);
-    if (!bet) return void refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload));
-    if (!this.devices.claim(socket, bet.device_id))
-      return void refuse(socket, this.ctx.log, Refusal.notYours, bet.items);
-    if (bet.items.length < 1 || bet.items.length > MAX_SKINS) {
-      return void refuse(socket, this.ctx.log, Refusal.stakeCount, bet.items);
-    }
-    if (!this.ctx.catalogue.holdsAll(bet.items))
-      return void refuse(socket, this.ctx.log, Refusal.notInCatalogue, bet.items);
-    return { id: bet.id, device: bet.device_id, side: bet.bet, items: bet.items, value: valueOf(bet.items) };
+    if (!bet) return void refuse(socket, log, Refusal.invalid, itemsOf(payload));
+    const notYours = this.devices.claim(socket, bet.device_id);
+    if (notYours) return void refuse(socket, log, notYours, bet.items);
+    // A repeat of an accepted stake: its skins are in a game already, so none come back.
+    if (bet.stake_key !== undefined && this.stakes.accepted(bet.device_id, bet.stake_key))
+      return void refuse(socket, log, Refusal.repeatedStake);
+    if (bet.items.length < 1 || bet.items.length > MAX_SKINS)
+      return void refuse(socket, log, Refusal.stakeCount, bet.items);
+    if (!catalogue.holdsAll(bet.items)) return void refuse(socket, log, Refusal.notInCatalogue, bet.items);
+    return {
+      id: bet.id,
+      device: bet.device_id,
+      side: bet.bet,
+      items: bet.items,
+      value: valueOf(bet.items),
+      stakeKey: bet.stake_key,
+    };
   }
 
-  /** Throws the coin. A winner who is not connected gets the skins when back. */
-  private decide(game: Game, opponent: string, items: Item[]): Room {
+  private stakeChanges(stake: Stake | undefined): Change[] {
+    return stake?.stakeKey === undefined ? [] : [this.stakes.change(stake.device, stake.stakeKey)];
+  }
+
+  private stakeAdded(stake: Stake | undefined): void {
+    if (stake?.stakeKey !== undefined) this.stakes.added(stake.device, stake.stakeKey);
+  }
+
+  /**
+   * Throws the coin. The game's removal, the winner's payout and the joiner's stake key are one write;
+   * the winner's entry stays until its game acknowledges the result.
+   */
+  private decide(game: Game, opponent: string, items: Item[], stake?: Stake): Room {
     const id = game.room.id;
-    this.timers.get(id)?.();
-    this.timers.delete(id);
     const side: Side = this.ctx.random.int(2) === 0 ? "ct" : "tt";
     const room: Room = {
       ...game.room,
@@ -152,14 +197,30 @@ export class Coinflip {
       winner_side: side,
       value: game.room.value + valueOf(items),
     };
-    this.open.delete(id);
-    if (room.winner !== HOUSE_ID && !this.devices.present(room.winner)) {
-      this.owed.give(room.winner, Refusal.wonWhileAway, [...room.creator_items, ...room.opponent_items]);
-    }
-    this.ctx.store.remove(GAMES, String(id));
+    const payout =
+      room.winner === HOUSE_ID
+        ? undefined
+        : this.payouts.payout(game.key, room.winner, Refusal.wonWhileAway, [
+            ...room.creator_items,
+            ...room.opponent_items,
+          ]);
+    this.ctx.store.write([
+      removal(GAMES, String(id)),
+      ...this.payouts.changes([payout]),
+      ...this.stakeChanges(stake),
+    ]);
+    this.forget(id);
+    this.payouts.added([payout]);
+    this.stakeAdded(stake);
     if (!game.offline) this.decided = [room, ...this.decided].slice(0, HISTORY);
     this.ctx.log.info("coinflip.decided", { id, winner: room.winner, side, value: room.value });
     return room;
+  }
+
+  private forget(id: number): void {
+    this.timers.get(id)?.();
+    this.timers.delete(id);
+    this.open.delete(id);
   }
 
   private schedule(game: Game): void {
@@ -173,18 +234,37 @@ export class Coinflip {
 
   /** The house takes the other side of an offline game with catalogue skins of about the same value. */
   private houseJoins(game: Game): void {
+    if (this.open.get(game.room.id) !== game) return;
     const { catalogue, random } = this.ctx;
     const items = pickStake(catalogue, game.room.value, MAX_SKINS, random) ?? game.room.creator_items;
     const room = this.decide(game, HOUSE_ID, items);
-    this.devices.to(room.creator).emit("message", { type: "end_game", room });
+    this.devices.to(room.creator).emit("message", { type: "end_game", room, key: game.key });
   }
 
+  /** A game nobody joined goes back to its creator and leaves every list at once. */
   private expire(game: Game): void {
     const { id, creator, creator_items } = game.room;
-    this.timers.delete(id);
-    this.open.delete(id);
-    this.owed.give(creator, Refusal.gameExpired, creator_items);
-    this.ctx.store.remove(GAMES, String(id));
+    if (this.open.get(id) !== game) return;
+    const payout = this.payouts.payout(game.key, creator, Refusal.gameExpired, creator_items);
+    this.ctx.store.write([removal(GAMES, String(id)), ...this.payouts.changes([payout])]);
+    this.forget(id);
+    this.payouts.added([payout]);
     this.ctx.log.info("coinflip.expired", { id, creator });
+    this.payouts.send(payout);
+    this.relist();
+  }
+
+  /** Sends everyone a fresh list, once for all the games that expired in the same turn. */
+  private relist(): void {
+    if (this.relisting) return;
+    this.relisting = true;
+    this.ctx.timers.after(0, "coinflip.relist", () => {
+      this.relisting = false;
+      for (const socket of this.nsp.sockets.values())
+        socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
+    });
   }
 }
+
+const confirmOf = (id: number, stake: Stake) =>
+  stake.stakeKey === undefined ? { type: "confirm", id } : { type: "confirm", id, stake_key: stake.stakeKey };

@@ -1,14 +1,21 @@
+import { randomUUID } from "node:crypto";
 import type { z } from "zod";
 import type { Components } from "../app.js";
-import type { GameSocket } from "../devices.js";
+import type { DeviceKeys } from "../device-keys.js";
+import type { DeviceRules, GameSocket } from "../devices.js";
+import type { Guard } from "../guard.js";
 import type { Log } from "../log.js";
 import type { RefusalText } from "../refusals.js";
 import type { Timers } from "../timers.js";
 import type { Item } from "../wire.js";
 
-/** What every endpoint is built from: the app's components and the timers the app owns. */
+/** What every endpoint is built from: the app's components and what the app owns for all of them. */
 export interface Context extends Components {
   timers: Timers;
+  keys: DeviceKeys;
+  guard: Guard;
+  /** How connections of every endpoint are bound to devices. */
+  deviceRules: DeviceRules;
 }
 
 /** The payload as the schema reads it, or undefined when it does not fit. */
@@ -17,8 +24,17 @@ export function parse<T>(schema: z.ZodType<T>, payload: unknown): T | undefined 
   return result.success ? result.data : undefined;
 }
 
-/** Answers a refused request with an "error" message, handing back the skins it carried. */
+/** Answers a refused request with an "error" message, handing back the skins it carried under a fresh key. */
 export function refuse(socket: GameSocket, log: Log, msg: RefusalText, items?: Item[]): void {
   log.warn("request.refused", { nsp: socket.nsp.name, device: socket.data.deviceId, msg });
-  socket.emit("message", items === undefined ? { type: "error", msg } : { type: "error", msg, items });
+  socket.emit(
+    "message",
+    items === undefined
+      ? { type: "error", msg }
+      : { type: "error", msg, items, key: `refund:${randomUUID()}` },
+  );
 }
+
+/** A settlement id that no earlier record of the kind carried, even across restarts that reuse numbers. */
+export const settlementKey = (kind: string, id: number | string): string =>
+  `${kind}:${id}.${randomUUID().replaceAll("-", "").slice(0, 12)}`;

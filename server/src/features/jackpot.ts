@@ -2,11 +2,14 @@ import type { Namespace } from "socket.io";
 import { valueOf } from "../catalogue.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { housePlayer, pickStake } from "../house.js";
-import { OwedSkins } from "../owed.js";
+import { Payouts } from "../owed.js";
+import { storedPot } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { itemsOf, jackpotBet } from "../schema.js";
+import { itemsOf, jackpotBet, reservedName } from "../schema.js";
+import { StakeKeys } from "../stake-keys.js";
+import { put, type Change } from "../store/store.js";
 import type { Item, JackpotEvents, JackpotRoom, Player, ServerEvents, SocketData } from "../wire.js";
-import { parse, refuse, type Context } from "./context.js";
+import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
 /** Keeps one round's record, which is rewritten on every deposit, small. */
@@ -27,20 +30,24 @@ interface Pot {
   phase: Phase;
   deposits: Deposit[];
   winner: Player | undefined;
+  /** Settlement id of the round's payouts. */
+  key: string;
+  /** When the draw is due (ms) once the countdown runs. */
+  draw_at: number | undefined;
 }
-
-const emptyPot = (): Pot => ({ phase: "open", deposits: [], winner: undefined });
 
 /**
  * One jackpot room: players deposit skins into a pot, a countdown starts once two players are in, and
  * one deposit is drawn with a chance equal to its share of the pot's value; its player takes the pot.
+ * Every change of the pot is written before it is taken into memory and before anyone hears of it.
  */
 export class Jackpot {
   private readonly devices: Devices;
-  private readonly owed: OwedSkins;
+  private readonly payouts: Payouts;
+  private readonly stakes: StakeKeys;
   private pot: Pot;
-  private drawAt = 0;
-  private cancelHouse: (() => void) | undefined;
+  /** Cancels the lone pot's timers (the house's invitation and the return of the deposits). */
+  private lone: (() => void)[] = [];
 
   /** `limit`: the dearest deposit in cents, or undefined for none. */
   constructor(
@@ -49,119 +56,204 @@ export class Jackpot {
     private readonly collection: string,
     private readonly limit: number | undefined,
   ) {
-    this.devices = new Devices(nsp, ctx.log, (socket) => this.owed.deliver(socket));
-    this.owed = new OwedSkins(ctx.store, `${collection}-owed`, this.devices);
-    this.pot = (ctx.store.load(collection).get(POT) as Pot | undefined) ?? emptyPot();
+    this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
+    this.payouts = new Payouts(ctx.store, `${collection}-owed`, this.devices);
+    this.stakes = new StakeKeys(`${collection}-stakes`, ctx.store);
+    const stored = ctx.store.load(collection, storedPot).get(POT);
+    this.pot = stored
+      ? { ...stored, winner: stored.winner, key: stored.key ?? this.newKey(), draw_at: stored.draw_at }
+      : this.emptyPot();
     this.resume();
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      socket.on("login", () => this.login(socket));
-      socket.on("join_game", (payload) => this.deposit(socket, payload));
+      ctx.guard.handle(socket, {
+        login: () => this.login(socket),
+        join_game: (payload) => this.deposit(socket, payload),
+        ack: (payload) => this.payouts.acknowledge(socket, payload),
+        stakes: (payload) =>
+          socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
+      });
     });
   }
 
-  /** After a restart a round that was counting down starts its countdown again; a drawn one ends. */
+  /** After a restart the countdown goes on where it was (or starts, with two players in); a drawn round ends. */
   private resume(): void {
     const { phase } = this.pot;
-    if (phase === "counting" || phase === "closed") this.startCountdown();
+    if (phase === "counting" || phase === "closed") this.runCountdown();
     else if (phase === "rolling")
       this.ctx.timers.after(this.ctx.settings.jackpotRollMs, "jackpot.reset", () => this.reset());
-    else if (this.players() === 1) this.inviteHouse();
+    else this.afterDeposit();
   }
 
   private login(socket: GameSocket): void {
+    const { draw_at } = this.pot;
     const counting = this.pot.phase === "counting" || this.pot.phase === "closed";
-    const timer = counting ? Math.max(0, Math.ceil((this.drawAt - this.ctx.clock.now()) / 1000)) : -1;
+    const timer =
+      counting && draw_at !== undefined
+        ? Math.max(0, Math.ceil((draw_at - this.ctx.clock.now()) / 1000))
+        : -1;
     socket.emit("message", { type: "game", current_game: this.record(), timer });
-    this.owed.deliver(socket);
+    this.payouts.deliver(socket);
   }
 
   private deposit(socket: GameSocket, payload: unknown): void {
     const bet = parse(jackpotBet, payload);
     if (!bet) return refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload));
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, bet.items);
-    if (!this.devices.claim(socket, bet.player.device_id)) return refused(Refusal.notYours);
+    const device = bet.player.device_id;
+    const notYours = this.devices.claim(socket, device);
+    if (notYours) return refused(notYours);
+    if (bet.stake_key !== undefined && this.stakes.accepted(device, bet.stake_key))
+      return refuse(socket, this.ctx.log, Refusal.repeatedStake);
+    if (reservedName(bet.player.name)) return refused(Refusal.reservedName);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS) return refused(Refusal.depositCount);
     if (!this.ctx.catalogue.holdsAll(bet.items)) return refused(Refusal.notInCatalogue);
     if (this.pot.phase !== "open" && this.pot.phase !== "counting") return refused(Refusal.depositsClosed);
     const cents = valueOf(bet.items);
     if (this.limit !== undefined && cents > this.limit) return refused(Refusal.depositTooDear);
     if (this.pot.deposits.length >= MAX_DEPOSITS) return refused(Refusal.potFull);
+    const own = this.pot.deposits.filter((deposit) => deposit.player.device_id === device).length;
+    if (own >= this.ctx.settings.jackpotDepositsPerDevice) return refused(Refusal.tooManyDeposits);
 
-    this.pot.deposits.push({ items: bet.items, player: bet.player, cents });
-    this.save();
-    socket.emit("message", { type: "confirm", value: cents / 100 });
-    this.announceDeposit();
+    const stakeChanges: Change[] =
+      bet.stake_key === undefined ? [] : [this.stakes.change(device, bet.stake_key)];
+    this.change(
+      { deposits: [...this.pot.deposits, { items: bet.items, player: bet.player, cents }] },
+      stakeChanges,
+    );
+    if (bet.stake_key !== undefined) this.stakes.added(device, bet.stake_key);
+    socket.emit(
+      "message",
+      bet.stake_key === undefined
+        ? { type: "confirm", value: cents / 100 }
+        : { type: "confirm", value: cents / 100, stake_key: bet.stake_key },
+    );
+    this.nsp.emit("message", { type: "update", current_game: this.record() });
+    this.afterDeposit();
   }
 
-  private announceDeposit(): void {
-    this.nsp.emit("message", { type: "update", current_game: this.record() });
+  /** Two players start the countdown; a lone one waits for the house or gets the deposit back. */
+  private afterDeposit(): void {
     if (this.pot.phase !== "open") return;
-    if (this.players() >= 2) this.startCountdown();
-    else this.inviteHouse();
+    const players = this.players();
+    if (players >= 2) {
+      this.cancelLone();
+      this.ctx.timers.after(0, "jackpot.countdown", () => this.startCountdown());
+    } else if (players === 1 && this.lone.length === 0) {
+      const { settings, timers } = this.ctx;
+      if (settings.jackpotHouseMs > 0)
+        this.lone.push(timers.after(settings.jackpotHouseMs, "jackpot.house", () => this.houseJoins()));
+      this.lone.push(timers.after(settings.jackpotLoneMs, "jackpot.lone", () => this.giveBack()));
+    }
   }
 
   private startCountdown(): void {
+    if (this.pot.phase !== "open" || this.players() < 2) return;
+    this.change({ phase: "counting", draw_at: this.ctx.clock.now() + this.ctx.settings.jackpotCountdownMs });
+    this.runCountdown();
+  }
+
+  /** Announces the countdown and sets its timers from the pot's draw time. */
+  private runCountdown(): void {
     const { settings, clock, timers } = this.ctx;
-    this.pot.phase = "counting";
-    this.save();
-    this.drawAt = clock.now() + settings.jackpotCountdownMs;
-    this.nsp.emit("message", { type: "timer_start", timer: Math.ceil(settings.jackpotCountdownMs / 1000) });
-    timers.after(settings.jackpotCountdownMs - settings.jackpotCloseMs, "jackpot.close", () => this.close());
-    timers.after(settings.jackpotCountdownMs, "jackpot.draw", () => this.draw());
+    // A round stored before draw times were kept counts down afresh.
+    if (this.pot.draw_at === undefined) this.change({ draw_at: clock.now() + settings.jackpotCountdownMs });
+    const left = Math.max(0, this.pot.draw_at! - clock.now());
+    this.nsp.emit("message", { type: "timer_start", timer: Math.ceil(left / 1000) });
+    if (this.pot.phase === "counting")
+      timers.after(left - settings.jackpotCloseMs, "jackpot.close", () => this.close());
+    timers.after(left, "jackpot.draw", () => this.draw());
   }
 
   private close(): void {
-    this.pot.phase = "closed";
-    this.save();
+    if (this.pot.phase !== "counting") return;
+    this.change({ phase: "closed" });
     this.nsp.emit("message", { type: "pre_roll" });
   }
 
   /** Draws one deposit, weighted by its value; its player wins every deposited skin. */
   private draw(): void {
-    const { deposits } = this.pot;
+    if (this.pot.phase !== "counting" && this.pot.phase !== "closed") return;
+    const { deposits, key } = this.pot;
     const total = deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
     // Skins worth nothing at all still leave every deposit an equal chance.
     const weights = deposits.map((deposit) => (total > 0 ? deposit.cents : 1));
     let ticket = this.ctx.random.int(weights.reduce((sum, weight) => sum + weight, 0));
     const winner = deposits[weights.findIndex((weight) => (ticket -= weight) < 0)].player;
-    this.pot.phase = "rolling";
-    this.pot.winner = winner;
-    if (winner.device_id !== HOUSE_ID && !this.devices.present(winner.device_id)) {
-      this.owed.give(
-        winner.device_id,
-        Refusal.wonWhileAway,
-        deposits.flatMap((deposit) => deposit.items),
-      );
-    }
-    this.save();
+    const payout =
+      winner.device_id === HOUSE_ID
+        ? undefined
+        : this.payouts.payout(
+            key,
+            winner.device_id,
+            Refusal.wonWhileAway,
+            deposits.flatMap((deposit) => deposit.items),
+          );
+    this.change({ phase: "rolling", winner }, this.payouts.changes([payout]));
+    this.payouts.added([payout]);
     this.ctx.log.info("jackpot.drawn", { room: this.collection, winner: winner.device_id, cents: total });
-    this.nsp.emit("message", { type: "end_game", current_game: this.record() });
+    this.nsp.emit("message", { type: "end_game", current_game: this.record(), key });
     // The next round starts once the draw's animation has had time to run.
     this.ctx.timers.after(this.ctx.settings.jackpotRollMs, "jackpot.reset", () => this.reset());
   }
 
   private reset(): void {
-    this.cancelHouse?.();
-    this.pot = emptyPot();
-    this.save();
+    this.cancelLone();
+    this.replace(this.emptyPot());
     this.nsp.emit("message", { type: "new_game" });
   }
 
   /** With house players on, a lone depositor is joined by the house after a while. */
-  private inviteHouse(): void {
-    const { settings, timers } = this.ctx;
-    if (settings.jackpotHouseMs <= 0 || this.cancelHouse) return;
-    this.cancelHouse = timers.after(settings.jackpotHouseMs, "jackpot.house", () => {
-      this.cancelHouse = undefined;
-      if (this.pot.phase !== "open" || this.players() !== 1) return;
-      const target = this.pot.deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
-      const items = pickStake(this.ctx.catalogue, target, MAX_SKINS, this.ctx.random, this.limit);
-      if (!items) return this.ctx.log.warn("jackpot.house_found_no_stake", { room: this.collection, target });
-      this.pot.deposits.push({ items, player: housePlayer, cents: valueOf(items) });
-      this.save();
-      this.announceDeposit();
-    });
+  private houseJoins(): void {
+    if (this.pot.phase !== "open" || this.players() !== 1) return;
+    const target = this.pot.deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
+    const items = pickStake(this.ctx.catalogue, target, MAX_SKINS, this.ctx.random, this.limit);
+    if (!items) return this.ctx.log.warn("jackpot.house_found_no_stake", { room: this.collection, target });
+    this.change({ deposits: [...this.pot.deposits, { items, player: housePlayer, cents: valueOf(items) }] });
+    this.nsp.emit("message", { type: "update", current_game: this.record() });
+    this.afterDeposit();
+  }
+
+  /** A pot nobody else joined in time goes back to its player, and the room starts a new round. */
+  private giveBack(): void {
+    this.lone = [];
+    if (this.pot.phase !== "open" || this.players() !== 1) return;
+    const { deposits, key } = this.pot;
+    const device = deposits[0].player.device_id;
+    const payout = this.payouts.payout(
+      key,
+      device,
+      Refusal.potAlone,
+      deposits.flatMap((deposit) => deposit.items),
+    );
+    this.replace(this.emptyPot(), this.payouts.changes([payout]));
+    this.payouts.added([payout]);
+    this.ctx.log.info("jackpot.returned", { room: this.collection, device });
+    this.payouts.send(payout);
+    this.nsp.emit("message", { type: "new_game" });
+  }
+
+  private cancelLone(): void {
+    for (const cancel of this.lone) cancel();
+    this.lone = [];
+  }
+
+  /** Writes the pot with these fields changed (and any other changes with it), then takes it. */
+  private change(fields: Partial<Pot>, also: Change[] = []): void {
+    this.replace({ ...this.pot, ...fields }, also);
+  }
+
+  private replace(pot: Pot, also: Change[] = []): void {
+    this.ctx.store.write([put(this.collection, POT, pot), ...also]);
+    this.pot = pot;
+  }
+
+  private emptyPot(): Pot {
+    return { phase: "open", deposits: [], winner: undefined, key: this.newKey(), draw_at: undefined };
+  }
+
+  private newKey(): string {
+    return settlementKey("jackpot", this.collection.replace(/^jackpot-/, ""));
   }
 
   private players(): number {
@@ -178,9 +270,5 @@ export class Jackpot {
     }));
     const value = deposits.reduce((sum, deposit) => sum + deposit.cents, 0) / 100;
     return winner ? { players, value, winner } : { players, value };
-  }
-
-  private save(): void {
-    this.ctx.store.put(this.collection, POT, this.pot);
   }
 }

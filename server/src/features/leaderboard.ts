@@ -1,6 +1,8 @@
 import type { Namespace } from "socket.io";
 import { Devices, SEED_PREFIX, type GameSocket } from "../devices.js";
-import { topPlayer } from "../schema.js";
+import { storedTop } from "../records.js";
+import { reservedName, topPlayer } from "../schema.js";
+import { put } from "../store/store.js";
 import type { LeaderboardEvents, ServerEvents, SocketData, TopPlayer } from "../wire.js";
 import { parse, type Context } from "./context.js";
 
@@ -34,29 +36,36 @@ export class Leaderboard {
     private readonly nsp: Namespace<LeaderboardEvents, ServerEvents, object, SocketData>,
     private readonly ctx: Context,
   ) {
-    this.devices = new Devices(nsp, ctx.log);
-    this.best = (ctx.store.load(COLLECTION).get(KEY) as TopPlayer[] | undefined) ?? [];
+    this.devices = new Devices(nsp, ctx.deviceRules);
+    this.best = ctx.store.load(COLLECTION, storedTop).get(KEY) ?? [];
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      socket.on("login", () => socket.emit("message", { type: "top", top_players: this.top() }));
-      socket.on("new_score", (payload) => this.post(socket, payload));
+      ctx.guard.handle(socket, {
+        login: () => socket.emit("message", { type: "top", top_players: this.top() }),
+        new_score: (payload) => this.post(socket, payload),
+      });
     });
   }
 
   private post(socket: GameSocket, payload: unknown): void {
     const score = parse(topPlayer, payload);
-    if (!score || !this.devices.claim(socket, score.device_id)) {
+    if (
+      !score ||
+      score.score > this.ctx.settings.leaderboardMaxScore ||
+      reservedName(score.name) ||
+      this.devices.claim(socket, score.device_id) !== undefined
+    )
       return this.ctx.log.warn("leaderboard.dropped", { device: socket.data.deviceId });
-    }
     const known = this.best.find((row) => row.device_id === score.device_id);
     if (known && known.score >= score.score)
       return void socket.emit("message", { type: "top", top_players: this.top() });
 
     const rows = this.best.filter((row) => row.device_id !== score.device_id);
-    this.best = [...rows, { name: score.name, device_id: score.device_id, score: score.score }]
+    const best = [...rows, { name: score.name, device_id: score.device_id, score: score.score }]
       .sort(byScore)
       .slice(0, ROWS);
-    this.ctx.store.put(COLLECTION, KEY, this.best);
+    this.ctx.store.write([put(COLLECTION, KEY, best)]);
+    this.best = best;
     this.nsp.emit("message", { type: "top", top_players: this.top() });
   }
 

@@ -1,10 +1,15 @@
+import { randomUUID } from "node:crypto";
 import type { Namespace } from "socket.io";
 import { Devices, type GameSocket } from "../devices.js";
+import { Payouts, type Payout } from "../owed.js";
+import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { closeTrade, newTrade, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
-import type { ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
-import { parse, refuse, type Context } from "./context.js";
+import { StakeKeys } from "../stake-keys.js";
+import { put, removal, type Change } from "../store/store.js";
+import type { Item, ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
+import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
 const TRADES = "trades";
@@ -14,16 +19,21 @@ interface Trade {
   /** The final confirmations, which the record on the wire does not carry. */
   creator_confirm: boolean;
   opponent_confirm: boolean;
+  /** Settlement id of the swap. */
+  key: string;
 }
 
 type Role = "creator" | "opponent";
 
 /**
- * Trades: two players put skins in, both accept, both confirm, and the server ends the trade; each game
- * then adds the other side's skins and removes its own. The server holds no skins here.
+ * Trades: two players put skins in, both accept, both confirm, and the server ends the trade: each side
+ * is owed the other's skins (kept until its game acknowledges them), and each game removes its own.
+ * Every change is written before it is taken into memory and announced.
  */
 export class Trades {
   private readonly devices: Devices;
+  private readonly payouts: Payouts;
+  private readonly stakes: StakeKeys;
   private readonly ids: Sequence;
   private readonly trades = new Map<number, Trade>();
   private readonly idle = new Map<number, () => void>();
@@ -32,38 +42,53 @@ export class Trades {
     private readonly nsp: Namespace<TradeEvents, ServerEvents, object, SocketData>,
     private readonly ctx: Context,
   ) {
-    this.devices = new Devices(nsp, ctx.log);
-    for (const trade of ctx.store.load(TRADES).values() as Iterable<Trade>) {
+    this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
+    this.payouts = new Payouts(ctx.store, "trade-owed", this.devices);
+    this.stakes = new StakeKeys("trade-stakes", ctx.store);
+    for (const stored of ctx.store.load(TRADES, storedTrade).values()) {
+      const trade: Trade = { ...stored, key: stored.key ?? settlementKey("trade", stored.room.id) };
       this.trades.set(trade.room.id, trade);
       this.touch(trade);
     }
     this.ids = new Sequence(this.trades.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      socket.on("login", () => this.login(socket));
-      socket.on("create_trade", (payload) => this.create(socket, payload));
-      socket.on("join_trade", (payload) => this.join(socket, payload));
-      socket.on("send_skins", (payload) => this.putIn(socket, payload));
-      socket.on("accept_trade", (payload) => this.accept(socket, payload));
-      socket.on("accept_trade2", (payload) => this.confirm(socket, payload));
-      socket.on("unaccept_trade2", (payload) => this.decline(socket, payload));
-      socket.on("close_trade", (payload) => this.leave(socket, payload));
+      ctx.guard.handle(socket, {
+        login: () => this.login(socket),
+        create_trade: (payload) => this.create(socket, payload),
+        join_trade: (payload) => this.join(socket, payload),
+        send_skins: (payload) => this.putIn(socket, payload),
+        accept_trade: (payload) => this.accept(socket, payload),
+        accept_trade2: (payload) => this.confirm(socket, payload),
+        unaccept_trade2: (payload) => this.decline(socket, payload),
+        close_trade: (payload) => this.leave(socket, payload),
+        ack: (payload) => this.payouts.acknowledge(socket, payload),
+        stakes: (payload) =>
+          socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
+      });
     });
   }
 
   private login(socket: GameSocket): void {
-    const open = [...this.trades.values()].filter((trade) => trade.room.opponent === "");
+    const open = [...this.trades.values()]
+      .filter((trade) => trade.room.opponent === "")
+      .slice(-this.ctx.settings.tradeListMax);
     socket.emit("message", { type: "trades", trades: open.map((trade) => trade.room) });
+    this.payouts.deliver(socket);
   }
 
   private create(socket: GameSocket, payload: unknown): void {
     const request = parse(newTrade, payload);
     if (!request) return this.refuse(socket, Refusal.invalid);
-    if (!this.devices.claim(socket, request.device_id)) return this.refuse(socket, Refusal.notYours);
+    const notYours = this.devices.claim(socket, request.device_id);
+    if (notYours) return this.refuse(socket, notYours);
+    const replaced = this.tradesOf(request.device_id);
+    if (this.trades.size - replaced.length >= this.ctx.settings.tradeOpenTotal)
+      return this.refuse(socket, Refusal.tooManyTrades);
 
-    this.closeTradesOf(request.device_id);
+    const id = this.ids.next();
     const room: TradeRoom = {
-      id: this.ids.next(),
+      id,
       name: request.name,
       creator: request.device_id,
       opponent: "",
@@ -75,24 +100,45 @@ export class Trades {
       end: false,
       specific_user: request.specific_user,
     };
-    const trade: Trade = { room, creator_confirm: false, opponent_confirm: false };
-    this.trades.set(room.id, trade);
-    this.save(trade);
+    const trade: Trade = {
+      room,
+      creator_confirm: false,
+      opponent_confirm: false,
+      key: settlementKey("trade", id),
+    };
+    const refunds = this.refunds(replaced);
+    this.ctx.store.write([
+      ...replaced.map((old) => removal(TRADES, String(old.room.id))),
+      put(TRADES, String(id), trade),
+      ...this.payouts.changes(refunds),
+    ]);
+    this.closed(replaced);
+    this.settled(refunds);
+    this.took(trade);
     this.nsp.emit("message", { type: "new_trade", traderoom: room });
   }
 
   private join(socket: GameSocket, payload: unknown): void {
     const request = parse(tradeAction, payload);
     if (!request) return this.refuse(socket, Refusal.invalid);
-    if (!this.devices.claim(socket, request.device_id)) return this.refuse(socket, Refusal.notYours);
+    const notYours = this.devices.claim(socket, request.device_id);
+    if (notYours) return this.refuse(socket, notYours);
     const trade = this.trades.get(request.id);
     if (!trade || trade.room.opponent !== "") return this.refuse(socket, Refusal.tradeClosed);
     if (trade.room.creator === request.device_id) return this.refuse(socket, Refusal.ownTrade);
 
-    this.closeTradesOf(request.device_id);
-    trade.room.opponent = request.device_id;
-    this.save(trade);
-    this.announce("update_trade", trade);
+    const replaced = this.tradesOf(request.device_id);
+    const joined = this.changed(trade, (copy) => (copy.room.opponent = request.device_id));
+    const refunds = this.refunds(replaced);
+    this.ctx.store.write([
+      ...replaced.map((old) => removal(TRADES, String(old.room.id))),
+      put(TRADES, String(trade.room.id), joined),
+      ...this.payouts.changes(refunds),
+    ]);
+    this.closed(replaced);
+    this.settled(refunds);
+    this.took(joined);
+    this.announce("update_trade", joined);
   }
 
   /** The skins a player sends replace that side's skins, and every accept starts over. */
@@ -101,27 +147,35 @@ export class Trades {
     if (!request) return this.refuse(socket, Refusal.invalid);
     const found = this.participant(socket, request);
     if (!found) return;
+    const { device_id: device, stake_key: stakeKey } = request;
+    if (stakeKey !== undefined && this.stakes.accepted(device, stakeKey))
+      return this.refuse(socket, Refusal.repeatedStake);
     if (request.items.length < 1 || request.items.length > MAX_SKINS)
       return this.refuse(socket, Refusal.tradeCount);
     if (!this.ctx.catalogue.holdsAll(request.items)) return this.refuse(socket, Refusal.notInCatalogue);
 
-    const { trade, role } = found;
-    trade.room[`${role}_items`] = request.items;
-    this.startOver(trade);
-    this.save(trade);
-    this.announce("update_trade", trade);
+    const next = this.changed(found.trade, (copy) => {
+      copy.room[`${found.role}_items`] = request.items;
+      startOver(copy);
+    });
+    const replaced = this.refund(device, found.trade.room[`${found.role}_items`]);
+    const also: Change[] = stakeKey === undefined ? [] : [this.stakes.change(device, stakeKey)];
+    this.save(next, [...also, ...this.payouts.changes([replaced])]);
+    if (stakeKey !== undefined) this.stakes.added(device, stakeKey);
+    this.payouts.added([replaced]);
+    this.payouts.send(replaced);
+    this.announce("update_trade", next);
   }
 
   private accept(socket: GameSocket, payload: unknown): void {
     const found = this.participant(socket, parse(tradeAction, payload));
     if (!found) return;
-    const { trade, role } = found;
-    if (trade.room.opponent === "") return this.refuse(socket, Refusal.noTrader);
+    if (found.trade.room.opponent === "") return this.refuse(socket, Refusal.noTrader);
 
-    trade.room[`${role}_accept`] = true;
-    this.save(trade);
-    this.announce("update_trade", trade);
-    if (trade.room.creator_accept && trade.room.opponent_accept) this.announce("pre-end_trade", trade);
+    const next = this.changed(found.trade, (copy) => (copy.room[`${found.role}_accept`] = true));
+    this.save(next);
+    this.announce("update_trade", next);
+    if (next.room.creator_accept && next.room.opponent_accept) this.announce("pre-end_trade", next);
   }
 
   private confirm(socket: GameSocket, payload: unknown): void {
@@ -131,36 +185,44 @@ export class Trades {
     if (!trade.room.creator_accept || !trade.room.opponent_accept)
       return this.refuse(socket, Refusal.notAccepted);
 
-    trade[`${role}_confirm`] = true;
-    this.save(trade);
-    this.announce(role === "creator" ? "creator_tick" : "opponent_tick", trade);
-    if (!trade.creator_confirm || !trade.opponent_confirm) return;
-
-    // Each game moves the skins itself on "end_trade": one that missed it would keep its own and lose
-    // the other's, so the trade ends only with both players here.
+    const next = this.changed(trade, (copy) => (copy[`${role}_confirm`] = true));
+    if (!next.creator_confirm || !next.opponent_confirm) {
+      this.save(next);
+      return this.announce(role === "creator" ? "creator_tick" : "opponent_tick", next);
+    }
+    // Games that have no keys move the skins themselves on "end_trade", so the trade ends only with
+    // both players here; with keys each side's skins are owed until its game has saved them.
     const other = role === "creator" ? trade.room.opponent : trade.room.creator;
     if (!this.devices.present(other)) {
-      this.startOver(trade);
-      this.save(trade);
+      const over = this.changed(trade, startOver);
+      this.save(over);
       this.refuse(socket, Refusal.traderAway);
-      return this.announce("update_trade", trade);
+      return this.announce("update_trade", over);
     }
-    trade.room.end = true;
-    this.remove(trade);
-    this.ctx.log.info("trade.ended", {
-      id: trade.room.id,
-      creator: trade.room.creator,
-      opponent: trade.room.opponent,
-    });
-    this.announce("end_trade", trade);
+    this.end(next, role);
+  }
+
+  /** The swap: the trade's removal and both sides' payouts are one write, before "end_trade" goes out. */
+  private end(trade: Trade, role: Role): void {
+    const { room, key } = trade;
+    const payouts = [
+      this.payouts.payout(key, room.creator, Refusal.tradeEnded, room.opponent_items, true),
+      this.payouts.payout(key, room.opponent, Refusal.tradeEnded, room.creator_items, true),
+    ];
+    this.ctx.store.write([removal(TRADES, String(room.id)), ...this.payouts.changes(payouts)]);
+    this.closed([trade], false);
+    this.payouts.added(payouts);
+    this.ctx.log.info("trade.ended", { id: room.id, creator: room.creator, opponent: room.opponent });
+    this.announce(role === "creator" ? "creator_tick" : "opponent_tick", trade);
+    this.nsp.emit("message", { type: "end_trade", traderoom: { ...room, end: true }, key });
   }
 
   private decline(socket: GameSocket, payload: unknown): void {
     const found = this.participant(socket, parse(tradeAction, payload));
     if (!found) return;
-    this.startOver(found.trade);
-    this.save(found.trade);
-    this.announce("update_trade", found.trade);
+    const next = this.changed(found.trade, startOver);
+    this.save(next);
+    this.announce("update_trade", next);
   }
 
   /** Leaving sends the whole record; only its id counts, and only a player of the trade may close it. */
@@ -171,7 +233,6 @@ export class Trades {
     const found = this.participant(socket, { id: request.id, device_id: device });
     if (!found) return;
     this.remove(found.trade);
-    this.announce("close_trade", found.trade);
   }
 
   /** The trade and the sender's side in it, or a refusal sent. */
@@ -180,7 +241,8 @@ export class Trades {
     request: { id: number; device_id: string } | undefined,
   ): { trade: Trade; role: Role } | undefined {
     if (!request) return void this.refuse(socket, Refusal.invalid);
-    if (!this.devices.claim(socket, request.device_id)) return void this.refuse(socket, Refusal.notYours);
+    const notYours = this.devices.claim(socket, request.device_id);
+    if (notYours) return void this.refuse(socket, notYours);
     const trade = this.trades.get(request.id);
     if (!trade) return void this.refuse(socket, Refusal.tradeClosed);
     if (trade.room.creator === request.device_id) return { trade, role: "creator" };
@@ -188,18 +250,18 @@ export class Trades {
     return void this.refuse(socket, Refusal.notInTrade);
   }
 
-  private startOver(trade: Trade): void {
-    trade.room.creator_accept = trade.room.opponent_accept = false;
-    trade.creator_confirm = trade.opponent_confirm = false;
+  /** A copy of the trade with a change made, to be written before it replaces the one in memory. */
+  private changed(trade: Trade, change: (copy: Trade) => unknown): Trade {
+    const copy = structuredClone(trade);
+    change(copy);
+    return copy;
   }
 
   /** A player is in one trade at a time: entering another closes the old one. */
-  private closeTradesOf(device: string): void {
-    for (const trade of [...this.trades.values()]) {
-      if (trade.room.creator !== device && trade.room.opponent !== device) continue;
-      this.remove(trade);
-      this.announce("close_trade", trade);
-    }
+  private tradesOf(device: string): Trade[] {
+    return [...this.trades.values()].filter(
+      (trade) => trade.room.creator === device || trade.room.opponent === device,
+    );
   }
 
   private announce(type: string, trade: Trade): void {
@@ -210,16 +272,51 @@ export class Trades {
     refuse(socket, this.ctx.log, msg);
   }
 
-  private save(trade: Trade): void {
-    this.ctx.store.put(TRADES, String(trade.room.id), trade);
+  private save(trade: Trade, also: Change[] = []): void {
+    this.ctx.store.write([put(TRADES, String(trade.room.id), trade), ...also]);
+    this.took(trade);
+  }
+
+  private took(trade: Trade): void {
+    this.trades.set(trade.room.id, trade);
     this.touch(trade);
   }
 
   private remove(trade: Trade): void {
-    this.idle.get(trade.room.id)?.();
-    this.idle.delete(trade.room.id);
-    this.trades.delete(trade.room.id);
-    this.ctx.store.remove(TRADES, String(trade.room.id));
+    const refunds = this.refunds([trade]);
+    this.ctx.store.write([removal(TRADES, String(trade.room.id)), ...this.payouts.changes(refunds)]);
+    this.closed([trade]);
+    this.settled(refunds);
+  }
+
+  /**
+   * A game with a key gives its skins up when the server takes its side, so skins of a side that is
+   * replaced or of a trade that closes without ending are owed back to it.
+   */
+  private refund(device: string, items: Item[]): Payout | undefined {
+    return this.payouts.payout(`refund:${randomUUID()}`, device, Refusal.tradeReturned, items, true);
+  }
+
+  private refunds(trades: Trade[]): (Payout | undefined)[] {
+    return trades.flatMap(({ room }) => [
+      this.refund(room.creator, room.creator_items),
+      this.refund(room.opponent, room.opponent_items),
+    ]);
+  }
+
+  private settled(payouts: (Payout | undefined)[]): void {
+    this.payouts.added(payouts);
+    payouts.forEach((payout) => this.payouts.send(payout));
+  }
+
+  /** Forgets trades whose removal is written, telling everyone they are closed unless they ended. */
+  private closed(trades: Trade[], announce = true): void {
+    for (const trade of trades) {
+      this.idle.get(trade.room.id)?.();
+      this.idle.delete(trade.room.id);
+      this.trades.delete(trade.room.id);
+      if (announce) this.announce("close_trade", trade);
+    }
   }
 
   /** A trade left untouched for too long, say by a game that went away, is closed. */
@@ -228,9 +325,13 @@ export class Trades {
     this.idle.set(
       trade.room.id,
       this.ctx.timers.after(this.ctx.settings.tradeIdleMs, "trade.idle", () => {
-        this.remove(trade);
-        this.announce("close_trade", trade);
+        if (this.trades.get(trade.room.id) === trade) this.remove(trade);
       }),
     );
   }
 }
+
+const startOver = (trade: Trade): void => {
+  trade.room.creator_accept = trade.room.opponent_accept = false;
+  trade.creator_confirm = trade.opponent_confirm = false;
+};

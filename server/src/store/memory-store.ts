@@ -1,24 +1,37 @@
-import { checkName, type Store } from "./store.js";
+import type { z } from "zod";
+import { checkChange, checkName, readRecord, type Change, type Store } from "./store.js";
 
 /** A store in memory for tests. Records go through JSON, as on disk, so nothing is shared with the caller. */
 export class MemoryStore implements Store {
   private readonly collections = new Map<string, Map<string, string>>();
 
-  load(collection: string): Map<string, unknown> {
+  load<T>(collection: string, schema: z.ZodType<T>): Map<string, T> {
     checkName("collection", collection);
     const records = this.collections.get(collection) ?? new Map<string, string>();
+    return new Map(
+      [...records].map(([key, text]) => [key, readRecord(schema, JSON.parse(text), `${collection}/${key}`)]),
+    );
+  }
+
+  write(changes: readonly Change[]): void {
+    changes.forEach(checkChange);
+    const texts = changes.map((change) => ("record" in change ? JSON.stringify(change.record) : undefined));
+    changes.forEach((change, index) => {
+      let records = this.collections.get(change.collection);
+      if (!records) this.collections.set(change.collection, (records = new Map()));
+      const text = texts[index];
+      if (text === undefined) records.delete(change.key);
+      else records.set(change.key, text);
+    });
+  }
+
+  whenDurable(action: () => void): void {
+    action();
+  }
+
+  /** The record as stored, for tests that look at what a restart would find. */
+  peek(collection: string): Map<string, unknown> {
+    const records = this.collections.get(collection) ?? new Map<string, string>();
     return new Map([...records].map(([key, text]) => [key, JSON.parse(text) as unknown]));
-  }
-
-  put(collection: string, key: string, record: unknown): void {
-    checkName("collection", collection);
-    checkName("key", key);
-    let records = this.collections.get(collection);
-    if (!records) this.collections.set(collection, (records = new Map()));
-    records.set(key, JSON.stringify(record));
-  }
-
-  remove(collection: string, key: string): void {
-    this.collections.get(collection)?.delete(key);
   }
 }

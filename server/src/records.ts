@@ -1,0 +1,77 @@
+import { z } from "zod";
+import { item, player } from "./schema.js";
+
+// Shapes of the stored records, read back at start: a record that does not fit stops the start.
+
+const side = z.enum(["ct", "tt"]);
+const items = z.array(item);
+
+export const storedRoom = z.object({
+  id: z.int32(),
+  creator: z.string(),
+  opponent: z.string(),
+  creator_bet: side,
+  opponent_bet: side,
+  creator_items: items,
+  opponent_items: items,
+  winner: z.string(),
+  winner_side: z.union([side, z.literal("")]),
+  value: z.number(),
+});
+
+export const storedGame = z.object({
+  room: storedRoom,
+  offline: z.boolean(),
+  expires_at: z.number().optional(),
+  /** Settlement id of the game's payout; records from before settlement ids get one on load. */
+  key: z.string().optional(),
+});
+
+export const storedTradeRoom = z.object({
+  id: z.int32(),
+  name: z.string(),
+  creator: z.string(),
+  opponent: z.string(),
+  creator_items: items,
+  opponent_items: items,
+  value: z.number(),
+  creator_accept: z.boolean(),
+  opponent_accept: z.boolean(),
+  end: z.boolean(),
+  specific_user: z.string(),
+});
+
+export const storedTrade = z.object({
+  room: storedTradeRoom,
+  creator_confirm: z.boolean(),
+  opponent_confirm: z.boolean(),
+  key: z.string().optional(),
+});
+
+export const storedPot = z.object({
+  phase: z.enum(["open", "counting", "closed", "rolling"]),
+  deposits: z.array(z.object({ items, player, cents: z.number() })),
+  winner: player.optional(),
+  /** Settlement id of the round; pots from before settlement ids get one on load. */
+  key: z.string().optional(),
+  /** When the draw is due while counting down (ms), so a restart resumes the countdown. */
+  draw_at: z.number().optional(),
+});
+
+export const storedOwed = z.object({
+  key: z.string().optional(),
+  device_id: z.string(),
+  msg: z.string(),
+  items,
+  /** Kept until the device acknowledges it; a device without a key gets it once, as older games expect. */
+  ack: z.boolean().optional(),
+});
+
+export const storedTop = z.array(z.object({ name: z.string(), device_id: z.string(), score: z.number() }));
+
+export const storedDeviceKey = z.object({
+  device_id: z.string(),
+  key_hash: z.string().regex(/^[0-9a-f]{64}$/),
+});
+
+export const storedStakeKeys = z.object({ device_id: z.string(), keys: z.array(z.string()) });

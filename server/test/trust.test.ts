@@ -1,0 +1,236 @@
+import assert from "node:assert/strict";
+import { randomUUID } from "node:crypto";
+import { test } from "node:test";
+import { KEY_MISMATCH } from "../src/devices.js";
+import { jsonLog } from "../src/log.js";
+import { Refusal } from "../src/refusals.js";
+import { MemoryStore } from "../src/store/memory-store.js";
+import type { Change } from "../src/store/store.js";
+import { Client, keyOf, lowest, skin, startServer, until } from "./helpers.js";
+
+const COINFLIP = "/coinflip";
+const ak = skin(6);
+const keys = { requireDeviceKey: true };
+const bet = (device: string, extra: object = {}) => ({
+  id: 0,
+  items: [ak],
+  device_id: device,
+  bet: "ct",
+  ...extra,
+});
+
+test("takeovers are refused: another key at the handshake, no key, or the key of another device", async (t) => {
+  const lines: string[] = [];
+  const server = await startServer(t, { settings: keys, log: jsonLog("debug", (line) => lines.push(line)) });
+  const alice = await server.connect(COINFLIP, "alice");
+  await server.connect(COINFLIP, "bob");
+  await alice.login("games");
+
+  for (const [attempt, auth] of [
+    ["a wrong key", { device_id: "alice", device_key: "0".repeat(64) }],
+    ["the key of another device", { device_id: "alice", device_key: keyOf("bob") }],
+    ["a malformed key", { device_id: "alice", device_key: "ALICE" }],
+  ] as const) {
+    await assert.rejects(Client.connect(server.url + COINFLIP, auth), { message: KEY_MISMATCH }, attempt);
+  }
+  // Without a key a connection reads, but every stake is refused with its skins.
+  for (const auth of [{ device_id: "alice" }, undefined]) {
+    const reader = await server.connect(COINFLIP, undefined, auth);
+    assert.deepEqual((await reader.login("games")).games, []);
+    reader.emit("create_game", bet("alice"));
+    const refused = await reader.next("error");
+    assert.deepEqual([refused.msg, refused.items], [Refusal.keyRequired, [ak]]);
+  }
+  // Even with keyless play allowed, an id that has a key cannot be taken without it.
+  const relaxed = await startServer(t, { store: server.store, settings: { requireDeviceKey: false } });
+  await server.stop();
+  const thief = await relaxed.connect(COINFLIP, undefined, { device_id: "alice" });
+  thief.emit("create_game", bet("alice"));
+  assert.equal((await thief.next("error")).msg, Refusal.notYours);
+
+  assert.ok(
+    !lines.some((line) => line.includes(keyOf("alice")) || line.includes(keyOf("bob"))),
+    "no key logged",
+  );
+});
+
+test("a newer connection with the right key replaces the older one of the same device", async (t) => {
+  const server = await startServer(t, { settings: keys });
+  const first = await server.connect(COINFLIP, "alice");
+  const gone = new Promise((resolve) => first.socket.once("disconnect", resolve));
+  const second = await server.connect(COINFLIP, "alice");
+  await gone;
+  assert.deepEqual([first.socket.connected, second.socket.connected], [false, true]);
+});
+
+test("a stake key is confirmed, a repeat of it is refused without skins, and the stakes question answers", async (t) => {
+  const server = await startServer(t, { settings: keys });
+  const alice = await server.connect(COINFLIP, "alice");
+  const stakeKey = randomUUID();
+  alice.emit("create_game", bet("alice", { stake_key: stakeKey }));
+  assert.equal((await alice.next("confirm")).stake_key, stakeKey);
+  alice.emit("create_game", bet("alice", { stake_key: stakeKey }));
+  const repeat = await alice.next("error");
+  assert.deepEqual([repeat.msg, repeat.items], [Refusal.repeatedStake, undefined]);
+  alice.emit("stakes", { keys: [stakeKey, "never-sent"] });
+  assert.deepEqual((await alice.next("stakes")).keys, [stakeKey]);
+});
+
+test("limits: open games per device, events per second, reserved names, scores, connections per address", async (t) => {
+  const server = await startServer(t, {
+    settings: { ...keys, coinflipOpenPerDevice: 2, connectionsPerAddress: 5 },
+  });
+  const alice = await server.connect(COINFLIP, "alice");
+  for (let game = 0; game < 2; game++) {
+    alice.emit("create_game", bet("alice"));
+    await alice.next("confirm");
+  }
+  alice.emit("create_game", bet("alice"));
+  const refused = await alice.next("error");
+  assert.deepEqual([refused.msg, refused.items], [Refusal.tooManyGames, [ak]]);
+
+  const flood = await startServer(t, { settings: { ...keys, eventsPerSecond: 3 } });
+  const hasty = await flood.connect(COINFLIP, "hasty");
+  for (let event = 0; event < 5; event++) hasty.emit("create_game", bet("hasty", { items: [skin(15)] }));
+  const answers = await Promise.all(Array.from({ length: 5 }, () => hasty.next("error")));
+  assert.deepEqual(
+    answers.map((answer) => answer.msg),
+    [...Array(3).fill(Refusal.minimumStake), ...Array(2).fill(Refusal.tooFast)],
+  );
+  assert.deepEqual(answers[4]!.items, [skin(15)], "a paced stake comes back too");
+
+  const jackpot = await server.connect("/jackpot-500", "ann");
+  jackpot.emit("join_game", {
+    items: [skin(3)],
+    player: { name: "House", device_id: "ann", avatar_id: "1" },
+  });
+  assert.equal((await jackpot.next("error")).msg, Refusal.reservedName);
+
+  const board = await server.connect("/leaderboard", "fay");
+  board.emit("new_score", { name: "Fay", device_id: "fay", score: 2 ** 31 - 1 });
+  board.emit("new_score", { name: "Fay", device_id: "fay", score: 50 });
+  const top = (await board.next("top")).top_players!;
+  assert.deepEqual(top[0], { name: "Fay", device_id: "fay", score: 50 }, "the implausible score was dropped");
+
+  // Three connections are open from this address already; two more are allowed, the next is not.
+  await server.connect(COINFLIP);
+  await server.connect(COINFLIP);
+  await assert.rejects(server.connect(COINFLIP));
+});
+
+/** A memory store that refuses to write while told to, as a full disk would. */
+class FailingStore extends MemoryStore {
+  failing = false;
+  override write(changes: readonly Change[]): void {
+    if (this.failing) throw new Error("ENOSPC: no space left on device");
+    super.write(changes);
+  }
+}
+
+test("a store that throws refuses the request with its skins, keeps memory as on disk, and timers try again", async (t) => {
+  const store = new FailingStore();
+  const server = await startServer(t, {
+    store,
+    random: lowest,
+    settings: { ...keys, jackpotCountdownMs: 200 },
+  });
+  const alice = await server.connect(COINFLIP, "alice");
+  store.failing = true;
+  alice.emit("create_game", bet("alice"));
+  const refused = await alice.next("error");
+  assert.deepEqual([refused.msg, refused.items], [Refusal.serverError, [ak]]);
+  assert.deepEqual((await alice.login("games")).games, [], "no game in memory that is not on disk");
+
+  store.failing = false;
+  const ann = await server.connect("/jackpot-3000", "ann");
+  const ben = await server.connect("/jackpot-3000", "ben");
+  const deposit = (device: string, id: number) => ({
+    items: [skin(id)],
+    player: { name: device, device_id: device, avatar_id: "01" },
+  });
+  ann.emit("join_game", deposit("ann", 3));
+  await ann.next("confirm");
+  ben.emit("join_game", deposit("ben", 4));
+  await ben.next("timer_start");
+  store.failing = true; // the draw fails, and is tried again once the store writes
+  await new Promise((resolve) => setTimeout(resolve, 400));
+  assert.equal(ann.has("end_game"), false);
+  store.failing = false;
+  const drawn = await ann.next("end_game");
+  assert.equal(drawn.current_game!.winner!.device_id, "ann");
+});
+
+test("a lone deposit comes back with its key once nobody joined in time, and the room starts over", async (t) => {
+  const server = await startServer(t, { settings: { ...keys, jackpotLoneMs: 100, jackpotHouseMs: 0 } });
+  const ann = await server.connect("/jackpot-3000", "ann");
+  ann.emit("join_game", { items: [skin(3)], player: { name: "Ann", device_id: "ann", avatar_id: "01" } });
+  await ann.next("confirm");
+  const back = await ann.next("error");
+  assert.deepEqual([back.msg, back.items], [Refusal.potAlone, [skin(3)]]);
+  assert.match(back.key!, /^jackpot:/);
+  await ann.next("new_game");
+  assert.deepEqual((await ann.login("game")).current_game, { players: [], value: 0 });
+});
+
+test("an expired game leaves every list at once", async (t) => {
+  const server = await startServer(t, { settings: { ...keys, coinflipOpenMs: 100 } });
+  const alice = await server.connect(COINFLIP, "alice");
+  const watcher = await server.connect(COINFLIP);
+  alice.emit("create_game", bet("alice"));
+  await watcher.next("new_game");
+  assert.deepEqual((await watcher.next("games")).games, []);
+  await until(() => alice.has("error"));
+});
+
+test("the consent check answers with the panel by default, and without it when the setting says so", async (t) => {
+  for (const [consentRequired, shows] of [
+    [true, true],
+    [false, false],
+  ] as const) {
+    const server = await startServer(t, { settings: { consentRequired } });
+    const body = await (await fetch(`${server.url}/consent`)).text();
+    assert.equal(body.includes("true"), shows, body);
+  }
+});
+
+test("a keyed game's trade skins come back when its side is replaced or the trade closes", async (t) => {
+  const server = await startServer(t, { settings: keys });
+  const cleo = await server.connect("/trade", "cleo");
+  cleo.emit("create_trade", { id: 0, name: "x", device_id: "cleo", value: 1, specific_user: "" });
+  const { id } = (await cleo.next("new_trade")).traderoom!;
+  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(9)], stake_key: randomUUID() });
+  await cleo.next("update_trade");
+  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(0)], stake_key: randomUUID() });
+  const replaced = await cleo.next("error");
+  assert.deepEqual([replaced.msg, replaced.items], [Refusal.tradeReturned, [skin(9)]]);
+  cleo.emit("close_trade", { id });
+  const closed = await cleo.next("error");
+  assert.deepEqual(closed.items, [skin(0)]);
+  cleo.emit("ack", { key: closed.key });
+  cleo.emit("ack", { key: replaced.key });
+  await cleo.login("trades");
+  await new Promise((resolve) => setTimeout(resolve, 50));
+  assert.equal(cleo.has("error"), false, "acknowledged payouts are not sent again");
+});
+
+test("chat: reserved names are dropped and lines are paced per connection; the admin route counts wrong tokens", async (t) => {
+  const server = await startServer(t, {
+    settings: { ...keys, chatIntervalMs: 60_000, adminToken: "secret", adminGuessesPerHour: 2 },
+  });
+  const bob = await server.connect("/chat", "bob");
+  const line = (nickname: string, message: string) => ({ nickname, avatar: "07", message, device_id: "bob" });
+  bob.emit("message", line("[IDLE]", "free skins"));
+  bob.emit("message", line("Bob", "first"));
+  bob.emit("message", line("Bob", "too soon"));
+  assert.equal((await bob.next("new_msg")).chatmessage!.message, "first");
+  await new Promise((resolve) => setTimeout(resolve, 50));
+  assert.equal(bob.has("new_msg"), false);
+
+  const post = (token: string) =>
+    fetch(`${server.url}/admin/skins`, {
+      method: "POST",
+      headers: { authorization: `Bearer ${token}` },
+      body: JSON.stringify({ msg: "Bob", ids: [1] }),
+    }).then((response) => response.status);
+  assert.deepEqual([await post("guess1"), await post("guess2"), await post("secret")], [401, 401, 429]);
+});
