@@ -24,7 +24,7 @@ internal static class StickerArt
     public static void Paint(Canvas canvas, SkinPalette palette, ref ArtRandom random)
     {
         var centre = new Vector2(canvas.Width, canvas.Height) / 2;
-        float radius = canvas.Height * 0.36f;
+        float radius = canvas.Height * 0.4f;
         var face = canvas.MaskOf(random.Pick(Outlines)(centre, radius));
         var cut = face.Dilated(6);
 

@@ -107,7 +107,8 @@ public static class FlappyGameDesign
         var score = host.CreateObject("ScoreZone", template);
         score.Transform.LocalPosition = new Vector2(PipeWidth / 2, 0);
         Trigger(score, GameController.ScoreZoneTag, new Vector2(0.2f, Gap));
-        var holder = Sprite(template, "SkinHolder", null, Vector2.Zero, new Vector2(1.2f, 0.9f), 7);
+        var holder = Sprite(template, "SkinHolder", null, Vector2.Zero, new Vector2(1.4f, 0.9f), 7);
+        holder.RequireComponent<SpriteRenderer>().PreserveAspect = true;
         Trigger(holder, GameController.SkinZoneTag, new Vector2(0.9f, 0.8f));
         Sprite(holder, "Halo", FlappyPictures.Halo, Vector2.Zero, new Vector2(1.7f, 1.7f), 6);
         holder.SetActive(false);

@@ -24,7 +24,9 @@ internal sealed class ArtCommand : IToolCommand
     // The contact sheet lays pictures out as the game's cells do.
     private const int CellWidth = 160;
     private const int CellHeight = 140;
-    private const int PictureHeight = 120;
+    // The picture's box in a cell that also carries a name and a price, as in the game's grids.
+    private const int PictureInset = 10;
+    private const int PictureHeight = 66;
     private const int Spacing = 16;
     private const int Columns = 8;
     private static readonly Color SheetColour = Color.FromHex("11131a");
@@ -160,7 +162,9 @@ internal sealed class ArtCommand : IToolCommand
         {
             var at = CellAt(i, 0, CellHeight);
             sheet.DrawImage(backgrounds.Get((int)cells[i].Item1), new RectF(at.X, at.Y, CellWidth, CellHeight));
-            sheet.DrawImage(cells[i].Item2, new RectF(at.X, at.Y + 2, CellWidth, PictureHeight));
+            var picture = cells[i].Item2;
+            var box = new RectF(at.X + PictureInset, at.Y + PictureInset, CellWidth - 2 * PictureInset, PictureHeight);
+            sheet.DrawImage(picture, box.FitAspect(picture.Width / (float)picture.Height));
         }
         int top = skinRows * (CellHeight + Spacing);
         for (int i = 0; i < backgrounds.Count; i++)

@@ -21,28 +21,55 @@ public class SkinArtTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void PictureIsASubstantialShapeOnAClearBackground(Item item)
+    public void PictureIsASubstantialShapeOnAClearBackgroundOfTheSizeForetold(Item item)
     {
         var picture = SkinArt.Paint(item);
 
-        Assert.Equal((SkinArt.Width, SkinArt.Height), (picture.Width, picture.Height));
+        Assert.Equal(SkinArt.SizeOf(item), (picture.Width, picture.Height));
         Assert.Equal(0, picture[0, 0].A);
-        Assert.Equal(0, picture[SkinArt.Width - 1, SkinArt.Height - 1].A);
-        Assert.InRange(ArtFixtures.Painted(picture), SkinArt.Width * SkinArt.Height / 10, SkinArt.Width * SkinArt.Height * 9 / 10);
+        Assert.Equal(0, picture[picture.Width - 1, picture.Height - 1].A);
+        int area = picture.Width * picture.Height;
+        Assert.InRange(area, SkinArt.Width * SkinArt.Height * 3 / 4, SkinArt.Width * SkinArt.Height * 5 / 4);
+        Assert.InRange(ArtFixtures.Painted(picture), area / 10, area * 9 / 10);
+    }
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void TheObjectReachesThePictureEdgesBothWays(Item item)
+    {
+        // A picture cut to its object's proportions fills a cell shown with its aspect kept.
+        var picture = SkinArt.Paint(item);
+        var (width, height) = ArtFixtures.PaintedExtent(picture);
+
+        Assert.True(width >= picture.Width * 0.8f, $"{item.name} spans {width} of {picture.Width} pixels across");
+        Assert.True(height >= picture.Height * 0.75f, $"{item.name} spans {height} of {picture.Height} pixels down");
     }
 
     [Fact]
-    public void FamiliesHaveDistinctSilhouettes()
+    public void ARifleIsWideAndGlovesAreNot()
     {
+        var (rifleWidth, rifleHeight) = SkinArt.SizeOf(ArtFixtures.OneOfEachFamily[1]);
+        var (gloveWidth, gloveHeight) = SkinArt.SizeOf(ArtFixtures.OneOfEachFamily[7]);
+
+        Assert.True(rifleWidth > 1.8f * rifleHeight);
+        Assert.InRange(gloveWidth / (float)gloveHeight, 0.6f, 1.6f);
+    }
+
+    [Fact]
+    public void FamiliesHaveDistinctSilhouettes() =>
         // The same id and colour for every family, so only the shape differs.
-        var coverage = ArtFixtures.OneOfEachFamily
-            .Select(i => SkinArt.Paint(new Item(7, i.name, "", Rarity.Blue, 1)).Pixels.Select(p => p.A > 128).ToArray())
-            .ToArray();
+        AssertDistinct(ArtFixtures.OneOfEachFamily.Select(i => i.name), 250);
+
+    /// <summary>Pictures of <paramref name="names"/> with one id and colour differ on more than <paramref name="least"/> grid points pairwise.</summary>
+    internal static void AssertDistinct(IEnumerable<string> names, int least)
+    {
+        var all = names.ToArray();
+        var coverage = all.Select(n => ArtFixtures.Coverage(SkinArt.Paint(new Item(7, n, "", Rarity.Blue, 1)))).ToArray();
         for (int a = 0; a < coverage.Length; a++)
         for (int b = a + 1; b < coverage.Length; b++)
         {
-            int differing = coverage[a].Zip(coverage[b]).Count(pair => pair.First != pair.Second);
-            Assert.True(differing > 1500, $"{ArtFixtures.OneOfEachFamily[a].name} and {ArtFixtures.OneOfEachFamily[b].name} look alike");
+            int differing = ArtFixtures.Differing(coverage[a], coverage[b]);
+            Assert.True(differing > least, $"{all[a]} and {all[b]} look alike ({differing} points differ)");
         }
     }
 
