@@ -92,7 +92,7 @@ public static class SkinArt
 
     private static Silhouette Build(object shape) => shape switch
     {
-        KnifeShape knife => KnifeSilhouette.Build(knife),
+        KnifeKind knife => KnifeSilhouette.Build(knife),
         GloveShape gloves => GloveSilhouette.Build(gloves),
         GunShape gun => GunSilhouette.Build(gun),
         _ => throw new ArgumentException($"No silhouette is drawn from a {shape.GetType().Name}.", nameof(shape)),

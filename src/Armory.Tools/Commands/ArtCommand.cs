@@ -221,9 +221,10 @@ internal sealed class ArtCommand : IToolCommand
             Add($"{gun.Name} | {Finish(i)}", gunColours[i % gunColours.Length]);
             Add($"{gun.Name} | {Finish(i + 5)}", gunColours[(i + 3) % gunColours.Length]);
         }
-        string[] knives = ["Karambit", "Butterfly Knife", "Bayonet", "Gut Knife", "Shadow Daggers", "Falchion Knife", "Talon Knife", "Stiletto Knife"];
+        string[] knives = ["Karambit", "Talon Knife", "Butterfly Knife", "Bayonet", "M9 Bayonet", "Bowie Knife", "Falchion Knife",
+            "Flip Knife", "Gut Knife", "Huntsman Knife", "Stiletto Knife", "Twin Daggers"];
         for (int i = 0; i < knives.Length; i++) Add($"★ {knives[i]} | {Finish(i + 2)}", Rarity.Red);
-        string[] gloves = ["Sport Gloves", "Driver Gloves", "Hand Wraps", "Moto Gloves", "Specialist Gloves"];
+        string[] gloves = ["Sport Gloves", "Driver Gloves", "Field Gloves", "Moto Gloves", "Specialist Gloves", "Tactical Gloves"];
         for (int i = 0; i < gloves.Length; i++) Add($"★ {gloves[i]} | {Finish(i + 7)}", Rarity.Red);
         Add("AK-47 | Gilded Relic (Factory New)", Rarity.Gold);
         Add("M4A4 | Sunforge (Minimal Wear)", Rarity.Gold);

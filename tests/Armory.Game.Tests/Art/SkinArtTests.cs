@@ -1,4 +1,5 @@
 using Armory.Game.Art;
+using Armory.Game.Art.Shapes;
 using Armory.Game.Catalogue;
 
 namespace Armory.Game.Tests.Art;
@@ -59,6 +60,25 @@ public class SkinArtTests
     public void FamiliesHaveDistinctSilhouettes() =>
         // The same id and colour for every family, so only the shape differs.
         AssertDistinct(ArtFixtures.OneOfEachFamily.Select(i => i.name), 250);
+
+    [Fact]
+    public void EveryKnifeTypeHasItsOwnSilhouette() =>
+        AssertDistinct(KnifeTable.Words.Select(w => $"★ {w} | Tidal Scale (Field-Tested)"), 150);
+
+    [Fact]
+    public void EveryGloveTypeHasItsOwnSilhouette() =>
+        AssertDistinct(GloveTable.Words.Select(w => $"★ {w} Gloves | Tidal Scale (Field-Tested)"), 60);
+
+    [Fact]
+    public void TheWearOfANameDoesNotPickTheType()
+    {
+        // "Field-Tested" holds the word of the field gloves; only the part before the bar names the type.
+        var random = new ArtRandom(1);
+        Assert.NotSame(GloveTable.ShapeFor("★ Field Gloves | Ash (Factory New)", ref random),
+            GloveTable.ShapeFor("★ Tactical Gloves | Ash (Field-Tested)", ref random));
+        Assert.Equal(KnifeKind.M9Bayonet, KnifeTable.ShapeFor("★ M9 Bayonet | Ash (Field-Tested)", ref random));
+        Assert.Equal(KnifeKind.Bayonet, KnifeTable.ShapeFor("★ Bayonet | Flip Side (Field-Tested)", ref random));
+    }
 
     /// <summary>Pictures of <paramref name="names"/> with one id and colour differ on more than <paramref name="least"/> grid points pairwise.</summary>
     internal static void AssertDistinct(IEnumerable<string> names, int least)
