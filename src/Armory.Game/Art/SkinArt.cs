@@ -21,8 +21,6 @@ public static class SkinArt
     private const float Margin = 10;
     private const int MaxSide = 420;
     private const int StickerSide = 200;
-    private const int GraffitiWidth = 248;
-    private const int GraffitiHeight = 200;
 
     private static readonly Color FallbackColour = Color.FromHex(Rarity.Grey);
 
@@ -37,7 +35,7 @@ public static class SkinArt
         return weapon.Family switch
         {
             WeaponFamily.Sticker => (StickerSide, StickerSide),
-            WeaponFamily.Graffiti => (GraffitiWidth, GraffitiHeight),
+            WeaponFamily.Graffiti => GraffitiSize(GraffitiArt.Choose(ref random, Width * Height)),
             _ => SizeFor(ShapeOf(item, weapon, ref random)),
         };
     }
@@ -61,8 +59,9 @@ public static class SkinArt
                 StickerArt.Paint(sticker, palette, ref random);
                 return sticker.Target;
             case WeaponFamily.Graffiti:
-                var graffiti = new Canvas(GraffitiWidth, GraffitiHeight);
-                GraffitiArt.Paint(graffiti, palette, ref random);
+                var plan = GraffitiArt.Choose(ref random, Width * Height);
+                var graffiti = new Canvas(plan.Width, plan.Height);
+                GraffitiArt.Paint(graffiti, plan, palette, ref random);
                 return graffiti.Target;
             default:
                 var shape = ShapeOf(item, weapon, ref random);
@@ -111,6 +110,8 @@ public static class SkinArt
         var cap = MathF.Min(1f, MaxSide / MathF.Max(w, h));
         return ((int)MathF.Ceiling(w * cap), (int)MathF.Ceiling(h * cap));
     });
+
+    private static (int Width, int Height) GraffitiSize(GraffitiArt.Plan plan) => (plan.Width, plan.Height);
 
     /// <summary>The item's rarity colour; grey when it is missing or not a colour.</summary>
     internal static Color RarityColour(Item item)

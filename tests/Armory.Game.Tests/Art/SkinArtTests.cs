@@ -80,6 +80,21 @@ public class SkinArtTests
         Assert.Equal(KnifeKind.Bayonet, KnifeTable.ShapeFor("★ Bayonet | Flip Side (Field-Tested)", ref random));
     }
 
+    [Theory]
+    [InlineData("Sticker | Sample", 8)]
+    [InlineData("Sealed Graffiti | Sample (Colour)", 8)]
+    public void StickersAndGraffitiComeInManyShapes(string name, int least)
+    {
+        // Told apart by what they cover, emblem included: the ids pick the shape and the emblem.
+        var looks = new List<bool[]>();
+        foreach (var id in Enumerable.Range(0, 40))
+        {
+            var coverage = ArtFixtures.Coverage(SkinArt.Paint(new Item(5000 + id * 7, name, "", Rarity.Blue, 1)));
+            if (looks.All(seen => ArtFixtures.Differing(seen, coverage) > 120)) looks.Add(coverage);
+        }
+        Assert.True(looks.Count >= least, $"only {looks.Count} looks among 40 of \"{name}\"");
+    }
+
     /// <summary>Pictures of <paramref name="names"/> with one id and colour differ on more than <paramref name="least"/> grid points pairwise.</summary>
     internal static void AssertDistinct(IEnumerable<string> names, int least)
     {
