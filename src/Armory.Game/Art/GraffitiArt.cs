@@ -17,7 +17,7 @@ internal static class GraffitiArt
     internal readonly record struct Plan(int NoiseSeed, Spray Spray, int Width, int Height, Vector2 Centre, float Radius);
 
     // Room round the paint for its soft rim.
-    private const float Margin = 12;
+    private const float Margin = 8;
     // How far below the blot's middle its drips reach, in blot radii.
     private const float DripReach = 1.25f;
 

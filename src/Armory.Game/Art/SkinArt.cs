@@ -13,14 +13,20 @@ namespace Armory.Game.Art;
 /// </summary>
 public static class SkinArt
 {
-    /// <summary>The reference picture size: every skin picture has about this many pixels.</summary>
+    /// <summary>The reference picture size, which the plus cell and the stand-in pictures keep.</summary>
     public const int Width = 256;
     public const int Height = 192;
+
+    /// <summary>
+    /// About how many pixels a skin picture has, whatever its proportions. The object fills its picture, so
+    /// this is as sharp as the reference size with the object in a smaller part of it, at the same cost.
+    /// </summary>
+    public const int Pixels = 30_000;
 
     /// <summary>Room left round a silhouette for its outline and drop shadow.</summary>
     private const float Margin = 10;
     private const int MaxSide = 420;
-    private const int StickerSide = 200;
+    private const int StickerSide = 172;
 
     private static readonly Color FallbackColour = Color.FromHex(Rarity.Grey);
 
@@ -35,7 +41,7 @@ public static class SkinArt
         return weapon.Family switch
         {
             WeaponFamily.Sticker => (StickerSide, StickerSide),
-            WeaponFamily.Graffiti => GraffitiSize(GraffitiArt.Choose(ref random, Width * Height)),
+            WeaponFamily.Graffiti => GraffitiSize(GraffitiArt.Choose(ref random, Pixels)),
             _ => SizeFor(ShapeOf(item, weapon, ref random)),
         };
     }
@@ -59,7 +65,7 @@ public static class SkinArt
                 StickerArt.Paint(sticker, palette, ref random);
                 return sticker.Target;
             case WeaponFamily.Graffiti:
-                var plan = GraffitiArt.Choose(ref random, Width * Height);
+                var plan = GraffitiArt.Choose(ref random, Pixels);
                 var graffiti = new Canvas(plan.Width, plan.Height);
                 GraffitiArt.Paint(graffiti, plan, palette, ref random);
                 return graffiti.Target;
@@ -97,14 +103,14 @@ public static class SkinArt
         _ => throw new ArgumentException($"No silhouette is drawn from a {shape.GetType().Name}.", nameof(shape)),
     };
 
-    /// <summary>The pixel budget of the reference size, spread over the silhouette's own proportions plus the margin.</summary>
+    /// <summary>The pixel budget spread over the silhouette's own proportions plus the margin.</summary>
     private static (int Width, int Height) SizeFor(object shape) => SizeByShape.GetOrAdd(shape, s =>
     {
         var aspect = SilhouettePainter.DrawnAspect(Build(s).Bounds);
-        var content = MathF.Sqrt(Width * Height * aspect);
+        var content = MathF.Sqrt(Pixels * aspect);
         float w = content, h = content / aspect;
         // Shrink the content until content and margin together keep to the budget.
-        var shrink = MathF.Sqrt(Width * Height / ((w + 2 * Margin) * (h + 2 * Margin)));
+        var shrink = MathF.Sqrt(Pixels / ((w + 2 * Margin) * (h + 2 * Margin)));
         w = w * shrink + 2 * Margin;
         h = h * shrink + 2 * Margin;
         var cap = MathF.Min(1f, MaxSide / MathF.Max(w, h));

@@ -30,7 +30,7 @@ public class SkinArtTests
         Assert.Equal(0, picture[0, 0].A);
         Assert.Equal(0, picture[picture.Width - 1, picture.Height - 1].A);
         int area = picture.Width * picture.Height;
-        Assert.InRange(area, SkinArt.Width * SkinArt.Height * 3 / 4, SkinArt.Width * SkinArt.Height * 5 / 4);
+        Assert.InRange(area, SkinArt.Pixels * 3 / 4, SkinArt.Pixels * 5 / 4);
         Assert.InRange(ArtFixtures.Painted(picture), area / 10, area * 9 / 10);
     }
 
