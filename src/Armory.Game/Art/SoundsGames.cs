@@ -20,21 +20,15 @@ public static partial class Sounds
     private const float LossNoteGap = 0.2f;
 
     private static readonly Lazy<AudioClip> stakeLost = new(() => Synthesize("stake lost", 1.0f, t =>
-    {
-        var sum = 0f;
-        for (var i = 0; i < LossNotes.Length; i++)
+        0.26f * Notes(t, LossNotes.Length, LossNoteGap, (i, local) =>
         {
-            var local = t - i * LossNoteGap;
-            if (local < 0) break;
             var last = i == LossNotes.Length - 1;
             var length = last ? 1.0f - i * LossNoteGap : LossNoteGap + 0.04f;
             var bend = last ? 1 - 0.06f * local : 1 - 0.02f * local;
             var phase = LossNotes[i] * bend * local;
             var reed = MathF.Sin(2 * MathF.PI * phase) + 0.45f * MathF.Sin(4 * MathF.PI * phase) + 0.25f * MathF.Sin(6 * MathF.PI * phase);
-            sum += reed * Envelope(local, 0.012f, length) * (last ? 1f : 0.8f);
-        }
-        return 0.26f * sum;
-    }));
+            return reed * Envelope(local, 0.012f, length) * (last ? 1f : 0.8f);
+        })));
 
     /// <summary>A safe cell or tile.</summary>
     public static AudioClip Safe => safe.Value;
