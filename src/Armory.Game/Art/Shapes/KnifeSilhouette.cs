@@ -156,13 +156,13 @@ internal static class KnifeSilhouette
         return d.Line(0.9f, 0.35f, V(6, h * 0.66f), V(34, h * 0.68f));
     }
 
-    // A clip point with saw teeth, a guard hooked forward below, a wooden grip with finger bumps.
+    // A clip point with saw teeth, a guard hooked forward below, a rubber grip with finger bumps.
     private static Silhouette Huntsman()
     {
         const float h = 16;
         var d = new Silhouette();
         d.Add(Poly(3, -1, 0.5f, -38, 0, -41, h * 0.5f, -38, h + 3, -31, h + 1.5f, -25, h + 4, -19, h + 1.5f, -13, h + 4,
-            -7, h + 1.5f, -1, h - 0.5f), Finish.SkinShade);
+            -7, h + 1.5f, -1, h - 0.5f), Finish.Dark);
         d.Add(Box(-44, -0.5f, -38, h + 2.5f, 2), Finish.Metal);
         d.Add(KnifeBlades.Clip(56, h, clip: 0.34f), Finish.Skin);
         d.Add(KnifeBlades.Teeth(8, 28, 2.8f, 3.2f), Finish.Metal);
