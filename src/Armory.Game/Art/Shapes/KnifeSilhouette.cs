@@ -184,19 +184,19 @@ internal static class KnifeSilhouette
         return d.Line(0.9f, 0.4f, V(4, h * 0.5f), V(52, h * 0.5f));
     }
 
-    // Two push daggers: leaf blades standing out of T-shaped grips, one behind the other.
+    // Two push daggers crossed: leaf blades standing out of T-shaped grips, one behind the other.
     private static Silhouette TwinDaggers()
     {
-        var front = PushDagger();
-        var back = PushDagger().Transformed(Matrix3x2.CreateRotation(-0.35f) * Matrix3x2.CreateTranslation(4, -16));
-        return front.Transformed(Matrix3x2.CreateRotation(0.2f) * Matrix3x2.CreateTranslation(0, 12)).AddBehind(back);
+        var front = PushDagger().Transformed(Matrix3x2.CreateRotation(-0.8f));
+        var back = PushDagger().Transformed(Matrix3x2.CreateScale(-1, 1) * Matrix3x2.CreateRotation(0.8f) * Matrix3x2.CreateTranslation(26, 0));
+        return front.AddBehind(back);
     }
 
     private static Silhouette PushDagger()
     {
-        const float l = 36, w = 17;
+        const float l = 40, w = 16;
         var d = new Silhouette();
-        d.Add(Poly(4, -13, -16, -6, -13, -6, 13, -13, 16), Finish.Dark);
+        d.Add(Poly(4, -14, -17, -6, -14, -6, 14, -14, 17), Finish.Dark);
         d.Add(Box(-7, -3.5f, 1, 3.5f, 1), Finish.Metal);
         d.Add(new VectorPath().MoveTo(0, -w / 2).QuadTo(V(l * 0.55f, -w * 0.7f), V(l, 0)).QuadTo(V(l * 0.55f, w * 0.7f), V(0, w / 2)).Close(),
             Finish.Skin);
