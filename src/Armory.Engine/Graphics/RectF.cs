@@ -19,4 +19,13 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     }
 
     public RectF Inflate(float by) => new(X - by, Y - by, Width + 2 * by, Height + 2 * by);
+
+    /// <summary>The largest rectangle of width over height <paramref name="aspect"/> centred inside this one; itself for no aspect.</summary>
+    public RectF FitAspect(float aspect)
+    {
+        if (!(aspect > 0)) return this;
+        var width = MathF.Min(Width, Height * aspect);
+        var height = width / aspect;
+        return new RectF(X + (Width - width) / 2f, Y + (Height - height) / 2f, width, height);
+    }
 }

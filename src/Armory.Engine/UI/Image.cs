@@ -58,7 +58,7 @@ public sealed class Image : Graphic
         var color = EffectiveColor(state);
         var rect = state.Rect;
         var source = Sprite == null ? default : SourceRect ?? new RectF(0, 0, Sprite.Width, Sprite.Height);
-        if (Sprite != null && PreserveAspect) rect = FitAspect(rect, source.Width / source.Height);
+        if (Sprite != null && PreserveAspect) rect = rect.FitAspect(source.Width / source.Height);
         var radius = CornerRadius * state.Scale;
 
         if (color.A > 0) PaintFill(renderer, rect, source, color, radius, state);
@@ -84,13 +84,5 @@ public sealed class Image : Graphic
         if (Sprite != null) renderer.DrawImage(Sprite, source, rect, color, state.Rotation);
         else if (GradientBottom is { } bottom) renderer.FillGradient(rect, color, bottom.WithAlpha(state.Alpha));
         else renderer.FillRect(rect, color, radius);
-    }
-
-    private static RectF FitAspect(RectF rect, float aspect)
-    {
-        if (!(aspect > 0)) return rect;
-        var width = MathF.Min(rect.Width, rect.Height * aspect);
-        var height = width / aspect;
-        return new RectF(rect.X + (rect.Width - width) / 2f, rect.Y + (rect.Height - height) / 2f, width, height);
     }
 }

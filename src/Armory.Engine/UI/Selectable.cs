@@ -40,6 +40,9 @@ public abstract class Selectable : Behaviour
     /// <summary>Colour while held; a darker normal colour when null.</summary>
     public Color? PressedColor { get; set; }
 
+    /// <summary>Colour while not interactable, before the fade; the normal colour when null.</summary>
+    public Color? DisabledColor { get; set; }
+
     /// <summary>Colour of texts below a control that is not interactable.</summary>
     public Color DisabledTextColor { get; set; } = Color.FromHex("7A8199");
 
@@ -73,7 +76,7 @@ public abstract class Selectable : Behaviour
     private void UpdateLook()
     {
         var baseColor = NormalColor ?? TargetGraphic?.Color ?? Color.White;
-        var color = !Interactable ? baseColor
+        var color = !Interactable ? DisabledColor ?? baseColor
             : IsPressed ? PressedColor ?? Color.Lerp(baseColor, Color.Black, 0.2f) with { A = baseColor.A }
             : IsHovered ? HoverColor ?? Color.Lerp(baseColor, Color.White, 0.15f) with { A = baseColor.A }
             : baseColor;

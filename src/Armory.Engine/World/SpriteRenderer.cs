@@ -16,6 +16,9 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Size in world units before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>Keeps the picture's proportions, centred in <see cref="Size"/>.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Tint of the picture, or the box's colour.</summary>
     public Color Color { get; set; } = Color.White;
 

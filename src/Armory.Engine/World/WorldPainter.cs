@@ -29,7 +29,11 @@ internal sealed class WorldPainter(GameHost host)
         // World angles turn counter-clockwise; the painter turns clockwise on the canvas.
         var rotation = -sprite.Transform.WorldRotation;
         if (sprite.Sprite is { } picture)
-            renderer.DrawImage(picture, sprite.SourceRect ?? new RectF(0, 0, picture.Width, picture.Height), dest, sprite.Color, rotation);
+        {
+            var source = sprite.SourceRect ?? new RectF(0, 0, picture.Width, picture.Height);
+            if (sprite.PreserveAspect) dest = dest.FitAspect(source.Width / source.Height);
+            renderer.DrawImage(picture, source, dest, sprite.Color, rotation);
+        }
         else
             renderer.FillRect(dest, sprite.Color);
     }

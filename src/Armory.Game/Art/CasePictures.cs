@@ -83,7 +83,8 @@ public sealed class CasePictures() : PaintedPictureTable(CaseKeys.All.Count)
         canvas.Fill(window, new RadialGradientBrush(V(160, 137), new Vector2(120, 80),
             GradientStops.Even(Color.Lerp(glow, Color.Black, 0.25f), Color.Lerp(glow, Color.Black, 0.7f), Color.Lerp(shell, Color.Black, 0.8f))));
         canvas.PushClip(window);
-        canvas.DrawImage(SkinArt.Paint(new Item(index, look.Prize, "", look.Glow, 0)), new RectF(64, 78, 192, 144));
+        var prize = SkinArt.Paint(new Item(index, look.Prize, "", look.Glow, 0));
+        canvas.DrawImage(prize, new RectF(64, 78, 192, 118).FitAspect(prize.Width / (float)prize.Height));
         canvas.PopClip();
         canvas.Fill(window.Clone().Subtract(window.Shifted(0, 4)), Color.White, 0.3f);
         return canvas.Target;

@@ -40,6 +40,7 @@ public sealed class MenuButtonPictures() : PaintedPictureTable(Enum.GetValues<Me
         MenuIcon.Inventory or MenuIcon.Chat or MenuIcon.Trade => Blue,
         MenuIcon.Games or MenuIcon.Casino => Purple,
         MenuIcon.Mines or MenuIcon.Machine => Red,
+        MenuIcon.JackpotSilver => Blue,
         _ => Orange,
     };
 
@@ -60,6 +61,9 @@ public sealed class MenuButtonPictures() : PaintedPictureTable(Enum.GetValues<Me
         [MenuIcon.Scratch] = Scratch,
         [MenuIcon.Coinflip] = c => Coin(c, Centre, 92),
         [MenuIcon.Jackpot] = Jackpot,
+        [MenuIcon.JackpotBronze] = JackpotBronze,
+        [MenuIcon.JackpotSilver] = JackpotSilver,
+        [MenuIcon.JackpotGold] = JackpotGold,
         [MenuIcon.Chat] = Chat,
         [MenuIcon.Flappy] = Flappy,
         [MenuIcon.Profile] = Profile,
@@ -188,16 +192,56 @@ public sealed class MenuButtonPictures() : PaintedPictureTable(Enum.GetValues<Me
         c.Fill(VectorPath.Star(at, radius * 0.5f, radius * 0.22f, 5), Color.FromHex("c99a3a"));
     }
 
-    private static void Jackpot(Canvas c)
+    private static void Jackpot(Canvas c) => Trophy(c, Gold, Color.FromHex("c99a3a"), 1f, V(0, 0));
+
+    // The jackpot rooms by the size of their deposits: a bronze cup on a few coins, a silver one on a stack,
+    // a big gold one with a crown on a heap.
+    private static readonly Color Bronze = Color.FromHex("d08a4e");
+    private static readonly Color Silver = Color.FromHex("c8d2e4");
+
+    private static void JackpotBronze(Canvas c)
     {
+        Coins(c, [V(64, 214), V(192, 218)], 22);
+        Trophy(c, Bronze, Color.FromHex("8a4f22"), 0.72f, V(0, 14));
+    }
+
+    private static void JackpotSilver(Canvas c)
+    {
+        Coins(c, [V(52, 222), V(52, 206), V(52, 190), V(204, 222), V(204, 206), V(178, 226)], 24);
+        Trophy(c, Silver, Color.FromHex("6f7a92"), 0.84f, V(0, 6));
+    }
+
+    private static void JackpotGold(Canvas c)
+    {
+        Coins(c, [V(36, 226), V(70, 230), V(50, 210), V(220, 226), V(186, 230), V(204, 210), V(40, 194), V(214, 194)], 24);
+        Trophy(c, Gold, Color.FromHex("c99a3a"), 0.94f, V(0, 8));
+        GlyphPainter.Paint(c, Poly(3, 96, 50, 104, 26, 118, 42, 128, 20, 138, 42, 152, 26, 160, 50), Gold);
+        foreach (var (at, r) in new[] { (V(30, 60), 10f), (V(228, 72), 8f), (V(214, 30), 6f) })
+            c.Fill(VectorPath.Star(at, r, r * 0.3f, 4), Color.White, FillRule.NonZero, 0.9f);
+    }
+
+    /// <summary>A cup with two handles and a star, scaled about the picture's centre line and moved by <paramref name="shift"/>.</summary>
+    private static void Trophy(Canvas c, Color metal, Color shade, float scale, Vector2 shift)
+    {
+        var place = Matrix3x2.CreateScale(scale, V(128, 222)) * Matrix3x2.CreateTranslation(shift);
         var handles = Stroker.Outline(VectorPath.Ellipse(V(62, 90), 26, 32), 12);
         handles.Append(Stroker.Outline(VectorPath.Ellipse(V(194, 90), 26, 32), 12));
-        GlyphPainter.Paint(c, handles, Color.FromHex("c99a3a"));
+        GlyphPainter.Paint(c, handles.Transformed(place), shade);
         var cup = c.MaskOf(new VectorPath().MoveTo(58, 42).LineTo(198, 42).CubicTo(V(198, 110), V(170, 150), V(128, 154))
-            .CubicTo(V(86, 150), V(58, 110), V(58, 42)).Close());
-        cup.Add(Box(114, 150, 142, 190)).Add(Box(78, 186, 178, 222, 8));
-        GlyphPainter.Paint(c, cup, Gold);
-        c.Fill(VectorPath.Star(V(128, 92), 28, 12, 5), Color.FromHex("c99a3a"));
+            .CubicTo(V(86, 150), V(58, 110), V(58, 42)).Close().Transformed(place));
+        cup.Add(Box(114, 150, 142, 190).Transformed(place)).Add(Box(78, 186, 178, 222, 8).Transformed(place));
+        GlyphPainter.Paint(c, cup, metal);
+        c.Fill(VectorPath.Star(V(128, 92), 28, 12, 5).Transformed(place), shade);
+    }
+
+    private static void Coins(Canvas c, Vector2[] at, float radius)
+    {
+        foreach (var centre in at)
+        {
+            var coin = VectorPath.Ellipse(centre, radius, radius * 0.42f);
+            GlyphPainter.Paint(c, coin, Gold, 2.5f);
+            c.StrokeOutline(VectorPath.Ellipse(centre, radius * 0.7f, radius * 0.28f), 2, Color.FromHex("c99a3a"));
+        }
     }
 
     private static void Chat(Canvas c)

@@ -18,6 +18,10 @@ public enum MenuIcon
     Scratch,
     Coinflip,
     Jackpot,
+    /// <summary>The jackpot rooms, smallest deposits first.</summary>
+    JackpotBronze,
+    JackpotSilver,
+    JackpotGold,
     Chat,
     Flappy,
     Profile,

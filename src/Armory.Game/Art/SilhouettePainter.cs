@@ -11,8 +11,6 @@ namespace Armory.Game.Art;
 /// </summary>
 internal static class SilhouettePainter
 {
-    private const float Margin = 13;
-    private const float MaxScale = 6.5f;
     private const float OutlineWidth = 2.1f;
     private const float StretchFromAspect = 2.3f;
     private const float MaxStretch = 1.4f;
@@ -27,18 +25,23 @@ internal static class SilhouettePainter
         (0.62f, Color.Black.WithAlpha(0f)), (1f, Color.Black.WithAlpha(0.42f)));
 
     /// <summary>
-    /// Scales and centres <paramref name="silhouette"/> into the canvas. Long, flat shapes are drawn a little
-    /// taller than true, so that a rifle reads as well as a pistol in a small cell.
+    /// Width over height of the silhouette as drawn: long, flat shapes are drawn a little taller than true,
+    /// so that a rifle reads as well as a pistol in a small cell.
     /// </summary>
-    public static Silhouette Fit(Silhouette silhouette, int width, int height)
+    public static float DrawnAspect(RectF bounds) => bounds.Width / (bounds.Height * StretchOf(bounds));
+
+    /// <summary>Scales and centres <paramref name="silhouette"/> into the canvas, <paramref name="margin"/> from its edges.</summary>
+    public static Silhouette Fit(Silhouette silhouette, int width, int height, float margin)
     {
         var b = silhouette.Bounds;
-        float stretch = Math.Clamp(b.Width / b.Height / StretchFromAspect, 1f, MaxStretch);
-        float scale = MathF.Min(MaxScale, MathF.Min((width - 2 * Margin) / b.Width, (height - 2 * Margin) / (b.Height * stretch)));
+        float stretch = StretchOf(b);
+        float scale = MathF.Min((width - 2 * margin) / b.Width, (height - 2 * margin) / (b.Height * stretch));
         var size = new Vector2(scale, scale * stretch);
         var offset = new Vector2(width, height) / 2 - b.Center * size;
         return silhouette.Transformed(Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(offset));
     }
+
+    private static float StretchOf(RectF bounds) => Math.Clamp(bounds.Width / bounds.Height / StretchFromAspect, 1f, MaxStretch);
 
     public static void Paint(Canvas canvas, Silhouette fitted, Brush skin, SkinPalette palette)
     {

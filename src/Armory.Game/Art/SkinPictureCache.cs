@@ -69,7 +69,7 @@ public sealed class SkinPictureCache : IPictureTable
             }
             else
             {
-                picture = new PixelImage(SkinArt.Width, SkinArt.Height);
+                picture = SkinArt.Blank(item);
                 painter.Enqueue(item, picture);
             }
             held[index] = recency.AddFirst((index, picture));

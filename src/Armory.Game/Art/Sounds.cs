@@ -26,16 +26,9 @@ public static partial class Sounds
     private const float WinNoteGap = 0.09f;
 
     private static readonly Lazy<AudioClip> win = new(() => Synthesize("win", 0.9f, t =>
-    {
-        var sum = 0f;
-        for (var i = 0; i < WinNotes.Length; i++)
-        {
-            var local = t - i * WinNoteGap;
-            if (local < 0) break;
-            sum += Decay(local, 5) * (Sine(WinNotes[i], local) + 0.3f * Sine(WinNotes[i] * 2, local) + 0.1f * Sine(WinNotes[i] * 3, local));
-        }
-        return 0.28f * sum * Envelope(t, 0.003f, 0.9f);
-    }));
+        0.28f * Notes(t, WinNotes.Length, WinNoteGap, (i, local) =>
+            Decay(local, 5) * (Sine(WinNotes[i], local) + 0.3f * Sine(WinNotes[i] * 2, local) + 0.1f * Sine(WinNotes[i] * 3, local)))
+        * Envelope(t, 0.003f, 0.9f)));
 
     /// <summary>Every press of a control.</summary>
     public static AudioClip Click => click.Value;
@@ -55,6 +48,14 @@ public static partial class Sounds
         for (var i = 0; i < samples.Length; i++)
             samples[i] = (short)(Math.Clamp(wave((float)i / SampleRate), -1f, 1f) * short.MaxValue);
         return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// <summary>The sum of <paramref name="count"/> notes started <paramref name="gap"/> seconds apart; a note is given its index and its own time.</summary>
+    private static float Notes(float t, int count, float gap, Func<int, float, float> note)
+    {
+        var sum = 0f;
+        for (var i = 0; i < count && t >= i * gap; i++) sum += note(i, t - i * gap);
+        return sum;
     }
 
     private static float Sine(float hertz, float t) => MathF.Sin(2 * MathF.PI * hertz * t);

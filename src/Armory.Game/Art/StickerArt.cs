@@ -12,11 +12,36 @@ internal static class StickerArt
     [
         (c, r) => VectorPath.Circle(c, r),
         (c, r) => VectorPath.RoundedRectangle(new RectF(c.X - r, c.Y - r * 0.85f, 2 * r, 1.7f * r), r * 0.3f),
-        (c, r) => VectorPath.RoundedPolygon(r * 0.2f, c + new Vector2(-r, -r * 0.8f), c + new Vector2(r, -r * 0.8f),
-            c + new Vector2(r * 0.9f, r * 0.15f), c + new Vector2(0, r), c + new Vector2(-r * 0.9f, r * 0.15f)),
-        (c, r) => VectorPath.RoundedPolygon(r * 0.12f, Enumerable.Range(0, 6)
-            .Select(i => c + new Vector2(MathF.Cos(i * MathF.PI / 3), MathF.Sin(i * MathF.PI / 3)) * r).ToArray()),
+        // a shield
+        (c, r) => VectorPath.RoundedPolygon(r * 0.2f, c + V(-r, -r * 0.8f), c + V(r, -r * 0.8f), c + V(r * 0.9f, r * 0.15f), c + V(0, r),
+            c + V(-r * 0.9f, r * 0.15f)),
+        (c, r) => Regular(c, r, 6, 0, r * 0.12f),
+        (c, r) => Regular(c, r, 8, MathF.PI / 8, r * 0.1f),
+        // a rosette: a circle with a scalloped rim
+        (c, r) => VectorPath.RoundedPolygon(r * 0.1f, Enumerable.Range(0, 32)
+            .Select(i => c + Polar(i * MathF.Tau / 32, i % 2 == 0 ? r : r * 0.88f)).ToArray()),
+        // a diamond
+        (c, r) => VectorPath.RoundedPolygon(r * 0.18f, c + V(0, -r * 1.05f), c + V(r * 1.05f, 0), c + V(0, r * 1.05f), c + V(-r * 1.05f, 0)),
+        // a speech bubble
+        (c, r) => VectorPath.RoundedRectangle(new RectF(c.X - r, c.Y - r * 0.8f, 2 * r, 1.35f * r), r * 0.35f)
+            .Append(VectorPath.RoundedPolygon(r * 0.05f, c + V(-r * 0.55f, r * 0.4f), c + V(-r * 0.05f, r * 0.4f), c + V(-r * 0.7f, r * 0.95f))),
+        // a ribbon banner with notched ends
+        (c, r) => VectorPath.RoundedPolygon(r * 0.08f, c + V(-r * 1.05f, -r * 0.55f), c + V(r * 1.05f, -r * 0.55f), c + V(r * 0.8f, 0),
+            c + V(r * 1.05f, r * 0.55f), c + V(-r * 1.05f, r * 0.55f), c + V(-r * 0.8f, 0)),
+        // a heart
+        (c, r) => new VectorPath().MoveTo(c + V(0, r)).CubicTo(c + V(-r * 1.35f, r * 0.1f), c + V(-r * 0.75f, -r * 1.1f), c + V(0, -r * 0.5f))
+            .CubicTo(c + V(r * 0.75f, -r * 1.1f), c + V(r * 1.35f, r * 0.1f), c + V(0, r)).Close(),
+        // a star badge
+        (c, r) => VectorPath.RoundedPolygon(r * 0.12f, Enumerable.Range(0, 10)
+            .Select(i => c + Polar(-MathF.PI / 2 + i * MathF.PI / 5, i % 2 == 0 ? r * 1.08f : r * 0.62f)).ToArray()),
     ];
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static Vector2 Polar(float angle, float radius) => new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+
+    private static VectorPath Regular(Vector2 c, float r, int sides, float turn, float rounding) =>
+        VectorPath.RoundedPolygon(rounding, Enumerable.Range(0, sides).Select(i => c + Polar(turn + i * MathF.Tau / sides, r)).ToArray());
 
     private static readonly Color Border = Color.FromHex("f4f6fb");
     private static readonly Color Ink = Color.FromHex("11131a");
@@ -24,7 +49,7 @@ internal static class StickerArt
     public static void Paint(Canvas canvas, SkinPalette palette, ref ArtRandom random)
     {
         var centre = new Vector2(canvas.Width, canvas.Height) / 2;
-        float radius = canvas.Height * 0.36f;
+        float radius = canvas.Height * 0.4f;
         var face = canvas.MaskOf(random.Pick(Outlines)(centre, radius));
         var cut = face.Dilated(6);
 

@@ -21,12 +21,19 @@ public readonly record struct Weapon(WeaponFamily Family, string? Model)
         if (name.Contains(GraffitiMark, StringComparison.OrdinalIgnoreCase)) return new(WeaponFamily.Graffiti, null);
         if (name.Contains(GlovesMark, StringComparison.OrdinalIgnoreCase)) return new(WeaponFamily.Gloves, null);
 
-        int bar = name.IndexOf(" | ", StringComparison.Ordinal);
-        var weaponPart = bar >= 0 ? name[..bar] : name;
+        var weaponPart = WeaponPart(name);
         // A mystic skin of a gun ("★ Mystic AWP") carries the star too: the gun name decides first.
         foreach (var gun in GunTable.ByLongestName)
             if (weaponPart.Contains(gun.Name, StringComparison.OrdinalIgnoreCase)) return new(gun.Family, gun.Name);
         if (name.Contains(Catalogue.Rarity.Star, StringComparison.Ordinal)) return new(WeaponFamily.Knife, null);
         return new(DefaultFamily, null);
+    }
+
+    /// <summary>The part of a name before " | ", which names the weapon; the whole name when it has no bar.</summary>
+    public static string WeaponPart(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int bar = name.IndexOf(" | ", StringComparison.Ordinal);
+        return bar >= 0 ? name[..bar] : name;
     }
 }

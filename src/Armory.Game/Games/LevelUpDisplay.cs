@@ -48,7 +48,7 @@ public sealed class LevelUpDisplay : Behaviour
         banner.SetActive(true);
         image_obj.RequireComponent<Image>().Sprite = badge;
         image_obj2.RequireComponent<Image>().Sprite = badge;
-        if (caption is not null) caption.Content = "Level up! " + global.ranks[level];
+        if (caption is not null) caption.Content = "Level up! " + Progression.RankTitle(global.ranks[level]);
         image_obj2.SetActive(true);
         animation_obj.SetActive(true);
         image_obj.SetActive(false);

@@ -44,9 +44,9 @@ public static class BranchMenuDesign
     public static readonly BranchMenu JackpotRooms = new(SceneNames.JackpotRooms, "Jackpot", "Choose a room by the size of its deposits",
         SceneNames.Casino,
     [
-        new("Room500Button", "Room 500", "Deposits up to $500", MenuIcon.Jackpot, SceneNames.Jackpot + "|500"),
-        new("Room3000Button", "Room 3000", "Deposits up to $3,000", MenuIcon.Jackpot, SceneNames.Jackpot + "|3000"),
-        new("Room10000Button", "Room 10000", "Deposits up to $10,000", MenuIcon.Jackpot, SceneNames.Jackpot + "|10000"),
+        new("Room500Button", "Room 500", "Deposits up to $500", MenuIcon.JackpotBronze, SceneNames.Jackpot + "|500"),
+        new("Room3000Button", "Room 3000", "Deposits up to $3,000", MenuIcon.JackpotSilver, SceneNames.Jackpot + "|3000"),
+        new("Room10000Button", "Room 10000", "Deposits up to $10,000", MenuIcon.JackpotGold, SceneNames.Jackpot + "|10000"),
     ]);
 
     public static readonly IReadOnlyList<BranchMenu> All = [Tools, Games, Casino, JackpotRooms];

@@ -139,15 +139,12 @@ public static class CaseDesign
 
     private const float ChanceLineHeight = 40;
 
-    /// <summary>One line of the chances: a dot in the tier's colour, its name and its chance.</summary>
+    /// <summary>One line of the chances: the tier's mark, its name and its chance.</summary>
     private static (GameObject Line, Text Figure) ChanceLine(GameObject grid, RarityTier tier, Vector2 size)
     {
         var label = RarityLabels.Of(tier);
         var line = UiKit.Placed(grid, "Chance" + label, UiKit.TopLeft, size);
-        var dot = UiKit.Placed(line, "Dot", new Vector2(0, 0.5f), new Vector2(16, 16)).AddComponent<Image>();
-        dot.Color = Color.FromHex(Rarity.ColourOf(tier));
-        dot.CornerRadius = 8;
-        dot.RaycastTarget = false;
+        RarityDot.Add(line, tier);
         var name = UiKit.Label(line, "Name", label, new Vector2(0, 0.5f), new Vector2(size.X - 150, size.Y), new Vector2(28, 0),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         name.Transform.Pivot = new Vector2(0, 0.5f);

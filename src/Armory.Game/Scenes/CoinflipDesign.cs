@@ -42,7 +42,7 @@ public static class CoinflipDesign
         var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
         TopBar.Build(root, "Coinflip", game.BackButton);
         var flip = host.CreateObject("FlipSound", game.GameObject).AddComponent<AudioSource>();
-        flip.Clip = Sounds.Open;
+        flip.Clip = Sounds.CoinFlip;
         game.audio = flip;
 
         Side(root, game);

@@ -34,8 +34,18 @@ public static class FlappyGameDesign
     private const float PipeLength = 10.4f;
     private const float PipeWidth = 1.3f;
 
-    // The top bar covers the world above this height, so the ceiling sits there.
-    private static readonly float CeilingY = WorldHeight / 2 - Theme.TopBarHeight / VirtualCanvas.Height * WorldHeight;
+    // Over the pipes and the bird, under the interface.
+    private const int CeilingSortOrder = 30;
+
+    private static readonly Vector2 BirdSize = new(1.05f, 0.84f);
+    private const float BirdRadius = 0.32f;
+
+    // The top bar covers the world above this height.
+    private static readonly float BarLineY = WorldHeight / 2 - Theme.TopBarHeight / VirtualCanvas.Height * WorldHeight;
+
+    // The ceiling sits below the bar by as far as the bird's picture, however it tilts, reaches past its body,
+    // so the bird is always in full view while it flies.
+    private static readonly float CeilingY = BarLineY - (BirdSize.Length() / 2 - BirdRadius);
 
     public static void Build(GameObject root)
     {
@@ -48,6 +58,7 @@ public static class FlappyGameDesign
         Scenery(root, gm);
         Pipes(root, gm);
         Zone(root, "Ceiling", new Vector2(0, CeilingY + 0.5f), new Vector2(40, 1));
+        CeilingBand(root);
         Zone(root, "GroundZone", new Vector2(0, GroundTop - 0.5f), new Vector2(40, 1));
         Interface(root, gm);
     }
@@ -58,12 +69,12 @@ public static class FlappyGameDesign
         bird.Transform.LocalPosition = BirdStart;
         var sprite = bird.AddComponent<SpriteRenderer>();
         sprite.Sprite = FlappyPictures.Bird;
-        sprite.Size = new Vector2(1.05f, 0.84f);
+        sprite.Size = BirdSize;
         sprite.SortOrder = 20;
         // A little smaller than the picture, so grazing a pipe with a feather is forgiven.
         var collider = bird.AddComponent<Collider2D>();
         collider.Shape = ColliderShape.Circle;
-        collider.Radius = 0.32f;
+        collider.Radius = BirdRadius;
         var body = bird.AddComponent<Rigidbody2D>();
         // About 21.6 units/s² down; a tap's one-step push of 175 gives 7.2 units/s up, a hop of 1.2 units.
         body.GravityScale = 2.2f;
@@ -78,6 +89,17 @@ public static class FlappyGameDesign
         Strip(root, gm, "Hills", FlappyPictures.Hills, new Vector2(16, 4), GroundTop + 1.6f, 0.35f, -30, 2);
         Strip(root, gm, "City", FlappyPictures.City, new Vector2(16, 4), GroundTop + 1.5f, 0.9f, -20, 2);
         Strip(root, gm, "Ground", FlappyPictures.Ground, new Vector2(2.4f, 1.5f), GroundTop - 0.75f, PipeSpeed, 10, 10);
+    }
+
+    // The strip between the bar and the ceiling is drawn as part of the bar, so the playfield visibly ends where the bird does.
+    private static void CeilingBand(GameObject root)
+    {
+        const float Edge = 0.03f;
+        var height = BarLineY - CeilingY;
+        var band = Sprite(root, "CeilingBand", null, new Vector2(0, CeilingY + height / 2), new Vector2(40, height), CeilingSortOrder);
+        band.RequireComponent<SpriteRenderer>().Color = Theme.Panel;
+        var edge = Sprite(root, "CeilingEdge", null, new Vector2(0, CeilingY + Edge / 2), new Vector2(40, Edge), CeilingSortOrder + 1);
+        edge.RequireComponent<SpriteRenderer>().Color = Theme.PanelBorder;
     }
 
     private static void Strip(GameObject root, GameController gm, string name, PixelImage picture, Vector2 tile, float y,
@@ -107,7 +129,8 @@ public static class FlappyGameDesign
         var score = host.CreateObject("ScoreZone", template);
         score.Transform.LocalPosition = new Vector2(PipeWidth / 2, 0);
         Trigger(score, GameController.ScoreZoneTag, new Vector2(0.2f, Gap));
-        var holder = Sprite(template, "SkinHolder", null, Vector2.Zero, new Vector2(1.2f, 0.9f), 7);
+        var holder = Sprite(template, "SkinHolder", null, Vector2.Zero, new Vector2(1.4f, 0.9f), 7);
+        holder.RequireComponent<SpriteRenderer>().PreserveAspect = true;
         Trigger(holder, GameController.SkinZoneTag, new Vector2(0.9f, 0.8f));
         Sprite(holder, "Halo", FlappyPictures.Halo, Vector2.Zero, new Vector2(1.7f, 1.7f), 6);
         holder.SetActive(false);

@@ -111,7 +111,7 @@ public static class InventoryDesign
         script.Summary = summary;
     }
 
-    /// <summary>One line of the rarity breakdown, two to a row: a dot in the tier's colour, its name and its count.</summary>
+    /// <summary>One line of the rarity breakdown, two to a row: the tier's mark, its name and its count.</summary>
     private static Text TierLine(GameObject panel, RarityTier tier, int index, float inner)
     {
         const float LineHeight = 40;
@@ -120,10 +120,7 @@ public static class InventoryDesign
         var y = 565 + index / 2 * LineHeight;
         var label = RarityLabels.Of(tier);
         var line = UiKit.Placed(panel, "Tier" + label, UiKit.TopCentre, new Vector2(columnWidth, LineHeight), new Vector2(x + columnWidth / 2, y));
-        var dot = UiKit.Placed(line, "Dot", new Vector2(0, 0.5f), new Vector2(16, 16)).AddComponent<Image>();
-        dot.Color = Color.FromHex(Rarity.ColourOf(tier));
-        dot.CornerRadius = 8;
-        dot.RaycastTarget = false;
+        RarityDot.Add(line, tier);
         var name = UiKit.Label(line, "Name", label, new Vector2(0, 0.5f), new Vector2(columnWidth - 110, LineHeight), new Vector2(28, 0),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         name.Transform.Pivot = new Vector2(0, 0.5f);

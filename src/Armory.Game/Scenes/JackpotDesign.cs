@@ -46,7 +46,7 @@ public static class JackpotDesign
 
         var jackpot = host.CreateObject("Jackpot", root).AddComponent<JackpotScript>();
         TopBar.Build(root, "Jackpot", jackpot.BackButton);
-        jackpot.audio_f = Sound(jackpot, "SpinSound", Sounds.Tick);
+        jackpot.audio_f = Sound(jackpot, "SpinSound", Sounds.JackpotStrip);
         jackpot.audio2 = Sound(jackpot, "WinSound", Sounds.Win);
         Side(root, jackpot);
         Main(root, jackpot);

@@ -169,7 +169,7 @@ public static class UpgradeDesign
         script.audio_sources =
         [
             SoundSource.Add(script, "WinSound", Sounds.Win),
-            SoundSource.Add(script, "LossSound", Sounds.Tick),
+            SoundSource.Add(script, "LossSound", Sounds.StakeLost),
             SoundSource.Add(script, "StartSound", Sounds.Open),
         ];
 }

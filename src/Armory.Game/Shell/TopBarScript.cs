@@ -50,7 +50,7 @@ public sealed class TopBarScript : Behaviour
         {
             shownExp = inventory.exp;
             shownLevel = inventory.level;
-            if (RankText is not null) RankText.Content = global.GetRankName();
+            if (RankText is not null) RankText.Content = Progression.RankTitle(global.GetRankName());
             if (LevelBar is not null) LevelBar.FillAmount = (float)global.GetExp() / global.GetExpForNextLevel();
             if (RankImage is not null && global.ranks_sprites is { } badges) RankImage.Sprite = badges.Get(global.GetLevel());
             if (LevelText is not null)

@@ -23,6 +23,25 @@ public static class Progression
     ]);
 
     /// <summary>
+    /// A rank name as players read it: each word capitalised, numerals in capitals ("gold nova ii" → "Gold Nova II").
+    /// The table keeps the names as they are stored and sent.
+    /// </summary>
+    public static string RankTitle(string rank)
+    {
+        ArgumentNullException.ThrowIfNull(rank);
+        var words = rank.Split(' ');
+        for (var i = 0; i < words.Length; i++)
+        {
+            var word = words[i];
+            if (word.Length == 0) continue;
+            words[i] = IsRomanNumeral(word) ? word.ToUpperInvariant() : char.ToUpperInvariant(word[0]) + word[1..];
+        }
+        return string.Join(' ', words);
+    }
+
+    private static bool IsRomanNumeral(string word) => word.All(c => c is 'i' or 'v' or 'x');
+
+    /// <summary>
     /// Adds experience and answers true when that raised the level. One call raises at most one level;
     /// experience beyond the threshold is dropped. Nothing is gained at the top level.
     /// </summary>

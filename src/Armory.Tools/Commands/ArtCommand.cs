@@ -24,7 +24,9 @@ internal sealed class ArtCommand : IToolCommand
     // The contact sheet lays pictures out as the game's cells do.
     private const int CellWidth = 160;
     private const int CellHeight = 140;
-    private const int PictureHeight = 120;
+    // The picture's box in a cell that also carries a name and a price, as in the game's grids.
+    private const int PictureInset = 10;
+    private const int PictureHeight = 66;
     private const int Spacing = 16;
     private const int Columns = 8;
     private static readonly Color SheetColour = Color.FromHex("11131a");
@@ -160,7 +162,9 @@ internal sealed class ArtCommand : IToolCommand
         {
             var at = CellAt(i, 0, CellHeight);
             sheet.DrawImage(backgrounds.Get((int)cells[i].Item1), new RectF(at.X, at.Y, CellWidth, CellHeight));
-            sheet.DrawImage(cells[i].Item2, new RectF(at.X, at.Y + 2, CellWidth, PictureHeight));
+            var picture = cells[i].Item2;
+            var box = new RectF(at.X + PictureInset, at.Y + PictureInset, CellWidth - 2 * PictureInset, PictureHeight);
+            sheet.DrawImage(picture, box.FitAspect(picture.Width / (float)picture.Height));
         }
         int top = skinRows * (CellHeight + Spacing);
         for (int i = 0; i < backgrounds.Count; i++)
@@ -217,9 +221,10 @@ internal sealed class ArtCommand : IToolCommand
             Add($"{gun.Name} | {Finish(i)}", gunColours[i % gunColours.Length]);
             Add($"{gun.Name} | {Finish(i + 5)}", gunColours[(i + 3) % gunColours.Length]);
         }
-        string[] knives = ["Karambit", "Butterfly Knife", "Bayonet", "Gut Knife", "Shadow Daggers", "Falchion Knife", "Talon Knife", "Stiletto Knife"];
+        string[] knives = ["Karambit", "Talon Knife", "Butterfly Knife", "Bayonet", "M9 Bayonet", "Bowie Knife", "Falchion Knife",
+            "Flip Knife", "Gut Knife", "Huntsman Knife", "Stiletto Knife", "Twin Daggers"];
         for (int i = 0; i < knives.Length; i++) Add($"★ {knives[i]} | {Finish(i + 2)}", Rarity.Red);
-        string[] gloves = ["Sport Gloves", "Driver Gloves", "Hand Wraps", "Moto Gloves", "Specialist Gloves"];
+        string[] gloves = ["Sport Gloves", "Driver Gloves", "Field Gloves", "Moto Gloves", "Specialist Gloves", "Tactical Gloves"];
         for (int i = 0; i < gloves.Length; i++) Add($"★ {gloves[i]} | {Finish(i + 7)}", Rarity.Red);
         Add("AK-47 | Gilded Relic (Factory New)", Rarity.Gold);
         Add("M4A4 | Sunforge (Minimal Wear)", Rarity.Gold);

@@ -88,6 +88,30 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_world_sprite_keeps_its_picture_aspect_when_asked()
+    {
+        var picture = new PixelImage(40, 10);
+        SpriteRenderer? kept = null;
+        var runner = Fixtures.Run((root, host) =>
+        {
+            // Ten world units fill the 1080-unit canvas height: 108 canvas units a world unit.
+            host.CreateObject("camera", root).AddComponent<Camera2D>().VerticalSize = 10;
+            var stretched = host.CreateObject("stretched", root).AddComponent<SpriteRenderer>();
+            stretched.Sprite = picture;
+            stretched.Size = new Vector2(2, 2);
+            kept = host.CreateObject("kept", root).AddComponent<SpriteRenderer>();
+            kept.Sprite = picture;
+            kept.Size = new Vector2(2, 2);
+            kept.PreserveAspect = true;
+        });
+
+        var rects = runner.Draw().Calls.Where(c => c.Kind == DrawKind.Image).Select(c => c.Rect).ToList();
+
+        Assert.Equal(new RectF(852, 432, 216, 216), rects[0]);
+        Assert.Equal(new RectF(852, 513, 216, 54), rects[1]);
+    }
+
+    [Fact]
     public void Texts_align_inside_their_rectangle()
     {
         var runner = Fixtures.Run((root, host) =>

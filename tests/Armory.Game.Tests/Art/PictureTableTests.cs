@@ -6,13 +6,20 @@ namespace Armory.Game.Tests.Art;
 
 public class PictureTableTests
 {
-    public static TheoryData<string> Tables() => ["backgrounds", "badges"];
+    public static TheoryData<string> Tables() => ["backgrounds", "badges", "slot symbols", "menu buttons"];
 
-    private static IPictureTable Make(string table) => table == "backgrounds" ? new RarityBackgrounds() : new RankBadges();
+    private static IPictureTable Make(string table) => table switch
+    {
+        "backgrounds" => new RarityBackgrounds(),
+        "badges" => new RankBadges(),
+        "slot symbols" => new SlotSymbolPictures(),
+        _ => new MenuButtonPictures(),
+    };
 
     [Theory]
     [InlineData("backgrounds", 10)]
     [InlineData("badges", 18)]
+    [InlineData("slot symbols", 23)]
     public void TableAnswersItsCountAndNothingOutsideIt(string table, int count)
     {
         var pictures = Make(table);
@@ -33,6 +40,22 @@ public class PictureTableTests
         for (int b = a + 1; b < all.Length; b++)
             Assert.False(ArtFixtures.SamePixels(all[a], all[b]), $"{table} {a} and {b} are the same picture");
     }
+
+    [Fact]
+    public void SlotSymbolsAreEachDrawnApartFromTheirPlates()
+    {
+        // They share the plate, so what tells them apart is the symbol: a good share of the plate differs.
+        var symbols = new SlotSymbolPictures();
+        var all = Enumerable.Range(0, symbols.Count).Select(symbols.Get).ToArray();
+        for (int a = 0; a < all.Length; a++)
+        for (int b = a + 1; b < all.Length; b++)
+        {
+            int differing = all[a].Pixels.Zip(all[b].Pixels).Count(p => Distance(p.First, p.Second) > 60);
+            Assert.True(differing > all[a].Pixels.Length / 12, $"symbols {a} and {b} look alike");
+        }
+    }
+
+    private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     [Theory]
     [InlineData(RarityTier.Knife)]

@@ -1,4 +1,5 @@
 using Armory.Game.Art;
+using Armory.Game.Art.Shapes;
 using Armory.Game.Catalogue;
 
 namespace Armory.Game.Tests.Art;
@@ -21,28 +22,89 @@ public class SkinArtTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void PictureIsASubstantialShapeOnAClearBackground(Item item)
+    public void PictureIsASubstantialShapeOnAClearBackgroundOfTheSizeForetold(Item item)
     {
         var picture = SkinArt.Paint(item);
 
-        Assert.Equal((SkinArt.Width, SkinArt.Height), (picture.Width, picture.Height));
+        Assert.Equal(SkinArt.SizeOf(item), (picture.Width, picture.Height));
         Assert.Equal(0, picture[0, 0].A);
-        Assert.Equal(0, picture[SkinArt.Width - 1, SkinArt.Height - 1].A);
-        Assert.InRange(ArtFixtures.Painted(picture), SkinArt.Width * SkinArt.Height / 10, SkinArt.Width * SkinArt.Height * 9 / 10);
+        Assert.Equal(0, picture[picture.Width - 1, picture.Height - 1].A);
+        int area = picture.Width * picture.Height;
+        Assert.InRange(area, SkinArt.Pixels * 3 / 4, SkinArt.Pixels * 5 / 4);
+        Assert.InRange(ArtFixtures.Painted(picture), area / 10, area * 9 / 10);
+    }
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void TheObjectReachesThePictureEdgesBothWays(Item item)
+    {
+        // A picture cut to its object's proportions fills a cell shown with its aspect kept.
+        var picture = SkinArt.Paint(item);
+        var (width, height) = ArtFixtures.PaintedExtent(picture);
+
+        Assert.True(width >= picture.Width * 0.8f, $"{item.name} spans {width} of {picture.Width} pixels across");
+        Assert.True(height >= picture.Height * 0.75f, $"{item.name} spans {height} of {picture.Height} pixels down");
     }
 
     [Fact]
-    public void FamiliesHaveDistinctSilhouettes()
+    public void ARifleIsWideAndGlovesAreNot()
     {
+        var (rifleWidth, rifleHeight) = SkinArt.SizeOf(ArtFixtures.OneOfEachFamily[1]);
+        var (gloveWidth, gloveHeight) = SkinArt.SizeOf(ArtFixtures.OneOfEachFamily[7]);
+
+        Assert.True(rifleWidth > 1.8f * rifleHeight);
+        Assert.InRange(gloveWidth / (float)gloveHeight, 0.6f, 1.6f);
+    }
+
+    [Fact]
+    public void FamiliesHaveDistinctSilhouettes() =>
         // The same id and colour for every family, so only the shape differs.
-        var coverage = ArtFixtures.OneOfEachFamily
-            .Select(i => SkinArt.Paint(new Item(7, i.name, "", Rarity.Blue, 1)).Pixels.Select(p => p.A > 128).ToArray())
-            .ToArray();
+        AssertDistinct(ArtFixtures.OneOfEachFamily.Select(i => i.name), 250);
+
+    [Fact]
+    public void EveryKnifeTypeHasItsOwnSilhouette() =>
+        AssertDistinct(KnifeTable.Words.Select(w => $"★ {w} | Tidal Scale (Field-Tested)"), 150);
+
+    [Fact]
+    public void EveryGloveTypeHasItsOwnSilhouette() =>
+        AssertDistinct(GloveTable.Words.Select(w => $"★ {w} Gloves | Tidal Scale (Field-Tested)"), 60);
+
+    [Fact]
+    public void TheWearOfANameDoesNotPickTheType()
+    {
+        // "Field-Tested" holds the word of the field gloves; only the part before the bar names the type.
+        var random = new ArtRandom(1);
+        Assert.NotSame(GloveTable.ShapeFor("★ Field Gloves | Ash (Factory New)", ref random),
+            GloveTable.ShapeFor("★ Tactical Gloves | Ash (Field-Tested)", ref random));
+        Assert.Equal(KnifeKind.M9Bayonet, KnifeTable.ShapeFor("★ M9 Bayonet | Ash (Field-Tested)", ref random));
+        Assert.Equal(KnifeKind.Bayonet, KnifeTable.ShapeFor("★ Bayonet | Flip Side (Field-Tested)", ref random));
+    }
+
+    [Theory]
+    [InlineData("Sticker | Sample", 8)]
+    [InlineData("Sealed Graffiti | Sample (Colour)", 8)]
+    public void StickersAndGraffitiComeInManyShapes(string name, int least)
+    {
+        // Told apart by what they cover, emblem included: the ids pick the shape and the emblem.
+        var looks = new List<bool[]>();
+        foreach (var id in Enumerable.Range(0, 40))
+        {
+            var coverage = ArtFixtures.Coverage(SkinArt.Paint(new Item(5000 + id * 7, name, "", Rarity.Blue, 1)));
+            if (looks.All(seen => ArtFixtures.Differing(seen, coverage) > 120)) looks.Add(coverage);
+        }
+        Assert.True(looks.Count >= least, $"only {looks.Count} looks among 40 of \"{name}\"");
+    }
+
+    /// <summary>Pictures of <paramref name="names"/> with one id and colour differ on more than <paramref name="least"/> grid points pairwise.</summary>
+    internal static void AssertDistinct(IEnumerable<string> names, int least)
+    {
+        var all = names.ToArray();
+        var coverage = all.Select(n => ArtFixtures.Coverage(SkinArt.Paint(new Item(7, n, "", Rarity.Blue, 1)))).ToArray();
         for (int a = 0; a < coverage.Length; a++)
         for (int b = a + 1; b < coverage.Length; b++)
         {
-            int differing = coverage[a].Zip(coverage[b]).Count(pair => pair.First != pair.Second);
-            Assert.True(differing > 1500, $"{ArtFixtures.OneOfEachFamily[a].name} and {ArtFixtures.OneOfEachFamily[b].name} look alike");
+            int differing = ArtFixtures.Differing(coverage[a], coverage[b]);
+            Assert.True(differing > least, $"{all[a]} and {all[b]} look alike ({differing} points differ)");
         }
     }
 

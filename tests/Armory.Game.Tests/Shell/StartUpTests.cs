@@ -85,7 +85,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Null(FindFader(runner.Host));
         Assert.True(fader.alpha <= 0f);
         Assert.NotNull(runner.FindText("$0.00"));
-        Assert.NotNull(runner.FindText("silver i"));
+        Assert.NotNull(runner.FindText("Silver I"));
         Assert.Equal(ProfileDesign.SceneName, runner.Host.CurrentSceneName); // a new player has no nickname yet
     }
 

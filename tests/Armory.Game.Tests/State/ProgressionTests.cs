@@ -47,4 +47,13 @@ public class ProgressionTests
 
         Assert.Equal((expectedLevel, expectedExp), (inventory.level, inventory.exp));
     }
+
+    [Theory]
+    [InlineData("silver i", "Silver I")]
+    [InlineData("gold nova iii", "Gold Nova III")]
+    [InlineData("silver iv", "Silver IV")]
+    [InlineData("distinguished master guardian", "Distinguished Master Guardian")]
+    [InlineData("the global elite", "The Global Elite")]
+    public void RankTitlesCapitaliseWordsAndNumerals(string rank, string title) =>
+        Assert.Equal(title, Progression.RankTitle(rank));
 }

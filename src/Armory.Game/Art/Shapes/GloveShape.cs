@@ -1,13 +1,24 @@
 namespace Armory.Game.Art.Shapes;
 
-/// <summary>The look of a glove: how long its cuff is and what it carries.</summary>
+/// <summary>The look of a glove: its cuff and what the hand carries.</summary>
 public sealed record GloveShape
 {
     public float CuffLength { get; init; } = 16;
-    public bool Strap { get; init; } = true;
-    public bool KnucklePads { get; init; }
-    /// <summary>Cloth wound round the hand instead of a sewn glove, with bare finger tips.</summary>
-    public bool Wraps { get; init; }
+    /// <summary>How much wider the cuff grows towards its open end, a gauntlet's flare.</summary>
+    public float CuffFlare { get; init; }
+    public bool Strap { get; init; }
+    /// <summary>One hard plate over the knuckles.</summary>
+    public bool KnucklePlate { get; init; }
+    /// <summary>Small pads on the fingers.</summary>
+    public bool FingerPads { get; init; }
+    /// <summary>Fingers cut off at the middle joint.</summary>
+    public bool Fingerless { get; init; }
+    /// <summary>An opening in the back of the hand.</summary>
+    public bool BackHole { get; init; }
+    /// <summary>Rows of air holes over the back of the hand.</summary>
+    public bool Perforated { get; init; }
+    /// <summary>A zip up the cuff.</summary>
+    public bool Zip { get; init; }
 }
 
 /// <summary>Glove looks by a word of the name; unknown names take one by their id.</summary>
@@ -15,22 +26,25 @@ internal static class GloveTable
 {
     private static readonly (string Word, GloveShape Shape)[] ByWord =
     [
-        ("sport", new() { CuffLength = 20 }),
-        ("driver", new() { CuffLength = 10 }),
-        ("hand wraps", new() { Wraps = true, Strap = false, CuffLength = 18 }),
-        ("moto", new() { KnucklePads = true, CuffLength = 14 }),
-        ("specialist", new() { KnucklePads = true, CuffLength = 24 }),
-        ("hydra", new() { CuffLength = 18, KnucklePads = true }),
-        ("bloodhound", new() { CuffLength = 16, Strap = true }),
-        ("broken fang", new() { CuffLength = 20, KnucklePads = true }),
+        ("sport", new() { CuffLength = 13, Strap = true, Perforated = true }),
+        ("driver", new() { CuffLength = 7, BackHole = true }),
+        ("field", new() { CuffLength = 27, CuffFlare = 6 }),
+        ("moto", new() { CuffLength = 17, Strap = true, KnucklePlate = true, FingerPads = true }),
+        ("specialist", new() { CuffLength = 30, Zip = true }),
+        ("tactical", new() { CuffLength = 11, Strap = true, Fingerless = true, KnucklePlate = true }),
     ];
 
     private static readonly GloveShape[] Fallbacks = [.. ByWord.Select(e => e.Shape)];
 
+    /// <summary>The words that name a type, for tools and tests.</summary>
+    public static IEnumerable<string> Words => ByWord.Select(e => e.Word);
+
     public static GloveShape ShapeFor(string name, ref ArtRandom random)
     {
+        // Only the weapon's part of the name: a finish or a wear ("Field-Tested") must not pick the type.
+        var weapon = Weapon.WeaponPart(name);
         foreach (var (word, shape) in ByWord)
-            if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return shape;
+            if (weapon.Contains(word, StringComparison.OrdinalIgnoreCase)) return shape;
         return random.Pick(Fallbacks);
     }
 }

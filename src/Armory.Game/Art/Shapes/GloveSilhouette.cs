@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Engine.Graphics.Painting;
 using static Armory.Game.Art.Shapes.ShapeKit;
 
 namespace Armory.Game.Art.Shapes;
@@ -8,6 +9,8 @@ internal static class GloveSilhouette
 {
     private static readonly (float X, float Length, float Lean)[] Fingers =
         [(-10.5f, 25, -0.16f), (-3.5f, 30, -0.05f), (3.5f, 29, 0.05f), (10.5f, 23, 0.16f)];
+
+    private const float FingerWidth = 6.8f;
 
     public static Silhouette Build(GloveShape g)
     {
@@ -19,23 +22,38 @@ internal static class GloveSilhouette
     private static Silhouette Glove(GloveShape g)
     {
         var drawing = new Silhouette();
-        float fingerWidth = g.Wraps ? 6.2f : 6.8f;
+        var reach = g.Fingerless ? 0.5f : 1f;
         foreach (var (x, length, lean) in Fingers)
         {
-            var tip = V(x + lean * length, -length);
-            drawing.Add(Rod(fingerWidth, x, -2, tip.X, tip.Y), Finish.Skin);
-            drawing.Line(V(x + lean * length * 0.45f - 2, -length * 0.45f), V(x + lean * length * 0.45f + 2, -length * 0.45f));
+            var tip = V(x + lean * length * reach, -length * reach);
+            drawing.Add(Rod(FingerWidth, x, -2, tip.X, tip.Y), Finish.Skin);
+            if (g.Fingerless) drawing.Add(Rod(FingerWidth + 0.6f, tip.X - lean * 3, tip.Y + 3, tip.X, tip.Y), Finish.Dark);
+            else drawing.Line(V(x + lean * length * 0.45f - 2, -length * 0.45f), V(x + lean * length * 0.45f + 2, -length * 0.45f));
+            if (g.FingerPads) drawing.Add(Box(x + lean * length * 0.55f - 2.6f, -length * 0.62f, x + lean * length * 0.55f + 2.6f, -length * 0.42f, 1.2f), Finish.Dark);
         }
         drawing.Add(Rod(7.2f, -15, 14, -23, 4, -26, -5), Finish.Skin);
-        drawing.Add(Poly(5, -15, -5, 15, -5, 16, 16, 11, 26, -11, 26, -17, 14), Finish.Skin);
-        drawing.Add(Poly(3, -12, 24, 12, 24, 13, 24 + g.CuffLength, -13, 24 + g.CuffLength), Finish.SkinShade);
+
+        var hand = Poly(5, -15, -5, 15, -5, 16, 16, 11, 26, -11, 26, -17, 14);
+        if (g.BackHole) hand.AddEllipse(V(0, 9), 6.5f, 4.5f);
+        drawing.Add(hand, Finish.Skin, FillRule.EvenOdd);
+
+        float end = 24 + g.CuffLength, flare = g.CuffFlare;
+        drawing.Add(Poly(3, -12, 24, 12, 24, 13 + flare, end, -13 - flare, end), Finish.SkinShade);
         if (g.Strap) drawing.Add(Poly(2, -14, 21, 14.5f, 19, 15, 26, -14.5f, 28), Finish.Accent);
-        if (g.KnucklePads)
-            foreach (var (x, _, _) in Fingers) drawing.Add(Box(x - 3, -6, x + 3, -1, 1.6f), Finish.Dark);
-        if (g.Wraps)
-            for (float y = -2; y < 22 + g.CuffLength; y += 5) drawing.Line(1.2f, 0.5f, V(-16, y + 3), V(16, y - 2));
-        else
-            drawing.Line(V(-9, 8), V(-4, 14)).Line(V(9, 8), V(4, 14));
+        if (g.Zip)
+        {
+            drawing.Add(Box(-1, 25, 1, end - 1, 0.8f), Finish.Metal);
+            drawing.Add(Box(-2.4f, 27, 2.4f, 32, 1), Finish.Metal);
+        }
+        if (g.KnucklePlate)
+        {
+            drawing.Add(Box(-15.5f, -8, 15.5f, 0.5f, 3.5f), Finish.Dark);
+            for (float x = -10.5f; x < 11; x += 7) drawing.Line(V(x, -6.5f), V(x, -1));
+        }
+        if (g.Perforated)
+            for (float y = 3; y < 17; y += 4.5f)
+                for (float x = -9; x <= 9; x += 4.5f) drawing.Line(1.6f, 0.6f, V(x - 0.4f, y), V(x + 0.4f, y));
+        if (!g.BackHole && !g.Perforated) drawing.Line(V(-9, 8), V(-4, 14)).Line(V(9, 8), V(4, 14));
         return drawing;
     }
 }

@@ -1,36 +1,37 @@
 namespace Armory.Game.Art.Shapes;
 
-/// <summary>Knife shapes by a word of the knife's name; a name with no known word takes one by its id.</summary>
+/// <summary>Knife types by a word of the knife's name; a name with no known word takes one by its id.</summary>
 internal static class KnifeTable
 {
-    private static readonly (string Word, KnifeShape Shape)[] ByWord =
+    // Longer words first where one holds another ("m9 bayonet" before "bayonet").
+    private static readonly (string Word, KnifeKind Kind)[] ByWord =
     [
-        ("karambit", new() { Blade = BladeKind.Claw, Handle = HandleKind.Ring, BladeLength = 40, HandleLength = 36 }),
-        ("talon", new() { Blade = BladeKind.Claw, Handle = HandleKind.Ring, BladeLength = 46, HandleLength = 40 }),
-        ("butterfly", new() { Handle = HandleKind.Split, BladeLength = 44, BladeHeight = 10, HandleLength = 48 }),
-        ("bayonet", new() { Blade = BladeKind.Clip, Guard = true, SawBack = true, BladeLength = 58 }),
-        ("bowie", new() { Blade = BladeKind.Clip, Guard = true, BladeLength = 62, BladeHeight = 16 }),
-        ("huntsman", new() { Blade = BladeKind.Clip, Guard = true, SawBack = true, BladeHeight = 15 }),
-        ("falchion", new() { Blade = BladeKind.Recurve, BladeHeight = 15 }),
-        ("gut", new() { GutHook = true, BladeLength = 46, BladeHeight = 15 }),
-        ("shadow daggers", new() { Blade = BladeKind.Dagger, Handle = HandleKind.Knuckle, BladeLength = 40, BladeHeight = 16, HandleLength = 28 }),
-        ("paracord", new() { Blade = BladeKind.Tanto, Handle = HandleKind.Wrapped }),
-        ("survival", new() { Blade = BladeKind.Clip, Handle = HandleKind.Wrapped, SawBack = true }),
-        ("skeleton", new() { Blade = BladeKind.DropPoint, Handle = HandleKind.Ring, BladeLength = 46 }),
-        ("nomad", new() { Blade = BladeKind.Recurve }),
-        ("navaja", new() { Blade = BladeKind.Clip, BladeLength = 44, BladeHeight = 10 }),
-        ("stiletto", new() { Blade = BladeKind.Dagger, BladeLength = 56, BladeHeight = 8, HandleLength = 46 }),
-        ("ursus", new() { Blade = BladeKind.Tanto, BladeHeight = 15 }),
-        ("flip", new() { Blade = BladeKind.Tanto, BladeLength = 46 }),
-        ("classic", new() { Guard = true }),
+        ("karambit", KnifeKind.Karambit),
+        ("talon", KnifeKind.Talon),
+        ("butterfly", KnifeKind.Butterfly),
+        ("m9 bayonet", KnifeKind.M9Bayonet),
+        ("bayonet", KnifeKind.Bayonet),
+        ("bowie", KnifeKind.Bowie),
+        ("falchion", KnifeKind.Falchion),
+        ("flip", KnifeKind.Flip),
+        ("gut", KnifeKind.Gut),
+        ("huntsman", KnifeKind.Huntsman),
+        ("stiletto", KnifeKind.Stiletto),
+        ("daggers", KnifeKind.TwinDaggers),
+        ("classic", KnifeKind.Classic),
     ];
 
-    private static readonly KnifeShape[] Fallbacks = [.. ByWord.Select(e => e.Shape).Distinct()];
+    private static readonly KnifeKind[] Fallbacks = Enum.GetValues<KnifeKind>();
 
-    public static KnifeShape ShapeFor(string name, ref ArtRandom random)
+    /// <summary>The words that name a type, for tools and tests.</summary>
+    public static IEnumerable<string> Words => ByWord.Select(e => e.Word);
+
+    public static KnifeKind ShapeFor(string name, ref ArtRandom random)
     {
-        foreach (var (word, shape) in ByWord)
-            if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return shape;
+        // Only the weapon's part of the name: a finish or a wear ("Field-Tested") must not pick the type.
+        var weapon = Weapon.WeaponPart(name);
+        foreach (var (word, kind) in ByWord)
+            if (weapon.Contains(word, StringComparison.OrdinalIgnoreCase)) return kind;
         return random.Pick(Fallbacks);
     }
 }

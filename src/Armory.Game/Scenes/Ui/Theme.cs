@@ -15,6 +15,8 @@ public static class Theme
     public static readonly Color PrimaryHover = Color.FromHex("F7BA4F");
     public static readonly Color PrimaryPressed = Color.FromHex("D98E12");
     public static readonly Color PrimaryText = Color.FromHex("11131A");
+    // Faded orange turns brown over the dark panels, so a primary action that is not available goes slate.
+    public static readonly Color PrimaryDisabled = Color.FromHex("4A5270");
     public static readonly Color Secondary = Color.FromHex("2E3550");
     public static readonly Color SecondaryHover = Color.FromHex("3A4266");
     public static readonly Color SecondaryPressed = Color.FromHex("262C44");

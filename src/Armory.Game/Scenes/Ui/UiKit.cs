@@ -71,6 +71,7 @@ public static class UiKit
         button.NormalColor = primary ? Theme.Primary : Theme.Secondary;
         button.HoverColor = primary ? Theme.PrimaryHover : Theme.SecondaryHover;
         button.PressedColor = primary ? Theme.PrimaryPressed : Theme.SecondaryPressed;
+        if (primary) button.DisabledColor = Theme.PrimaryDisabled;
         button.OnClick.AddListener(onClick);
         var text = Label(obj, "Text", label, Centre, Vector2.Zero, fontSize: Theme.BodySize,
             color: primary ? Theme.PrimaryText : Theme.Text, bold: true);
