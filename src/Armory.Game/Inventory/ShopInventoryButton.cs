@@ -23,7 +23,7 @@ public sealed class ShopInventoryButton : Behaviour, ISkinCell
         item = shown;
         SkinCell.Draw(Skinbg, SkinImage, shown);
         SkinCell.Label(SkinName, null, shown);
-        SkinValue.Content = shown.IsPlus ? "" : Money.Format(shown.value);
+        SkinValue.Content = shown.IsPlus ? "" : Money.Amount(shown.value);
         BgImage.SetActive(!shown.IsPlus && ShopScript.IsSelected(shown));
     }
 

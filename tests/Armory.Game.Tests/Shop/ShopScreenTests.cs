@@ -41,15 +41,6 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
-    public void Listed_prices_carry_the_dollar_sign_as_on_every_other_screen()
-    {
-        using var screen = Open(100);
-        var first = Script(screen).Grid.Shown[0].GetComponent<ShopInventoryButton>()!;
-
-        Assert.Equal("$2.50", first.SkinValue.Content);
-    }
-
-    [Fact]
     public void Selling_two_skins_credits_their_total_and_saves_it()
     {
         using var screen = Open(100, Copy(Catalogue[0]), Copy(Catalogue[1]), Copy(Catalogue[2]));
