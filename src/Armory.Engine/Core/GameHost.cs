@@ -99,7 +99,8 @@ public sealed partial class GameHost
     ///    (loaded scene, then persistent objects);
     /// 6. timed sequences resume;
     /// 7. physics steps at a fixed 1/60 s, each followed by its trigger callbacks;
-    /// 8. destroys are applied, then a requested scene load.
+    /// 8. destroys are applied, then a requested scene load; a scene loaded here starts and gets one update
+    ///    of no time and no input events, so the frame drawn next is already its started look.
     /// Drawing is separate: the backend calls <see cref="Draw"/>.
     /// </summary>
     public void Frame(float deltaSeconds, InputState input)
@@ -118,7 +119,7 @@ public sealed partial class GameHost
             Sequences.ResumeAll();
             Physics.Run(Time.DeltaTime);
             ApplyDestroys();
-            ApplyPendingScene();
+            if (ApplyPendingScene()) SettleLoadedScene(input);
         }
         finally
         {
