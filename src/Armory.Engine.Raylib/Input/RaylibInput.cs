@@ -7,8 +7,8 @@ namespace Armory.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads the mouse and keyboard into the engine's per-frame input, in canvas units. Button changes come
-/// from the X server's event stream where there is one, so none is lost between two frames; elsewhere
-/// (and should that stream stay silent) from raylib's polled button state.
+/// from raylib's polled state, and where the X server's event stream is available, a press and release
+/// that fell between two polls (a quick tap) is recovered from it.
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
@@ -59,29 +59,28 @@ internal sealed class RaylibInput : IDisposable
 
     private void ReadButton(InputState input, Vector2 position)
     {
-        changes.Clear();
-        buttonEvents?.Drain(changes);
+        // The stream is read a frame late: by then raylib has polled the same moments, so where the pointer
+        // was and whether it was over this window are known.
+        var applied = false;
         foreach (var pressed in changes)
         {
-            // The stream sees the whole screen: a press counts over this window, a release ends a press of ours.
-            if (pressed && !down && IsCursorOnScreen())
-            {
-                down = true;
-                input.AddPress(position);
-            }
-            else if (!pressed && down)
-            {
-                down = false;
-                input.AddRelease(position);
-            }
+            if (pressed == down || (pressed && !IsCursorOnScreen())) continue;
+            Change(input, pressed, position);
+            applied = true;
         }
-        if (changes.Count > 0) return;
+        changes.Clear();
+        buttonEvents?.Drain(changes);
 
-        // The server's stream reaches this connection no later than raylib's, so a difference means there is no stream.
+        // Raylib's polled state is ahead of the late stream, so an ordinary press or release comes from it
+        // at once; the stream then finds it done and only adds what fell between two polls.
         var polledDown = IsMouseButtonDown(MouseButton.Left);
-        if (polledDown == down) return;
-        down = polledDown;
-        if (down) input.AddPress(position);
+        if (!applied && polledDown != down) Change(input, polledDown, position);
+    }
+
+    private void Change(InputState input, bool pressed, Vector2 position)
+    {
+        down = pressed;
+        if (pressed) input.AddPress(position);
         else input.AddRelease(position);
     }
 }
