@@ -29,6 +29,7 @@ public sealed partial class GameHost
         this.scenes = scenes;
         this.options = options ?? new GameHostOptions();
         Log = new GameLog(this.options.Log);
+        TextMeasurer = new TextMeasureCache(this.options.TextMeasurer);
         Random = new GameRandom(this.options.RandomSeed);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceScheduler(this);
@@ -63,8 +64,8 @@ public sealed partial class GameHost
     /// <summary>The sound output.</summary>
     public IAudioOutput Audio => options.Audio;
 
-    /// <summary>Measures text the way the backend draws it.</summary>
-    public ITextMeasurer TextMeasurer => options.TextMeasurer;
+    /// <summary>Measures text the way the backend draws it, each text, size and weight once.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>The diagnostic log.</summary>
     public GameLog Log { get; }
