@@ -51,7 +51,7 @@ public class ScreenFrameBenchmarks
     private string directory = "";
     private int frame;
 
-    [Params(1_000, 100_000)]
+    [Params(100_000)]
     public int OwnedSkins { get; set; }
 
     [GlobalSetup(Target = nameof(IdleMenu))]
