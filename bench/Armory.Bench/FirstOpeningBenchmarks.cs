@@ -1,17 +1,10 @@
-using Armory.Engine.Core;
-using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
-using Armory.Engine.Raylib;
-using Armory.Game;
-using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
-using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
-using static Raylib_cs.Raylib;
 
 namespace Armory.Bench;
 
@@ -24,16 +17,10 @@ namespace Armory.Bench;
 [Config(typeof(ColdConfig))]
 public class FirstOpeningBenchmarks
 {
-    private const float FrameSeconds = 1f / 60f;
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int OwnedSkins = 100_000;
 
     private readonly InputState input = new();
-    private RaylibWindow window = null!;
-    private RaylibRenderer renderer = null!;
-    private GameHost host = null!;
-    private string directory = "";
+    private BenchGame game = null!;
 
     [Params(SceneNames.Case, SceneNames.Inventory, SceneNames.Upgrade, SceneNames.Contract, SceneNames.Shop)]
     public string Screen { get; set; } = "";
@@ -41,45 +28,26 @@ public class FirstOpeningBenchmarks
     [GlobalSetup]
     public void Launch()
     {
-        var log = new SilentSink();
-        directory = Directory.CreateTempSubdirectory("armory-open-").FullName;
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
-        var random = new Random(11);
-        var saved = new Inventory { nick = "Bench" };
-        for (var i = 0; i < OwnedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
-        new SaveStorage(directory, new GameLog(log)).SaveData(saved);
-        var prefs = PrefsStore.Open(directory, new GameLog(log));
-        prefs.SetInt(GPDR.PreferenceKey, 1);
-        prefs.Save();
-
-        window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
-        renderer = (RaylibRenderer)window.TextMeasurer;
-        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true };
         // From the loader, as a launch goes, to a settled main menu.
-        host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, LoaderDesign.SceneName);
-        for (var frames = 0; frames < 1200 && (host.CurrentSceneName != SceneNames.Menu || host.Find(Initiate.FaderName) is not null); frames++)
-            window.RunFrames(host, 1, FrameSeconds);
-        window.RunFrames(host, 30, FrameSeconds);
+        game = new BenchGame(OwnedSkins, LoaderDesign.SceneName);
+        for (var frames = 0; frames < 1200 && (game.Host.CurrentSceneName != SceneNames.Menu || game.Host.Find(Initiate.FaderName) is not null); frames++)
+            game.Settle(1);
+        game.Settle(30);
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        window.Dispose();
-        Directory.Delete(directory, recursive: true);
-    }
+    public void CleanUp() => game.Dispose();
 
     [IterationSetup]
     public void BeginDrawingFrame()
     {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        BenchGame.BeginWindowFrame();
         input.BeginFrame();
         input.PointerPosition = new(-1, -1);
     }
 
     [IterationCleanup]
-    public void EndDrawingFrame() => EndDrawing();
+    public void EndDrawingFrame() => BenchGame.EndWindowFrame();
 
     [Benchmark(Baseline = true)]
     public void MenuAgain() => Open(SceneNames.Menu);
@@ -89,16 +57,8 @@ public class FirstOpeningBenchmarks
 
     private void Open(string scene)
     {
-        host.LoadScene(scene);
-        host.Frame(FrameSeconds, input);
-        renderer.BeginFrame(Width, Height);
-        host.Draw(renderer);
-        renderer.EndFrame();
-    }
-
-    private sealed class SilentSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
+        game.Host.LoadScene(scene);
+        game.Frame(input);
     }
 
     private sealed class ColdConfig : ManualConfig

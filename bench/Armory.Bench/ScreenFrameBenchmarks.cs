@@ -1,10 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Armory.Engine.Core;
-using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
-using Armory.Engine.Raylib;
-using Armory.Game;
 using Armory.Game.Cases;
 using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
@@ -12,14 +8,12 @@ using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Tools;
 using Armory.Game.Shell;
-using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using static Raylib_cs.Raylib;
 
 namespace Armory.Bench;
 
@@ -36,22 +30,16 @@ namespace Armory.Bench;
 [Config(typeof(FrameConfig))]
 public class ScreenFrameBenchmarks
 {
-    private const float FrameSeconds = 1f / 60f;
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int FramesPerPage = 30;
     private const int ChatLines = 1_000;
     private const int JackpotPlayers = 20;
     private static readonly Vector2 OverTheList = new(700, 600);
 
     private readonly InputState input = new();
-    private RaylibWindow window = null!;
-    private RaylibRenderer renderer = null!;
-    private GameHost host = null!;
-    private string directory = "";
+    private BenchGame game = null!;
     private int frame;
 
-    [Params(100_000)]
+    [Params(1_000, 100_000)]
     public int OwnedSkins { get; set; }
 
     [GlobalSetup(Target = nameof(IdleMenu))]
@@ -70,7 +58,7 @@ public class ScreenFrameBenchmarks
     public void SetUpContract()
     {
         Open(SceneNames.Contract, OverTheList);
-        host.FindComponent<ContractScript>()!.AddSkins();
+        game.Host.FindComponent<ContractScript>()!.AddSkins();
     }
 
     [GlobalSetup(Target = nameof(ShopScrolling))]
@@ -83,30 +71,24 @@ public class ScreenFrameBenchmarks
     public void SetUpChat()
     {
         Open(SceneNames.Chat, OverTheList);
-        var chat = host.FindComponent<ChatScript>()!;
+        var chat = game.Host.FindComponent<ChatScript>()!;
         chat.OnMessage(new SocketIOEvent(SocketIOConnection.MessageEvent, new Message { type = "login" }));
         for (var i = 0; i < ChatLines; i++) chat.AddText(ChatLine(i));
-        window.RunFrames(host, 2, FrameSeconds);
+        game.Settle(2);
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        window.Dispose();
-        Directory.Delete(directory, recursive: true);
-    }
+    public void CleanUp() => game.Dispose();
 
-    // The window's frame begins and ends outside the measurement, so the swap and the driver's wait stay out.
     [IterationSetup]
     public void BeginDrawingFrame()
     {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        BenchGame.BeginWindowFrame();
         input.BeginFrame();
     }
 
     [IterationCleanup]
-    public void EndDrawingFrame() => EndDrawing();
+    public void EndDrawingFrame() => BenchGame.EndWindowFrame();
 
     [Benchmark(Baseline = true)]
     public void IdleMenu() => GameFrame();
@@ -114,7 +96,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void CaseReelsSpinning()
     {
-        var script = host.FindComponent<CaseScript>()!;
+        var script = game.Host.FindComponent<CaseScript>()!;
         if (!script.start_animation)
         {
             script.ConfirmWin();
@@ -126,7 +108,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void InventoryPagingAndScrolling()
     {
-        var script = host.FindComponent<InventoryScript>()!;
+        var script = game.Host.FindComponent<InventoryScript>()!;
         if (++frame % FramesPerPage == 0) script.ButtonClicked(new Item(Item.PlusName));
         ScrollAndFrame();
     }
@@ -134,7 +116,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void UpgradePickerPaging()
     {
-        var script = host.FindComponent<UpgradeScript>()!;
+        var script = game.Host.FindComponent<UpgradeScript>()!;
         if (++frame % FramesPerPage == 0) script.ButtonClicked(new Item(Item.PlusName));
         ScrollAndFrame();
     }
@@ -142,7 +124,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void ContractPickerPaging()
     {
-        var script = host.FindComponent<ContractScript>()!;
+        var script = game.Host.FindComponent<ContractScript>()!;
         if (++frame % FramesPerPage == 0) script.InventoryClick(new Item(Item.PlusName), true);
         ScrollAndFrame();
     }
@@ -150,14 +132,14 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void ContractPickerOpening()
     {
-        if (++frame % FramesPerPage == 0) host.FindComponent<ContractScript>()!.AddSkins();
+        if (++frame % FramesPerPage == 0) game.Host.FindComponent<ContractScript>()!.AddSkins();
         GameFrame();
     }
 
     [Benchmark]
     public void ShopScrolling()
     {
-        var script = host.FindComponent<ShopScript>()!;
+        var script = game.Host.FindComponent<ShopScript>()!;
         if (++frame % FramesPerPage == 0) script.InventoryClick(new Item(Item.PlusName), true);
         ScrollAndFrame();
     }
@@ -165,7 +147,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void JackpotStripDrawing()
     {
-        var script = host.FindComponent<JackpotScript>()!;
+        var script = game.Host.FindComponent<JackpotScript>()!;
         if (!script.start_animation) DrawRound(script);
         GameFrame();
     }
@@ -173,7 +155,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void ChatScrollingThousandLines()
     {
-        if (++frame % FramesPerPage == 0) host.FindComponent<ChatScript>()!.AddText(ChatLine(ChatLines + frame));
+        if (++frame % FramesPerPage == 0) game.Host.FindComponent<ChatScript>()!.AddText(ChatLine(ChatLines + frame));
         ScrollAndFrame();
     }
 
@@ -199,40 +181,15 @@ public class ScreenFrameBenchmarks
         Feed(new Message { type = "end_game", current_game = game });
     }
 
-    private void GameFrame()
-    {
-        host.Frame(FrameSeconds, input);
-        renderer.BeginFrame(Width, Height);
-        host.Draw(renderer);
-        renderer.EndFrame();
-    }
+    private void GameFrame() => game.Frame(input);
 
     private void Open(string scene, Vector2? pointer = null)
     {
         // Over the list, where the wheel scrolls it; elsewhere parked off the canvas.
         input.PointerPosition = pointer ?? new Vector2(-1, -1);
-        var log = new SilentSink();
-        directory = Directory.CreateTempSubdirectory("armory-frames-").FullName;
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
-        var random = new Random(11);
-        var saved = new Inventory { nick = "Bench" };
-        for (var i = 0; i < OwnedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
-        new SaveStorage(directory, new GameLog(log)).SaveData(saved);
-        var prefs = PrefsStore.Open(directory, new GameLog(log));
-        prefs.SetInt(GPDR.PreferenceKey, 1);
-        prefs.Save();
-
-        window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
-        renderer = (RaylibRenderer)window.TextMeasurer;
-        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true };
-        host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, scene);
+        game = new BenchGame(OwnedSkins, scene);
         // Past the loader and the screens' quarter-second guards, with the first pictures painted.
-        window.RunFrames(host, 90, FrameSeconds);
-    }
-
-    private sealed class SilentSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
+        game.Settle(90);
     }
 
     private sealed class FrameConfig : ManualConfig
