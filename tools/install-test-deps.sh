@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
-# Installs what the screenshot check needs when a fresh Debian machine lacks it: Xvfb, fonts, Mesa, python3.
+# Installs what the screenshot check needs when a fresh Debian machine lacks it: Xvfb, Mesa, python3.
+# (The game brings its own font in its build output.)
 set -euo pipefail
 
 need=()
 command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 command -v python3 >/dev/null || need+=(python3)
-[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri libgl1)
 [ ${#need[@]} -gt 0 ] || exit 0
 

@@ -1,21 +1,19 @@
+using System.Globalization;
 using System.Numerics;
-using Armory.Engine.Core;
-using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
-using Armory.Engine.Raylib;
-using Armory.Game;
 using Armory.Game.Cases;
 using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
+using Armory.Game.Online;
+using Armory.Game.Online.Screens;
+using Armory.Game.Tools;
 using Armory.Game.Shell;
-using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using static Raylib_cs.Raylib;
 
 namespace Armory.Bench;
 
@@ -23,22 +21,22 @@ namespace Armory.Bench;
 /// One frame of game work (update plus draw into the real painter) per iteration, in a window under Xvfb,
 /// against an idle frame of the main menu: the case screen while its four reels spin (each stop, with its
 /// save, and each new opening fall in the measured frames too), and the inventory while it scrolls and loads
-/// a page every half second. Outliers are kept, since the slow frames are the point. Run under Xvfb:
+/// a page every half second; the upgrade and contract pickers paging the same way, the contract picker opened
+/// afresh every half second, the shop scrolling, the jackpot's avatar strip drawing round after round, and the
+/// chat scrolling through 1,000 lines as a new one comes every half second. Outliers are kept, since the slow
+/// frames are the point. Run under Xvfb:
 ///   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Armory.Bench -- --filter '*ScreenFrame*'
 /// </summary>
 [Config(typeof(FrameConfig))]
 public class ScreenFrameBenchmarks
 {
-    private const float FrameSeconds = 1f / 60f;
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int FramesPerPage = 30;
+    private const int ChatLines = 1_000;
+    private const int JackpotPlayers = 20;
+    private static readonly Vector2 OverTheList = new(700, 600);
 
     private readonly InputState input = new();
-    private RaylibWindow window = null!;
-    private RaylibRenderer renderer = null!;
-    private GameHost host = null!;
-    private string directory = "";
+    private BenchGame game = null!;
     private int frame;
 
     [Params(1_000, 100_000)]
@@ -51,31 +49,46 @@ public class ScreenFrameBenchmarks
     public void SetUpCase() => Open(SceneNames.Case);
 
     [GlobalSetup(Target = nameof(InventoryPagingAndScrolling))]
-    public void SetUpInventory()
+    public void SetUpInventory() => Open(SceneNames.Inventory, OverTheList);
+
+    [GlobalSetup(Target = nameof(UpgradePickerPaging))]
+    public void SetUpUpgrade() => Open(SceneNames.Upgrade, OverTheList);
+
+    [GlobalSetup(Targets = [nameof(ContractPickerPaging), nameof(ContractPickerOpening)])]
+    public void SetUpContract()
     {
-        Open(SceneNames.Inventory);
-        // Over the grid, where the wheel scrolls it.
-        input.PointerPosition = new Vector2(700, 600);
+        Open(SceneNames.Contract, OverTheList);
+        game.Host.FindComponent<ContractScript>()!.AddSkins();
+    }
+
+    [GlobalSetup(Target = nameof(ShopScrolling))]
+    public void SetUpShop() => Open(SceneNames.Shop, OverTheList);
+
+    [GlobalSetup(Target = nameof(JackpotStripDrawing))]
+    public void SetUpJackpot() => Open(SceneNames.Jackpot);
+
+    [GlobalSetup(Target = nameof(ChatScrollingThousandLines))]
+    public void SetUpChat()
+    {
+        Open(SceneNames.Chat, OverTheList);
+        var chat = game.Host.FindComponent<ChatScript>()!;
+        chat.OnMessage(new SocketIOEvent(SocketIOConnection.MessageEvent, new Message { type = "login" }));
+        for (var i = 0; i < ChatLines; i++) chat.AddText(ChatLine(i));
+        game.Settle(2);
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        window.Dispose();
-        Directory.Delete(directory, recursive: true);
-    }
+    public void CleanUp() => game.Dispose();
 
-    // The window's frame begins and ends outside the measurement, so the swap and the driver's wait stay out.
     [IterationSetup]
     public void BeginDrawingFrame()
     {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        BenchGame.BeginWindowFrame();
         input.BeginFrame();
     }
 
     [IterationCleanup]
-    public void EndDrawingFrame() => EndDrawing();
+    public void EndDrawingFrame() => BenchGame.EndWindowFrame();
 
     [Benchmark(Baseline = true)]
     public void IdleMenu() => GameFrame();
@@ -83,7 +96,7 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void CaseReelsSpinning()
     {
-        var script = host.FindComponent<CaseScript>()!;
+        var script = game.Host.FindComponent<CaseScript>()!;
         if (!script.start_animation)
         {
             script.ConfirmWin();
@@ -95,45 +108,88 @@ public class ScreenFrameBenchmarks
     [Benchmark]
     public void InventoryPagingAndScrolling()
     {
-        var script = host.FindComponent<InventoryScript>()!;
+        var script = game.Host.FindComponent<InventoryScript>()!;
         if (++frame % FramesPerPage == 0) script.ButtonClicked(new Item(Item.PlusName));
+        ScrollAndFrame();
+    }
+
+    [Benchmark]
+    public void UpgradePickerPaging()
+    {
+        var script = game.Host.FindComponent<UpgradeScript>()!;
+        if (++frame % FramesPerPage == 0) script.ButtonClicked(new Item(Item.PlusName));
+        ScrollAndFrame();
+    }
+
+    [Benchmark]
+    public void ContractPickerPaging()
+    {
+        var script = game.Host.FindComponent<ContractScript>()!;
+        if (++frame % FramesPerPage == 0) script.InventoryClick(new Item(Item.PlusName), true);
+        ScrollAndFrame();
+    }
+
+    [Benchmark]
+    public void ContractPickerOpening()
+    {
+        if (++frame % FramesPerPage == 0) game.Host.FindComponent<ContractScript>()!.AddSkins();
+        GameFrame();
+    }
+
+    [Benchmark]
+    public void ShopScrolling()
+    {
+        var script = game.Host.FindComponent<ShopScript>()!;
+        if (++frame % FramesPerPage == 0) script.InventoryClick(new Item(Item.PlusName), true);
+        ScrollAndFrame();
+    }
+
+    [Benchmark]
+    public void JackpotStripDrawing()
+    {
+        var script = game.Host.FindComponent<JackpotScript>()!;
+        if (!script.start_animation) DrawRound(script);
+        GameFrame();
+    }
+
+    [Benchmark]
+    public void ChatScrollingThousandLines()
+    {
+        if (++frame % FramesPerPage == 0) game.Host.FindComponent<ChatScript>()!.AddText(ChatLine(ChatLines + frame));
+        ScrollAndFrame();
+    }
+
+    private void ScrollAndFrame()
+    {
         // Down for two seconds, then back up, a wheel step a frame.
         input.WheelDelta = frame / 120 % 2 == 0 ? -1 : 1;
         GameFrame();
     }
 
-    private void GameFrame()
+    private static ChatMessage ChatLine(int i) =>
+        new($"Player {i % 37}", (i % 40).ToString(CultureInfo.InvariantCulture), $"message number {i}, a line of ordinary length", $"device-{i % 37}") { date = "9:05" };
+
+    /// <summary>A round of twenty players ends: the strip runs to its winner.</summary>
+    private void DrawRound(JackpotScript script)
     {
-        host.Frame(FrameSeconds, input);
-        renderer.BeginFrame(Width, Height);
-        host.Draw(renderer);
-        renderer.EndFrame();
+        var game = new JackpotRoom { value = 200 };
+        for (var i = 0; i < JackpotPlayers; i++)
+            game.players.Add(new JackpotBet { player = new Player { name = $"Player {i}", device_id = $"device-{i}", avatar_id = (i % 40).ToString(CultureInfo.InvariantCulture) }, value = 10 });
+        game.winner = game.players[++frame % JackpotPlayers].player;
+        void Feed(Message m) => script.OnMessage(new SocketIOEvent(SocketIOConnection.MessageEvent, m));
+        Feed(new Message { type = "game", current_game = game, timer = -1 });
+        Feed(new Message { type = "end_game", current_game = game });
     }
 
-    private void Open(string scene)
-    {
-        var log = new SilentSink();
-        directory = Directory.CreateTempSubdirectory("armory-frames-").FullName;
-        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
-        var random = new Random(11);
-        var saved = new Inventory { nick = "Bench" };
-        for (var i = 0; i < OwnedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
-        new SaveStorage(directory, new GameLog(log)).SaveData(saved);
-        var prefs = PrefsStore.Open(directory, new GameLog(log));
-        prefs.SetInt(GPDR.PreferenceKey, 1);
-        prefs.Save();
+    private void GameFrame() => game.Frame(input);
 
-        window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
-        renderer = (RaylibRenderer)window.TextMeasurer;
-        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true };
-        host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, scene);
+    private void Open(string scene, Vector2? pointer = null)
+    {
+        // Over the list, where the wheel scrolls it; elsewhere parked off the canvas.
+        input.PointerPosition = pointer ?? new Vector2(-1, -1);
+        game = new BenchGame(OwnedSkins, scene);
         // Past the loader and the screens' quarter-second guards, with the first pictures painted.
-        window.RunFrames(host, 90, FrameSeconds);
-    }
-
-    private sealed class SilentSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
+        game.Settle(90);
     }
 
     private sealed class FrameConfig : ManualConfig

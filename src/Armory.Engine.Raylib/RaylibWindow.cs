@@ -4,6 +4,7 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Raylib.Audio;
 using Armory.Engine.Raylib.Drawing;
+using Armory.Engine.Raylib.Input;
 using Armory.Engine.Raylib.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -29,6 +30,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioOutput? sound;
     private readonly InputState input = new();
+    private readonly RaylibInput devices;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when no window can be had.</summary>
     public RaylibWindow(WindowSettings settings, ILogSink logSink)
@@ -60,6 +62,7 @@ public sealed class RaylibWindow : IDisposable
             CloseWindow();
             throw;
         }
+        devices = new RaylibInput();
         if (settings.Sound)
         {
             sound = RaylibAudioOutput.TryOpen();
@@ -83,7 +86,7 @@ public sealed class RaylibWindow : IDisposable
             // Minimised or in the background counts as the game being paused.
             host.SetPaused(IsWindowMinimized() || !IsWindowFocused());
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            RaylibInput.Read(input, Viewport());
+            devices.Read(input, Viewport());
             Step(host, GetFrameTime());
         }
     }
@@ -131,6 +134,7 @@ public sealed class RaylibWindow : IDisposable
     public void Dispose()
     {
         sound?.Dispose();
+        devices.Dispose();
         renderer.Dispose();
         CloseWindow();
     }

@@ -1,6 +1,5 @@
 using Armory.Engine.Graphics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Armory.Engine.Raylib.Drawing;
 
@@ -9,7 +8,7 @@ namespace Armory.Engine.Raylib.Drawing;
 /// re-uploaded when its version moves, and dropped after it has not been drawn for a while, so the
 /// thousands of generated skin pictures never pile up on the GPU.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(ITextureDevice device) : IDisposable
 {
     private const double IdleSecondsBeforeUnload = 10;
     private const double SweepIntervalSeconds = 1;
@@ -19,18 +18,26 @@ internal sealed class TextureCache : IDisposable
     private Graphics.Color[] staging = [];
     private double nextSweep;
 
+    public TextureCache()
+        : this(RaylibTextureDevice.Instance)
+    {
+    }
+
     /// <summary>The texture showing <paramref name="image"/> as it is now.</summary>
     public Texture2D Get(PixelImage image, double now)
     {
+        // The version is read before the pixels: a picture painted on a worker meanwhile moves it again
+        // and is uploaded once more next time, rather than staying half-painted under its new version.
+        var version = image.Version;
         if (!entries.TryGetValue(image, out var entry))
         {
-            entry = new Entry(Upload(image), image.Version);
+            entry = new Entry(device.Create(Stage(image), image.Width, image.Height), version);
             entries.Add(image, entry);
         }
-        else if (entry.Version != image.Version)
+        else if (entry.Version != version)
         {
-            UpdateTexture(entry.Texture, Stage(image));
-            entry.Version = image.Version;
+            device.Update(entry.Texture, Stage(image));
+            entry.Version = version;
         }
         entry.LastUsed = now;
         return entry.Texture;
@@ -45,7 +52,7 @@ internal sealed class TextureCache : IDisposable
             if (now - entry.LastUsed > IdleSecondsBeforeUnload) expired.Add(image);
         foreach (var image in expired)
         {
-            UnloadTexture(entries[image].Texture);
+            device.Unload(entries[image].Texture);
             entries.Remove(image);
         }
         expired.Clear();
@@ -53,7 +60,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) UnloadTexture(entry.Texture);
+        foreach (var entry in entries.Values) device.Unload(entry.Texture);
         entries.Clear();
     }
 
@@ -65,8 +72,6 @@ internal sealed class TextureCache : IDisposable
         EdgeBleed.Copy(image.Pixels, staging, image.Width, image.Height);
         return staging.AsSpan(0, count);
     }
-
-    private Texture2D Upload(PixelImage image) => TextureUpload.Create(Stage(image), image.Width, image.Height, TextureFilter.Bilinear);
 
     private sealed class Entry(Texture2D texture, int version)
     {

@@ -1,29 +1,25 @@
 namespace Armory.Engine.Raylib.Text;
 
-/// <summary>Finds the game's typeface among the system's fonts.</summary>
+/// <summary>
+/// Finds the game's typeface: in a chosen folder, then in the fonts folder the game brings beside its
+/// program, then an installed font that has the game's symbols.
+/// </summary>
 public static class FontLocator
 {
     public const string RegularFileName = "DejaVuSans.ttf";
     public const string BoldFileName = "DejaVuSans-Bold.ttf";
 
-    /// <summary>
-    /// The folders searched, in order: <paramref name="preferred"/> first, then the user's and the
-    /// system's font folders (XDG data folders, ~/.fonts, /usr/share/fonts).
-    /// </summary>
-    public static IReadOnlyList<string> SearchFolders(string? preferred, Func<string, string?> environment)
-    {
-        ArgumentNullException.ThrowIfNull(environment);
-        var home = environment("HOME");
-        var dataHome = environment("XDG_DATA_HOME") is { Length: > 0 } d ? d : home is null ? null : Path.Combine(home, ".local", "share");
-        var dataDirs = environment("XDG_DATA_DIRS") is { Length: > 0 } dirs ? dirs : "/usr/local/share:/usr/share";
+    /// <summary>The folder of the program's own fonts, beside its files.</summary>
+    public static string BundledFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
-        var folders = new List<string>();
-        if (!string.IsNullOrEmpty(preferred)) folders.Add(preferred);
-        if (dataHome is not null) folders.Add(Path.Combine(dataHome, "fonts"));
-        if (home is not null) folders.Add(Path.Combine(home, ".fonts"));
-        folders.AddRange(dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries).Select(dir => Path.Combine(dir, "fonts")));
-        folders.Add("/usr/share/fonts");
-        return folders.Distinct().ToList();
+    /// <summary>
+    /// The file for the regular or <paramref name="bold"/> face: <paramref name="fileName"/> in
+    /// <paramref name="folders"/> (in order), else what <paramref name="installed"/> offers for that weight.
+    /// </summary>
+    public static string? Locate(string fileName, bool bold, IEnumerable<string> folders, Func<bool, string?> installed)
+    {
+        ArgumentNullException.ThrowIfNull(installed);
+        return Find(fileName, folders) ?? installed(bold);
     }
 
     /// <summary>The first file named <paramref name="fileName"/> under any of <paramref name="folders"/>, searched recursively.</summary>

@@ -17,6 +17,9 @@ public sealed class FrameClock
 
     internal double TimeExact { get; private set; }
 
+    /// <summary>The rest of this frame takes no time (the settling update of a newly loaded scene).</summary>
+    internal void Still() => DeltaTime = 0f;
+
     internal void Advance(float deltaSeconds)
     {
         if (!(deltaSeconds >= 0) || float.IsInfinity(deltaSeconds))

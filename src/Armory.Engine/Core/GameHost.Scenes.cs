@@ -1,7 +1,10 @@
+using Armory.Engine.Platform;
+
 namespace Armory.Engine.Core;
 
 public sealed partial class GameHost
 {
+    private readonly InputState settleInput = new();
     private string? pendingScene;
 
     /// <summary>
@@ -15,9 +18,10 @@ public sealed partial class GameHost
         pendingScene = name;
     }
 
-    private void ApplyPendingScene()
+    /// <summary>Applies a requested load; true when a new scene came in.</summary>
+    private bool ApplyPendingScene()
     {
-        if (pendingScene is not { } name) return;
+        if (pendingScene is not { } name) return false;
         pendingScene = null;
 
         DestroyNow(CurrentScene.Root);
@@ -37,5 +41,22 @@ public sealed partial class GameHost
         // The design may have made some of its objects persistent.
         Lifecycle.WakeSubtree(PersistentScene.Root);
         SceneLoaded?.Invoke(name);
+        return true;
+    }
+
+    /// <summary>
+    /// A scene loaded at the end of a frame is drawn next: it starts, and gets one update taking no time
+    /// with no new input, so its first picture already shows what its Start and Update set up.
+    /// </summary>
+    private void SettleLoadedScene(InputState input)
+    {
+        settleInput.BeginFrame();
+        settleInput.PointerPosition = input.PointerPosition;
+        settleInput.PointerDown = input.PointerDown;
+        Time.Still();
+        Input.State = settleInput;
+        Ui.ProcessInput(settleInput);
+        RunBehaviours();
+        ApplyDestroys();
     }
 }

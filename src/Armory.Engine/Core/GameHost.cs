@@ -29,6 +29,7 @@ public sealed partial class GameHost
         this.scenes = scenes;
         this.options = options ?? new GameHostOptions();
         Log = new GameLog(this.options.Log);
+        TextMeasurer = new TextMeasureCache(this.options.TextMeasurer);
         Random = new GameRandom(this.options.RandomSeed);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceScheduler(this);
@@ -63,8 +64,8 @@ public sealed partial class GameHost
     /// <summary>The sound output.</summary>
     public IAudioOutput Audio => options.Audio;
 
-    /// <summary>Measures text the way the backend draws it.</summary>
-    public ITextMeasurer TextMeasurer => options.TextMeasurer;
+    /// <summary>Measures text the way the backend draws it, each text, size and weight once.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>The diagnostic log.</summary>
     public GameLog Log { get; }
@@ -99,7 +100,8 @@ public sealed partial class GameHost
     ///    (loaded scene, then persistent objects);
     /// 6. timed sequences resume;
     /// 7. physics steps at a fixed 1/60 s, each followed by its trigger callbacks;
-    /// 8. destroys are applied, then a requested scene load.
+    /// 8. destroys are applied, then a requested scene load; a scene loaded here starts and gets one update
+    ///    of no time and no input events, so the frame drawn next is already its started look.
     /// Drawing is separate: the backend calls <see cref="Draw"/>.
     /// </summary>
     public void Frame(float deltaSeconds, InputState input)
@@ -118,7 +120,7 @@ public sealed partial class GameHost
             Sequences.ResumeAll();
             Physics.Run(Time.DeltaTime);
             ApplyDestroys();
-            ApplyPendingScene();
+            if (ApplyPendingScene()) SettleLoadedScene(input);
         }
         finally
         {

@@ -6,6 +6,8 @@ namespace Armory.Engine.Graphics;
 /// </summary>
 public sealed class PixelImage
 {
+    private int version;
+
     public PixelImage(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -21,8 +23,8 @@ public sealed class PixelImage
     /// <summary>Row-major pixels, top row first.</summary>
     public Color[] Pixels { get; }
 
-    /// <summary>Bumped by <see cref="MarkChanged"/> so a backend knows to re-upload.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped by <see cref="MarkChanged"/> so a backend knows to re-upload; safe to read from any thread.</summary>
+    public int Version => Volatile.Read(ref version);
 
     public Color this[int x, int y]
     {
@@ -30,5 +32,6 @@ public sealed class PixelImage
         set => Pixels[y * Width + x] = value;
     }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Call after painting, from any thread: the pixels written before are seen with the new version.</summary>
+    public void MarkChanged() => Interlocked.Increment(ref version);
 }

@@ -84,12 +84,21 @@ public sealed class HeadlessRunner
         PointerUp();
     }
 
+    /// <summary>Presses and releases at <paramref name="canvasPoint"/> within one frame, as a quick tap does.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        input.PointerPosition = canvasPoint;
+        input.AddPress(canvasPoint);
+        input.AddRelease(canvasPoint);
+        Step();
+    }
+
     /// <summary>Moves the pointer to <paramref name="canvasPoint"/> and presses there, for one frame.</summary>
     public void PointerDown(Vector2 canvasPoint)
     {
         input.PointerPosition = canvasPoint;
         input.PointerDown = true;
-        input.PointerPressed = true;
+        input.AddPress(canvasPoint);
         Step();
     }
 
@@ -112,7 +121,7 @@ public sealed class HeadlessRunner
     public void PointerUp()
     {
         input.PointerDown = false;
-        input.PointerReleased = true;
+        input.AddRelease(input.PointerPosition);
         Step();
     }
 

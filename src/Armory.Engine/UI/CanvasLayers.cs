@@ -62,7 +62,7 @@ internal sealed class CanvasLayers
                         alpha *= g.Alpha;
                         blocked |= !g.BlocksRaycasts;
                         break;
-                    case Selectable { Enabled: true, Interactable: false } s:
+                    case Selectable { Enabled: true, Interactable: false, DimsWhenNotInteractable: true } s:
                         alpha *= Selectable.DisabledOpacity;
                         grey ??= s.DisabledTextColor;
                         break;

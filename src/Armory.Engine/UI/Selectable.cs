@@ -28,6 +28,9 @@ public abstract class Selectable : Behaviour
     /// <summary>Whether the control reacts to the pointer.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether a control that is not interactable shows it (faded, texts greyed); off for a brief lock that should not be seen.</summary>
+    public bool DimsWhenNotInteractable { get; set; } = true;
+
     /// <summary>The graphic whose colour shows the state; the first graphic on the object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

@@ -32,7 +32,7 @@ internal static class UiPainter
                 case CanvasGroup g:
                     alpha *= g.Alpha;
                     break;
-                case Selectable { Enabled: true, Interactable: false } s:
+                case Selectable { Enabled: true, Interactable: false, DimsWhenNotInteractable: true } s:
                     alpha *= Selectable.DisabledOpacity;
                     grey ??= s.DisabledTextColor;
                     break;

@@ -67,18 +67,23 @@ public sealed class UiSystem
     internal void ProcessInput(InputState input)
     {
         UpdateLayout();
-        var point = input.PointerPosition;
-        Hovered = HitTest(point);
-        var selectable = Hovered?.GetComponentInParent<Selectable>() is { Enabled: true } s ? s : null;
-        var scroll = Hovered?.GetComponentInParent<ScrollView>() is { Enabled: true } v ? v : null;
+        // Presses and releases are replayed where and in the order they happened, so a quick tap whose
+        // press and release fall within one frame still clicks.
+        foreach (var e in input.PointerEvents)
+        {
+            var (selectable, scroll) = ControlsAt(e.Position);
+            if (e.Change == PointerChange.Press) Press(selectable, scroll, e.Position);
+            else Release(selectable);
+            lastPoint = e.Position;
+        }
 
-        if (input.PointerPressed) Press(selectable, scroll, point);
+        var point = input.PointerPosition;
+        var (hovered, hoveredScroll) = ControlsAt(point);
         if (input.PointerDown && pressScroll != null) DragIfMoved(point);
         lastPoint = point;
-        if (input.WheelDelta != 0) scroll?.Wheel(input.WheelDelta);
-        if (input.PointerReleased) Release(selectable);
+        if (input.WheelDelta != 0) hoveredScroll?.Wheel(input.WheelDelta);
 
-        HoveredSelectable = PressedSelectable == null || PressedSelectable == selectable ? selectable : null;
+        HoveredSelectable = PressedSelectable == null || PressedSelectable == hovered ? hovered : null;
         if (Focused is { IsActiveAndEnabled: true } focused) focused.HandleKeys(input);
     }
 
@@ -90,6 +95,15 @@ public sealed class UiSystem
         for (; i < layers.Count && layers[i].SortOrder < 0; i++) UiPainter.Paint(renderer, layers[i]);
         world.Paint(renderer);
         for (; i < layers.Count; i++) UiPainter.Paint(renderer, layers[i]);
+    }
+
+    /// <summary>Hit-tests <paramref name="point"/>, setting <see cref="Hovered"/>, and answers the enabled control and scroll view there.</summary>
+    private (Selectable? Control, ScrollView? Scroll) ControlsAt(Vector2 point)
+    {
+        Hovered = HitTest(point);
+        var selectable = Hovered?.GetComponentInParent<Selectable>() is { Enabled: true } s ? s : null;
+        var scroll = Hovered?.GetComponentInParent<ScrollView>() is { Enabled: true } v ? v : null;
+        return (selectable, scroll);
     }
 
     private void Press(Selectable? selectable, ScrollView? scroll, Vector2 point)

@@ -60,6 +60,7 @@ public sealed class LoadScript : Behaviour
         var global = GlobalControl.Instance;
         Show(0.1f, "Unpacking the skin catalogue…");
         Host.Log.Info($"Loader on screen {SinceLaunch()} ms after launch");
+        WarmArt(global);
         yield return null;
 
         if (global.skins is null)
@@ -98,6 +99,14 @@ public sealed class LoadScript : Behaviour
             Initiate.Fade(Host, NextScene, Color.Black, FadeSpeed, true);
         else
             Initiate.Fade(Host, NextScene, Color.Black, 1f, false);
+    }
+
+    private void WarmArt(GlobalControl global)
+    {
+        var host = Host;
+        ArtWarmUp.Start([global.bg_skins_sprites, global.ranks_sprites, global.slots_sprites], [() => SkinCell.PlusSign]).ContinueWith(
+            warm => host.Post(() => host.Log.Warning($"Making the pictures and sounds ahead failed; screens make them as they open: {warm.Exception?.GetBaseException().Message}")),
+            TaskContinuationOptions.OnlyOnFaulted);
     }
 
     private static long SinceLaunch() =>

@@ -10,6 +10,14 @@ namespace Armory.Game.Inventories;
 /// </summary>
 public static class DearestFirst
 {
+    /// <summary>The skins of <paramref name="items"/> that <paramref name="keep"/> accepts, in a new list, dearest first.</summary>
+    public static List<Item> Of(IEnumerable<Item> items, Func<Item, bool> keep)
+    {
+        var list = items.Where(keep).ToList();
+        Sort(list);
+        return list;
+    }
+
     /// <summary>Sorts <paramref name="items"/> in place; false when it was already in order.</summary>
     public static bool Sort(List<Item> items)
     {

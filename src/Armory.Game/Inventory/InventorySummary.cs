@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
@@ -38,19 +39,23 @@ public sealed class InventorySummary : Component
     /// <summary>Skins per tier, indexed by tier; a colour of no tier is not counted.</summary>
     public static int[] CountByTier(IReadOnlyList<Item> owned)
     {
-        // By colour text first: a hundred thousand skins share a handful of colours, so each is read once.
-        var byColour = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        // By colour text first, compared exactly (cheap): a hundred thousand skins share a handful of colour
+        // texts, so the rarity rule, which ignores case, reads each text once. Only red skins can be knives.
+        var byColour = new Dictionary<string, int>(StringComparer.Ordinal);
         var knives = 0;
         for (var i = 0; i < owned.Count; i++)
         {
             var skin = owned[i];
+            ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(byColour, skin.quality_color, out _);
+            count++;
             if (IsKnife(skin)) knives++;
-            else byColour[skin.quality_color] = byColour.GetValueOrDefault(skin.quality_color) + 1;
         }
         var counts = new int[Rarity.BackgroundCount];
         counts[(int)RarityTier.Knife] = knives;
         foreach (var (colour, count) in byColour)
             if (Rarity.TierOf(new Item(0, "", "", colour, 0)) is { } tier) counts[(int)tier] += count;
+        // Knives were counted under their red colour too.
+        if (knives > 0) counts[(int)RarityTier.Red] -= knives;
         return counts;
     }
 

@@ -5,7 +5,8 @@ namespace Armory.Game.Shell;
 
 /// <summary>
 /// Menus ignore their controls for a quarter second after opening, so a tap meant for the screen before
-/// does not land on this one. The design makes the guarding control start not interactable.
+/// does not land on this one. The design makes the guarding control start not interactable; it keeps
+/// its usual look meanwhile, since a control greying out for a blink reads as a fault.
 /// </summary>
 public static class BackGuard
 {
@@ -15,7 +16,9 @@ public static class BackGuard
     public static IEnumerator<object?> TurnOnBack(Selectable control, Action? then = null)
     {
         ArgumentNullException.ThrowIfNull(control);
+        control.DimsWhenNotInteractable = false;
         yield return Wait.Seconds(Seconds);
+        control.DimsWhenNotInteractable = true;
         control.Interactable = true;
         then?.Invoke();
     }

@@ -32,6 +32,8 @@ public static class Initiate
         cover.AddComponent<Canvas>().SortOrder = FaderSortOrder;
         var image = cover.AddComponent<Image>();
         image.Color = col.WithAlpha(0f);
+        // It only covers: clicks go through to the screen below, which is already live as it eases away.
+        image.RaycastTarget = false;
         var fader = cover.AddComponent<Fader>();
         fader.fadeScene = scene;
         fader.fadeDamp = damp;

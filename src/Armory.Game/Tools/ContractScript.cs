@@ -56,6 +56,9 @@ public sealed class ContractScript : Behaviour
     /// <summary>The skins the picker's loaded pages show, in list order.</summary>
     public List<Item> Listed { get; } = [];
 
+    // The skins the picker offers, dearest first, as it opened.
+    private List<Item> offered = [];
+
     private static GlobalControl Global => GlobalControl.Instance;
 
     protected override void Start()
@@ -186,9 +189,9 @@ public sealed class ContractScript : Behaviour
 
     private static string Dollars(double cents) => (cents / 100).ToString("0.00", CultureInfo.InvariantCulture);
 
+    /// <summary>The next page of the skins offered as the picker opened (sorted once then), and a "plus" cell while more remain.</summary>
     private void LoadInventory()
     {
-        var offered = Global.inventory.all_skins.Where(skin => skin.value < ValueCap).OrderByDescending(skin => skin.value).ToList();
         var end = Math.Min(offered.Count, loaded_skins + count_load);
         for (; loaded_skins < end; loaded_skins++) Listed.Add(offered[loaded_skins]);
         Grid.Count = Listed.Count;
@@ -199,6 +202,7 @@ public sealed class ContractScript : Behaviour
 
     private void RemoveItemsInventory()
     {
+        offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < ValueCap);
         loaded_skins = 0;
         Listed.Clear();
         if (Grid.Trailer is { } plus) Host.Destroy(plus);

@@ -69,6 +69,10 @@ public sealed class UpgradeScript : Behaviour
     /// <summary>The skins the list shows, top first: the loaded pages, with won skins put on top.</summary>
     public List<Item> Listed { get; } = [];
 
+    // The stakeable skins as the screen opened, dearest first, and where the next page starts in them.
+    private List<Item> offered = [];
+    private int nextOffered;
+
     private static GlobalControl Global => GlobalControl.Instance;
 
     protected override void Start()
@@ -77,6 +81,7 @@ public sealed class UpgradeScript : Behaviour
             foreach (var source in audio_sources) source.Volume = 0;
         if (Global.inventory.all_skins.Count == 0) MessagePanel.SetActive(true);
         upgradeAnimator.Enabled = false;
+        offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit);
         LoadInventory();
         ShowReady();
     }
@@ -89,18 +94,16 @@ public sealed class UpgradeScript : Behaviour
     /// <summary>Adds the next page of stakeable skins, dearest first, and a "plus" cell while more remain.</summary>
     public void LoadInventory()
     {
-        // The page goes on after the records already listed, not after a count of them: a won skin put on top,
-        // or a stake that left, would otherwise shift the pages and skip or repeat a skin.
-        var listed = new HashSet<Item>(Listed, ReferenceEqualityComparer.Instance);
-        var unlisted = Global.inventory.all_skins.Where(skin => skin.value < StakeLimit && !listed.Contains(skin))
-            .OrderByDescending(skin => skin.value).ToList();
-        var page = Math.Min(unlisted.Count, count_load);
-        Listed.AddRange(unlisted.Take(page));
+        // Sorted once as the screen opened; each page goes on from where the last ended. Won skins are new
+        // records put on top and a stake that left was listed already, so neither shifts the pages.
+        var page = Math.Min(offered.Count - nextOffered, count_load);
+        Listed.AddRange(offered.GetRange(nextOffered, page));
+        nextOffered += page;
         loaded_skins += page;
         Grid.Count = Listed.Count;
         Grid.Rebind();
 
-        Grid.SetPlusTrailer<UpgradeButton>(UpgradeBtn, more: page < unlisted.Count);
+        Grid.SetPlusTrailer<UpgradeButton>(UpgradeBtn, more: nextOffered < offered.Count);
     }
 
     /// <summary>Fills a grid cell with the listed skin at <paramref name="index"/>.</summary>

@@ -9,13 +9,24 @@ public sealed class FontLocatorTests : IDisposable
     public void Dispose() => scratch.Dispose();
 
     [Fact]
-    public void Searches_the_chosen_folder_first_then_the_user_and_system_folders()
+    public void Takes_the_chosen_then_the_bundled_folder_and_only_then_an_installed_font()
     {
-        var environment = new Dictionary<string, string> { ["HOME"] = "/home/ann", ["XDG_DATA_DIRS"] = "/opt/share:/usr/share" };
+        var chosen = scratch.Write("chosen/DejaVuSans.ttf", "");
+        var bundled = scratch.Write("bundled/DejaVuSans.ttf", "");
+        scratch.Write("bundled/DejaVuSans-Bold.ttf", "");
+        var asked = new List<bool>();
+        string? Installed(bool bold)
+        {
+            asked.Add(bold);
+            return "/usr/share/fonts/Other-Bold.ttf";
+        }
+        string Folder(string name) => Path.Combine(scratch.Path, name);
 
-        var folders = FontLocator.SearchFolders("/games/fonts", name => environment.GetValueOrDefault(name));
-
-        Assert.Equal(["/games/fonts", "/home/ann/.local/share/fonts", "/home/ann/.fonts", "/opt/share/fonts", "/usr/share/fonts"], folders);
+        Assert.Equal(chosen, FontLocator.Locate(FontLocator.RegularFileName, false, [Folder("chosen"), Folder("bundled")], Installed));
+        Assert.Equal(bundled, FontLocator.Locate(FontLocator.RegularFileName, false, [Folder("missing"), Folder("bundled")], Installed));
+        Assert.Empty(asked);
+        Assert.Equal("/usr/share/fonts/Other-Bold.ttf", FontLocator.Locate(FontLocator.BoldFileName, true, [Folder("chosen")], Installed));
+        Assert.Equal([true], asked);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.Testing;
+using Armory.Engine.UI;
 
 namespace Armory.Engine.Tests.Core;
 
@@ -38,12 +41,53 @@ public class SceneTests
         Assert.NotNull(host.Find("Global"));
         Assert.NotNull(host.Find("shop item"));
         Assert.Equal(
-            ["Test.Update", "menu item.Update", "Global.Update", "Test.OnDisable", "Test.OnDestroy", "menu item.OnDisable", "menu item.OnDestroy", "shop item.Awake", "shop item.OnEnable"],
+            ["Test.Update", "menu item.Update", "Global.Update", "Test.OnDisable", "Test.OnDestroy", "menu item.OnDisable", "menu item.OnDestroy", "shop item.Awake", "shop item.OnEnable",
+             "shop item.Start", "shop item.Update", "Global.Update"],
             calls);
         Assert.Equal(["Shop after 9 calls"], loaded);
 
         runner.Step();
-        Assert.Equal(["shop item.Start", "shop item.Update", "Global.Update"], calls[9..]);
+        Assert.Equal(["shop item.Update", "Global.Update"], calls[12..]);
+    }
+
+    /// <summary>Shows in Start and Update what a screen sets up there, and what the frame looked like.</summary>
+    private sealed class Greeting : Behaviour
+    {
+        public Text? Label;
+        public float SeenDelta = -1;
+        public bool SawPress;
+
+        protected internal override void Start() => Label!.Content = "Welcome";
+
+        protected internal override void Update()
+        {
+            SeenDelta = Host.Time.DeltaTime;
+            SawPress |= Host.Input.PointerPressed;
+            Label!.Color = Color.FromHex("F5A623");
+        }
+    }
+
+    [Fact]
+    public void A_scene_loaded_by_a_click_is_started_and_updated_once_without_time_or_input_before_its_first_draw()
+    {
+        Greeting? greeting = null;
+        var runner = Fixtures.Run(
+            (root, host) => host.ButtonBox("go", root, 0, 0, 100, 100, []).OnClick.AddListener(() => host.LoadScene("Next")),
+            ("Next", (root, host) =>
+            {
+                var label = host.Box("label", root, 0, 0, 400, 100).AddComponent<Text>();
+                label.Color = Color.White;
+                greeting = label.GameObject.AddComponent<Greeting>();
+                greeting.Label = label;
+            }));
+
+        runner.Tap(new(50, 50));
+
+        Assert.Equal("Next", runner.Host.CurrentSceneName);
+        Assert.Equal(0f, greeting!.SeenDelta);
+        Assert.False(greeting.SawPress);
+        var text = runner.Draw().Calls.Single(c => c.Kind == DrawKind.Text);
+        Assert.Equal(("Welcome", Color.FromHex("F5A623")), (text.Text, text.Color));
     }
 
     [Fact]

@@ -80,6 +80,53 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Presses_and_releases_within_one_frame_are_replayed_in_order_where_they_happened()
+    {
+        var clicks = new List<string>();
+        var runner = Fixtures.Run((root, host) =>
+        {
+            host.ButtonBox("left", root, 0, 0, 100, 100, clicks);
+            host.ButtonBox("right", root, 200, 0, 100, 100, clicks);
+        });
+
+        runner.Tap(new(50, 50));
+        Assert.Equal(["left"], clicks);
+
+        // Two quick taps in one frame, the pointer already elsewhere when the frame reads it.
+        var input = new Engine.Platform.InputState { PointerPosition = new(500, 500) };
+        input.AddPress(new(250, 50));
+        input.AddRelease(new(250, 50));
+        input.AddPress(new(50, 50));
+        input.AddRelease(new(50, 50));
+        // A press on one control released over another is no click.
+        input.AddPress(new(50, 50));
+        input.AddRelease(new(250, 50));
+        runner.Host.Frame(HeadlessRunner.FrameTime, input);
+        Assert.Equal(["left", "right", "left"], clicks);
+    }
+
+    [Fact]
+    public void A_control_locked_without_dimming_keeps_its_look_and_ignores_the_pointer()
+    {
+        var clicks = new List<string>();
+        Button? button = null;
+        var runner = Fixtures.Run((root, host) =>
+        {
+            button = host.ButtonBox("b", root, 0, 0, 300, 100, clicks);
+            button.Interactable = false;
+            button.DimsWhenNotInteractable = false;
+            button.GameObject.RequireComponent<Image>().Color = Color.FromHex("F5A623");
+        });
+
+        Assert.Equal(Color.FromHex("F5A623"), runner.Draw().Calls.Single(c => c.Kind == DrawKind.FillRect).Color);
+        runner.Tap(new(150, 50));
+        Assert.Empty(clicks);
+        button!.Interactable = true;
+        runner.Tap(new(150, 50));
+        Assert.Equal(["b"], clicks);
+    }
+
+    [Fact]
     public void A_disabled_button_draws_at_forty_percent_with_grey_text()
     {
         var runner = Fixtures.Run((root, host) =>

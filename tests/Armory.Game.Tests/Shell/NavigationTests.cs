@@ -1,4 +1,6 @@
 using Armory.Engine.Platform;
+using Armory.Engine.Testing;
+using Armory.Engine.Graphics;
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
@@ -44,6 +46,26 @@ public sealed class NavigationTests
             game.Click(button);
             Assert.Null(game.Host.Find(Initiate.FaderName)); // menus change screens at once
         }
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Tools, "CasesButton")]
+    [InlineData(SceneNames.Games, "GamesButton")]
+    [InlineData(SceneNames.Inventory, "InventoryButton")]
+    [InlineData(SceneNames.Shop, "ShopButton")]
+    [InlineData(SceneNames.Upgrade, "UpgradeButton")]
+    public void The_first_frame_drawn_of_a_screen_is_its_started_look_with_its_back_button_as_usual(string scene, string button)
+    {
+        using var game = new ShellGame(saved: ShellGame.Player());
+        game.PastGuard();
+
+        game.Click(button);
+        Assert.Equal(scene, game.Scene);
+        var texts = game.Runner.Draw().Calls.Where(c => c.Kind == DrawKind.Text).ToList();
+
+        Assert.Contains(texts, t => t.Text == ShellGame.Nick);
+        var back = Assert.Single(texts, t => t.Text == "← Back");
+        Assert.NotEqual(Color.FromHex("7A8199"), back.Color.WithAlpha(1f)); // not greyed by the entry guard
     }
 
     [Theory]

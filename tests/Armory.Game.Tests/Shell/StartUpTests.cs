@@ -90,6 +90,26 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_tap_lands_on_every_frame_after_the_menu_shows_also_under_the_clearing_cover()
+    {
+        data.Storage.SaveData(new Inventory { nick = "Rook" });
+        var runner = Launch();
+        for (var frames = 0; runner.Host.CurrentSceneName != MenuDesign.SceneName && frames < 1000; frames++) runner.Step();
+        Assert.NotNull(FindFader(runner.Host));
+
+        var global = GlobalControl.Instance;
+        var mute = runner.Host.Find("MuteButton")!;
+        runner.Host.Ui.UpdateLayout();
+        var point = mute.Transform.WorldRect.Center;
+        for (var frame = 0; FindFader(runner.Host) is not null || frame < 60; frame++)
+        {
+            var muted = global.block_audio;
+            runner.Tap(point);
+            Assert.True(muted != global.block_audio, $"the tap in frame {frame} after the menu showed did not land");
+        }
+    }
+
+    [Fact]
     public void A_fade_with_fading_off_changes_the_scene_in_the_same_frame_without_a_cover()
     {
         var runner = Launch();
