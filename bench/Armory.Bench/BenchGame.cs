@@ -29,7 +29,7 @@ internal sealed class BenchGame : IDisposable
     {
         var log = new SilentSink();
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
         var random = new Random(11);
         var saved = new Inventory { nick = "Bench" };
         for (var i = 0; i < ownedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
@@ -40,7 +40,8 @@ internal sealed class BenchGame : IDisposable
 
         window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
         renderer = (RaylibRenderer)window.TextMeasurer;
-        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true };
+        // As the window runs it: pictures painted and saves written on workers.
+        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true, SaveInBackground = true };
         Host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, firstScene);
     }
 

@@ -23,7 +23,7 @@ public class SkinPaintBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var catalogue = CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase).all_skins;
+        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
         // Round the families, so each page holds guns, knives, gloves, stickers and graffiti alike.
         var byFamily = catalogue.GroupBy(i => Weapon.Of(i.name).Family).Select(g => new Queue<Item>(g.OrderBy(i => i.id))).ToArray();
         var mixed = new List<Item>();
