@@ -34,6 +34,7 @@ public static class ChatDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Chat, settings);
 
         var chat = host.CreateObject("Chat", root).AddComponent<ChatScript>();

@@ -30,13 +30,13 @@ public static class CoinflipDesign
     private const float EntryHeight = 128;
     private const float Slot = 112;
     private const int OverlayOrder = 50;
-    private static readonly Vector2 PickerCell = new(176, 154);
 
     public static void Build(GameObject root, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Coinflip, settings, connectByItself: true);
 
         var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
@@ -132,17 +132,11 @@ public static class CoinflipDesign
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseInventory);
 
-        var gridWidth = 5 * PickerCell.X + 4 * 16 + 48;
-        var grid = UiKit.Panel(card, "Skins", UiKit.TopLeft, new Vector2(gridWidth, 900 - 136), new Vector2(32, 112), raised: true).GameObject;
-        var content = ScrollList.Build(grid, "InventoryScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = PickerCell;
-        layout.Spacing = new Vector2(16, 16);
-        layout.Columns = 5;
-        game.InventoryScrollview = content;
-        var cell = StakeCellTemplate.Build<CoinflipInventoryButton>(content, PickerCell);
-        cell.CoinflipScript = game;
-        game.InventoryBtn = cell.GameObject;
+        var grid = StakeCellTemplate.BuildGrid<CoinflipInventoryButton>(card, 5, 900 - 136, UiKit.TopLeft, new Vector2(32, 112));
+        game.InventoryScrollview = grid.Content;
+        grid.Template.CoinflipScript = game;
+        game.InventoryBtn = grid.Template.GameObject;
+        var gridWidth = StakeCellTemplate.Width(5);
 
         var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
         var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));

@@ -28,7 +28,6 @@ public static class JackpotDesign
     private const float MainWidth = 1920 - MainX - Margin;
     private const float WindowWidth = MainWidth - 48;
     private const float Pitch = 120;
-    private static readonly Vector2 PickerCell = new(176, 154);
 
     private static readonly (string Object, string Endpoint)[] Rooms =
     [
@@ -42,6 +41,7 @@ public static class JackpotDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         foreach (var (name, endpoint) in Rooms) OnlineConnection.Build(root, name, endpoint, settings);
 
         var jackpot = host.CreateObject("Jackpot", root).AddComponent<JackpotScript>();
@@ -157,17 +157,10 @@ public static class JackpotDesign
         jackpot.CountSkinsText = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(160, 56), new Vector2(-420, 32), fontSize: Theme.BodySize);
         jackpot.InventoryValueText = UiKit.Label(card, "Value", "", UiKit.TopRight, new Vector2(200, 56), new Vector2(-220, 32),
             fontSize: Theme.BodySize, color: Theme.Money, bold: true);
-        var gridWidth = 6 * PickerCell.X + 5 * 16 + 48;
-        var grid = UiKit.Panel(card, "Skins", UiKit.TopCentre, new Vector2(gridWidth, 900 - 248), new Vector2(0, 112), raised: true).GameObject;
-        var content = ScrollList.Build(grid, "InventoryScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = PickerCell;
-        layout.Spacing = new Vector2(16, 16);
-        layout.Columns = 6;
-        jackpot.InventoryScrollview = content;
-        var cell = StakeCellTemplate.Build<JackpotInventoryButton>(content, PickerCell);
-        cell.JackpotScript = jackpot;
-        jackpot.InventoryBtn = cell.GameObject;
+        var grid = StakeCellTemplate.BuildGrid<JackpotInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112));
+        jackpot.InventoryScrollview = grid.Content;
+        grid.Template.JackpotScript = jackpot;
+        jackpot.InventoryBtn = grid.Template.GameObject;
         UiKit.Button(card, "CancelPicker", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -32), jackpot.CloseInventory);
         UiKit.Button(card, "SelectInventory", "Done", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -32), jackpot.SelectInventory, primary: true);
     }

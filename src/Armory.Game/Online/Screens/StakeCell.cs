@@ -1,35 +1,26 @@
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
-using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
-using Armory.Game.State;
 
 namespace Armory.Game.Online.Screens;
 
-/// <summary>
-/// A skin of a stake picker; instead of a rarity card its marker shows whether the skin is selected.
-/// The "plus" cell loads the picker's next page.
-/// </summary>
+/// <summary>A skin card of a stake picker, framed while it is selected. The "plus" cell loads the picker's next page.</summary>
 public abstract class StakeCell : Component
 {
     public Item item = null!;
-    public Image SkinImage = null!;
-    public Image BgImage = null!;
-    public Text? SkinValue;
-    public Color BgSpriteDark;
-    public Color BgSpriteWhite;
+    public SkinCellView View = null!;
+    /// <summary>The frame that shows the cell is selected.</summary>
+    public GameObject Frame = null!;
 
-    public bool Selected => BgImage.Color == BgSpriteWhite;
+    public bool Selected => Frame.ActiveSelf;
 
     protected abstract IStakePicker Picker { get; }
 
     public void SetData(Item item)
     {
         this.item = item ?? throw new ArgumentNullException(nameof(item));
-        BgImage.Color = BgSpriteDark;
-        if (SkinValue is not null) SkinValue.Content = item.IsPlus ? "More skins" : Money.Format(item.value);
-        SkinImage.Sprite = item.IsPlus ? SkinCell.PlusSign : GlobalControl.Instance.GetSkinSprite(item.id);
+        Frame.SetActive(false);
+        View.Show(item);
     }
 
     public void Button_Click()
@@ -40,7 +31,7 @@ public abstract class StakeCell : Component
             return;
         }
         var add = !Selected && Picker.CanAdd(item);
-        BgImage.Color = add ? BgSpriteWhite : BgSpriteDark;
+        Frame.SetActive(add);
         Picker.InventoryClick(item, add);
     }
 }
