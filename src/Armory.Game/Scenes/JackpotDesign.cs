@@ -84,18 +84,22 @@ public static class JackpotDesign
         var panel = UiKit.Panel(area, "Jackpotpanel", UiKit.TopLeft, new Vector2(MainWidth, Height)).GameObject;
         jackpot.Jackpotpanel = panel;
 
-        Text Figure(string name, string caption, int column)
+        // The deposits and timer texts say what they are ("Bets: 1", "Timer: 30.00s"), so they take no caption.
+        Text Figure(string name, string? caption, int column)
         {
             var x = Theme.Grid + column * (WindowWidth / 4);
+            if (caption is null)
+                return UiKit.Label(panel, name, "", UiKit.TopLeft, new Vector2(WindowWidth / 4 - 16, 88), new Vector2(x, 24),
+                    fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
             UiKit.Label(panel, name + "Caption", caption, UiKit.TopLeft, new Vector2(WindowWidth / 4 - 16, 32), new Vector2(x, 24),
                 fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
             return UiKit.Label(panel, name, "", UiKit.TopLeft, new Vector2(WindowWidth / 4 - 16, 56), new Vector2(x, 56),
                 fontSize: Theme.HeadingSize, color: column == 0 ? Theme.Money : Theme.Text, bold: true, align: HorizontalAlignment.Left);
         }
         jackpot.JackpotValueText = Figure("JackpotValue", "Pot", 0);
-        jackpot.PlayersText = Figure("Players", "Deposits", 1);
+        jackpot.PlayersText = Figure("Players", null, 1);
         jackpot.ChanceText = Figure("Chance", "Your chance", 2);
-        jackpot.SkinsText = Figure("Timer", "Draw in", 3);
+        jackpot.SkinsText = Figure("Timer", null, 3);
         jackpot.JackpotValueText.Content = "$0.00";
         jackpot.PlayersText.Content = "Bets: 0";
         jackpot.ChanceText.Content = "0.00%";
@@ -157,7 +161,9 @@ public static class JackpotDesign
         jackpot.CountSkinsText = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(160, 56), new Vector2(-420, 32), fontSize: Theme.BodySize);
         jackpot.InventoryValueText = UiKit.Label(card, "Value", "", UiKit.TopRight, new Vector2(200, 56), new Vector2(-220, 32),
             fontSize: Theme.BodySize, color: Theme.Money, bold: true);
-        var grid = StakeCellTemplate.BuildGrid<JackpotInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112));
+        var note = UiKit.Label(card, "RefusalNote", "", UiKit.BottomLeft, new Vector2(340, 80), new Vector2(40, -32),
+            fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
+        var grid = StakeCellTemplate.BuildGrid<JackpotInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note);
         jackpot.InventoryScrollview = grid.Content;
         grid.Template.JackpotScript = jackpot;
         jackpot.InventoryBtn = grid.Template.GameObject;

@@ -1,4 +1,5 @@
 using Armory.Engine.Core;
+using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
 
@@ -11,6 +12,8 @@ public abstract class StakeCell : Component
     public SkinCellView View = null!;
     /// <summary>The frame that shows the cell is selected.</summary>
     public GameObject Frame = null!;
+    /// <summary>The picker's line that says why a tapped skin stayed out.</summary>
+    public Text? Note;
 
     public bool Selected => Frame.ActiveSelf;
 
@@ -30,7 +33,9 @@ public abstract class StakeCell : Component
             Picker.InventoryClick(item, add: false);
             return;
         }
-        var add = !Selected && Picker.CanAdd(item);
+        var refusal = Selected ? null : Picker.Refusal(item);
+        var add = !Selected && refusal is null;
+        if (Note is not null) Note.Content = refusal ?? "";
         Frame.SetActive(add);
         Picker.InventoryClick(item, add);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
+using Armory.Engine.UI;
 using Armory.Engine.UI.Layout;
 using Armory.Game.Online.Screens;
 
@@ -22,16 +23,22 @@ public static class StakeCellTemplate
     /// <summary>The panel's width for <paramref name="columns"/> cards, the scroll bar's lane included.</summary>
     public static float Width(int columns) => columns * Size.X + (columns - 1) * Spacing + 2 * Theme.Grid + Theme.Grid;
 
-    public static StakeGridParts<T> BuildGrid<T>(GameObject card, int columns, float height, Vector2 anchor, Vector2 position)
+    /// <summary>The grid; <paramref name="note"/> is where the cells say why a skin stayed out.</summary>
+    public static StakeGridParts<T> BuildGrid<T>(GameObject card, int columns, float height, Vector2 anchor, Vector2 position, Text note)
         where T : StakeCell, new()
     {
+        ArgumentNullException.ThrowIfNull(note);
+        note.Color = Theme.Failure;
+        note.Overflow = TextOverflow.Wrap;
         var panel = UiKit.Panel(card, "Skins", anchor, new Vector2(Width(columns), height), position, raised: true).GameObject;
         var content = ScrollList.Build(panel, "InventoryScroll");
         var layout = content.AddComponent<GridLayout>();
         layout.CellSize = Size;
         layout.Spacing = new Vector2(Spacing);
         layout.Columns = columns;
-        return new StakeGridParts<T>(panel, content, Build<T>(content));
+        var template = Build<T>(content);
+        template.Note = note;
+        return new StakeGridParts<T>(panel, content, template);
     }
 
     private static T Build<T>(GameObject content) where T : StakeCell, new()
