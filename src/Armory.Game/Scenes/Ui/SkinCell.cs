@@ -89,6 +89,8 @@ public static class SkinCell
         ArgumentNullException.ThrowIfNull(background);
         ArgumentNullException.ThrowIfNull(skin);
         ArgumentNullException.ThrowIfNull(item);
+        // The card remembers what it shows, for the tooltip.
+        if (background.GameObject.GetComponent<SkinCellView>() is { } view) view.Item = item;
         var global = GlobalControl.Instance;
         var cards = global.bg_skins_sprites
             ?? throw new InvalidOperationException("GlobalControl.bg_skins_sprites is not set by the start-up design.");
