@@ -156,7 +156,7 @@ public static class CoinflipDesign
         game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true);
     }
 
-    // The side being played is the one made not interactable; its mark, a bright coin in an accent ring,
+    // The side being played is the one made not interactable; its mark, a bright coin in a white ring,
     // covers the dimmed button, while the other side rests dim and lights up under the pointer.
     private static Button SideButton(GameObject sides, string name, bool ct, Action click, CoinflipScript game, int index)
     {
@@ -176,7 +176,7 @@ public static class CoinflipDesign
         var mark = UiKit.Placed(sides, name + "Chosen", UiKit.TopCentre, size, new Vector2(x, 0));
         var chosen = Coin(mark, "Coin", 128, new Vector2(16, 0));
         CoinFace.Show(chosen, ct);
-        chosen.BorderColor = Theme.Primary;
+        chosen.BorderColor = Theme.Text;
         chosen.BorderThickness = 8;
         var follower = sides.AddComponent<ChosenMark>();
         follower.Choice = button;

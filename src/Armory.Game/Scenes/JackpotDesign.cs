@@ -118,6 +118,7 @@ public static class JackpotDesign
         grid.Spacing = new Vector2(12, 12);
         grid.Columns = (int)((WindowWidth - 48) / 140);
         jackpot.ScrollView = content;
+        EmptyListNote.Build(pot, "The pot is empty. Choose skins and make the first deposit!", content, null);
         var cell = UiKit.Placed(content, JackpotScript.StripTemplateName, UiKit.TopLeft, new Vector2(128, 112));
         var card = cell.AddComponent<Image>();
         card.Color = Theme.Panel;

@@ -35,6 +35,8 @@ public sealed class SkinCardTests
 
         screen.Game.Runner.PointerMove(cell.Transform.WorldRect.Center);
         screen.Game.Runner.Step(2);
+        Assert.Null(tooltip.Shown);
+        screen.Game.Runner.StepSeconds(SkinTooltip.Delay);
         Assert.Same(cell.item, tooltip.Shown);
         Assert.Equal((LongName, "$120476.66"), (tooltip.Name.Content, tooltip.Value.Content));
 

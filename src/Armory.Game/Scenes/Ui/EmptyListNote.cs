@@ -18,7 +18,7 @@ public sealed class EmptyListNote : Behaviour
     public static EmptyListNote Build(GameObject panel, string text, GameObject list, GameObject? connecting)
     {
         var watcher = panel.AddComponent<EmptyListNote>();
-        var note = UiKit.Label(panel, "EmptyNote", text, UiKit.Centre, new Vector2(720, 120), fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        var note = UiKit.Label(panel, "EmptyNote", text, UiKit.Centre, new Vector2(1000, 120), fontSize: Theme.BodySize, color: Theme.TextSecondary);
         note.Overflow = TextOverflow.Wrap;
         watcher.Note = note.GameObject;
         watcher.List = list;

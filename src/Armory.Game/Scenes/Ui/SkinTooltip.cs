@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
+using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 
@@ -14,12 +15,18 @@ public sealed class SkinTooltip : Behaviour
     /// <summary>Above message boxes and pickers.</summary>
     public const int SortOrder = 500;
 
+    /// <summary>Seconds the pointer rests on a card before its tooltip shows, so sweeping over a grid stays quiet.</summary>
+    public const float Delay = 0.35f;
+
     private const float Width = 460;
     private const float Offset = 24;
 
     public GameObject Card = null!;
     public Text Name = null!;
     public Text Value = null!;
+
+    [NotCopied] private Item? resting;
+    [NotCopied] private float rested;
 
     /// <summary>The skin shown now; null while hidden.</summary>
     public Item? Shown { get; private set; }
@@ -43,8 +50,10 @@ public sealed class SkinTooltip : Behaviour
 
     protected override void Update()
     {
-        var item = Host.Ui.Hovered?.GetComponentInParent<SkinCellView>()?.Item;
-        Shown = item is { IsPlus: false } ? item : null;
+        var item = Host.Ui.Hovered?.GetComponentInParent<SkinCellView>()?.Item is { IsPlus: false } hovered ? hovered : null;
+        rested = item is not null && ReferenceEquals(item, resting) ? rested + Host.Time.DeltaTime : 0;
+        resting = item;
+        Shown = rested >= Delay ? item : null;
         Card.SetActive(Shown is not null);
         if (Shown is null) return;
         Name.Content = Shown.name;
