@@ -36,6 +36,7 @@ public static class StakeCellTemplate
         layout.CellSize = Size;
         layout.Spacing = new Vector2(Spacing);
         layout.Columns = columns;
+        EmptyListNote.Build(panel, "You have no skins to put in yet. Open a case to get some!", content, null);
         var template = Build<T>(content);
         template.Note = note;
         return new StakeGridParts<T>(panel, content, template);
