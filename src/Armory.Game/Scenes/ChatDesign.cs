@@ -27,6 +27,7 @@ public static class ChatDesign
     private const float ChatWidth = 1920 - ChatX - Margin;
     private const float InputHeight = 80;
     private const float LineHeight = 112;
+    private static readonly Vector2 PrizeCard = new(120, 104);
     private const float Avatar = 80;
 
     public static void Build(GameObject root, GameSettings settings)
@@ -34,6 +35,7 @@ public static class ChatDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Chat, settings);
 
         var chat = host.CreateObject("Chat", root).AddComponent<ChatScript>();
@@ -111,7 +113,7 @@ public static class ChatDesign
         UiKit.Picture(frame.GameObject, "Avatar", null, UiKit.Centre, new Vector2(Avatar, Avatar));
 
         var textX = Theme.Grid * 2 + Avatar + 8;
-        var textWidth = ChatWidth - textX - 160;
+        var textWidth = ChatWidth - textX - 160 - PrizeCard.X - Theme.Grid;
         UiKit.Label(line, "Name", "", UiKit.TopLeft, new Vector2(textWidth, 36), new Vector2(textX, 12),
             fontSize: Theme.BodySize, color: Theme.Primary, bold: true, align: HorizontalAlignment.Left);
         var message = UiKit.Label(line, "Message", "", UiKit.TopLeft, new Vector2(textWidth, 56), new Vector2(textX, 48),
@@ -120,6 +122,11 @@ public static class ChatDesign
         message.VerticalAlignment = VerticalAlignment.Top;
         UiKit.Label(line, "Time", "", UiKit.TopRight, new Vector2(120, 36), new Vector2(-Theme.Grid, 12),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
+        // Last, so the line's own pictures and texts keep their places; only prize lines show it.
+        var card = SkinCell.Build(line, "Prize", PrizeCard, withName: false, withPrice: true).Root;
+        card.Transform.Place(new Vector2(1, 0.5f), PrizeCard, new Vector2(-160, 0));
+        card.Transform.Pivot = new Vector2(1, 0.5f);
+        card.SetActive(false);
         line.SetActive(false);
         return line;
     }

@@ -30,13 +30,13 @@ public static class CoinflipDesign
     private const float EntryHeight = 128;
     private const float Slot = 112;
     private const int OverlayOrder = 50;
-    private static readonly Vector2 PickerCell = new(176, 154);
 
     public static void Build(GameObject root, GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Coinflip, settings, connectByItself: true);
 
         var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
@@ -88,6 +88,7 @@ public static class CoinflipDesign
         game.RoomScrollview = content;
         game.CoinflipBtn = Entry(content, game);
         game.loading_image = ConnectingNote.Build(panel, "Connecting");
+        EmptyListNote.Build(panel, "No games are open right now. Start one with New game!", content, game.loading_image);
     }
 
     private static GameObject Entry(GameObject content, CoinflipScript game)
@@ -132,19 +133,14 @@ public static class CoinflipDesign
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseInventory);
 
-        var gridWidth = 5 * PickerCell.X + 4 * 16 + 48;
-        var grid = UiKit.Panel(card, "Skins", UiKit.TopLeft, new Vector2(gridWidth, 900 - 136), new Vector2(32, 112), raised: true).GameObject;
-        var content = ScrollList.Build(grid, "InventoryScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = PickerCell;
-        layout.Spacing = new Vector2(16, 16);
-        layout.Columns = 5;
-        game.InventoryScrollview = content;
-        var cell = StakeCellTemplate.Build<CoinflipInventoryButton>(content, PickerCell);
-        cell.CoinflipScript = game;
-        game.InventoryBtn = cell.GameObject;
-
+        var gridWidth = StakeCellTemplate.Width(5);
         var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
+        var note = UiKit.Label(right, "RefusalNote", "", UiKit.TopCentre, new Vector2(520, 64), new Vector2(0, 548), fontSize: Theme.SmallSize);
+        var grid = StakeCellTemplate.BuildGrid<CoinflipInventoryButton>(card, 5, 900 - 136, UiKit.TopLeft, new Vector2(32, 112), note);
+        game.InventoryScrollview = grid.Content;
+        grid.Template.CoinflipScript = game;
+        game.InventoryBtn = grid.Template.GameObject;
+
         var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
         game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);
         game.tt_button = SideButton(sides, "TtButton", ct: false, () => game.CoinClick(1), game, 1);
@@ -160,20 +156,35 @@ public static class CoinflipDesign
         game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true);
     }
 
+    // The side being played is the one made not interactable; its mark, a bright coin in a white ring,
+    // covers the dimmed button, while the other side rests dim and lights up under the pointer.
     private static Button SideButton(GameObject sides, string name, bool ct, Action click, CoinflipScript game, int index)
     {
-        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, new Vector2(160, 180));
-        holder.Transform.Pivot = new Vector2(0.5f, 0);
+        var size = new Vector2(160, 140);
+        var x = ct ? CoinflipScript.CtCreatePosition.X : CoinflipScript.TtCreatePosition.X;
+        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, size, new Vector2(x, 0));
+        var colour = ct ? CoinFace.CtColour : CoinFace.TtColour;
         var coin = Coin(holder, "Coin", 128, new Vector2(16, 0));
         CoinFace.Show(coin, ct);
         var button = holder.AddComponent<Button>();
         button.TargetGraphic = coin;
-        button.NormalColor = ct ? CoinFace.CtColour : CoinFace.TtColour;
-        button.HoverColor = button.NormalColor;
-        button.PressedColor = button.NormalColor;
+        button.NormalColor = Color.Lerp(colour, Theme.Panel, 0.55f);
+        button.HoverColor = colour;
+        button.PressedColor = colour;
         button.OnClick.AddListener(click);
-        game.coins_texts[index] = UiKit.Label(holder, "Range", "", UiKit.BottomCentre, new Vector2(160, 40), fontSize: Theme.SmallSize,
-            color: Theme.TextSecondary);
+
+        var mark = UiKit.Placed(sides, name + "Chosen", UiKit.TopCentre, size, new Vector2(x, 0));
+        var chosen = Coin(mark, "Coin", 128, new Vector2(16, 0));
+        CoinFace.Show(chosen, ct);
+        chosen.BorderColor = Theme.Text;
+        chosen.BorderThickness = 8;
+        var follower = sides.AddComponent<ChosenMark>();
+        follower.Choice = button;
+        follower.Mark = mark;
+        follower.Follow();
+
+        game.coins_texts[index] = UiKit.Label(sides, name + "Range", "", UiKit.TopCentre, new Vector2(160, 40), new Vector2(x, 140),
+            fontSize: Theme.SmallSize, color: Theme.Text);
         return button;
     }
 
@@ -207,6 +218,7 @@ public static class CoinflipDesign
         }
         game.coinAnimator = FlippingCoin(card);
         game.Conffeti = Confetti.Build(card, "Conffeti", size);
+        game.ResultBanner = OutcomeBanner.Build(overlay, "ResultBanner", new Vector2(0, 300));
     }
 
     // The coin spins until "end" is set, then lands on the side that "ct" names and rests in "end".

@@ -27,12 +27,13 @@ public static class ContractDesign
     private static readonly Vector2 PictureSize = new(112, 98);
     private const int PictureColumns = 15;
     private const int PickerColumns = 8;
-    private static readonly Vector2 PickerCellSize = new(168, 147);
+    private static readonly Vector2 PickerCellSize = new(168, 196);
 
     public static void Build(GameObject root)
     {
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         var script = host.CreateObject("Contract", root).AddComponent<ContractScript>();
         TopBar.Build(root, "Contract", script.BackButton);
 
@@ -114,19 +115,15 @@ public static class ContractDesign
 
     private static GameObject PickerCell(GameObject parent, ContractScript script)
     {
-        var parts = SkinCell.Build(parent, "InventoryBtn", PickerCellSize, withName: false, withPrice: true);
+        var parts = SkinCell.Build(parent, "InventoryBtn", PickerCellSize, withName: true, withPrice: true);
         var cell = parts.Root.AddComponent<ContractInventoryButton>();
         cell.ContractScript = script;
         cell.SkinImage = parts.Skin;
         cell.Skinbg = parts.Background;
+        cell.SkinName = parts.Name;
         cell.SkinValue = parts.Price!;
         cell.BgImage = SelectionFrame.Build(parts.Root);
-        var button = parts.Root.AddComponent<Button>();
-        button.TargetGraphic = parts.Background;
-        button.NormalColor = InventoryDesign.CellRest;
-        button.HoverColor = Color.White;
-        button.PressedColor = InventoryDesign.CellPressed;
-        button.OnClick.AddListener(cell.Button_Click);
+        SkinCell.Pressable(parts, cell.Button_Click);
         parts.Root.SetActive(false);
         return parts.Root;
     }

@@ -16,18 +16,20 @@ public static class InventoryDesign
     public const string SceneName = SceneNames.Inventory;
 
     private const int Columns = 7;
-    private static readonly Vector2 CellSize = new(168, 147);
+    private static readonly Vector2 CellSize = new(168, 196);
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ContentHeight = 1080 - Top - Theme.Grid;
 
     // Cells are tinted a shade below white at rest, so the hover can brighten them.
-    public static readonly Color CellRest = new(222, 226, 236);
-    public static readonly Color CellPressed = new(190, 194, 206);
+    // The upgrade screen tints its cards the same way.
+    public static readonly Color CellRest = SkinCell.Rest;
+    public static readonly Color CellPressed = SkinCell.Pressed;
 
     public static void Build(GameObject root)
     {
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         var script = host.CreateObject("Inventory", root).AddComponent<InventoryScript>();
         TopBar.Build(root, "Inventory", script.BackButton);
 
@@ -66,12 +68,7 @@ public static class InventoryDesign
         cell.SkinName = parts.Name;
         cell.SkinPrice = parts.Price;
         cell.ScrollView = script;
-        var button = parts.Root.AddComponent<Button>();
-        button.TargetGraphic = parts.Background;
-        button.NormalColor = CellRest;
-        button.HoverColor = Color.White;
-        button.PressedColor = CellPressed;
-        button.OnClick.AddListener(cell.Button_Click);
+        SkinCell.Pressable(parts, cell.Button_Click);
         return cell;
     }
 

@@ -28,7 +28,6 @@ public static class JackpotDesign
     private const float MainWidth = 1920 - MainX - Margin;
     private const float WindowWidth = MainWidth - 48;
     private const float Pitch = 120;
-    private static readonly Vector2 PickerCell = new(176, 154);
 
     private static readonly (string Object, string Endpoint)[] Rooms =
     [
@@ -42,6 +41,7 @@ public static class JackpotDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         foreach (var (name, endpoint) in Rooms) OnlineConnection.Build(root, name, endpoint, settings);
 
         var jackpot = host.CreateObject("Jackpot", root).AddComponent<JackpotScript>();
@@ -84,18 +84,22 @@ public static class JackpotDesign
         var panel = UiKit.Panel(area, "Jackpotpanel", UiKit.TopLeft, new Vector2(MainWidth, Height)).GameObject;
         jackpot.Jackpotpanel = panel;
 
-        Text Figure(string name, string caption, int column)
+        // The deposits and timer texts say what they are ("Bets: 1", "Timer: 30.00s"), so they take no caption.
+        Text Figure(string name, string? caption, int column)
         {
             var x = Theme.Grid + column * (WindowWidth / 4);
+            if (caption is null)
+                return UiKit.Label(panel, name, "", UiKit.TopLeft, new Vector2(WindowWidth / 4 - 16, 88), new Vector2(x, 24),
+                    fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
             UiKit.Label(panel, name + "Caption", caption, UiKit.TopLeft, new Vector2(WindowWidth / 4 - 16, 32), new Vector2(x, 24),
                 fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
             return UiKit.Label(panel, name, "", UiKit.TopLeft, new Vector2(WindowWidth / 4 - 16, 56), new Vector2(x, 56),
                 fontSize: Theme.HeadingSize, color: column == 0 ? Theme.Money : Theme.Text, bold: true, align: HorizontalAlignment.Left);
         }
         jackpot.JackpotValueText = Figure("JackpotValue", "Pot", 0);
-        jackpot.PlayersText = Figure("Players", "Deposits", 1);
+        jackpot.PlayersText = Figure("Players", null, 1);
         jackpot.ChanceText = Figure("Chance", "Your chance", 2);
-        jackpot.SkinsText = Figure("Timer", "Draw in", 3);
+        jackpot.SkinsText = Figure("Timer", null, 3);
         jackpot.JackpotValueText.Content = "$0.00";
         jackpot.PlayersText.Content = "Bets: 0";
         jackpot.ChanceText.Content = "0.00%";
@@ -114,6 +118,7 @@ public static class JackpotDesign
         grid.Spacing = new Vector2(12, 12);
         grid.Columns = (int)((WindowWidth - 48) / 140);
         jackpot.ScrollView = content;
+        EmptyListNote.Build(pot, "The pot is empty. Choose skins and make the first deposit!", content, null);
         var cell = UiKit.Placed(content, JackpotScript.StripTemplateName, UiKit.TopLeft, new Vector2(128, 112));
         var card = cell.AddComponent<Image>();
         card.Color = Theme.Panel;
@@ -157,17 +162,12 @@ public static class JackpotDesign
         jackpot.CountSkinsText = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(160, 56), new Vector2(-420, 32), fontSize: Theme.BodySize);
         jackpot.InventoryValueText = UiKit.Label(card, "Value", "", UiKit.TopRight, new Vector2(200, 56), new Vector2(-220, 32),
             fontSize: Theme.BodySize, color: Theme.Money, bold: true);
-        var gridWidth = 6 * PickerCell.X + 5 * 16 + 48;
-        var grid = UiKit.Panel(card, "Skins", UiKit.TopCentre, new Vector2(gridWidth, 900 - 248), new Vector2(0, 112), raised: true).GameObject;
-        var content = ScrollList.Build(grid, "InventoryScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = PickerCell;
-        layout.Spacing = new Vector2(16, 16);
-        layout.Columns = 6;
-        jackpot.InventoryScrollview = content;
-        var cell = StakeCellTemplate.Build<JackpotInventoryButton>(content, PickerCell);
-        cell.JackpotScript = jackpot;
-        jackpot.InventoryBtn = cell.GameObject;
+        var note = UiKit.Label(card, "RefusalNote", "", UiKit.BottomLeft, new Vector2(340, 80), new Vector2(40, -32),
+            fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
+        var grid = StakeCellTemplate.BuildGrid<JackpotInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note);
+        jackpot.InventoryScrollview = grid.Content;
+        grid.Template.JackpotScript = jackpot;
+        jackpot.InventoryBtn = grid.Template.GameObject;
         UiKit.Button(card, "CancelPicker", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -32), jackpot.CloseInventory);
         UiKit.Button(card, "SelectInventory", "Done", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -32), jackpot.SelectInventory, primary: true);
     }

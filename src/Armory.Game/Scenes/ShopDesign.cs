@@ -15,7 +15,7 @@ public static class ShopDesign
     public const string SceneName = SceneNames.Shop;
 
     private const int Columns = 5;
-    private static readonly Vector2 CellSize = new(240, 210);
+    private static readonly Vector2 CellSize = new(240, 250);
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ToolbarHeight = 80;
     private const float GridTop = Top + ToolbarHeight + Theme.Grid;
@@ -25,6 +25,7 @@ public static class ShopDesign
     {
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         var script = host.CreateObject("Shop", root).AddComponent<ShopScript>();
         TopBar.Build(root, "Shop", script.BackButton);
 
@@ -65,12 +66,7 @@ public static class ShopDesign
         cell.SkinName = parts.Name;
         cell.SkinValue = parts.Price!;
         cell.BgImage = SelectionFrame.Build(parts.Root);
-        var button = parts.Root.AddComponent<Button>();
-        button.TargetGraphic = parts.Background;
-        button.NormalColor = InventoryDesign.CellRest;
-        button.HoverColor = Color.White;
-        button.PressedColor = InventoryDesign.CellPressed;
-        button.OnClick.AddListener(cell.Button_Click);
+        SkinCell.Pressable(parts, cell.Button_Click);
         parts.Root.SetActive(false);
         return parts.Root;
     }

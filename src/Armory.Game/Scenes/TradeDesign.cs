@@ -26,7 +26,6 @@ public static class TradeDesign
     private const float ListX = Margin + SideWidth + Theme.Grid;
     private const float ListWidth = 1920 - ListX - Margin;
     private const float Slot = 112;
-    private static readonly Vector2 PickerCell = new(176, 154);
     private static readonly Vector2 EndCell = new(200, 200);
 
     private enum Layer
@@ -43,6 +42,7 @@ public static class TradeDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Trade, settings, connectByItself: true);
 
         var trade = host.CreateObject("Trade", root).AddComponent<TradeScript>();
@@ -99,6 +99,7 @@ public static class TradeDesign
         entry.SetActive(false);
         trade.TradeBtn = entry;
         trade.loading_image = ConnectingNote.Build(panel, "Connecting");
+        EmptyListNote.Build(panel, "No trades are open right now. Open one and wait inside for a trader!", content, trade.loading_image);
     }
 
     private static void NewTradeForm(GameObject root, TradeScript trade)
@@ -147,8 +148,8 @@ public static class TradeDesign
         trade.Uimask = EmptySlot.Picture;
         trade.AcceptButtonSprites = [Theme.Secondary, CreatorAccepted, OpponentAccepted, Theme.Success];
         trade.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -40), trade.AcceptTradeButton);
-        UiKit.Label(card, "AcceptHint", "Left half lit: the creator accepted. Right: the trader. Green: both.", UiKit.BottomCentre,
-            new Vector2(900, 32), new Vector2(0, -128), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        trade.AcceptStatus = UiKit.Label(card, "AcceptStatus", "", UiKit.BottomCentre,
+            new Vector2(1100, 32), new Vector2(0, -128), fontSize: Theme.SmallSize, color: Theme.Text);
         var waiting = UiKit.Placed(card, "Waiting", UiKit.TopCentre, new Vector2(240, 360), new Vector2(0, 260));
         var spinner = ConnectingNote.Build(waiting, "Spinner");
         spinner.GetComponentInChildren<Text>(includeInactive: true)!.Content = "Waiting for a trader…";
@@ -167,16 +168,12 @@ public static class TradeDesign
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         trade.count_text = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(240, 56), new Vector2(-220, 32), fontSize: Theme.BodySize);
         UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.CloseInventory);
-        var gridWidth = 6 * PickerCell.X + 5 * 16 + 48;
-        var grid = UiKit.Panel(card, "Skins", UiKit.TopCentre, new Vector2(gridWidth, 900 - 248), new Vector2(0, 112), raised: true).GameObject;
-        var content = ScrollList.Build(grid, "InventoryScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = PickerCell;
-        layout.Spacing = new Vector2(16, 16);
-        layout.Columns = 6;
-        trade.InventoryScrollview = content;
-        trade.InventoryBtn = StakeCellTemplate.Build<TradeInventoryButton>(content, PickerCell).GameObject;
-        trade.InventoryBtn.RequireComponent<TradeInventoryButton>().TradeScript = trade;
+        var note = UiKit.Label(card, "RefusalNote", "", UiKit.BottomLeft, new Vector2(440, 80), new Vector2(40, -32),
+            fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
+        var grid = StakeCellTemplate.BuildGrid<TradeInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note);
+        trade.InventoryScrollview = grid.Content;
+        grid.Template.TradeScript = trade;
+        trade.InventoryBtn = grid.Template.GameObject;
         UiKit.Button(card, "SelectSkinsButton", "Put in", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -32), trade.SelectSkinsButton, primary: true);
     }
 

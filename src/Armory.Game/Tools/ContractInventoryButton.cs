@@ -12,6 +12,7 @@ public sealed class ContractInventoryButton : Behaviour, ISkinCell
     public Item item = new(Item.PlusName);
     public Image SkinImage = null!;
     public Image Skinbg = null!;
+    public Text? SkinName;
     public Text SkinValue = null!;
     /// <summary>The frame that shows the cell is selected.</summary>
     public GameObject BgImage = null!;
@@ -21,7 +22,7 @@ public sealed class ContractInventoryButton : Behaviour, ISkinCell
         ArgumentNullException.ThrowIfNull(shown);
         item = shown;
         SkinCell.Draw(Skinbg, SkinImage, shown);
-        SkinCell.Label(null, SkinValue, shown);
+        SkinCell.Label(SkinName, SkinValue, shown);
         BgImage.SetActive(!shown.IsPlus && ContractScript.IsSelected(shown));
     }
 

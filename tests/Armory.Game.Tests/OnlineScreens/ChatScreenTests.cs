@@ -20,6 +20,14 @@ public sealed class ChatScreenTests(LiveServer server) : IClassFixture<LiveServe
 
     private static ChatScript Chat(OnlineScreen screen) => screen.Game.Host.FindComponent<ChatScript>()!;
 
+    /// <summary>The skin on each shown line's prize card; null where the line shows none.</summary>
+    private static List<Item?> PrizeCards(OnlineScreen screen)
+    {
+        var template = Chat(screen).ChatObject!;
+        return [.. template.Parent!.Children.Where(c => c != template && c.ActiveSelf)
+            .Select(line => line.GetComponentInChildren<SkinCellView>() is { } card ? card.Item : null)];
+    }
+
     private static List<Line> Lines(OnlineScreen screen)
     {
         var template = Chat(screen).ChatObject!;
@@ -88,6 +96,9 @@ public sealed class ChatScreenTests(LiveServer server) : IClassFixture<LiveServe
         var won = screen.Game.Global.inventory.all_skins[0];
         var line = Lines(screen)[2];
         Assert.Equal($"Rook won {won.name}", line.Message);
+        var cards = PrizeCards(screen);
+        Assert.Null(cards[0]);
+        Assert.True(cards[2]!.Matches(won));
         Assert.Contains(catalogue, won.Matches);
         Assert.DoesNotContain(catalogue, skin => ReferenceEquals(skin, won));
         Assert.True(Assert.Single(screen.Game.SavedState().all_skins).Matches(won));

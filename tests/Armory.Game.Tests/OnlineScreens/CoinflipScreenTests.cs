@@ -41,6 +41,10 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
 
     private static Item[] Copies(Item item, int count) => [.. Enumerable.Range(0, count).Select(_ => new Item(item))];
 
+    /// <summary>Which side buttons show the chosen mark: (ct, tt).</summary>
+    private static (bool Ct, bool Tt) ChosenSides(OnlineScreen screen) =>
+        (screen.Game.Host.Find("CtButtonChosen") is not null, screen.Game.Host.Find("TtButtonChosen") is not null);
+
     private static List<Item> Owned(OnlineScreen screen) => screen.Game.Global.inventory.all_skins;
 
     [Fact]
@@ -77,6 +81,11 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         screen.Game.Runner.StepSeconds(4);
         Assert.True(game.coinAnimator!.IsInState(CoinflipScript.EndState));
         Assert.Equal(won, game.Conffeti!.ActiveSelf);
+        Assert.True(game.ResultBanner!.Shown);
+        Assert.Equal(won ? CoinflipScript.WonTitle : CoinflipScript.LostTitle, game.ResultBanner.Title.Content);
+        Assert.Equal(won ? CoinflipScript.WonText(decided) : CoinflipScript.LostText, game.ResultBanner.Sentence.Content);
+        screen.Game.Click("CloseRoom");
+        Assert.False(game.ResultBanner.Shown);
     }
 
     [Fact]
@@ -110,6 +119,8 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         game.ButtonClicked(room, CoinflipButton.Join);
         Assert.Equal("Join", game.sendButtonText!.Content);
         Assert.False(game.ct);
+        screen.Game.Runner.Step();
+        Assert.Equal((false, true), ChosenSides(screen));
         Select(screen, 1);
         screen.Game.Click("SendButton");
         Assert.Empty(Owned(screen));
@@ -127,9 +138,18 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         var game = Game(screen);
 
         screen.Game.Click("CreateButton");
+        screen.Game.Runner.Step();
+        Assert.Equal((true, false), ChosenSides(screen));
+        screen.Game.Click("TtButton");
+        screen.Game.Runner.Step();
+        Assert.Equal((false, true), ChosenSides(screen));
+        Assert.False(game.ct);
+
         Select(screen, 6);
         Assert.Equal("Skins: 5/5", game.count_text!.Content);
-        Assert.False(PickerCells(screen)[5].GetComponent<CoinflipInventoryButton>()!.Selected);
+        var sixth = PickerCells(screen)[5].GetComponent<CoinflipInventoryButton>()!;
+        Assert.False(sixth.Selected);
+        Assert.Equal(CoinflipScript.FullText, sixth.Note!.Content);
 
         screen.Game.Click("SendButton");
         Assert.True(game.MessagePanel!.ActiveSelf);

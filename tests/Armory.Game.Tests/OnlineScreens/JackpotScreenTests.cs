@@ -84,22 +84,28 @@ public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture
 
         Assert.Same(SocketIOConnection.Find(screen.Game.Host, objectName), jackpot.socket);
         Assert.Equal(limit, jackpot.DepositLimit);
-        Assert.True(jackpot.CanAdd(new Item(1, "at the limit", "", Rarity.Blue, limit)));
-        Assert.False(jackpot.CanAdd(new Item(1, "a cent more", "", Rarity.Blue, limit + 1)));
+        Assert.Null(jackpot.Refusal(new Item(1, "at the limit", "", Rarity.Blue, limit)));
+        Assert.NotNull(jackpot.Refusal(new Item(1, "a cent more", "", Rarity.Blue, limit + 1)));
     }
 
     [Fact]
-    public void The_picker_refuses_a_skin_past_the_limit_and_an_eleventh_skin()
+    public void The_picker_refuses_a_skin_past_the_limit_and_an_eleventh_skin_and_says_why()
     {
         using var screen = Open(500, [.. Enumerable.Repeat(Catalogue.MinBy(i => i.value)!, 11)]);
         var jackpot = Jackpot(screen);
         jackpot.AddSkins();
-        foreach (var cell in PickerCells(screen)) cell.RequireComponent<JackpotInventoryButton>().Button_Click();
+        var cells = PickerCells(screen).Select(cell => cell.RequireComponent<JackpotInventoryButton>()).ToList();
+        foreach (var cell in cells) cell.Button_Click();
         Assert.Equal($"10/{JackpotScript.MaxSkins}", jackpot.CountSkinsText!.Content);
+        Assert.False(cells[10].Selected);
+        Assert.Equal("A deposit holds up to 10 skins.", cells[10].Note!.Content);
+        cells[0].Button_Click();
+        Assert.Equal("", cells[10].Note!.Content);
 
         jackpot.bet_items = [new Item(1, "big", "", Rarity.Blue, 45_000)];
-        Assert.True(jackpot.CanAdd(new Item(2, "fits", "", Rarity.Blue, 5_000)));
-        Assert.False(jackpot.CanAdd(new Item(3, "a cent over", "", Rarity.Blue, 5_001)));
+        Assert.Null(jackpot.Refusal(new Item(2, "fits", "", Rarity.Blue, 5_000)));
+        Assert.Equal("This skin would take your deposit past this room's limit of $500.00.",
+            jackpot.Refusal(new Item(3, "a cent over", "", Rarity.Blue, 5_001)));
     }
 
     [Fact]

@@ -84,14 +84,18 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.Equal(2, Assert.Single(screen.Game.SavedState().pending_stakes).items.Count);
         Assert.Equal(Money.Format(InventoryRules.TotalValue(Theirs)), trade.OpponentAllSkinsValue!.Content);
 
+        Assert.Equal(TradeScript.AcceptText(you: false, them: false), trade.AcceptStatus!.Content);
         screen.Game.Click("AcceptButton");
         screen.StepUntil(() => trade.current_room!.creator_accept, "the player's accept");
         Assert.Equal(trade.AcceptButtonSprites[1], trade.AcceptButton.NormalColor);
+        Assert.Equal(TradeScript.AcceptText(you: true, them: false), trade.AcceptStatus.Content);
         other.Socket.Emit("accept_trade", new TradeAccept { id = room.id, device_id = other.Device });
         screen.StepUntil(() => trade.AcceptPanel!.ActiveSelf, "the final confirmation");
         Assert.False(trade.CreatorSkinsButton!.ActiveSelf);
+        Assert.Equal(TradeScript.AcceptText(you: true, them: true), trade.AcceptStatus.Content);
 
         screen.Game.Click("ConfirmButton");
+        Assert.Equal(TradeScript.ConfirmedText, trade.AcceptStatus.Content);
         other.Socket.Emit("accept_trade2", new TradeAccept { id = room.id, device_id = other.Device });
         screen.StepUntil(() => trade.EndPanel!.ActiveSelf, "the end of the trade");
 

@@ -4,6 +4,7 @@ using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 
@@ -131,8 +132,8 @@ public sealed class ChatScript : Behaviour
         return pieces.Length >= 2 && pieces[1].Length == 1 ? pieces[0] + ":0" + pieces[1] : date;
     }
 
-    /// <summary>Shows one line as the newest, on the next of the alternating backgrounds.</summary>
-    public void AddText(ChatMessage line)
+    /// <summary>Shows one line as the newest, on the next of the alternating backgrounds; a prize line shows the skin's card.</summary>
+    public void AddText(ChatMessage line, Item? prize = null)
     {
         ArgumentNullException.ThrowIfNull(line);
         var template = Required(ChatObject, nameof(ChatObject));
@@ -148,6 +149,11 @@ public sealed class ChatScript : Behaviour
         texts[0].Content = line.nickname;
         texts[1].Content = line.message;
         texts[2].Content = TimeText(line.date);
+        if (copy.GetComponentInChildren<SkinCellView>(includeInactive: true) is { } card)
+        {
+            card.GameObject.SetActive(prize is not null);
+            if (prize is not null) card.Show(prize);
+        }
     }
 
     private static Color? NameColour(string type) => type switch
@@ -182,9 +188,9 @@ public sealed class ChatScript : Behaviour
         line.message += prize.name;
 
         var onlyMine = toggle_idle is { IsOn: true };
-        if (!onlyMine) AddText(line);
+        if (!onlyMine) AddText(line, prize);
         if (line.device_id != device) return;
-        if (onlyMine) AddText(line);
+        if (onlyMine) AddText(line, prize);
 
         global.counter++;
         global.inventory.all_skins.Add(new Item(prize));

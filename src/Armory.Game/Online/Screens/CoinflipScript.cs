@@ -8,6 +8,7 @@ using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
@@ -30,6 +31,10 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public const string ChooseSkinsText = "Choose skins.";
     public const string CheatedText = "We found that you have cheated items!";
     public const string JoinedEarlyText = "Someone joined early to the game that you wanted.";
+    public const string FullText = "A stake holds up to 5 skins.";
+    public const string WonTitle = "You won!";
+    public const string LostTitle = "You lost";
+    public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
     /// <summary>Where the side buttons sit in their row: alone in the middle when joining, side by side when opening.</summary>
     public static readonly Vector2 ChosenSidePosition = new(0, 0);
     public static readonly Vector2 CtCreatePosition = new(-110, 0);
@@ -74,11 +79,13 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public GameObject? Conffeti;
     public Toggle? OnlineToggle;
     public Button? CreateButton;
+    /// <summary>Says how a game the player was in ended, once the coin has landed.</summary>
+    public OutcomeBanner? ResultBanner;
 
     [NotCopied] private string device = "";
     [NotCopied] private Settlement? settlement;
 
-    public bool CanAdd(Item item) => bet_items.Count < MaxSkins;
+    public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
     protected override void Start()
     {
@@ -136,7 +143,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
             SetRoomData(room);
             Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
             CoinOff();
-            if (IsDecided(room)) StartSequence(StartAnimation(room.winner_side == CoinFace.Ct, room.winner == device));
+            if (IsDecided(room)) StartSequence(StartAnimation(room));
         }
         else if (type == CoinflipButton.Join) OpenPicker();
     }
@@ -231,6 +238,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     {
         ArgumentNullException.ThrowIfNull(room);
         Conffeti?.SetActive(false);
+        ResultBanner?.Hide();
         ResetImagesTexts();
         current_room = room;
         if (room.creator == device) SetPlayers("You", "Opponent");
@@ -291,7 +299,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         if (current_room?.id == game.id)
         {
             SetRoomData(game);
-            if (IsDecided(game)) StartSequence(StartAnimation(game.winner_side == CoinFace.Ct, game.winner == device));
+            if (IsDecided(game)) StartSequence(StartAnimation(game));
         }
     }
 
@@ -311,7 +319,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
         CoinOff();
         Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
-        if (IsDecided(game)) StartSequence(StartAnimation(game.winner_side == CoinFace.Ct, game.winner == device));
+        if (IsDecided(game)) StartSequence(StartAnimation(game));
     }
 
     private void Refused(Message error)
@@ -389,7 +397,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
             var side = ct ? ctButton : ttButton;
             ctButton.GameObject.SetActive(ct);
             ttButton.GameObject.SetActive(!ct);
-            side.Interactable = true;
+            // The joiner's side is set by the game: it shows as chosen and takes no press.
+            side.Interactable = false;
             side.Transform.LocalPosition = ChosenSidePosition;
         }
         OnlineToggle?.GameObject.SetActive(false);
@@ -426,18 +435,29 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         return true;
     }
 
-    private IEnumerator<object?> StartAnimation(bool ctWon, bool confetti)
+    private IEnumerator<object?> StartAnimation(Room game)
     {
         var coin = Required(coinAnimator, nameof(coinAnimator));
+        var won = game.winner == device;
+        var played = game.creator == device || game.opponent == device;
         audio?.Play();
         coin.GameObject.SetActive(true);
         coin.ResetToInitial();
         yield return Wait.Seconds(2);
-        coin.SetBool("ct", ctWon);
+        coin.SetBool("ct", game.winner_side == CoinFace.Ct);
         coin.SetBool("end", true);
-        if (!confetti) yield break;
+        if (!played) yield break;
         while (!coin.IsInState(EndState)) yield return null;
-        Conffeti?.SetActive(true);
+        if (won) Conffeti?.SetActive(true);
+        ResultBanner?.Show(won, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
+    }
+
+    /// <summary>The sentence of a win: both stakes, at their worth.</summary>
+    public static string WonText(Room game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var pot = InventoryRules.TotalValue(game.creator_items.Concat(game.opponent_items).ToList());
+        return $"The coin fell your way: both stakes are yours, {Money.Format(pot)} in skins.";
     }
 
     private void CoinOff() => coinAnimator?.GameObject.SetActive(false);
@@ -447,6 +467,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
         StopAllSequences();
         current_room = null;
+        ResultBanner?.Hide();
         panel?.SetActive(false);
     }
 

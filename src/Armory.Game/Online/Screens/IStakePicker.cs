@@ -5,8 +5,8 @@ namespace Armory.Game.Online.Screens;
 /// <summary>A screen whose picker selects skins within its limits: what its cells ask and tell it.</summary>
 public interface IStakePicker
 {
-    /// <summary>True when <paramref name="item"/> may join the selection as it stands.</summary>
-    bool CanAdd(Item item);
+    /// <summary>Null when <paramref name="item"/> may join the selection as it stands; else the sentence that says why not.</summary>
+    string? Refusal(Item item);
 
     void InventoryClick(Item item, bool add);
 }

@@ -147,10 +147,12 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         }
     }
 
-    public bool CanAdd(Item item)
+    public string? Refusal(Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return bet_items.Count < MaxSkins && InventoryRules.TotalValue(bet_items) + item.value <= DepositLimit;
+        if (bet_items.Count >= MaxSkins) return "A deposit holds up to 10 skins.";
+        return InventoryRules.TotalValue(bet_items) + item.value <= DepositLimit ? null
+            : $"This skin would take your deposit past this room's limit of {Money.Format(DepositLimit)}.";
     }
 
     public void AddSkins()

@@ -1,35 +1,29 @@
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
-using Armory.Game.State;
 
 namespace Armory.Game.Online.Screens;
 
-/// <summary>
-/// A skin of a stake picker; instead of a rarity card its marker shows whether the skin is selected.
-/// The "plus" cell loads the picker's next page.
-/// </summary>
+/// <summary>A skin card of a stake picker, framed while it is selected. The "plus" cell loads the picker's next page.</summary>
 public abstract class StakeCell : Component
 {
     public Item item = null!;
-    public Image SkinImage = null!;
-    public Image BgImage = null!;
-    public Text? SkinValue;
-    public Color BgSpriteDark;
-    public Color BgSpriteWhite;
+    public SkinCellView View = null!;
+    /// <summary>The frame that shows the cell is selected.</summary>
+    public GameObject Frame = null!;
+    /// <summary>The picker's line that says why a tapped skin stayed out.</summary>
+    public Text? Note;
 
-    public bool Selected => BgImage.Color == BgSpriteWhite;
+    public bool Selected => Frame.ActiveSelf;
 
     protected abstract IStakePicker Picker { get; }
 
     public void SetData(Item item)
     {
         this.item = item ?? throw new ArgumentNullException(nameof(item));
-        BgImage.Color = BgSpriteDark;
-        if (SkinValue is not null) SkinValue.Content = item.IsPlus ? "More skins" : Money.Format(item.value);
-        SkinImage.Sprite = item.IsPlus ? SkinCell.PlusSign : GlobalControl.Instance.GetSkinSprite(item.id);
+        Frame.SetActive(false);
+        View.Show(item);
     }
 
     public void Button_Click()
@@ -39,8 +33,10 @@ public abstract class StakeCell : Component
             Picker.InventoryClick(item, add: false);
             return;
         }
-        var add = !Selected && Picker.CanAdd(item);
-        BgImage.Color = add ? BgSpriteWhite : BgSpriteDark;
+        var refusal = Selected ? null : Picker.Refusal(item);
+        var add = !Selected && refusal is null;
+        if (Note is not null) Note.Content = refusal ?? "";
+        Frame.SetActive(add);
         Picker.InventoryClick(item, add);
     }
 }

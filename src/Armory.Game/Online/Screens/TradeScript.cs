@@ -65,6 +65,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public TextInput? InputField;
     public TextInput? InputFieldName;
     public GameObject? AcceptPanel;
+    /// <summary>Says which of the two accept rounds the trade is in and who it waits for.</summary>
+    public Text? AcceptStatus;
     public GameObject? TickYou;
     public GameObject? TickOther;
     public Text? nick;
@@ -74,7 +76,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
     [NotCopied] private string device = "";
     [NotCopied] private Settlement? settlement;
 
-    public bool CanAdd(Item item) => bet_items.Count < MaxSkins;
+    public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : "A trade holds up to 10 skins from each side.";
 
     protected override void Start()
     {
@@ -235,6 +237,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public void AcceptTrade2Button()
     {
         AcceptPanel?.SetActive(false);
+        SetText(AcceptStatus, ConfirmedText);
         SendAccept("accept_trade2");
     }
 
@@ -320,9 +323,9 @@ public sealed class TradeScript : Behaviour, IStakePicker
     private void ResetRoomData(TradeRoom room)
     {
         Required(AcceptButton, nameof(AcceptButton)).Interactable = false;
-        ShowAccepted(0);
         waiting_image?.SetActive(true);
         waiting_for_user = true;
+        ShowAccepted(0);
         ClearSlots();
         AcceptPanel?.SetActive(false);
         current_room = room;
@@ -374,8 +377,22 @@ public sealed class TradeScript : Behaviour, IStakePicker
         return creator;
     }
 
+    /// <summary>The sentence of the first round, by who has accepted; the second round is the confirmation box.</summary>
+    public static string AcceptText(bool you, bool them) => (you, them) switch
+    {
+        (false, false) => "Round 1 of 2: press Accept when the skins on both sides suit you.",
+        (true, false) => "You accepted. Waiting for the other side to accept…",
+        (false, true) => "The other side accepted. Press Accept if the skins suit you.",
+        (true, true) => "Both accepted. Round 2 of 2: confirm in the box and the skins change hands.",
+    };
+
+    public const string ConfirmedText = "You confirmed. Waiting for the other side to confirm…";
+
     private void ShowAccepted(int index)
     {
+        var creator = current_room?.creator == device;
+        bool creatorAccepted = (index & 1) != 0, opponentAccepted = (index & 2) != 0;
+        SetText(AcceptStatus, waiting_for_user ? "" : creator ? AcceptText(creatorAccepted, opponentAccepted) : AcceptText(opponentAccepted, creatorAccepted));
         if (AcceptButton?.TargetGraphic is { } look) look.Color = AcceptButtonSprites[index];
         if (AcceptButton is not null) AcceptButton.NormalColor = AcceptButtonSprites[index];
     }

@@ -28,7 +28,10 @@ public static class ChoiceButton
     }
 }
 
-/// <summary>Shows the mark while its button is the current choice (not interactable).</summary>
+/// <summary>
+/// Shows the mark while its button is shown and is the current choice (not interactable), in the button's
+/// place: the mark is a sibling laid out as the button is, so a screen may move the button.
+/// </summary>
 public sealed class ChosenMark : Behaviour
 {
     public Button Choice = null!;
@@ -36,5 +39,9 @@ public sealed class ChosenMark : Behaviour
 
     protected override void Update() => Follow();
 
-    internal void Follow() => Mark.SetActive(!Choice.Interactable);
+    internal void Follow()
+    {
+        Mark.SetActive(Choice.GameObject.ActiveSelf && !Choice.Interactable);
+        Mark.Transform.LocalPosition = Choice.Transform.LocalPosition;
+    }
 }

@@ -12,14 +12,13 @@ public sealed class SkinCellView : Component
     public Text? Name;
     public Text? Price;
 
-    /// <summary>The item the cell shows.</summary>
-    public Item? Item { get; private set; }
+    /// <summary>The item the cell shows, however it was drawn (every drawer goes through <see cref="SkinCell.Draw"/>).</summary>
+    public Item? Item { get; internal set; }
 
     /// <summary>Draws <paramref name="item"/> by the rarity rule, with its name and price where the cell has those lines.</summary>
     public void Show(Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Item = item;
         SkinCell.Draw(Background, Skin, item);
         SkinCell.Label(Name, Price, item);
     }
