@@ -15,6 +15,8 @@ step() { echo "== $*" >&2; }
 build_game() {
   step "game $version (self-contained linux-x64, ReadyToRun)"
   # ReadyToRun ships the code compiled ahead, so a start does not wait for the JIT (see README: Release).
+  # Compiled afresh: images left by other ReadyToRun options (bench/launch) would pass as up to date.
+  rm -rf src/Armory.Desktop/obj/Release/net10.0/linux-x64/R2R
   dotnet publish src/Armory.Desktop -c Release -r linux-x64 --self-contained \
     -p:PublishReadyToRun=true -v quiet -nologo -o "$folder/game"
 }

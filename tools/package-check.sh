@@ -41,12 +41,25 @@ for size in 16 32 48 128 256 512; do
   python3 tools/check_png.py "/usr/share/icons/hicolor/${size}x$size/apps/armory.png" "$size" "$size" || fail "no icon of $size"
 done
 
-echo "== armory --list-scenes"
-scenes=$(armory --list-scenes)
+# Runs a command with the .NET SDK's folder hidden (as root, in a mount namespace of its own), to show
+# that the package needs no SDK; as is otherwise.
+without_sdk() {
+  local sdk
+  sdk=$(dirname "$(readlink -f "$(command -v dotnet)")" 2>/dev/null || true)
+  if [ "$(id -u)" -eq 0 ] && [ -d "$sdk" ] && command -v unshare >/dev/null; then
+    mkdir -p "$data/empty"
+    DOTNET_ROOT="" unshare -m bash -c 'mount --bind "$1" "$2" && shift 2 && exec "$@"' _ "$data/empty" "$sdk" "$@"
+  else
+    "$@"
+  fi
+}
+
+echo "== armory --list-scenes, without the SDK"
+scenes=$(without_sdk armory --list-scenes)
 grep -qx Menu <<<"$scenes" || fail "the scene list has no Menu: $scenes"
 
-echo "== armory --screenshot Menu"
-armory --width 1280 --height 720 --screenshot Menu --frames 60 --out "$data/menu.png"
+echo "== armory --screenshot Menu, without the SDK"
+without_sdk armory --width 1280 --height 720 --screenshot Menu --frames 60 --out "$data/menu.png"
 python3 tools/check_png.py "$data/menu.png" 1280 720
 
 children() { cat /proc/"$1"/task/*/children 2>/dev/null || true; }
