@@ -13,12 +13,13 @@ nuget=${NUGET_PACKAGES:-$HOME/.nuget/packages}
 step() { echo "== $*" >&2; }
 
 build_game() {
-  step "game $version (self-contained linux-x64, ReadyToRun)"
-  # ReadyToRun ships the code compiled ahead, so a start does not wait for the JIT (see README: Release).
-  # Compiled afresh: images left by other ReadyToRun options (bench/launch) would pass as up to date.
+  step "game $version (self-contained linux-x64, ReadyToRun composite)"
+  # The game and the runtime compiled ahead into one image: of the publish options the quickest to
+  # loading done (bench/launch/launch-time.sh; README: Release).
+  # Compiled afresh: images left by other ReadyToRun options would pass as up to date and abort the start.
   rm -rf src/Armory.Desktop/obj/Release/net10.0/linux-x64/R2R
   dotnet publish src/Armory.Desktop -c Release -r linux-x64 --self-contained \
-    -p:PublishReadyToRun=true -v quiet -nologo -o "$folder/game"
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -v quiet -nologo -o "$folder/game"
 }
 
 build_server() {

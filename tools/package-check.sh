@@ -76,10 +76,13 @@ play_until_loaded() {
     kill -0 "$launcher" 2>/dev/null || { cat "$errors" >&2; fail "the game stopped before loading was done"; }
     sleep 0.5
   done
-  grep -q "Loading done" "$ARMORY_DATA_DIR/armory.log" || fail "the game did not finish loading in 60 s"
   # Offline the launcher has become the game; online the game runs beside the server, both its children.
   local started
   started=$(children "$launcher")
+  if ! grep -q "Loading done" "$ARMORY_DATA_DIR/armory.log"; then
+    kill "$launcher" $started 2>/dev/null || true
+    fail "the game did not finish loading in 60 s"
+  fi
   game=$launcher
   for pid in $started; do [ "$(cat /proc/"$pid"/comm 2>/dev/null)" = armory ] && game=$pid; done
   kill "$game"
@@ -103,6 +106,15 @@ play_until_loaded "$nonode" "$data/offline.err"
 grep -q "armory: Node.js 20 or later is not installed; playing without the game server" "$data/offline.err" \
   || fail "the offline launch did not say so: $(cat "$data/offline.err")"
 [ ! -e "$ARMORY_DATA_DIR/server.log" ] || fail "the offline launch started a server"
+
+echo "== armory with a Node.js older than 20"
+mkdir -p "$data/old-node"
+printf '#!/bin/sh\necho v18.19.0\n' >"$data/old-node/node"
+chmod +x "$data/old-node/node"
+play_until_loaded "$data/old-node:$nonode" "$data/old-node.err"
+grep -q "armory: Node.js 20 or later is not installed" "$data/old-node.err" \
+  || fail "the launch with an old Node.js did not say so: $(cat "$data/old-node.err")"
+[ ! -e "$ARMORY_DATA_DIR/server.log" ] || fail "the launch with an old Node.js started a server"
 
 echo "== armory with the game server"
 command -v node >/dev/null || fail "node is needed for the online launch"

@@ -15,7 +15,8 @@ publish=(
   "ready-to-run|-p:PublishReadyToRun=true"
   "ready-to-run-composite|-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true"
   "ready-to-run-no-pgo|-p:PublishReadyToRun=true -p:TieredPGO=false"
-  "ready-to-run-quick-loops|-p:PublishReadyToRun=true -p:TieredCompilationQuickJitForLoops=true"
+  "ready-to-run-composite-no-pgo|-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:TieredPGO=false"
+  "ready-to-run-composite-gc|-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:ConcurrentGarbageCollection=false"
 )
 
 if [ "${2:-}" != "--under-xvfb" ]; then
