@@ -42,8 +42,11 @@ write_notices() {
   local licences=$folder/licenses runtime
   mkdir -p "$licences"
   runtime=$(sed -nE 's/.*"version": "([^"]+)".*/\1/p' "$folder/game/armory.runtimeconfig.json" | head -1)
-  install -m 644 "$nuget/microsoft.netcore.app.runtime.linux-x64/$runtime/LICENSE.TXT" "$licences/dotnet-LICENSE.txt"
-  install -m 644 "$nuget/microsoft.netcore.app.runtime.linux-x64/$runtime/THIRD-PARTY-NOTICES.TXT" "$licences/dotnet-THIRD-PARTY-NOTICES.txt"
+  # The runtime pack comes from the NuGet cache, or from the SDK's own packs when it carries one.
+  local pack=$nuget/microsoft.netcore.app.runtime.linux-x64/$runtime
+  [ -d "$pack" ] || pack=$(dirname "$(readlink -f "$(command -v dotnet)")")/packs/Microsoft.NETCore.App.Runtime.linux-x64/$runtime
+  install -m 644 "$pack/LICENSE.TXT" "$licences/dotnet-LICENSE.txt"
+  install -m 644 "$pack/THIRD-PARTY-NOTICES.TXT" "$licences/dotnet-THIRD-PARTY-NOTICES.txt"
   {
     echo "Armory $version carries the .NET runtime $runtime (dotnet-*.txt) and these NuGet packages:"
     echo
