@@ -1,12 +1,18 @@
 #!/usr/bin/env bash
-# Installs what the screenshot check needs when a fresh Debian machine lacks it: Xvfb, Mesa, python3.
-# (The game brings its own font in its build output.)
+# Installs what the screenshot check needs when a fresh Debian machine lacks it: Xvfb, Mesa, python3 (the
+# game brings its own font); with --package also what tools/package-check.sh needs (dpkg-deb, apt,
+# desktop-file-validate).
 set -euo pipefail
 
 need=()
 command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 command -v python3 >/dev/null || need+=(python3)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri libgl1)
+if [ "${1:-}" = "--package" ]; then
+  command -v dpkg-deb >/dev/null || need+=(dpkg)
+  command -v desktop-file-validate >/dev/null || need+=(desktop-file-utils)
+  command -v apt-get >/dev/null || { echo "install-test-deps: the package check needs apt" >&2; exit 1; }
+fi
 [ ${#need[@]} -gt 0 ] || exit 0
 
 echo "Installing for the tests: ${need[*]}" >&2

@@ -8,6 +8,7 @@ IToolCommand[] commands =
     new DecryptCommand(),
     new CheckCommand(),
     new ArtCommand(),
+    new IconCommand(),
 ];
 
 return CommandLine.Run(commands, args, new ToolConsole(Console.Out, Console.Error));

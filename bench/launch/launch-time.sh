@@ -1,0 +1,77 @@
+#!/usr/bin/env bash
+# Launch to "Loading done" of the game's start-up builds, under one Xvfb, runs interleaved, each run with a
+# fresh data folder: ./play.sh's development build, the release's publish options, and the release's
+# launcher (the installed one when there is one, else out/package's). Prints the median and the range
+# of each, from the launch to the time stamp of the game's "Loading done" log line.
+# Usage: bench/launch/launch-time.sh [RUNS]   (default 7; run ./package.sh first for the launcher)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+runs=${1:-7}
+work=out/bench/launch
+# Name and publish options of each self-contained build measured.
+publish=(
+  "jit|-p:PublishReadyToRun=false"
+  "ready-to-run|-p:PublishReadyToRun=true"
+  "ready-to-run-composite|-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true"
+  "ready-to-run-no-pgo|-p:PublishReadyToRun=true -p:TieredPGO=false"
+  "ready-to-run-composite-no-pgo|-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:TieredPGO=false"
+  "ready-to-run-composite-gc|-p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:ConcurrentGarbageCollection=false"
+)
+
+if [ "${2:-}" != "--under-xvfb" ]; then
+  dotnet build src/Armory.Desktop -c Release -v quiet -nologo >&2
+  for entry in "${publish[@]}"; do
+    name=${entry%%|*}
+    echo "publishing $name" >&2
+    # The compiler's images of one option set would be taken as up to date for the next.
+    rm -rf src/Armory.Desktop/obj/Release/net10.0/linux-x64/R2R
+    # shellcheck disable=SC2086 # the options are words
+    dotnet publish src/Armory.Desktop -c Release -r linux-x64 --self-contained ${entry#*|} \
+      -v quiet -nologo -o "$work/$name" >&2
+  done
+  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$runs" --under-xvfb
+fi
+
+commands=("development|dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll")
+for entry in "${publish[@]}"; do commands+=("${entry%%|*}|$work/${entry%%|*}/armory"); done
+launcher=/opt/armory/armory
+[ -x "$launcher" ] || launcher=out/package/armory-linux-x64/armory
+[ -x "$launcher" ] && commands+=("launcher ($launcher)|$launcher")
+
+# A port of its own, so the launcher's server does not meet another one.
+ARMORY_PORT=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
+export ARMORY_PORT ARMORY_SERVER=http://127.0.0.1:$ARMORY_PORT
+
+# One launch of $1 (a command line); prints the milliseconds from the launch to "Loading done".
+launch() {
+  local data pid start line
+  data=$(mktemp -d)
+  start=$(date +%s%3N)
+  # shellcheck disable=SC2086 # the command line is words
+  ARMORY_DATA_DIR=$data setsid $1 >/dev/null 2>&1 &
+  pid=$!
+  for _ in $(seq 600); do
+    line=$(grep -m1 "Loading done" "$data/armory.log" 2>/dev/null || true)
+    [ -n "$line" ] && break
+    sleep 0.05
+  done
+  kill -- "-$pid" 2>/dev/null || true
+  wait "$pid" 2>/dev/null || true
+  sleep 0.3
+  rm -rf "$data"
+  [ -n "$line" ] || { echo "no 'Loading done' from $1" >&2; return 1; }
+  echo $(($(date -d "$(cut -c1-23 <<<"$line")" +%s%3N) - start))
+}
+
+declare -A times
+for _ in $(seq "$runs"); do
+  for entry in "${commands[@]}"; do times[${entry%%|*}]+="$(launch "${entry#*|}" || true) "; done
+done
+
+printf '%-40s %8s %14s\n' "build" "median" "range (ms)"
+for entry in "${commands[@]}"; do
+  name=${entry%%|*}
+  read -r -a sorted <<<"$(tr ' ' '\n' <<<"${times[$name]}" | grep . | sort -n | tr '\n' ' ')"
+  printf '%-40s %8s %14s\n' "$name" "${sorted[$((${#sorted[@]} / 2))]}" "${sorted[0]}-${sorted[-1]}"
+done
