@@ -18,7 +18,7 @@ fi
 
 data="${ARMORY_DATA_DIR:-${XDG_DATA_HOME:-$HOME/.local/share}/armory}"
 mkdir -p "$data/server"
-(cd server && { [ -d node_modules ] || npm ci --no-audit --no-fund --loglevel=error; } && npm run build --silent) >&2
+{ tools/npm-deps.sh server && (cd server && npm run build --silent); } >&2
 # The server keeps its rooms in a folder of its own inside the game's data directory.
 ARMORY_JACKPOT_HOUSE_SECONDS="${ARMORY_JACKPOT_HOUSE_SECONDS:-10}" ARMORY_COINFLIP_HOUSE_SECONDS="${ARMORY_COINFLIP_HOUSE_SECONDS:-3}" ARMORY_DATA_DIR="$data/server" node server/dist/src/index.js >>"$data/server.log" 2>&1 &
 server=$!

@@ -127,7 +127,7 @@ public sealed class LiveServer : IDisposable
     private static string Build()
     {
         var server = Path.Join(RepositoryRoot, "server");
-        if (!Directory.Exists(Path.Join(server, "node_modules"))) Run(server, "npm", "ci", "--no-audit", "--no-fund");
+        Run(RepositoryRoot, Path.Join(RepositoryRoot, "tools", "npm-deps.sh"), server);
         Run(server, "npm", "run", "build");
         return server;
     }
