@@ -1,16 +1,24 @@
+using Armory.Game.Statistics;
+
 namespace Armory.Game.State;
 
 public sealed partial class GlobalControl
 {
     private SaveStorage? storage;
     private PrefsStore? prefs;
+    private HistoryRecorder? history;
 
     /// <summary>Where the save files and preferences live; the start-up scene design calls this before the first frame.</summary>
     public void Configure(string dataDirectory)
     {
         storage = new SaveStorage(dataDirectory, Host.Log);
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
+        history = new HistoryRecorder(new HistoryJournal(storage.DataDirectory, Host.Log),
+            caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log);
     }
+
+    /// <summary>The journal of every change to the skins, kept beside the save files.</summary>
+    public HistoryRecorder History => history ?? throw NotConfigured();
 
     /// <summary>The preference store of the data directory (consent answer, device id).</summary>
     public PrefsStore Prefs => prefs ?? throw NotConfigured();
@@ -28,6 +36,7 @@ public sealed partial class GlobalControl
     {
         inventory = Storage.LoadAtStartUp();
         first_load = true;
+        history?.Start(inventory.all_skins);
     }
 
     /// <summary>Writes the working file; false when that failed.</summary>
@@ -37,7 +46,12 @@ public sealed partial class GlobalControl
     public void CopySaveData() => Storage.CopySaveData();
 
     /// <summary>The save every change ends in: the working file, then, only if that worked, the main file.</summary>
-    public void SaveData() => Storage.SaveData(LoadedInventory);
+    /// <remarks>Every change to the skins passes here, so the history is recorded here, told apart by the screen.</remarks>
+    public void SaveData()
+    {
+        Storage.SaveData(LoadedInventory);
+        history?.Saved(inventory.all_skins, Host.CurrentSceneName, case_type);
+    }
 
     public Inventory? LoadNormalData() => Storage.LoadNormalData();
 
