@@ -40,6 +40,9 @@ public sealed record GameSettings
     /// <summary>Paint skin pictures on worker threads (a window) rather than when first asked (tests, screenshots).</summary>
     public bool PaintSkinsInBackground { get; init; }
 
+    /// <summary>The TrueType file the statistics charts write with; null leaves them the plotting library's own typeface.</summary>
+    public string? ChartFontFile { get; init; }
+
     /// <summary>Pass phrase of the shipped catalogue; set at build time.</summary>
     public string CataloguePassPhrase { get; init; } = BuiltInPassPhrase;
 

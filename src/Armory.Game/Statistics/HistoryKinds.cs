@@ -26,9 +26,12 @@ public static class HistoryKinds
     /// <summary>The kinds that are played for skins, in the order the net result chart lists them, with their labels.</summary>
     public static readonly IReadOnlyList<(string Kind, string Label)> Games =
     [
-        (Case, "Cases"), (Upgrade, "Upgrade"), (Contract, "Contract"), (Mines, "Mines"), (Tower, "Tower"),
+        (Upgrade, "Upgrade"), (Contract, "Contract"), (Mines, "Mines"), (Tower, "Tower"),
         (Machine, "Machine"), (Scratch, "Scratch"), (Flappy, "Flappy"), (Coinflip, "Coinflip"), (Jackpot, "Jackpot"),
     ];
+
+    /// <summary>Kinds whose incoming skins are drops: the cases and the games.</summary>
+    public static bool Drops(string kind) => kind == Case || Games.Any(game => game.Kind == kind);
 
     private static readonly Dictionary<string, string> ByScene = new()
     {

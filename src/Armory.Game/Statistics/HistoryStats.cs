@@ -49,8 +49,9 @@ public sealed class HistoryStats
             totals.won += e.value_in;
             totals.staked += e.value_out;
             totals.events++;
-            foreach (var skin in e.skins_in) AddBest(new BestDrop(skin, e.kind, e.time));
         }
+        if (HistoryKinds.Drops(e.kind))
+            foreach (var skin in e.skins_in) AddBest(new BestDrop(skin, e.kind, e.time));
 
         if (e.kind == HistoryKinds.Case && e.case_key is { } caseKey) AddCase(e, caseKey);
     }
