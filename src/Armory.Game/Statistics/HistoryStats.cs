@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Armory.Game.Catalogue;
 
 namespace Armory.Game.Statistics;
@@ -29,6 +30,7 @@ public sealed class HistoryStats
     public ulong case_expected;
     public List<LuckPoint> luck_points = [];
 
+    [JsonIgnore]
     public bool IsEmpty => events == 0;
 
     public void Add(HistoryEvent e)
@@ -75,6 +77,7 @@ public sealed class HistoryStats
     }
 
     /// <summary>Case value against its expectation, 1 when they are equal; null before any case with an expectation.</summary>
+    [JsonIgnore]
     public double? Luck => case_expected == 0 ? null : (double)case_value / case_expected;
 
     private void AddCase(HistoryEvent e, string caseKey)
@@ -136,6 +139,7 @@ public sealed class GameTotals
     public ulong staked;
     public long events;
 
+    [JsonIgnore]
     public long Net => (long)won - (long)staked;
 }
 

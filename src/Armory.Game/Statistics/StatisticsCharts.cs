@@ -31,6 +31,8 @@ public static class StatisticsCharts
             line.LabelFontSize = ChartPicture.TickSize - 2;
             line.LabelOppositeAxis = true;
         }
+        // Room above the data for the resets' labels.
+        if (stats.resets.Count > 0) plot.Axes.Top.MinimumSize = 30;
         var series = plot.Add.Scatter(xs, ys, ChartPicture.Primary);
         series.LineWidth = 3;
         series.MarkerSize = xs.Length == 1 ? 10 : 0;
