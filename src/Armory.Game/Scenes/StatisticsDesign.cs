@@ -34,7 +34,7 @@ public static class StatisticsDesign
         var script = host.CreateObject("Statistics", root).AddComponent<StatisticsScript>();
         TopBar.Build(root, "Statistics", script.BackButton);
         // A live window reads the history on a worker; tests and screenshots want the result in the first frame.
-        script.LoadInBackground = settings.PaintSkinsInBackground;
+        script.WorkInBackground = settings.PaintSkinsInBackground;
         script.Sizes = new ChartSizes(
             new Vector2(ChartWidth, ChartHeight),
             new Vector2(ChartWidth, ChartHeight),

@@ -39,8 +39,8 @@ public sealed class StatisticsScript : Behaviour
     /// <summary>Sizes and typeface of the charts; set by the screen design.</summary>
     public ChartSizes Sizes { get; set; } = null!;
 
-    /// <summary>Read the history on a worker while the screen shows (a live window), or at once in the first frame.</summary>
-    public bool LoadInBackground { get; set; } = true;
+    /// <summary>Read, draw and export on a worker while the screen shows (a live window), or at once within the frame.</summary>
+    public bool WorkInBackground { get; set; } = true;
 
     private Task<StatisticsView>? loading;
     private Task<PixelImage?>? drawingDrops;
@@ -62,11 +62,12 @@ public sealed class StatisticsScript : Behaviour
         ShowNotes(LoadingText);
         foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart?.GameObject.SetActive(false);
         ShowBestDrops([]);
-        loading = LoadInBackground ? Task.Run(() => StatisticsView.Load(history, sizes)) : Loaded(() => StatisticsView.Load(history, sizes));
+        loading = Work(() => StatisticsView.Load(history, sizes));
     }
 
-    private static Task<T> Loaded<T>(Func<T> work)
+    private Task<T> Work<T>(Func<T> work)
     {
+        if (WorkInBackground) return Task.Run(work);
         try
         {
             return Task.FromResult(work());
@@ -114,7 +115,7 @@ public sealed class StatisticsScript : Behaviour
         if (exporting is not null) return;
         var history = GlobalControl.Instance.History;
         if (ExportButton is not null) ExportButton.Interactable = false;
-        exporting = Task.Run(() =>
+        exporting = Work(() =>
         {
             history.Flush().Wait();
             var (path, rows) = HistoryCsv.Export(history.Journal);
@@ -135,7 +136,7 @@ public sealed class StatisticsScript : Behaviour
         var caseKey = cases[caseIndex];
         SetText(CaseName, CaseLabel(caseKey));
         var (figures, sizes) = (stats, Sizes);
-        drawingDrops = Task.Run(() => StatisticsView.DrawDrops(figures, caseKey, sizes));
+        drawingDrops = Work(() => StatisticsView.DrawDrops(figures, caseKey, sizes));
     }
 
     private void Apply(StatisticsView view)
