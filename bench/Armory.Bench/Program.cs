@@ -11,4 +11,11 @@ if (args is ["--write-history", var directory, var events])
     SampleHistory.Write(directory, int.Parse(events, System.Globalization.CultureInfo.InvariantCulture), SampleHistory.LoadCatalogue());
     return;
 }
+// What opening the statistics screen costs each frame (under Xvfb); --unbounded keeps every event in the file:
+//   dotnet run -c Release --project bench/Armory.Bench -- --statistics-opening EVENTS [--unbounded]
+if (args is ["--statistics-opening", var size, ..])
+{
+    StatisticsOpening.Run(int.Parse(size, System.Globalization.CultureInfo.InvariantCulture), args.Contains("--unbounded"));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -23,10 +23,10 @@ public static class SampleHistory
 
     public static Skins LoadCatalogue() => CatalogueLoader.LoadSkins(CatalogueResource.ReadText(), GameSettings.BuiltInPassPhrase);
 
-    /// <summary>Appends <paramref name="count"/> events to the journal of <paramref name="directory"/> (which grows past its usual bound).</summary>
-    public static void Write(string directory, int count, Skins master, int seed = 7)
+    /// <summary>Appends <paramref name="count"/> events to the journal of <paramref name="directory"/>, rotating as the game does unless <paramref name="unbounded"/>.</summary>
+    public static void Write(string directory, int count, Skins master, bool unbounded = false, int seed = 7)
     {
-        var journal = new HistoryJournal(directory, new GameLog(new CollectingLogSink()), maxBytes: long.MaxValue);
+        var journal = new HistoryJournal(directory, new GameLog(new CollectingLogSink()), unbounded ? long.MaxValue : HistoryJournal.DefaultMaxBytes);
         foreach (var e in Make(count, master, seed)) journal.Append(e);
     }
 

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 using Armory.Engine.Diagnostics;
 using Armory.Game.State;
@@ -16,6 +16,8 @@ public sealed class HistoryJournal
     public const string FileName = "history.jsonl";
     public const string TotalsFileName = "history_totals.json";
     public const long DefaultMaxBytes = 8 << 20;
+
+    private const int ReadBufferSize = 64 << 10;
 
     private readonly object gate = new();
     private readonly GameLog log;
@@ -62,7 +64,8 @@ public sealed class HistoryJournal
         lock (gate)
         {
             var stats = ReadTotals();
-            foreach (var e in ReadEvents(stats.through_seq)) stats.Add(e);
+            // Streamed, so each event dies young instead of a whole history being held at once.
+            ScanLines((e, _) => stats.Add(e));
             return stats;
         }
     }
@@ -91,29 +94,56 @@ public sealed class HistoryJournal
 
     private readonly record struct Line(HistoryEvent Event, int Bytes);
 
-    // Complete lines only: whatever follows the last newline is a line a crash cut short.
     private List<Line> ReadLines()
     {
         var lines = new List<Line>();
-        if (!File.Exists(FilePath)) return lines;
-        var bytes = File.ReadAllBytes(FilePath);
-        var span = bytes.AsSpan();
-        var start = 0;
-        var unreadable = 0;
-        while (start < span.Length)
-        {
-            var end = span[start..].IndexOf((byte)'\n');
-            if (end < 0) break;
-            var text = span.Slice(start, end);
-            if (!text.IsEmpty)
-            {
-                if (Parse(text) is { } e) lines.Add(new Line(e, end + 1));
-                else unreadable++;
-            }
-            start += end + 1;
-        }
-        if (unreadable > 0) log.Warning($"Skipped {unreadable} unreadable history lines");
+        ScanLines((e, bytes) => lines.Add(new Line(e, bytes)));
         return lines;
+    }
+
+    // Complete lines only: whatever follows the last newline is a line a crash cut short. Read through one
+    // pooled buffer that grows only for a line longer than it.
+    private void ScanLines(Action<HistoryEvent, int> onEvent)
+    {
+        if (!File.Exists(FilePath)) return;
+        using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
+        var buffer = ArrayPool<byte>.Shared.Rent(ReadBufferSize);
+        try
+        {
+            int filled = 0, unreadable = 0, read;
+            while ((read = file.Read(buffer, filled, buffer.Length - filled)) > 0)
+            {
+                filled += read;
+                var start = 0;
+                int end;
+                while ((end = Array.IndexOf(buffer, (byte)'\n', start, filled - start)) >= 0)
+                {
+                    var text = buffer.AsSpan(start, end - start);
+                    if (!text.IsEmpty)
+                    {
+                        if (Parse(text) is { } e) onEvent(e, end - start + 1);
+                        else unreadable++;
+                    }
+                    start = end + 1;
+                }
+                filled -= start;
+                if (start > 0) Buffer.BlockCopy(buffer, start, buffer, 0, filled);
+                else if (filled == buffer.Length) buffer = Grow(buffer);
+            }
+            if (unreadable > 0) log.Warning($"Skipped {unreadable} unreadable history lines");
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static byte[] Grow(byte[] buffer)
+    {
+        var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+        Buffer.BlockCopy(buffer, 0, larger, 0, buffer.Length);
+        ArrayPool<byte>.Shared.Return(buffer);
+        return larger;
     }
 
     private static HistoryEvent? Parse(ReadOnlySpan<byte> line)

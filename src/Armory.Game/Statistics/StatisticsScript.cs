@@ -42,6 +42,7 @@ public sealed class StatisticsScript : Behaviour
     /// <summary>Read, draw and export on a worker while the screen shows (a live window), or at once within the frame.</summary>
     public bool WorkInBackground { get; set; } = true;
 
+    private readonly Queue<Action> showing = new();
     private Task<StatisticsView>? loading;
     private Task<PixelImage?>? drawingDrops;
     private Task<string>? exporting;
@@ -52,8 +53,11 @@ public sealed class StatisticsScript : Behaviour
     /// <summary>The figures shown, once the history has been read.</summary>
     public HistoryStats? Stats => stats;
 
+    /// <summary>The history being read and drawn; null once it is shown.</summary>
+    public Task? Reading => loading;
+
     /// <summary>True while the history is read or a chart is drawn.</summary>
-    public bool Busy => loading is not null || drawingDrops is not null;
+    public bool Busy => loading is not null || drawingDrops is not null || showing.Count > 0;
 
     protected override void Start()
     {
@@ -80,6 +84,7 @@ public sealed class StatisticsScript : Behaviour
 
     protected override void Update()
     {
+        if (showing.TryDequeue(out var show)) show();
         if (loading is { IsCompleted: true } loaded)
         {
             loading = null;
@@ -149,12 +154,13 @@ public sealed class StatisticsScript : Behaviour
             if (button is not null) button.Interactable = cases.Count > 2;
 
         SetText(Summary, SummaryOf(stats));
-        ShowChart(ValueChart, ValueNote, view.Value, EmptyText);
-        ShowChart(DropsChart, DropsNote, view.Drops, NoDropsText);
-        ShowChart(NetChart, NetNote, view.Net, NoGamesText);
-        ShowChart(LuckChart, LuckNote, view.Luck, NoLuckText);
         ShowLuck(stats);
         ShowBestDrops(stats.best_drops);
+        // One chart a frame: each new picture is uploaded when first drawn, and four at once would stretch one frame.
+        ShowChart(ValueChart, ValueNote, view.Value, EmptyText);
+        showing.Enqueue(() => ShowChart(DropsChart, DropsNote, view.Drops, NoDropsText));
+        showing.Enqueue(() => ShowChart(NetChart, NetNote, view.Net, NoGamesText));
+        showing.Enqueue(() => ShowChart(LuckChart, LuckNote, view.Luck, NoLuckText));
     }
 
     private void Fail(AggregateException? error)

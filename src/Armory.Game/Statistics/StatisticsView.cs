@@ -16,17 +16,24 @@ public sealed record StatisticsView(HistoryStats Stats, PixelImage? Value, Pixel
         ArgumentNullException.ThrowIfNull(sizes);
         // Saves still on their way to the journal belong in the charts.
         history.Flush().Wait();
-        var stats = history.Journal.LoadStats();
+        return Draw(history.Journal.LoadStats(), sizes, caseKey);
+    }
+
+    /// <summary>Draws every chart of <paramref name="stats"/>.</summary>
+    public static StatisticsView Draw(HistoryStats stats, ChartSizes sizes, string? caseKey = null)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        ArgumentNullException.ThrowIfNull(sizes);
         return new StatisticsView(stats,
-            Draw(StatisticsCharts.Value(stats, sizes.FontFile), sizes.Value),
+            Picture(StatisticsCharts.Value(stats, sizes.FontFile), sizes.Value),
             DrawDrops(stats, caseKey, sizes),
-            Draw(StatisticsCharts.Net(stats, sizes.FontFile), sizes.Net),
-            Draw(StatisticsCharts.Luck(stats, sizes.FontFile), sizes.Luck));
+            Picture(StatisticsCharts.Net(stats, sizes.FontFile), sizes.Net),
+            Picture(StatisticsCharts.Luck(stats, sizes.FontFile), sizes.Luck));
     }
 
     public static PixelImage? DrawDrops(HistoryStats stats, string? caseKey, ChartSizes sizes) =>
-        Draw(StatisticsCharts.Drops(stats, caseKey, sizes.FontFile), sizes.Drops);
+        Picture(StatisticsCharts.Drops(stats, caseKey, sizes.FontFile), sizes.Drops);
 
-    private static PixelImage? Draw(ScottPlot.Plot? plot, Vector2 size) =>
+    private static PixelImage? Picture(ScottPlot.Plot? plot, Vector2 size) =>
         plot is null ? null : ChartPicture.Render(plot, (int)size.X, (int)size.Y);
 }

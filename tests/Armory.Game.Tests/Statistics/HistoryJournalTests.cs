@@ -34,6 +34,20 @@ public sealed class HistoryJournalTests : IDisposable
     }
 
     [Fact]
+    public void A_line_longer_than_the_read_buffer_reads_back_whole()
+    {
+        var journal = Journal();
+        var big = Event(0, HistoryKinds.Trade, 0, [.. Enumerable.Range(0, 3000).Select(i => Skin($"Traded skin number {i}", 1, id: i))]);
+        journal.Append(Event(0, HistoryKinds.Gift, 1));
+        journal.Append(big);
+        journal.Append(Event(1, HistoryKinds.Gift, 2));
+
+        Assert.True(new FileInfo(journal.FilePath).Length > 128 * 1024);
+        var read = Journal().ReadEvents();
+        Assert.Equal([1, 3000, 1], read.Select(e => e.skins_in.Count));
+    }
+
+    [Fact]
     public void A_torn_last_line_is_ignored_and_cut_off_before_the_next_append()
     {
         var journal = Journal();
