@@ -44,7 +44,7 @@ public sealed class HistoryJournalTests : IDisposable
 
         Assert.True(new FileInfo(journal.FilePath).Length > 128 * 1024);
         var read = Journal().ReadEvents();
-        Assert.Equal([1, 3000, 1], read.Select(e => e.skins_in.Count));
+        Assert.Equal([0, 3000, 0], read.Select(e => e.skins_in.Count));
     }
 
     [Fact]

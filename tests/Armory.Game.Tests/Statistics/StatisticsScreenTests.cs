@@ -19,7 +19,13 @@ public sealed class StatisticsScreenTests
             foreach (var e in history ?? []) global.History.Journal.Append(e);
         });
 
-    private static StatisticsScript Script(ScreenFixture screen) => screen.Game.Host.FindComponent<StatisticsScript>()!;
+    /// <summary>The screen's controller once everything it read is on screen.</summary>
+    private static StatisticsScript Script(ScreenFixture screen)
+    {
+        var script = screen.Game.Host.FindComponent<StatisticsScript>()!;
+        screen.StepUntil(() => !script.Busy, "the charts are shown");
+        return script;
+    }
 
     [Fact]
     public void An_empty_history_shows_a_note_in_every_panel_and_no_chart()
