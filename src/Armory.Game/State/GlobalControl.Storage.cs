@@ -46,6 +46,9 @@ public sealed partial class GlobalControl
     public void CopySaveData() => Storage.CopySaveData();
 
     /// <summary>The save every change ends in: the working file, then, only if that worked, the main file.</summary>
+    /// <summary>The next save is a four-knives opening, whose prizes come from the knives rather than the case's chances.</summary>
+    public void NoteFourKnivesOpening() => history?.NoteFourKnivesOpening();
+
     /// <remarks>Every change to the skins passes here, so the history is recorded here, told apart by the screen.</remarks>
     public void SaveData()
     {

@@ -47,12 +47,13 @@ public static class CaseOdds
         for (var band = 0; band < CaseRolls.BandCount; band++)
         {
             if (counts[band] == 0) continue;
-            var list = CaseRolls.ListOf(skins, band);
-            if (list.Count == 0) continue;
-            expected += counts[band] / size * list.Average(item => (double)item.value);
+            expected += counts[band] / size * MeanValue(CaseRolls.ListOf(skins, band));
         }
         return expected;
     }
+
+    /// <summary>The mean value in cents of a list drawn uniformly; 0 for an empty list.</summary>
+    public static double MeanValue(IReadOnlyList<Item> list) => list.Count == 0 ? 0 : list.Average(item => (double)item.value);
 
     public static bool IsCase(string caseKey) => CaseRolls.All.Any(roll => roll.CaseKey == caseKey);
 }

@@ -36,4 +36,6 @@ public sealed class HistoryEvent
     public ulong expected_value;
     /// <summary>The inventory's whole value after the event.</summary>
     public ulong inventory_value;
+    /// <summary>A case opened for a rewarded advert, whose prizes were drawn from the knives alone.</summary>
+    public bool four_knives;
 }

@@ -21,6 +21,7 @@ public sealed class HistoryRecorder
     private readonly object gate = new();
     private Task tail = Task.CompletedTask;
     private Item[]? last;
+    private bool fourKnivesNext;
 
     /// <param name="caseSkins">What a case draws from, by case key; null while the catalogue is not loaded.</param>
     public HistoryRecorder(HistoryJournal journal, Func<string, Skins?> caseSkins, GameLog log, TimeProvider? clock = null)
@@ -50,8 +51,13 @@ public sealed class HistoryRecorder
         ArgumentNullException.ThrowIfNull(skins);
         var snapshot = skins.ToArray();
         var time = clock.GetUtcNow();
-        Enqueue(() => Record(snapshot, time, scene, caseType));
+        var fourKnives = fourKnivesNext;
+        fourKnivesNext = false;
+        Enqueue(() => Record(snapshot, time, scene, caseType, fourKnives));
     }
+
+    /// <summary>Marks the next save as a four-knives opening.</summary>
+    public void NoteFourKnivesOpening() => fourKnivesNext = true;
 
     /// <summary>Completes when every save so far is in the journal.</summary>
     public Task Flush()
@@ -77,7 +83,7 @@ public sealed class HistoryRecorder
         }
     }
 
-    private void Record(Item[] now, DateTimeOffset time, string scene, string caseType)
+    private void Record(Item[] now, DateTimeOffset time, string scene, string caseType, bool fourKnives)
     {
         var before = last;
         last = now;
@@ -102,11 +108,19 @@ public sealed class HistoryRecorder
         if (e.kind == HistoryKinds.Case && CaseOdds.IsCase(caseType))
         {
             e.case_key = caseType;
-            e.expected_value = (ulong)Math.Round(added.Count * DropValue(caseType));
+            e.four_knives = fourKnives;
+            e.expected_value = (ulong)Math.Round(added.Count * DropValue(caseType, fourKnives));
         }
         journal.Append(e);
     }
 
-    private double DropValue(string caseKey) =>
-        caseSkins(caseKey) is { } skins ? dropValues.GetOrAdd(caseKey, key => CaseOdds.ExpectedDropValue(key, skins)) : 0;
+    private double DropValue(string caseKey, bool fourKnives)
+    {
+        if (caseSkins(caseKey) is not { } skins) return 0;
+        return fourKnives
+            ? dropValues.GetOrAdd(caseKey + FourKnivesSuffix, _ => CaseOdds.MeanValue(skins.knife_skins))
+            : dropValues.GetOrAdd(caseKey, key => CaseOdds.ExpectedDropValue(key, skins));
+    }
+
+    private const string FourKnivesSuffix = "|four_knives";
 }

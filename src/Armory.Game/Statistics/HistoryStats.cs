@@ -82,10 +82,14 @@ public sealed class HistoryStats
 
     private void AddCase(HistoryEvent e, string caseKey)
     {
-        var counts = drops.TryGetValue(caseKey, out var found) ? found : drops[caseKey] = new long[TierCount];
-        foreach (var skin in e.skins_in)
-            if (Rarity.TierOf(new Item(skin.id, skin.name, "", skin.quality_color, skin.value)) is { } tier and not RarityTier.Plus)
-                counts[(int)tier]++;
+        // Four knives are no draw of the case's chances: they count for luck, not for its rarity shares.
+        if (!e.four_knives)
+        {
+            var counts = drops.TryGetValue(caseKey, out var found) ? found : drops[caseKey] = new long[TierCount];
+            foreach (var skin in e.skins_in)
+                if (Rarity.TierOf(new Item(skin.id, skin.name, "", skin.quality_color, skin.value)) is { } tier and not RarityTier.Plus)
+                    counts[(int)tier]++;
+        }
         case_openings++;
         if (e.expected_value == 0) return;
         case_value += e.value_in;

@@ -74,6 +74,28 @@ public sealed class HistoryRecorderTests : IDisposable
     }
 
     [Fact]
+    public async Task A_four_knives_opening_is_judged_by_the_knives_and_left_out_of_the_case_s_shares()
+    {
+        var skins = new List<Item>();
+        var catalogue = new Skins { knife_skins = [Owned(50, 10_000, Rarity.Red), Owned(51, 30_000, Rarity.Red)], blue_skins = [Owned(52, 10)] };
+        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => catalogue, data.GameLog);
+        recorder.Start(skins);
+        recorder.NoteFourKnivesOpening();
+        skins.AddRange([Owned(50, 10_000, Rarity.Red), Owned(51, 30_000, Rarity.Red)]);
+        recorder.Saved(skins, SceneNames.Case, CaseKeys.Normal);
+        skins.Add(Owned(52, 10));
+        recorder.Saved(skins, SceneNames.Case, CaseKeys.Normal);
+        await recorder.Flush();
+
+        var events = recorder.Journal.ReadEvents();
+        Assert.Equal([true, false], events.Select(e => e.four_knives));
+        Assert.Equal(40_000UL, events[0].expected_value);
+        var stats = recorder.Journal.LoadStats();
+        Assert.Equal(2, stats.case_openings);
+        Assert.Equal(1, stats.DropsOf(CaseKeys.Normal).Sum());
+    }
+
+    [Fact]
     public async Task A_case_opening_on_the_real_screen_lands_with_its_case_and_what_its_chances_promise()
     {
         using var screen = new ScreenFixture(SceneNames.Case, ShellGame.Player(), global => global.case_type = CaseKeys.Prisma);
