@@ -46,12 +46,12 @@ public sealed class HistoryJournal
         {
             if (lastSeq < 0) lastSeq = RepairTailAndFindLastSeq();
             e.seq = ++lastSeq;
-            var line = JsonSerializer.SerializeToUtf8Bytes(e, HistoryJson.Records.HistoryEvent);
+            // The line and its end in one write, so a crash leaves at most that line torn.
+            byte[] line = [.. JsonSerializer.SerializeToUtf8Bytes(e, HistoryJson.Records.HistoryEvent), (byte)'\n'];
             long length;
-            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1))
             {
                 file.Write(line);
-                file.WriteByte((byte)'\n');
                 length = file.Length;
             }
             if (length > MaxBytes) Rotate();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using Armory.Engine.Diagnostics;
 using Armory.Game.Catalogue;
@@ -20,7 +21,7 @@ public sealed class HistoryRecorder
     private readonly ConcurrentDictionary<string, double> dropValues = new();
     private readonly object gate = new();
     private Task tail = Task.CompletedTask;
-    private Item[]? last;
+    private Snapshot? last;
     private bool fourKnivesNext;
 
     /// <param name="caseSkins">What a case draws from, by case key; null while the catalogue is not loaded.</param>
@@ -41,15 +42,19 @@ public sealed class HistoryRecorder
     public void Start(IReadOnlyList<Item> skins)
     {
         ArgumentNullException.ThrowIfNull(skins);
-        var snapshot = skins.ToArray();
-        Enqueue(() => last = snapshot);
+        var snapshot = Snapshot.Of(skins);
+        Enqueue(() =>
+        {
+            last?.Return();
+            last = snapshot;
+        });
     }
 
     /// <summary>Records what changed since the last save; <paramref name="scene"/> says why, <paramref name="caseType"/> which case.</summary>
     public void Saved(IReadOnlyList<Item> skins, string scene, string caseType)
     {
         ArgumentNullException.ThrowIfNull(skins);
-        var snapshot = skins.ToArray();
+        var snapshot = Snapshot.Of(skins);
         var time = clock.GetUtcNow();
         var fourKnives = fourKnivesNext;
         fourKnivesNext = false;
@@ -83,21 +88,35 @@ public sealed class HistoryRecorder
         }
     }
 
-    private void Record(Item[] now, DateTimeOffset time, string scene, string caseType, bool fourKnives)
+    private void Record(Snapshot snapshot, DateTimeOffset time, string scene, string caseType, bool fourKnives)
     {
+        // The snapshot the next save is compared with; the one it replaces goes back to the pool once compared.
         var before = last;
-        last = now;
+        last = snapshot;
         // A save before the state was loaded has nothing to compare with.
         if (before is null) return;
+        try
+        {
+            Compare(before, snapshot, time, scene, caseType, fourKnives);
+        }
+        finally
+        {
+            before.Return();
+        }
+    }
 
-        var kept = new HashSet<Item>(before, ReferenceEqualityComparer.Instance);
+    private void Compare(Snapshot before, Snapshot snapshot, DateTimeOffset time, string scene, string caseType, bool fourKnives)
+    {
+
+        var now = snapshot.Items;
+        var kept = new HashSet<Item>(before.Items, ReferenceEqualityComparer.Instance);
         var added = now.Where(item => !kept.Remove(item)).ToList();
         if (added.Count == 0 && kept.Count == 0) return;
 
         var e = new HistoryEvent
         {
             time = time,
-            kind = HistoryKinds.Of(scene, added.Count, kept.Count, now.Length),
+            kind = HistoryKinds.Of(scene, added.Count, kept.Count, now.Count),
             skins_in = added.ConvertAll(HistorySkin.Of),
             value_in = InventoryRules.TotalValue(added),
             value_out = kept.Aggregate(0UL, (sum, item) => sum + item.value),
@@ -123,4 +142,31 @@ public sealed class HistoryRecorder
     }
 
     private const string FourKnivesSuffix = "|four_knives";
+
+    /// <summary>
+    /// The skin list as it stood at a save, in a pooled array: a large inventory is copied on every save, and a
+    /// fresh array of that size each time would cost the frame its allocation and the collector a large object.
+    /// </summary>
+    private sealed class Snapshot
+    {
+        private readonly Item[] buffer;
+
+        private Snapshot(Item[] buffer, int count)
+        {
+            this.buffer = buffer;
+            Items = new ArraySegment<Item>(buffer, 0, count);
+        }
+
+        public ArraySegment<Item> Items { get; }
+
+        public static Snapshot Of(IReadOnlyList<Item> skins)
+        {
+            var buffer = ArrayPool<Item>.Shared.Rent(skins.Count);
+            if (skins is List<Item> list) list.CopyTo(buffer);
+            else for (var i = 0; i < skins.Count; i++) buffer[i] = skins[i];
+            return new Snapshot(buffer, skins.Count);
+        }
+
+        public void Return() => ArrayPool<Item>.Shared.Return(buffer, clearArray: true);
+    }
 }

@@ -1,0 +1,52 @@
+using Armory.Engine.Diagnostics;
+using Armory.Game.Catalogue;
+using Armory.Game.Shell;
+using Armory.Game.Statistics;
+using BenchmarkDotNet.Attributes;
+
+namespace Armory.Bench;
+
+/// <summary>
+/// What recording a save costs the frame: the snapshot of the skin list and the hand-over to the worker, for a
+/// case opening's save (one skin in, or one out, by turns, so the inventory keeps its size). The worker's own
+/// part is <see cref="HistoryBenchmarks.AppendALineOnTheWorker"/>; it runs beside the measured frames as it would
+/// in play, and is drained between iterations.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(4096)]
+public class HistorySaveBenchmarks
+{
+    private readonly GameLog log = new(new CollectingLogSink());
+    private string directory = "";
+    private HistoryRecorder recorder = null!;
+    private List<Item> owned = [];
+    private Item prize = null!;
+
+    [Params(1_000, 100_000)]
+    public int OwnedSkins { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        directory = Directory.CreateTempSubdirectory("armory-saves-").FullName;
+        var master = SampleHistory.LoadCatalogue();
+        recorder = new HistoryRecorder(new HistoryJournal(directory, log), CaseCatalogues.Build(master).ForCase, log);
+        owned = [.. Enumerable.Range(0, OwnedSkins).Select(i => new Item(master.all_skins[i % master.all_skins.Count]))];
+        prize = master.all_skins[0];
+        recorder.Start(owned);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(directory, recursive: true);
+
+    [IterationCleanup]
+    public void LetTheWorkerCatchUp() => recorder.Flush().Wait();
+
+    [Benchmark]
+    public void RecordASave()
+    {
+        if (owned.Count > OwnedSkins) owned.RemoveAt(owned.Count - 1);
+        else owned.Add(new Item(prize));
+        recorder.Saved(owned, SceneNames.Case, CaseKeys.Normal);
+    }
+}
