@@ -10,10 +10,10 @@ namespace Armory.Bench;
 /// What recording a save costs the frame: the snapshot of the skin list and the hand-over to the worker, for a
 /// case opening's save (one skin in, or one out, by turns, so the inventory keeps its size). The worker's own
 /// part is <see cref="HistoryBenchmarks.AppendALineOnTheWorker"/>; it runs beside the measured frames as it would
-/// in play, and is drained between iterations.
+/// in play, and is drained between iterations (a few dozen saves each, as a player makes in minutes).
 /// </summary>
 [MemoryDiagnoser]
-[InvocationCount(4096)]
+[InvocationCount(64)]
 public class HistorySaveBenchmarks
 {
     private readonly GameLog log = new(new CollectingLogSink());

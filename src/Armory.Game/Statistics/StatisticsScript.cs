@@ -69,19 +69,6 @@ public sealed class StatisticsScript : Behaviour
         loading = Work(() => StatisticsView.Load(history, sizes));
     }
 
-    private Task<T> Work<T>(Func<T> work)
-    {
-        if (WorkInBackground) return Task.Run(work);
-        try
-        {
-            return Task.FromResult(work());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or AggregateException)
-        {
-            return Task.FromException<T>(e);
-        }
-    }
-
     protected override void Update()
     {
         if (showing.TryDequeue(out var show)) show();
@@ -136,12 +123,26 @@ public sealed class StatisticsScript : Behaviour
 
     private void ChooseCase(int step)
     {
-        if (stats is null || cases.Count < 2 || drawingDrops is not null) return;
+        if (stats is null || cases.Count < 2 || Busy) return;
         caseIndex = (caseIndex + step + cases.Count) % cases.Count;
         var caseKey = cases[caseIndex];
         SetText(CaseName, CaseLabel(caseKey));
         var (figures, sizes) = (stats, Sizes);
         drawingDrops = Work(() => StatisticsView.DrawDrops(figures, caseKey, sizes));
+    }
+
+    // On a worker, or at once with the outcome kept the same way, so Update takes either alike.
+    private Task<T> Work<T>(Func<T> work)
+    {
+        if (WorkInBackground) return Task.Run(work);
+        try
+        {
+            return Task.FromResult(work());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or AggregateException)
+        {
+            return Task.FromException<T>(e);
+        }
     }
 
     private void Apply(StatisticsView view)
