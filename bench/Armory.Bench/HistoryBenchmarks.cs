@@ -6,9 +6,9 @@ using BenchmarkDotNet.Attributes;
 namespace Armory.Bench;
 
 /// <summary>
-/// The history's costs on its workers, with an empty journal and with 100,000 events appended (the journal rotated
-/// past its bound as the game's does, so it holds the newest lines and totals for the rest): writing a line,
-/// reading the whole history, drawing the charts. What a save costs the frame is <see cref="HistorySaveBenchmarks"/>.
+/// What opening the statistics screen costs its worker, with an empty journal and with 100,000 events appended
+/// (rotated past its bound as the game's is, so it holds the newest lines and totals for the rest): reading the
+/// whole history, then drawing the four charts. What a save costs is <see cref="HistorySaveBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class HistoryBenchmarks
@@ -18,7 +18,6 @@ public class HistoryBenchmarks
     private HistoryJournal journal = null!;
     private HistoryRecorder recorder = null!;
     private HistoryStats stats = null!;
-    private HistoryEvent sample = null!;
     private ChartSizes sizes = null!;
 
     [Params(0, 100_000)]
@@ -32,7 +31,6 @@ public class HistoryBenchmarks
         SampleHistory.Write(directory, Events, master);
         journal = new HistoryJournal(directory, log);
         recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log);
-        sample = SampleHistory.Make(1, master).Single();
         stats = journal.LoadStats();
         sizes = new ChartSizes(new(852, 296), new(852, 296), new(528, 296), new(588, 296), FontFile: null);
         // The plotting library's first drawing loads its native code: keep it out of the figures.
@@ -43,9 +41,6 @@ public class HistoryBenchmarks
     public void Cleanup() => Directory.Delete(directory, recursive: true);
 
     [Benchmark(Baseline = true)]
-    public void AppendALineOnTheWorker() => journal.Append(sample);
-
-    [Benchmark]
     public HistoryStats ReadTheWholeHistoryOnTheWorker() => journal.LoadStats();
 
     [Benchmark]

@@ -7,10 +7,10 @@ using BenchmarkDotNet.Attributes;
 namespace Armory.Bench;
 
 /// <summary>
-/// What recording a save costs the frame: the snapshot of the skin list and the hand-over to the worker, for a
-/// case opening's save (one skin in, or one out, by turns, so the inventory keeps its size). The worker's own
-/// part is <see cref="HistoryBenchmarks.AppendALineOnTheWorker"/>; it runs beside the measured frames as it would
-/// in play, and is drained between iterations (a few dozen saves each, as a player makes in minutes).
+/// What recording a save costs: on the frame, the snapshot of the skin list and the hand-over to the worker, for a
+/// case opening's save (one skin in, or one out, by turns, so the inventory keeps its size); on the worker,
+/// writing one line. The worker runs beside the measured frames as it would in play, and is drained between
+/// iterations (a few dozen saves each, as a player makes in minutes).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(64)]
@@ -21,6 +21,8 @@ public class HistorySaveBenchmarks
     private HistoryRecorder recorder = null!;
     private List<Item> owned = [];
     private Item prize = null!;
+    private HistoryJournal journal = null!;
+    private HistoryEvent line = null!;
 
     [Params(1_000, 100_000)]
     public int OwnedSkins { get; set; }
@@ -30,7 +32,9 @@ public class HistorySaveBenchmarks
     {
         directory = Directory.CreateTempSubdirectory("armory-saves-").FullName;
         var master = SampleHistory.LoadCatalogue();
-        recorder = new HistoryRecorder(new HistoryJournal(directory, log), CaseCatalogues.Build(master).ForCase, log);
+        journal = new HistoryJournal(directory, log);
+        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log);
+        line = SampleHistory.Make(1, master).Single();
         owned = [.. Enumerable.Range(0, OwnedSkins).Select(i => new Item(master.all_skins[i % master.all_skins.Count]))];
         prize = master.all_skins[0];
         recorder.Start(owned);
@@ -42,11 +46,15 @@ public class HistorySaveBenchmarks
     [IterationCleanup]
     public void LetTheWorkerCatchUp() => recorder.Flush().Wait();
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void RecordASave()
     {
         if (owned.Count > OwnedSkins) owned.RemoveAt(owned.Count - 1);
         else owned.Add(new Item(prize));
         recorder.Saved(owned, SceneNames.Case, CaseKeys.Normal);
     }
+
+    /// <summary>The worker's part of a save (the file stays below its bound here: a rotation falls once in some 9,000 lines).</summary>
+    [Benchmark]
+    public void AppendALineOnTheWorker() => journal.Append(line);
 }
