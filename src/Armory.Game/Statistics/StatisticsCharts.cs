@@ -36,9 +36,10 @@ public static class StatisticsCharts
         var series = plot.Add.Scatter(xs, ys, ChartPicture.Primary);
         series.LineWidth = 3;
         series.MarkerSize = xs.Length == 1 ? 10 : 0;
-        DateTicks(plot);
+        TimeAxis(plot, xs);
         DollarTicks(plot);
-        plot.Axes.Margins(bottom: 0.05);
+        // Values are never below nothing, and a flat or single point still gets some height.
+        plot.Axes.SetLimitsY(0, Math.Max(ys.Max() * 1.15, 1));
         return plot;
     }
 
@@ -109,20 +110,25 @@ public static class StatisticsCharts
         var series = plot.Add.Scatter(xs, ys, (stats.Luck ?? 1) >= 1 ? ChartPicture.Success : ChartPicture.Failure);
         series.LineWidth = 3;
         series.MarkerSize = xs.Length == 1 ? 10 : 0;
-        DateTicks(plot);
+        TimeAxis(plot, xs);
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { LabelFormatter = v => FormattableString.Invariant($"{v:0}%") };
+        plot.Axes.SetLimitsY(0, Math.Max(ys.Max(), 100) * 1.15);
         return plot;
     }
 
     private static double Day(DateTimeOffset time) => time.LocalDateTime.ToOADate();
 
-    private static void DateTicks(Plot plot)
+    // Days for a history of days, hours for one of a single day; a history of one moment gets an hour either side.
+    private static void TimeAxis(Plot plot, double[] days)
     {
         var axis = plot.Axes.DateTimeTicksBottom();
         axis.TickLabelStyle.FontSize = ChartPicture.TickSize;
         axis.TickLabelStyle.ForeColor = ChartPicture.TextSecondary;
+        var (first, last) = (days.Min(), days.Max());
+        var format = last - first < 2 ? "HH:mm" : "d MMM";
         if (axis.TickGenerator is ScottPlot.TickGenerators.DateTimeAutomatic dates)
-            dates.LabelFormatter = date => date.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture);
+            dates.LabelFormatter = date => date.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+        if (last - first < 1 / 24.0) plot.Axes.SetLimitsX(first - 1 / 24.0, last + 1 / 24.0);
     }
 
     private static void DollarTicks(Plot plot) =>

@@ -111,7 +111,7 @@ public sealed class StatisticsScript : Behaviour
         {
             history.Flush().Wait();
             var (path, rows) = HistoryCsv.Export(history.Journal);
-            return string.Create(CultureInfo.InvariantCulture, $"{rows} {(rows == 1 ? "event" : "events")} written to {path}");
+            return $"{Counted(rows, "event")} written to {path}";
         });
     }
 
@@ -194,7 +194,7 @@ public sealed class StatisticsScript : Behaviour
         }
         SetText(LuckFigure, string.Create(CultureInfo.InvariantCulture, $"{luck * 100:0}%"));
         if (LuckFigure is not null) LuckFigure.Color = luck >= 1 ? Theme.Success : Theme.Failure;
-        SetText(LuckDetail, $"{Money.Format(figures.case_value)} from {figures.case_openings} openings, where the chances promise {Money.Format(figures.case_expected)}");
+        SetText(LuckDetail, $"{Money.Format(figures.case_value)} from {Counted(figures.case_openings, "opening")}, where the chances promise {Money.Format(figures.case_expected)}");
     }
 
     private void ShowBestDrops(List<BestDrop> drops)
@@ -222,8 +222,12 @@ public sealed class StatisticsScript : Behaviour
         var since = figures.first_time!.Value.LocalDateTime.ToString("d MMMM yyyy", CultureInfo.InvariantCulture);
         var last = figures.value_points[^1].value;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{figures.events:N0} {(figures.events == 1 ? "event" : "events")} since {since} · {figures.case_openings:N0} case openings · collection worth {Money.Format(last)}");
+            $"{Counted(figures.events, "event")} since {since} · {Counted(figures.case_openings, "case opening")} · collection worth {Money.Format(last)}");
     }
+
+    /// <summary>"1 event", "1,234 events".</summary>
+    private static string Counted(long count, string noun) =>
+        string.Create(CultureInfo.InvariantCulture, $"{count:N0} {noun}{(count == 1 ? "" : "s")}");
 
     private static string CaseLabel(string? caseKey) => caseKey is null ? AllCasesText : CaseTitles.Of(caseKey);
 
