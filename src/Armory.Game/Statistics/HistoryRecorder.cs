@@ -80,8 +80,9 @@ public sealed class HistoryRecorder
                 {
                     step();
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e)
                 {
+                    // The history is a record of play, never a reason to stop it: the next save tries again.
                     log.Error("Could not write the history", e);
                 }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
@@ -107,7 +108,6 @@ public sealed class HistoryRecorder
 
     private void Compare(Snapshot before, Snapshot snapshot, DateTimeOffset time, string scene, string caseType, bool fourKnives)
     {
-
         var now = snapshot.Items;
         var kept = new HashSet<Item>(before.Items, ReferenceEqualityComparer.Instance);
         var added = now.Where(item => !kept.Remove(item)).ToList();

@@ -53,9 +53,6 @@ public sealed class StatisticsScript : Behaviour
     /// <summary>The figures shown, once the history has been read.</summary>
     public HistoryStats? Stats => stats;
 
-    /// <summary>The history being read and drawn; null once it is shown.</summary>
-    public Task? Reading => loading;
-
     /// <summary>True while the history is read or a chart is drawn.</summary>
     public bool Busy => loading is not null || drawingDrops is not null || showing.Count > 0;
 
