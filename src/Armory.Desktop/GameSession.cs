@@ -3,6 +3,7 @@ using Armory.Desktop.Settings;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Raylib;
+using Armory.Engine.Raylib.Text;
 using Armory.Game;
 
 namespace Armory.Desktop;
@@ -14,8 +15,11 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
 
     // An unset server keeps the game's own default address.
     private readonly GameSettings game = settings.Links.ApplyTo(settings.ServerUrl is { } url
-        ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url }
-        : new GameSettings { DataDirectory = settings.DataDirectory });
+        ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url, ChartFontFile = ChartFont(settings) }
+        : new GameSettings { DataDirectory = settings.DataDirectory, ChartFontFile = ChartFont(settings) });
+
+    // The charts write with the typeface the window finds for the rest of the game.
+    private static string? ChartFont(DesktopSettings settings) => FontLocator.Regular(settings.FontDirectory);
 
     /// <summary>Runs the game from its first scene until the window closes or the game quits.</summary>
     public void Play()

@@ -71,7 +71,8 @@ public static class ArmoryGame
             .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root))
             .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
             .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
-            .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root));
+            .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root))
+            .Register(StatisticsDesign.SceneName, (root, _) => StatisticsDesign.Build(root, settings));
         scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
             .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));

@@ -47,6 +47,9 @@ public sealed record GameSettings
     /// <summary>Write saves on a worker (a window), keeping frames smooth, rather than at once (tests, screenshots).</summary>
     public bool SaveInBackground { get; init; }
 
+    /// <summary>The TrueType file the statistics charts write with; null leaves them the plotting library's own typeface.</summary>
+    public string? ChartFontFile { get; init; }
+
     /// <summary>Pass phrase of the shipped catalogue; set at build time.</summary>
     public string CataloguePassPhrase { get; init; } = BuiltInPassPhrase;
 

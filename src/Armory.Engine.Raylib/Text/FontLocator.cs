@@ -12,6 +12,13 @@ public static class FontLocator
     /// <summary>The folder of the program's own fonts, beside its files.</summary>
     public static string BundledFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
+    /// <summary>Where the game's own fonts are looked for: the chosen folder if any, then the bundled one.</summary>
+    public static string[] Folders(string? preferredFolder) =>
+        string.IsNullOrEmpty(preferredFolder) ? [BundledFolder] : [preferredFolder, BundledFolder];
+
+    /// <summary>The regular face the window draws with, for whatever else must write in the same typeface.</summary>
+    public static string? Regular(string? preferredFolder) => Locate(RegularFileName, bold: false, Folders(preferredFolder), InstalledFonts.Find);
+
     /// <summary>
     /// The file for the regular or <paramref name="bold"/> face: <paramref name="fileName"/> in
     /// <paramref name="folders"/> (in order), else what <paramref name="installed"/> offers for that weight.

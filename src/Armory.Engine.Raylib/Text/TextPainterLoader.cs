@@ -11,7 +11,7 @@ internal static class TextPainterLoader
     /// </summary>
     public static TextPainter Load(string? preferredFolder, GameLog log)
     {
-        string[] folders = string.IsNullOrEmpty(preferredFolder) ? [FontLocator.BundledFolder] : [preferredFolder, FontLocator.BundledFolder];
+        var folders = FontLocator.Folders(preferredFolder);
         var regular = LoadFace(FontLocator.RegularFileName, bold: false, folders, log);
         if (regular is null)
         {

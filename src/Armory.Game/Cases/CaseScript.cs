@@ -236,6 +236,8 @@ public sealed class CaseScript : Behaviour
         if (win_glow is not null && items.Count > 0 && HtmlColour.TryParse("#" + items[0].quality_color, out var colour))
             win_glow.TintColor = colour;
 
+        // The history judges this opening's luck by the knives it drew from, not by the case's chances.
+        if (four_knifes) Global.NoteFourKnivesOpening();
         four_knifes = false;
         is_ready = false;
         block_back = false;

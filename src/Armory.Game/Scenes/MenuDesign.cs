@@ -61,9 +61,12 @@ public static class MenuDesign
         player.AvatarImage = UiKit.Picture(card, "Avatar", null, UiKit.TopCentre, new Vector2(184, 184), new Vector2(0, 32));
         player.NickText = UiKit.Label(card, "Nickname", "", UiKit.TopCentre, new Vector2(inner, 48), new Vector2(0, 228),
             fontSize: Theme.HeadingSize, bold: true);
-        menu.ProfileButton = UiKit.Button(card, "ProfileButton", "Edit profile", UiKit.TopCentre, new Vector2(280, 64),
-            new Vector2(0, 292), menu.ProfileClick);
+        var half = (inner - Theme.Grid) / 2;
+        menu.ProfileButton = UiKit.Button(card, "ProfileButton", "Edit profile", UiKit.TopCentre, new Vector2(half, 64),
+            new Vector2(-(half + Theme.Grid) / 2, 292), menu.ProfileClick);
         menu.ProfileButton.Interactable = false;
+        UiKit.Button(card, "StatisticsButton", "Statistics", UiKit.TopCentre, new Vector2(half, 64),
+            new Vector2((half + Theme.Grid) / 2, 292), () => menu.ChangeScene(SceneNames.Statistics));
 
         UiKit.Panel(card, "Divider", UiKit.TopCentre, new Vector2(inner, 2), new Vector2(0, 384), raised: true);
         player.RankImage = UiKit.Picture(card, "RankBadge", null, UiKit.TopCentre, new Vector2(240, 120), new Vector2(0, 412));

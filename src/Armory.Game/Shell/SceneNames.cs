@@ -27,4 +27,5 @@ public static class SceneNames
     public const string Jackpot = "JackpotScene";
     public const string FlappyMenu = "FlappyMenu";
     public const string FlappyGame = "FlappyGame";
+    public const string Statistics = "StatisticsScene";
 }

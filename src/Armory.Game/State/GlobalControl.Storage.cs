@@ -1,3 +1,5 @@
+using Armory.Game.Statistics;
+
 namespace Armory.Game.State;
 
 public sealed partial class GlobalControl
@@ -8,6 +10,7 @@ public sealed partial class GlobalControl
     private SaveStorage? storage;
     private SaveQueue? saves;
     private PrefsStore? prefs;
+    private HistoryRecorder? history;
     private float lastSaveTime;
 
     /// <summary>
@@ -19,13 +22,19 @@ public sealed partial class GlobalControl
         storage = new SaveStorage(dataDirectory, Host.Log);
         saves = new SaveQueue(storage, saveInBackground);
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
+        history = new HistoryRecorder(new HistoryJournal(storage.DataDirectory, Host.Log),
+            caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log);
     }
 
     /// <summary>Why saving fails, while it does: the save notice shows it and the saves are retried.</summary>
     public SaveFailure? SaveFailure => saves?.Failure;
 
-    /// <summary>Waits for the saves still being written; the program calls it before it exits.</summary>
-    public void FlushSaves() => saves?.Flush();
+    /// <summary>Waits for the saves and history lines still being written; the program calls it before it exits.</summary>
+    public void FlushSaves()
+    {
+        saves?.Flush();
+        history?.Flush().Wait(TimeSpan.FromSeconds(5));
+    }
 
     protected override void Update()
     {
@@ -33,6 +42,9 @@ public sealed partial class GlobalControl
         if (saves is { Failure: not null, Busy: false } && inventory is not null && Host.Time.Time - lastSaveTime >= SaveRetrySeconds)
             SaveData();
     }
+
+    /// <summary>The journal of every change to the skins, kept beside the save files.</summary>
+    public HistoryRecorder History => history ?? throw NotConfigured();
 
     /// <summary>The preference store of the data directory (consent answer, device id).</summary>
     public PrefsStore Prefs => prefs ?? throw NotConfigured();
@@ -63,6 +75,7 @@ public sealed partial class GlobalControl
     {
         inventory = Storage.LoadAtStartUp();
         first_load = true;
+        history?.Start(inventory.all_skins);
     }
 
     /// <summary>Writes the working file; false when that failed.</summary>
@@ -71,14 +84,19 @@ public sealed partial class GlobalControl
     /// <summary>Copies the working file over the main file; a failure is logged and left there.</summary>
     public void CopySaveData() => FlushedStorage.CopySaveData();
 
+    /// <summary>The next save is a four-knives opening, whose prizes come from the knives rather than the case's chances.</summary>
+    public void NoteFourKnivesOpening() => history?.NoteFourKnivesOpening();
+
     /// <summary>
     /// The save every change ends in: the working file, then, only if that worked, the main file. The state
     /// is taken as it is now; in the background mode the files are written on a worker.
     /// </summary>
+    /// <remarks>Every change to the skins passes here, so the history is recorded here, told apart by the screen.</remarks>
     public void SaveData()
     {
         lastSaveTime = Host.Time.Time;
         Saves.Save(LoadedInventory);
+        history?.Saved(LoadedInventory.all_skins, Host.CurrentSceneName, case_type);
     }
 
     /// <summary>
@@ -88,7 +106,9 @@ public sealed partial class GlobalControl
     public bool SaveDataNow()
     {
         lastSaveTime = Host.Time.Time;
-        return Saves.SaveNow(LoadedInventory);
+        var saved = Saves.SaveNow(LoadedInventory);
+        history?.Saved(LoadedInventory.all_skins, Host.CurrentSceneName, case_type);
+        return saved;
     }
 
     public Inventory? LoadNormalData() => FlushedStorage.LoadNormalData();

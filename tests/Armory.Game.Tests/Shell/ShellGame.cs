@@ -68,6 +68,8 @@ internal sealed class ShellGame : IDisposable
 
     public void Dispose()
     {
+        // The history is written on a worker; let it finish before its folder goes.
+        if (GlobalControl.HasInstance) Global.History.Flush().Wait();
         GlobalControl.ResetInstance();
         AdsManager.ResetInstance();
         Data.Dispose();

@@ -31,6 +31,7 @@ public sealed class GlobalControlTests : IDisposable
 
     public void Dispose()
     {
+        if (GlobalControl.HasInstance) Global.History.Flush().Wait();
         GlobalControl.ResetInstance();
         data.Dispose();
     }
