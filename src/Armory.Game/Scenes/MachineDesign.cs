@@ -41,6 +41,8 @@ public static class MachineDesign
         script.WinCasePanel = WinList.Build(root, "WinCasePanel", script.ConfirmWin);
         script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Reset spins?", "Your deposited spins go back to zero. The skins you deposited stay with the machine.",
             [new("Cancel", script.HideMessage), new("Reset", script.ResetSpins, Primary: true)]).Root;
+        script.result_banner = ResultBanner.Build(root, "ResultBanner");
+        script.result_banner.Delay = 0;
         script.level_up_display = LevelUpBanner.Build(root);
         script.start_machine = SoundSource.Add(script, "StartSound", Sounds.Open);
         script.end_animation = SoundSource.Add(script, "EndSound", Sounds.Win);
@@ -196,9 +198,8 @@ public static class MachineDesign
         overlay.AddComponent<Image>().Color = Theme.Dim;
         var card = UiKit.Panel(overlay, "Card", UiKit.Centre, cardSize).GameObject;
         card.AddComponent<PopIn>();
-        var rays = UiKit.Picture(card, "Rays", EffectPictures.Rays, UiKit.Centre, new Vector2(620, 620), new Vector2(0, -40));
-        rays.Color = Theme.Money.WithAlpha(0.35f);
-        rays.GameObject.AddComponent<Rotate>();
+        card.AddComponent<RectMask>();
+        script.WinLight = ResultBurst.Build(card, "Burst", new Vector2(0, -40), 720).RequireComponent<Colorizer>();
         UiKit.Label(card, "Title", "You won!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
         script.WinImage = UiKit.Picture(card, "WinImage", null, UiKit.TopCentre, new Vector2(360, 270), new Vector2(0, 112));

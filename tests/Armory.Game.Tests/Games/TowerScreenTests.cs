@@ -120,6 +120,11 @@ public sealed class TowerScreenTests
 
         Press(screen, script, 0, safe: false);
         Assert.True(script.game_over);
+        Assert.True(script.result_banner.Showing); // the loss is said, and covers the board until closed
+        Assert.StartsWith("Row 1 hid a Grumo tile, and the $0.01k in play is lost.", script.result_banner.Sentence.Content);
+        screen.Game.Runner.StepSeconds(1);
+        screen.Game.Click("ResultBanner/Card/CloseButton");
+        Assert.False(script.result_banner.Showing);
         screen.Game.Click("PlayButton");
         Assert.False(script.game_over);
         Assert.Equal(0, script.level_tower);
