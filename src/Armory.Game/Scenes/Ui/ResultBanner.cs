@@ -1,6 +1,5 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Core.Copying;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Effects;
@@ -17,25 +16,28 @@ public enum Outcome
 /// <summary>
 /// How a game ended, told in one sentence on a card over the dimmed screen, in the look of the case's win
 /// list: the outcome's word, an optional picture and the light behind them in the outcome's colour. It waits
-/// a moment before it covers the screen, so the board that decided is seen first; its dim takes presses at once.
+/// a moment before it covers the screen, so the board that decided is seen first.
 /// </summary>
 public sealed class ResultBanner : Behaviour
 {
     private static readonly Vector2 CardSize = new(960, 440);
     private const float PictureHeight = 260;
-    private const float FadeSeconds = 0.15f;
 
-    public Image Dim = null!;
     public GameObject Card = null!;
     public Text Title = null!;
     public Text Sentence = null!;
     public Image Picture = null!;
     public Colorizer Light = null!;
 
-    /// <summary>Seconds between <see cref="Show"/> and the card covering the screen.</summary>
-    public float Delay = 0.7f;
+    /// <summary>Seconds between <see cref="Show"/> and the banner covering the screen; its dim takes presses at once.</summary>
+    public float Delay
+    {
+        get => reveal.StartDelay;
+        set => reveal.StartDelay = card.StartDelay = value;
+    }
 
-    [NotCopied] private float shownFor;
+    private PopIn reveal = null!;
+    private PopIn card = null!;
 
     public bool Showing => GameObject.ActiveSelf;
 
@@ -51,27 +53,10 @@ public sealed class ResultBanner : Behaviour
         Card.Transform.Size = CardSize with { Y = height };
         Sentence.Transform.LocalPosition = new Vector2(0, picture is null ? 120 : 120 + PictureHeight + Theme.Grid);
         Light.TintColor = light ?? (outcome == Outcome.Won ? Theme.Money : Theme.Failure);
-        shownFor = 0;
-        Card.SetActive(Delay <= 0);
         GameObject.SetActive(true);
-        Fade();
     }
 
     public void Close() => GameObject.SetActive(false);
-
-    protected override void Update()
-    {
-        shownFor += Host.Time.DeltaTime;
-        if (!Card.ActiveSelf && shownFor >= Delay) Card.SetActive(true);
-        Fade();
-    }
-
-    // Clear until the delay has passed, then the dim eases in under the card.
-    private void Fade()
-    {
-        var share = Delay <= 0 ? 1 : Math.Clamp((shownFor - Delay) / FadeSeconds, 0, 1);
-        Dim.Color = Theme.Dim.WithAlpha(share);
-    }
 
     /// <summary>Builds the hidden banner; its one button closes it and then runs <paramref name="onClose"/>.</summary>
     public static ResultBanner Build(GameObject root, string name, string button = "OK", Action? onClose = null)
@@ -79,13 +64,15 @@ public sealed class ResultBanner : Behaviour
         var overlay = UiKit.Stretched(root, name);
         overlay.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
         var banner = overlay.AddComponent<ResultBanner>();
-        banner.Dim = overlay.AddComponent<Image>();
-        banner.Dim.Color = Theme.Dim;
+        overlay.AddComponent<Image>().Color = Theme.Dim;
+        banner.reveal = overlay.AddComponent<PopIn>();
+        banner.reveal.FromScale = 1;
 
         var card = UiKit.Panel(overlay, "Card", UiKit.Centre, CardSize).GameObject;
         card.AddComponent<RectMask>();
-        card.AddComponent<PopIn>();
+        banner.card = card.AddComponent<PopIn>();
         banner.Card = card;
+        banner.Delay = 0.7f;
         banner.Light = ResultBurst.Build(card, "Burst", Vector2.Zero, 760).RequireComponent<Colorizer>();
         banner.Title = UiKit.Label(card, "Title", "", UiKit.TopCentre, new Vector2(CardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, bold: true);
