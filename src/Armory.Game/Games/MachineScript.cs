@@ -68,6 +68,8 @@ public sealed class MachineScript : Behaviour
     public LevelUpDisplay level_up_display = null!;
     /// <summary>Tells a prize that is no skin: experience.</summary>
     public ResultBanner result_banner = null!;
+    /// <summary>Says how the last spin ended, or why the machine cannot spin.</summary>
+    public Text? SpinResult;
     /// <summary>The light behind the single prize, tinted by its rarity.</summary>
     public Colorizer? WinLight;
 
@@ -86,6 +88,14 @@ public sealed class MachineScript : Behaviour
         DepositButtonQ.Interactable = !deposited;
         SpinsText.Content = global.inventory.spins.ToString(CultureInfo.InvariantCulture);
         for (var reel = 0; reel < Reels; reel++) AddSkins(reel, skins_panel[reel], OpeningSymbols);
+        ShowSpinResult(deposited ? "" : NoSpins);
+    }
+
+    private const string NoSpins = "No spins yet: deposit skins to start the machine.";
+
+    private void ShowSpinResult(string text)
+    {
+        if (SpinResult is not null) SpinResult.Content = text;
     }
 
     protected override void Update()
@@ -104,6 +114,7 @@ public sealed class MachineScript : Behaviour
         ShowStake();
         start_machine.Play();
         PlayButton.Interactable = false;
+        ShowSpinResult("");
         speed = FullSpeed;
         foreach (var panel in skins_panel) panel.Transform.LocalPosition = SpinStart;
         foreach (var panel in skins_panel) RemoveSkins(panel);
@@ -156,6 +167,7 @@ public sealed class MachineScript : Behaviour
             end_animation.Play();
             AddWinners();
         }
+        else ShowSpinResult("No three of a kind on the line this time.");
         PlayButton.Interactable = true;
         var global = Global;
         global.counter++;
@@ -322,6 +334,7 @@ public sealed class MachineScript : Behaviour
         SelectButton.Interactable = false;
         DepositButtonQ.Interactable = false;
         PlayButton.Interactable = true;
+        ShowSpinResult("");
         SpinsText.Content = global.inventory.spins.ToString(CultureInfo.InvariantCulture);
         CostText.Content = "$" + global.inventory.cost_spins.ToString("0.00", CultureInfo.InvariantCulture);
         DepositButtonText.Content = "Deposit";
@@ -352,6 +365,7 @@ public sealed class MachineScript : Behaviour
         DepositButtonQ.Interactable = true;
         PlayButton.Interactable = false;
         MessagePanel.SetActive(false);
+        ShowSpinResult(NoSpins);
     }
 
     private GameObject AddCell(Item item)

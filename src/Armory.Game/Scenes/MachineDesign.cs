@@ -103,6 +103,9 @@ public static class MachineDesign
             UiKit.TopCentre, new Vector2(inner, 160), new Vector2(0, 320), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         rules.Overflow = TextOverflow.Wrap;
         rules.VerticalAlignment = VerticalAlignment.Top;
+        script.SpinResult = UiKit.Label(panel, "SpinResult", "", UiKit.TopCentre, new Vector2(inner, 72), new Vector2(0, 500),
+            fontSize: Theme.BodySize, bold: true);
+        script.SpinResult.Overflow = TextOverflow.Wrap;
         script.SelectButton = UiKit.Button(panel, "SelectButton", "Deposit skins", UiKit.BottomCentre, new Vector2(inner, 96),
             new Vector2(0, -Theme.Grid * 2 - 96 - Theme.Grid), script.AddSkins, primary: true);
         UiKit.Button(panel, "ResetButton", "Reset spins", UiKit.BottomCentre, new Vector2(inner, 96), new Vector2(0, -Theme.Grid * 2),
