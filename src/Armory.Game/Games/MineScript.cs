@@ -106,6 +106,7 @@ public sealed class MineScript : Behaviour
 
     public void MineClick(int index)
     {
+        if (!start && status_text is not null && IsMineCount(bombs)) status_text.Content = "Press Play first: then every safe cell wins a skin.";
         if (!IsMineCount(bombs) || index < 0 || index >= Cells || click_map[index] == 1 || !start) return;
         if (last_click != NoCell) Background(last_click).Sprite = MineBackSprites[1];
         clicks++;

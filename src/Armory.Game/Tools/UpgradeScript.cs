@@ -326,7 +326,7 @@ public sealed class UpgradeScript : Behaviour
         ShowNamed(item_name, item_card, current_item);
         if (current_item is null && item_name is not null)
         {
-            item_name.Content = "Pick a skin from your list";
+            item_name.Content = "Pick a skin to stake";
             item_name.Color = Theme.TextSecondary;
         }
     }

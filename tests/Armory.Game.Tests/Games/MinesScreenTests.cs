@@ -69,8 +69,9 @@ public sealed class MinesScreenTests
         Assert.Equal("Board cleared!", script.result_banner.Title.Content);
         Assert.Contains("22 skins worth", script.result_banner.Sentence.Content);
         script.result_banner.Close();
-        Press(screen, Cells(script, mined: true)[0]); // the game is over: presses change nothing
+        Press(screen, Cells(script, mined: true)[0]); // the game is over: presses change nothing but say why
         Assert.Equal(22, game.Global.inventory.all_skins.Count);
+        Assert.Equal("Press Play first: then every safe cell wins a skin.", script.status_text!.Content);
     }
 
     [Fact]
