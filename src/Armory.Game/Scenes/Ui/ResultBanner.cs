@@ -20,7 +20,7 @@ public enum Outcome
 /// </summary>
 public sealed class ResultBanner : Behaviour
 {
-    private static readonly Vector2 CardSize = new(960, 440);
+    private static readonly Vector2 CardSize = new(960, 380);
     private const float PictureHeight = 260;
 
     public GameObject Card = null!;
