@@ -20,6 +20,9 @@ public sealed class PopIn : Behaviour
     /// <summary>How far past its size it swings before settling; 0 for none.</summary>
     public float Overshoot;
 
+    /// <summary>Seconds it stays hidden before easing in, so what decided a result is seen first.</summary>
+    public float StartDelay;
+
     /// <summary>Extra wait per place among its siblings, so a row of cards comes in one after another.</summary>
     public float StaggerPerSibling;
 
@@ -30,7 +33,7 @@ public sealed class PopIn : Behaviour
     /// <summary>True once the object has settled at its own size.</summary>
     public bool Settled => elapsed >= Delay + Duration;
 
-    private float Delay => StaggerPerSibling * GameObject.SiblingIndex;
+    private float Delay => StartDelay + StaggerPerSibling * GameObject.SiblingIndex;
 
     protected override void Awake()
     {

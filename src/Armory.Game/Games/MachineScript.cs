@@ -5,6 +5,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Effects;
 using Armory.Game.Inventories;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
@@ -65,6 +66,12 @@ public sealed class MachineScript : Behaviour
     public GameObject MessagePanel = null!;
     public AudioSource start_machine = null!;
     public LevelUpDisplay level_up_display = null!;
+    /// <summary>Tells a prize that is no skin: experience.</summary>
+    public ResultBanner result_banner = null!;
+    /// <summary>Says how the last spin ended, or why the machine cannot spin.</summary>
+    public Text? SpinResult;
+    /// <summary>The light behind the single prize, tinted by its rarity.</summary>
+    public Colorizer? WinLight;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -81,6 +88,14 @@ public sealed class MachineScript : Behaviour
         DepositButtonQ.Interactable = !deposited;
         SpinsText.Content = global.inventory.spins.ToString(CultureInfo.InvariantCulture);
         for (var reel = 0; reel < Reels; reel++) AddSkins(reel, skins_panel[reel], OpeningSymbols);
+        ShowSpinResult(deposited ? "" : NoSpins);
+    }
+
+    private const string NoSpins = "No spins yet: deposit skins to start the machine.";
+
+    private void ShowSpinResult(string text)
+    {
+        if (SpinResult is not null) SpinResult.Content = text;
     }
 
     protected override void Update()
@@ -99,6 +114,7 @@ public sealed class MachineScript : Behaviour
         ShowStake();
         start_machine.Play();
         PlayButton.Interactable = false;
+        ShowSpinResult("");
         speed = FullSpeed;
         foreach (var panel in skins_panel) panel.Transform.LocalPosition = SpinStart;
         foreach (var panel in skins_panel) RemoveSkins(panel);
@@ -151,6 +167,7 @@ public sealed class MachineScript : Behaviour
             end_animation.Play();
             AddWinners();
         }
+        else ShowSpinResult("No three of a kind on the line this time.");
         PlayButton.Interactable = true;
         var global = Global;
         global.counter++;
@@ -167,20 +184,22 @@ public sealed class MachineScript : Behaviour
         switch (winner)
         {
             case >= 0 and <= 3:
-                RenderSkins(MachinePrizes.Bundle(global.skins, stake, MachineSymbols.BundleSizes[winner], Host.Random));
-                WinCasePanel.Root.SetActive(true);
+                PayList(MachinePrizes.Bundle(global.skins, stake, MachineSymbols.BundleSizes[winner], Host.Random),
+                    "Three of a kind on the line: a bundle of skins, now in your inventory.");
                 break;
             case >= 4 and <= 6:
                 global.AddExp(MachineSymbols.Experience[winner - 4]);
                 level_up_display.CelebrateIfLevelled();
                 global.SaveData();
+                result_banner.Show(Outcome.Won, $"+{MachineSymbols.Experience[winner - 4]} XP",
+                    "Three of a kind on the line: experience towards your next rank.", Global.slots_sprites?.Get(winner));
                 break;
             case >= 7 and <= 14:
                 RandomItem(MachineSymbols.Categories[winner - 7]);
                 break;
             case >= 15 and <= 21:
-                RenderSkins(MachinePrizes.DoubleBet(global.Prices, stake, MachineSymbols.StakeMultiples[winner - 15]));
-                WinCasePanel.Root.SetActive(true);
+                PayList(MachinePrizes.DoubleBet(global.Prices, stake, MachineSymbols.StakeMultiples[winner - 15]),
+                    $"Three of a kind on the line: skins worth {Stakes(MachineSymbols.StakeMultiples[winner - 15])}, now in your inventory.");
                 break;
             case MachineSymbols.Joke:
                 RandomItem(MachinePrizes.JokeName);
@@ -198,6 +217,7 @@ public sealed class MachineScript : Behaviour
             WinImage.Sprite = GrumoSprite;
             WinText.Content = "( ͡° ͜ʖ ͡°)";
             WinText.Color = new Color(255, 0, 0, 255);
+            if (WinLight is not null) WinLight.TintColor = Theme.Failure;
             WinValue.Content = "";
             WinPanel.SetActive(true);
             return;
@@ -205,10 +225,19 @@ public sealed class MachineScript : Behaviour
         WinImage.Sprite = global.GetSkinSprite(item.id);
         WinText.Content = item.name;
         WinText.Color = HtmlColour.TryParse("#" + item.quality_color, out var colour) ? colour : Theme.Text;
+        if (WinLight is not null) WinLight.TintColor = WinText.Color;
         WinValue.Content = Money.Format(item.value);
         WinPanel.SetActive(true);
         global.inventory.all_skins.Add(new Item(item));
         global.SaveData();
+    }
+
+    private static string Stakes(int multiple) => multiple switch { 0 => "half a stake", 1 => "one stake", _ => $"{multiple} stakes" };
+
+    private void PayList(List<Item> prizes, string sentence)
+    {
+        RenderSkins(prizes);
+        WinCasePanel.Open(prizes, sentence);
     }
 
     public void RenderSkins(List<Item> items)
@@ -305,6 +334,7 @@ public sealed class MachineScript : Behaviour
         SelectButton.Interactable = false;
         DepositButtonQ.Interactable = false;
         PlayButton.Interactable = true;
+        ShowSpinResult("");
         SpinsText.Content = global.inventory.spins.ToString(CultureInfo.InvariantCulture);
         CostText.Content = "$" + global.inventory.cost_spins.ToString("0.00", CultureInfo.InvariantCulture);
         DepositButtonText.Content = "Deposit";
@@ -335,6 +365,7 @@ public sealed class MachineScript : Behaviour
         DepositButtonQ.Interactable = true;
         PlayButton.Interactable = false;
         MessagePanel.SetActive(false);
+        ShowSpinResult(NoSpins);
     }
 
     private GameObject AddCell(Item item)

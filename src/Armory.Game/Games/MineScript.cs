@@ -57,6 +57,9 @@ public sealed class MineScript : Behaviour
     /// <summary>Tells the player what the next safe cell is worth and what this game has won.</summary>
     public Text? status_text;
 
+    /// <summary>Tells how a game ended: by a mine, or with the board cleared.</summary>
+    public ResultBanner result_banner = null!;
+
     private static GlobalControl Global => GlobalControl.Instance;
 
     protected override void Start()
@@ -103,6 +106,7 @@ public sealed class MineScript : Behaviour
 
     public void MineClick(int index)
     {
+        if (!start && status_text is not null && IsMineCount(bombs)) status_text.Content = "Press Play first: then every safe cell wins a skin.";
         if (!IsMineCount(bombs) || index < 0 || index >= Cells || click_map[index] == 1 || !start) return;
         if (last_click != NoCell) Background(last_click).Sprite = MineBackSprites[1];
         clicks++;
@@ -114,6 +118,7 @@ public sealed class MineScript : Behaviour
             ShowMines();
             playbtn.Interactable = true;
             SaveData();
+            TellMine();
         }
         else
         {
@@ -137,6 +142,7 @@ public sealed class MineScript : Behaviour
                 start = false;
                 ShowMines();
                 SaveData();
+                TellCleared();
             }
         }
         Background(index).Sprite = MineBackSprites[2];
@@ -212,6 +218,24 @@ public sealed class MineScript : Behaviour
         WinSprite.GameObject.SetActive(false);
         WinAnimation.SetActive(false);
         running = false;
+    }
+
+    private void TellMine()
+    {
+        var sentence = win_items.Count == 0
+            ? "A mine before any prize: no skins this time. Fewer mines make a safer start."
+            : $"A mine ends the game. You keep what you won: {Haul()}, now in your inventory.";
+        result_banner.Show(Outcome.Lost, "Boom!", sentence, mine_image);
+    }
+
+    private void TellCleared() =>
+        result_banner.Show(Outcome.Won, "Board cleared!", $"Every safe cell is open: {Haul()}, now in your inventory.");
+
+    private string Haul()
+    {
+        ulong worth = 0;
+        foreach (var prize in win_items) worth += prize.value;
+        return (win_items.Count == 1 ? "1 skin" : $"{win_items.Count} skins") + " worth " + Money.Format(worth);
     }
 
     private static bool IsMineCount(int mines) => MineCounts.Any(count => count.Mines == mines);

@@ -4,6 +4,7 @@ using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 
@@ -43,6 +44,11 @@ public sealed class ScratchScript : Behaviour
     public bool tutorial;
     /// <summary>Names the prize won, under the large picture.</summary>
     public Text? win_caption;
+    /// <summary>Name and value under each prize of the preview.</summary>
+    public Text[] ToWinNames = new Text[3];
+    public Text[] ToWinValues = new Text[3];
+    /// <summary>Tells the card's outcome once its three cells are chosen; touches wait while it is up.</summary>
+    public ResultBanner result_banner = null!;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -64,7 +70,13 @@ public sealed class ScratchScript : Behaviour
             BackButton();
             return;
         }
-        if (Host.Input.PointerHeld && !tutorial) Touch(Host.Input.PointerPosition);
+        if (Host.Input.PointerHeld && !tutorial && !result_banner.Showing) Touch(Host.Input.PointerPosition);
+    }
+
+    /// <summary>Closing the outcome is the press after the third choice: the next card may be taken.</summary>
+    public void ResultSeen()
+    {
+        if (wybrane_obrazki.Count == Choices) PlayAgainButton.Interactable = true;
     }
 
     public void PlayAgain()
@@ -90,7 +102,13 @@ public sealed class ScratchScript : Behaviour
 
     public void RenderToWin()
     {
-        for (var i = 0; i < ToWinImages.Length; i++) ToWinImages[i].Sprite = Picture(ToWinItems[i]);
+        for (var i = 0; i < ToWinImages.Length; i++)
+        {
+            var prize = ToWinItems[i];
+            ToWinImages[i].Sprite = Picture(prize);
+            if (ToWinNames[i] is { } name) name.Content = IsFreeTokenCard ? $"{ScratchCards.TokenValue(prize)} scratch cards" : prize.name;
+            if (ToWinValues[i] is { } value) value.Content = IsFreeTokenCard ? "" : Money.Format(prize.value);
+        }
     }
 
     public void RenderSkins()
@@ -144,6 +162,7 @@ public sealed class ScratchScript : Behaviour
             }
             else ramki[cell].Color = Missed;
             wybrane_obrazki.Add(cell);
+            if (wybrane_obrazki.Count == Choices) TellOutcome();
         }
         else if (wybrane_obrazki.Count == Choices) PlayAgainButton.Interactable = true;
         UpdateTexture(renderers[cell], point);
@@ -170,6 +189,21 @@ public sealed class ScratchScript : Behaviour
         WinSprite.Sprite = Picture(prize);
         WinSprite.GameObject.SetActive(true);
         show = true;
+    }
+
+    private void TellOutcome()
+    {
+        if (good < Choices)
+        {
+            result_banner.Show(Outcome.Lost, "No match",
+                "Your first three cells do not all hide the same prize, so this card wins nothing. The red frames show where it missed.");
+            return;
+        }
+        var prize = ToWinItems[map[wybrane_obrazki[0]]];
+        var sentence = IsFreeTokenCard
+            ? $"Three of a kind: {ScratchCards.TokenValue(prize)} scratch cards are added to your count."
+            : $"Three of a kind: {prize.name}, worth {Money.Format(prize.value)}, is now in your inventory.";
+        result_banner.Show(Outcome.Won, "You won!", sentence, Picture(prize));
     }
 
     // Whether resource pictures are used is decided by the card, from its first prize.

@@ -49,6 +49,10 @@ public sealed class TowerScript : Behaviour
     public AudioSource loose = null!;
     public Text BetValue = null!;
     public LevelUpDisplay level_up_display = null!;
+    /// <summary>Tells how a climb was lost.</summary>
+    public ResultBanner result_banner = null!;
+    /// <summary>Under the message pop-up's text: why the press was refused.</summary>
+    public Text? MessageReason;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -94,14 +98,16 @@ public sealed class TowerScript : Behaviour
     {
         if (game_over)
         {
-            ShowMessage("You need to start game!");
+            ShowMessage("You need to start game!", "Press Play to start a climb from the bottom row.");
             return;
         }
         if (level_tower == 0) PlayEarn.Interactable = true;
         var columns = Columns(level);
         if (level_tower >= Rows || click / columns != level_tower)
         {
-            ShowMessage("The Tower starts from below!");
+            ShowMessage("The Tower starts from below!", level_tower >= Rows
+                ? "You reached the top: press Earn to take what is in play."
+                : $"Pick a tile in row {level_tower + 1} from the bottom; each row opens once the one below is climbed.");
             return;
         }
         var position = click % columns + 1;
@@ -122,13 +128,19 @@ public sealed class TowerScript : Behaviour
             SetPlayLabel("Play");
             loose.Play();
             ShowGrumos(level);
+            result_banner.Show(Outcome.Lost, "Grumo got you!",
+                $"Row {level_tower + 1} hid a Grumo tile, and the ${Thousands(value)}k in play is lost. Earn after a safe row keeps what you climbed.",
+                tile_grumo);
         }
     }
 
     /// <summary>Leaves for the games menu; a running climb must be cashed out or lost first.</summary>
     public void BackButton()
     {
-        if (!game_over) ShowMessage("Please end game!");
+        if (!game_over)
+            ShowMessage("Please end game!", level_tower == 0
+                ? "A climb cannot be left halfway: pick a tile in the bottom row, then Earn keeps what is in play."
+                : "A climb cannot be left halfway: press Earn to keep what is in play, or climb on.");
         else Initiate.Fade(Host, SceneNames.Games, Color.Black, 1f, false);
     }
 
@@ -171,8 +183,10 @@ public sealed class TowerScript : Behaviour
     /// <summary>Pays <paramref name="amount"/> dollars in skins, shows them and saves.</summary>
     public void ClaimBet(double amount)
     {
-        RenderSkins(StakePayout.Pay(Global.Prices, amount, MaxPrizes));
-        WinPanel.Root.SetActive(true);
+        var prizes = StakePayout.Pay(Global.Prices, amount, MaxPrizes);
+        RenderSkins(prizes);
+        var rows = level_tower == 1 ? "1 row" : $"{level_tower} rows";
+        WinPanel.Open(prizes, $"{rows} climbed: skins worth the ${Thousands(amount)}k in play, now in your inventory.");
     }
 
     public void RenderSkins(List<Item> items)
@@ -261,9 +275,10 @@ public sealed class TowerScript : Behaviour
 
     private void SetPlayLabel(string label) => PlayEarn.GameObject.GetComponentInChildren<Text>()!.Content = label;
 
-    private void ShowMessage(string text)
+    private void ShowMessage(string text, string reason)
     {
         MessagePanel.Body.Content = text;
+        if (MessageReason is not null) MessageReason.Content = reason;
         MessagePanel.Root.SetActive(true);
     }
 

@@ -179,7 +179,8 @@ public static class CaseDesign
         card.AddComponent<RectMask>();
         card.AddComponent<PopIn>();
 
-        script.win_glow = BuildBurst(card, new Vector2(0, -20));
+        // The light behind the prizes, tinted by the dearest of them.
+        script.win_glow = ResultBurst.Build(card, "Burst", new Vector2(0, -20), 820).RequireComponent<Colorizer>();
         UiKit.Label(card, "Title", "You won!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
 
@@ -207,37 +208,6 @@ public static class CaseDesign
             script.ConfirmWin, primary: true);
         panel.SetActive(false);
         script.WinCasePanel = panel;
-    }
-
-    /// <summary>The light behind the prizes: turning rays and a soft glow tinted by the dearest prize, and a flash as the list opens.</summary>
-    private static Colorizer BuildBurst(GameObject card, Vector2 position)
-    {
-        var burst = UiKit.Placed(card, "Burst", UiKit.Centre, Vector2.Zero, position);
-        burst.AddComponent<ParticleSystemScaler>();
-        var material = new EffectMaterial("Win light", (EffectMaterial.TintColor, Color.White.WithAlpha(0.35f)));
-
-        Tinted(burst, "Rays", EffectPictures.Rays, new Vector2(820, 820), material).GameObject.AddComponent<Rotate>();
-        Tinted(burst, "Glow", EffectPictures.Glow, new Vector2(1100, 520), material);
-        var flash = UiKit.Picture(burst, "Flash", EffectPictures.Glow, UiKit.Centre, new Vector2(700, 700));
-        flash.PreserveAspect = false;
-        var light = flash.GameObject.AddComponent<GlowLight>();
-        light.intensity = 0;
-        var curve = flash.GameObject.AddComponent<LightCurves>();
-        curve.LightCurve = new AnimationCurve(new(0, 0), new(0.25f, 1), new(1, 0.3f));
-        curve.GraphScaleX = 0.8f;
-        curve.GraphScaleY = 0.7f;
-
-        var colorizer = burst.AddComponent<Colorizer>();
-        colorizer.TintColor = Color.White;
-        return colorizer;
-    }
-
-    private static Image Tinted(GameObject parent, string name, PixelImage picture, Vector2 size, EffectMaterial material)
-    {
-        var image = UiKit.Picture(parent, name, picture, UiKit.Centre, size);
-        image.PreserveAspect = false;
-        image.GameObject.AddComponent<EffectRenderer>().SharedMaterial = material;
-        return image;
     }
 
     private static void BuildSounds(CaseScript script)

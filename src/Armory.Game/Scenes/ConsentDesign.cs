@@ -40,7 +40,9 @@ public static class ConsentDesign
             new("Privacy page", () => gpdr.OpenURL(privacyPage)),
             new("Details", gpdr.Details),
             new("Accept", gpdr.AcceptGPDR, Primary: true),
-        ], size: new Vector2(1280, 520), sortOrder: SortOrder);
+        ], size: new Vector2(1280, 456), sortOrder: SortOrder);
+        // The box is as tall as the details need; the short text sits in its middle, not above a gap.
+        parts.Body.VerticalAlignment = VerticalAlignment.Middle;
 
         var body = parts.Body.Transform;
         var details = UiKit.Label(parts.Card, "DetailsPanel", DetailsText, UiKit.TopCentre, body.Size, body.LocalPosition,

@@ -48,8 +48,7 @@ public static class ContractDesign
     private static void BuildArea(GameObject root, ContractScript script)
     {
         var panel = UiKit.Panel(root, "ContractPanel", UiKit.TopCentre, new Vector2(AreaWidth, AreaHeight), new Vector2(0, Top)).GameObject;
-        script.EmptyNote = UiKit.Label(panel, "EmptyNote", "Add skins to the contract: it returns one skin worth half to one and a half times their total.",
-            UiKit.Centre, new Vector2(AreaWidth - 96, 48), fontSize: Theme.BodySize, color: Theme.TextSecondary).GameObject;
+        script.EmptyNote = EmptyNote(panel);
         var area = UiKit.Stretched(panel, "ScrollView");
         area.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
         var layout = area.AddComponent<GridLayout>();
@@ -61,6 +60,32 @@ public static class ContractDesign
         script.ScrollView = area;
         script.Image = SkinCell.Build(area, "Image", PictureSize, withName: false, withPrice: false).Root;
         script.Image.SetActive(false);
+    }
+
+    /// <summary>Before any skin goes in: what a contract does, the five shares it can return, and how to fill it.</summary>
+    private static GameObject EmptyNote(GameObject panel)
+    {
+        const float Width = 1100;
+        var note = UiKit.Placed(panel, "EmptyNote", UiKit.Centre, new Vector2(Width, 400));
+        UiKit.Label(note, "Heading", "Trade your skins up", UiKit.TopCentre, new Vector2(Width, 48), fontSize: Theme.HeadingSize, bold: true);
+        var about = UiKit.Label(note, "About", "Put in any number of skins: the contract returns one skin worth a share of their total, drawn from these five.",
+            UiKit.TopCentre, new Vector2(Width, 72), new Vector2(0, 64), fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        about.Overflow = TextOverflow.Wrap;
+        var factors = ContractScript.Factors;
+        const float ChipWidth = 160;
+        var xs = MenuTile.CentredRow(factors.Count, ChipWidth, Theme.Grid);
+        for (var i = 0; i < factors.Count; i++)
+        {
+            var chip = UiKit.Panel(note, "Share" + i, UiKit.TopCentre, new Vector2(ChipWidth, 112), new Vector2(xs[i], 160), raised: true).GameObject;
+            var colour = factors[i] < 1 ? Theme.Failure : factors[i] > 1 ? Theme.Success : Theme.Text;
+            UiKit.Label(chip, "Factor", "×" + factors[i].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), UiKit.TopCentre,
+                new Vector2(ChipWidth, 56), new Vector2(0, 12), fontSize: Theme.HeadingSize, color: colour, bold: true);
+            UiKit.Label(chip, "Chance", "1 in 5", UiKit.TopCentre, new Vector2(ChipWidth, 32), new Vector2(0, 68),
+                fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        }
+        UiKit.Label(note, "Hint", "Choose skins one by one, or add all skins under an amount.",
+            UiKit.TopCentre, new Vector2(Width, 40), new Vector2(0, 304), fontSize: Theme.BodySize);
+        return note;
     }
 
     private static void BuildActions(GameObject root, ContractScript script)

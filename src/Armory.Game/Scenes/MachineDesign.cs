@@ -41,6 +41,8 @@ public static class MachineDesign
         script.WinCasePanel = WinList.Build(root, "WinCasePanel", script.ConfirmWin);
         script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Reset spins?", "Your deposited spins go back to zero. The skins you deposited stay with the machine.",
             [new("Cancel", script.HideMessage), new("Reset", script.ResetSpins, Primary: true)]).Root;
+        script.result_banner = ResultBanner.Build(root, "ResultBanner");
+        script.result_banner.Delay = 0;
         script.level_up_display = LevelUpBanner.Build(root);
         script.start_machine = SoundSource.Add(script, "StartSound", Sounds.Open);
         script.end_animation = SoundSource.Add(script, "EndSound", Sounds.Win);
@@ -101,6 +103,9 @@ public static class MachineDesign
             UiKit.TopCentre, new Vector2(inner, 160), new Vector2(0, 320), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         rules.Overflow = TextOverflow.Wrap;
         rules.VerticalAlignment = VerticalAlignment.Top;
+        script.SpinResult = UiKit.Label(panel, "SpinResult", "", UiKit.TopCentre, new Vector2(inner, 72), new Vector2(0, 500),
+            fontSize: Theme.BodySize, bold: true);
+        script.SpinResult.Overflow = TextOverflow.Wrap;
         script.SelectButton = UiKit.Button(panel, "SelectButton", "Deposit skins", UiKit.BottomCentre, new Vector2(inner, 96),
             new Vector2(0, -Theme.Grid * 2 - 96 - Theme.Grid), script.AddSkins, primary: true);
         UiKit.Button(panel, "ResetButton", "Reset spins", UiKit.BottomCentre, new Vector2(inner, 96), new Vector2(0, -Theme.Grid * 2),
@@ -196,9 +201,8 @@ public static class MachineDesign
         overlay.AddComponent<Image>().Color = Theme.Dim;
         var card = UiKit.Panel(overlay, "Card", UiKit.Centre, cardSize).GameObject;
         card.AddComponent<PopIn>();
-        var rays = UiKit.Picture(card, "Rays", EffectPictures.Rays, UiKit.Centre, new Vector2(620, 620), new Vector2(0, -40));
-        rays.Color = Theme.Money.WithAlpha(0.35f);
-        rays.GameObject.AddComponent<Rotate>();
+        card.AddComponent<RectMask>();
+        script.WinLight = ResultBurst.Build(card, "Burst", new Vector2(0, -40), 720).RequireComponent<Colorizer>();
         UiKit.Label(card, "Title", "You won!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
         script.WinImage = UiKit.Picture(card, "WinImage", null, UiKit.TopCentre, new Vector2(360, 270), new Vector2(0, 112));

@@ -35,6 +35,7 @@ public static class MinesDesign
         BuildSide(root, script);
         BuildBoard(root, script);
         BuildBigPrize(root, script);
+        script.result_banner = ResultBanner.Build(root, "ResultBanner");
         script.level_up_display = LevelUpBanner.Build(root);
         script.win = SoundSource.Add(script, "WinSound", Sounds.Safe);
         script.loose = SoundSource.Add(script, "LooseSound", Sounds.Lose);

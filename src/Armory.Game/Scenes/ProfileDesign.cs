@@ -34,9 +34,10 @@ public static class ProfileDesign
         var left = UiKit.Panel(root, "NicknamePanel", UiKit.TopLeft, new Vector2(600, height), new Vector2(Margin, Top)).GameObject;
         UiKit.Label(left, "Heading", "Your nickname", UiKit.TopLeft, new Vector2(552, 48), new Vector2(Theme.Grid, 40),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-        UiKit.Label(left, "Hint", "Other players see it in the chat, the rooms and the top ten.", UiKit.TopLeft,
+        // Broken by hand into two even lines, so no word is left alone on the second.
+        UiKit.Label(left, "Hint", "Other players see it in the chat,\nthe rooms and the top ten.", UiKit.TopLeft,
             new Vector2(552, 64), new Vector2(Theme.Grid, 96), fontSize: Theme.SmallSize, color: Theme.TextSecondary,
-            align: HorizontalAlignment.Left).Overflow = TextOverflow.Wrap;
+            align: HorizontalAlignment.Left).VerticalAlignment = VerticalAlignment.Top;
         profile.inputfield = NicknameField(left);
         UiKit.Label(left, "Limit", $"Up to {NicknameLimit} characters", UiKit.TopLeft, new Vector2(552, 30), new Vector2(Theme.Grid, 276),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
+using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Effects;
@@ -29,6 +30,7 @@ public static class ScratchDesign
         TopBar.Build(root, "Scratch Card", script.BackButton);
         BuildCard(root, script);
         BuildSide(root, script);
+        script.result_banner = ResultBanner.Build(root, "ResultBanner", onClose: script.ResultSeen);
         script.how_to_play = MessageBox.Build(root, "HowToPlay", "How to play",
             "Hold the mouse button down and rub a cell to scratch it. The first three different cells you touch decide: " +
             "a green frame matches the first cell, a red one does not. Three matches win that prize.",
@@ -67,19 +69,31 @@ public static class ScratchDesign
         var side = UiKit.Panel(root, "SidePanel", UiKit.TopRight, new Vector2(width, Height), new Vector2(-Theme.Grid, Top)).GameObject;
         var inner = width - 2 * Theme.Grid;
 
-        var toWin = UiKit.Placed(side, "ToWinPanel", UiKit.TopCentre, new Vector2(inner, 520), new Vector2(0, Theme.Grid));
+        var toWin = UiKit.Placed(side, "ToWinPanel", UiKit.TopCentre, new Vector2(inner, 640), new Vector2(0, Theme.Grid));
         UiKit.Label(toWin, "Heading", "Match three to win", UiKit.TopCentre, new Vector2(inner, 56), fontSize: Theme.HeadingSize, bold: true);
         var prizeWidth = (inner - 2 * Theme.Grid) / 3;
+        var plateHeight = prizeWidth * 0.75f;
+        const float PlateTop = 80;
         for (var i = 0; i < script.ToWinImages.Length; i++)
         {
             var x = (i - 1) * (prizeWidth + Theme.Grid);
-            var plate = UiKit.Panel(toWin, "Prize" + i, UiKit.TopCentre, new Vector2(prizeWidth, prizeWidth * 0.8f), new Vector2(x, 96), raised: true);
+            var plate = UiKit.Panel(toWin, "Prize" + i, UiKit.TopCentre, new Vector2(prizeWidth, plateHeight), new Vector2(x, PlateTop), raised: true);
             plate.RaycastTarget = false;
-            script.ToWinImages[i] = UiKit.Picture(plate.GameObject, "Picture", null, UiKit.Centre, new Vector2(prizeWidth - 24, prizeWidth * 0.8f - 24));
+            script.ToWinImages[i] = UiKit.Picture(plate.GameObject, "Picture", null, UiKit.Centre, new Vector2(prizeWidth - 24, plateHeight - 24));
+            var name = UiKit.Label(toWin, "PrizeName" + i, "", UiKit.TopCentre, new Vector2(prizeWidth, 56), new Vector2(x, PlateTop + plateHeight + 8),
+                fontSize: Theme.SmallSize);
+            name.Overflow = TextOverflow.Wrap;
+            name.VerticalAlignment = VerticalAlignment.Top;
+            script.ToWinNames[i] = name;
+            script.ToWinValues[i] = UiKit.Label(toWin, "PrizeValue" + i, "", UiKit.TopCentre, new Vector2(prizeWidth, 32),
+                new Vector2(x, PlateTop + plateHeight + 68), fontSize: Theme.SmallSize, color: Theme.Money, bold: true);
         }
-        var rules = UiKit.Label(toWin, "Rules", "Each cell hides one of these three. The first three cells you scratch decide.",
-            UiKit.TopCentre, new Vector2(inner, 80), new Vector2(0, 120 + prizeWidth * 0.8f), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        var legendTop = PlateTop + plateHeight + 124;
+        var rules = UiKit.Label(toWin, "Rules", "Each cell hides one of these three. The first three cells you scratch decide:",
+            UiKit.TopCentre, new Vector2(inner, 32), new Vector2(0, legendTop), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         rules.Overflow = TextOverflow.Wrap;
+        FrameLegend(toWin, "MatchLegend", ScratchScript.Matched, "a green frame matches your first cell", legendTop + 44);
+        FrameLegend(toWin, "MissLegend", ScratchScript.Missed, "a red frame does not, and the card wins nothing", legendTop + 88);
         script.ToWinPanel = toWin;
 
         var rays = UiKit.Picture(side, "WinAnimation", EffectPictures.Rays, UiKit.TopCentre, new Vector2(560, 560), new Vector2(0, 0));
@@ -98,5 +112,20 @@ public static class ScratchDesign
         script.PlayAgainButton = UiKit.Button(side, "PlayAgainButton", "Next card", UiKit.BottomCentre, new Vector2(inner, 112),
             new Vector2(0, -Theme.Grid), script.PlayAgain, primary: true);
         script.PlayAgainButton.Interactable = false;
+    }
+
+    /// <summary>One line of the legend: a frame in its colour, and what it means.</summary>
+    private static void FrameLegend(GameObject parent, string name, Color colour, string meaning, float y)
+    {
+        var line = UiKit.Placed(parent, name, UiKit.TopCentre, new Vector2(640, 36), new Vector2(0, y));
+        var frame = UiKit.Placed(line, "Frame", new Vector2(0, 0.5f), new Vector2(32, 32)).AddComponent<Image>();
+        frame.Color = Theme.Raised;
+        frame.BorderColor = colour;
+        frame.BorderThickness = 4;
+        frame.CornerRadius = 8;
+        frame.RaycastTarget = false;
+        var text = UiKit.Label(line, "Text", meaning, new Vector2(0, 0.5f), new Vector2(600, 36), new Vector2(48, 0),
+            fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
+        text.Transform.Pivot = new Vector2(0, 0.5f);
     }
 }

@@ -38,7 +38,13 @@ public static class TowerDesign
         script.ColumnsPanels[1] = BuildBoard(panel, "Board2", script, 2, script.columns_buttons_2);
 
         script.WinPanel = WinList.Build(root, "WinPanel", script.ConfirmWin);
-        script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Tower", "", [new("OK", script.CloseMessagePanel, Primary: true)]);
+        script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Tower", "", [new("OK", script.CloseMessagePanel, Primary: true)],
+            size: new Vector2(960, 420));
+        script.MessageReason = UiKit.Label(script.MessagePanel.Card, "Reason", "", UiKit.TopCentre, new Vector2(960 - 4 * Theme.Grid, 72),
+            new Vector2(0, 184), fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        script.MessageReason.Overflow = TextOverflow.Wrap;
+        script.MessageReason.VerticalAlignment = VerticalAlignment.Top;
+        script.result_banner = ResultBanner.Build(root, "ResultBanner");
         script.level_up_display = LevelUpBanner.Build(root);
         script.win = SoundSource.Add(script, "WinSound", Sounds.Safe);
         script.loose = SoundSource.Add(script, "LooseSound", Sounds.Lose);

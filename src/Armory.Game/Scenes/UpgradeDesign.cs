@@ -23,8 +23,9 @@ public static class UpgradeDesign
     private static readonly Vector2 CellSize = new(168, 147);
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ContentHeight = 1080 - Top - Theme.Grid;
-    private static readonly Vector2 SlotSize = new(400, 350);
+    private static readonly Vector2 SlotSize = new(340, 320);
     private const float SpinSeconds = 3.2f;
+    private const float ResultDelay = 1.3f;
     private static readonly string[] MultiplierLabels = ["x1.5", "x2", "x5", "x10"];
 
     public static void Build(GameObject root)
@@ -71,6 +72,7 @@ public static class UpgradeDesign
         cell.Skinbg = parts.Background;
         cell.SkinPrice = parts.Price;
         cell.ScrollView = script;
+        cell.Staked = SelectionFrame.Build(parts.Root);
         var button = parts.Root.AddComponent<Button>();
         button.TargetGraphic = parts.Background;
         button.NormalColor = InventoryDesign.CellRest;
@@ -87,18 +89,21 @@ public static class UpgradeDesign
         var panel = UiKit.Panel(root, "StagePanel", UiKit.TopRight, new Vector2(width, ContentHeight), new Vector2(-Theme.Grid, Top)).GameObject;
         var slotX = width / 2 - Theme.Grid * 2 - SlotSize.X / 2;
 
-        (script.item_image, script.item_value) = Slot(panel, "Stake", "Your stake", -slotX, () => script.ItemClick(0));
-        (script.upgrade_image, script.upgrade_value) = Slot(panel, "Target", "You can win", slotX, () => script.ItemClick(1));
+        var stake = Slot(panel, "Stake", "Your stake", -slotX, () => script.ItemClick(0));
+        var target = Slot(panel, "Target", "You can win", slotX, () => script.ItemClick(1));
+        (script.item_image, script.item_value, script.item_name, script.item_card) = stake;
+        (script.upgrade_image, script.upgrade_value, script.upgrade_name, script.upgrade_card) = target;
         script.item_image.Sprite = script.SkullSprite;
         script.upgrade_image.Sprite = script.SkullSprite;
 
-        // Between the slots: the chance, and the bar the animation fills.
-        UiKit.Label(panel, "ChanceHeading", "Chance", UiKit.TopCentre, new Vector2(160, 36), new Vector2(0, 200),
-            fontSize: Theme.SmallSize, color: Theme.TextSecondary);
-        script.chance = UiKit.Label(panel, "Chance", "", UiKit.TopCentre, new Vector2(180, 56), new Vector2(0, 236),
+        // Between the slots: the dial, its lit arc the chance, the chance in its middle.
+        script.dial = Dial(panel, new Vector2(0, SlotTop + 8));
+        var chanceTop = SlotTop + 8 + DialSize + 8;
+        script.chance = UiKit.Label(panel, "Chance", "", UiKit.TopCentre, new Vector2(DialGap, 52), new Vector2(0, chanceTop),
             fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
-        var bar = UiKit.ProgressBar(panel, "SpinBar", UiKit.TopCentre, new Vector2(150, 14), new Vector2(0, 310), Theme.Primary);
-        script.upgradeAnimator = Animation(panel, bar);
+        UiKit.Label(panel, "ChanceHeading", "chance to win", UiKit.TopCentre, new Vector2(DialGap, 28), new Vector2(0, chanceTop + 52),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        script.upgradeAnimator = Animation(panel, script.dial);
 
         const float MultiplierWidth = 200;
         var xs = MenuTile.CentredRow(MultiplierLabels.Length, MultiplierWidth, Theme.Grid);
@@ -107,11 +112,11 @@ public static class UpgradeDesign
         {
             var id = i;
             script.UpgradeButtons[i] = ChoiceButton.Build(panel, "Multiplier" + i, MultiplierLabels[i], UiKit.TopCentre,
-                new Vector2(MultiplierWidth, 72), new Vector2(xs[i], 560), () => script.UpgradeClick(id));
+                new Vector2(MultiplierWidth, 72), new Vector2(xs[i], 592), () => script.UpgradeClick(id));
         }
         script.UpgradeButtons[0].Interactable = false;
         UiKit.Label(panel, "MultiplierHint", "Higher multipliers name dearer skins at lower chances.", UiKit.TopCentre,
-            new Vector2(width - 4 * Theme.Grid, 36), new Vector2(0, 652), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+            new Vector2(width - 4 * Theme.Grid, 36), new Vector2(0, 680), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
 
         UiKit.Button(panel, "RefreshButton", "Cheaper target", UiKit.BottomCentre, new Vector2(320, 96),
             new Vector2(-230, -Theme.Grid * 2), script.RefreshButton);
@@ -120,24 +125,58 @@ public static class UpgradeDesign
         script.upgradebtn.GameObject.GetComponentInChildren<Text>()!.FontSize = Theme.HeadingSize;
     }
 
-    /// <summary>A slot for one skin: a heading, a card that opens the skin's details, and its value below.</summary>
-    private static (Image Picture, Text Value) Slot(GameObject panel, string name, string heading, float x, Action onClick)
+    private const float SlotTop = 104;
+    private const float DialSize = 240;
+    // The room between the two slots; the dial and the chance fit in it.
+    private const float DialGap = 264;
+
+    /// <summary>
+    /// A slot for one skin: a heading, the skin on its rarity card (pressing it opens the details), and its
+    /// name in the rarity's colour and its value below.
+    /// </summary>
+    private static (Image Picture, Text Value, Text Name, Image Card) Slot(GameObject panel, string name, string heading, float x, Action onClick)
     {
         UiKit.Label(panel, name + "Heading", heading, UiKit.TopCentre, new Vector2(SlotSize.X, 40), new Vector2(x, Theme.Grid * 2),
             fontSize: Theme.BodySize, color: Theme.TextSecondary, bold: true);
-        var card = UiKit.CardButton(panel, name + "Slot", UiKit.TopCentre, SlotSize, new Vector2(x, 104), onClick).GameObject;
+        var card = UiKit.CardButton(panel, name + "Slot", UiKit.TopCentre, SlotSize, new Vector2(x, SlotTop), onClick).GameObject;
+        var rarity = UiKit.Stretched(card, "Rarity").AddComponent<Image>();
+        rarity.PreserveAspect = false;
+        rarity.RaycastTarget = false;
+        rarity.Enabled = false;
         var picture = UiKit.Picture(card, "Picture", null, UiKit.Centre, SlotSize - new Vector2(48));
-        var value = UiKit.Label(panel, name + "Value", "", UiKit.TopCentre, new Vector2(SlotSize.X, 48), new Vector2(x, 470),
+        var nameText = UiKit.Label(panel, name + "Name", "", UiKit.TopCentre, new Vector2(SlotSize.X, 68), new Vector2(x, SlotTop + SlotSize.Y + 12),
+            fontSize: Theme.BodySize, bold: true);
+        nameText.Overflow = TextOverflow.Wrap;
+        nameText.VerticalAlignment = VerticalAlignment.Top;
+        var value = UiKit.Label(panel, name + "Value", "", UiKit.TopCentre, new Vector2(SlotSize.X, 48), new Vector2(x, SlotTop + SlotSize.Y + 84),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
-        return (picture, value);
+        return (picture, value, nameText, rarity);
     }
 
-    /// <summary>The bar fills while the draw is pending; the last state, "end", holds once reached.</summary>
-    private static Animator Animation(GameObject panel, Image bar)
+    /// <summary>The chance dial: a dark ring, the chance lit over it in green, and the needle on top.</summary>
+    private static ChanceDial Dial(GameObject panel, Vector2 position)
+    {
+        var holder = UiKit.Placed(panel, "Dial", UiKit.TopCentre, new Vector2(DialSize), position);
+        var track = UiKit.Picture(holder, "Track", DialPictures.Ring, UiKit.Centre, new Vector2(DialSize));
+        track.Color = Theme.Raised;
+        var arc = UiKit.Picture(holder, "Arc", DialPictures.Ring, UiKit.Centre, new Vector2(DialSize));
+        arc.Color = Theme.Success;
+        arc.FillMethod = FillMethod.Radial360;
+        arc.FillAmount = 0;
+        var needle = UiKit.Picture(holder, "Needle", DialPictures.Needle, UiKit.Centre, new Vector2(DialSize));
+        needle.Color = Theme.Text.WithAlpha(0.85f);
+        var dial = holder.AddComponent<ChanceDial>();
+        dial.Arc = arc;
+        dial.Needle = needle.Transform;
+        return dial;
+    }
+
+    /// <summary>The needle speeds up while the draw is pending; the last state, "end", holds once reached.</summary>
+    private static Animator Animation(GameObject panel, ChanceDial dial)
     {
         var animator = panel.AddComponent<Animator>();
-        animator.AddState("spin", SpinSeconds, UpgradeScript.EndState).AddCurve(t => bar.FillAmount = t);
-        animator.AddState(UpgradeScript.EndState, 0).AddCurve(_ => bar.FillAmount = 1);
+        animator.AddState("spin", SpinSeconds, UpgradeScript.EndState).AddCurve(dial.Spin);
+        animator.AddState(UpgradeScript.EndState, 0);
         return animator;
     }
 
@@ -147,9 +186,13 @@ public static class UpgradeDesign
         var panel = UiKit.Stretched(root, "UpgradePanel");
         panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
         panel.AddComponent<Image>().Color = Theme.Dim;
+        // The result waits while the needle settles on it.
+        var reveal = panel.AddComponent<PopIn>();
+        reveal.FromScale = 1;
+        reveal.StartDelay = ResultDelay;
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, cardSize).GameObject;
         card.AddComponent<RectMask>();
-        card.AddComponent<PopIn>();
+        card.AddComponent<PopIn>().StartDelay = ResultDelay;
 
         script.ExplosionAnimation = ResultBurst.Build(card, "ExplosionAnimation", new Vector2(0, -40), 760);
         script.ExplosionAnimation.SetActive(false);
@@ -170,6 +213,6 @@ public static class UpgradeDesign
         [
             SoundSource.Add(script, "WinSound", Sounds.Win),
             SoundSource.Add(script, "LossSound", Sounds.StakeLost),
-            SoundSource.Add(script, "StartSound", Sounds.Open),
+            SoundSource.Add(script, "StartSound", Sounds.Rise),
         ];
 }

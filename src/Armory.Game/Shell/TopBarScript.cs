@@ -21,11 +21,14 @@ public sealed class TopBarScript : Behaviour
     public Text? LevelText { get; set; }
     public Text? CountText { get; set; }
 
+    /// <summary>Hides the nickname line while there is none, so the lines beside the avatar close up.</summary>
+    public bool HideEmptyNick { get; set; }
+
     private int shownSkins = -1;
     private Item? shownLastSkin;
     private int shownExp = -1;
     private int shownLevel = -1;
-    private string shownNick = "";
+    private string? shownNick;
     private string shownAvatar = "";
 
     protected override void Update()
@@ -56,7 +59,11 @@ public sealed class TopBarScript : Behaviour
             if (LevelText is not null)
                 LevelText.Content = $"Level {global.GetLevel() + 1} · {global.GetExp()} / {global.GetExpForNextLevel()} XP";
         }
-        if (inventory.nick != shownNick && NickText is not null) NickText.Content = shownNick = inventory.nick;
+        if (inventory.nick != shownNick && NickText is not null)
+        {
+            NickText.Content = shownNick = inventory.nick;
+            if (HideEmptyNick) NickText.GameObject.SetActive(shownNick.Length > 0);
+        }
         if (inventory.avatar != shownAvatar && AvatarImage is not null)
         {
             shownAvatar = inventory.avatar;

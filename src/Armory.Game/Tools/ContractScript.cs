@@ -138,7 +138,14 @@ public sealed class ContractScript : Behaviour
         if (is_showing) return;
         var factor = Factors[Host.Random.Range(0, Factors.Count)];
         var bound = PrizeBound.Of(factor * InventoryRules.TotalValue(contract_items));
-        if (contract_items.Count == 0 || Global.Prices.DearestBelow(bound) is not { } prize) return;
+        if (contract_items.Count == 0 || Global.Prices.DearestBelow(bound) is not { } prize)
+        {
+            // Nothing is made; the estimate line says why.
+            EarnText.Content = contract_items.Count == 0
+                ? "Add skins first: a contract needs at least one."
+                : "×" + factor.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " drew " + Money.Format((ulong)Math.Max(0, bound)) + ", below every skin: press again or add skins.";
+            return;
+        }
 
         createbutton.Interactable = false;
         is_showing = true;

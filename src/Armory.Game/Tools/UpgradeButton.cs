@@ -16,12 +16,16 @@ public sealed class UpgradeButton : Behaviour, ISkinCell
     /// <summary>The price line under the picture; a cell may leave it out.</summary>
     public Text? SkinPrice;
 
+    /// <summary>The frame shown while this cell's skin is the stake.</summary>
+    public GameObject? Staked;
+
     public void SetData(Item shown)
     {
         ArgumentNullException.ThrowIfNull(shown);
         item = shown;
         SkinCell.Draw(Skinbg, SkinImage, shown);
         SkinCell.Label(null, SkinPrice, shown);
+        Staked?.SetActive(ReferenceEquals(shown, ScrollView.current_item));
     }
 
     public void Button_Click() => ScrollView.ButtonClicked(item);

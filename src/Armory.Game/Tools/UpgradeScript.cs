@@ -63,6 +63,13 @@ public sealed class UpgradeScript : Behaviour
     public Random rand = new();
     public GameObject MessagePanel = null!;
 
+    /// <summary>Name lines and rarity cards of the stake and the target; the dial that shows the chance and rolls.</summary>
+    public Text? item_name;
+    public Text? upgrade_name;
+    public Image? item_card;
+    public Image? upgrade_card;
+    public ChanceDial? dial;
+
     /// <summary>The grid the cells show in, in list order; its trailer is the "plus" cell.</summary>
     public VirtualGrid Grid = null!;
 
@@ -82,7 +89,10 @@ public sealed class UpgradeScript : Behaviour
         if (Global.inventory.all_skins.Count == 0) MessagePanel.SetActive(true);
         upgradeAnimator.Enabled = false;
         offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit);
+        dial?.Rest();
         LoadInventory();
+        ShowStake();
+        ClearTarget();
         ShowReady();
     }
 
@@ -123,6 +133,7 @@ public sealed class UpgradeScript : Behaviour
         skip_items = [];
         ShowStake();
         CalculateSkin(current_item);
+        Grid.Rebind();
     }
 
     public void UpgradeClick(int id)
@@ -157,6 +168,7 @@ public sealed class UpgradeScript : Behaviour
         ExplosionAnimation.SetActive(false);
         upgrading = false;
         UpgradePanel.SetActive(false);
+        dial?.Rest();
         ShowReady();
     }
 
@@ -192,11 +204,19 @@ public sealed class UpgradeScript : Behaviour
             upgrade_image.Sprite = Global.GetSkinSprite(upgrade_item.id);
             upgrade_value.Content = Money.Format(upgrade_item.value);
             chance.Content = ShownChance(item, upgrade_item).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%";
+            ShowNamed(upgrade_name, upgrade_card, upgrade_item);
+            dial?.ShowChance(ShownChance(item, upgrade_item) / 100);
         }
         else
         {
             upgrade_item = null;
             ClearTarget();
+            // The empty target slot says why there is nothing to win.
+            if (upgrade_name is not null)
+            {
+                upgrade_name.Content = "No skin between this stake and " + Multiple() + " its value: try a higher multiplier.";
+                upgrade_name.Color = Theme.TextSecondary;
+            }
         }
         ShowReady();
     }
@@ -205,6 +225,8 @@ public sealed class UpgradeScript : Behaviour
     private void ShowReady() => upgradebtn.Interactable = !upgrading && current_item is not null && upgrade_item is not null;
 
     private static double ShownChance(Item stake, Item target) => 100.0 * stake.value / target.value;
+
+    private string Multiple() => "x" + multipler.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
     private IEnumerator<object?> StartAnimation()
     {
@@ -223,7 +245,10 @@ public sealed class UpgradeScript : Behaviour
         AdsManager.ShowPacedInterstitial(global);
         if (current_item is not { } stake || upgrade_item is not { } target) return;
 
-        var won = 100 * rand.NextDouble() < ShownChance(stake, target) + HiddenBonus;
+        var shown = ShownChance(stake, target);
+        var roll = 100 * rand.NextDouble();
+        var won = roll < shown + HiddenBonus;
+        dial?.Settle(NeedleShare(roll, shown, won));
         var colorizer = ExplosionAnimation.GetComponentInChildren<Colorizer>(includeInactive: true);
         Item? copy = null;
         if (won)
@@ -259,9 +284,24 @@ public sealed class UpgradeScript : Behaviour
 
         current_item = copy;
         ShowStake();
+        Grid.Rebind();
         upgrade_item = null;
         ClearTarget();
         if (current_item is not null) CalculateSkin(current_item);
+    }
+
+    /// <summary>
+    /// Where the needle comes to rest: inside the lit arc on a win, past it on a loss, further along the
+    /// higher the roll, so the dial tells the result the draw made.
+    /// </summary>
+    public static double NeedleShare(double roll, double shown, bool won)
+    {
+        var threshold = Math.Min(100, shown + HiddenBonus);
+        var arc = shown / 100;
+        // Kept off the arc's ends, so the needle never looks like it sits on the line.
+        return won
+            ? arc * (0.05 + 0.9 * Math.Clamp(roll / threshold, 0, 1))
+            : arc + (1 - arc) * (0.05 + 0.9 * Math.Clamp((roll - threshold) / (100 - threshold), 0, 1));
     }
 
     /// <summary>A won skin goes to the top of the list, whatever its value.</summary>
@@ -286,6 +326,12 @@ public sealed class UpgradeScript : Behaviour
     {
         item_image.Sprite = current_item is null ? SkullSprite : Global.GetSkinSprite(current_item.id);
         item_value.Content = current_item is null ? "" : Money.Format(current_item.value);
+        ShowNamed(item_name, item_card, current_item);
+        if (current_item is null && item_name is not null)
+        {
+            item_name.Content = "Pick a skin to stake";
+            item_name.Color = Theme.TextSecondary;
+        }
     }
 
     private void ClearTarget()
@@ -293,6 +339,21 @@ public sealed class UpgradeScript : Behaviour
         upgrade_image.Sprite = SkullSprite;
         upgrade_value.Content = "";
         chance.Content = "";
+        ShowNamed(upgrade_name, upgrade_card, null);
+        dial?.ShowChance(0);
+    }
+
+    // A slot names its skin in its rarity's colour on that rarity's card; empty, it asks for one.
+    private void ShowNamed(Text? name, Image? card, Item? skin)
+    {
+        if (name is not null)
+        {
+            name.Content = skin?.name ?? "";
+            if (skin is not null) Tint(name, skin);
+        }
+        if (card is null) return;
+        card.Enabled = skin is not null;
+        if (skin is not null && Rarity.TierOf(skin) is { } tier && Global.bg_skins_sprites is { } cards) card.Sprite = cards.Get((int)tier);
     }
 
     // An unreadable colour leaves the text as it was.

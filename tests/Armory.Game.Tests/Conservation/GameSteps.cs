@@ -42,6 +42,7 @@ internal static class GameSteps
             walk.Note($"  mines game over with {script.win_items.Count} prizes");
             walk.Ledger.Gain("mines game over", script.win_items);
             walk.Settle();
+            script.result_banner.Close();
         }
     }
 
@@ -74,7 +75,9 @@ internal static class GameSteps
                 var safe = walk.Chance(0.8);
                 var position = Enumerable.Range(1, columns).First(p => (p == script.map[row]) == (script.level == TowerScript.Hard) == safe);
                 walk.Press(script.Tile(row * columns + position - 1));
-                if (!safe) walk.Note($"  tower lost on row {row + 1}");
+                if (safe) continue;
+                walk.Note($"  tower lost on row {row + 1}");
+                script.result_banner.Close();
             }
         }
     }
@@ -98,6 +101,7 @@ internal static class GameSteps
             if (left) return;
             walk.Settle();
             script.ConfirmWin();
+            script.result_banner.Close();
         }
         if (walk.Chance(0.2)) script.ResetSpins();
     }

@@ -38,6 +38,7 @@ public sealed class MachineScreenTests
         var (screen, script) = Open(Skin(1, 150), Skin(2, 250));
         using var _ = screen;
         Assert.False(script.PlayButton.Interactable);
+        Assert.Equal("No spins yet: deposit skins to start the machine.", script.SpinResult!.Content); // why Spin is off
         screen.Game.Click("SelectButton");
         screen.Game.Runner.Click(script.InventoryScrollview.Children[1]);
         screen.Game.Runner.Click(script.InventoryScrollview.Children[2]);
@@ -56,6 +57,7 @@ public sealed class MachineScreenTests
         Assert.Equal(1.0, inventory.cost_spins);
         Assert.Equal("$1.00", script.CostText.Content);
         Assert.True(script.PlayButton.Interactable);
+        Assert.Equal("", script.SpinResult.Content);
         Assert.False(script.SelectButton.Interactable);
         var saved = screen.Game.SavedState();
         Assert.Empty(saved.all_skins);

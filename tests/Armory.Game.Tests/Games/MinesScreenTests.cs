@@ -66,8 +66,12 @@ public sealed class MinesScreenTests
         Assert.Equal(22, game.SavedState().all_skins.Count);
         Assert.Equal(10 + 22 * 3, game.Global.GetExp());
 
-        Press(screen, Cells(script, mined: true)[0]); // the game is over: presses change nothing
+        Assert.Equal("Board cleared!", script.result_banner.Title.Content);
+        Assert.Contains("22 skins worth", script.result_banner.Sentence.Content);
+        script.result_banner.Close();
+        Press(screen, Cells(script, mined: true)[0]); // the game is over: presses change nothing but say why
         Assert.Equal(22, game.Global.inventory.all_skins.Count);
+        Assert.Equal("Press Play first: then every safe cell wins a skin.", script.status_text!.Content);
     }
 
     [Fact]
@@ -88,6 +92,8 @@ public sealed class MinesScreenTests
             Assert.Same(script.mine_image, script.mine_images[cell].Sprite);
         }
         Assert.Same(script.MineBackSprites[2], script.mine_buttons[mines[1]].GameObject.RequireComponent<Image>().Sprite);
+        Assert.True(script.result_banner.Showing);
+        Assert.Equal("A mine before any prize: no skins this time. Fewer mines make a safer start.", script.result_banner.Sentence.Content);
         Assert.All(Cells(script, mined: false), cell => Assert.False(script.mine_images[cell].Enabled));
     }
 

@@ -113,6 +113,11 @@ public sealed class ScratchScreenTests
         Assert.False(script.show);
         Assert.Empty(screen.Game.Global.inventory.all_skins);
         Assert.False(script.PlayAgainButton.Interactable);
+        Assert.Equal("No match", script.result_banner.Title.Content);
+        Scratch(screen, script, 5); // touches wait while the outcome is up
+        Assert.False(script.PlayAgainButton.Interactable);
+        screen.Game.Runner.StepSeconds(1);
+        screen.Game.Click("ResultBanner/Card/CloseButton");
         Scratch(screen, script, 5); // a touch after the third choice opens the way to the next card
         Assert.True(script.PlayAgainButton.Interactable);
 
@@ -135,6 +140,9 @@ public sealed class ScratchScreenTests
         Assert.Equal(ScratchPrizeNames.ByKind[1][2], won.name);
         Assert.NotSame(script.ToWinItems[2], won);
         Assert.Equal(won.name, screen.Game.SavedState().all_skins.Single().name);
+        Assert.Contains(won.name, script.result_banner.Sentence.Content);
+        screen.Game.Runner.StepSeconds(1);
+        screen.Game.Click("ResultBanner/Card/CloseButton"); // closing the outcome is the press after the third choice
 
         screen.Game.Click("PlayAgainButton"); // one token left: another card
         screen.Game.Runner.Step(2);

@@ -120,6 +120,11 @@ public sealed class TowerScreenTests
 
         Press(screen, script, 0, safe: false);
         Assert.True(script.game_over);
+        Assert.True(script.result_banner.Showing); // the loss is said, and covers the board until closed
+        Assert.StartsWith("Row 1 hid a Grumo tile, and the $0.01k in play is lost.", script.result_banner.Sentence.Content);
+        screen.Game.Runner.StepSeconds(1);
+        screen.Game.Click("ResultBanner/Card/CloseButton");
+        Assert.False(script.result_banner.Showing);
         screen.Game.Click("PlayButton");
         Assert.False(script.game_over);
         Assert.Equal(0, script.level_tower);
@@ -130,21 +135,22 @@ public sealed class TowerScreenTests
     {
         using var screen = Open();
         var script = Script(screen);
-        void Expect(string message)
+        void Expect(string message, string reason)
         {
             Assert.True(script.MessagePanel.Root.ActiveSelf);
             Assert.Equal(message, script.MessagePanel.Body.Content);
+            Assert.Equal(reason, script.MessageReason!.Content);
             screen.Game.Click("Button0");
             Assert.False(script.MessagePanel.Root.ActiveSelf);
         }
 
         screen.Game.Click("Tile0");
-        Expect("You need to start game!");
+        Expect("You need to start game!", "Press Play to start a climb from the bottom row.");
         screen.Game.Click("PlayButton");
         screen.Game.Click("Tile5");
-        Expect("The Tower starts from below!");
+        Expect("The Tower starts from below!", "Pick a tile in row 1 from the bottom; each row opens once the one below is climbed.");
         screen.Game.Click("BackButton");
-        Expect("Please end game!");
+        Expect("Please end game!", "A climb cannot be left halfway: pick a tile in the bottom row, then Earn keeps what is in play.");
         Assert.Equal(SceneNames.Tower, screen.Game.Scene);
         screen.Game.Click("MediumButton"); // no level change during a game
         Assert.Equal(TowerScript.Easy, script.level);

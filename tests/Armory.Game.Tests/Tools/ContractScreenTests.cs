@@ -121,14 +121,16 @@ public sealed class ContractScreenTests
     }
 
     [Fact]
-    public void Create_does_nothing_without_a_selection_or_below_the_cheapest_skin()
+    public void Create_makes_nothing_without_a_selection_or_below_the_cheapest_skin_and_says_why()
     {
         using var screen = Open(SceneNames.Contract, Ladder, Skin(60, 300));
         var script = Script(screen);
         screen.Game.Click("CreateButton");
+        Assert.Equal("Add skins first: a contract needs at least one.", script.EarnText.Content);
         script.AddSkinsUnder();
         screen.Game.Host.Random.Reseed(SeedDrawing(0)); // a bound of 150, under the cheapest skin
         screen.Game.Click("CreateButton");
+        Assert.Equal("×0.5 drew $1.50, below every skin: press again or add skins.", script.EarnText.Content);
 
         Assert.False(script.WinPanel.ActiveSelf);
         Assert.Single(script.contract_items);

@@ -43,6 +43,37 @@ public sealed class UpgradeScreenTests
     }
 
     [Fact]
+    public void The_stake_and_the_target_are_named_the_staked_cell_is_marked_and_an_empty_target_says_why()
+    {
+        var (screen, script) = Staked(Ladder, Skin(9, 100), Skin(8, 100));
+        using var _ = screen;
+        Assert.Equal("Skin 9", script.item_name!.Content);
+        Assert.Equal("Skin 2", script.upgrade_name!.Content);
+        screen.Game.Runner.Step(); // the grid redraws its cells on its next frame
+        var marked = script.Grid.GameObject.GetComponentsInChildren<UpgradeButton>()
+            .Where(cell => cell.Staked!.ActiveSelf).Select(cell => cell.item).ToList();
+        Assert.Same(script.current_item, Assert.Single(marked));
+
+        for (var i = 0; i < 3; i++) screen.Game.Click("RefreshButton");
+        Assert.Null(script.upgrade_item);
+        Assert.Equal("No skin between this stake and x1.5 its value: try a higher multiplier.", script.upgrade_name.Content);
+    }
+
+    [Theory]
+    [InlineData(0.0, 60.0, true)]
+    [InlineData(77.9, 60.0, true)] // won by the hidden 18 points: still inside the lit arc
+    [InlineData(78.0, 60.0, false)]
+    [InlineData(99.9, 60.0, false)]
+    [InlineData(27.9, 10.0, true)]
+    [InlineData(50.0, 100.0, true)]
+    public void The_needle_rests_inside_the_lit_chance_on_a_win_and_past_it_on_a_loss(double roll, double shown, bool won)
+    {
+        var share = UpgradeScript.NeedleShare(roll, shown, roll < shown + UpgradeScript.HiddenBonus);
+        Assert.Equal(won, share < shown / 100);
+        Assert.InRange(share, 0.0, 1.0);
+    }
+
+    [Fact]
     public void Refresh_walks_down_the_catalogue_until_the_skull_and_a_new_stake_forgets_the_exclusions()
     {
         var (screen, script) = Staked(Ladder, Skin(9, 100), Skin(8, 100));

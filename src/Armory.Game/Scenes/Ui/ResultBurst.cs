@@ -1,4 +1,5 @@
 using System.Numerics;
+using Armory.Engine.Animation;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
@@ -7,15 +8,29 @@ using Armory.Game.Effects;
 
 namespace Armory.Game.Scenes.Ui;
 
-/// <summary>Turning rays and a soft glow behind a result; its <see cref="Colorizer"/> sets their tint.</summary>
+/// <summary>
+/// The light behind every result: turning rays, a soft glow and a flash as it opens. Its <see cref="Colorizer"/>
+/// sets the tint, so a win glows in its prize's colour and a loss in red.
+/// </summary>
 public static class ResultBurst
 {
     public static GameObject Build(GameObject parent, string name, Vector2 position, float size)
     {
         var burst = UiKit.Placed(parent, name, UiKit.Centre, Vector2.Zero, position);
+        burst.AddComponent<ParticleSystemScaler>();
         var material = new EffectMaterial("Result light", (EffectMaterial.TintColor, Color.White.WithAlpha(0.35f)));
         Tinted(burst, "Rays", EffectPictures.Rays, new Vector2(size), material).GameObject.AddComponent<Rotate>();
-        Tinted(burst, "Glow", EffectPictures.Glow, new Vector2(size * 1.2f, size * 0.6f), material);
+        Tinted(burst, "Glow", EffectPictures.Glow, new Vector2(size * 1.34f, size * 0.63f), material);
+
+        var flash = UiKit.Picture(burst, "Flash", EffectPictures.Glow, UiKit.Centre, new Vector2(size * 0.85f));
+        flash.PreserveAspect = false;
+        var light = flash.GameObject.AddComponent<GlowLight>();
+        light.intensity = 0;
+        var curve = flash.GameObject.AddComponent<LightCurves>();
+        curve.LightCurve = new AnimationCurve(new(0, 0), new(0.25f, 1), new(1, 0.3f));
+        curve.GraphScaleX = 0.8f;
+        curve.GraphScaleY = 0.7f;
+
         burst.AddComponent<Colorizer>().TintColor = Color.White;
         return burst;
     }

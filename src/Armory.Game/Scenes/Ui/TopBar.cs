@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Engine.UI.Layout;
 using Armory.Game.Shell;
 
 namespace Armory.Game.Scenes.Ui;
@@ -13,6 +14,7 @@ public static class TopBar
 {
     private static readonly Vector2 MiddleLeft = new(0, 0.5f);
     private static readonly Vector2 MiddleRight = new(1, 0.5f);
+    private const float PlayerColumnWidth = 260;
 
     /// <summary>Builds the bar; <paramref name="onBack"/> null leaves the back button out (the main menu).</summary>
     public static TopBarScript Build(GameObject root, string title, Action? onBack)
@@ -35,16 +37,35 @@ public static class TopBar
         UiKit.Label(bar, "Title", title, MiddleLeft, new Vector2(700, 72), new Vector2(titleX, 0),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
 
-        // Right side, from the edge inwards: value, rank block, nickname, avatar.
-        script.ValueText = UiKit.Label(bar, "InventoryValue", "", MiddleRight, new Vector2(260, 48), new Vector2(-Theme.Grid, 0),
-            fontSize: Theme.BodySize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
-        script.RankImage = UiKit.Picture(bar, "RankBadge", null, MiddleRight, new Vector2(96, 72), new Vector2(-300, 0));
-        script.RankText = UiKit.Label(bar, "RankName", "", MiddleRight, new Vector2(300, 30), new Vector2(-420, -18),
-            fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
-        script.LevelBar = UiKit.ProgressBar(bar, "LevelBar", MiddleRight, new Vector2(240, 12), new Vector2(-420, 18), Theme.Primary);
-        script.NickText = UiKit.Label(bar, "Nickname", "", MiddleRight, new Vector2(300, 40), new Vector2(-744, 0),
+        // Right side, packed against the edge: avatar, nickname over rank and level bar, badge, value.
+        var cluster = UiKit.Placed(bar, "Player", MiddleRight, new Vector2(1100, Theme.TopBarHeight), new Vector2(-Theme.Grid, 0));
+        var row = cluster.AddComponent<HorizontalLayout>();
+        row.ChildAlignment = Alignment.MiddleRight;
+        row.Spacing = 16;
+        script.AvatarImage = UiKit.Picture(cluster, "Avatar", null, UiKit.TopLeft, new Vector2(80, 80));
+
+        var column = UiKit.Placed(cluster, "Rank", UiKit.TopLeft, new Vector2(PlayerColumnWidth, 96));
+        var lines = column.AddComponent<VerticalLayout>();
+        lines.ChildAlignment = Alignment.MiddleLeft;
+        lines.Spacing = 4;
+        script.NickText = UiKit.Label(column, "Nickname", "", UiKit.TopLeft, new Vector2(PlayerColumnWidth, 36),
             fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Left);
-        script.AvatarImage = UiKit.Picture(bar, "Avatar", null, MiddleRight, new Vector2(80, 80), new Vector2(-1064, 0));
+        script.HideEmptyNick = true;
+        script.RankText = UiKit.Label(column, "RankName", "", UiKit.TopLeft, new Vector2(PlayerColumnWidth, 26),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
+        script.LevelBar = UiKit.ProgressBar(column, "LevelBar", UiKit.TopLeft, new Vector2(PlayerColumnWidth, 14), Vector2.Zero, Theme.Primary);
+        // The track must read against the bar's own panel colour.
+        var track = script.LevelBar.GameObject.Parent!.RequireComponent<Image>();
+        track.Color = Theme.Secondary;
+        track.BorderColor = Theme.PanelBorder;
+        track.BorderThickness = 1;
+
+        script.RankImage = UiKit.Picture(cluster, "RankBadge", null, UiKit.TopLeft, new Vector2(96, 72));
+        script.ValueText = UiKit.Label(cluster, "InventoryValue", "", UiKit.TopLeft, new Vector2(120, 48),
+            fontSize: Theme.BodySize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+        var fit = script.ValueText.GameObject.AddComponent<TextWidthFitter>();
+        fit.Text = script.ValueText;
+        fit.MinWidth = 96;
         return script;
     }
 }

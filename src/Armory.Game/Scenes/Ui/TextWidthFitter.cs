@@ -1,0 +1,23 @@
+using Armory.Engine.Core;
+using Armory.Engine.UI;
+
+namespace Armory.Game.Scenes.Ui;
+
+/// <summary>Keeps its text's box as wide as the text, so a row of parts packs against it with no gap.</summary>
+public sealed class TextWidthFitter : Behaviour
+{
+    public Text Text = null!;
+
+    /// <summary>Never narrower than this, so a short value does not make its row jump about.</summary>
+    public float MinWidth;
+
+    private string? measured;
+
+    protected override void Update()
+    {
+        if (Text.Content == measured) return;
+        measured = Text.Content;
+        var width = Host.TextMeasurer.MeasureText(measured, Text.FontSize, Text.Bold).X;
+        Transform.Size = Transform.Size with { X = MathF.Max(MinWidth, MathF.Ceiling(width) + 4) };
+    }
+}
