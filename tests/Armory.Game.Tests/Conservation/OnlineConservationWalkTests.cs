@@ -38,7 +38,7 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
 
     [Theory]
     [InlineData(1)]
-    [InlineData(2, Skip = "Finds a trade side given up without the trade's result paying for it; open until that is traced")]
+    [InlineData(2)]
     [InlineData(3)]
     public void No_skin_is_made_or_lost_online_either(int seed)
     {
@@ -48,7 +48,7 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
         IReadOnlyList<WalkStep> table =
         [
             .. ConservationWalkTests.OfflineTable,
-            .. OnlineSteps.For(world).Select(step => step with { Run = w => Absorbed(w, step) }),
+            .. OnlineSteps.For(world).Select(step => step with { Run = w => Absorbed(w, world, step) }),
         ];
         try
         {
@@ -74,8 +74,10 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
         }
     }
 
-    private static void Absorbed(Walk walk, WalkStep step)
+    private static void Absorbed(Walk walk, OnlineWorld world, WalkStep step)
     {
+        var owned = SkinLedger.Keys(walk.Owned);
+        var decided = world.Decided.ToDictionary();
         step.Run(walk);
         // Taken in once the screen and its link are gone, so nothing arrives after it.
         if (walk.Game.Scene == step.Scene)
@@ -84,7 +86,14 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
             walk.Runner.Step(2);
         }
         walk.Ledger.Absorb(Online + step.Name, walk.Owned);
+        world.Read();
+        // Payouts may come at a later visit, so these need not agree step by step; they show where a difference began.
+        walk.Note($"  inventory changed by {Describe(Change(owned, SkinLedger.Keys(walk.Owned)))}, results by {Describe(Change(decided, world.Decided))}");
     }
+
+    private static Dictionary<SkinKey, int> Change(IReadOnlyDictionary<SkinKey, int> before, IReadOnlyDictionary<SkinKey, int> after) =>
+        after.Keys.Union(before.Keys).Select(key => (key, after.GetValueOrDefault(key) - before.GetValueOrDefault(key)))
+            .Where(pair => pair.Item2 != 0).ToDictionary(pair => pair.key, pair => pair.Item2);
 
     private static string Describe(Dictionary<SkinKey, int> balance) =>
         "{" + string.Join(", ", balance.OrderBy(pair => pair.Key.Id).Select(pair => $"{pair.Key.Name} ${pair.Key.Value / 100.0:0.00}: {pair.Value:+0;-0}")) + "}";

@@ -102,7 +102,8 @@ internal static class OnlineSteps
             {
                 if (walk.Chance(0.2)) Cut(walk, world, "before the other player joins");
                 peer.Socket.Emit("join_game", new Bet(open.id, peer.Device, open.opponent_bet, [.. open.creator_items.Select(i => new Item(i))], open.value) { stake_key = Guid.NewGuid().ToString() });
-                world.Step(() => Joined(peer, open.id), "the coin", () => walk.Runner.Step());
+                // Refused when the game expired first: its stake comes back to the walker.
+                world.TryStep(() => Joined(peer, open.id), () => walk.Runner.Step(), 3);
             }
         }
         Linger(walk, world, SceneNames.Coinflip);
@@ -119,8 +120,8 @@ internal static class OnlineSteps
         var cells = script.InventoryScrollview!.Children.Skip(1).Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
         foreach (var cell in walk.PickSome(cells, walk.Random.Next(1, 4))) walk.Runner.Click(cell);
         walk.Press("SelectInventory");
+        walk.Note($"  deposits {script.bet_items.Count} skins");
         walk.Press("DepositButton");
-        walk.Note($"  deposits {script.your_bet}");
         if (walk.Chance(0.4))
         {
             var theirs = walk.Pick(OnlineWorld.Catalogue.Where(i => i.value is > 100 and < 100_000).ToList());
