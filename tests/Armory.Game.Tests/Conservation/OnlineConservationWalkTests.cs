@@ -10,10 +10,13 @@ namespace Armory.Game.Tests.Conservation;
 /// <summary>The live server with rounds and house waits of a fraction of a second, and open games that expire soon.</summary>
 public sealed class QuickRoomsServer : IDisposable
 {
+    /// <summary>The longest any room leaves a stake undecided: an open coinflip game nobody joins.</summary>
+    public const double LongestWaitSeconds = 3;
+
     public LiveServer Server { get; } = LiveServer.WithSettings(new Dictionary<string, string>
     {
         ["ARMORY_COINFLIP_HOUSE_SECONDS"] = "0.2",
-        ["ARMORY_COINFLIP_OPEN_SECONDS"] = "3",
+        ["ARMORY_COINFLIP_OPEN_SECONDS"] = LongestWaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ["ARMORY_JACKPOT_HOUSE_SECONDS"] = "0.3",
         ["ARMORY_JACKPOT_COUNTDOWN_SECONDS"] = "0.6",
         ["ARMORY_JACKPOT_CLOSE_SECONDS"] = "0.1",
@@ -54,7 +57,7 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
         {
             for (var step = 0; step < Steps; step++) walk.TakeStep(table);
             walk.Note("settle every room");
-            OnlineSteps.SettleAll(walk, world);
+            OnlineSteps.SettleAll(walk, world, QuickRoomsServer.LongestWaitSeconds + 0.5);
             world.Read();
             walk.Ledger.Absorb(Online + "settling", walk.Owned);
             walk.Settle();

@@ -22,9 +22,14 @@ internal static class OnlineSteps
         new("trade", SceneNames.Trade, 3, walk => Trade(walk, world)),
     ];
 
-    /// <summary>Opens each online screen until what the server owes and the stakes it holds are settled.</summary>
-    public static void SettleAll(Walk walk, OnlineWorld world)
+    /// <summary>
+    /// Waits until the server has decided everything still open (open games expire, lone pots come back, rounds
+    /// are drawn), then opens each online screen until what it owes and the stakes it holds are settled.
+    /// </summary>
+    public static void SettleAll(Walk walk, OnlineWorld world, double quietSeconds)
     {
+        var quiet = DateTime.UtcNow.AddSeconds(quietSeconds);
+        world.Step(() => DateTime.UtcNow > quiet, "every game decided");
         foreach (var scene in new[] { SceneNames.Coinflip, SceneNames.Jackpot, SceneNames.Trade })
         {
             walk.Open<Behaviour>(scene, Prepare);
