@@ -4,6 +4,7 @@ using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Shell;
 using Armory.Game.State;
+using Armory.Game.Tests.Online;
 
 namespace Armory.Game.Tests.Conservation;
 
@@ -111,7 +112,7 @@ internal static class OnlineSteps
                 world.TryStep(() => Joined(peer, open.id), () => walk.Runner.Step(), 3);
             }
         }
-        Linger(walk, world, SceneNames.Coinflip);
+        Linger(walk, world);
     }
 
     private static void Jackpot(Walk walk, OnlineWorld world)
@@ -139,7 +140,7 @@ internal static class OnlineSteps
             return;
         }
         world.Step(() => peer.Messages.Count(m => m.type == "end_game") > rounds || (!Pending(walk, OnlineWorld.JackpotRoom) && script.your_bet == 0), "the draw", () => walk.Runner.Step());
-        Linger(walk, world, SceneNames.Jackpot);
+        Linger(walk, world);
     }
 
     private static void Trade(Walk walk, OnlineWorld world)
@@ -187,10 +188,10 @@ internal static class OnlineSteps
             // Refused when the trade ended or closed meanwhile: then nothing more is owed from it.
             world.TryStep(() => peer.Messages.Any(m => m.type is "close_trade" or "end_trade" && m.traderoom!.id == room.id), () => walk.Runner.Step(), 3);
         }
-        Linger(walk, world, SceneNames.Trade);
+        Linger(walk, world);
     }
 
-    private static bool Joined(Online.LiveScene.Screen peer, int id) =>
+    private static bool Joined(LiveScene.Screen peer, int id) =>
         peer.Messages.Any(m => m.type == "end_game" && m.room?.id == id);
 
     private static bool Pending(Walk walk, string endpoint) => StakeLedger.On(walk.Global.inventory, endpoint).Any();
@@ -202,13 +203,12 @@ internal static class OnlineSteps
     }
 
     /// <summary>Stays a few frames, maybe leaving at once, maybe cutting the link first.</summary>
-    private static void Linger(Walk walk, OnlineWorld world, string scene)
+    private static void Linger(Walk walk, OnlineWorld world)
     {
         if (walk.Chance(0.2)) Cut(walk, world, "before leaving");
         var frames = walk.Random.Next(0, 30);
         world.Step(() => frames-- <= 0, "a while", () => walk.Runner.Step());
         walk.Runner.LoadScene(SceneNames.Casino);
         walk.Runner.Step(2);
-        _ = scene;
     }
 }

@@ -22,12 +22,10 @@ internal sealed class OnlineWorld : IDisposable
 
     public OnlineWorld(LiveServer server)
     {
-        Server = server;
         Peer = new LiveScene(server.Url, ("coinflip", OnlineEndpoints.Coinflip), ("trade", OnlineEndpoints.Trade), ("jackpot", JackpotRoom));
         Step(() => Peer["coinflip"].Types.Contains("games") && Peer["trade"].Types.Contains("trades") && Peer["jackpot"].Types.Contains("game"), "the second player's login");
     }
 
-    public LiveServer Server { get; }
     public LiveScene Peer { get; }
     public string Me { get; set; } = "";
 
@@ -98,7 +96,7 @@ internal sealed class OnlineWorld : IDisposable
     /// <summary>Takes in the results the second player has seen since the last look.</summary>
     public void Read()
     {
-        foreach (var (name, screen) in new[] { "coinflip", "trade", "jackpot" }.Select(n => (n, Peer[n])))
+        foreach (var screen in new[] { "coinflip", "trade", "jackpot" }.Select(name => Peer[name]))
         {
             foreach (var message in screen.Messages)
             {
@@ -119,7 +117,6 @@ internal sealed class OnlineWorld : IDisposable
                         break;
                 }
             }
-            _ = name;
         }
     }
 
