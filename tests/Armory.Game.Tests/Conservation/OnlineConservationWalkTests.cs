@@ -68,6 +68,11 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
             var decided = world.Decided.Where(pair => pair.Value != 0).ToDictionary();
             if (!SkinLedger.Same(net, decided))
                 throw new LedgerException($"the online visits changed the inventory by {Describe(net)}, the server's results say {Describe(decided)}");
+            // The other player, paid live, holds exactly what its results say: what one lost, the other (or the house) gained.
+            var peerHeld = world.PeerHeld.Where(pair => pair.Value != 0).ToDictionary();
+            var peerDecided = world.PeerDecided.Where(pair => pair.Value != 0).ToDictionary();
+            if (!SkinLedger.Same(peerHeld, peerDecided))
+                throw new LedgerException($"the other player was paid {Describe(peerHeld)} for its stakes, its results say {Describe(peerDecided)}");
             if (!SkinLedger.Same(walk.Ledger.Expected(), SkinLedger.Keys(walk.Game.SavedState().all_skins)))
                 throw new LedgerException("the saved inventory is not the start plus the gains minus the takes");
         }

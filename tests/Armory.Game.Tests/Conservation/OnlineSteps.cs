@@ -68,7 +68,7 @@ internal static class OnlineSteps
             // The other player opens a game of the same skins, and the walker joins it.
             var peer = world.Peer["coinflip"];
             var before = peer.Messages.Count(m => m.type == "confirm");
-            peer.Socket.Emit("create_game", new Bet(0, peer.Device, "ct", [.. stake.Select(i => new Item(i))], (uint)InventoryRules.TotalValue(stake)) { stake_key = Guid.NewGuid().ToString() });
+            world.PeerStakes(peer, "create_game", new Bet(0, peer.Device, "ct", [.. stake.Select(i => new Item(i))], (uint)InventoryRules.TotalValue(stake)) { stake_key = Guid.NewGuid().ToString() }, stake);
             world.Step(() => peer.Messages.Count(m => m.type == "confirm") > before, "the other player's game", () => walk.Runner.Step());
             var id = peer.Last("confirm").id;
             world.Step(() => script.rooms.Any(r => r.id == id), "the other player's game listed", () => walk.Runner.Step());
@@ -107,7 +107,7 @@ internal static class OnlineSteps
             if (open is not null)
             {
                 if (walk.Chance(0.2)) Cut(walk, world, "before the other player joins");
-                peer.Socket.Emit("join_game", new Bet(open.id, peer.Device, open.opponent_bet, [.. open.creator_items.Select(i => new Item(i))], open.value) { stake_key = Guid.NewGuid().ToString() });
+                world.PeerStakes(peer, "join_game", new Bet(open.id, peer.Device, open.opponent_bet, [.. open.creator_items.Select(i => new Item(i))], open.value) { stake_key = Guid.NewGuid().ToString() }, open.creator_items);
                 // Refused when the game expired first: its stake comes back to the walker.
                 world.TryStep(() => Joined(peer, open.id), () => walk.Runner.Step(), 3);
             }
@@ -131,7 +131,7 @@ internal static class OnlineSteps
         if (walk.Chance(0.4))
         {
             var theirs = walk.Pick(OnlineWorld.Catalogue.Where(i => i.value is > 100 and < 100_000).ToList());
-            peer.Socket.Emit("join_game", new JackpotBet { items = [new Item(theirs)], player = new Player { name = "Vex", device_id = peer.Device, avatar_id = "07" }, value = theirs.value, stake_key = Guid.NewGuid().ToString() });
+            world.PeerStakes(peer, "join_game", new JackpotBet { items = [new Item(theirs)], player = new Player { name = "Vex", device_id = peer.Device, avatar_id = "07" }, value = theirs.value, stake_key = Guid.NewGuid().ToString() }, [theirs]);
         }
         if (walk.Chance(0.2)) Cut(walk, world, "during the round");
         if (walk.Chance(0.3))
@@ -161,7 +161,7 @@ internal static class OnlineSteps
         foreach (var cell in walk.PickSome(cells, walk.Random.Next(1, 4))) walk.Runner.Click(cell);
         walk.Press("SelectSkinsButton");
         var theirs = walk.Pick(OnlineWorld.Catalogue.Where(i => i.value is > 100 and < 100_000).ToList());
-        peer.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = peer.Device, items = [new Item(theirs)], stake_key = Guid.NewGuid().ToString() });
+        world.PeerStakes(peer, "send_skins", new TradeSkins { id = room.id, device_id = peer.Device, items = [new Item(theirs)], stake_key = Guid.NewGuid().ToString() }, [theirs]);
         world.TryStep(() => script.current_room is not { } now || (now.opponent_items.Count > 0 && now.creator_items.Count > 0), () => walk.Runner.Step(), 3);
         walk.Note($"  trade {room.id}: offers {script.current_room?.opponent_items.Count} skins for {theirs.name}");
         if (walk.Chance(0.15)) Cut(walk, world, "in the trade");
