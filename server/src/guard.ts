@@ -3,7 +3,7 @@ import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
 import { Refusal } from "./refusals.js";
-import { itemsOf } from "./schema.js";
+import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
 import type { z } from "zod";
 
@@ -42,7 +42,7 @@ export class Guard {
       socket.on(event, (payload: unknown) => {
         this.events.consume(socket.id).then(
           () => this.run(socket, event, handler, payload),
-          () => refuse(socket, this.log, Refusal.tooFast, itemsOf(payload)),
+          () => refuse(socket, this.log, Refusal.tooFast, itemsOf(payload), stakeKeyOf(payload)),
         );
       });
     }
@@ -59,7 +59,8 @@ export class Guard {
         device: socket.data.deviceId,
         error: String(error),
       });
-      if (this.writes === before) refuse(socket, this.log, Refusal.serverError, itemsOf(payload));
+      if (this.writes === before)
+        refuse(socket, this.log, Refusal.serverError, itemsOf(payload), stakeKeyOf(payload));
       else refuse(socket, this.log, Refusal.serverFailed);
     }
   }

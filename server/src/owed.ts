@@ -3,7 +3,7 @@ import type { Devices, GameSocket } from "./devices.js";
 import { storeKeyOf } from "./digest.js";
 import { storedOwed } from "./records.js";
 import { put, removal, type Change, type Store } from "./store/store.js";
-import type { Item } from "./wire.js";
+import type { Item, Message } from "./wire.js";
 
 /** A payout waiting for its device: sent with its settlement key until acknowledged. */
 export interface Payout {
@@ -15,6 +15,8 @@ export interface Payout {
   ack: boolean;
   /** False for a device without a key that is here to take its message now, as before keys existed. */
   keep: boolean;
+  /** The stake these skins come back from, when it had a key, so the game settles exactly that stake. */
+  stake_key?: string;
 }
 
 const ackPayload = z.object({ key: z.string().min(1).max(200) });
@@ -41,6 +43,7 @@ export class Payouts {
         items: debt.items,
         ack: debt.ack ?? false,
         keep: true,
+        ...(debt.stake_key === undefined ? {} : { stake_key: debt.stake_key }),
       });
     }
   }
@@ -49,16 +52,31 @@ export class Payouts {
    * The payout of `items` to a device under a settlement key; undefined when there are no skins, or
    * when `keyedOnly` and the device has no key (its game moves those skins itself, as before keys).
    */
-  payout(key: string, deviceId: string, msg: string, items: Item[], keyedOnly = false): Payout | undefined {
+  payout(
+    key: string,
+    deviceId: string,
+    msg: string,
+    items: Item[],
+    keyedOnly = false,
+    stakeKey?: string,
+  ): Payout | undefined {
     const ack = this.devices.acknowledges(deviceId);
     if (items.length === 0 || (keyedOnly && !ack)) return undefined;
-    return { key, device_id: deviceId, msg, items, ack, keep: ack || !this.devices.present(deviceId) };
+    const keep = ack || !this.devices.present(deviceId);
+    const payout: Payout = { key, device_id: deviceId, msg, items, ack, keep };
+    return stakeKey === undefined ? payout : { ...payout, stake_key: stakeKey };
   }
 
   /** The store changes that keep the payouts; write them with the record they settle. */
   changes(payouts: readonly (Payout | undefined)[]): Change[] {
-    return kept(payouts).map(({ key, device_id, msg, items, ack }) =>
-      put(this.collection, entryOf(key, device_id), { key, device_id, msg, items, ack }),
+    return kept(payouts).map(({ key, device_id, msg, items, ack, stake_key }) =>
+      put(
+        this.collection,
+        entryOf(key, device_id),
+        stake_key === undefined
+          ? { key, device_id, msg, items, ack }
+          : { key, device_id, msg, items, ack, stake_key },
+      ),
     );
   }
 
@@ -69,9 +87,7 @@ export class Payouts {
 
   /** Sends a payout to its device's connections as an "error" with the skins and the key. */
   send(payout: Payout | undefined): void {
-    if (!payout) return;
-    const { msg, items, key } = payout;
-    this.devices.to(payout.device_id).emit("message", { type: "error", msg, items, key });
+    if (payout) this.devices.to(payout.device_id).emit("message", messageOf(payout));
   }
 
   /** Sends the connection's device everything owed to it; what needs no acknowledgement goes once. */
@@ -81,8 +97,7 @@ export class Payouts {
     if (!owed) return;
     const once = [...owed].filter(([, payout]) => !payout.ack).map(([entry]) => entry);
     this.store.write(once.map((entry) => removal(this.collection, entry)));
-    for (const payout of owed.values())
-      socket.emit("message", { type: "error", msg: payout.msg, items: payout.items, key: payout.key });
+    for (const payout of owed.values()) socket.emit("message", messageOf(payout));
     for (const entry of once) owed.delete(entry);
     if (owed.size === 0) this.byDevice.delete(deviceId!);
   }
@@ -106,6 +121,11 @@ export class Payouts {
     owed.set(entry, payout);
   }
 }
+
+const messageOf = ({ msg, items, key, stake_key }: Payout): Message =>
+  stake_key === undefined
+    ? { type: "error", msg, items, key }
+    : { type: "error", msg, items, key, stake_key };
 
 const kept = (payouts: readonly (Payout | undefined)[]): Payout[] =>
   payouts.filter((payout): payout is Payout => payout?.keep === true);

@@ -46,6 +46,9 @@ export const storedTrade = z.object({
   creator_confirm: z.boolean(),
   opponent_confirm: z.boolean(),
   key: z.string().optional(),
+  /** The stake key each side's skins came under, named again when they are handed back. */
+  creator_stake_key: z.string().optional(),
+  opponent_stake_key: z.string().optional(),
 });
 
 export const storedPot = z.object({
@@ -65,6 +68,8 @@ export const storedOwed = z.object({
   items,
   /** Kept until the device acknowledges it; a device without a key gets it once, as older games expect. */
   ack: z.boolean().optional(),
+  /** The stake these skins come back from, when it had a key. */
+  stake_key: z.string().optional(),
 });
 
 export const storedTop = z.array(z.object({ name: z.string(), device_id: z.string(), score: z.number() }));

@@ -62,6 +62,12 @@ export const topPlayer = z.object({ name: nickname, device_id: deviceId, score: 
 const RESERVED_NAMES = ["[idle]", "house"];
 export const reservedName = (name: string): boolean => RESERVED_NAMES.includes(name.trim().toLowerCase());
 
+/** The stake key a payload carries, when it is well formed. */
+export function stakeKeyOf(payload: unknown): string | undefined {
+  const parsed = stakeKey.safeParse((payload as { stake_key?: unknown } | null)?.stake_key);
+  return parsed.success ? parsed.data : undefined;
+}
+
 /** Whatever well-formed items a payload carries, so that a refused stake can be handed back. */
 export function itemsOf(payload: unknown): Item[] {
   const list = (payload as { items?: unknown } | null)?.items;

@@ -74,6 +74,13 @@ test("a stake key is confirmed, a repeat of it is refused without skins, and the
   assert.deepEqual([repeat.msg, repeat.items], [Refusal.repeatedStake, undefined]);
   alice.emit("stakes", { keys: [stakeKey, "never-sent"] });
   assert.deepEqual((await alice.next("stakes")).keys, [stakeKey]);
+  // A refused stake is named in the refusal that hands its skins back; a keyless refusal names none.
+  const refusedKey = randomUUID();
+  alice.emit("join_game", bet("alice", { id: 999, stake_key: refusedKey }));
+  const refused = await alice.next("error");
+  assert.deepEqual([refused.msg, refused.items, refused.stake_key], [Refusal.gameClosed, [ak], refusedKey]);
+  alice.emit("join_game", bet("alice", { id: 999 }));
+  assert.equal("stake_key" in (await alice.next("error")), false);
 });
 
 test("limits: open games per device, events per second, reserved names, scores, connections per address", async (t) => {
@@ -193,21 +200,34 @@ test("the consent check answers with the panel by default, and without it when t
   }
 });
 
-test("a keyed game's trade skins come back when its side is replaced or the trade closes", async (t) => {
+test("a keyed game's trade skins come back, named by their stake key, when its side is replaced, refused or closed", async (t) => {
   const server = await startServer(t, { settings: keys });
   const cleo = await server.connect("/trade", "cleo");
   cleo.emit("create_trade", { id: 0, name: "x", device_id: "cleo", value: 1, specific_user: "" });
   const { id } = (await cleo.next("new_trade")).traderoom!;
-  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(9)], stake_key: randomUUID() });
+  const [first, second, refusedKey] = [randomUUID(), randomUUID(), randomUUID()];
+  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(9)], stake_key: first });
   await cleo.next("update_trade");
-  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(0)], stake_key: randomUUID() });
+  cleo.emit("send_skins", { id, device_id: "cleo", items: [skin(0)], stake_key: second });
   const replaced = await cleo.next("error");
-  assert.deepEqual([replaced.msg, replaced.items], [Refusal.tradeReturned, [skin(9)]]);
+  assert.deepEqual(
+    [replaced.msg, replaced.items, replaced.stake_key],
+    [Refusal.tradeReturned, [skin(9)], first],
+  );
+  cleo.emit("send_skins", { id: id + 1, device_id: "cleo", items: [skin(1)], stake_key: refusedKey });
+  const refused = await cleo.next("error");
+  assert.deepEqual(
+    [refused.msg, refused.items, refused.stake_key],
+    [Refusal.tradeClosed, [skin(1)], refusedKey],
+  );
   cleo.emit("close_trade", { id });
   const closed = await cleo.next("error");
-  assert.deepEqual(closed.items, [skin(0)]);
-  cleo.emit("ack", { key: closed.key });
+  assert.deepEqual([closed.items, closed.stake_key], [[skin(0)], second]);
   cleo.emit("ack", { key: replaced.key });
+  // An owed return names its stake again at the next login, until it is acknowledged.
+  const again = await cleo.login("trades").then(() => cleo.next("error"));
+  assert.deepEqual([again.key, again.stake_key], [closed.key, second]);
+  cleo.emit("ack", { key: closed.key });
   await cleo.login("trades");
   await new Promise((resolve) => setTimeout(resolve, 50));
   assert.equal(cleo.has("error"), false, "acknowledged payouts are not sent again");

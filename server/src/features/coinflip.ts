@@ -5,7 +5,7 @@ import { matches, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedGame } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { bet as betSchema, itemsOf } from "../schema.js";
+import { bet as betSchema, itemsOf, stakeKeyOf } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
@@ -97,7 +97,7 @@ export class Coinflip {
   private create(socket: GameSocket, payload: unknown, offline: boolean): void {
     const stake = this.readStake(socket, payload);
     if (!stake) return;
-    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items);
+    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items, stake.stakeKey);
     if (stake.value < MIN_STAKE) return refused(Refusal.minimumStake);
     const { settings } = this.ctx;
     const own = [...this.open.values()].filter((game) => game.room.creator === stake.device).length;
@@ -138,7 +138,7 @@ export class Coinflip {
   private join(socket: GameSocket, payload: unknown): void {
     const stake = this.readStake(socket, payload);
     if (!stake) return;
-    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items);
+    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items, stake.stakeKey);
     const game = this.open.get(stake.id);
     if (!game || game.offline) return refused(Refusal.gameClosed);
     if (game.room.creator === stake.device) return refused(Refusal.ownGame);
@@ -155,15 +155,16 @@ export class Coinflip {
   private readStake(socket: GameSocket, payload: unknown): Stake | undefined {
     const { log, catalogue } = this.ctx;
     const bet = parse(betSchema, payload);
-    if (!bet) return void refuse(socket, log, Refusal.invalid, itemsOf(payload));
+    if (!bet) return void refuse(socket, log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
     const notYours = this.devices.claim(socket, bet.device_id);
-    if (notYours) return void refuse(socket, log, notYours, bet.items);
+    if (notYours) return void refuse(socket, log, notYours, bet.items, bet.stake_key);
     // A repeat of an accepted stake: its skins are in a game already, so none come back.
     if (bet.stake_key !== undefined && this.stakes.accepted(bet.device_id, bet.stake_key))
       return void refuse(socket, log, Refusal.repeatedStake);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS)
-      return void refuse(socket, log, Refusal.stakeCount, bet.items);
-    if (!catalogue.holdsAll(bet.items)) return void refuse(socket, log, Refusal.notInCatalogue, bet.items);
+      return void refuse(socket, log, Refusal.stakeCount, bet.items, bet.stake_key);
+    if (!catalogue.holdsAll(bet.items))
+      return void refuse(socket, log, Refusal.notInCatalogue, bet.items, bet.stake_key);
     return {
       id: bet.id,
       device: bet.device_id,

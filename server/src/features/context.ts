@@ -24,14 +24,25 @@ export function parse<T>(schema: z.ZodType<T>, payload: unknown): T | undefined 
   return result.success ? result.data : undefined;
 }
 
-/** Answers a refused request with an "error" message, handing back the skins it carried under a fresh key. */
-export function refuse(socket: GameSocket, log: Log, msg: RefusalText, items?: Item[]): void {
+/**
+ * Answers a refused request with an "error" message, handing back the skins it carried under a fresh
+ * key, and naming the refused stake's key when it had one, so the game settles exactly that stake.
+ */
+export function refuse(
+  socket: GameSocket,
+  log: Log,
+  msg: RefusalText,
+  items?: Item[],
+  stakeKey?: string,
+): void {
   log.warn("request.refused", { nsp: socket.nsp.name, device: socket.data.deviceId, msg });
+  if (items === undefined) return void socket.emit("message", { type: "error", msg });
+  const key = `refund:${randomUUID()}`;
   socket.emit(
     "message",
-    items === undefined
-      ? { type: "error", msg }
-      : { type: "error", msg, items, key: `refund:${randomUUID()}` },
+    stakeKey === undefined
+      ? { type: "error", msg, items, key }
+      : { type: "error", msg, items, key, stake_key: stakeKey },
   );
 }
 

@@ -5,7 +5,7 @@ import { housePlayer, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedPot } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { itemsOf, jackpotBet, reservedName } from "../schema.js";
+import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
 import type { Item, JackpotEvents, JackpotRoom, Player, ServerEvents, SocketData } from "../wire.js";
@@ -98,8 +98,8 @@ export class Jackpot {
 
   private deposit(socket: GameSocket, payload: unknown): void {
     const bet = parse(jackpotBet, payload);
-    if (!bet) return refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload));
-    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, bet.items);
+    if (!bet) return refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
+    const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, bet.items, bet.stake_key);
     const device = bet.player.device_id;
     const notYours = this.devices.claim(socket, device);
     if (notYours) return refused(notYours);

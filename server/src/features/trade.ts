@@ -4,7 +4,7 @@ import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { closeTrade, newTrade, tradeAction, tradeSkins } from "../schema.js";
+import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
@@ -21,6 +21,9 @@ interface Trade {
   opponent_confirm: boolean;
   /** Settlement id of the swap. */
   key: string;
+  /** The stake key each side's skins came under, named again when they are handed back. */
+  creator_stake_key?: string;
+  opponent_stake_key?: string;
 }
 
 type Role = "creator" | "opponent";
@@ -141,24 +144,34 @@ export class Trades {
     this.announce("update_trade", joined);
   }
 
-  /** The skins a player sends replace that side's skins, and every accept starts over. */
+  /**
+   * The skins a player sends replace that side's skins, and every accept starts over. A game with a key
+   * gave up the skins it sent under a stake key, so a refusal hands them back naming that key.
+   */
   private putIn(socket: GameSocket, payload: unknown): void {
     const request = parse(tradeSkins, payload);
-    if (!request) return this.refuse(socket, Refusal.invalid);
-    const found = this.participant(socket, request);
+    const sentKey = stakeKeyOf(payload);
+    const refused = (msg: RefusalText) =>
+      sentKey === undefined
+        ? this.refuse(socket, msg)
+        : refuse(socket, this.ctx.log, msg, itemsOf(payload), sentKey);
+    if (!request) return refused(Refusal.invalid);
+    const found = this.participant(socket, request, refused);
     if (!found) return;
     const { device_id: device, stake_key: stakeKey } = request;
     if (stakeKey !== undefined && this.stakes.accepted(device, stakeKey))
       return this.refuse(socket, Refusal.repeatedStake);
-    if (request.items.length < 1 || request.items.length > MAX_SKINS)
-      return this.refuse(socket, Refusal.tradeCount);
-    if (!this.ctx.catalogue.holdsAll(request.items)) return this.refuse(socket, Refusal.notInCatalogue);
+    if (request.items.length < 1 || request.items.length > MAX_SKINS) return refused(Refusal.tradeCount);
+    if (!this.ctx.catalogue.holdsAll(request.items)) return refused(Refusal.notInCatalogue);
 
-    const next = this.changed(found.trade, (copy) => {
-      copy.room[`${found.role}_items`] = request.items;
+    const { trade, role } = found;
+    const next = this.changed(trade, (copy) => {
+      copy.room[`${role}_items`] = request.items;
+      if (stakeKey === undefined) delete copy[`${role}_stake_key`];
+      else copy[`${role}_stake_key`] = stakeKey;
       startOver(copy);
     });
-    const replaced = this.refund(device, found.trade.room[`${found.role}_items`]);
+    const replaced = this.refund(device, trade.room[`${role}_items`], trade[`${role}_stake_key`]);
     const also: Change[] = stakeKey === undefined ? [] : [this.stakes.change(device, stakeKey)];
     this.save(next, [...also, ...this.payouts.changes([replaced])]);
     if (stakeKey !== undefined) this.stakes.added(device, stakeKey);
@@ -239,15 +252,16 @@ export class Trades {
   private participant(
     socket: GameSocket,
     request: { id: number; device_id: string } | undefined,
+    refused: (msg: RefusalText) => void = (msg) => this.refuse(socket, msg),
   ): { trade: Trade; role: Role } | undefined {
-    if (!request) return void this.refuse(socket, Refusal.invalid);
+    if (!request) return void refused(Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
-    if (notYours) return void this.refuse(socket, notYours);
+    if (notYours) return void refused(notYours);
     const trade = this.trades.get(request.id);
-    if (!trade) return void this.refuse(socket, Refusal.tradeClosed);
+    if (!trade) return void refused(Refusal.tradeClosed);
     if (trade.room.creator === request.device_id) return { trade, role: "creator" };
     if (trade.room.opponent === request.device_id) return { trade, role: "opponent" };
-    return void this.refuse(socket, Refusal.notInTrade);
+    return void refused(Refusal.notInTrade);
   }
 
   /** A copy of the trade with a change made, to be written before it replaces the one in memory. */
@@ -293,14 +307,21 @@ export class Trades {
    * A game with a key gives its skins up when the server takes its side, so skins of a side that is
    * replaced or of a trade that closes without ending are owed back to it.
    */
-  private refund(device: string, items: Item[]): Payout | undefined {
-    return this.payouts.payout(`refund:${randomUUID()}`, device, Refusal.tradeReturned, items, true);
+  private refund(device: string, items: Item[], stakeKey: string | undefined): Payout | undefined {
+    return this.payouts.payout(
+      `refund:${randomUUID()}`,
+      device,
+      Refusal.tradeReturned,
+      items,
+      true,
+      stakeKey,
+    );
   }
 
   private refunds(trades: Trade[]): (Payout | undefined)[] {
-    return trades.flatMap(({ room }) => [
-      this.refund(room.creator, room.creator_items),
-      this.refund(room.opponent, room.opponent_items),
+    return trades.flatMap((trade) => [
+      this.refund(trade.room.creator, trade.room.creator_items, trade.creator_stake_key),
+      this.refund(trade.room.opponent, trade.room.opponent_items, trade.opponent_stake_key),
     ]);
   }
 

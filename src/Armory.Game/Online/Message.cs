@@ -36,7 +36,7 @@ public sealed class Message
     public List<TopPlayer> top_players = [];
     /// <summary>The settlement a paying message belongs to ("coinflip:17"); acknowledged once its skins are saved. Empty from an older server.</summary>
     public string key = "";
-    /// <summary>The stake a "confirm" accepted.</summary>
+    /// <summary>The stake a "confirm" accepted, or whose skins an "error" hands back.</summary>
     public string stake_key = "";
     /// <summary>The asked stake keys the server accepted ("stakes").</summary>
     public List<string> keys = [];

@@ -105,14 +105,22 @@ public sealed class Settlement
     public bool Traded(string key, IReadOnlyList<Item> given, IEnumerable<Item> received) => Settle(key, received, settles: null, spent: given);
 
     /// <summary>
-    /// An "error" handing skins back: the pending stake holding exactly those skins is settled by it, and
-    /// the skins are paid as any payout. True when its skins were added now.
+    /// An "error" handing skins back: the pending stake it names (or, from a server that names none, the
+    /// one holding exactly those skins) is settled by it, and the skins are paid as any payout. A stake
+    /// that was put back here already gets nothing more. True when its skins were added now.
     /// </summary>
     public bool Refunded(Message error)
     {
         ArgumentNullException.ThrowIfNull(error);
         if (error.items.Count == 0) return false;
-        return Settle(error.key, error.items, StakeLedger.Holding(Inventory, Endpoint, error.items), spent: []);
+        if (error.stake_key.Length == 0)
+            return Settle(error.key, error.items, StakeLedger.Holding(Inventory, Endpoint, error.items), spent: []);
+        if (StakeLedger.WasPutBack(Inventory, Endpoint, error.stake_key))
+        {
+            Settle(error.key, [], settles: null, spent: []);
+            return false;
+        }
+        return Settle(error.key, error.items, StakeLedger.Find(Inventory, Endpoint, error.stake_key), spent: []);
     }
 
     private bool Settle(string key, IEnumerable<Item> items, PendingStake? settles, IReadOnlyList<Item> spent)

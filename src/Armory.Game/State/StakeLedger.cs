@@ -24,13 +24,25 @@ public static class StakeLedger
         return stake;
     }
 
-    /// <summary>The stake came back unplayed: its skins are owned again. False when it is no longer pending.</summary>
+    /// <summary>
+    /// The stake came back unplayed: its skins are owned again, and a later refund naming it adds nothing
+    /// (it is remembered among the applied keys). False when it is no longer pending.
+    /// </summary>
     public static bool PutBack(Inventory inventory, string stakeKey)
     {
         if (Remove(inventory, stakeKey) is not { } stake) return false;
         inventory.all_skins.AddRange(stake.items);
+        Remember(inventory, PutBackKey(stake.endpoint, stakeKey));
         return true;
     }
+
+    /// <summary>True when the stake <paramref name="stakeKey"/> on <paramref name="endpoint"/> was put back here, so its skins are home already.</summary>
+    public static bool WasPutBack(Inventory inventory, string endpoint, string stakeKey) =>
+        inventory.applied_keys.Contains(PutBackKey(endpoint, stakeKey));
+
+    /// <summary>The pending stake sent under <paramref name="stakeKey"/> on <paramref name="endpoint"/>, if it is still pending.</summary>
+    public static PendingStake? Find(Inventory inventory, string endpoint, string stakeKey) =>
+        On(inventory, endpoint).FirstOrDefault(stake => stake.stake_key == stakeKey);
 
     /// <summary>The stake went into a game: its skins are gone, and whatever comes of them comes as a payout.</summary>
     public static bool Drop(Inventory inventory, string stakeKey) => Remove(inventory, stakeKey) is not null;
@@ -53,13 +65,21 @@ public static class StakeLedger
         if (key.Length > 0)
         {
             if (inventory.applied_keys.Contains(key)) return false;
-            inventory.applied_keys.Add(key);
-            if (inventory.applied_keys.Count > AppliedKeysKept)
-                inventory.applied_keys.RemoveRange(0, inventory.applied_keys.Count - AppliedKeysKept);
+            Remember(inventory, key);
         }
         inventory.all_skins.AddRange(items.Select(item => new Item(item)));
         return true;
     }
+
+    private static void Remember(Inventory inventory, string key)
+    {
+        inventory.applied_keys.Add(key);
+        if (inventory.applied_keys.Count > AppliedKeysKept)
+            inventory.applied_keys.RemoveRange(0, inventory.applied_keys.Count - AppliedKeysKept);
+    }
+
+    // Payout keys are "kind:id"; the space keeps this one apart from any of them.
+    private static string PutBackKey(string endpoint, string stakeKey) => $"{endpoint} put back {stakeKey}";
 
     private static PendingStake? Remove(Inventory inventory, string stakeKey)
     {

@@ -44,6 +44,30 @@ internal sealed class SkinLedger
         }
     }
 
+    /// <summary>
+    /// Takes whatever changed since the last settle as the doing of <paramref name="reason"/>: for visits
+    /// whose outcome the server decides, checked as a whole against its results at the end.
+    /// </summary>
+    public void Absorb(string reason, IReadOnlyList<Item> now)
+    {
+        var current = new HashSet<Item>(now, ReferenceEqualityComparer.Instance);
+        foreach (var skin in owned.Where(skin => !current.Contains(skin))) pendingTakes.Add((reason, skin));
+        foreach (var skin in now.Where(skin => !owned.Contains(skin))) pendingGains.Add((reason, skin));
+    }
+
+    /// <summary>What the entries of reasons starting with <paramref name="prefix"/> gained minus what they took.</summary>
+    public Dictionary<SkinKey, int> Net(string prefix)
+    {
+        var balance = new Dictionary<SkinKey, int>();
+        foreach (var entry in entries.Where(entry => entry.Reason.StartsWith(prefix, StringComparison.Ordinal)))
+        {
+            foreach (var key in entry.Gained.Select(SkinKey.Of)) balance[key] = balance.GetValueOrDefault(key) + 1;
+            foreach (var key in entry.Taken.Select(SkinKey.Of)) balance[key] = balance.GetValueOrDefault(key) - 1;
+        }
+        foreach (var key in balance.Where(pair => pair.Value == 0).Select(pair => pair.Key).ToList()) balance.Remove(key);
+        return balance;
+    }
+
     /// <summary>Checks the change since the last settle against what was gained and taken meanwhile.</summary>
     public void Settle(int step, IReadOnlyList<Item> now)
     {

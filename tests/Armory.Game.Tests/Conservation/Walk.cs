@@ -26,11 +26,11 @@ internal sealed class Walk : IDisposable
 
     private readonly List<string> journal = [];
 
-    public Walk(int seed)
+    public Walk(int seed, Func<GameSettings, GameSettings>? adjust = null)
     {
         Seed = seed;
         Random = new Random(seed);
-        Game = new ShellGame(saved: ShellGame.Player());
+        Game = new ShellGame(saved: ShellGame.Player(), adjust: adjust);
         var global = Game.Global;
         global.skins_sprites = new FlatPictures();
         var inventory = global.inventory;

@@ -66,8 +66,6 @@ public sealed class LiveServer : IDisposable
                 ["ARMORY_DATA_DIR"] = dataDirectory,
                 ["ARMORY_CATALOGUE"] = CataloguePath,
                 ["ARMORY_LOG_LEVEL"] = "info",
-                // Today's game has no device key yet; keyless stakes stay allowed until it does.
-                ["ARMORY_REQUIRE_DEVICE_KEY"] = "0",
             },
         };
         foreach (var (name, value) in extraSettings) start.Environment[name] = value;

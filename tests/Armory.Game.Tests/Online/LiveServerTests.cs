@@ -45,7 +45,7 @@ public sealed class LiveServerTests(LiveServer server) : IClassFixture<LiveServe
         var joiner = scene["joiner"];
         scene.StepUntil(() => creator.Types.Contains("games") && joiner.Types.Contains("games"));
 
-        creator.Socket.Emit("create_game", new Bet(0, creator.Device, "ct", [new Item(Stake)], Stake.value));
+        creator.Socket.Emit("create_game", new Bet(0, creator.Device, "ct", [new Item(Stake)], Stake.value) { stake_key = Guid.NewGuid().ToString() });
         scene.StepUntil(() => creator.Types.Contains("confirm") && joiner.Types.Contains("new_game"));
 
         Assert.Equal(["games", "new_game", "confirm"], creator.Types);
@@ -54,7 +54,7 @@ public sealed class LiveServerTests(LiveServer server) : IClassFixture<LiveServe
         Assert.True(Stake.Matches(Assert.Single(room.creator_items)));
         Assert.Equal(room.id, creator.Last("confirm").id);
 
-        joiner.Socket.Emit("join_game", new Bet(room.id, joiner.Device, "tt", [new Item(Stake)], Stake.value));
+        joiner.Socket.Emit("join_game", new Bet(room.id, joiner.Device, "tt", [new Item(Stake)], Stake.value) { stake_key = Guid.NewGuid().ToString() });
         scene.StepUntil(() => joiner.Types.Contains("end_game") && creator.Types.Contains("end_game"));
 
         Assert.Equal(["games", "new_game", "confirm", "end_game"], joiner.Types);

@@ -70,7 +70,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         var entry = game.RoomScrollview!.FindChild(room.id.ToString())!;
         Assert.False(entry.GetComponentsInChildren<CoinflipButton>()[1].button.Interactable);
 
-        other.Socket.Emit("join_game", new Bet(room.id, other.Device, "tt", [.. Copies(Stake, 2), new Item(Cheap)], 2 * Stake.value + Cheap.value));
+        other.Socket.Emit("join_game", new Bet(room.id, other.Device, "tt", [.. Copies(Stake, 2), new Item(Cheap)], 2 * Stake.value + Cheap.value) { stake_key = Guid.NewGuid().ToString() });
         screen.StepUntil(() => game.rooms.Single(r => r.id == room.id).winner.Length > 0, "the coin");
         var decided = game.rooms.Single(r => r.id == room.id);
         var won = decided.winner == screen.Device;

@@ -54,6 +54,7 @@ public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture
             items = [new Item(theirs)],
             player = new Player { name = "Vex", device_id = other.Device, avatar_id = "07" },
             value = theirs.value,
+            stake_key = Guid.NewGuid().ToString(),
         });
         screen.StepUntil(() => jackpot.room is { players.Count: 2 } && jackpot.start_timer, "the second deposit and the countdown");
         Assert.Equal("Bets: 2", jackpot.PlayersText!.Content);

@@ -249,4 +249,44 @@ public sealed class SettlementTests
         Assert.Contains(saved.all_skins, Other.Matches);
         screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
     }
+
+    [Fact]
+    public void A_trade_return_naming_a_side_brought_home_adds_nothing_and_one_naming_a_side_gone_in_while_away_adds_it()
+    {
+        using var screen = new ScriptedScreen(SceneNames.Trade, ShellGame.Player(new Item(Stake), new Item(Other)));
+        var trade = screen.Game.Host.FindComponent<TradeScript>()!;
+        string SendSide()
+        {
+            trade.AddItemsToTrade();
+            screen.Game.Runner.Step();
+            screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+            screen.Game.Click("SelectSkinsButton");
+            return screen.Game.SavedState().pending_stakes.Last().stake_key;
+        }
+        Message Returned(string key, string stakeKey, Item item) =>
+            new() { type = "error", msg = "These skins left the trade. They are back.", items = [new Item(item)], key = key, stake_key = stakeKey };
+        screen.Send(Json(new Message { type = "trades" }));
+        screen.Send(Json(new Message { type = "new_trade", traderoom = new TradeRoom { id = 3, name = "Swap", creator = screen.Device } }));
+
+        // The picker brings the first side home; the server then returns it too, naming its stake.
+        var first = SendSide();
+        var second = SendSide();
+        screen.Send(Json(Returned("refund:r1", first, Other)));
+        Assert.Single(screen.Game.SavedState().all_skins);
+        Assert.False(trade.MessagePanel!.ActiveSelf);
+
+        // The second side was taken while the screen was closed; its return comes at the next login.
+        screen.Game.Runner.LoadScene(SceneNames.Casino);
+        screen.Game.Runner.Step(2);
+        screen.Open(SceneNames.Trade);
+        screen.StepUntil(() => screen.Client.SentAs(Settlement.StakesEvent).Count == 1);
+        screen.Send(Json(new Message { type = "stakes", keys = [second] }));
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
+        screen.Send(Json(Returned("refund:r2", second, Other)));
+
+        var saved = screen.Game.SavedState();
+        Assert.Equal(2, saved.all_skins.Count);
+        Assert.Empty(saved.pending_stakes);
+        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 1);
+    }
 }

@@ -77,7 +77,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         foreach (var cell in trade.InventoryScrollview!.Children.Skip(1).Take(2)) screen.Game.Runner.Click(cell);
         Assert.Equal("Skins: 2/10", trade.count_text!.Content);
         screen.Game.Click("SelectSkinsButton");
-        other.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = other.Device, items = [.. Theirs.Select(i => new Item(i))] });
+        other.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = other.Device, items = [.. Theirs.Select(i => new Item(i))], stake_key = Guid.NewGuid().ToString() });
         screen.StepUntil(() => trade.current_room is { creator_items.Count: 2, opponent_items.Count: 3 }, "both sides' skins");
         // The side offered waits in the save as a pending stake, out of the inventory, until the trade settles it.
         Assert.Single(screen.Game.Global.inventory.all_skins);
@@ -124,7 +124,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.True(trade.OpponentSkinsButton!.ActiveSelf);
         Assert.False(trade.CreatorSkinsButton!.ActiveSelf);
 
-        other.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = other.Device, items = [new Item(Theirs[0])] });
+        other.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = other.Device, items = [new Item(Theirs[0])], stake_key = Guid.NewGuid().ToString() });
         screen.StepUntil(() => trade.current_room is { creator_items.Count: 1 }, "the creator's skin");
         foreach (var step in new[] { "accept_trade", "accept_trade2" })
         {

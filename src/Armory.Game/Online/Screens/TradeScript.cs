@@ -115,8 +115,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
         }
         if (message.type == "error")
         {
-            settlement?.Refunded(message);
-            ShowMessage(message.msg);
+            // Skins this screen brought home already come back silently: the player has seen them.
+            if (settlement?.Refunded(message) == true || message.items.Count == 0) ShowMessage(message.msg);
             return;
         }
         if (message.traderoom is not { } room) return;
