@@ -1,4 +1,5 @@
 import { z } from "zod";
+import { clientSeed } from "./fairness.js";
 import type { Item } from "./wire.js";
 
 // Shapes of what clients send. Unknown keys are dropped; fields the server recomputes or ignores (the
@@ -38,9 +39,20 @@ export const bet = z.object({
   device_id: deviceId,
   bet: z.enum(["ct", "tt"]),
   stake_key: stakeKey,
+  /** The player's seed for the coin; a game without one plays with the empty seed. */
+  client_seed: clientSeed.optional(),
+  /** The commitment that a game against the house was asked for with "commit". */
+  seed_hash: z.string().max(64).optional(),
 });
 
-export const jackpotBet = z.object({ items, player, stake_key: stakeKey });
+export const jackpotBet = z.object({
+  items,
+  player,
+  stake_key: stakeKey,
+  client_seed: clientSeed.optional(),
+});
+
+export const commitRequest = z.object({ device_id: deviceId });
 
 export const newTrade = z.object({
   name: z.string().max(40),
