@@ -12,10 +12,10 @@ export type SeedSource = () => Buffer;
 export const SEED_BYTES = 32;
 export const cryptoSeeds: SeedSource = () => randomBytes(SEED_BYTES);
 
-/** A player's seed: 16 to 64 hex characters, read in lower case. */
+/** A player's seed: 16 to 64 hex characters, read in lower case; empty for a game that brings none. */
 export const clientSeed = z
   .string()
-  .regex(/^[0-9a-fA-F]{16,64}$/)
+  .regex(/^([0-9a-fA-F]{16,64})?$/)
   .transform((seed) => seed.toLowerCase());
 
 /** A server seed as stored and revealed: 32 bytes in lower-case hex. */
