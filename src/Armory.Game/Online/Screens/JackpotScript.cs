@@ -258,7 +258,9 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     {
         var parts = new List<string>();
         if (lastDrawn is { } drawnRound) parts.Add($"Last draw: {lastCheck?.Text}\n{Fairness.Details(drawnRound)}");
-        if (room is { round.Length: > 0 } open && open.round != lastDrawn?.round) parts.Add($"This round:\n{Fairness.Details(open)}");
+        // The rule and the command stand once, with the last draw, when there is one.
+        if (room is { round.Length: > 0 } open && open.round != lastDrawn?.round)
+            parts.Add(lastDrawn is null ? Fairness.Details(open) : $"This round: {open.round}\nCommitment (seed hash): {open.seed_hash}");
         SetText(FairnessText, parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.");
         Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
     }
