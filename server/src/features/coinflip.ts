@@ -18,6 +18,8 @@ const MAX_SKINS = 5;
 /** Decided games stay listed so that players can look at the last results. */
 const HISTORY = 20;
 const GAMES = "coinflip-games";
+/** Commitments waiting for their game against the house; the oldest go first past this many. */
+const MAX_COMMITMENTS = 10_000;
 
 interface Game {
   room: Room;
@@ -117,7 +119,10 @@ export class Coinflip {
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return refuse(socket, this.ctx.log, notYours);
     const serverSeed = newServerSeed(this.ctx.seeds);
+    this.commitments.delete(request.device_id);
     this.commitments.set(request.device_id, serverSeed);
+    if (this.commitments.size > MAX_COMMITMENTS)
+      this.commitments.delete(this.commitments.keys().next().value!);
     socket.emit("message", { type: "commit", seed_hash: seedHash(serverSeed) });
   }
 
