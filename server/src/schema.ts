@@ -30,8 +30,13 @@ export const chatLine = z.object({
 
 export const player = z.object({ name: nickname, device_id: deviceId, avatar_id: avatarCode });
 
-/** A fresh id per stake that a game sends, so a repeat is not staked twice. */
-const stakeKey = z.string().min(1).max(64).optional();
+/** A fresh id per stake that a game sends, so a repeat is not staked twice; the game writes "" for none. */
+const stakeKey = z
+  .string()
+  .min(1)
+  .max(64)
+  .optional()
+  .or(z.literal("").transform(() => undefined));
 
 export const bet = z.object({
   id: z.int32(),
