@@ -325,3 +325,12 @@ test("a game against the house takes the player's seed only after the commitment
   alice.emit("commit", { device_id: "bob" });
   assert.equal((await alice.next("error")).msg, Refusal.notYours);
 });
+
+test("a stake whose key or seed the game left empty is taken as one without", async (t) => {
+  const server = await startServer(t);
+  const alice = await server.connect(COINFLIP, "alice");
+  alice.emit("create_game", bet("alice", [ak], "ct", 0, { stake_key: "", client_seed: "", seed_hash: "" }));
+  const { room } = await alice.next("new_game");
+  assert.deepEqual((await alice.next("confirm")).stake_key, undefined);
+  assert.equal(room!.creator_seed, "");
+});
