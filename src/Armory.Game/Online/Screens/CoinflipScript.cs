@@ -96,6 +96,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     [NotCopied] private readonly Dictionary<int, string> ownSeeds = [];
     // A game against the house waits for its commitment before its seed is made and its stake sent.
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
+    // The commitment the player's game against the house was sent under, until that game is announced.
+    [NotCopied] private string houseCommitment = "";
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
@@ -234,7 +236,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     private void SendStake(string eventName, Bet bet, List<Item> items)
     {
         bet.client_seed = Fairness.NewClientSeed();
-        if (bet.seed_hash.Length > 0) commitments[0] = bet.seed_hash;
+        if (bet.seed_hash.Length > 0) houseCommitment = bet.seed_hash;
         settlement!.Stake(eventName, items, key =>
         {
             bet.stake_key = key;
@@ -319,8 +321,9 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     private void Opened(Room room)
     {
         // The player's own game against the house answers to the commitment it asked for.
-        if (room.creator == device && commitments.Remove(0, out var asked)) commitments.TryAdd(room.id, asked);
-        else commitments.TryAdd(room.id, room.seed_hash);
+        var asked = room.creator == device && houseCommitment.Length > 0;
+        commitments.TryAdd(room.id, asked ? houseCommitment : room.seed_hash);
+        if (asked) houseCommitment = "";
         rooms.Add(room);
         UpdateInfoPanel();
         MakeEntry(room).SetSiblingIndex(1);
