@@ -38,11 +38,16 @@ public sealed class SettlementTests
     /// <summary>Opens a game with every owned skin and answers the stake key it was sent under.</summary>
     private static string StakeEverything(ScriptedScreen screen)
     {
+        SendEverything(screen);
+        screen.Game.Runner.Step();
+        return Assert.Single(screen.Game.SavedState().pending_stakes).stake_key;
+    }
+
+    private static void SendEverything(ScriptedScreen screen)
+    {
         screen.Game.Click("CreateButton");
         foreach (var cell in Game(screen).InventoryScrollview!.Children.Skip(1).ToList()) screen.Game.Runner.Click(cell);
         screen.Game.Click("SendButton");
-        screen.Game.Runner.Step();
-        return Assert.Single(screen.Game.SavedState().pending_stakes).stake_key;
     }
 
     private static string StakeKeySent(ScriptedScreen screen) =>
@@ -92,7 +97,8 @@ public sealed class SettlementTests
         using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
         server.EmitsFindLinkDown = true;
 
-        StakeEverything(screen);
+        // The failed send may bring the skins back before the next frame: no pending stake to look at first.
+        SendEverything(screen);
         screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
 
         Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
