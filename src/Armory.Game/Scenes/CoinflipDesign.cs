@@ -218,7 +218,7 @@ public static class CoinflipDesign
         }
         game.coinAnimator = FlippingCoin(card);
         game.Conffeti = Confetti.Build(card, "Conffeti", size);
-        game.ResultBanner = OutcomeBanner.Build(overlay, "ResultBanner", new Vector2(0, 300));
+        game.ResultBanner = ResultBanner.Build(overlay, "ResultBanner");
     }
 
     // The coin spins until "end" is set, then lands on the side that "ct" names and rests in "end".

@@ -81,11 +81,12 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         screen.Game.Runner.StepSeconds(4);
         Assert.True(game.coinAnimator!.IsInState(CoinflipScript.EndState));
         Assert.Equal(won, game.Conffeti!.ActiveSelf);
-        Assert.True(game.ResultBanner!.Shown);
+        Assert.True(game.ResultBanner!.Showing);
         Assert.Equal(won ? CoinflipScript.WonTitle : CoinflipScript.LostTitle, game.ResultBanner.Title.Content);
         Assert.Equal(won ? CoinflipScript.WonText(decided) : CoinflipScript.LostText, game.ResultBanner.Sentence.Content);
+        screen.Game.Click("ResultBanner/Card/CloseButton");
+        Assert.False(game.ResultBanner.Showing);
         screen.Game.Click("CloseRoom");
-        Assert.False(game.ResultBanner.Shown);
     }
 
     [Fact]

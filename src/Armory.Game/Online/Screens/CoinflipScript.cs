@@ -80,7 +80,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public Toggle? OnlineToggle;
     public Button? CreateButton;
     /// <summary>Says how a game the player was in ended, once the coin has landed.</summary>
-    public OutcomeBanner? ResultBanner;
+    public ResultBanner? ResultBanner;
 
     [NotCopied] private string device = "";
     [NotCopied] private Settlement? settlement;
@@ -238,7 +238,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     {
         ArgumentNullException.ThrowIfNull(room);
         Conffeti?.SetActive(false);
-        ResultBanner?.Hide();
+        ResultBanner?.Close();
         ResetImagesTexts();
         current_room = room;
         if (room.creator == device) SetPlayers("You", "Opponent");
@@ -449,7 +449,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         if (!played) yield break;
         while (!coin.IsInState(EndState)) yield return null;
         if (won) Conffeti?.SetActive(true);
-        ResultBanner?.Show(won, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
+        ResultBanner?.Show(won ? Outcome.Won : Outcome.Lost, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
     }
 
     /// <summary>The sentence of a win: both stakes, at their worth.</summary>
@@ -467,7 +467,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
         StopAllSequences();
         current_room = null;
-        ResultBanner?.Hide();
+        ResultBanner?.Close();
         panel?.SetActive(false);
     }
 
