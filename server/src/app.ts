@@ -11,6 +11,7 @@ import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
 import { DeviceKeys } from "./device-keys.js";
+import type { SeedSource } from "./fairness.js";
 import { Chat } from "./features/chat.js";
 import { Coinflip } from "./features/coinflip.js";
 import type { Context } from "./features/context.js";
@@ -56,6 +57,8 @@ export interface Components {
   store: Store;
   clock: Clock;
   random: Random;
+  /** Server seeds of coins and pots, drawn apart from `random` so tests can fix either. */
+  seeds: SeedSource;
   log: Log;
 }
 

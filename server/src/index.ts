@@ -1,6 +1,7 @@
 import { createApp, ENDPOINTS, JACKPOT_ROOMS } from "./app.js";
 import { Catalogue } from "./catalogue.js";
 import { cryptoRandom, systemClock } from "./clock.js";
+import { cryptoSeeds } from "./fairness.js";
 import { jsonLog } from "./log.js";
 import { readSettings } from "./settings.js";
 import { FileStore } from "./store/file-store.js";
@@ -17,6 +18,7 @@ try {
     store,
     clock: systemClock,
     random: cryptoRandom,
+    seeds: cryptoSeeds,
     log,
   });
   const port = await app.listen(settings.port, settings.host);

@@ -1,4 +1,5 @@
 import { z } from "zod";
+import { serverSeedHex } from "./fairness.js";
 import { item, player } from "./schema.js";
 
 // Shapes of the stored records, read back at start: a record that does not fit stops the start.
@@ -17,6 +18,11 @@ export const storedRoom = z.object({
   winner: z.string(),
   winner_side: z.union([side, z.literal("")]),
   value: z.number(),
+  // Games stored before commitments have none; they get one on load.
+  seed_hash: z.string().default(""),
+  server_seed: z.string().default(""),
+  creator_seed: z.string().default(""),
+  joiner_seed: z.string().default(""),
 });
 
 export const storedGame = z.object({
@@ -25,6 +31,8 @@ export const storedGame = z.object({
   expires_at: z.number().optional(),
   /** Settlement id of the game's payout; records from before settlement ids get one on load. */
   key: z.string().optional(),
+  /** The secret behind the room's seed_hash, kept with its game so a restart decides by it. */
+  server_seed: serverSeedHex.optional(),
 });
 
 export const storedTradeRoom = z.object({
@@ -53,12 +61,14 @@ export const storedTrade = z.object({
 
 export const storedPot = z.object({
   phase: z.enum(["open", "counting", "closed", "rolling"]),
-  deposits: z.array(z.object({ items, player, cents: z.number() })),
+  deposits: z.array(z.object({ items, player, cents: z.number(), client_seed: z.string().default("") })),
   winner: player.optional(),
   /** Settlement id of the round; pots from before settlement ids get one on load. */
   key: z.string().optional(),
   /** When the draw is due while counting down (ms), so a restart resumes the countdown. */
   draw_at: z.number().optional(),
+  /** The round's committed seed; rounds stored before commitments get one on load. */
+  server_seed: serverSeedHex.optional(),
 });
 
 export const storedOwed = z.object({

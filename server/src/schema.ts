@@ -1,4 +1,5 @@
 import { z } from "zod";
+import { clientSeed } from "./fairness.js";
 import type { Item } from "./wire.js";
 
 // Shapes of what clients send. Unknown keys are dropped; fields the server recomputes or ignores (the
@@ -29,8 +30,13 @@ export const chatLine = z.object({
 
 export const player = z.object({ name: nickname, device_id: deviceId, avatar_id: avatarCode });
 
-/** A fresh id per stake that a game sends, so a repeat is not staked twice. */
-const stakeKey = z.string().min(1).max(64).optional();
+/** A fresh id per stake that a game sends, so a repeat is not staked twice; the game writes "" for none. */
+const stakeKey = z
+  .string()
+  .min(1)
+  .max(64)
+  .optional()
+  .or(z.literal("").transform(() => undefined));
 
 export const bet = z.object({
   id: z.int32(),
@@ -38,9 +44,20 @@ export const bet = z.object({
   device_id: deviceId,
   bet: z.enum(["ct", "tt"]),
   stake_key: stakeKey,
+  /** The player's seed for the coin; a game without one plays with the empty seed. */
+  client_seed: clientSeed.optional(),
+  /** The commitment that a game against the house was asked for with "commit". */
+  seed_hash: z.string().max(64).optional(),
 });
 
-export const jackpotBet = z.object({ items, player, stake_key: stakeKey });
+export const jackpotBet = z.object({
+  items,
+  player,
+  stake_key: stakeKey,
+  client_seed: clientSeed.optional(),
+});
+
+export const commitRequest = z.object({ device_id: deviceId });
 
 export const newTrade = z.object({
   name: z.string().max(40),

@@ -32,6 +32,13 @@ export interface Room {
   winner: string;
   winner_side: Side | "";
   value: number;
+  /** SHA-256 of the server seed, published when the game opens. */
+  seed_hash: string;
+  /** The server seed in hex, revealed with the result; empty until then. */
+  server_seed: string;
+  creator_seed: string;
+  /** Empty for the house. */
+  joiner_seed: string;
 }
 
 export interface TradeRoom {
@@ -58,12 +65,19 @@ export interface JackpotBet {
   items: Item[];
   player: Player;
   value: number;
+  /** The depositor's seed; empty for the house. */
+  client_seed: string;
 }
 
 export interface JackpotRoom {
   players: JackpotBet[];
   value: number;
   winner?: Player;
+  /** The round's id, the first part of what its draw hashes. */
+  round: string;
+  seed_hash: string;
+  /** Revealed with the draw; empty until then. */
+  server_seed: string;
 }
 
 export interface TopPlayer {
@@ -93,6 +107,8 @@ export interface Message {
   stake_key?: string;
   /** The answer to "stakes": which of the asked stake keys the server accepted. */
   keys?: string[];
+  /** The answer to "commit": the commitment a game against the house will be decided by. */
+  seed_hash?: string;
 }
 
 export interface ServerEvents {
@@ -121,6 +137,8 @@ export interface CoinflipEvents extends SettlementEvents {
   create_game: Incoming;
   create_game_offline: Incoming;
   join_game: Incoming;
+  /** Asks for the commitment of the next game against the house: `{ device_id }`. */
+  commit: Incoming;
 }
 
 export interface JackpotEvents extends SettlementEvents {

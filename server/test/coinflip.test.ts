@@ -3,17 +3,29 @@ import { test } from "node:test";
 import { HOUSE_ID } from "../src/devices.js";
 import { Refusal } from "../src/refusals.js";
 import type { Item, Room } from "../src/wire.js";
-import { catalogue, highest, lowest, skin, startServer, until, type Client } from "./helpers.js";
+import { coinflipSide, seedHash } from "../src/fairness.js";
+import {
+  catalogue,
+  fixedSeeds,
+  joinerSeedFor,
+  SERVER_SEED,
+  seedWhere,
+  skin,
+  startServer,
+  until,
+  type Client,
+} from "./helpers.js";
 
 const COINFLIP = "/coinflip";
 const ak = skin(6); // $100.00
 
-const bet = (device: string, items: Item[], side = "ct", id = 0) => ({
+const bet = (device: string, items: Item[], side = "ct", id = 0, seeds: object = {}) => ({
   id,
   items,
   device_id: device,
   bet: side,
   value: items.reduce((sum, item) => sum + item.value, 0),
+  ...seeds,
 });
 
 async function openGame(creator: Client, device: string, items: Item[] = [ak]): Promise<Room> {
@@ -43,7 +55,12 @@ test("a game is announced to everyone before its creator's confirm, then listed 
     winner: "",
     winner_side: "",
     value: 10045,
+    seed_hash: room.seed_hash,
+    server_seed: "",
+    creator_seed: "",
+    joiner_seed: "",
   });
+  assert.match(room.seed_hash, /^[0-9a-f]{64}$/);
   assert.deepEqual((await bob.next("new_game")).room, room);
   assert.equal(bob.has("confirm"), false);
 
@@ -51,19 +68,20 @@ test("a game is announced to everyone before its creator's confirm, then listed 
   assert.deepEqual((await carol.login("games")).games, [room]);
 });
 
-for (const [random, side, winner] of [
-  [lowest, "ct", "alice"],
-  [highest, "tt", "bob"],
+for (const [side, winner] of [
+  ["ct", "alice"],
+  ["tt", "bob"],
 ] as const) {
   test(`a coin that shows ${side} makes ${winner} the winner; the joiner's confirm comes before the result`, async (t) => {
-    const server = await startServer(t, { random });
+    const server = await startServer(t, { seeds: fixedSeeds });
     const alice = await server.connect(COINFLIP, "alice");
     const bob = await server.connect(COINFLIP, "bob");
     const watcher = await server.connect(COINFLIP);
     const room = await openGame(alice, "alice");
 
     const stake = [skin(12)]; // $93.00, the lowest stake that matches $100.00
-    bob.emit("join_game", bet("bob", stake, "tt", room.id));
+    const joinerSeed = joinerSeedFor(room.id, "", side);
+    bob.emit("join_game", bet("bob", stake, "tt", room.id, { client_seed: joinerSeed }));
     assert.equal((await bob.next("confirm")).id, room.id);
     const ended = (await bob.next("end_game")).room!;
     assert.deepEqual(bob.seen.slice(-2), ["confirm", "end_game"]);
@@ -74,6 +92,8 @@ for (const [random, side, winner] of [
       winner,
       winner_side: side,
       value: 19300,
+      server_seed: SERVER_SEED,
+      joiner_seed: joinerSeed,
     });
     assert.deepEqual((await alice.next("end_game")).room, ended);
     assert.deepEqual((await watcher.next("end_game")).room, ended);
@@ -175,12 +195,16 @@ test("a connection bound to a device by its first stake cannot stake for another
 });
 
 test("an offline game is played against the house with catalogue skins of matching value", async (t) => {
-  const server = await startServer(t, { random: highest });
+  const server = await startServer(t, { seeds: fixedSeeds });
   const alice = await server.connect(COINFLIP, "alice");
   const other = await server.connect(COINFLIP, "bob");
   await other.login("games");
 
-  alice.emit("create_game_offline", bet("alice", [skin(7)])); // $123.45
+  alice.emit("commit", { device_id: "alice" });
+  const { seed_hash } = await alice.next("commit");
+  // The first game is number 1; this seed makes the house win it.
+  const client_seed = seedWhere((seed) => coinflipSide(SERVER_SEED, 1, seed, "") === "tt");
+  alice.emit("create_game_offline", bet("alice", [skin(7)], "ct", 0, { client_seed, seed_hash })); // $123.45
   const { room } = await alice.next("new_game");
   assert.equal((await alice.next("confirm")).id, room!.id);
   const ended = (await alice.next("end_game")).room!;
@@ -208,13 +232,14 @@ test("an open game nobody joins is cancelled and its stake goes back to the crea
 });
 
 test("skins owed to an absent player are handed over at every login until its game acknowledges them", async (t) => {
-  const server = await startServer(t, { random: lowest, settings: { coinflipOpenMs: 60_000 } });
+  const server = await startServer(t, { seeds: fixedSeeds, settings: { coinflipOpenMs: 60_000 } });
   const alice = await server.connect(COINFLIP, "alice");
   const room = await openGame(alice, "alice");
   await server.leave(alice, COINFLIP);
 
   const bob = await server.connect(COINFLIP, "bob");
-  bob.emit("join_game", bet("bob", [ak], "tt", room.id));
+  const client_seed = joinerSeedFor(room.id, "", "ct");
+  bob.emit("join_game", bet("bob", [ak], "tt", room.id, { client_seed }));
   assert.equal((await bob.next("end_game")).room!.winner, "alice");
 
   const back = await server.connect(COINFLIP, "alice");
@@ -242,4 +267,70 @@ test("without keys required, a game that has no key is bound by its first payloa
   back.emit("create_game", bet("alice", [skin(15)]));
   const [owed, refused] = [await back.next("error"), await back.next("error")];
   assert.deepEqual([owed.msg, refused.msg], [Refusal.gameExpired, Refusal.minimumStake]);
+});
+
+test("a game is committed before the joiner's seed and revealed with the coin, which the rule explains", async (t) => {
+  const server = await startServer(t);
+  const alice = await server.connect(COINFLIP, "alice");
+  const bob = await server.connect(COINFLIP, "bob");
+  alice.emit("create_game", bet("alice", [ak], "ct", 0, { client_seed: "AA00aa00AA00aa00" }));
+  await alice.next("confirm");
+  // The joiner sees the commitment in the list before it sends its seed.
+  const [listed] = (await bob.login("games")).games!;
+  assert.equal(listed.creator_seed, "aa00aa00aa00aa00");
+  bob.emit("join_game", bet("bob", [ak], "tt", listed.id, { client_seed: "0123456789abcdef0123" }));
+  const ended = (await bob.next("end_game")).room!;
+  assert.equal(seedHash(ended.server_seed), listed.seed_hash);
+  assert.equal(ended.seed_hash, listed.seed_hash);
+  assert.equal(ended.joiner_seed, "0123456789abcdef0123");
+  assert.equal(
+    ended.winner_side,
+    coinflipSide(ended.server_seed, ended.id, ended.creator_seed, ended.joiner_seed),
+  );
+  assert.deepEqual(Object.keys(ended).slice(-4), ["seed_hash", "server_seed", "creator_seed", "joiner_seed"]);
+
+  for (const client_seed of ["short", "z".repeat(16), "0".repeat(65)]) {
+    bob.emit("create_game", bet("bob", [ak], "ct", 0, { client_seed }));
+    assert.equal((await bob.next("error")).msg, Refusal.invalid, client_seed);
+  }
+});
+
+test("a game against the house takes the player's seed only after the commitment it names", async (t) => {
+  const server = await startServer(t);
+  const alice = await server.connect(COINFLIP, "alice");
+  const client_seed = "1234567890abcdef";
+  const stake = [skin(7)];
+
+  // A seed without a commitment, or with another one, is refused with the skins.
+  for (const seed_hash of [undefined, "0".repeat(64)]) {
+    alice.emit("create_game_offline", bet("alice", stake, "ct", 0, { client_seed, seed_hash }));
+    const error = await alice.next("error");
+    assert.deepEqual([error.msg, error.items], [Refusal.noCommitment, stake]);
+  }
+
+  alice.emit("commit", { device_id: "alice" });
+  const { seed_hash } = await alice.next("commit");
+  alice.emit("create_game_offline", bet("alice", stake, "ct", 0, { client_seed, seed_hash }));
+  const { room } = await alice.next("new_game");
+  assert.deepEqual([room!.seed_hash, room!.creator_seed, room!.server_seed], [seed_hash, client_seed, ""]);
+  const ended = (await alice.next("end_game")).room!;
+  assert.equal(seedHash(ended.server_seed), seed_hash);
+  assert.equal(ended.joiner_seed, "");
+  assert.equal(ended.winner_side, coinflipSide(ended.server_seed, ended.id, client_seed, ""));
+
+  // A commitment decides one game only.
+  alice.emit("create_game_offline", bet("alice", stake, "ct", 0, { client_seed, seed_hash }));
+  assert.equal((await alice.next("error")).msg, Refusal.noCommitment);
+  // Only for one's own device.
+  alice.emit("commit", { device_id: "bob" });
+  assert.equal((await alice.next("error")).msg, Refusal.notYours);
+});
+
+test("a stake whose key or seed the game left empty is taken as one without", async (t) => {
+  const server = await startServer(t);
+  const alice = await server.connect(COINFLIP, "alice");
+  alice.emit("create_game", bet("alice", [ak], "ct", 0, { stake_key: "", client_seed: "", seed_hash: "" }));
+  const { room } = await alice.next("new_game");
+  assert.deepEqual((await alice.next("confirm")).stake_key, undefined);
+  assert.equal(room!.creator_seed, "");
 });

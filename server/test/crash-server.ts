@@ -4,6 +4,7 @@
 import type { z } from "zod";
 import { createApp } from "../src/app.js";
 import { cryptoRandom, systemClock } from "../src/clock.js";
+import { cryptoSeeds } from "../src/fairness.js";
 import { silentLog } from "../src/log.js";
 import { defaultGameSettings } from "../src/settings.js";
 import { FileStore } from "../src/store/file-store.js";
@@ -30,6 +31,7 @@ const app = createApp({
   store,
   clock: systemClock,
   random: cryptoRandom,
+  seeds: cryptoSeeds,
   log: silentLog,
 });
 const port = await app.listen(0, "127.0.0.1");

@@ -5,10 +5,11 @@ import { io, type Socket } from "socket.io-client";
 import { createApp, type App } from "../src/app.js";
 import { Catalogue } from "../src/catalogue.js";
 import { cryptoRandom, systemClock, type Clock, type Random } from "../src/clock.js";
+import { coinflipSide, cryptoSeeds, jackpotDraw, seedHash, type SeedSource } from "../src/fairness.js";
 import { silentLog, type Log } from "../src/log.js";
 import { defaultGameSettings, type GameSettings } from "../src/settings.js";
 import { MemoryStore } from "../src/store/memory-store.js";
-import type { Item, Message } from "../src/wire.js";
+import type { Item, JackpotRoom, Message } from "../src/wire.js";
 
 export const catalogue = Catalogue.load(
   fileURLToPath(new URL("../../test/fixtures/items.json", import.meta.url)),
@@ -25,6 +26,44 @@ export const skin = (id: number): Item => {
 export const lowest: Random = { int: () => 0 };
 export const highest: Random = { int: (below) => below - 1 };
 export const always = (value: number): Random => ({ int: (below) => Math.min(value, below - 1) });
+
+/** A fixed server seed, so that a test picks an outcome through the seed its player sends. */
+export const SERVER_SEED = "07".repeat(32);
+export const fixedSeeds: SeedSource = () => Buffer.from(SERVER_SEED, "hex");
+
+/** The first 16-digit counter value that passes `wanted`: a client seed that gives a chosen outcome. */
+export function seedWhere(wanted: (seed: string) => boolean): string {
+  for (let n = 0; ; n++) {
+    const seed = n.toString(16).padStart(16, "0");
+    if (wanted(seed)) return seed;
+  }
+}
+
+/** A joiner's seed that throws `side` under the fixed server seed. */
+export const joinerSeedFor = (id: number, creatorSeed: string, side: "ct" | "tt"): string =>
+  seedWhere((seed) => coinflipSide(SERVER_SEED, id, creatorSeed, seed) === side);
+
+/** A seed for a round's next deposit of `cents` that makes deposit number `winner` win under the fixed seed. */
+export const depositSeedFor = (
+  round: string,
+  earlier: { client_seed: string; cents: number }[],
+  cents: number,
+  winner: number,
+): string =>
+  seedWhere(
+    (seed) => jackpotDraw(SERVER_SEED, round, [...earlier, { client_seed: seed, cents }]).winner === winner,
+  );
+
+/** The device that a drawn round's revealed seed makes the winner; fails when the seed breaks its commitment. */
+export function ruledWinner(drawn: JackpotRoom): string {
+  if (seedHash(drawn.server_seed) !== drawn.seed_hash)
+    throw new Error("The revealed seed breaks its commitment.");
+  const deposits = drawn.players.map((bet) => ({
+    client_seed: bet.client_seed,
+    cents: Math.round(bet.value * 100),
+  }));
+  return drawn.players[jackpotDraw(drawn.server_seed, drawn.round, deposits).winner].player.device_id;
+}
 
 /** Timings short enough for tests; each test may shorten or lengthen what it looks at. */
 export const quick: Partial<GameSettings> = {
@@ -43,6 +82,7 @@ export interface ServerOptions {
   settings?: Partial<GameSettings>;
   store?: MemoryStore;
   random?: Random;
+  seeds?: SeedSource;
   clock?: Clock;
   log?: Log;
 }
@@ -68,6 +108,7 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
     store,
     clock: options.clock ?? systemClock,
     random: options.random ?? cryptoRandom,
+    seeds: options.seeds ?? cryptoSeeds,
     log: options.log ?? silentLog,
   });
   const port = await app.listen(0, "127.0.0.1");

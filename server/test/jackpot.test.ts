@@ -3,48 +3,64 @@ import { test } from "node:test";
 import { HOUSE_ID } from "../src/devices.js";
 import { Refusal } from "../src/refusals.js";
 import type { Item } from "../src/wire.js";
-import { always, lowest, skin, startServer, type Client } from "./helpers.js";
+import { jackpotDraw, seedHash } from "../src/fairness.js";
+import { depositSeedFor, fixedSeeds, SERVER_SEED, skin, startServer, type Client } from "./helpers.js";
 
 const SMALL = "/jackpot-500";
 const LARGE = "/jackpot-10000";
 
 const player = (device: string) => ({ name: device.toUpperCase(), device_id: device, avatar_id: "03" });
-const deposit = (device: string, items: Item[]) => ({
+const deposit = (device: string, items: Item[], client_seed?: string) => ({
   items,
   player: player(device),
   value: items.reduce((sum, item) => sum + item.value, 0),
+  ...(client_seed === undefined ? {} : { client_seed }),
 });
 
-async function depositAndConfirm(client: Client, device: string, items: Item[]): Promise<number> {
-  client.emit("join_game", deposit(device, items));
+async function depositAndConfirm(
+  client: Client,
+  device: string,
+  items: Item[],
+  seed?: string,
+): Promise<number> {
+  client.emit("join_game", deposit(device, items, seed));
   return (await client.next("confirm")).value!;
 }
 
 test("a round: deposits, a countdown once two players are in, the close, the draw and a new round", async (t) => {
-  const server = await startServer(t, { random: lowest });
+  const server = await startServer(t, { seeds: fixedSeeds });
   const watcher = await server.connect(SMALL);
-  assert.deepEqual(await watcher.login("game"), {
-    type: "game",
-    current_game: { players: [], value: 0 },
-    timer: -1,
-  });
+  const opened = await watcher.login("game");
+  const { round } = opened.current_game!;
+  const proof = { round, seed_hash: seedHash(SERVER_SEED), server_seed: "" };
+  assert.deepEqual(opened, { type: "game", current_game: { players: [], value: 0, ...proof }, timer: -1 });
   const ann = await server.connect(SMALL, "ann");
   const ben = await server.connect(SMALL, "ben");
 
   assert.equal(await depositAndConfirm(ann, "ann", [skin(3)]), 25);
   assert.equal(await depositAndConfirm(ann, "ann", [skin(1), skin(2)]), 1.35);
   assert.equal(ann.has("timer_start"), false); // one player alone does not start the countdown
-  assert.equal(await depositAndConfirm(ben, "ben", [skin(4)]), 50);
+  const benSeed = depositSeedFor(
+    round,
+    [
+      { client_seed: "", cents: 2500 },
+      { client_seed: "", cents: 135 },
+    ],
+    5000,
+    0,
+  );
+  assert.equal(await depositAndConfirm(ben, "ben", [skin(4)], benSeed), 50);
 
   const updates = [await watcher.next("update"), await watcher.next("update"), await watcher.next("update")];
   const pot = updates[2]!.current_game!;
   assert.deepEqual(pot, {
     players: [
-      { items: [skin(3)], player: player("ann"), value: 25 },
-      { items: [skin(1), skin(2)], player: player("ann"), value: 1.35 },
-      { items: [skin(4)], player: player("ben"), value: 50 },
+      { items: [skin(3)], player: player("ann"), value: 25, client_seed: "" },
+      { items: [skin(1), skin(2)], player: player("ann"), value: 1.35, client_seed: "" },
+      { items: [skin(4)], player: player("ben"), value: 50, client_seed: benSeed },
     ],
     value: 76.35,
+    ...proof,
   });
   assert.deepEqual((await watcher.next("timer_start")).timer, 1);
   const late = await server.connect(SMALL);
@@ -54,8 +70,18 @@ test("a round: deposits, a countdown once two players are in, the close, the dra
 
   await watcher.next("pre_roll");
   const drawn = (await watcher.next("end_game")).current_game!;
-  assert.deepEqual(drawn, { ...pot, winner: player("ann") });
-  await watcher.next("new_game");
+  assert.deepEqual(drawn, { ...pot, winner: player("ann"), server_seed: SERVER_SEED });
+  assert.deepEqual(Object.keys(drawn), ["players", "value", "winner", "round", "seed_hash", "server_seed"]);
+  // The next round is committed as it opens, under a round id of its own.
+  const next = (await watcher.next("new_game")).current_game!;
+  assert.deepEqual(next, {
+    players: [],
+    value: 0,
+    round: next.round,
+    seed_hash: seedHash(SERVER_SEED),
+    server_seed: "",
+  });
+  assert.notEqual(next.round, round);
   assert.deepEqual(watcher.seen, [
     "game",
     "update",
@@ -66,22 +92,30 @@ test("a round: deposits, a countdown once two players are in, the close, the dra
     "end_game",
     "new_game",
   ]);
-  assert.deepEqual((await watcher.login("game")).current_game, { players: [], value: 0 });
+  assert.deepEqual((await watcher.login("game")).current_game, next);
 });
 
-for (const [ticket, winner] of [
-  [2499, "ann"],
-  [2500, "ben"],
-] as const) {
-  test(`the draw is weighted by value: ticket ${ticket} of $25 + $50 goes to ${winner}`, async (t) => {
-    const server = await startServer(t, { random: always(ticket) });
-    const ann = await server.connect(SMALL, "ann");
-    const ben = await server.connect(SMALL, "ben");
-    await depositAndConfirm(ann, "ann", [skin(3)]);
-    await depositAndConfirm(ben, "ben", [skin(4)]);
-    assert.equal((await ann.next("end_game")).current_game!.winner!.device_id, winner);
-  });
-}
+test("the draw follows the committed seed and every deposit's seed, weighted by value", async (t) => {
+  const server = await startServer(t);
+  const ann = await server.connect(SMALL, "ann");
+  const ben = await server.connect(SMALL, "ben");
+  // The commitment is out before any seed that decides the round.
+  const { seed_hash, round } = (await ann.login("game")).current_game!;
+  await depositAndConfirm(ann, "ann", [skin(3)], "00112233445566778899");
+  await depositAndConfirm(ben, "ben", [skin(4)], "ffeeddccbbaa99887766");
+  const drawn = (await ann.next("end_game")).current_game!;
+  assert.equal(seedHash(drawn.server_seed), seed_hash);
+  const deposits = drawn.players.map((bet) => ({
+    client_seed: bet.client_seed,
+    cents: Math.round(bet.value * 100),
+  }));
+  assert.deepEqual(deposits, [
+    { client_seed: "00112233445566778899", cents: 2500 },
+    { client_seed: "ffeeddccbbaa99887766", cents: 5000 },
+  ]);
+  const { winner } = jackpotDraw(drawn.server_seed, round, deposits);
+  assert.equal(drawn.winner!.device_id, ["ann", "ben"][winner]);
+});
 
 test("refused deposits come back as an error with their skins", async (t) => {
   const server = await startServer(t, { settings: { jackpotCountdownMs: 60_000 } });
@@ -119,11 +153,18 @@ test("deposits are refused once the round has closed", async (t) => {
 });
 
 test("a winner who left before the draw gets the whole pot when back", async (t) => {
-  const server = await startServer(t, { random: lowest, settings: { jackpotCountdownMs: 300 } });
+  const server = await startServer(t, { seeds: fixedSeeds, settings: { jackpotCountdownMs: 300 } });
   const ann = await server.connect(SMALL, "ann");
   const ben = await server.connect(SMALL, "ben");
+  const { round } = (await ann.login("game")).current_game!;
   await depositAndConfirm(ann, "ann", [skin(3)]);
-  await depositAndConfirm(ben, "ben", [skin(4), skin(1)]);
+  const benCents = skin(4).value + skin(1).value;
+  await depositAndConfirm(
+    ben,
+    "ben",
+    [skin(4), skin(1)],
+    depositSeedFor(round, [{ client_seed: "", cents: 2500 }], benCents, 0),
+  );
   await server.leave(ann, SMALL);
   assert.equal((await ben.next("end_game")).current_game!.winner!.device_id, "ann");
 

@@ -2,7 +2,8 @@ import assert from "node:assert/strict";
 import { test } from "node:test";
 import { Refusal } from "../src/refusals.js";
 import { MemoryStore } from "../src/store/memory-store.js";
-import { lowest, skin, startServer } from "./helpers.js";
+import { coinflipSide, seedHash } from "../src/fairness.js";
+import { ruledWinner, skin, startServer } from "./helpers.js";
 
 const ak = skin(6);
 const stake = (device: string, side: string, id = 0) => ({
@@ -21,7 +22,7 @@ const deposit = (device: string, id: number) => ({
 test("a restart resumes an open coinflip game and a jackpot pot without losing a skin", async (t) => {
   const store = new MemoryStore();
   // The countdown outlasts this server and goes on where it was after the restart.
-  const before = await startServer(t, { store, random: lowest, settings: { jackpotCountdownMs: 1_500 } });
+  const before = await startServer(t, { store, settings: { jackpotCountdownMs: 1_500 } });
   const alice = await before.connect("/coinflip", "alice");
   alice.emit("create_game", stake("alice", "ct"));
   const { room } = await alice.next("new_game");
@@ -35,20 +36,25 @@ test("a restart resumes an open coinflip game and a jackpot pot without losing a
   await ben.next("timer_start");
   await before.stop();
 
-  const after = await startServer(t, { store, random: lowest, settings: { jackpotCountdownMs: 1_500 } });
+  const after = await startServer(t, { store, settings: { jackpotCountdownMs: 1_500 } });
   const aliceBack = await after.connect("/coinflip", "alice");
   assert.deepEqual((await aliceBack.login("games")).games, [room]);
   const bob = await after.connect("/coinflip", "bob");
   bob.emit("join_game", stake("bob", "tt", room!.id));
   const ended = (await aliceBack.next("end_game")).room!;
-  assert.deepEqual([ended.winner, ended.creator_items, ended.opponent_items], ["alice", [ak], [ak]]);
+  assert.deepEqual([ended.creator_items, ended.opponent_items], [[ak], [ak]]);
+  // The coin is thrown by the seed committed before the restart.
+  assert.equal(seedHash(ended.server_seed), room!.seed_hash);
+  const side = coinflipSide(ended.server_seed, room!.id, "", "");
+  assert.deepEqual([ended.winner_side, ended.winner], [side, side === "ct" ? "alice" : "bob"]);
 
   const annBack = await after.connect("/jackpot-3000", "ann");
   const state = await annBack.login("game");
   assert.deepEqual(state.current_game, pot.current_game);
   assert.ok(state.timer! >= 0 && state.timer! <= 2, "the countdown goes on");
   const drawn = (await annBack.next("end_game")).current_game!;
-  assert.deepEqual(drawn, { ...pot.current_game, winner: deposit("ann", 3).player });
+  assert.deepEqual(drawn, { ...pot.current_game, winner: drawn.winner, server_seed: drawn.server_seed });
+  assert.equal(drawn.winner!.device_id, ruledWinner(drawn));
 });
 
 test("a game that ran out while the server was down goes back to its creator at the next login", async (t) => {

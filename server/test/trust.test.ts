@@ -6,7 +6,7 @@ import { jsonLog } from "../src/log.js";
 import { Refusal } from "../src/refusals.js";
 import { MemoryStore } from "../src/store/memory-store.js";
 import type { Change } from "../src/store/store.js";
-import { Client, keyOf, lowest, skin, startServer, until } from "./helpers.js";
+import { Client, keyOf, ruledWinner, skin, startServer, until } from "./helpers.js";
 
 const COINFLIP = "/coinflip";
 const ak = skin(6);
@@ -138,7 +138,6 @@ test("a store that throws refuses the request with its skins, keeps memory as on
   const store = new FailingStore();
   const server = await startServer(t, {
     store,
-    random: lowest,
     settings: { ...keys, jackpotCountdownMs: 200 },
   });
   const alice = await server.connect(COINFLIP, "alice");
@@ -164,7 +163,7 @@ test("a store that throws refuses the request with its skins, keeps memory as on
   assert.equal(ann.has("end_game"), false);
   store.failing = false;
   const drawn = await ann.next("end_game");
-  assert.equal(drawn.current_game!.winner!.device_id, "ann");
+  assert.equal(drawn.current_game!.winner!.device_id, ruledWinner(drawn.current_game!));
 });
 
 test("a lone deposit comes back with its key once nobody joined in time, and the room starts over", async (t) => {
@@ -175,8 +174,9 @@ test("a lone deposit comes back with its key once nobody joined in time, and the
   const back = await ann.next("error");
   assert.deepEqual([back.msg, back.items], [Refusal.potAlone, [skin(3)]]);
   assert.match(back.key!, /^jackpot:/);
-  await ann.next("new_game");
-  assert.deepEqual((await ann.login("game")).current_game, { players: [], value: 0 });
+  const next = (await ann.next("new_game")).current_game!;
+  assert.deepEqual(next.players, []);
+  assert.deepEqual((await ann.login("game")).current_game, next);
 });
 
 test("an expired game leaves every list at once", async (t) => {

@@ -1,11 +1,12 @@
 import type { Namespace } from "socket.io";
 import { valueOf } from "../catalogue.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
+import { coinflipSide, newServerSeed, seedHash } from "../fairness.js";
 import { matches, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedGame } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { bet as betSchema, itemsOf, stakeKeyOf } from "../schema.js";
+import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
@@ -17,6 +18,8 @@ const MAX_SKINS = 5;
 /** Decided games stay listed so that players can look at the last results. */
 const HISTORY = 20;
 const GAMES = "coinflip-games";
+/** Commitments waiting for their game against the house; the oldest go first past this many. */
+const MAX_COMMITMENTS = 10_000;
 
 interface Game {
   room: Room;
@@ -26,6 +29,8 @@ interface Game {
   expires_at: number | undefined;
   /** Settlement id of what the game pays out. */
   key: string;
+  /** The secret behind `room.seed_hash`, revealed in the room once the coin is thrown. */
+  server_seed: string;
 }
 
 interface Stake {
@@ -35,6 +40,10 @@ interface Stake {
   items: Item[];
   value: number;
   stakeKey: string | undefined;
+  /** The player's seed for the coin, empty when its game sent none. */
+  seed: string;
+  /** The commitment that a game against the house answers to. */
+  seedHash: string | undefined;
 }
 
 const otherSide = (side: Side): Side => (side === "ct" ? "tt" : "ct");
@@ -47,6 +56,11 @@ export class Coinflip {
   private readonly ids: Sequence;
   private readonly open = new Map<number, Game>();
   private readonly timers = new Map<number, () => void>();
+  /**
+   * The server seed each device was last sent the hash of with "commit", for its next game against
+   * the house. Kept in memory: after a restart the game asks again (its create is refused with the skins).
+   */
+  private readonly commitments = new Map<string, string>();
   private decided: Room[] = [];
   private relisting = false;
 
@@ -58,10 +72,13 @@ export class Coinflip {
     this.payouts = new Payouts(ctx.store, "coinflip-owed", this.devices);
     this.stakes = new StakeKeys("coinflip-stakes", ctx.store);
     for (const stored of ctx.store.load(GAMES, storedGame).values()) {
+      const serverSeed = stored.server_seed ?? newServerSeed(ctx.seeds);
       const game: Game = {
         ...stored,
+        room: { ...stored.room, seed_hash: seedHash(serverSeed), server_seed: "" },
         expires_at: stored.expires_at,
         key: stored.key ?? settlementKey("coinflip", stored.room.id),
+        server_seed: serverSeed,
       };
       this.open.set(game.room.id, game);
       this.schedule(game);
@@ -74,6 +91,7 @@ export class Coinflip {
         create_game: (payload) => this.create(socket, payload, false),
         create_game_offline: (payload) => this.create(socket, payload, true),
         join_game: (payload) => this.join(socket, payload),
+        commit: (payload) => this.commit(socket, payload),
         ack: (payload) => this.payouts.acknowledge(socket, payload),
         stakes: (payload) =>
           socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
@@ -94,6 +112,30 @@ export class Coinflip {
     return [...open.map((game) => game.room), ...this.decided];
   }
 
+  /** Commits to the seed of the device's next game against the house, before the game's seed is sent. */
+  private commit(socket: GameSocket, payload: unknown): void {
+    const request = parse(commitRequest, payload);
+    if (!request) return refuse(socket, this.ctx.log, Refusal.invalid);
+    const notYours = this.devices.claim(socket, request.device_id);
+    if (notYours) return refuse(socket, this.ctx.log, notYours);
+    const serverSeed = newServerSeed(this.ctx.seeds);
+    this.commitments.delete(request.device_id);
+    this.commitments.set(request.device_id, serverSeed);
+    if (this.commitments.size > MAX_COMMITMENTS)
+      this.commitments.delete(this.commitments.keys().next().value!);
+    socket.emit("message", { type: "commit", seed_hash: seedHash(serverSeed) });
+  }
+
+  /**
+   * The server seed a new game is decided by. A game against the house that brings a seed must name
+   * the commitment it was sent first, so the only human seed comes after the server's.
+   */
+  private serverSeedFor(stake: Stake, offline: boolean): string | undefined {
+    if (!offline || stake.seed === "") return newServerSeed(this.ctx.seeds);
+    const committed = this.commitments.get(stake.device);
+    return committed !== undefined && seedHash(committed) === stake.seedHash ? committed : undefined;
+  }
+
   private create(socket: GameSocket, payload: unknown, offline: boolean): void {
     const stake = this.readStake(socket, payload);
     if (!stake) return;
@@ -103,6 +145,8 @@ export class Coinflip {
     const own = [...this.open.values()].filter((game) => game.room.creator === stake.device).length;
     if (own >= settings.coinflipOpenPerDevice) return refused(Refusal.tooManyGames);
     if (this.open.size >= settings.coinflipOpenTotal) return refused(Refusal.tableFull);
+    const serverSeed = this.serverSeedFor(stake, offline);
+    if (serverSeed === undefined) return refused(Refusal.noCommitment);
 
     const id = this.ids.next();
     const room: Room = {
@@ -116,15 +160,21 @@ export class Coinflip {
       winner: "",
       winner_side: "",
       value: stake.value,
+      seed_hash: seedHash(serverSeed),
+      server_seed: "",
+      creator_seed: stake.seed,
+      joiner_seed: "",
     };
     const game: Game = {
       room,
       offline,
       expires_at: offline ? undefined : this.ctx.clock.now() + settings.coinflipOpenMs,
       key: settlementKey("coinflip", id),
+      server_seed: serverSeed,
     };
     this.ctx.store.write([put(GAMES, String(id), game), ...this.stakeChanges(stake)]);
     this.open.set(id, game);
+    if (offline) this.commitments.delete(stake.device);
     this.stakeAdded(stake);
     this.schedule(game);
     this.ctx.log.debug("coinflip.created", { id, creator: room.creator, value: room.value, offline });
@@ -145,7 +195,7 @@ export class Coinflip {
     if (stake.side !== game.room.opponent_bet) return refused(Refusal.wrongSide);
     if (!matches(stake.value, game.room.value)) return refused(Refusal.stakeMismatch);
 
-    const room = this.decide(game, stake.device, stake.items, stake);
+    const room = this.decide(game, stake.device, stake.items, stake.seed, stake);
     // The joiner's confirm goes before the result, or its game would play the flip twice.
     socket.emit("message", confirmOf(room.id, stake));
     this.nsp.emit("message", { type: "end_game", room, key: game.key });
@@ -172,6 +222,8 @@ export class Coinflip {
       items: bet.items,
       value: valueOf(bet.items),
       stakeKey: bet.stake_key,
+      seed: bet.client_seed ?? "",
+      seedHash: bet.seed_hash,
     };
   }
 
@@ -187,9 +239,9 @@ export class Coinflip {
    * Throws the coin. The game's removal, the winner's payout and the joiner's stake key are one write;
    * the winner's entry stays until its game acknowledges the result.
    */
-  private decide(game: Game, opponent: string, items: Item[], stake?: Stake): Room {
+  private decide(game: Game, opponent: string, items: Item[], joinerSeed: string, stake?: Stake): Room {
     const id = game.room.id;
-    const side: Side = this.ctx.random.int(2) === 0 ? "ct" : "tt";
+    const side = coinflipSide(game.server_seed, id, game.room.creator_seed, joinerSeed);
     const room: Room = {
       ...game.room,
       opponent,
@@ -197,6 +249,8 @@ export class Coinflip {
       winner: side === game.room.creator_bet ? game.room.creator : opponent,
       winner_side: side,
       value: game.room.value + valueOf(items),
+      server_seed: game.server_seed,
+      joiner_seed: joinerSeed,
     };
     const payout =
       room.winner === HOUSE_ID
@@ -238,7 +292,8 @@ export class Coinflip {
     if (this.open.get(game.room.id) !== game) return;
     const { catalogue, random } = this.ctx;
     const items = pickStake(catalogue, game.room.value, MAX_SKINS, random) ?? game.room.creator_items;
-    const room = this.decide(game, HOUSE_ID, items);
+    // The house brings no seed: the creator's, sent after the commitment, is the only one.
+    const room = this.decide(game, HOUSE_ID, items, "");
     this.devices.to(room.creator).emit("message", { type: "end_game", room, key: game.key });
   }
 

@@ -1,6 +1,7 @@
 import type { Namespace } from "socket.io";
 import { valueOf } from "../catalogue.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
+import { jackpotDraw, newServerSeed, seedHash } from "../fairness.js";
 import { housePlayer, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedPot } from "../records.js";
@@ -24,6 +25,8 @@ interface Deposit {
   player: Player;
   /** Value in cents, as deposited; the wire shows dollars. */
   cents: number;
+  /** The depositor's seed for the draw; empty for the house and for games that sent none. */
+  client_seed: string;
 }
 
 interface Pot {
@@ -34,6 +37,8 @@ interface Pot {
   key: string;
   /** When the draw is due (ms) once the countdown runs. */
   draw_at: number | undefined;
+  /** Committed when the round opens (its hash is in every record of the round), revealed by the draw. */
+  server_seed: string;
 }
 
 /**
@@ -61,7 +66,13 @@ export class Jackpot {
     this.stakes = new StakeKeys(`${collection}-stakes`, ctx.store);
     const stored = ctx.store.load(collection, storedPot).get(POT);
     this.pot = stored
-      ? { ...stored, winner: stored.winner, key: stored.key ?? this.newKey(), draw_at: stored.draw_at }
+      ? {
+          ...stored,
+          winner: stored.winner,
+          key: stored.key ?? this.newKey(),
+          draw_at: stored.draw_at,
+          server_seed: stored.server_seed ?? newServerSeed(ctx.seeds),
+        }
       : this.emptyPot();
     this.resume();
     nsp.on("connection", (socket) => {
@@ -118,7 +129,12 @@ export class Jackpot {
     const stakeChanges: Change[] =
       bet.stake_key === undefined ? [] : [this.stakes.change(device, bet.stake_key)];
     this.change(
-      { deposits: [...this.pot.deposits, { items: bet.items, player: bet.player, cents }] },
+      {
+        deposits: [
+          ...this.pot.deposits,
+          { items: bet.items, player: bet.player, cents, client_seed: bet.client_seed ?? "" },
+        ],
+      },
       stakeChanges,
     );
     if (bet.stake_key !== undefined) this.stakes.added(device, bet.stake_key);
@@ -174,12 +190,9 @@ export class Jackpot {
   /** Draws one deposit, weighted by its value; its player wins every deposited skin. */
   private draw(): void {
     if (this.pot.phase !== "counting" && this.pot.phase !== "closed") return;
-    const { deposits, key } = this.pot;
+    const { deposits, key, server_seed } = this.pot;
     const total = deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
-    // Skins worth nothing at all still leave every deposit an equal chance.
-    const weights = deposits.map((deposit) => (total > 0 ? deposit.cents : 1));
-    let ticket = this.ctx.random.int(weights.reduce((sum, weight) => sum + weight, 0));
-    const winner = deposits[weights.findIndex((weight) => (ticket -= weight) < 0)].player;
+    const winner = deposits[jackpotDraw(server_seed, key, deposits).winner].player;
     const payout =
       winner.device_id === HOUSE_ID
         ? undefined
@@ -200,7 +213,7 @@ export class Jackpot {
   private reset(): void {
     this.cancelLone();
     this.replace(this.emptyPot());
-    this.nsp.emit("message", { type: "new_game" });
+    this.nsp.emit("message", { type: "new_game", current_game: this.record() });
   }
 
   /** With house players on, a lone depositor is joined by the house after a while. */
@@ -209,7 +222,8 @@ export class Jackpot {
     const target = this.pot.deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
     const items = pickStake(this.ctx.catalogue, target, MAX_SKINS, this.ctx.random, this.limit);
     if (!items) return this.ctx.log.warn("jackpot.house_found_no_stake", { room: this.collection, target });
-    this.change({ deposits: [...this.pot.deposits, { items, player: housePlayer, cents: valueOf(items) }] });
+    const deposit = { items, player: housePlayer, cents: valueOf(items), client_seed: "" };
+    this.change({ deposits: [...this.pot.deposits, deposit] });
     this.nsp.emit("message", { type: "update", current_game: this.record() });
     this.afterDeposit();
   }
@@ -230,7 +244,7 @@ export class Jackpot {
     this.payouts.added([payout]);
     this.ctx.log.info("jackpot.returned", { room: this.collection, device });
     this.payouts.send(payout);
-    this.nsp.emit("message", { type: "new_game" });
+    this.nsp.emit("message", { type: "new_game", current_game: this.record() });
   }
 
   private cancelLone(): void {
@@ -249,7 +263,14 @@ export class Jackpot {
   }
 
   private emptyPot(): Pot {
-    return { phase: "open", deposits: [], winner: undefined, key: this.newKey(), draw_at: undefined };
+    return {
+      phase: "open",
+      deposits: [],
+      winner: undefined,
+      key: this.newKey(),
+      draw_at: undefined,
+      server_seed: newServerSeed(this.ctx.seeds),
+    };
   }
 
   private newKey(): string {
@@ -260,15 +281,17 @@ export class Jackpot {
     return new Set(this.pot.deposits.map((deposit) => deposit.player.device_id)).size;
   }
 
-  /** The round as the game sees it: amounts in dollars, the winner once drawn. */
+  /** The round as the game sees it: amounts in dollars, the winner and the seed once drawn. */
   private record(): JackpotRoom {
-    const { deposits, winner } = this.pot;
+    const { deposits, winner, key, server_seed } = this.pot;
     const players = deposits.map((deposit) => ({
       items: deposit.items,
       player: deposit.player,
       value: deposit.cents / 100,
+      client_seed: deposit.client_seed,
     }));
     const value = deposits.reduce((sum, deposit) => sum + deposit.cents, 0) / 100;
-    return winner ? { players, value, winner } : { players, value };
+    const proof = { round: key, seed_hash: seedHash(server_seed), server_seed: winner ? server_seed : "" };
+    return winner ? { players, value, winner, ...proof } : { players, value, ...proof };
   }
 }

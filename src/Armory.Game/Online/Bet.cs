@@ -14,6 +14,10 @@ public sealed class Bet
     public uint value;
     /// <summary>A fresh key per send, so the server takes the stake once however often it arrives.</summary>
     public string stake_key = "";
+    /// <summary>This game's fresh seed for the coin.</summary>
+    public string client_seed = "";
+    /// <summary>For a game against the house: the commitment the server sent before the seed was made.</summary>
+    public string seed_hash = "";
 
     public Bet()
     {

@@ -11,4 +11,6 @@ public sealed class JackpotBet
     public double value;
     /// <summary>A fresh key per send, so the server takes the stake once however often it arrives.</summary>
     public string stake_key = "";
+    /// <summary>The depositor's fresh seed for the draw; empty for the house.</summary>
+    public string client_seed = "";
 }

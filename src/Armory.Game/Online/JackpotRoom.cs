@@ -9,4 +9,10 @@ public sealed class JackpotRoom
     public double value;
     /// <summary>Absent, or without a device id, until the draw.</summary>
     public Player? winner;
+    /// <summary>The round's id, the start of what its draw hashes.</summary>
+    public string round = "";
+    /// <summary>SHA-256 of the server's seed, published when the round opens.</summary>
+    public string seed_hash = "";
+    /// <summary>Revealed with the draw; empty until then.</summary>
+    public string server_seed = "";
 }

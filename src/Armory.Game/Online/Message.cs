@@ -40,4 +40,6 @@ public sealed class Message
     public string stake_key = "";
     /// <summary>The asked stake keys the server accepted ("stakes").</summary>
     public List<string> keys = [];
+    /// <summary>The commitment of the next game against the house ("commit").</summary>
+    public string seed_hash = "";
 }

@@ -23,4 +23,11 @@ public sealed class Room
     public string winner_side = "";
     /// <summary>Cents: while open, the value a joiner's stake must match.</summary>
     public uint value;
+    /// <summary>SHA-256 of the server's seed, published when the game opens.</summary>
+    public string seed_hash = "";
+    /// <summary>The server's seed, revealed with the result; empty until then.</summary>
+    public string server_seed = "";
+    public string creator_seed = "";
+    /// <summary>Empty for the house.</summary>
+    public string joiner_seed = "";
 }

@@ -49,6 +49,7 @@ public static class CoinflipDesign
         List(root, game);
         Picker(root, game);
         GameView(root, game);
+        (game.FairnessPanel, game.FairnessText) = FairnessPanel.Build(root, game.CloseFairness, OverlayOrder + 10);
         var box = MessageBox.Build(root, "MessagePanel", "Coinflip", "", [new MessageBoxButton("OK", game.CloseMessage, Primary: true)]);
         game.MessagePanel = box.Root;
         game.MessageText = box.Body;
@@ -218,6 +219,12 @@ public static class CoinflipDesign
                 cards[i] = skin.RequireComponent<SkinCellView>();
             }
         }
+        // Under the coin, between the two stakes: whether the result passed its check, and its proof.
+        var middle = size.X - 2 * (48 + 440) - 2 * Theme.Grid;
+        game.FairnessMark = UiKit.Label(card, "FairnessMark", "", UiKit.TopCentre, new Vector2(middle, 72), new Vector2(0, 640),
+            fontSize: Theme.SmallSize, color: Theme.Success, bold: true);
+        game.FairnessMark.Overflow = TextOverflow.Wrap;
+        UiKit.Button(card, "FairnessButton", "Fairness", UiKit.TopCentre, new Vector2(220, 64), new Vector2(0, 748), game.ShowFairness);
         game.coinAnimator = FlippingCoin(card);
         game.Conffeti = Confetti.Build(card, "Conffeti", size);
         game.ResultBanner = ResultBanner.Build(overlay, "ResultBanner");

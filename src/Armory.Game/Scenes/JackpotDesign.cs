@@ -52,6 +52,7 @@ public static class JackpotDesign
         Main(root, jackpot);
         Picker(root, jackpot);
         Shares(root, jackpot);
+        (jackpot.FairnessPanel, jackpot.FairnessText) = FairnessPanel.Build(root, jackpot.CloseFairness, 70);
         OnlineConnection.Notice(root);
     }
 
@@ -71,7 +72,9 @@ public static class JackpotDesign
         UiKit.Label(side, "Hint", "Deposit up to 10 skins. Your chance is your share of the pot; the winner takes every skin.",
             UiKit.TopCentre, new Vector2(SideWidth - 48, 100), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
             .Overflow = TextOverflow.Wrap;
-        UiKit.Button(side, "SharesButton", "Players", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -216), jackpot.InfoButtonClick);
+        var half = (SideWidth - 48 - 16) / 2;
+        UiKit.Button(side, "SharesButton", "Players", UiKit.BottomCentre, new Vector2(half, 72), new Vector2(-(half + 16) / 2, -216), jackpot.InfoButtonClick);
+        UiKit.Button(side, "FairnessButton", "Fairness", UiKit.BottomCentre, new Vector2(half, 72), new Vector2((half + 16) / 2, -216), jackpot.ShowFairness);
         UiKit.Button(side, "AddSkinsButton", "Choose skins", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -120), jackpot.AddSkins);
         jackpot.DepositButton = UiKit.Button(side, "DepositButton", "Deposit", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
             new Vector2(0, -Theme.Grid), jackpot.Deposit, primary: true);
@@ -145,6 +148,8 @@ public static class JackpotDesign
         marker.RaycastTarget = false;
         jackpot.inputwinner = UiKit.Label(winner, "Winner", "", UiKit.BottomCentre, new Vector2(WindowWidth - 48, 72), new Vector2(0, -48),
             fontSize: Theme.TitleSize * 0.8f, color: Theme.Money, bold: true);
+        jackpot.FairnessMark = UiKit.Label(winner, "FairnessMark", "", UiKit.BottomCentre, new Vector2(WindowWidth - 48, 36), new Vector2(0, -10),
+            fontSize: Theme.SmallSize, color: Theme.Success, bold: true);
         winner.SetActive(false);
         jackpot.panelwinner = winner;
         jackpot.Conffetti = Confetti.Build(panel, "Conffetti", new Vector2(MainWidth, Height));

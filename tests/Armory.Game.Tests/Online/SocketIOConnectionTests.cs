@@ -58,7 +58,7 @@ public class SocketIOConnectionTests
         fixture.StepUntil(() => client.Sent.Count == 2);
 
         Assert.Equal(
-            [("login", null), ("create_game", """{"id":0,"items":[{"id":3,"name":"Desert Eagle | Ember","name_color":"","quality_color":"4b69ff","value":1250}],"device_id":"dev-1","bet":"ct","value":1250,"stake_key":""}""")],
+            [("login", null), ("create_game", """{"id":0,"items":[{"id":3,"name":"Desert Eagle | Ember","name_color":"","quality_color":"4b69ff","value":1250}],"device_id":"dev-1","bet":"ct","value":1250,"stake_key":"","client_seed":"","seed_hash":""}""")],
             client.Sent);
         Assert.NotEqual(Environment.CurrentManagedThreadId, client.ThreadOfLastEmit);
     }

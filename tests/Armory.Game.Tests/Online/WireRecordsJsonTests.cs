@@ -11,17 +11,17 @@ public class WireRecordsJsonTests
 
     public static TheoryData<object, string[]> KeyOrders => new()
     {
-        { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys"] },
+        { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "seed_hash"] },
         { new ChatMessage(), ["nickname", "avatar", "message", "date", "type", "device_id", "random"] },
-        { new Room(), ["id", "creator", "opponent", "creator_bet", "opponent_bet", "creator_items", "opponent_items", "winner", "winner_side", "value"] },
+        { new Room(), ["id", "creator", "opponent", "creator_bet", "opponent_bet", "creator_items", "opponent_items", "winner", "winner_side", "value", "seed_hash", "server_seed", "creator_seed", "joiner_seed"] },
         { new TradeRoom(), ["id", "name", "creator", "opponent", "creator_items", "opponent_items", "value", "creator_accept", "opponent_accept", "end", "specific_user"] },
         { new Trade(), ["id", "name", "device_id", "value", "specific_user"] },
         { new TradeSkins(), ["id", "device_id", "items", "stake_key"] },
         { new TradeAccept(), ["id", "device_id"] },
-        { new Bet(), ["id", "items", "device_id", "bet", "value", "stake_key"] },
+        { new Bet(), ["id", "items", "device_id", "bet", "value", "stake_key", "client_seed", "seed_hash"] },
         { new Player(), ["name", "device_id", "avatar_id"] },
-        { new JackpotBet(), ["items", "player", "value", "stake_key"] },
-        { new JackpotRoom(), ["players", "value", "winner"] },
+        { new JackpotBet(), ["items", "player", "value", "stake_key", "client_seed"] },
+        { new JackpotRoom(), ["players", "value", "winner", "round", "seed_hash", "server_seed"] },
         { new TopPlayer(), ["name", "device_id", "score"] },
         { new PayoutAck(), ["key"] },
         { new StakeKeys(), ["keys"] },
@@ -47,11 +47,11 @@ public class WireRecordsJsonTests
     [Fact]
     public void A_coinflip_stake_of_two_skins_is_one_object_with_its_skins_in_full()
     {
-        var bet = new Bet(0, "dev-1", "ct", [Deagle, Knife], 15_001_250) { stake_key = "k-1" };
+        var bet = new Bet(0, "dev-1", "ct", [Deagle, Knife], 15_001_250) { stake_key = "k-1", client_seed = "00ff00ff00ff00ff" };
 
         Assert.Equal(
             """{"id":0,"items":[{"id":3,"name":"Desert Eagle | Ember","name_color":"D2D2D2","quality_color":"4b69ff","value":1250},"""
-            + """{"id":9,"name":"★ Talon Knife | Dusk","name_color":"8650AC","quality_color":"eb4b4b","value":15000000}],"device_id":"dev-1","bet":"ct","value":15001250,"stake_key":"k-1"}""",
+            + """{"id":9,"name":"★ Talon Knife | Dusk","name_color":"8650AC","quality_color":"eb4b4b","value":15000000}],"device_id":"dev-1","bet":"ct","value":15001250,"stake_key":"k-1","client_seed":"00ff00ff00ff00ff","seed_hash":""}""",
             WireJson.ToPayload(bet).GetRawText());
     }
 

@@ -101,13 +101,16 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         Assert.False(game.OnlineToggle!.IsOn);
         Select(screen, 1);
         screen.Game.Click("SendButton");
-        Assert.Empty(Owned(screen));
+        // The stake goes once the server has committed to the game's seed.
+        screen.StepUntil(() => Owned(screen).Count == 0, "the commitment and the stake");
 
         screen.StepUntil(() => game.current_room is { winner.Length: > 0 }, "the house's join");
         var room = game.current_room!;
         Assert.NotEqual(screen.Device, room.opponent);
         Assert.Equal(room.winner == screen.Device ? 1 + room.opponent_items.Count : 0, Owned(screen).Count);
         Assert.Equal(10, screen.Game.Global.GetExp());
+        Assert.True(game.CheckOf(room.id)!.Verified);
+        Assert.Equal(Fairness.VerifiedText, game.FairnessMark!.Content);
     }
 
     [Fact]

@@ -78,9 +78,23 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public Button? CreateButton;
     /// <summary>Says how a game the player was in ended, once the coin has landed.</summary>
     public ResultBanner? ResultBanner;
+    /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
+    public Text? FairnessMark;
+    public GameObject? FairnessPanel;
+    public Text? FairnessText;
 
     [NotCopied] private string device = "";
     [NotCopied] private Settlement? settlement;
+    // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
+    [NotCopied] private readonly Dictionary<int, string> commitments = [];
+    [NotCopied] private readonly Dictionary<int, FairnessCheck> checks = [];
+    // The seed sent with each stake, then with the game it went into: the player's own games must use it.
+    [NotCopied] private readonly Dictionary<string, string> seedsByStake = [];
+    [NotCopied] private readonly Dictionary<int, string> ownSeeds = [];
+    // A game against the house waits for its commitment before its seed is made and its stake sent.
+    [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
+    // The commitment the player's game against the house was sent under, until that game is announced.
+    [NotCopied] private string houseCommitment = "";
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
@@ -119,6 +133,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
             case "new_game" when message.room is not null: Opened(message.room); break;
             case "end_game" when message.room is not null: Decided(message.room, message.key); break;
             case "confirm": Confirmed(message.id, message.stake_key); break;
+            case "commit": Committed(message.seed_hash); break;
             case "error": Refused(message); break;
         }
     }
@@ -196,14 +211,49 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         bet_items.Sort(ItemsComparer.Instance);
         var bet = new Bet(joining?.id ?? 0, device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
         var eventName = joining is not null ? "join_game" : OnlineToggle is { IsOn: false } ? "create_game_offline" : "create_game";
-        settlement!.Stake(eventName, bet_items, key =>
+        if (eventName == "create_game_offline")
         {
-            bet.stake_key = key;
-            return bet;
-        });
+            // Against the house the player's seed is the only one: it is made after the server has committed.
+            awaitingCommitment = (bet, [.. bet_items]);
+            socket.Emit("commit", new CommitRequest { device_id = device });
+        }
+        else SendStake(eventName, bet, bet_items);
         bet_items = [];
         deposit_value = 0;
     }
+
+    private void Committed(string seedHash)
+    {
+        if (awaitingCommitment is not var (bet, items)) return;
+        awaitingCommitment = null;
+        bet.seed_hash = seedHash;
+        SendStake("create_game_offline", bet, items);
+    }
+
+    private void SendStake(string eventName, Bet bet, List<Item> items)
+    {
+        bet.client_seed = Fairness.NewClientSeed();
+        if (bet.seed_hash.Length > 0) houseCommitment = bet.seed_hash;
+        settlement!.Stake(eventName, items, key =>
+        {
+            bet.stake_key = key;
+            seedsByStake[key] = bet.client_seed;
+            return bet;
+        });
+    }
+
+    /// <summary>Opens the proof of the game in view: its commitment, seeds, rule and how to check it by hand.</summary>
+    public void ShowFairness()
+    {
+        if (current_room is not { } room) return;
+        SetText(FairnessText, Fairness.Details(room));
+        Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
+    }
+
+    public void CloseFairness() => FairnessPanel?.SetActive(false);
+
+    /// <summary>The check of a result this screen has seen; null while the game is open.</summary>
+    public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);
 
     public void CloseRoom() => ClosePanel(RoomPanel);
 
@@ -241,6 +291,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         if (room.creator == device) SetPlayers("You", "Opponent");
         else if (room.opponent == device) SetPlayers("Opponent", "You");
         Required(Room_value, nameof(Room_value)).Content = Money.Format(room.value);
+        ShowMark(checks.GetValueOrDefault(room.id));
         FillSide(Creator_skins, room.creator_items);
         FillSide(Opponent_skins, room.opponent_items);
         var creatorCt = room.creator_bet == CoinFace.Ct;
@@ -257,6 +308,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         Required(CreateButton, nameof(CreateButton)).Interactable = true;
         loading = false;
         rooms = [.. games];
+        foreach (var room in rooms.Where(r => r.winner.Length == 0)) commitments.TryAdd(room.id, room.seed_hash);
         rooms.Sort(RoomComparer.Instance);
         UpdateInfoPanel();
         RemoveRooms();
@@ -265,6 +317,10 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     private void Opened(Room room)
     {
+        // The player's own game against the house answers to the commitment it asked for.
+        var asked = room.creator == device && houseCommitment.Length > 0;
+        commitments.TryAdd(room.id, asked ? houseCommitment : room.seed_hash);
+        if (asked) houseCommitment = "";
         rooms.Add(room);
         UpdateInfoPanel();
         MakeEntry(room).SetSiblingIndex(1);
@@ -272,6 +328,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     private void Decided(Room result, string key)
     {
+        Verify(result);
         // Paid before anything else: a result for a game this list never showed is still the player's win.
         if (result.winner == device && result.winner.Length > 0)
             settlement?.Paid(key, result.creator_items.Concat(result.opponent_items));
@@ -287,6 +344,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         game.value = result.value;
         game.winner = result.winner;
         game.winner_side = result.winner_side;
+        game.server_seed = result.server_seed;
+        game.joiner_seed = result.joiner_seed;
 
         if (Entry(game.id) is { } entry)
         {
@@ -300,9 +359,33 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         }
     }
 
+    /// <summary>
+    /// Checks a result against the commitment seen before it; a result that fails is said so and logged,
+    /// and its skins still go as the result says, since the server settles them.
+    /// </summary>
+    private void Verify(Room result)
+    {
+        var committed = commitments.GetValueOrDefault(result.id, result.seed_hash);
+        var ownSeed = ownSeeds.GetValueOrDefault(result.id);
+        var check = result.seed_hash != committed ? FairnessCheck.Failed("the result names another commitment than the game had")
+            : Fairness.Check(result, committed, ownSeed);
+        checks[result.id] = check;
+        commitments.Remove(result.id);
+        ownSeeds.Remove(result.id);
+        if (!check.Verified) Host.Log.Warning($"Coinflip: the result of game {result.id} failed its check: {check.Problem}");
+    }
+
+    private void ShowMark(FairnessCheck? check)
+    {
+        if (FairnessMark is null) return;
+        FairnessMark.Content = check?.Text ?? "";
+        FairnessMark.Color = check is { Verified: false } ? Theme.Failure : Theme.Success;
+    }
+
     private void Confirmed(int id, string stakeKey)
     {
         settlement?.Confirmed(stakeKey);
+        if (seedsByStake.Remove(stakeKey, out var seed)) ownSeeds[id] = seed;
         var global = GlobalControl.Instance;
         global.AddExp(10);
         global.counter++;

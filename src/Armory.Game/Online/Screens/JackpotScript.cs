@@ -5,6 +5,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
@@ -67,8 +68,18 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     public float timer;
     public bool start_timer;
     public Button? DepositButton;
+    /// <summary>"Verified", or what failed, under the winner once the draw is checked.</summary>
+    public Text? FairnessMark;
+    public GameObject? FairnessPanel;
+    public Text? FairnessText;
 
     [NotCopied] private string device = "";
+    // The round's commitment as first seen, before any of its deposits: its draw must answer to it.
+    [NotCopied] private string committedRound = "";
+    [NotCopied] private string committedHash = "";
+    [NotCopied] private readonly List<string> ownSeeds = [];
+    [NotCopied] private JackpotRoom? lastDrawn;
+    [NotCopied] private FairnessCheck? lastCheck;
     [NotCopied] private Settlement? settlement;
     // The winner the strip is heading for; a "game" during the draw replaces room without one.
     [NotCopied] private Player? drawn;
@@ -119,6 +130,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     {
         var message = e.data;
         if (message is null) return;
+        if (message.type is "game" or "update" or "new_game" && message.current_game is { } seen) Commitment(seen);
         switch (message.type)
         {
             case "game": State(message.current_game, message.timer); break;
@@ -133,6 +145,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
                 // The pot is paid even while the last draw still spins; only the picture waits.
                 if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == device)
                     settlement?.Paid(message.key, game.players.SelectMany(bet => bet.items));
+                Verify(game);
                 if (!start_animation) Drawn(game);
                 break;
             case "confirm":
@@ -142,7 +155,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
                 your_bet += message.value;
                 ShowChance();
                 break;
-            case "new_game": NewGame(); break;
+            case "new_game": NewGame(message.current_game); break;
             case "error": settlement?.Refunded(message); break;
         }
     }
@@ -205,7 +218,9 @@ public sealed class JackpotScript : Behaviour, IStakePicker
                 items = [.. bet_items],
                 player = new Player { name = nickname, device_id = device, avatar_id = current_avatar },
                 value = InventoryRules.TotalValue(bet_items),
+                client_seed = Fairness.NewClientSeed(),
             };
+            ownSeeds.Add(bet.client_seed);
             settlement!.Stake("join_game", bet_items, key =>
             {
                 bet.stake_key = key;
@@ -237,6 +252,45 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     }
 
     public void ExitMorePlayers() => MorePanel?.SetActive(false);
+
+    /// <summary>Opens the proof of the last draw and the commitment of the round now open, with how to check them by hand.</summary>
+    public void ShowFairness()
+    {
+        var parts = new List<string>();
+        if (lastDrawn is { } drawnRound) parts.Add($"Last draw: {lastCheck?.Text}\n{Fairness.Details(drawnRound)}");
+        // The rule and the command stand once, with the last draw, when there is one.
+        if (room is { round.Length: > 0 } open && open.round != lastDrawn?.round)
+            parts.Add(lastDrawn is null ? Fairness.Details(open) : $"This round: {open.round}\nCommitment (seed hash): {open.seed_hash}");
+        SetText(FairnessText, parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.");
+        Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
+    }
+
+    public void CloseFairness() => FairnessPanel?.SetActive(false);
+
+    /// <summary>The check of the last draw this screen has seen.</summary>
+    public FairnessCheck? LastCheck => lastCheck;
+
+    private void Commitment(JackpotRoom seen)
+    {
+        if (seen.round.Length == 0 || seen.round == committedRound) return;
+        committedRound = seen.round;
+        committedHash = seen.seed_hash;
+        ownSeeds.Clear();
+    }
+
+    /// <summary>
+    /// Checks the draw against the round's commitment; a draw that fails is said so and logged, and its
+    /// skins still go as the result says, since the server settles them.
+    /// </summary>
+    private void Verify(JackpotRoom game)
+    {
+        var committed = game.round == committedRound ? committedHash : game.seed_hash;
+        var check = game.seed_hash != committed ? FairnessCheck.Failed("the draw names another commitment than the round had")
+            : Fairness.Check(game, committed, game.round == committedRound && ownSeeds.Count > 0 ? ownSeeds : null);
+        lastDrawn = game;
+        lastCheck = check;
+        if (!check.Verified) Host.Log.Warning($"Jackpot: the draw of round {game.round} failed its check: {check.Problem}");
+    }
 
     public void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
 
@@ -302,14 +356,15 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         StartStrip(game);
     }
 
-    private void NewGame()
+    private void NewGame(JackpotRoom? next)
     {
         Conffetti?.SetActive(false);
+        SetText(FairnessMark, "");
         if (start_animation) request = true;
         else
         {
             RemoveObjects();
-            room = new JackpotRoom();
+            room = next ?? new JackpotRoom();
             your_bet = 0;
             SetText(SkinsText, "Timer: 30.00s");
             SetText(PlayersText, "Bets: 0");
@@ -375,6 +430,11 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         {
             if (winner.device_id == device) Conffetti?.SetActive(true);
             SetText(inputwinner, $"✪ {winner.name} ✪");
+        }
+        if (lastCheck is { } check && FairnessMark is not null)
+        {
+            FairnessMark.Content = check.Text;
+            FairnessMark.Color = check.Verified ? Theme.Success : Theme.Failure;
         }
         start_animation = false;
         if (request)
