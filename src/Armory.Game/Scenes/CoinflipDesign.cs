@@ -189,32 +189,34 @@ public static class CoinflipDesign
         return button;
     }
 
+    // Each side of the game view holds its stake as cards, two to a row.
+    private const float StakeWidth = 440;
+    private const float SideGap = 12;
+    private static readonly Vector2 StakeCard = new((StakeWidth - 2 * Theme.Grid - SideGap) / 2, 176);
+
     private static void GameView(GameObject root, CoinflipScript game)
     {
         var size = new Vector2(1500, 860);
         var (overlay, card) = Overlay.Build(root, "RoomPanel", size, OverlayOrder);
         game.RoomPanel = overlay;
         UiKit.Button(card, "CloseRoom", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseRoom);
-        game.Uimask = EmptySlot.Picture;
         game.Room_value = UiKit.Label(card, "RoomValue", "", UiKit.TopCentre, new Vector2(600, 72), new Vector2(0, 40),
             fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
         for (var side = 0; side < 2; side++)
         {
-            var x = side == 0 ? 48f : size.X - 48 - 440;
-            var column = UiKit.Panel(card, side == 0 ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(440, 680), new Vector2(x, 144), raised: true).GameObject;
+            var x = side == 0 ? 48f : size.X - 48 - StakeWidth;
+            var column = UiKit.Panel(card, side == 0 ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(StakeWidth, 680), new Vector2(x, 144), raised: true).GameObject;
             game.Player[side] = UiKit.Label(column, "Player", "", UiKit.TopLeft, new Vector2(260, 48), new Vector2(Theme.Grid, 28),
                 fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-            game.Room_coins[side] = Coin(column, "Coin", 72, new Vector2(440 - 72 - Theme.Grid, 16));
-            var pictures = side == 0 ? game.Creator_skins : game.Opponent_skins;
-            var names = side == 0 ? game.Creator_skins_text : game.Opponent_skins_text;
+            game.Room_coins[side] = Coin(column, "Coin", 72, new Vector2(StakeWidth - 72 - Theme.Grid, 16));
+            var cards = side == 0 ? game.Creator_skins : game.Opponent_skins;
             for (var i = 0; i < CoinflipScript.MaxSkins; i++)
             {
-                var y = 112 + i * 112;
-                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, new Vector2(120, 100), new Vector2(Theme.Grid, y));
-                pictures[i] = UiKit.Picture(slot.GameObject, "Skin", null, UiKit.Centre, new Vector2(108, 90));
-                names[i] = UiKit.Label(column, "Name" + i, "", UiKit.TopLeft, new Vector2(440 - 120 - Theme.Grid * 3, 100),
-                    new Vector2(120 + Theme.Grid * 2, y), fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
-                names[i]!.Overflow = TextOverflow.Wrap;
+                var at = new Vector2(Theme.Grid + i % 2 * (StakeCard.X + SideGap), 112 + i / 2 * (StakeCard.Y + SideGap));
+                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, StakeCard, at).GameObject;
+                var skin = SkinCell.Build(slot, "Skin", StakeCard, withName: true, withPrice: true).Root;
+                skin.SetActive(false);
+                cards[i] = skin.RequireComponent<SkinCellView>();
             }
         }
         // Under the coin, between the two stakes: whether the result passed its check, and its proof.
@@ -225,7 +227,7 @@ public static class CoinflipDesign
         UiKit.Button(card, "FairnessButton", "Fairness", UiKit.TopCentre, new Vector2(220, 64), new Vector2(0, 748), game.ShowFairness);
         game.coinAnimator = FlippingCoin(card);
         game.Conffeti = Confetti.Build(card, "Conffeti", size);
-        game.ResultBanner = OutcomeBanner.Build(overlay, "ResultBanner", new Vector2(0, 300));
+        game.ResultBanner = ResultBanner.Build(overlay, "ResultBanner");
     }
 
     // The coin spins until "end" is set, then lands on the side that "ct" names and rests in "end".

@@ -20,11 +20,6 @@ public static class InventoryDesign
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ContentHeight = 1080 - Top - Theme.Grid;
 
-    // Cells are tinted a shade below white at rest, so the hover can brighten them.
-    // The upgrade screen tints its cards the same way.
-    public static readonly Color CellRest = SkinCell.Rest;
-    public static readonly Color CellPressed = SkinCell.Pressed;
-
     public static void Build(GameObject root)
     {
         var host = root.Host;

@@ -32,6 +32,7 @@ public static class MachineDesign
     {
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         var script = host.CreateObject("Machine", root).AddComponent<MachineScript>();
         TopBar.Build(root, "Machine", script.BackButton);
         BuildReels(root, script);

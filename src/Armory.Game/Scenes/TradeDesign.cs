@@ -25,7 +25,13 @@ public static class TradeDesign
     private const float SideWidth = 440;
     private const float ListX = Margin + SideWidth + Theme.Grid;
     private const float ListWidth = 1920 - ListX - Margin;
-    private const float Slot = 112;
+    // A side holds its stake as cards, five to a row; their lines are a size down from the usual, so a
+    // five-figure price fits a card this narrow.
+    private const float StakeTextSize = 18;
+    private const int SlotsPerRow = 5;
+    private const float SlotGap = 12;
+    private const float StakeSideWidth = 740;
+    private static readonly Vector2 Slot = new((StakeSideWidth - 2 * Theme.Grid - (SlotsPerRow - 1) * SlotGap) / SlotsPerRow, 190);
     private static readonly Vector2 EndCell = new(200, 200);
 
     private enum Layer
@@ -116,36 +122,34 @@ public static class TradeDesign
 
     private static void Room(GameObject root, TradeScript trade)
     {
-        var size = new Vector2(1700, 900);
+        var size = new Vector2(1840, 900);
         var (room, card) = Overlay.Build(root, "RoomPanel", size, (int)Layer.Room);
         trade.RoomPanel = room;
         UiKit.Button(card, "LeaveButton", "Leave", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.BackButton);
-        var sideWidth = 5 * (Slot + 12) + 48;
+        var sideWidth = StakeSideWidth;
         for (var s = 0; s < 2; s++)
         {
             var creator = s == 0;
             var x = creator ? 40f : size.X - 40 - sideWidth;
-            var column = UiKit.Panel(card, creator ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(sideWidth, 600), new Vector2(x, 112), raised: true).GameObject;
+            var column = UiKit.Panel(card, creator ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(sideWidth, 620), new Vector2(x, 112), raised: true).GameObject;
             var label = UiKit.Label(column, "Label", "", UiKit.TopLeft, new Vector2(360, 48), new Vector2(Theme.Grid, 20),
                 fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
             var total = UiKit.Label(column, "Total", "", UiKit.TopRight, new Vector2(260, 48), new Vector2(-Theme.Grid, 20),
                 fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
-            var pictures = creator ? trade.CreatorSkins : trade.OpponentSkins;
-            var values = creator ? trade.CreatorSkinsValue : trade.OpponentSkinsValue;
+            var cards = creator ? trade.CreatorSkins : trade.OpponentSkins;
             for (var i = 0; i < TradeScript.MaxSkins; i++)
             {
-                var at = new Vector2(Theme.Grid + i % 5 * (Slot + 12), 96 + i / 5 * (Slot + 64));
-                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, new Vector2(Slot, Slot), at);
-                pictures[i] = UiKit.Picture(slot.GameObject, "Skin", null, UiKit.Centre, new Vector2(Slot - 12, Slot - 12));
-                values[i] = UiKit.Label(column, "Value" + i, "", UiKit.TopLeft, new Vector2(Slot, 32), at + new Vector2(0, Slot + 8),
-                    fontSize: Theme.SmallSize, color: Theme.Money);
+                var at = new Vector2(Theme.Grid + i % SlotsPerRow * (Slot.X + SlotGap), 96 + i / SlotsPerRow * (Slot.Y + SlotGap));
+                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, Slot, at).GameObject;
+                var skin = SkinCell.Build(slot, "Skin", Slot, withName: true, withPrice: true, StakeTextSize).Root;
+                skin.SetActive(false);
+                cards[i] = skin.RequireComponent<SkinCellView>();
             }
             var add = UiKit.Button(column, "AddSkinsButton", "Put in skins", UiKit.BottomCentre, new Vector2(sideWidth - 48, 72),
                 new Vector2(0, -Theme.Grid), trade.AddItemsToTrade).GameObject;
             if (creator) (trade.CreatorText, trade.CreatorAllSkinsValue, trade.CreatorSkinsButton) = (label, total, add);
             else (trade.OpponentText, trade.OpponentAllSkinsValue, trade.OpponentSkinsButton) = (label, total, add);
         }
-        trade.Uimask = EmptySlot.Picture;
         trade.AcceptButtonSprites = [Theme.Secondary, CreatorAccepted, OpponentAccepted, Theme.Success];
         trade.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -40), trade.AcceptTradeButton);
         trade.AcceptStatus = UiKit.Label(card, "AcceptStatus", "", UiKit.BottomCentre,

@@ -20,7 +20,7 @@ public static class UpgradeDesign
     public const string SceneName = SceneNames.Upgrade;
 
     private const int Columns = 4;
-    private static readonly Vector2 CellSize = new(168, 147);
+    private static readonly Vector2 CellSize = new(168, 196);
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ContentHeight = 1080 - Top - Theme.Grid;
     private static readonly Vector2 SlotSize = new(340, 320);
@@ -32,6 +32,7 @@ public static class UpgradeDesign
     {
         var host = root.Host;
         UiKit.Backdrop(root);
+        SkinTooltip.Build(root);
         var script = host.CreateObject("Upgrade", root).AddComponent<UpgradeScript>();
         TopBar.Build(root, "Upgrade", script.BackButton);
         script.SkullSprite = ToolPictures.Skull;
@@ -66,19 +67,15 @@ public static class UpgradeDesign
 
     private static GameObject CellTemplate(GameObject parent, UpgradeScript script)
     {
-        var parts = SkinCell.Build(parent, "UpgradeBtn", CellSize, withName: false, withPrice: true);
+        var parts = SkinCell.Build(parent, "UpgradeBtn", CellSize, withName: true, withPrice: true);
         var cell = parts.Root.AddComponent<UpgradeButton>();
         cell.SkinImage = parts.Skin;
         cell.Skinbg = parts.Background;
+        cell.SkinName = parts.Name;
         cell.SkinPrice = parts.Price;
         cell.ScrollView = script;
         cell.Staked = SelectionFrame.Build(parts.Root);
-        var button = parts.Root.AddComponent<Button>();
-        button.TargetGraphic = parts.Background;
-        button.NormalColor = InventoryDesign.CellRest;
-        button.HoverColor = Color.White;
-        button.PressedColor = InventoryDesign.CellPressed;
-        button.OnClick.AddListener(cell.Button_Click);
+        SkinCell.Pressable(parts, cell.Button_Click);
         parts.Root.SetActive(false);
         return parts.Root;
     }

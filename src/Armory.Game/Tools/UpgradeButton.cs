@@ -13,7 +13,8 @@ public sealed class UpgradeButton : Behaviour, ISkinCell
     public Image Skinbg = null!;
     public UpgradeScript ScrollView = null!;
 
-    /// <summary>The price line under the picture; a cell may leave it out.</summary>
+    /// <summary>The name and price lines under the picture; a cell may leave either out.</summary>
+    public Text? SkinName;
     public Text? SkinPrice;
 
     /// <summary>The frame shown while this cell's skin is the stake.</summary>
@@ -24,7 +25,7 @@ public sealed class UpgradeButton : Behaviour, ISkinCell
         ArgumentNullException.ThrowIfNull(shown);
         item = shown;
         SkinCell.Draw(Skinbg, SkinImage, shown);
-        SkinCell.Label(null, SkinPrice, shown);
+        SkinCell.Label(SkinName, SkinPrice, shown);
         Staked?.SetActive(ReferenceEquals(shown, ScrollView.current_item));
     }
 

@@ -4,6 +4,7 @@ using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
 using Armory.Game.Online.Screens;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
@@ -65,7 +66,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         screen.StepUntil(() => game.RoomPanel!.ActiveSelf && other.Types.Contains("new_game"), "the game's confirmation");
         Assert.False(game.InventoryPanel!.ActiveSelf);
         Assert.Equal(("You", "Opponent"), (game.Player[0]!.Content, game.Player[1]!.Content));
-        Assert.Equal(Stake.name, game.Creator_skins_text[1]!.Content);
+        Assert.Equal(SkinCell.CardName(Stake), game.Creator_skins[1]!.Name!.Content);
         var room = other.Last("new_game").room!;
         var entry = game.RoomScrollview!.FindChild(room.id.ToString())!;
         Assert.False(entry.GetComponentsInChildren<CoinflipButton>()[1].button.Interactable);
@@ -81,11 +82,12 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         screen.Game.Runner.StepSeconds(4);
         Assert.True(game.coinAnimator!.IsInState(CoinflipScript.EndState));
         Assert.Equal(won, game.Conffeti!.ActiveSelf);
-        Assert.True(game.ResultBanner!.Shown);
+        Assert.True(game.ResultBanner!.Showing);
         Assert.Equal(won ? CoinflipScript.WonTitle : CoinflipScript.LostTitle, game.ResultBanner.Title.Content);
         Assert.Equal(won ? CoinflipScript.WonText(decided) : CoinflipScript.LostText, game.ResultBanner.Sentence.Content);
+        screen.Game.Click("ResultBanner/Card/CloseButton");
+        Assert.False(game.ResultBanner.Showing);
         screen.Game.Click("CloseRoom");
-        Assert.False(game.ResultBanner.Shown);
     }
 
     [Fact]

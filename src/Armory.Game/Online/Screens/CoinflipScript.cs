@@ -62,17 +62,14 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public bool ct = true;
     public List<Room> rooms = [];
     public Text?[] InfoTexts = new Text?[3];
-    public Image?[] Creator_skins = new Image?[MaxSkins];
-    public Image?[] Opponent_skins = new Image?[MaxSkins];
-    public Text?[] Creator_skins_text = new Text?[MaxSkins];
-    public Text?[] Opponent_skins_text = new Text?[MaxSkins];
+    public SkinCellView?[] Creator_skins = new SkinCellView?[MaxSkins];
+    public SkinCellView?[] Opponent_skins = new SkinCellView?[MaxSkins];
     public Image?[] Room_coins = new Image?[2];
     public Text? Room_value;
     public Text?[] Player = new Text?[2];
     public GameObject? MessagePanel;
     public Text? MessageText;
     public Animator? coinAnimator;
-    public PixelImage? Uimask;
     public AudioSource? audio;
     public GameObject? loading_image;
     public bool loading = true;
@@ -80,7 +77,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public Toggle? OnlineToggle;
     public Button? CreateButton;
     /// <summary>Says how a game the player was in ended, once the coin has landed.</summary>
-    public OutcomeBanner? ResultBanner;
+    public ResultBanner? ResultBanner;
     /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
     public Text? FairnessMark;
     public GameObject? FairnessPanel;
@@ -288,15 +285,15 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     {
         ArgumentNullException.ThrowIfNull(room);
         Conffeti?.SetActive(false);
-        ResultBanner?.Hide();
+        ResultBanner?.Close();
         ResetImagesTexts();
         current_room = room;
         if (room.creator == device) SetPlayers("You", "Opponent");
         else if (room.opponent == device) SetPlayers("Opponent", "You");
         Required(Room_value, nameof(Room_value)).Content = Money.Format(room.value);
         ShowMark(checks.GetValueOrDefault(room.id));
-        FillSide(Creator_skins, Creator_skins_text, room.creator_items);
-        FillSide(Opponent_skins, Opponent_skins_text, room.opponent_items);
+        FillSide(Creator_skins, room.creator_items);
+        FillSide(Opponent_skins, room.opponent_items);
         var creatorCt = room.creator_bet == CoinFace.Ct;
         if (creatorCt || room.creator_bet == CoinFace.Tt)
         {
@@ -532,7 +529,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         if (!played) yield break;
         while (!coin.IsInState(EndState)) yield return null;
         if (won) Conffeti?.SetActive(true);
-        ResultBanner?.Show(won, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
+        ResultBanner?.Show(won ? Outcome.Won : Outcome.Lost, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
     }
 
     /// <summary>The sentence of a win: both stakes, at their worth.</summary>
@@ -550,16 +547,15 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
         StopAllSequences();
         current_room = null;
-        ResultBanner?.Hide();
+        ResultBanner?.Close();
         panel?.SetActive(false);
     }
 
     private void ResetImagesTexts()
     {
         SetPlayers("Creator", "Opponent");
-        foreach (var picture in Creator_skins.Concat(Opponent_skins))
-            if (picture is not null) picture.Sprite = Uimask;
-        foreach (var name in Creator_skins_text.Concat(Opponent_skins_text)) SetText(name, "");
+        // An empty slot shows only its panel.
+        foreach (var card in Creator_skins.Concat(Opponent_skins)) card?.GameObject.SetActive(false);
     }
 
     private void SetPlayers(string creator, string opponent)
@@ -568,12 +564,13 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         SetText(Player[1], opponent);
     }
 
-    private static void FillSide(Image?[] pictures, Text?[] names, List<Item> items)
+    private static void FillSide(SkinCellView?[] cards, List<Item> items)
     {
         for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
         {
-            if (pictures[i] is { } picture) picture.Sprite = GlobalControl.Instance.GetSkinSprite(items[i].id);
-            SetText(names[i], items[i].name);
+            if (cards[i] is not { } card) continue;
+            card.GameObject.SetActive(true);
+            card.Show(items[i]);
         }
     }
 

@@ -31,13 +31,10 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public TradeRoom? current_room;
     public List<Item> bet_items = [];
     public Text? count_text;
-    public Image?[] CreatorSkins = new Image?[MaxSkins];
-    public Text?[] CreatorSkinsValue = new Text?[MaxSkins];
+    public SkinCellView?[] CreatorSkins = new SkinCellView?[MaxSkins];
     public Text? CreatorAllSkinsValue;
-    public Image?[] OpponentSkins = new Image?[MaxSkins];
-    public Text?[] OpponentSkinsValue = new Text?[MaxSkins];
+    public SkinCellView?[] OpponentSkins = new SkinCellView?[MaxSkins];
     public Text? OpponentAllSkinsValue;
-    public PixelImage? Uimask;
     public GameObject? InventoryPanel;
     public GameObject? InventoryScrollview;
     public GameObject? RoomPanel;
@@ -286,8 +283,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
             Required(AcceptButton, nameof(AcceptButton)).Interactable = true;
         }
         ClearSlots();
-        FillSide(CreatorSkins, CreatorSkinsValue, CreatorAllSkinsValue, room.creator_items);
-        FillSide(OpponentSkins, OpponentSkinsValue, OpponentAllSkinsValue, room.opponent_items);
+        FillSide(CreatorSkins, CreatorAllSkinsValue, room.creator_items);
+        FillSide(OpponentSkins, OpponentAllSkinsValue, room.opponent_items);
         ShowAccepted((room.creator_accept ? 1 : 0) + (room.opponent_accept ? 2 : 0));
     }
 
@@ -399,19 +396,19 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     private void ClearSlots()
     {
-        foreach (var picture in CreatorSkins.Concat(OpponentSkins))
-            if (picture is not null) picture.Sprite = Uimask;
-        foreach (var value in CreatorSkinsValue.Concat(OpponentSkinsValue)) SetText(value, "");
+        // An empty slot shows only its panel.
+        foreach (var card in CreatorSkins.Concat(OpponentSkins)) card?.GameObject.SetActive(false);
         SetText(CreatorAllSkinsValue, "");
         SetText(OpponentAllSkinsValue, "");
     }
 
-    private static void FillSide(Image?[] pictures, Text?[] values, Text? total, List<Item> items)
+    private static void FillSide(SkinCellView?[] cards, Text? total, List<Item> items)
     {
         for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
         {
-            if (pictures[i] is { } picture) picture.Sprite = GlobalControl.Instance.GetSkinSprite(items[i].id);
-            SetText(values[i], Money.Format(items[i].value));
+            if (cards[i] is not { } card) continue;
+            card.GameObject.SetActive(true);
+            card.Show(items[i]);
         }
         SetText(total, Money.Format(InventoryRules.TotalValue(items)));
     }
