@@ -1,6 +1,4 @@
 using Armory.Engine.Diagnostics;
-using Armory.Game;
-using Armory.Game.Catalogue;
 using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 
@@ -10,7 +8,7 @@ namespace Armory.Bench;
 [MemoryDiagnoser]
 public class SaveBenchmarks
 {
-    private readonly Inventory inventory = new();
+    private Inventory inventory = new();
     private string directory = "";
     private SaveStorage storage = null!;
 
@@ -20,8 +18,7 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
-        for (var i = 0; i < OwnedSkins; i++) inventory.all_skins.Add(new Item(catalogue[i % catalogue.Count]));
+        inventory = BenchInventory.Owning(OwnedSkins);
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
         storage = new SaveStorage(directory, new GameLog(new SilentSink()));
     }

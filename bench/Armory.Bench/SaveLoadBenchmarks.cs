@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Armory.Game;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
@@ -18,10 +17,7 @@ public class SaveLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
-        var inventory = new Inventory();
-        for (var i = 0; i < OwnedSkins; i++) inventory.all_skins.Add(new Item(catalogue[i % catalogue.Count]));
-        saved = SaveFormat.Serialize(inventory);
+        saved = SaveFormat.Serialize(BenchInventory.Owning(OwnedSkins));
     }
 
     [Benchmark(Baseline = true)]

@@ -1,6 +1,4 @@
 using Armory.Engine.Diagnostics;
-using Armory.Game;
-using Armory.Game.Catalogue;
 using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 
@@ -15,7 +13,7 @@ namespace Armory.Bench;
 [InvocationCount(1)]
 public class SaveMainThreadBenchmarks
 {
-    private readonly Inventory inventory = new();
+    private Inventory inventory = new();
     private string directory = "";
     private SaveQueue atOnce = null!;
     private SaveQueue onWorker = null!;
@@ -26,8 +24,7 @@ public class SaveMainThreadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
-        for (var i = 0; i < OwnedSkins; i++) inventory.all_skins.Add(new Item(catalogue[i % catalogue.Count]));
+        inventory = BenchInventory.Owning(OwnedSkins);
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
         var storage = new SaveStorage(directory, new GameLog(new SilentSink()));
         atOnce = new SaveQueue(storage, background: false);
