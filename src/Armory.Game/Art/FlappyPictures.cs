@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Art;
 

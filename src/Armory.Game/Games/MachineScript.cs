@@ -11,6 +11,7 @@ using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Games;
 

@@ -8,6 +8,7 @@ using Armory.Game.Effects;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Tools;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 

@@ -9,6 +9,7 @@ using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 

@@ -7,6 +7,7 @@ using Armory.Game.Effects;
 using Armory.Game.Games;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 

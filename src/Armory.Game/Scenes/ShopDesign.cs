@@ -6,6 +6,7 @@ using Armory.Game.Art;
 using Armory.Game.Inventories;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 

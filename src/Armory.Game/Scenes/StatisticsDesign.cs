@@ -4,6 +4,7 @@ using Armory.Engine.UI;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Statistics;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 

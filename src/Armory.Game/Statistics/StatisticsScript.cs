@@ -6,6 +6,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Statistics;
 

@@ -7,9 +7,10 @@ using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Cases;
 

@@ -5,6 +5,7 @@ using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tools;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Conservation;
 

@@ -7,7 +7,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 
 namespace Armory.Game.Tests.Conservation;

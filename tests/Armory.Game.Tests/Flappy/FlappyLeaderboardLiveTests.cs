@@ -2,7 +2,7 @@ using Armory.Game.Flappy;
 using Armory.Game.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;

@@ -4,7 +4,7 @@ using Armory.Engine.Platform;
 using Armory.Game.Flappy;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 
 namespace Armory.Game.Tests.Flappy;

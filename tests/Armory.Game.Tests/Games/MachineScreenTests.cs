@@ -3,7 +3,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Games;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Armory.Game.Online;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online;
 

@@ -1,5 +1,6 @@
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online;
 

@@ -2,7 +2,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Statistics;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 using static Armory.Game.Tests.Statistics.HistoryFixtures;

@@ -1,6 +1,6 @@
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.State;
 using Armory.Game.Tools;
 using static Armory.Game.Tests.Tools.ToolScreens;

@@ -1,6 +1,6 @@
 using Armory.Game.Catalogue;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 
 namespace Armory.Game.Tests.Tools;

@@ -2,6 +2,7 @@ using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Online.Screens;
 

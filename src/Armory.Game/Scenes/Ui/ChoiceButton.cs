@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
 
@@ -25,23 +26,5 @@ public static class ChoiceButton
         follower.Mark = mark.GameObject;
         follower.Follow();
         return button;
-    }
-}
-
-/// <summary>
-/// Shows the mark while its button is shown and is the current choice (not interactable), in the button's
-/// place: the mark is a sibling laid out as the button is, so a screen may move the button.
-/// </summary>
-public sealed class ChosenMark : Behaviour
-{
-    public Button Choice = null!;
-    public GameObject Mark = null!;
-
-    protected override void Update() => Follow();
-
-    internal void Follow()
-    {
-        Mark.SetActive(Choice.GameObject.ActiveSelf && !Choice.Interactable);
-        Mark.Transform.LocalPosition = Choice.Transform.LocalPosition;
     }
 }

@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
 

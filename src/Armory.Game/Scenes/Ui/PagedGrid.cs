@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
 

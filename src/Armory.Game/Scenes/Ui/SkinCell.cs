@@ -5,6 +5,7 @@ using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
 

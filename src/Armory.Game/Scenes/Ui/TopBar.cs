@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Engine.UI.Layout;
 using Armory.Game.Shell;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
 

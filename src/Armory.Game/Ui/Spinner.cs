@@ -1,6 +1,6 @@
 using Armory.Engine.Core;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>Turns its object about the screen normal while it is active: a "please wait" that never looks frozen.</summary>
 public sealed class Spinner : Behaviour

@@ -1,7 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>Keeps its text's box as wide as the text, so a row of parts packs against it with no gap.</summary>
 public sealed class TextWidthFitter : Behaviour

@@ -9,8 +9,9 @@ using Armory.Game.Shell;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
+using Armory.Game.Ui;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The chat through its real design against the live server, with a second player beside it.</summary>
 [Collection(GlobalControlCollection.Name)]

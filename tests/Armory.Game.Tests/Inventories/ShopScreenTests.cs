@@ -2,12 +2,12 @@ using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 using static Armory.Game.Tests.Tools.ToolScreens;
 
-namespace Armory.Game.Tests.Shop;
+namespace Armory.Game.Tests.Inventories;
 
 /// <summary>The shop through its real design: selling into the balance, buying from it, the checks, the search and the pages.</summary>
 [Collection(GlobalControlCollection.Name)]

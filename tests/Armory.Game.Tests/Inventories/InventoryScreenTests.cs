@@ -5,6 +5,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
 using Armory.Game.Shell;
 using Armory.Game.State;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 

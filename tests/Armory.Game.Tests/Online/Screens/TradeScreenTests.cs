@@ -10,7 +10,7 @@ using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>Trade through its real design against the live server, with the other side as a plain connection.</summary>
 [Collection(GlobalControlCollection.Name)]

@@ -7,7 +7,7 @@ using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The coinflip and jackpot screens check every result they see, against a scripted server that may cheat.</summary>
 [Collection(GlobalControlCollection.Name)]

@@ -9,7 +9,7 @@ using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>
 /// Stakes and payouts through the real coinflip and chat screens, with a scripted server that speaks the

@@ -1,10 +1,11 @@
 using Armory.Game.Online;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
+using Armory.Game.Ui;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>
 /// The game opened at one online screen through its real design, with a scripted server behind every

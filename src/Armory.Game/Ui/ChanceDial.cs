@@ -2,7 +2,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>
 /// A round dial whose lit arc is the chance, clockwise from the top, and a needle over it. The needle

@@ -7,7 +7,7 @@ using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The live server with the house waits that ./play.sh gives it, with short jackpot rounds after the house's join.</summary>
 public sealed partial class PlayScriptServer : IDisposable

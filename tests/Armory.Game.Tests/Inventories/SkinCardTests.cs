@@ -2,8 +2,10 @@ using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Inventories;
 

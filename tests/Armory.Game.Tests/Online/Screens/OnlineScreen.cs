@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Armory.Game.Online;
 using Armory.Game.State;
-using Armory.Game.Tests.Inventories;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>
 /// The game opened at one online screen against the live server, with flat skin pictures, and other

@@ -1,6 +1,6 @@
 using Armory.Game.Tests.Online;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The live server with jackpot rounds of a few seconds, so a test sees the countdown, the draw and the next round.</summary>
 public sealed class QuickJackpotServer : IDisposable

@@ -4,7 +4,7 @@ using Armory.Game.Art;
 using Armory.Game.State;
 using Armory.Game.Tests.Shell;
 
-namespace Armory.Game.Tests.Inventories;
+namespace Armory.Game.Tests.Fixtures;
 
 /// <summary>Plain pictures, one per id and made at once, so screens under test do not wait on painting.</summary>
 internal sealed class FlatPictures : IPictureTable

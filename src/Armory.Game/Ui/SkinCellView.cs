@@ -1,8 +1,9 @@
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>The parts of a skin cell, kept on the cell so code that only has the cell (a copy, a reel's child) can draw it.</summary>
 public sealed class SkinCellView : Component

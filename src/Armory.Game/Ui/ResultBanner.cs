@@ -3,8 +3,9 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Effects;
+using Armory.Game.Scenes.Ui;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>Whether a result went the player's way; it sets the banner's word colour and its light.</summary>
 public enum Outcome

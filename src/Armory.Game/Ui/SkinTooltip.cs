@@ -3,8 +3,9 @@ using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Scenes.Ui;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>
 /// The screen's one tooltip for skin cards: while the pointer rests on a card it shows the skin's whole

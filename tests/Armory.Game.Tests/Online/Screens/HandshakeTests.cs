@@ -5,8 +5,9 @@ using Armory.Game.Shell;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
+using Armory.Game.Ui;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>Every online screen through its real design, with a scripted server that notes each handshake.</summary>
 [Collection(GlobalControlCollection.Name)]

@@ -4,7 +4,7 @@ using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>
 /// A scrolling grid of equal cells that builds only the rows in view (and one either side): a list of any

@@ -9,8 +9,9 @@ using Armory.Game.Shell;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
+using Armory.Game.Ui;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>Coinflip through its real design against the live server, with a second player as a plain connection.</summary>
 [Collection(GlobalControlCollection.Name)]

@@ -10,7 +10,7 @@ using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
 
-namespace Armory.Game.Tests.OnlineScreens;
+namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The jackpot through its real design against a live server with short rounds, and another depositor beside it.</summary>
 [Collection(GlobalControlCollection.Name)]

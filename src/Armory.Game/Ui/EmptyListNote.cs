@@ -1,8 +1,9 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Game.Scenes.Ui;
 
-namespace Armory.Game.Scenes.Ui;
+namespace Armory.Game.Ui;
 
 /// <summary>
 /// A sentence in the middle of a list's panel while the list shows nothing: no entry of the list is
