@@ -10,7 +10,7 @@ import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { CoinflipEvents, Item, Room, ServerEvents, Side, SocketData } from "../wire.js";
+import type { CoinflipEvents, FromCoinflip, Item, Room, ServerEvents, Side, SocketData } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MIN_STAKE = 10_000;
@@ -322,5 +322,5 @@ export class Coinflip {
   }
 }
 
-const confirmOf = (id: number, stake: Stake) =>
+const confirmOf = (id: number, stake: Stake): FromCoinflip =>
   stake.stakeKey === undefined ? { type: "confirm", id } : { type: "confirm", id, stake_key: stake.stakeKey };

@@ -8,7 +8,7 @@ import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } fr
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { Item, ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
+import type { Item, ServerEvents, SocketData, TradeEvents, TradeNews, TradeRoom } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
@@ -278,7 +278,7 @@ export class Trades {
     );
   }
 
-  private announce(type: string, trade: Trade): void {
+  private announce(type: TradeNews, trade: Trade): void {
     this.nsp.emit("message", { type, traderoom: trade.room });
   }
 
