@@ -158,6 +158,11 @@ export interface ServerEvents<Sent extends Message = Message> {
 /** Payloads from clients are untrusted until a schema has read them. */
 type Incoming = (payload: unknown) => void;
 
+/** The client events of any endpoint, as code shared by every endpoint listens to them. */
+export interface ClientEvents {
+  [event: string]: Incoming;
+}
+
 /** What every endpoint that pays or takes skins also hears. */
 interface SettlementEvents {
   /** The game saved a payout: `{ key }`. */
