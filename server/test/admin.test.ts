@@ -1,0 +1,73 @@
+import assert from "node:assert/strict";
+import { createServer } from "node:http";
+import type { AddressInfo } from "node:net";
+import { test, type TestContext } from "node:test";
+import { GIFT_PATH, httpRoutes, Malformed } from "../src/admin.js";
+import { silentLog } from "../src/log.js";
+import { defaultGameSettings } from "../src/settings.js";
+import type { Item } from "../src/wire.js";
+import { catalogue } from "./helpers.js";
+
+const TOKEN = "operator-token-0123";
+
+/** The routes alone on a loopback port, with a chat that records its gifts or fails to send them. */
+async function serve(t: TestContext, gift: (msg: string, items: Item[]) => void = () => {}) {
+  const gifts: string[] = [];
+  const routes = httpRoutes(
+    { ...defaultGameSettings, adminToken: TOKEN },
+    catalogue,
+    {
+      gift: (msg, items) => {
+        gift(msg, items);
+        gifts.push(msg);
+      },
+    },
+    silentLog,
+  );
+  const http = createServer(routes);
+  await new Promise<void>((resolve) => http.listen(0, "127.0.0.1", resolve));
+  t.after(() => new Promise((resolve) => http.close(resolve)));
+  const url = `http://127.0.0.1:${(http.address() as AddressInfo).port}${GIFT_PATH}`;
+  const post = async (body: string) => {
+    const response = await fetch(url, {
+      method: "POST",
+      headers: { authorization: `Bearer ${TOKEN}` },
+      body,
+    });
+    return { status: response.status, error: ((await response.json()) as { error?: string }).error };
+  };
+  return { post, gifts };
+}
+
+test("a body that does not say a gift is answered 400 with what is wrong, and nothing is sent", async (t) => {
+  const { post, gifts } = await serve(t);
+  const cases: [string, string, string][] = [
+    ["not JSON", "{msg: Bo", Malformed.notJson],
+    ["empty", "", Malformed.notJson],
+    ["JSON of another shape", "null", Malformed.shape],
+    ["no ids", JSON.stringify({ msg: "Bo" }), Malformed.shape],
+    ["ids as text", JSON.stringify({ msg: "Bo", ids: ["6"] }), Malformed.shape],
+    ["a nickname too long", JSON.stringify({ msg: "B".repeat(33), ids: [6] }), Malformed.shape],
+    [
+      "an id not in the catalogue",
+      JSON.stringify({ msg: "Bo", ids: [6, 404] }),
+      "no catalogue skin has the id 404",
+    ],
+    ["too large", JSON.stringify({ msg: "Bo", ids: [6], pad: "x".repeat(20_000) }), Malformed.tooLarge],
+  ];
+  for (const [name, body, error] of cases) {
+    assert.deepEqual(await post(body), { status: 400, error }, name);
+  }
+  assert.deepEqual(gifts, []);
+  assert.equal((await post(JSON.stringify({ msg: "Bo", ids: [6] }))).status, 200, "the route still answers");
+});
+
+test("a gift that fails to go out is a server failure, not a malformed body", async (t) => {
+  const { post } = await serve(t, () => {
+    throw new Error("chat is down");
+  });
+  assert.deepEqual(await post(JSON.stringify({ msg: "Bo", ids: [6] })), {
+    status: 500,
+    error: "the gift was not sent; try again",
+  });
+});
