@@ -3,27 +3,16 @@ import { createServer } from "node:http";
 import type { AddressInfo } from "node:net";
 import { test, type TestContext } from "node:test";
 import { GIFT_PATH, httpRoutes, Malformed } from "../src/admin.js";
+import type { Chat } from "../src/features/chat.js";
 import { silentLog } from "../src/log.js";
 import { defaultGameSettings } from "../src/settings.js";
-import type { Item } from "../src/wire.js";
 import { catalogue } from "./helpers.js";
 
 const TOKEN = "operator-token-0123";
 
-/** The routes alone on a loopback port, with a chat that records its gifts or fails to send them. */
-async function serve(t: TestContext, gift: (msg: string, items: Item[]) => void = () => {}) {
-  const gifts: string[] = [];
-  const routes = httpRoutes(
-    { ...defaultGameSettings, adminToken: TOKEN },
-    catalogue,
-    {
-      gift: (msg, items) => {
-        gift(msg, items);
-        gifts.push(msg);
-      },
-    },
-    silentLog,
-  );
+/** The routes alone on a loopback port, giving through `chat`. */
+async function serve(t: TestContext, chat: Pick<Chat, "gift">) {
+  const routes = httpRoutes({ ...defaultGameSettings, adminToken: TOKEN }, catalogue, chat, silentLog);
   const http = createServer(routes);
   await new Promise<void>((resolve) => http.listen(0, "127.0.0.1", resolve));
   t.after(() => new Promise((resolve) => http.close(resolve)));
@@ -36,11 +25,12 @@ async function serve(t: TestContext, gift: (msg: string, items: Item[]) => void 
     });
     return { status: response.status, error: ((await response.json()) as { error?: string }).error };
   };
-  return { post, gifts };
+  return post;
 }
 
 test("a body that does not say a gift is answered 400 with what is wrong, and nothing is sent", async (t) => {
-  const { post, gifts } = await serve(t);
+  const gifts: string[] = [];
+  const post = await serve(t, { gift: (msg) => void gifts.push(msg) });
   const cases: [string, string, string][] = [
     ["not JSON", "{msg: Bo", Malformed.notJson],
     ["empty", "", Malformed.notJson],
@@ -54,6 +44,11 @@ test("a body that does not say a gift is answered 400 with what is wrong, and no
       "no catalogue skin has the id 404",
     ],
     ["too large", JSON.stringify({ msg: "Bo", ids: [6], pad: "x".repeat(20_000) }), Malformed.tooLarge],
+    [
+      "too large in bytes",
+      JSON.stringify({ msg: "Bo", ids: [6], pad: "é".repeat(9_000) }),
+      Malformed.tooLarge,
+    ],
   ];
   for (const [name, body, error] of cases) {
     assert.deepEqual(await post(body), { status: 400, error }, name);
@@ -63,8 +58,10 @@ test("a body that does not say a gift is answered 400 with what is wrong, and no
 });
 
 test("a gift that fails to go out is a server failure, not a malformed body", async (t) => {
-  const { post } = await serve(t, () => {
-    throw new Error("chat is down");
+  const post = await serve(t, {
+    gift: () => {
+      throw new Error("chat is down");
+    },
   });
   assert.deepEqual(await post(JSON.stringify({ msg: "Bo", ids: [6] })), {
     status: 500,
