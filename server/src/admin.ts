@@ -18,6 +18,14 @@ export const giftRequest = z.object({
   ids: z.array(z.int32()).min(1).max(100),
 });
 
+/** What the operator is told about a body that does not say a gift; each is answered with 400. */
+export const Malformed = {
+  tooLarge: `the body is over ${MAX_BODY} bytes`,
+  notJson: "the body is not JSON",
+  shape: "give msg (at most 32 characters) and 1 to 100 integer catalogue ids",
+  unreadable: "the body could not be read",
+} as const;
+
 const digest = (text: string): Buffer => createHash("sha256").update(text).digest();
 
 /**
@@ -25,7 +33,7 @@ const digest = (text: string): Buffer => createHash("sha256").update(text).diges
  * consent panel until the player accepts), and the operator's gifts, posted with the admin token as a
  * bearer token; wrong tokens are counted per address and, past the limit, not even compared.
  */
-export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: Chat, log: Log) {
+export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: Pick<Chat, "gift">, log: Log) {
   const expected = settings.adminToken === undefined ? undefined : digest(settings.adminToken);
   const guesses = new RateLimiterMemory({
     points: Math.max(1, settings.adminGuessesPerHour),
@@ -58,31 +66,52 @@ export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: C
           void guesses.penalty(address, 1);
           return answer(401, { error: "wrong token" });
         }
-        readBody(request)
-          .then((text) => {
-            const gift = giftRequest.safeParse(JSON.parse(text));
-            const items = gift.success ? gift.data.ids.map((id) => catalogue.byId(id)) : [];
-            if (!gift.success || items.includes(undefined))
-              return answer(400, { error: "give msg and catalogue ids" });
-            chat.gift(gift.data.msg, items as Item[]);
-            answer(200, { sent: items.length });
-          })
-          .catch(() => answer(400, { error: "give a JSON body" }));
+        readBody(request).then(
+          (text) => {
+            const gift = text === undefined ? { error: Malformed.tooLarge } : readGift(text, catalogue);
+            if ("error" in gift) return answer(400, gift);
+            try {
+              chat.gift(gift.msg, gift.items);
+            } catch (error) {
+              log.error("admin.gift_failed", { error: String(error) });
+              return answer(500, { error: "the gift was not sent; try again" });
+            }
+            answer(200, { sent: gift.items.length });
+          },
+          () => answer(400, { error: Malformed.unreadable }),
+        );
       },
       () => answer(500, { error: "try again" }),
     );
   };
 }
 
-function readBody(request: IncomingMessage): Promise<string> {
+/** The skins a body asks to give and to whom, or what is wrong with it. */
+function readGift(text: string, catalogue: Catalogue): { msg: string; items: Item[] } | { error: string } {
+  let json: unknown;
+  try {
+    json = JSON.parse(text);
+  } catch {
+    return { error: Malformed.notJson };
+  }
+  const gift = giftRequest.safeParse(json);
+  if (!gift.success) return { error: Malformed.shape };
+  const unknown = gift.data.ids.filter((id) => catalogue.byId(id) === undefined);
+  if (unknown.length > 0) return { error: `no catalogue skin has the id ${unknown.join(", ")}` };
+  return { msg: gift.data.msg, items: gift.data.ids.map((id) => catalogue.byId(id)!) };
+}
+
+/** The body as text, or undefined once it is over MAX_BODY bytes (the rest is counted, not kept). */
+function readBody(request: IncomingMessage): Promise<string | undefined> {
   return new Promise((resolve, reject) => {
-    let text = "";
-    request.setEncoding("utf8");
-    request.on("data", (chunk: string) => {
-      text += chunk;
-      if (text.length > MAX_BODY) reject(new Error("body too large"));
+    const chunks: Buffer[] = [];
+    let size = 0;
+    request.on("data", (chunk: Buffer) => {
+      size += chunk.length;
+      if (size > MAX_BODY) resolve(undefined);
+      else chunks.push(chunk);
     });
-    request.on("end", () => resolve(text));
+    request.on("end", () => resolve(Buffer.concat(chunks).toString("utf8")));
     request.on("error", reject);
   });
 }

@@ -6,7 +6,7 @@ import {
 } from "node:http";
 import type { AddressInfo } from "node:net";
 import { RateLimiterMemory } from "rate-limiter-flexible";
-import { Server, type Namespace } from "socket.io";
+import { Server } from "socket.io";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
@@ -23,15 +23,7 @@ import type { Log } from "./log.js";
 import type { GameSettings } from "./settings.js";
 import type { Store } from "./store/store.js";
 import { Timers } from "./timers.js";
-import type {
-  ChatEvents,
-  CoinflipEvents,
-  JackpotEvents,
-  LeaderboardEvents,
-  ServerEvents,
-  SocketData,
-  TradeEvents,
-} from "./wire.js";
+import type { ServerEvents, SocketData } from "./wire.js";
 
 /** The endpoints, one socket.io namespace each; the game's connection objects point at these. */
 export const ENDPOINTS = {
@@ -114,15 +106,12 @@ export function createApp(components: Components): App {
       return connection;
     };
   });
-  const endpoint = <Events extends object>(name: string) =>
-    io.of(name) as unknown as Namespace<Events, ServerEvents, object, SocketData>;
-
-  const chat = new Chat(endpoint<ChatEvents>(ENDPOINTS.chat), context);
-  new Coinflip(endpoint<CoinflipEvents>(ENDPOINTS.coinflip), context);
-  new Trades(endpoint<TradeEvents>(ENDPOINTS.trade), context);
-  new Leaderboard(endpoint<LeaderboardEvents>(ENDPOINTS.leaderboard), context);
+  const chat = new Chat(io.of(ENDPOINTS.chat), context);
+  new Coinflip(io.of(ENDPOINTS.coinflip), context);
+  new Trades(io.of(ENDPOINTS.trade), context);
+  new Leaderboard(io.of(ENDPOINTS.leaderboard), context);
   for (const room of JACKPOT_ROOMS) {
-    new Jackpot(endpoint<JackpotEvents>(room.endpoint), context, `jackpot-${room.size}`, room.limit);
+    new Jackpot(io.of(room.endpoint), context, `jackpot-${room.size}`, room.limit);
   }
   routes = httpRoutes(settings, components.catalogue, chat, log);
 

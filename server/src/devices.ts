@@ -2,7 +2,7 @@ import type { BroadcastOperator, Namespace, Socket } from "socket.io";
 import { DEVICE_KEY, type DeviceKeys } from "./device-keys.js";
 import type { Log } from "./log.js";
 import { Refusal, type RefusalText } from "./refusals.js";
-import type { ServerEvents, SocketData } from "./wire.js";
+import type { ClientEvents, ErrorMessage, Message, ServerEvents, SocketData } from "./wire.js";
 
 /** Device id of the server's own player (the house of offline coinflip games and jackpot rooms). */
 export const HOUSE_ID = "house";
@@ -13,10 +13,20 @@ export const KEY_MISMATCH = "device_key_mismatch";
 
 const isServerDevice = (id: string): boolean => id === HOUSE_ID || id.startsWith(SEED_PREFIX);
 
-// Each endpoint has its own client events; what is shared here needs only the server's side.
-type AnyEvents = any;
-export type GameSocket = Socket<AnyEvents, ServerEvents, AnyEvents, SocketData>;
-export type GameNamespace = Namespace<AnyEvents, ServerEvents, AnyEvents, SocketData>;
+/** An endpoint that hears `Events` from the game and sends it `Sent`. */
+export type EndpointNamespace<Events extends object, Sent extends Message> = Namespace<
+  Events,
+  ServerEvents<Sent>,
+  object,
+  SocketData
+>;
+/** A connection as code shared by every endpoint sees it: any client event, and what the endpoint sends. */
+export type GameSocket<Sent extends Message = ErrorMessage> = Socket<
+  ClientEvents,
+  ServerEvents<Sent>,
+  object,
+  SocketData
+>;
 
 const MAX_DEVICE_ID = 128;
 
@@ -37,11 +47,11 @@ const validId = (id: unknown): id is string =>
  * the older one. A connection without a key may read; it acts for a device only while keys are not
  * required, and never for a device that has a key. Each device has a room, so it can be reached.
  */
-export class Devices {
+export class Devices<Sent extends Message = ErrorMessage> {
   constructor(
-    private readonly nsp: GameNamespace,
+    private readonly nsp: EndpointNamespace<ClientEvents, Sent>,
     private readonly rules: DeviceRules,
-    private readonly onClaimed: (socket: GameSocket) => void = () => {},
+    private readonly onClaimed: (socket: GameSocket<Sent>) => void = () => {},
   ) {
     nsp.use((socket, next) => {
       const auth = (socket.handshake.auth ?? {}) as { device_id?: unknown; device_key?: unknown };
@@ -70,7 +80,7 @@ export class Devices {
   }
 
   /** Binds a new connection to the device its handshake names, replacing an older keyed connection. */
-  greet(socket: GameSocket): void {
+  greet(socket: GameSocket<Sent>): void {
     const deviceId = socket.data.deviceId;
     if (socket.data.keyed && deviceId !== undefined) {
       for (const id of this.nsp.adapter.rooms.get(roomOf(deviceId)) ?? []) {
@@ -88,7 +98,7 @@ export class Devices {
   }
 
   /** Undefined when the connection may act for `deviceId`, else why not; an unbound claim binds. */
-  claim(socket: GameSocket, deviceId: string): RefusalText | undefined {
+  claim(socket: GameSocket<Sent>, deviceId: string): RefusalText | undefined {
     const bound = socket.data.deviceId;
     if (bound !== undefined) {
       if (bound === deviceId) return undefined;
@@ -107,7 +117,7 @@ export class Devices {
   }
 
   /** Every connection of the device. */
-  to(deviceId: string): BroadcastOperator<ServerEvents, SocketData> {
+  to(deviceId: string): BroadcastOperator<ServerEvents<Sent>, SocketData> {
     return this.nsp.to(roomOf(deviceId));
   }
 
@@ -116,7 +126,7 @@ export class Devices {
     return this.rules.keys.registered(deviceId);
   }
 
-  private bind(socket: GameSocket, deviceId: string): boolean {
+  private bind(socket: GameSocket<Sent>, deviceId: string): boolean {
     // An id with a key is taken only by a handshake that presents that key.
     if (this.rules.keys.registered(deviceId)) return false;
     socket.data.deviceId = deviceId;

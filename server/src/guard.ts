@@ -1,4 +1,5 @@
 import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { Socket } from "socket.io";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
@@ -6,6 +7,7 @@ import { Refusal } from "./refusals.js";
 import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
 import type { z } from "zod";
+import type { ErrorMessage, ServerEvents, SocketData } from "./wire.js";
 
 export type Handler = (payload: unknown) => void;
 
@@ -36,9 +38,13 @@ export class Guard {
     };
   }
 
-  /** Registers the endpoint's handlers on a new connection. */
-  handle(socket: GameSocket, handlers: Record<string, Handler>): void {
-    for (const [event, handler] of Object.entries(handlers)) {
+  /** Registers the endpoint's handlers on a new connection: one for each event the endpoint hears. */
+  handle<Events extends object>(
+    connection: Socket<Events, ServerEvents<ErrorMessage>, object, SocketData>,
+    handlers: Record<keyof Events, Handler>,
+  ): void {
+    const socket: GameSocket = connection;
+    for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
         this.events.consume(socket.id).then(
           () => this.run(socket, event, handler, payload),

@@ -3,7 +3,7 @@ import type { Devices, GameSocket } from "./devices.js";
 import { storeKeyOf } from "./digest.js";
 import { storedOwed } from "./records.js";
 import { put, removal, type Change, type Store } from "./store/store.js";
-import type { Item, Message } from "./wire.js";
+import type { ErrorMessage, Item } from "./wire.js";
 
 /** A payout waiting for its device: sent with its settlement key until acknowledged. */
 export interface Payout {
@@ -122,7 +122,7 @@ export class Payouts {
   }
 }
 
-const messageOf = ({ msg, items, key, stake_key }: Payout): Message =>
+const messageOf = ({ msg, items, key, stake_key }: Payout): ErrorMessage =>
   stake_key === undefined
     ? { type: "error", msg, items, key }
     : { type: "error", msg, items, key, stake_key };

@@ -86,37 +86,82 @@ export interface TopPlayer {
   score: number;
 }
 
-/** The envelope of every server-to-client event; a message fills only the fields its type uses. */
-export interface Message {
-  type: string;
-  games?: Room[];
-  room?: Room;
-  id?: number;
+/**
+ * A refusal, or skins handed back or paid out while the player was away: every endpoint may send it.
+ * With skins it carries their settlement key, which the game answers "ack" with once its save holds them.
+ */
+export interface ErrorMessage {
+  type: "error";
+  msg: string;
   items?: Item[];
-  msg?: string;
-  current_game?: JackpotRoom;
-  timer?: number;
-  value?: number;
-  trades?: TradeRoom[];
-  traderoom?: TradeRoom;
-  chatmessage?: ChatMessage;
-  top_players?: TopPlayer[];
-  /** Settlement key of a paying message; the game answers "ack" with it once its save holds the skins. */
   key?: string;
-  /** The stake key of the stake that a "confirm" confirms. */
+  /** The stake the skins come back from, when it had a key, so the game settles exactly that stake. */
   stake_key?: string;
-  /** The answer to "stakes": which of the asked stake keys the server accepted. */
-  keys?: string[];
-  /** The answer to "commit": the commitment a game against the house will be decided by. */
-  seed_hash?: string;
 }
 
-export interface ServerEvents {
-  message: (message: Message) => void;
+/** What every endpoint that pays or takes skins also sends. */
+export type SettlementMessage =
+  | ErrorMessage
+  /** The answer to "stakes": which of the asked stake keys the server accepted. */
+  | { type: "stakes"; keys: string[] };
+
+export type FromChat =
+  | ErrorMessage
+  | { type: "login" }
+  /** The operator's gift to every player whose nickname contains `msg`. */
+  | { type: "skins"; msg: string; items: Item[]; key: string }
+  | { type: "new_msg"; chatmessage: ChatMessage }
+  | { type: "idle"; chatmessage: ChatMessage };
+
+export type FromCoinflip =
+  | SettlementMessage
+  | { type: "games"; games: Room[] }
+  /** The commitment a game against the house will be decided by. */
+  | { type: "commit"; seed_hash: string }
+  | { type: "new_game"; room: Room }
+  /** The stake went in; `stake_key` names it when it had one. */
+  | { type: "confirm"; id: number; stake_key?: string }
+  | { type: "end_game"; room: Room; key: string };
+
+export type FromJackpot =
+  | SettlementMessage
+  /** The answer to "login"; `timer` is the countdown's seconds left, or -1 while none runs. */
+  | { type: "game"; current_game: JackpotRoom; timer: number }
+  /** The deposit went in, worth `value` dollars. */
+  | { type: "confirm"; value: number; stake_key?: string }
+  | { type: "update"; current_game: JackpotRoom }
+  | { type: "timer_start"; timer: number }
+  | { type: "pre_roll" }
+  | { type: "end_game"; current_game: JackpotRoom; key: string }
+  | { type: "new_game"; current_game: JackpotRoom };
+
+/** The trade events that carry only the trade's record. */
+export type TradeNews =
+  "new_trade" | "update_trade" | "pre-end_trade" | "creator_tick" | "opponent_tick" | "close_trade";
+
+export type FromTrade =
+  | SettlementMessage
+  | { type: "trades"; trades: TradeRoom[] }
+  | { [Type in TradeNews]: { type: Type; traderoom: TradeRoom } }[TradeNews]
+  | { type: "end_trade"; traderoom: TradeRoom; key: string };
+
+export type FromLeaderboard = ErrorMessage | { type: "top"; top_players: TopPlayer[] };
+
+/** Every server-to-client event, one case per endpoint and type; the same type may differ by endpoint. */
+export type Message = FromChat | FromCoinflip | FromJackpot | FromTrade | FromLeaderboard;
+
+/** An endpoint's events towards the game: all go out as "message". */
+export interface ServerEvents<Sent extends Message = Message> {
+  message: (message: Sent) => void;
 }
 
 /** Payloads from clients are untrusted until a schema has read them. */
 type Incoming = (payload: unknown) => void;
+
+/** The client events of any endpoint, as code shared by every endpoint listens to them. */
+export interface ClientEvents {
+  [event: string]: Incoming;
+}
 
 /** What every endpoint that pays or takes skins also hears. */
 interface SettlementEvents {

@@ -11,6 +11,14 @@ import { defaultGameSettings, type GameSettings } from "../src/settings.js";
 import { MemoryStore } from "../src/store/memory-store.js";
 import type { Item, JackpotRoom, Message } from "../src/wire.js";
 
+type Keys<T> = T extends unknown ? keyof T : never;
+type FieldOf<T, K extends PropertyKey> = T extends unknown ? (K extends keyof T ? T[K] : never) : never;
+
+/** A message as a test reads it, whatever its endpoint: the type, and any field some message carries. */
+export type Received = { type: Message["type"] } & {
+  [K in Exclude<Keys<Message>, "type">]?: FieldOf<Message, K>;
+};
+
 export const catalogue = Catalogue.load(
   fileURLToPath(new URL("../../test/fixtures/items.json", import.meta.url)),
 );
@@ -164,11 +172,11 @@ export async function until(condition: () => boolean): Promise<void> {
 export class Client {
   /** Types of every message received, in order of arrival. */
   readonly seen: string[] = [];
-  private readonly queue: Message[] = [];
-  private readonly waiters: { type: string; resolve: (message: Message) => void }[] = [];
+  private readonly queue: Received[] = [];
+  private readonly waiters: { type: string; resolve: (message: Received) => void }[] = [];
 
   private constructor(readonly socket: Socket) {
-    socket.on("message", (message: Message) => {
+    socket.on("message", (message: Received) => {
       this.seen.push(message.type);
       const waiter = this.waiters.findIndex((entry) => entry.type === message.type);
       if (waiter >= 0) this.waiters.splice(waiter, 1)[0].resolve(message);
@@ -195,13 +203,13 @@ export class Client {
   }
 
   /** Sends "login" and waits for the endpoint's answer of that type. */
-  login(answer: string): Promise<Message> {
+  login(answer: string): Promise<Received> {
     this.emit("login");
     return this.next(answer);
   }
 
   /** The first message of that type not taken yet, waiting for it if need be. */
-  next(type: string): Promise<Message> {
+  next(type: string): Promise<Received> {
     const queued = this.queue.findIndex((message) => message.type === type);
     if (queued >= 0) return Promise.resolve(this.queue.splice(queued, 1)[0]);
     return new Promise((resolve, reject) => {
@@ -212,7 +220,7 @@ export class Client {
       }, WAIT_MS);
       const waiter = {
         type,
-        resolve: (message: Message) => {
+        resolve: (message: Received) => {
           clearTimeout(timer);
           resolve(message);
         },

@@ -7,8 +7,8 @@ import { test, type TestContext } from "node:test";
 import { fileURLToPath } from "node:url";
 import { io, type Socket } from "socket.io-client";
 import type { GameSettings } from "../src/settings.js";
-import type { Item, Message } from "../src/wire.js";
-import { keyOf, skin } from "./helpers.js";
+import type { Item } from "../src/wire.js";
+import { keyOf, skin, type Received } from "./helpers.js";
 
 // Exactly-once, proven by killing the server at every write of a settlement, before and after the
 // write reaches the disk, then starting it again on the same folder: every staked skin must end up
@@ -66,7 +66,7 @@ class Player {
   readonly pending = new Map<string, Item[]>();
   readonly applied = new Set<string>();
   private socket: Socket | undefined;
-  private waiters: { match: (message: Message) => boolean; resolve: (message: Message) => void }[] = [];
+  private waiters: { match: (message: Received) => boolean; resolve: (message: Received) => void }[] = [];
 
   constructor(
     readonly device: string,
@@ -84,7 +84,7 @@ class Player {
       auth: { device_id: this.device, device_key: keyOf(this.device) },
     });
     this.socket = socket;
-    socket.on("message", (message: Message) => this.receive(message));
+    socket.on("message", (message: Received) => this.receive(message));
     return new Promise((resolve, reject) => {
       socket.once("connect", () => {
         socket.emit("login");
@@ -110,7 +110,7 @@ class Player {
     this.socket!.emit(event, payload);
   }
 
-  next(match: (message: Message) => boolean): Promise<Message> {
+  next(match: (message: Received) => boolean): Promise<Received> {
     return new Promise((resolve) => this.waiters.push({ match, resolve }));
   }
 
@@ -118,7 +118,7 @@ class Player {
     this.socket?.disconnect();
   }
 
-  private receive(message: Message): void {
+  private receive(message: Received): void {
     if (message.type === "confirm" && message.stake_key) this.pending.delete(message.stake_key);
     if (message.type === "stakes") {
       for (const [key, items] of this.pending) {
@@ -134,7 +134,7 @@ class Player {
     }
   }
 
-  private winnings(message: Message): Item[] | undefined {
+  private winnings(message: Received): Item[] | undefined {
     if (message.type === "error") return message.items;
     if (message.type === "end_game" && message.room?.winner === this.device)
       return [...message.room.creator_items, ...message.room.opponent_items];

@@ -1,10 +1,9 @@
 import { randomUUID } from "node:crypto";
 import { RateLimiterMemory } from "rate-limiter-flexible";
-import type { Namespace } from "socket.io";
-import { Devices, type GameSocket } from "../devices.js";
+import { Devices, type EndpointNamespace, type GameSocket } from "../devices.js";
 import { Pace } from "../pace.js";
 import { chatLine, player, reservedName } from "../schema.js";
-import type { ChatEvents, ChatMessage, Item, Player, ServerEvents, SocketData } from "../wire.js";
+import type { ChatEvents, ChatMessage, FromChat, Item, Player } from "../wire.js";
 import { parse, type Context } from "./context.js";
 
 const IDLE_NAME = "[IDLE]";
@@ -12,7 +11,7 @@ const IDLE_AVATAR = "41";
 
 /** The public chat, its idle room that hands out a skin every interval, and the operator's gifts. */
 export class Chat {
-  private readonly devices: Devices;
+  private readonly devices: Devices<FromChat>;
   /** Lines are paced per device and per connection, and counted per address. */
   private readonly lines: Pace;
   private readonly linesOfAddresses: RateLimiterMemory;
@@ -22,7 +21,7 @@ export class Chat {
   private readonly pool: number[];
 
   constructor(
-    private readonly nsp: Namespace<ChatEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: EndpointNamespace<ChatEvents, FromChat>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);
@@ -49,7 +48,7 @@ export class Chat {
     this.nsp.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });
   }
 
-  private say(socket: GameSocket, payload: unknown): void {
+  private say(socket: GameSocket<FromChat>, payload: unknown): void {
     const line = parse(chatLine, payload);
     const text = line?.message.trim().slice(0, this.ctx.settings.chatMaxLength);
     if (!line || !text || this.devices.claim(socket, line.device_id)) return this.drop(socket, "invalid");
@@ -78,7 +77,7 @@ export class Chat {
     this.nsp.emit("message", { type: "new_msg", chatmessage });
   }
 
-  private idle(socket: GameSocket, payload: unknown): void {
+  private idle(socket: GameSocket<FromChat>, payload: unknown): void {
     const asker = parse(player, payload);
     if (!asker || this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
     const device = asker.device_id;
@@ -109,7 +108,7 @@ export class Chat {
     this.nsp.emit("message", { type: "idle", chatmessage });
   }
 
-  private drop(socket: GameSocket, reason: string): void {
+  private drop(socket: GameSocket<FromChat>, reason: string): void {
     this.ctx.log.warn("chat.dropped", { device: socket.data.deviceId, reason });
   }
 }

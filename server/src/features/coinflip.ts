@@ -1,6 +1,5 @@
-import type { Namespace } from "socket.io";
 import { valueOf } from "../catalogue.js";
-import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
+import { Devices, HOUSE_ID, type EndpointNamespace, type GameSocket } from "../devices.js";
 import { coinflipSide, newServerSeed, seedHash } from "../fairness.js";
 import { matches, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
@@ -10,7 +9,7 @@ import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { CoinflipEvents, Item, Room, ServerEvents, Side, SocketData } from "../wire.js";
+import type { CoinflipEvents, FromCoinflip, Item, Room, Side } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MIN_STAKE = 10_000;
@@ -50,7 +49,7 @@ const otherSide = (side: Side): Side => (side === "ct" ? "tt" : "ct");
 
 /** Coinflip: two players stake skins on the sides of a coin, and the winner takes both stakes. */
 export class Coinflip {
-  private readonly devices: Devices;
+  private readonly devices: Devices<FromCoinflip>;
   private readonly payouts: Payouts;
   private readonly stakes: StakeKeys;
   private readonly ids: Sequence;
@@ -65,7 +64,7 @@ export class Coinflip {
   private relisting = false;
 
   constructor(
-    private readonly nsp: Namespace<CoinflipEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: EndpointNamespace<CoinflipEvents, FromCoinflip>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
@@ -99,7 +98,7 @@ export class Coinflip {
     });
   }
 
-  private login(socket: GameSocket): void {
+  private login(socket: GameSocket<FromCoinflip>): void {
     socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
     this.payouts.deliver(socket);
   }
@@ -113,7 +112,7 @@ export class Coinflip {
   }
 
   /** Commits to the seed of the device's next game against the house, before the game's seed is sent. */
-  private commit(socket: GameSocket, payload: unknown): void {
+  private commit(socket: GameSocket<FromCoinflip>, payload: unknown): void {
     const request = parse(commitRequest, payload);
     if (!request) return refuse(socket, this.ctx.log, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
@@ -136,7 +135,7 @@ export class Coinflip {
     return committed !== undefined && seedHash(committed) === stake.seedHash ? committed : undefined;
   }
 
-  private create(socket: GameSocket, payload: unknown, offline: boolean): void {
+  private create(socket: GameSocket<FromCoinflip>, payload: unknown, offline: boolean): void {
     const stake = this.readStake(socket, payload);
     if (!stake) return;
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items, stake.stakeKey);
@@ -185,7 +184,7 @@ export class Coinflip {
     socket.emit("message", confirmOf(id, stake));
   }
 
-  private join(socket: GameSocket, payload: unknown): void {
+  private join(socket: GameSocket<FromCoinflip>, payload: unknown): void {
     const stake = this.readStake(socket, payload);
     if (!stake) return;
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items, stake.stakeKey);
@@ -202,7 +201,7 @@ export class Coinflip {
   }
 
   /** Reads a stake: its shape, its device, its key, 1 to 5 catalogue skins; refusals hand the skins back. */
-  private readStake(socket: GameSocket, payload: unknown): Stake | undefined {
+  private readStake(socket: GameSocket<FromCoinflip>, payload: unknown): Stake | undefined {
     const { log, catalogue } = this.ctx;
     const bet = parse(betSchema, payload);
     if (!bet) return void refuse(socket, log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
@@ -322,5 +321,5 @@ export class Coinflip {
   }
 }
 
-const confirmOf = (id: number, stake: Stake) =>
+const confirmOf = (id: number, stake: Stake): FromCoinflip =>
   stake.stakeKey === undefined ? { type: "confirm", id } : { type: "confirm", id, stake_key: stake.stakeKey };

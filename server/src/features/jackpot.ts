@@ -1,6 +1,5 @@
-import type { Namespace } from "socket.io";
 import { valueOf } from "../catalogue.js";
-import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
+import { Devices, HOUSE_ID, type EndpointNamespace, type GameSocket } from "../devices.js";
 import { jackpotDraw, newServerSeed, seedHash } from "../fairness.js";
 import { housePlayer, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
@@ -9,7 +8,7 @@ import { Refusal, type RefusalText } from "../refusals.js";
 import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
-import type { Item, JackpotEvents, JackpotRoom, Player, ServerEvents, SocketData } from "../wire.js";
+import type { FromJackpot, Item, JackpotEvents, JackpotRoom, Player } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
@@ -47,7 +46,7 @@ interface Pot {
  * Every change of the pot is written before it is taken into memory and before anyone hears of it.
  */
 export class Jackpot {
-  private readonly devices: Devices;
+  private readonly devices: Devices<FromJackpot>;
   private readonly payouts: Payouts;
   private readonly stakes: StakeKeys;
   private pot: Pot;
@@ -56,7 +55,7 @@ export class Jackpot {
 
   /** `limit`: the dearest deposit in cents, or undefined for none. */
   constructor(
-    private readonly nsp: Namespace<JackpotEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: EndpointNamespace<JackpotEvents, FromJackpot>,
     private readonly ctx: Context,
     private readonly collection: string,
     private readonly limit: number | undefined,
@@ -96,7 +95,7 @@ export class Jackpot {
     else this.afterDeposit();
   }
 
-  private login(socket: GameSocket): void {
+  private login(socket: GameSocket<FromJackpot>): void {
     const { draw_at } = this.pot;
     const counting = this.pot.phase === "counting" || this.pot.phase === "closed";
     const timer =
@@ -107,7 +106,7 @@ export class Jackpot {
     this.payouts.deliver(socket);
   }
 
-  private deposit(socket: GameSocket, payload: unknown): void {
+  private deposit(socket: GameSocket<FromJackpot>, payload: unknown): void {
     const bet = parse(jackpotBet, payload);
     if (!bet) return refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, bet.items, bet.stake_key);

@@ -1,9 +1,8 @@
-import type { Namespace } from "socket.io";
-import { Devices, SEED_PREFIX, type GameSocket } from "../devices.js";
+import { Devices, SEED_PREFIX, type EndpointNamespace, type GameSocket } from "../devices.js";
 import { storedTop } from "../records.js";
 import { reservedName, topPlayer } from "../schema.js";
 import { put } from "../store/store.js";
-import type { LeaderboardEvents, ServerEvents, SocketData, TopPlayer } from "../wire.js";
+import type { FromLeaderboard, LeaderboardEvents, TopPlayer } from "../wire.js";
 import { parse, type Context } from "./context.js";
 
 const ROWS = 10;
@@ -28,12 +27,12 @@ const byScore = (a: TopPlayer, b: TopPlayer): number => b.score - a.score;
 
 /** The flappy game's top ten: each device's best score. */
 export class Leaderboard {
-  private readonly devices: Devices;
+  private readonly devices: Devices<FromLeaderboard>;
   /** The best real players, at most one row each; a player who falls out of the ten is forgotten. */
   private best: TopPlayer[];
 
   constructor(
-    private readonly nsp: Namespace<LeaderboardEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: EndpointNamespace<LeaderboardEvents, FromLeaderboard>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);
@@ -47,7 +46,7 @@ export class Leaderboard {
     });
   }
 
-  private post(socket: GameSocket, payload: unknown): void {
+  private post(socket: GameSocket<FromLeaderboard>, payload: unknown): void {
     const score = parse(topPlayer, payload);
     if (
       !score ||

@@ -1,6 +1,5 @@
 import { randomUUID } from "node:crypto";
-import type { Namespace } from "socket.io";
-import { Devices, type GameSocket } from "../devices.js";
+import { Devices, type EndpointNamespace, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
@@ -8,7 +7,7 @@ import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } fr
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { Item, ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
+import type { FromTrade, Item, TradeEvents, TradeNews, TradeRoom } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
@@ -34,7 +33,7 @@ type Role = "creator" | "opponent";
  * Every change is written before it is taken into memory and announced.
  */
 export class Trades {
-  private readonly devices: Devices;
+  private readonly devices: Devices<FromTrade>;
   private readonly payouts: Payouts;
   private readonly stakes: StakeKeys;
   private readonly ids: Sequence;
@@ -42,7 +41,7 @@ export class Trades {
   private readonly idle = new Map<number, () => void>();
 
   constructor(
-    private readonly nsp: Namespace<TradeEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: EndpointNamespace<TradeEvents, FromTrade>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
@@ -72,7 +71,7 @@ export class Trades {
     });
   }
 
-  private login(socket: GameSocket): void {
+  private login(socket: GameSocket<FromTrade>): void {
     const open = [...this.trades.values()]
       .filter((trade) => trade.room.opponent === "")
       .slice(-this.ctx.settings.tradeListMax);
@@ -80,7 +79,7 @@ export class Trades {
     this.payouts.deliver(socket);
   }
 
-  private create(socket: GameSocket, payload: unknown): void {
+  private create(socket: GameSocket<FromTrade>, payload: unknown): void {
     const request = parse(newTrade, payload);
     if (!request) return this.refuse(socket, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
@@ -121,7 +120,7 @@ export class Trades {
     this.nsp.emit("message", { type: "new_trade", traderoom: room });
   }
 
-  private join(socket: GameSocket, payload: unknown): void {
+  private join(socket: GameSocket<FromTrade>, payload: unknown): void {
     const request = parse(tradeAction, payload);
     if (!request) return this.refuse(socket, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
@@ -148,7 +147,7 @@ export class Trades {
    * The skins a player sends replace that side's skins, and every accept starts over. A game with a key
    * gave up the skins it sent under a stake key, so a refusal hands them back naming that key.
    */
-  private putIn(socket: GameSocket, payload: unknown): void {
+  private putIn(socket: GameSocket<FromTrade>, payload: unknown): void {
     const request = parse(tradeSkins, payload);
     const sentKey = stakeKeyOf(payload);
     const refused = (msg: RefusalText) =>
@@ -180,7 +179,7 @@ export class Trades {
     this.announce("update_trade", next);
   }
 
-  private accept(socket: GameSocket, payload: unknown): void {
+  private accept(socket: GameSocket<FromTrade>, payload: unknown): void {
     const found = this.participant(socket, parse(tradeAction, payload));
     if (!found) return;
     if (found.trade.room.opponent === "") return this.refuse(socket, Refusal.noTrader);
@@ -191,7 +190,7 @@ export class Trades {
     if (next.room.creator_accept && next.room.opponent_accept) this.announce("pre-end_trade", next);
   }
 
-  private confirm(socket: GameSocket, payload: unknown): void {
+  private confirm(socket: GameSocket<FromTrade>, payload: unknown): void {
     const found = this.participant(socket, parse(tradeAction, payload));
     if (!found) return;
     const { trade, role } = found;
@@ -230,7 +229,7 @@ export class Trades {
     this.nsp.emit("message", { type: "end_trade", traderoom: { ...room, end: true }, key });
   }
 
-  private decline(socket: GameSocket, payload: unknown): void {
+  private decline(socket: GameSocket<FromTrade>, payload: unknown): void {
     const found = this.participant(socket, parse(tradeAction, payload));
     if (!found) return;
     const next = this.changed(found.trade, startOver);
@@ -239,7 +238,7 @@ export class Trades {
   }
 
   /** Leaving sends the whole record; only its id counts, and only a player of the trade may close it. */
-  private leave(socket: GameSocket, payload: unknown): void {
+  private leave(socket: GameSocket<FromTrade>, payload: unknown): void {
     const request = parse(closeTrade, payload);
     const device = socket.data.deviceId;
     if (!request || device === undefined) return this.refuse(socket, Refusal.invalid);
@@ -250,7 +249,7 @@ export class Trades {
 
   /** The trade and the sender's side in it, or a refusal sent. */
   private participant(
-    socket: GameSocket,
+    socket: GameSocket<FromTrade>,
     request: { id: number; device_id: string } | undefined,
     refused: (msg: RefusalText) => void = (msg) => this.refuse(socket, msg),
   ): { trade: Trade; role: Role } | undefined {
@@ -278,11 +277,11 @@ export class Trades {
     );
   }
 
-  private announce(type: string, trade: Trade): void {
+  private announce(type: TradeNews, trade: Trade): void {
     this.nsp.emit("message", { type, traderoom: trade.room });
   }
 
-  private refuse(socket: GameSocket, msg: RefusalText): void {
+  private refuse(socket: GameSocket<FromTrade>, msg: RefusalText): void {
     refuse(socket, this.ctx.log, msg);
   }
 
