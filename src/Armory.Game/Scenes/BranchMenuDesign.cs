@@ -60,7 +60,8 @@ public static class BranchMenuDesign
         var host = root.Host;
         UiKit.Backdrop(root);
         var script = host.CreateObject("Menu", root).AddComponent<GamesScript>();
-        var bar = TopBar.Build(root, menu.Title, () => script.BackButton(menu.Back));
+        script.Back = menu.Back;
+        var bar = TopBar.Build(root, menu.Title, script.BackButton);
         var back = bar.BackButton!;
         back.Interactable = false;
         script.Buttons.Add(back);
