@@ -38,7 +38,8 @@ public static class ProfileDesign
         UiKit.Label(left, "Hint", "Other players see it in the chat,\nthe rooms and the top ten.", UiKit.TopLeft,
             new Vector2(552, 64), new Vector2(Theme.Grid, 96), fontSize: Theme.SmallSize, color: Theme.TextSecondary,
             align: HorizontalAlignment.Left).VerticalAlignment = VerticalAlignment.Top;
-        profile.inputfield = NicknameField(left);
+        profile.inputfield = InputBox.Build(left, "NicknameInput", UiKit.TopLeft, new Vector2(552, 80), new Vector2(Theme.Grid, 180),
+            "Type a nickname", NicknameLimit, Theme.HeadingSize);
         UiKit.Label(left, "Limit", $"Up to {NicknameLimit} characters", UiKit.TopLeft, new Vector2(552, 30), new Vector2(Theme.Grid, 276),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         UiKit.Label(left, "PreviewHeading", "Others will see", UiKit.TopCentre, new Vector2(552, 36), new Vector2(0, 372),
@@ -57,28 +58,6 @@ public static class ProfileDesign
         var codes = AvatarPictures.ChoiceCodes;
         for (var i = 0; i < codes.Count; i++)
             AvatarChoice(grid, codes[i], new Vector2(i % Columns * (Cell + Gap), i / Columns * (Cell + Gap)), profile);
-    }
-
-    private static TextInput NicknameField(GameObject parent)
-    {
-        var obj = UiKit.Placed(parent, "NicknameInput", UiKit.TopLeft, new Vector2(552, 80), new Vector2(Theme.Grid, 180));
-        var background = obj.AddComponent<Image>();
-        background.CornerRadius = Theme.CornerRadius;
-        background.BorderThickness = Theme.BorderThickness;
-        background.BorderColor = Theme.PanelBorder;
-        var input = obj.AddComponent<TextInput>();
-        input.TargetGraphic = background;
-        input.NormalColor = Theme.Raised;
-        input.HoverColor = Theme.RaisedHover;
-        input.PressedColor = Theme.RaisedHover;
-        input.CharacterLimit = NicknameLimit;
-        input.Placeholder = "Type a nickname";
-        input.FontSize = Theme.HeadingSize;
-        input.TextColor = Theme.Text;
-        input.CaretColor = Theme.Primary;
-        input.PlaceholderColor = Theme.TextSecondary;
-        input.Padding = Theme.Grid;
-        return input;
     }
 
     // The cell is the button; its child "avatar-<code>" is the ring the screen tints, around the picture.

@@ -53,8 +53,8 @@ public static class ShopDesign
             ChoiceButton.Build(bar, "SellTab", "Sell", UiKit.TopLeft, tabSize, new Vector2(tabSize.X + Theme.Grid / 2, 0), () => script.ButtonClick(ShopScript.Sell)),
         ];
         var searchX = 2 * tabSize.X + 2 * Theme.Grid;
-        script.mainInputField = TextField.Build(bar, "SearchInput", "Search skins by name", UiKit.TopLeft,
-            new Vector2(width - searchX, ToolbarHeight), new Vector2(searchX, 0));
+        script.mainInputField = InputBox.Build(bar, "SearchInput", UiKit.TopLeft, new Vector2(width - searchX, ToolbarHeight),
+            new Vector2(searchX, 0), "Search skins by name");
     }
 
     private static GameObject CellTemplate(GameObject parent, ShopScript script)
