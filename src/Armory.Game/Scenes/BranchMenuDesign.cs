@@ -70,7 +70,7 @@ public static class BranchMenuDesign
             fontSize: Theme.HeadingSize, color: Theme.TextSecondary);
 
         var count = menu.Tiles.Count;
-        var width = MathF.Min(MaxTileWidth, (1920 - 2 * 48 - (count - 1) * Theme.Grid) / count);
+        var width = MathF.Min(MaxTileWidth, (VirtualCanvas.Width - 2 * 48 - (count - 1) * Theme.Grid) / count);
         var xs = MenuTile.CentredRow(count, width, Theme.Grid);
         for (var i = 0; i < count; i++)
         {

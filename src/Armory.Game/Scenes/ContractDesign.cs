@@ -23,8 +23,8 @@ public static class ContractDesign
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ActionsHeight = 200;
     private const int UnderValueDigits = 9;
-    private static readonly float AreaHeight = 1080 - Top - 2 * Theme.Grid - ActionsHeight;
-    private const float AreaWidth = 1920 - 2 * Theme.Grid;
+    private static readonly float AreaHeight = VirtualCanvas.Height - Top - 2 * Theme.Grid - ActionsHeight;
+    private const float AreaWidth = VirtualCanvas.Width - 2 * Theme.Grid;
     // Fifteen across and five down hold the 75 pictures the area shows.
     private static readonly Vector2 PictureSize = new(112, 98);
     private const int PictureColumns = 15;

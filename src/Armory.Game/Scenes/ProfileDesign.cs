@@ -30,7 +30,7 @@ public static class ProfileDesign
         TopBar.Build(root, "Profile", profile.BackButton);
         ConsentDesign.Build(root, shell);
 
-        var height = 1080 - Top - Margin;
+        var height = VirtualCanvas.Height - Top - Margin;
         var left = UiKit.Panel(root, "NicknamePanel", UiKit.TopLeft, new Vector2(600, height), new Vector2(Margin, Top)).GameObject;
         UiKit.Label(left, "Heading", "Your nickname", UiKit.TopLeft, new Vector2(552, 48), new Vector2(Theme.Grid, 40),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
@@ -51,7 +51,7 @@ public static class ProfileDesign
 
         var gridWidth = Columns * Cell + (Columns - 1) * Gap;
         var rightX = Margin + 600 + Theme.Grid;
-        var right = UiKit.Panel(root, "AvatarPanel", UiKit.TopLeft, new Vector2(1920 - rightX - Margin, height), new Vector2(rightX, Top)).GameObject;
+        var right = UiKit.Panel(root, "AvatarPanel", UiKit.TopLeft, new Vector2(VirtualCanvas.Width - rightX - Margin, height), new Vector2(rightX, Top)).GameObject;
         UiKit.Label(right, "Heading", "Choose your avatar", UiKit.TopLeft, new Vector2(800, 48), new Vector2(Theme.Grid * 2, 40),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         var grid = UiKit.Placed(right, "Avatars", UiKit.BottomCentre, new Vector2(gridWidth, 5 * Cell + 4 * Gap), new Vector2(0, -Theme.Grid * 2));
