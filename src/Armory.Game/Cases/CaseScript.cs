@@ -209,7 +209,7 @@ public sealed class CaseScript : Behaviour
         var position = panel.Transform.LocalPosition;
         var distance = MathF.Abs(position.X - case_position.X);
         if (distance < FullSpeed && distance > CreepDistance) speed = distance;
-        panel.Transform.LocalPosition = MoveTowards(position, case_position, speed * Host.Time.DeltaTime);
+        panel.Transform.LocalPosition = VectorMath.MoveTowards(position, case_position, speed * Host.Time.DeltaTime);
 
         if (id != 0 || distance != 0) return;
         case_end.Play();
@@ -270,12 +270,5 @@ public sealed class CaseScript : Behaviour
         if (list.Count == 0)
             throw new InvalidOperationException($"The \"{Global.case_type}\" case rolled band {band}, whose list of skins is empty.");
         return list[Host.Random.Range(0, list.Count)];
-    }
-
-    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
-    {
-        var gap = to - from;
-        var length = gap.Length();
-        return length <= step || length == 0 ? to : from + gap / length * step;
     }
 }

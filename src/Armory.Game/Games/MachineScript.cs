@@ -159,7 +159,7 @@ public sealed class MachineScript : Behaviour
         var position = panel.Transform.LocalPosition;
         var distance = Math.Abs((double)position.Y - win_position.Y);
         if (distance > CreepDistance && distance < FullSpeed) speed = (float)distance;
-        panel.Transform.LocalPosition = MoveTowards(position, win_position, speed * Host.Time.DeltaTime);
+        panel.Transform.LocalPosition = VectorMath.MoveTowards(position, win_position, speed * Host.Time.DeltaTime);
         if (id != 0 || distance != 0) return;
 
         start_animation = false;
@@ -386,11 +386,4 @@ public sealed class MachineScript : Behaviour
     }
 
     private void ShowStake() => CostText.Content = Money.Format((ulong)Global.GetBetValue() * 100);
-
-    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
-    {
-        var gap = to - from;
-        var length = gap.Length();
-        return length <= step || length == 0 ? to : from + gap / length * step;
-    }
 }

@@ -183,10 +183,7 @@ public sealed class ShopScript : Behaviour
     {
         loaded_skins = 0;
         Listed.Clear();
-        if (Grid.Trailer is { } plus) Host.Destroy(plus);
-        Grid.Trailer = null;
-        Grid.Count = 0;
-        Grid.Rebind();
+        Grid.Clear();
     }
 
     private void ShowBalance() => UserCoins.Content = Money.Amount((ulong)Math.Max(0, Math.Round(Balance(Global.inventory))));

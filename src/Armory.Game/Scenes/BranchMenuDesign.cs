@@ -60,7 +60,8 @@ public static class BranchMenuDesign
         var host = root.Host;
         UiKit.Backdrop(root);
         var script = host.CreateObject("Menu", root).AddComponent<GamesScript>();
-        var bar = TopBar.Build(root, menu.Title, () => script.BackButton(menu.Back));
+        script.Back = menu.Back;
+        var bar = TopBar.Build(root, menu.Title, script.BackButton);
         var back = bar.BackButton!;
         back.Interactable = false;
         script.Buttons.Add(back);
@@ -69,7 +70,7 @@ public static class BranchMenuDesign
             fontSize: Theme.HeadingSize, color: Theme.TextSecondary);
 
         var count = menu.Tiles.Count;
-        var width = MathF.Min(MaxTileWidth, (1920 - 2 * 48 - (count - 1) * Theme.Grid) / count);
+        var width = MathF.Min(MaxTileWidth, (VirtualCanvas.Width - 2 * 48 - (count - 1) * Theme.Grid) / count);
         var xs = MenuTile.CentredRow(count, width, Theme.Grid);
         for (var i = 0; i < count; i++)
         {

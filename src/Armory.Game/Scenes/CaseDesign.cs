@@ -37,7 +37,7 @@ public static class CaseDesign
     private const float ReelGap = 16;
     private static readonly float ReelsWidth = ReelWindow.X + 2 * Theme.Grid;
     private static readonly float ReelsHeight = CaseScript.ReelCount * ReelWindow.Y + (CaseScript.ReelCount - 1) * ReelGap + 2 * Theme.Grid;
-    private static readonly float ColumnWidth = 1920 - ReelsWidth - 3 * Theme.Grid;
+    private static readonly float ColumnWidth = VirtualCanvas.Width - ReelsWidth - 3 * Theme.Grid;
     private const float ActionsHeight = 280;
 
     public static void Build(GameObject root)

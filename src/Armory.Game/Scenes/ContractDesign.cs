@@ -22,8 +22,9 @@ public static class ContractDesign
 
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ActionsHeight = 200;
-    private static readonly float AreaHeight = 1080 - Top - 2 * Theme.Grid - ActionsHeight;
-    private const float AreaWidth = 1920 - 2 * Theme.Grid;
+    private const int UnderValueDigits = 9;
+    private static readonly float AreaHeight = VirtualCanvas.Height - Top - 2 * Theme.Grid - ActionsHeight;
+    private const float AreaWidth = VirtualCanvas.Width - 2 * Theme.Grid;
     // Fifteen across and five down hold the 75 pictures the area shows.
     private static readonly Vector2 PictureSize = new(112, 98);
     private const int PictureColumns = 15;
@@ -100,10 +101,9 @@ public static class ContractDesign
         script.UnderText = under.GameObject.GetComponentInChildren<Text>()!;
         UiKit.Label(panel, "AmountLabel", "Amount, $", new Vector2(0, 1), new Vector2(150, 80), new Vector2(792, -Theme.Grid),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
-        script.InputFieldUnderValue = TextField.Build(panel, "InputFieldUnderValue", "50", new Vector2(0, 1), new Vector2(200, 80),
-            new Vector2(960, -Theme.Grid));
+        script.InputFieldUnderValue = InputBox.Build(panel, "InputFieldUnderValue", new Vector2(0, 1), new Vector2(200, 80),
+            new Vector2(960, -Theme.Grid), "50", UnderValueDigits);
         script.InputFieldUnderValue.ContentType = InputContentType.IntegerNumber;
-        script.InputFieldUnderValue.CharacterLimit = 9;
 
         script.createbutton = UiKit.Button(panel, "CreateButton", "Create contract", UiKit.BottomRight, new Vector2(480, 152),
             new Vector2(-Theme.Grid, -Theme.Grid), script.Create, primary: true);

@@ -19,7 +19,7 @@ public static class InventoryDesign
     private const int Columns = 7;
     private static readonly Vector2 CellSize = new(168, 196);
     private const float Top = Theme.TopBarHeight + Theme.Grid;
-    private const float ContentHeight = 1080 - Top - Theme.Grid;
+    private const float ContentHeight = VirtualCanvas.Height - Top - Theme.Grid;
 
     public static void Build(GameObject root)
     {
@@ -70,7 +70,7 @@ public static class InventoryDesign
 
     private static void BuildSummary(GameObject root, InventoryScript script, float gridWidth)
     {
-        var width = 1920 - gridWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - gridWidth - 3 * Theme.Grid;
         var inner = width - 2 * Theme.Grid;
         var panel = UiKit.Panel(root, "SummaryPanel", UiKit.TopRight, new Vector2(width, ContentHeight), new Vector2(-Theme.Grid, Top)).GameObject;
         var summary = panel.AddComponent<InventorySummary>();

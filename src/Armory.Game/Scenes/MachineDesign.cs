@@ -26,7 +26,7 @@ public static class MachineDesign
     private static readonly Vector2 Window = new(SymbolSize + 40, 3 * (SymbolSize + SymbolGap));
 
     private const float Top = Theme.TopBarHeight + Theme.Grid;
-    private const float Height = 1080 - Top - Theme.Grid;
+    private const float Height = VirtualCanvas.Height - Top - Theme.Grid;
     private static readonly float ReelsWidth = 3 * Window.X + 2 * Theme.Grid + 4 * Theme.Grid;
 
     public static void Build(GameObject root)
@@ -88,7 +88,7 @@ public static class MachineDesign
 
     private static void BuildDeposit(GameObject root, MachineScript script)
     {
-        var width = 1920 - ReelsWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - ReelsWidth - 3 * Theme.Grid;
         var panel = UiKit.Panel(root, "DepositPanel", UiKit.TopRight, new Vector2(width, Height), new Vector2(-Theme.Grid, Top)).GameObject;
         var inner = width - 2 * Theme.Grid;
         UiKit.Label(panel, "CostLabel", "Stake · cost per spin", UiKit.TopCentre, new Vector2(inner, 32), new Vector2(0, Theme.Grid * 2),

@@ -33,7 +33,7 @@ public static class MenuDesign
 
     private const float Margin = 48;
     private const float Top = Theme.TopBarHeight + Margin;
-    private static readonly Vector2 CardSize = new(560, 1080 - Top - Margin);
+    private static readonly Vector2 CardSize = new(560, VirtualCanvas.Height - Top - Margin);
 
     public static void Build(GameObject root, ShellContext shell)
     {
@@ -91,7 +91,7 @@ public static class MenuDesign
     {
         const int Columns = 3;
         var left = Margin + CardSize.X + Margin;
-        var width = (1920 - left - Margin - (Columns - 1) * Theme.Grid) / Columns;
+        var width = (VirtualCanvas.Width - left - Margin - (Columns - 1) * Theme.Grid) / Columns;
         var height = (CardSize.Y - Theme.Grid) / 2;
         for (var i = 0; i < Tiles.Length; i++)
         {

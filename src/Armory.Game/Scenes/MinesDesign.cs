@@ -17,7 +17,7 @@ public static class MinesDesign
     public const string SceneName = SceneNames.Mines;
 
     private const float Top = Theme.TopBarHeight + Theme.Grid;
-    private const float Height = 1080 - Top - Theme.Grid;
+    private const float Height = VirtualCanvas.Height - Top - Theme.Grid;
     private const float SideWidth = 560;
     private const float CellSize = 160;
     private const float CellGap = 16;
@@ -74,7 +74,7 @@ public static class MinesDesign
 
     private static void BuildBoard(GameObject root, MineScript script)
     {
-        var width = 1920 - SideWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - SideWidth - 3 * Theme.Grid;
         var panel = UiKit.Panel(root, "BoardPanel", UiKit.TopRight, new Vector2(width, Height), new Vector2(-Theme.Grid, Top)).GameObject;
         const float Board = 5 * CellSize + 4 * CellGap;
         for (var i = 0; i < MineScript.Cells; i++)

@@ -30,7 +30,7 @@ public static class ProfileDesign
         TopBar.Build(root, "Profile", profile.BackButton);
         ConsentDesign.Build(root, shell);
 
-        var height = 1080 - Top - Margin;
+        var height = VirtualCanvas.Height - Top - Margin;
         var left = UiKit.Panel(root, "NicknamePanel", UiKit.TopLeft, new Vector2(600, height), new Vector2(Margin, Top)).GameObject;
         UiKit.Label(left, "Heading", "Your nickname", UiKit.TopLeft, new Vector2(552, 48), new Vector2(Theme.Grid, 40),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
@@ -38,7 +38,8 @@ public static class ProfileDesign
         UiKit.Label(left, "Hint", "Other players see it in the chat,\nthe rooms and the top ten.", UiKit.TopLeft,
             new Vector2(552, 64), new Vector2(Theme.Grid, 96), fontSize: Theme.SmallSize, color: Theme.TextSecondary,
             align: HorizontalAlignment.Left).VerticalAlignment = VerticalAlignment.Top;
-        profile.inputfield = NicknameField(left);
+        profile.inputfield = InputBox.Build(left, "NicknameInput", UiKit.TopLeft, new Vector2(552, 80), new Vector2(Theme.Grid, 180),
+            "Type a nickname", NicknameLimit, Theme.HeadingSize);
         UiKit.Label(left, "Limit", $"Up to {NicknameLimit} characters", UiKit.TopLeft, new Vector2(552, 30), new Vector2(Theme.Grid, 276),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         UiKit.Label(left, "PreviewHeading", "Others will see", UiKit.TopCentre, new Vector2(552, 36), new Vector2(0, 372),
@@ -50,35 +51,13 @@ public static class ProfileDesign
 
         var gridWidth = Columns * Cell + (Columns - 1) * Gap;
         var rightX = Margin + 600 + Theme.Grid;
-        var right = UiKit.Panel(root, "AvatarPanel", UiKit.TopLeft, new Vector2(1920 - rightX - Margin, height), new Vector2(rightX, Top)).GameObject;
+        var right = UiKit.Panel(root, "AvatarPanel", UiKit.TopLeft, new Vector2(VirtualCanvas.Width - rightX - Margin, height), new Vector2(rightX, Top)).GameObject;
         UiKit.Label(right, "Heading", "Choose your avatar", UiKit.TopLeft, new Vector2(800, 48), new Vector2(Theme.Grid * 2, 40),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         var grid = UiKit.Placed(right, "Avatars", UiKit.BottomCentre, new Vector2(gridWidth, 5 * Cell + 4 * Gap), new Vector2(0, -Theme.Grid * 2));
         var codes = AvatarPictures.ChoiceCodes;
         for (var i = 0; i < codes.Count; i++)
             AvatarChoice(grid, codes[i], new Vector2(i % Columns * (Cell + Gap), i / Columns * (Cell + Gap)), profile);
-    }
-
-    private static TextInput NicknameField(GameObject parent)
-    {
-        var obj = UiKit.Placed(parent, "NicknameInput", UiKit.TopLeft, new Vector2(552, 80), new Vector2(Theme.Grid, 180));
-        var background = obj.AddComponent<Image>();
-        background.CornerRadius = Theme.CornerRadius;
-        background.BorderThickness = Theme.BorderThickness;
-        background.BorderColor = Theme.PanelBorder;
-        var input = obj.AddComponent<TextInput>();
-        input.TargetGraphic = background;
-        input.NormalColor = Theme.Raised;
-        input.HoverColor = Theme.RaisedHover;
-        input.PressedColor = Theme.RaisedHover;
-        input.CharacterLimit = NicknameLimit;
-        input.Placeholder = "Type a nickname";
-        input.FontSize = Theme.HeadingSize;
-        input.TextColor = Theme.Text;
-        input.CaretColor = Theme.Primary;
-        input.PlaceholderColor = Theme.TextSecondary;
-        input.Padding = Theme.Grid;
-        return input;
     }
 
     // The cell is the button; its child "avatar-<code>" is the ring the screen tints, around the picture.

@@ -29,7 +29,7 @@ public static class ScratchChooseDesign
 
     private static void BuildTokens(GameObject root, ScratchChooseScript script)
     {
-        var width = 1920 - 2 * Theme.Grid;
+        var width = VirtualCanvas.Width - 2 * Theme.Grid;
         var panel = UiKit.Panel(root, "TokensPanel", UiKit.TopCentre, new Vector2(width, TokensHeight), new Vector2(0, Top)).GameObject;
         var left = new Vector2(0, 0.5f);
         UiKit.Label(panel, "CountLabel", "Your scratch cards", left, new Vector2(400, 36), new Vector2(Theme.Grid * 2, -30),

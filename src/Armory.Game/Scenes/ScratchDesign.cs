@@ -17,7 +17,7 @@ public static class ScratchDesign
     public const string SceneName = SceneNames.Scratch;
 
     private const float Top = Theme.TopBarHeight + Theme.Grid;
-    private const float Height = 1080 - Top - Theme.Grid;
+    private const float Height = VirtualCanvas.Height - Top - Theme.Grid;
     private const float CellSize = 264;
     private const float CellGap = 24;
     private const float FrameWidth = 8;
@@ -66,7 +66,7 @@ public static class ScratchDesign
 
     private static void BuildSide(GameObject root, ScratchScript script)
     {
-        var width = 1920 - CardWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - CardWidth - 3 * Theme.Grid;
         var side = UiKit.Panel(root, "SidePanel", UiKit.TopRight, new Vector2(width, Height), new Vector2(-Theme.Grid, Top)).GameObject;
         var inner = width - 2 * Theme.Grid;
 

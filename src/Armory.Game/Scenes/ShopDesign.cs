@@ -20,7 +20,7 @@ public static class ShopDesign
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float ToolbarHeight = 80;
     private const float GridTop = Top + ToolbarHeight + Theme.Grid;
-    private const float ContentHeight = 1080 - Top - Theme.Grid;
+    private const float ContentHeight = VirtualCanvas.Height - Top - Theme.Grid;
 
     public static void Build(GameObject root)
     {
@@ -32,7 +32,7 @@ public static class ShopDesign
 
         var gridWidth = PagedGrid.Width(Columns, CellSize.X);
         BuildToolbar(root, script, gridWidth);
-        var grid = PagedGrid.Build(root, "SkinsPanel", UiKit.TopLeft, 1080 - GridTop - Theme.Grid, new Vector2(Theme.Grid, GridTop), CellSize, Columns);
+        var grid = PagedGrid.Build(root, "SkinsPanel", UiKit.TopLeft, VirtualCanvas.Height - GridTop - Theme.Grid, new Vector2(Theme.Grid, GridTop), CellSize, Columns);
         script.Grid = grid.Grid;
         script.InventoryBtn = CellTemplate(grid.Grid.GameObject, script);
         grid.Grid.CellTemplate = script.InventoryBtn;
@@ -53,8 +53,8 @@ public static class ShopDesign
             ChoiceButton.Build(bar, "SellTab", "Sell", UiKit.TopLeft, tabSize, new Vector2(tabSize.X + Theme.Grid / 2, 0), () => script.ButtonClick(ShopScript.Sell)),
         ];
         var searchX = 2 * tabSize.X + 2 * Theme.Grid;
-        script.mainInputField = TextField.Build(bar, "SearchInput", "Search skins by name", UiKit.TopLeft,
-            new Vector2(width - searchX, ToolbarHeight), new Vector2(searchX, 0));
+        script.mainInputField = InputBox.Build(bar, "SearchInput", UiKit.TopLeft, new Vector2(width - searchX, ToolbarHeight),
+            new Vector2(searchX, 0), "Search skins by name");
     }
 
     private static GameObject CellTemplate(GameObject parent, ShopScript script)
@@ -74,7 +74,7 @@ public static class ShopDesign
 
     private static void BuildDeal(GameObject root, ShopScript script, float gridWidth)
     {
-        var width = 1920 - gridWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - gridWidth - 3 * Theme.Grid;
         var inner = width - 2 * Theme.Grid;
         var panel = UiKit.Panel(root, "DealPanel", UiKit.TopRight, new Vector2(width, ContentHeight), new Vector2(-Theme.Grid, Top)).GameObject;
 

@@ -29,13 +29,13 @@ public static class SpecialCasesDesign
         var cases = CaseKeys.All.Where(key => key != CaseKeys.Normal).ToArray();
         var rows = (cases.Length + Columns - 1) / Columns;
         var top = Theme.TopBarHeight + Theme.Grid;
-        var size = new Vector2((1920 - 2 * Margin - (Columns - 1) * Gap) / Columns, (1080 - top - Theme.Grid - (rows - 1) * Gap) / rows);
+        var size = new Vector2((VirtualCanvas.Width - 2 * Margin - (Columns - 1) * Gap) / Columns, (VirtualCanvas.Height - top - Theme.Grid - (rows - 1) * Gap) / rows);
         for (var i = 0; i < cases.Length; i++)
         {
             var key = cases[i];
             // A short last row is centred under the full ones.
             var inRow = Math.Min(Columns, cases.Length - i / Columns * Columns);
-            var rowLeft = (1920 - inRow * size.X - (inRow - 1) * Gap) / 2;
+            var rowLeft = (VirtualCanvas.Width - inRow * size.X - (inRow - 1) * Gap) / 2;
             var position = new Vector2(rowLeft + i % Columns * (size.X + Gap), top + i / Columns * (size.Y + Gap));
             CaseCell(root, key, size, position, () => script.ChangeScene(key));
         }

@@ -19,7 +19,7 @@ public static class StatisticsDesign
     private const float Margin = 48;
     private const float Top = Theme.TopBarHeight + Theme.Grid;
     private const float StripHeight = 64;
-    private static readonly Vector2 PanelSize = new((1920 - 2 * Margin - Theme.Grid) / 2, (1080 - Top - StripHeight - 3 * Theme.Grid) / 2);
+    private static readonly Vector2 PanelSize = new((VirtualCanvas.Width - 2 * Margin - Theme.Grid) / 2, (VirtualCanvas.Height - Top - StripHeight - 3 * Theme.Grid) / 2);
     private static readonly Vector2 ChartPosition = new(Theme.Grid, 80);
     private static readonly float ChartHeight = PanelSize.Y - ChartPosition.Y - Theme.Grid;
     private static readonly float ChartWidth = PanelSize.X - 2 * Theme.Grid;
@@ -64,7 +64,7 @@ public static class StatisticsDesign
 
     private static void BuildStrip(GameObject root, StatisticsScript script)
     {
-        script.Summary = UiKit.Label(root, "Summary", "", UiKit.TopLeft, new Vector2(1920 - 2 * Margin - 280, StripHeight), new Vector2(Margin, Top),
+        script.Summary = UiKit.Label(root, "Summary", "", UiKit.TopLeft, new Vector2(VirtualCanvas.Width - 2 * Margin - 280, StripHeight), new Vector2(Margin, Top),
             fontSize: Theme.BodySize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         script.ExportButton = UiKit.Button(root, "ExportButton", "Export CSV", UiKit.TopRight, new Vector2(256, StripHeight),
             new Vector2(-Margin, Top), script.ExportClick);

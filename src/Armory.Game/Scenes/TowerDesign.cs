@@ -16,7 +16,7 @@ public static class TowerDesign
     public const string SceneName = SceneNames.Tower;
 
     private const float Top = Theme.TopBarHeight + Theme.Grid;
-    private const float Height = 1080 - Top - Theme.Grid;
+    private const float Height = VirtualCanvas.Height - Top - Theme.Grid;
     private const float SideWidth = 560;
     private const float TileHeight = 88;
     private const float TileGap = 14;
@@ -33,7 +33,7 @@ public static class TowerDesign
         script.tile_grumo = TowerTilePictures.Grumo;
 
         BuildSide(root, script);
-        var width = 1920 - SideWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - SideWidth - 3 * Theme.Grid;
         var panel = UiKit.Panel(root, "BoardPanel", UiKit.TopRight, new Vector2(width, Height), new Vector2(-Theme.Grid, Top)).GameObject;
         script.ColumnsPanels[0] = BuildBoard(panel, "Board3", script, 3, script.columns_buttons_3);
         script.ColumnsPanels[1] = BuildBoard(panel, "Board2", script, 2, script.columns_buttons_2);

@@ -23,7 +23,7 @@ public static class UpgradeDesign
     private const int Columns = 4;
     private static readonly Vector2 CellSize = new(168, 196);
     private const float Top = Theme.TopBarHeight + Theme.Grid;
-    private const float ContentHeight = 1080 - Top - Theme.Grid;
+    private const float ContentHeight = VirtualCanvas.Height - Top - Theme.Grid;
     private static readonly Vector2 SlotSize = new(340, 320);
     private const float SpinSeconds = 3.2f;
     private const float ResultDelay = 1.3f;
@@ -83,7 +83,7 @@ public static class UpgradeDesign
 
     private static void BuildStage(GameObject root, UpgradeScript script, float gridWidth)
     {
-        var width = 1920 - gridWidth - 3 * Theme.Grid;
+        var width = VirtualCanvas.Width - gridWidth - 3 * Theme.Grid;
         var panel = UiKit.Panel(root, "StagePanel", UiKit.TopRight, new Vector2(width, ContentHeight), new Vector2(-Theme.Grid, Top)).GameObject;
         var slotX = width / 2 - Theme.Grid * 2 - SlotSize.X / 2;
 

@@ -18,6 +18,9 @@ public sealed class GamesScript : Behaviour
 
     public List<Button> Buttons = [];
 
+    /// <summary>The screen this menu goes back to, by its back button and by Escape.</summary>
+    public string Back = null!;
+
     protected override void Start()
     {
         if (Buttons.Count == 0) throw new InvalidOperationException("GamesScript.Buttons is empty: the scene design puts the back button first.");
@@ -27,13 +30,8 @@ public sealed class GamesScript : Behaviour
 
     protected override void Update()
     {
-        if (!BackKey.WentDown(Host)) return;
-        GoTo(Host.CurrentSceneName switch
-        {
-            SceneNames.JackpotRooms => SceneNames.Casino,
-            SceneNames.Casino => SceneNames.Games,
-            _ => SceneNames.Menu,
-        });
+        // The entry guard holds back taps only; Escape goes back at once, as on every screen.
+        if (BackKey.WentDown(Host)) GoTo(Back);
     }
 
     /// <summary>
@@ -58,9 +56,9 @@ public sealed class GamesScript : Behaviour
         GoTo(scene);
     }
 
-    public void BackButton(string scene)
+    public void BackButton()
     {
-        if (Guarded) GoTo(scene);
+        if (Guarded) GoTo(Back);
     }
 
     private bool Guarded => Buttons.Count > 0 && Buttons[0].Interactable;

@@ -213,10 +213,7 @@ public sealed class ContractScript : Behaviour
         offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < ValueCap);
         loaded_skins = 0;
         Listed.Clear();
-        if (Grid.Trailer is { } plus) Host.Destroy(plus);
-        Grid.Trailer = null;
-        Grid.Count = 0;
-        Grid.Rebind();
+        Grid.Clear();
     }
 
     private void RenderSkins()

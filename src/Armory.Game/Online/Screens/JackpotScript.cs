@@ -422,7 +422,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         var strip = Required(panelavatars, nameof(panelavatars)).Transform;
         var distance = MathF.Abs(strip.LocalPosition.X - win_number_position.X);
         if (distance is > 100 and < 1600) speed = distance;
-        strip.LocalPosition = MoveTowards(strip.LocalPosition, win_number_position, speed * Host.Time.DeltaTime);
+        strip.LocalPosition = VectorMath.MoveTowards(strip.LocalPosition, win_number_position, speed * Host.Time.DeltaTime);
         if (distance != 0) return;
 
         audio2?.Play();
@@ -442,13 +442,6 @@ public sealed class JackpotScript : Behaviour, IStakePicker
             socket?.Emit("login");
             request = false;
         }
-    }
-
-    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
-    {
-        var gap = to - from;
-        var length = gap.Length();
-        return length <= step || length == 0 ? to : from + gap / length * step;
     }
 
     private void RenderSkins(List<Item> items, bool update)

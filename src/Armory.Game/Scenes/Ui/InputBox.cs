@@ -4,11 +4,11 @@ using Armory.Engine.UI;
 
 namespace Armory.Game.Scenes.Ui;
 
-/// <summary>A one-line text field in the raised look, with a placeholder and a length limit.</summary>
+/// <summary>The one-line text field of every screen: the raised look, a placeholder, and a length limit (0 for none).</summary>
 public static class InputBox
 {
     public static TextInput Build(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string placeholder,
-        int characterLimit, float fontSize = Theme.BodySize)
+        int characterLimit = 0, float fontSize = Theme.BodySize)
     {
         var obj = UiKit.Placed(parent, name, anchor, size, position);
         var background = obj.AddComponent<Image>();
