@@ -1,18 +1,13 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
-using Armory.Engine.UI.Layout;
-using Armory.Game.Online.Screens;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
 
-/// <summary>What a stake picker's grid is made of: the raised panel, the cells' holder and the hidden template.</summary>
-public sealed record StakeGridParts<T>(GameObject Panel, GameObject Content, T Template) where T : StakeCell;
-
 /// <summary>
-/// A stake picker's grid: skin cards with their names and values, framed while selected, in a raised panel
-/// that keeps a lane clear for the scroll bar.
+/// The parts every stake picker is built from: the overlay card with its heading, skin cards with their names
+/// and values framed while chosen, and the grid of them in a raised panel that keeps a lane clear for the scroll bar.
 /// </summary>
 public static class StakeCellTemplate
 {
@@ -24,33 +19,67 @@ public static class StakeCellTemplate
     /// <summary>The panel's width for <paramref name="columns"/> cards, the scroll bar's lane included.</summary>
     public static float Width(int columns) => columns * Size.X + (columns - 1) * Spacing + 2 * Theme.Grid + Theme.Grid;
 
-    /// <summary>The grid; <paramref name="note"/> is where the cells say why a skin stayed out.</summary>
-    public static StakeGridParts<T> BuildGrid<T>(GameObject card, int columns, float height, Vector2 anchor, Vector2 position, Text note)
+    /// <summary>The hidden overlay and its card, headed by <paramref name="heading"/> at the top left.</summary>
+    public static (GameObject Overlay, GameObject Card) Card(GameObject root, Vector2 size, int sortOrder, string heading, float headingWidth)
+    {
+        var (overlay, card) = Overlay.Build(root, "InventoryPanel", size, sortOrder);
+        UiKit.Label(card, "Heading", heading, UiKit.TopLeft, new Vector2(headingWidth, 56), new Vector2(40, 32),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        return (overlay, card);
+    }
+
+    /// <summary>The picker's grid in pages of <paramref name="pageSize"/>; <paramref name="note"/> is where it says why a skin stayed out.</summary>
+    public static StakePicker BuildGrid<T>(GameObject card, int columns, float height, Vector2 anchor, Vector2 position, Text note, int pageSize)
         where T : StakeCell, new()
     {
         ArgumentNullException.ThrowIfNull(note);
         note.Color = Theme.Failure;
         note.Overflow = TextOverflow.Wrap;
         var panel = UiKit.Panel(card, "Skins", anchor, new Vector2(Width(columns), height), position, raised: true).GameObject;
-        var content = ScrollList.Build(panel, "InventoryScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = Size;
-        layout.Spacing = new Vector2(Spacing);
-        layout.Columns = columns;
+        var viewport = UiKit.Stretched(panel, "InventoryScroll");
+        viewport.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
+        var scroll = viewport.AddComponent<ScrollView>();
+        var content = card.Host.CreateObject("Content", viewport);
+        content.Transform.AnchorMin = Vector2.Zero;
+        content.Transform.AnchorMax = new Vector2(1, 0);
+        content.Transform.Pivot = Vector2.Zero;
+        content.Transform.Size = Vector2.Zero;
+        scroll.Content = content;
+        var grid = content.AddComponent<VirtualGrid>();
+        grid.Scroll = scroll;
+        grid.CellSize = Size;
+        grid.Spacing = Spacing;
+        grid.Padding = 0;
+        grid.Columns = columns;
         EmptyListNote.Build(panel, "You have no skins to put in yet. Open a case to get some!", content, null);
-        var template = Build<T>(content);
-        template.Note = note;
-        return new StakeGridParts<T>(panel, content, template);
+        var picker = Attach(grid, Cell<T>(content, Size), pageSize);
+        picker.Note = note;
+        return picker;
     }
 
-    private static T Build<T>(GameObject content) where T : StakeCell, new()
+    /// <summary>A picker over <paramref name="grid"/>, whose cells are copies of <paramref name="template"/>.</summary>
+    public static StakePicker Attach(VirtualGrid grid, GameObject template, int pageSize)
     {
-        var parts = SkinCell.Build(content, "InventoryCell", Size, withName: true, withPrice: true);
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(template);
+        var picker = grid.GameObject.AddComponent<StakePicker>();
+        picker.Grid = grid;
+        picker.PageSize = pageSize;
+        foreach (var cell in template.GetComponents<StakeCell>()) cell.Picker = picker;
+        grid.CellTemplate = template;
+        grid.BindCell = picker.ShowCell;
+        return picker;
+    }
+
+    /// <summary>The hidden template of a picker cell of <paramref name="size"/>: the skin card with its name, value and frame.</summary>
+    public static GameObject Cell<T>(GameObject content, Vector2 size) where T : StakeCell, new()
+    {
+        var parts = SkinCell.Build(content, "InventoryCell", size, withName: true, withPrice: true);
         var skin = parts.Root.AddComponent<T>();
         skin.View = parts.Root.RequireComponent<SkinCellView>();
         skin.Frame = SelectionFrame.Build(parts.Root);
         SkinCell.Pressable(parts, skin.Button_Click);
         parts.Root.SetActive(false);
-        return skin;
+        return parts.Root;
     }
 }

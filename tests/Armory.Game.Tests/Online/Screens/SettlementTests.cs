@@ -46,7 +46,7 @@ public sealed class SettlementTests
     private static void SendEverything(ScriptedScreen screen)
     {
         screen.Game.Click("CreateButton");
-        foreach (var cell in Game(screen).InventoryScrollview!.Children.Skip(1).ToList()) screen.Game.Runner.Click(cell);
+        foreach (var cell in Game(screen).Picker.Cells.ToList()) screen.Game.Runner.Click(cell);
         screen.Game.Click("SendButton");
     }
 
@@ -237,7 +237,7 @@ public sealed class SettlementTests
         var room = new TradeRoom { id = 3, name = "Swap", creator = screen.Device, opponent = "someone-else" };
         screen.Send(Json(new Message { type = "new_trade", traderoom = room }));
         trade.AddItemsToTrade();
-        screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Runner.Click(trade.Picker.Cells.First());
         screen.Game.Click("SelectSkinsButton");
         Assert.Single(screen.Game.SavedState().pending_stakes);
 
@@ -265,7 +265,7 @@ public sealed class SettlementTests
         {
             trade.AddItemsToTrade();
             screen.Game.Runner.Step();
-            screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+            screen.Game.Runner.Click(trade.Picker.Cells.First());
             screen.Game.Click("SelectSkinsButton");
             return screen.Game.SavedState().pending_stakes.Last().stake_key;
         }
