@@ -210,7 +210,7 @@ public sealed class CoinflipScript : Behaviour
         {
             // Against the house the player's seed is the only one: it is made after the server has committed.
             awaitingCommitment = (bet, [.. bet_items]);
-            socket.Emit("commit", new CommitRequest { device_id = device });
+            if (!socket.Emit("commit", new CommitRequest { device_id = device }, CommitNotSent)) CommitNotSent();
         }
         else SendStake(eventName, bet, bet_items);
         bet_items = [];
@@ -223,6 +223,13 @@ public sealed class CoinflipScript : Behaviour
         awaitingCommitment = null;
         bet.seed_hash = seedHash;
         SendStake("create_game_offline", bet, items);
+    }
+
+    // A request for the house's commitment that never left stakes nothing: the player is told and may send again.
+    private void CommitNotSent()
+    {
+        awaitingCommitment = null;
+        ShowMessage(Settlement.NotSentText);
     }
 
     private void SendStake(string eventName, Bet bet, List<Item> items)

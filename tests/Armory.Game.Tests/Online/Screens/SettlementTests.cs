@@ -107,6 +107,24 @@ public sealed class SettlementTests
         Assert.Empty(screen.Game.SavedState().pending_stakes);
     }
 
+    [Fact]
+    public void A_game_against_the_house_whose_commitment_request_finds_the_link_down_stakes_nothing_and_the_player_is_told()
+    {
+        var server = new ScriptedSocketClient("sid-1");
+        using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
+        server.EmitsFindLinkDown = true;
+
+        screen.Game.Click("CreateButton");
+        screen.Game.Click("OnlineToggle");
+        foreach (var cell in Game(screen).Picker.Cells.ToList()) screen.Game.Runner.Click(cell);
+        screen.Game.Click("SendButton");
+        screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
+
+        Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
+        Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
