@@ -126,8 +126,8 @@ public static class ContractDesign
 
         var gridHeight = cardSize.Y - 104 - 128;
         var grid = PagedGrid.Build(card, "InventoryScrollview", UiKit.TopCentre, gridHeight, new Vector2(0, 104), PickerCellSize, PickerColumns);
-        script.Picker = StakeCellTemplate.Attach(grid.Grid, StakeCellTemplate.Cell<ContractInventoryButton>(grid.Grid.GameObject, PickerCellSize),
-            ContractScript.PageSize);
+        script.Picker = StakeCellTemplate.Attach(grid.Grid, ContractScript.PageSize);
+        StakeCellTemplate.Cell<ContractInventoryButton>(script.Picker, PickerCellSize);
         script.Picker.Changed = script.ChoiceChanged;
 
         UiKit.Button(card, "CloseInventoryButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -Theme.Grid), script.CloseInventory);

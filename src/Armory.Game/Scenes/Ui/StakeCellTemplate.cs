@@ -52,34 +52,34 @@ public static class StakeCellTemplate
         grid.Padding = 0;
         grid.Columns = columns;
         EmptyListNote.Build(panel, "You have no skins to put in yet. Open a case to get some!", content, null);
-        var picker = Attach(grid, Cell<T>(content, Size), pageSize);
+        var picker = Attach(grid, pageSize);
+        Cell<T>(picker, Size);
         picker.Note = note;
         return picker;
     }
 
-    /// <summary>A picker over <paramref name="grid"/>, whose cells are copies of <paramref name="template"/>.</summary>
-    public static StakePicker Attach(VirtualGrid grid, GameObject template, int pageSize)
+    /// <summary>A picker over <paramref name="grid"/> in pages of <paramref name="pageSize"/>; the grid's cell template is the caller's.</summary>
+    public static StakePicker Attach(VirtualGrid grid, int pageSize)
     {
         ArgumentNullException.ThrowIfNull(grid);
-        ArgumentNullException.ThrowIfNull(template);
         var picker = grid.GameObject.AddComponent<StakePicker>();
         picker.Grid = grid;
         picker.PageSize = pageSize;
-        foreach (var cell in template.GetComponents<StakeCell>()) cell.Picker = picker;
-        grid.CellTemplate = template;
         grid.BindCell = picker.ShowCell;
         return picker;
     }
 
-    /// <summary>The hidden template of a picker cell of <paramref name="size"/>: the skin card with its name, value and frame.</summary>
-    public static GameObject Cell<T>(GameObject content, Vector2 size) where T : StakeCell, new()
+    /// <summary>The picker's cell template, of <paramref name="size"/>: the skin card with its name, value and frame.</summary>
+    public static void Cell<T>(StakePicker picker, Vector2 size) where T : StakeCell, new()
     {
-        var parts = SkinCell.Build(content, "InventoryCell", size, withName: true, withPrice: true);
+        ArgumentNullException.ThrowIfNull(picker);
+        var parts = SkinCell.Build(picker.Grid.GameObject, "InventoryCell", size, withName: true, withPrice: true);
         var skin = parts.Root.AddComponent<T>();
+        skin.Picker = picker;
         skin.View = parts.Root.RequireComponent<SkinCellView>();
         skin.Frame = SelectionFrame.Build(parts.Root);
         SkinCell.Pressable(parts, skin.Button_Click);
         parts.Root.SetActive(false);
-        return parts.Root;
+        picker.Grid.CellTemplate = parts.Root;
     }
 }
