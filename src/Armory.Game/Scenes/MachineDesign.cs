@@ -2,7 +2,6 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
-using Armory.Engine.UI.Layout;
 using Armory.Game.Art;
 using Armory.Game.Effects;
 using Armory.Game.Games;
@@ -129,22 +128,10 @@ public static class MachineDesign
         var gridWidth = Columns * cell.X + (Columns - 1) * PagedGrid.Spacing;
         var viewport = UiKit.Placed(card, "Viewport", UiKit.TopCentre, new Vector2(gridWidth + 2 * Theme.Grid, 560), new Vector2(0, 96));
         viewport.AddComponent<RectMask>();
-        var scroll = viewport.AddComponent<ScrollView>();
-        var content = root.Host.CreateObject("InventoryScrollview", viewport);
-        content.Transform.AnchorMin = Vector2.Zero;
-        content.Transform.AnchorMax = new Vector2(1, 0);
-        content.Transform.Pivot = Vector2.Zero;
-        content.Transform.Size = Vector2.Zero;
-        scroll.Content = content;
-        var grid = content.AddComponent<VirtualGrid>();
-        grid.Scroll = scroll;
-        grid.CellSize = cell;
-        grid.Spacing = PagedGrid.Spacing;
-        grid.Padding = 0;
-        grid.Columns = Columns;
+        var grid = PagedGrid.Content(viewport.AddComponent<ScrollView>(), "InventoryScrollview", cell, Columns, padding: 0);
         script.Picker = StakeCellTemplate.Attach(grid, MachineScript.PageSize);
         script.Picker.Changed = script.ChoiceChanged;
-        grid.CellTemplate = PickerCell(content, script.Picker, cell);
+        grid.CellTemplate = PickerCell(grid.GameObject, script.Picker, cell);
 
         var y = 680f;
         UiKit.Label(card, "SpinsLabel", "Spins", new Vector2(0, 0), new Vector2(120, 72), new Vector2(Theme.Grid * 2, y),

@@ -14,7 +14,7 @@ public static class StakeCellTemplate
     /// <summary>The picker cell's size: room for the picture, two lines of name and the value.</summary>
     public static readonly Vector2 Size = new(176, 200);
 
-    public const float Spacing = 16;
+    public const float Spacing = PagedGrid.Spacing;
 
     /// <summary>The panel's width for <paramref name="columns"/> cards, the scroll bar's lane included.</summary>
     public static float Width(int columns) => columns * Size.X + (columns - 1) * Spacing + 2 * Theme.Grid + Theme.Grid;
@@ -38,20 +38,8 @@ public static class StakeCellTemplate
         var panel = UiKit.Panel(card, "Skins", anchor, new Vector2(Width(columns), height), position, raised: true).GameObject;
         var viewport = UiKit.Stretched(panel, "InventoryScroll");
         viewport.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
-        var scroll = viewport.AddComponent<ScrollView>();
-        var content = card.Host.CreateObject("Content", viewport);
-        content.Transform.AnchorMin = Vector2.Zero;
-        content.Transform.AnchorMax = new Vector2(1, 0);
-        content.Transform.Pivot = Vector2.Zero;
-        content.Transform.Size = Vector2.Zero;
-        scroll.Content = content;
-        var grid = content.AddComponent<VirtualGrid>();
-        grid.Scroll = scroll;
-        grid.CellSize = Size;
-        grid.Spacing = Spacing;
-        grid.Padding = 0;
-        grid.Columns = columns;
-        EmptyListNote.Build(panel, "You have no skins to put in yet. Open a case to get some!", content, null);
+        var grid = PagedGrid.Content(viewport.AddComponent<ScrollView>(), "Content", Size, columns, padding: 0);
+        EmptyListNote.Build(panel, "You have no skins to put in yet. Open a case to get some!", grid.GameObject, null);
         var picker = Attach(grid, pageSize);
         Cell<T>(picker, Size);
         picker.Note = note;
