@@ -104,6 +104,29 @@ public sealed class MachineScreenTests
     }
 
     [Fact]
+    public void A_chosen_skin_keeps_its_mark_when_its_cell_scrolls_away_and_back_and_no_reused_cell_takes_it()
+    {
+        var (screen, script) = Open([.. Enumerable.Range(1, 60).Select(i => Skin(i, (uint)(1000 - i)))]);
+        using var _ = screen;
+        screen.Game.Click("SelectButton");
+        var first = script.Picker.Listed[0];
+        screen.Game.Runner.Click(script.Picker.Cells.First());
+        script.InventoryClick(new Item(Item.PlusName), add: false);
+        var scroll = script.Picker.Grid.Scroll!;
+
+        scroll.VerticalNormalizedPosition = 0;
+        screen.Game.Runner.Step(3);
+        Assert.DoesNotContain(script.Picker.Grid.Shown.Keys, index => index == 0);
+        Assert.DoesNotContain(script.Picker.Cells, cell => cell.RequireComponent<MachineInventoryButton>().Selected);
+
+        scroll.VerticalNormalizedPosition = 1;
+        screen.Game.Runner.Step(3);
+        var marked = script.Picker.Cells.Select(cell => cell.RequireComponent<MachineInventoryButton>()).Where(cell => cell.Selected);
+        Assert.Same(first, Assert.Single(marked).item);
+        Assert.Same(first, Assert.Single(script.bet_items));
+    }
+
+    [Fact]
     public void The_picker_shows_25_skins_and_a_plus_cell_that_loads_the_26th()
     {
         var (screen, script) = Open([.. Enumerable.Range(1, 26).Select(i => Skin(i, (uint)(1000 - i)))]);

@@ -98,8 +98,6 @@ public sealed class CoinflipScript : Behaviour
     /// <summary>The skins chosen for the stake.</summary>
     public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
-    public int loaded_skins => Picker.Listed.Count;
-
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
     protected override void Start()

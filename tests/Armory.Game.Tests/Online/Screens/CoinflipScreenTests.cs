@@ -175,7 +175,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         Game(screen).InventoryClick(new Item(Item.PlusName), add: false);
         screen.Game.Runner.Step();
         Assert.Equal(23, PickerCells(screen).Count);
-        Assert.Equal(23, Game(screen).loaded_skins);
+        Assert.Equal(23, Game(screen).Picker.Listed.Count);
     }
 
     [Theory]
