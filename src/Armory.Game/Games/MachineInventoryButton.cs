@@ -4,16 +4,17 @@ using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Games;
 
-/// <summary>A cell of the machine's deposit picker: a press selects or drops its skin; the "plus" cell loads the next page.</summary>
-public sealed class MachineInventoryButton : Behaviour
+/// <summary>A cell of the machine's deposit picker: a press chooses or drops its skin; the "plus" cell loads the next page.</summary>
+public sealed class MachineInventoryButton : Behaviour, IStakeCell
 {
     private static readonly Lazy<PixelImage> Plus = new(PlusPicture.Paint);
 
-    public MachineScript MachineScript = null!;
-    public Item item = null!;
+    public StakePicker Picker = null!;
+    public Item item = new(Item.PlusName);
     public Image SkinImage = null!;
     public Image BgImage = null!;
     public Text SkinValue = null!;
@@ -35,15 +36,7 @@ public sealed class MachineInventoryButton : Behaviour
         SkinImage.Sprite = GlobalControl.Instance.GetSkinSprite(item.id);
     }
 
-    public void Button_Click()
-    {
-        if (item.IsPlus)
-        {
-            MachineScript.InventoryClick(item, false);
-            return;
-        }
-        var add = !Selected;
-        BgImage.Color = add ? BgSpriteWhite : BgSpriteDark;
-        MachineScript.InventoryClick(item, add);
-    }
+    public void ShowChosen(bool chosen) => BgImage.Color = chosen && !item.IsPlus ? BgSpriteWhite : BgSpriteDark;
+
+    public void Button_Click() => Picker.Press(item);
 }

@@ -36,10 +36,8 @@ public sealed class MachineScript : Behaviour
     public static readonly Vector2 SpinStart = new(0, -1375.3f);
 
     public GameObject InventoryPanel = null!;
-    public GameObject InventoryScrollview = null!;
-    public GameObject InventoryBtn = null!;
-    public int loaded_skins;
-    public int count_load = PageSize;
+    /// <summary>The deposit picker: the skins chosen, the pages loaded.</summary>
+    public StakePicker Picker = null!;
     public bool start_animation;
     public GameObject[] skins_panel = new GameObject[Reels];
     public GameObject[] IconImage = new GameObject[Reels];
@@ -47,7 +45,6 @@ public sealed class MachineScript : Behaviour
     public Vector2 win_position = new(0, 443);
     public float speed = FullSpeed;
     public int winner = MachineSymbols.NoWin;
-    public List<Item> bet_items = [];
     public Text DepositButtonText = null!;
     public Text InventoryValueText = null!;
     public Text CostSpinInventoryText = null!;
@@ -75,6 +72,9 @@ public sealed class MachineScript : Behaviour
     public Colorizer? WinLight;
 
     private static GlobalControl Global => GlobalControl.Instance;
+
+    /// <summary>The skins chosen for the deposit.</summary>
+    public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
     protected override void Start()
     {
@@ -272,42 +272,20 @@ public sealed class MachineScript : Behaviour
     public void AddSkins()
     {
         if (!SelectButton.Interactable) return;
-        bet_items.Clear();
+        var owned = Global.inventory.all_skins;
+        owned.Sort(ItemsComparer.Instance);
+        Picker.Open(owned);
         InventoryValueText.Content = "";
         CostSpinInventoryText.Content = "$0.00";
         DepositButtonText.Content = "Deposit";
-        RemoveItemsInventory();
-        LoadInventory();
         InventoryPanel.SetActive(true);
     }
 
-    public void LoadInventory()
-    {
-        var owned = Global.inventory.all_skins;
-        owned.Sort(ItemsComparer.Instance);
-        var end = Math.Min(owned.Count, loaded_skins + count_load);
-        for (; loaded_skins < end; loaded_skins++) AddCell(owned[loaded_skins]).Name = "Skin";
-        if (loaded_skins < owned.Count) AddCell(new Item(Item.PlusName)).Name = Item.PlusName;
-    }
+    public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
 
-    public void RemoveItemsInventory()
+    /// <summary>The picker's choice changed: its worth and the cost of a spin.</summary>
+    public void ChoiceChanged()
     {
-        loaded_skins = 0;
-        var children = InventoryScrollview.Children;
-        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
-    }
-
-    public void InventoryClick(Item item, bool add)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.IsPlus)
-        {
-            if (InventoryScrollview.FindChild(Item.PlusName) is { } plus) Host.DestroyImmediate(plus);
-            LoadInventory();
-            return;
-        }
-        if (add) bet_items.Add(item);
-        else bet_items.Remove(item);
         var total = InventoryRules.TotalValue(bet_items);
         DepositButtonText.Content = "Deposit (" + Money.Format(total) + ")";
         InventoryValueText.Content = Money.Format(total);
@@ -367,14 +345,6 @@ public sealed class MachineScript : Behaviour
         PlayButton.Interactable = false;
         MessagePanel.SetActive(false);
         ShowSpinResult(NoSpins);
-    }
-
-    private GameObject AddCell(Item item)
-    {
-        var cell = Host.Instantiate(InventoryBtn, InventoryScrollview);
-        cell.SetActive(true);
-        cell.RequireComponent<MachineInventoryButton>().SetData(item);
-        return cell;
     }
 
     private void ShowCostPerSpin()

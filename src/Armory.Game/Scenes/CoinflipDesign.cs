@@ -129,19 +129,17 @@ public static class CoinflipDesign
 
     private static void Picker(GameObject root, CoinflipScript game)
     {
-        var (overlay, card) = Overlay.Build(root, "InventoryPanel", new Vector2(1640, 900), OverlayOrder);
+        var (overlay, card) = StakeCellTemplate.Card(root, new Vector2(1640, 900), OverlayOrder, "Choose your stake", 800);
         game.InventoryPanel = overlay;
-        UiKit.Label(card, "Heading", "Choose your stake", UiKit.TopLeft, new Vector2(800, 56), new Vector2(40, 32),
-            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseInventory);
 
         var gridWidth = StakeCellTemplate.Width(5);
         var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
         var note = UiKit.Label(right, "RefusalNote", "", UiKit.TopCentre, new Vector2(520, 64), new Vector2(0, 548), fontSize: Theme.SmallSize);
-        var grid = StakeCellTemplate.BuildGrid<CoinflipInventoryButton>(card, 5, 900 - 136, UiKit.TopLeft, new Vector2(32, 112), note);
-        game.InventoryScrollview = grid.Content;
-        grid.Template.CoinflipScript = game;
-        game.InventoryBtn = grid.Template.GameObject;
+        game.Picker = StakeCellTemplate.BuildGrid<CoinflipInventoryButton>(card, 5, 900 - 136, UiKit.TopLeft, new Vector2(32, 112), note,
+            CoinflipScript.PageSize);
+        game.Picker.Refusal = game.Refusal;
+        game.Picker.Changed = game.ChoiceChanged;
 
         var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
         game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);

@@ -126,32 +126,15 @@ public static class ContractDesign
 
         var gridHeight = cardSize.Y - 104 - 128;
         var grid = PagedGrid.Build(card, "InventoryScrollview", UiKit.TopCentre, gridHeight, new Vector2(0, 104), PickerCellSize, PickerColumns);
-        script.Grid = grid.Grid;
-        script.InventoryScrollview = grid.Grid.GameObject;
-        script.InventoryBtn = PickerCell(grid.Grid.GameObject, script);
-        grid.Grid.CellTemplate = script.InventoryBtn;
-        grid.Grid.BindCell = script.ShowCell;
+        script.Picker = StakeCellTemplate.Attach(grid.Grid, ContractScript.PageSize);
+        StakeCellTemplate.Cell<ContractInventoryButton>(script.Picker, PickerCellSize);
+        script.Picker.Changed = script.ChoiceChanged;
 
         UiKit.Button(card, "CloseInventoryButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -Theme.Grid), script.CloseInventory);
         UiKit.Button(card, "AddSkinRequestButton", "Add to contract", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -Theme.Grid),
             script.AddSkinRequest, primary: true);
         panel.SetActive(false);
         script.InventoryPanel = panel;
-    }
-
-    private static GameObject PickerCell(GameObject parent, ContractScript script)
-    {
-        var parts = SkinCell.Build(parent, "InventoryBtn", PickerCellSize, withName: true, withPrice: true);
-        var cell = parts.Root.AddComponent<ContractInventoryButton>();
-        cell.ContractScript = script;
-        cell.SkinImage = parts.Skin;
-        cell.Skinbg = parts.Background;
-        cell.SkinName = parts.Name;
-        cell.SkinValue = parts.Price!;
-        cell.BgImage = SelectionFrame.Build(parts.Root);
-        SkinCell.Pressable(parts, cell.Button_Click);
-        parts.Root.SetActive(false);
-        return parts.Root;
     }
 
     private static void BuildResult(GameObject root, ContractScript script)

@@ -161,19 +161,17 @@ public static class JackpotDesign
 
     private static void Picker(GameObject root, JackpotScript jackpot)
     {
-        var (picker, card) = Overlay.Build(root, "InventoryPanel", new Vector2(1400, 900), 60);
+        var (picker, card) = StakeCellTemplate.Card(root, new Vector2(1400, 900), 60, "Choose your deposit", 600);
         jackpot.InventoryPanel = picker;
-        UiKit.Label(card, "Heading", "Choose your deposit", UiKit.TopLeft, new Vector2(600, 56), new Vector2(40, 32),
-            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         jackpot.CountSkinsText = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(160, 56), new Vector2(-420, 32), fontSize: Theme.BodySize);
         jackpot.InventoryValueText = UiKit.Label(card, "Value", "", UiKit.TopRight, new Vector2(200, 56), new Vector2(-220, 32),
             fontSize: Theme.BodySize, color: Theme.Money, bold: true);
         var note = UiKit.Label(card, "RefusalNote", "", UiKit.BottomLeft, new Vector2(340, 80), new Vector2(40, -32),
             fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
-        var grid = StakeCellTemplate.BuildGrid<JackpotInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note);
-        jackpot.InventoryScrollview = grid.Content;
-        grid.Template.JackpotScript = jackpot;
-        jackpot.InventoryBtn = grid.Template.GameObject;
+        jackpot.Picker = StakeCellTemplate.BuildGrid<JackpotInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note,
+            JackpotScript.PageSize);
+        jackpot.Picker.Refusal = jackpot.Refusal;
+        jackpot.Picker.Changed = jackpot.ChoiceChanged;
         UiKit.Button(card, "CancelPicker", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -32), jackpot.CloseInventory);
         UiKit.Button(card, "SelectInventory", "Done", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -32), jackpot.SelectInventory, primary: true);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
-using Armory.Engine.UI.Layout;
 using Armory.Game.Art;
 using Armory.Game.Effects;
 using Armory.Game.Games;
@@ -129,20 +128,10 @@ public static class MachineDesign
         var gridWidth = Columns * cell.X + (Columns - 1) * PagedGrid.Spacing;
         var viewport = UiKit.Placed(card, "Viewport", UiKit.TopCentre, new Vector2(gridWidth + 2 * Theme.Grid, 560), new Vector2(0, 96));
         viewport.AddComponent<RectMask>();
-        var scroll = viewport.AddComponent<ScrollView>();
-        var content = root.Host.CreateObject("InventoryScrollview", viewport);
-        content.Transform.AnchorMin = Vector2.Zero;
-        content.Transform.AnchorMax = new Vector2(1, 0);
-        content.Transform.Pivot = Vector2.Zero;
-        content.Transform.Size = Vector2.Zero;
-        var grid = content.AddComponent<GridLayout>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(PagedGrid.Spacing);
-        grid.Columns = Columns;
-        content.AddComponent<ContentSizeFitter>().FitHeight = true;
-        scroll.Content = content;
-        script.InventoryScrollview = content;
-        script.InventoryBtn = PickerCell(content, script, cell);
+        var grid = PagedGrid.Content(viewport.AddComponent<ScrollView>(), "InventoryScrollview", cell, Columns, padding: 0);
+        script.Picker = StakeCellTemplate.Attach(grid, MachineScript.PageSize);
+        script.Picker.Changed = script.ChoiceChanged;
+        grid.CellTemplate = PickerCell(grid.GameObject, script.Picker, cell);
 
         var y = 680f;
         UiKit.Label(card, "SpinsLabel", "Spins", new Vector2(0, 0), new Vector2(120, 72), new Vector2(Theme.Grid * 2, y),
@@ -174,23 +163,23 @@ public static class MachineDesign
         script.InventoryPanel = overlay;
     }
 
-    private static GameObject PickerCell(GameObject content, MachineScript script, Vector2 size)
+    private static GameObject PickerCell(GameObject content, StakePicker picker, Vector2 size)
     {
         var cell = UiKit.Placed(content, "InventoryBtn", UiKit.TopLeft, size);
         var background = cell.AddComponent<Image>();
         background.CornerRadius = Theme.CornerRadius;
-        var picker = cell.AddComponent<MachineInventoryButton>();
-        picker.MachineScript = script;
-        picker.BgImage = background;
-        picker.BgSpriteDark = Theme.Raised;
-        picker.BgSpriteWhite = Theme.Primary.WithAlpha(0.55f);
-        background.Color = picker.BgSpriteDark;
-        picker.SkinImage = UiKit.Picture(cell, "Skin", null, UiKit.TopCentre, new Vector2(size.X - 24, size.Y - 60), new Vector2(0, 12));
-        picker.SkinValue = UiKit.Label(cell, "Price", "", UiKit.BottomCentre, new Vector2(size.X - 16, 36), new Vector2(0, -10),
+        var skin = cell.AddComponent<MachineInventoryButton>();
+        skin.Picker = picker;
+        skin.BgImage = background;
+        skin.BgSpriteDark = Theme.Raised;
+        skin.BgSpriteWhite = Theme.Primary.WithAlpha(0.55f);
+        background.Color = skin.BgSpriteDark;
+        skin.SkinImage = UiKit.Picture(cell, "Skin", null, UiKit.TopCentre, new Vector2(size.X - 24, size.Y - 60), new Vector2(0, 12));
+        skin.SkinValue = UiKit.Label(cell, "Price", "", UiKit.BottomCentre, new Vector2(size.X - 16, 36), new Vector2(0, -10),
             fontSize: Theme.SmallSize, color: Theme.Money, bold: true);
         var button = cell.AddComponent<Button>();
         button.TargetGraphic = background;
-        button.OnClick.AddListener(picker.Button_Click);
+        button.OnClick.AddListener(skin.Button_Click);
         cell.SetActive(false);
         return cell;
     }

@@ -167,18 +167,16 @@ public static class TradeDesign
 
     private static void Picker(GameObject root, TradeScript trade)
     {
-        var (picker, card) = Overlay.Build(root, "InventoryPanel", new Vector2(1400, 900), (int)Layer.Picker);
+        var (picker, card) = StakeCellTemplate.Card(root, new Vector2(1400, 900), (int)Layer.Picker, "Choose up to 10 skins", 700);
         trade.InventoryPanel = picker;
-        UiKit.Label(card, "Heading", "Choose up to 10 skins", UiKit.TopLeft, new Vector2(700, 56), new Vector2(40, 32),
-            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         trade.count_text = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(240, 56), new Vector2(-220, 32), fontSize: Theme.BodySize);
         UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.CloseInventory);
         var note = UiKit.Label(card, "RefusalNote", "", UiKit.BottomLeft, new Vector2(440, 80), new Vector2(40, -32),
             fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
-        var grid = StakeCellTemplate.BuildGrid<TradeInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note);
-        trade.InventoryScrollview = grid.Content;
-        grid.Template.TradeScript = trade;
-        trade.InventoryBtn = grid.Template.GameObject;
+        trade.Picker = StakeCellTemplate.BuildGrid<TradeInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note,
+            TradeScript.PageSize);
+        trade.Picker.Refusal = trade.Refusal;
+        trade.Picker.Changed = trade.ChoiceChanged;
         UiKit.Button(card, "SelectSkinsButton", "Put in", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -32), trade.SelectSkinsButton, primary: true);
     }
 

@@ -28,14 +28,9 @@ public sealed class ContractScript : Behaviour
 
     public GameObject ScrollView = null!;
     public GameObject InventoryPanel = null!;
-    public GameObject InventoryScrollview = null!;
-    public GameObject InventoryBtn = null!;
     public GameObject Image = null!;
     public bool is_showing;
-    public List<Item> contract_items = [];
     public Text EarnText = null!;
-    public int loaded_skins;
-    public int count_load = PageSize;
     public GameObject animation_f = null!;
     public AudioSource audio_f = null!;
     public GameObject WinPanel = null!;
@@ -51,14 +46,11 @@ public sealed class ContractScript : Behaviour
     /// <summary>Shown in the contract area while nothing is selected.</summary>
     public GameObject? EmptyNote;
 
-    /// <summary>The picker's grid; its trailer is the "plus" cell.</summary>
-    public VirtualGrid Grid = null!;
+    /// <summary>The picker of the contract's skins: the skins chosen, the pages loaded.</summary>
+    public StakePicker Picker = null!;
 
-    /// <summary>The skins the picker's loaded pages show, in list order.</summary>
-    public List<Item> Listed { get; } = [];
-
-    // The skins the picker offers, dearest first, as it opened.
-    private List<Item> offered = [];
+    /// <summary>The skins chosen for the contract.</summary>
+    public List<Item> contract_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -75,31 +67,19 @@ public sealed class ContractScript : Behaviour
         if (BackKey.WentDown(Host)) BackButton();
     }
 
-    public bool IsSelected(Item item) => contract_items.Exists(selected => ReferenceEquals(selected, item));
-
     public void AddSkins()
     {
         if (is_showing) return;
-        contract_items.Clear();
+        // The skins offered are those owned as the picker opens, sorted once then.
+        Picker.Open(DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < ValueCap));
         InventoryValueText.Content = "";
-        RemoveItemsInventory();
-        LoadInventory();
         InventoryPanel.SetActive(true);
     }
 
-    public void InventoryClick(Item item, bool add)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.IsPlus)
-        {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
-            LoadInventory();
-            return;
-        }
-        if (add) contract_items.Add(item);
-        else if (contract_items.FindIndex(selected => ReferenceEquals(selected, item)) is var at and >= 0) contract_items.RemoveAt(at);
-        InventoryValueText.Content = Money.Format(InventoryRules.TotalValue(contract_items));
-    }
+    public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
+
+    /// <summary>The picker's choice changed: its worth.</summary>
+    public void ChoiceChanged() => InventoryValueText.Content = Money.Format(InventoryRules.TotalValue(contract_items));
 
     public void AddSkinRequest()
     {
@@ -181,9 +161,6 @@ public sealed class ContractScript : Behaviour
         if (!is_showing) Initiate.GoTo(Host, SceneNames.Tools);
     }
 
-    /// <summary>Fills a picker cell with the listed skin at <paramref name="index"/>.</summary>
-    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<ContractInventoryButton>().SetData(Listed[index]);
-
     /// <summary>The estimate for a selection worth <paramref name="total"/> cents: half to one and a half times it, capped.</summary>
     public static string Estimate(ulong total)
     {
@@ -196,25 +173,6 @@ public sealed class ContractScript : Behaviour
     }
 
     private static string Dollars(double cents) => (cents / 100).ToString("0.00", CultureInfo.InvariantCulture);
-
-    /// <summary>The next page of the skins offered as the picker opened (sorted once then), and a "plus" cell while more remain.</summary>
-    private void LoadInventory()
-    {
-        var end = Math.Min(offered.Count, loaded_skins + count_load);
-        for (; loaded_skins < end; loaded_skins++) Listed.Add(offered[loaded_skins]);
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-
-        Grid.SetPlusTrailer<ContractInventoryButton>(InventoryBtn, more: loaded_skins < offered.Count);
-    }
-
-    private void RemoveItemsInventory()
-    {
-        offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < ValueCap);
-        loaded_skins = 0;
-        Listed.Clear();
-        Grid.Clear();
-    }
 
     private void RenderSkins()
     {

@@ -109,10 +109,7 @@ internal static class GameSteps
     private static void Deposit(Walk walk, MachineScript script)
     {
         walk.Press(script.SelectButton);
-        var cells = script.InventoryScrollview.Children.Skip(1)
-            .Select(cell => cell.GetComponent<MachineInventoryButton>()?.item)
-            .Where(item => item is { IsPlus: false }).Cast<Item>().ToList();
-        var chosen = walk.PickSome(cells, walk.Random.Next(1, 4));
+        var chosen = walk.PickSome(script.Picker.Listed, walk.Random.Next(1, 4));
         foreach (var skin in chosen) script.InventoryClick(skin, true);
         if (!script.DepositButtonQ.Interactable || chosen.Count == 0)
         {

@@ -123,7 +123,7 @@ internal static class OnlineSteps
         var rounds = peer.Messages.Count(m => m.type == "end_game");
         walk.Press("AddSkinsButton");
         walk.Runner.Step();
-        var cells = script.InventoryScrollview!.Children.Skip(1).Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
+        var cells = script.Picker.Cells.Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
         foreach (var cell in walk.PickSome(cells, walk.Random.Next(1, 4))) walk.Runner.Click(cell);
         walk.Press("SelectInventory");
         walk.Note($"  deposits {script.bet_items.Count} skins");
@@ -157,7 +157,7 @@ internal static class OnlineSteps
 
         script.AddItemsToTrade();
         walk.Runner.Step();
-        var cells = script.InventoryScrollview!.Children.Skip(1).Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
+        var cells = script.Picker.Cells.Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
         foreach (var cell in walk.PickSome(cells, walk.Random.Next(1, 4))) walk.Runner.Click(cell);
         walk.Press("SelectSkinsButton");
         var theirs = walk.Pick(OnlineWorld.Catalogue.Where(i => i.value is > 100 and < 100_000).ToList());

@@ -74,8 +74,8 @@ internal static class ToolSteps
             if (walk.Chance(0.7))
             {
                 walk.Press("AddSkinsButton");
-                if (walk.Chance(0.3) && script.Grid.Trailer is not null) script.InventoryClick(new Item(Item.PlusName), true);
-                foreach (var skin in walk.PickSome(script.Listed, walk.Random.Next(1, 6))) script.InventoryClick(skin, true);
+                if (walk.Chance(0.3) && script.Picker.Grid.Trailer is not null) script.InventoryClick(new Item(Item.PlusName), true);
+                foreach (var skin in walk.PickSome(script.Picker.Listed, walk.Random.Next(1, 6))) script.InventoryClick(skin, true);
                 walk.Press("AddSkinRequestButton");
             }
             else walk.Press("AddUnderButton");

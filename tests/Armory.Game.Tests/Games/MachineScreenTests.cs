@@ -25,8 +25,8 @@ public sealed class MachineScreenTests
     private static void Deposit(ScreenFixture screen, MachineScript script, int spins, params int[] cells)
     {
         screen.Game.Click("SelectButton");
-        var children = script.InventoryScrollview.Children;
-        foreach (var cell in cells) screen.Game.Runner.Click(children[1 + cell]);
+        var shown = script.Picker.Cells.ToList();
+        foreach (var cell in cells) screen.Game.Runner.Click(shown[cell]);
         script.inputfield.Text = spins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         script.InputChange();
         screen.Game.Click("DepositButton");
@@ -40,8 +40,8 @@ public sealed class MachineScreenTests
         Assert.False(script.PlayButton.Interactable);
         Assert.Equal("No spins yet: deposit skins to start the machine.", script.SpinResult!.Content); // why Spin is off
         screen.Game.Click("SelectButton");
-        screen.Game.Runner.Click(script.InventoryScrollview.Children[1]);
-        screen.Game.Runner.Click(script.InventoryScrollview.Children[2]);
+        screen.Game.Runner.Click(script.Picker.Cells.ElementAt(0));
+        screen.Game.Runner.Click(script.Picker.Cells.ElementAt(1));
         Assert.Equal("Deposit ($4.00)", script.DepositButtonText.Content);
         script.inputfield.Text = "4";
         script.InputChange();
@@ -104,19 +104,42 @@ public sealed class MachineScreenTests
     }
 
     [Fact]
+    public void A_chosen_skin_keeps_its_mark_when_its_cell_scrolls_away_and_back_and_no_reused_cell_takes_it()
+    {
+        var (screen, script) = Open([.. Enumerable.Range(1, 60).Select(i => Skin(i, (uint)(1000 - i)))]);
+        using var _ = screen;
+        screen.Game.Click("SelectButton");
+        var first = script.Picker.Listed[0];
+        screen.Game.Runner.Click(script.Picker.Cells.First());
+        script.InventoryClick(new Item(Item.PlusName), add: false);
+        var scroll = script.Picker.Grid.Scroll!;
+
+        scroll.VerticalNormalizedPosition = 0;
+        screen.Game.Runner.Step(3);
+        Assert.DoesNotContain(script.Picker.Grid.Shown.Keys, index => index == 0);
+        Assert.DoesNotContain(script.Picker.Cells, cell => cell.RequireComponent<MachineInventoryButton>().Selected);
+
+        scroll.VerticalNormalizedPosition = 1;
+        screen.Game.Runner.Step(3);
+        var marked = script.Picker.Cells.Select(cell => cell.RequireComponent<MachineInventoryButton>()).Where(cell => cell.Selected);
+        Assert.Same(first, Assert.Single(marked).item);
+        Assert.Same(first, Assert.Single(script.bet_items));
+    }
+
+    [Fact]
     public void The_picker_shows_25_skins_and_a_plus_cell_that_loads_the_26th()
     {
         var (screen, script) = Open([.. Enumerable.Range(1, 26).Select(i => Skin(i, (uint)(1000 - i)))]);
         using var _ = screen;
         screen.Game.Click("SelectButton");
-        var children = script.InventoryScrollview.Children;
-        Assert.Equal(1 + 25 + 1, children.Count);
-        Assert.Equal(Item.PlusName, children[^1].Name);
+        var cells = script.Picker.Cells.ToList();
+        Assert.Equal(25 + 1, cells.Count);
+        Assert.Equal(Item.PlusName, cells[^1].Name);
 
-        children[^1].RequireComponent<MachineInventoryButton>().Button_Click(); // below the fold: pressed as a scrolled list would
+        cells[^1].RequireComponent<MachineInventoryButton>().Button_Click(); // below the fold: pressed as a scrolled list would
         screen.Game.Runner.Step();
-        Assert.Equal(1 + 26, script.InventoryScrollview.Children.Count);
-        Assert.Null(script.InventoryScrollview.FindChild(Item.PlusName));
+        Assert.Equal(26, script.Picker.Cells.Count());
+        Assert.DoesNotContain(script.Picker.Cells, cell => cell.Name == Item.PlusName);
     }
 
     [Fact]

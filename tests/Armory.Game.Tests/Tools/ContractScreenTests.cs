@@ -102,12 +102,12 @@ public sealed class ContractScreenTests
         var game = screen.Game;
         game.Click("AddSkinsButton");
         game.Runner.Step(2);
-        Assert.Equal(ContractScript.PageSize, script.Listed.Count);
+        Assert.Equal(ContractScript.PageSize, script.Picker.Listed.Count);
         Assert.NotNull(game.Host.Find(Item.PlusName));
 
-        game.Runner.Click(script.Grid.Shown[0]); // 125 cents
-        game.Runner.Click(script.Grid.Shown[1]); // 124
-        game.Runner.Click(script.Grid.Shown[1]);
+        game.Runner.Click(script.Picker.Grid.Shown[0]); // 125 cents
+        game.Runner.Click(script.Picker.Grid.Shown[1]); // 124
+        game.Runner.Click(script.Picker.Grid.Shown[1]);
         Assert.Equal("$1.25", script.InventoryValueText.Content);
         game.Click("AddSkinRequestButton");
         game.Runner.Step();
@@ -117,7 +117,7 @@ public sealed class ContractScreenTests
         game.Click("AddSkinsButton");
         game.Runner.Step();
         Assert.Empty(script.contract_items);
-        Assert.False(script.Grid.Shown[0].RequireComponent<ContractInventoryButton>().BgImage.ActiveSelf);
+        Assert.False(script.Picker.Grid.Shown[0].RequireComponent<ContractInventoryButton>().Selected);
     }
 
     [Fact]

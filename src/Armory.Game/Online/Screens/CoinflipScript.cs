@@ -21,7 +21,7 @@ namespace Armory.Game.Online.Screens;
 /// game view with the coin. Stakes leave the inventory when sent, pending until the server settles them;
 /// the winner's client adds both stakes.
 /// </summary>
-public sealed class CoinflipScript : Behaviour, IStakePicker
+public sealed class CoinflipScript : Behaviour
 {
     public const int MaxSkins = 5;
     public const uint MinimumCreateValue = 10_000;
@@ -42,18 +42,16 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public static readonly Vector2 TtCreatePosition = new(110, 0);
 
     public GameObject? CoinflipBtn;
-    public GameObject? InventoryBtn;
-    public int loaded_skins;
-    public int count_load = 20;
     [NotCopied] public SocketIOConnection? socket;
     public Room? current_room;
-    public List<Item> bet_items = [];
+    public const int PageSize = 20;
+    /// <summary>The stake picker: the skins chosen, the pages loaded.</summary>
+    public StakePicker Picker = null!;
     public Text? count_text;
     public Text? deposit_text;
     public Text? Deposit_value;
     public uint deposit_value;
     public GameObject? InventoryPanel;
-    public GameObject? InventoryScrollview;
     public GameObject? RoomPanel;
     public GameObject? RoomScrollview;
     public Button? ct_button;
@@ -96,6 +94,9 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
     // The commitment the player's game against the house was sent under, until that game is announced.
     [NotCopied] private string houseCommitment = "";
+
+    /// <summary>The skins chosen for the stake.</summary>
+    public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
@@ -170,21 +171,12 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         Required(tt_button, nameof(tt_button)).Interactable = ct;
     }
 
-    public void InventoryClick(Item item, bool add)
+    public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
+
+    /// <summary>The picker's choice changed: its worth and count.</summary>
+    public void ChoiceChanged()
     {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.IsPlus)
-        {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
-            LoadInventory();
-            return;
-        }
-        if (add)
-        {
-            bet_items.Add(item);
-            deposit_value += item.value;
-        }
-        else if (bet_items.Remove(item)) deposit_value -= item.value;
+        deposit_value = (uint)InventoryRules.TotalValue(bet_items);
         ShowSelection();
     }
 
@@ -216,7 +208,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         {
             // Against the house the player's seed is the only one: it is made after the server has committed.
             awaitingCommitment = (bet, [.. bet_items]);
-            socket.Emit("commit", new CommitRequest { device_id = device });
+            if (!socket.Emit("commit", new CommitRequest { device_id = device }, CommitNotSent)) CommitNotSent();
         }
         else SendStake(eventName, bet, bet_items);
         bet_items = [];
@@ -229,6 +221,13 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         awaitingCommitment = null;
         bet.seed_hash = seedHash;
         SendStake("create_game_offline", bet, items);
+    }
+
+    // A request for the house's commitment that never left stakes nothing: the player is told and may send again.
+    private void CommitNotSent()
+    {
+        awaitingCommitment = null;
+        ShowMessage(Settlement.NotSentText);
     }
 
     private void SendStake(string eventName, Bet bet, List<Item> items)
@@ -446,8 +445,11 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     private void OpenPicker()
     {
         UpdateInventoryPanel();
-        RemoveItemsInventory();
-        LoadInventory();
+        var owned = GlobalControl.Instance.inventory.all_skins;
+        owned.Sort(ItemsComparer.Instance);
+        Picker.Open(owned);
+        deposit_value = 0;
+        ShowSelection();
         Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
     }
 
@@ -488,17 +490,6 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         SetText(sendButtonText, "Join");
         SetText(deposit_text, JoinText(joining.value));
     }
-
-    private void RemoveItemsInventory()
-    {
-        bet_items = [];
-        deposit_value = 0;
-        loaded_skins = 0;
-        ShowSelection();
-        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
-    }
-
-    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), loaded_skins, count_load);
 
     private void ShowSelection()
     {

@@ -9,6 +9,7 @@ using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Online.Screens;
 
@@ -16,7 +17,7 @@ namespace Armory.Game.Online.Screens;
 /// Jackpot: players deposit skins into one pot; after the server's countdown one depositor takes it all,
 /// with a chance equal to their share. The draw runs a strip of avatars that stops on the winner's.
 /// </summary>
-public sealed class JackpotScript : Behaviour, IStakePicker
+public sealed class JackpotScript : Behaviour
 {
     public const int MaxSkins = 10;
     public const float CountdownSeconds = 30f;
@@ -26,18 +27,16 @@ public sealed class JackpotScript : Behaviour, IStakePicker
 
     public Image? LoadingBar;
     public GameObject? InventoryPanel;
-    public GameObject? InventoryScrollview;
-    public GameObject? InventoryBtn;
     public GameObject? ScrollView;
     public GameObject? Image;
-    public int loaded_skins;
-    public int count_load = 25;
+    public const int PageSize = 25;
+    /// <summary>The deposit picker: the skins chosen, the pages loaded.</summary>
+    public StakePicker Picker = null!;
     public string current_avatar = "01";
     public string nickname = "";
     public Image? avatar;
     public Text? nick;
     public GameObject? Jackpotpanel;
-    public List<Item> bet_items = [];
     public Text? DepositButtonText;
     public Text? InventoryValueText;
     public Text? CountSkinsText;
@@ -86,6 +85,9 @@ public sealed class JackpotScript : Behaviour, IStakePicker
 
     /// <summary>The most one deposit may be worth, in cents; wraps in 32 bits as the room sizes were always computed.</summary>
     public uint DepositLimit => unchecked(max_bet * 100);
+
+    /// <summary>The skins chosen for the deposit.</summary>
+    public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
     protected override void Start()
     {
@@ -170,26 +172,20 @@ public sealed class JackpotScript : Behaviour, IStakePicker
 
     public void AddSkins()
     {
-        bet_items = [];
+        var limit = DepositLimit;
+        var offered = GlobalControl.Instance.inventory.all_skins.Where(item => item.value <= limit).ToList();
+        offered.Sort(ItemsComparer.Instance);
+        Picker.Open(offered);
         SetText(InventoryValueText, "");
-        loaded_skins = 0;
-        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
-        LoadInventory();
         Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
         SetText(CountSkinsText, $"0/{MaxSkins}");
     }
 
-    public void InventoryClick(Item item, bool add)
+    public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
+
+    /// <summary>The picker's choice changed: its worth and count.</summary>
+    public void ChoiceChanged()
     {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.IsPlus)
-        {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
-            LoadInventory();
-            return;
-        }
-        if (add) bet_items.Add(item);
-        else bet_items.Remove(item);
         var sum = InventoryRules.TotalValue(bet_items);
         SetText(DepositButtonText, $"Deposit ({Money.Format(sum)})");
         SetText(InventoryValueText, Money.Format(sum));
@@ -462,14 +458,6 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     {
         foreach (var child in Required(ScrollView, nameof(ScrollView)).Children.ToArray())
             if (child.Name != StripTemplateName) Host.Destroy(child);
-    }
-
-    private void LoadInventory()
-    {
-        var limit = DepositLimit;
-        var offered = GlobalControl.Instance.inventory.all_skins.Where(item => item.value <= limit).ToList();
-        offered.Sort(ItemsComparer.Instance);
-        loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), offered, loaded_skins, count_load);
     }
 
     private void ShowTotals(JackpotRoom game)

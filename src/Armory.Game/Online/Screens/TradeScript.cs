@@ -17,7 +17,7 @@ namespace Armory.Game.Online.Screens;
 /// accepting, and the end panel with the skins received. The skins offered wait as a pending stake, out of the
 /// inventory, until the trade ends or closes; a new offer replaces the last one.
 /// </summary>
-public sealed class TradeScript : Behaviour, IStakePicker
+public sealed class TradeScript : Behaviour
 {
     public const int MaxSkins = 10;
     public const string ListTemplateName = "TradePanel";
@@ -25,19 +25,17 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public const string LeftText = "Someone left trade...";
 
     public GameObject? TradeBtn;
-    public GameObject? InventoryBtn;
-    public int loaded_skins;
-    public int count_load = 20;
+    public const int PageSize = 20;
+    /// <summary>The picker of the skins offered: the skins chosen, the pages loaded.</summary>
+    public StakePicker Picker = null!;
     [NotCopied] public SocketIOConnection? socket;
     public TradeRoom? current_room;
-    public List<Item> bet_items = [];
     public Text? count_text;
     public SkinCellView?[] CreatorSkins = new SkinCellView?[MaxSkins];
     public Text? CreatorAllSkinsValue;
     public SkinCellView?[] OpponentSkins = new SkinCellView?[MaxSkins];
     public Text? OpponentAllSkinsValue;
     public GameObject? InventoryPanel;
-    public GameObject? InventoryScrollview;
     public GameObject? RoomPanel;
     public GameObject? RoomScrollview;
     public GameObject? EndPanel;
@@ -73,6 +71,9 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     [NotCopied] private string device = "";
     [NotCopied] private Settlement? settlement;
+
+    /// <summary>The skins chosen for the offer.</summary>
+    public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : "A trade holds up to 10 skins from each side.";
 
@@ -177,27 +178,17 @@ public sealed class TradeScript : Behaviour, IStakePicker
     {
         // The side offered comes home so the player can pick it again; the next offer replaces it.
         settlement?.PutBackSentHere();
-        bet_items = [];
-        loaded_skins = 0;
+        var owned = GlobalControl.Instance.inventory.all_skins;
+        owned.Sort(ItemsComparer.Instance);
+        Picker.Open(owned);
         ShowCount();
-        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
-        LoadInventory();
         Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
     }
 
-    public void InventoryClick(Item item, bool add)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.IsPlus)
-        {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
-            LoadInventory();
-            return;
-        }
-        if (add) bet_items.Add(item);
-        else bet_items.Remove(item);
-        ShowCount();
-    }
+    public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
+
+    /// <summary>The picker's choice changed: its count.</summary>
+    public void ChoiceChanged() => ShowCount();
 
     public void SelectSkinsButton()
     {
@@ -355,7 +346,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
     {
         var list = Required(EndPanelScrollview, nameof(EndPanelScrollview));
         list.Transform.LocalPosition = default;
-        PickerPages.Clear(list);
+        foreach (var child in list.Children.Skip(1).ToArray()) Host.Destroy(child);
         var template = Required(Image, nameof(Image));
         foreach (var item in items.OrderBy(i => i, ItemsComparer.Instance))
         {
@@ -435,8 +426,6 @@ public sealed class TradeScript : Behaviour, IStakePicker
         foreach (var child in Required(RoomScrollview, nameof(RoomScrollview)).Children.ToArray())
             if (child.Name != ListTemplateName) Host.Destroy(child);
     }
-
-    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), loaded_skins, count_load);
 
     private void SendAccept(string eventName)
     {

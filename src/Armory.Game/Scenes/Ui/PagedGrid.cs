@@ -30,8 +30,14 @@ public static class PagedGrid
         var viewport = UiKit.Stretched(panel, "Viewport");
         viewport.Transform.Stretch(Theme.Grid, Theme.Grid / 2, Theme.Grid, Theme.Grid / 2);
         var scroll = viewport.AddComponent<ScrollView>();
+        return new PagedGridParts(panel, scroll, Content(scroll, "Content", cellSize, columns, padding: Spacing));
+    }
 
-        var content = panel.Host.CreateObject("Content", viewport);
+    /// <summary>The grid that is <paramref name="scroll"/>'s content: as wide as its viewport, as tall as its rows.</summary>
+    public static VirtualGrid Content(ScrollView scroll, string name, Vector2 cellSize, int columns, float padding)
+    {
+        ArgumentNullException.ThrowIfNull(scroll);
+        var content = scroll.Host.CreateObject(name, scroll.GameObject);
         content.Transform.AnchorMin = Vector2.Zero;
         content.Transform.AnchorMax = new Vector2(1, 0);
         content.Transform.Pivot = Vector2.Zero;
@@ -42,8 +48,8 @@ public static class PagedGrid
         grid.Scroll = scroll;
         grid.CellSize = cellSize;
         grid.Spacing = Spacing;
-        grid.Padding = Spacing;
+        grid.Padding = padding;
         grid.Columns = columns;
-        return new PagedGridParts(panel, scroll, grid);
+        return grid;
     }
 }

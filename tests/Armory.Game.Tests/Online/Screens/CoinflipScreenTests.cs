@@ -33,7 +33,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         return screen;
     }
 
-    private static List<GameObject> PickerCells(OnlineScreen screen) => [.. Game(screen).InventoryScrollview!.Children.Skip(1)];
+    private static List<GameObject> PickerCells(OnlineScreen screen) => [.. Game(screen).Picker.Cells];
 
     /// <summary>Taps the first <paramref name="count"/> cells of the picker, dearest first.</summary>
     private static void Select(OnlineScreen screen, int count)
@@ -155,7 +155,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         Assert.Equal("Skins: 5/5", game.count_text!.Content);
         var sixth = PickerCells(screen)[5].GetComponent<CoinflipInventoryButton>()!;
         Assert.False(sixth.Selected);
-        Assert.Equal(CoinflipScript.FullText, sixth.Note!.Content);
+        Assert.Equal(CoinflipScript.FullText, game.Picker.Note!.Content);
 
         screen.Game.Click("SendButton");
         Assert.True(game.MessagePanel!.ActiveSelf);
@@ -175,7 +175,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         Game(screen).InventoryClick(new Item(Item.PlusName), add: false);
         screen.Game.Runner.Step();
         Assert.Equal(23, PickerCells(screen).Count);
-        Assert.Equal(23, Game(screen).loaded_skins);
+        Assert.Equal(23, Game(screen).Picker.Listed.Count);
     }
 
     [Theory]

@@ -84,7 +84,7 @@ public sealed class FairnessScreenTests
         screen.Send(Json(new Message { type = "games" }));
         screen.Game.Click("CreateButton");
         screen.Game.Click("OnlineToggle");
-        screen.Game.Runner.Click(Coinflip(screen).InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Runner.Click(Coinflip(screen).Picker.Cells.First());
         screen.Game.Click("SendButton");
         screen.StepUntil(() => screen.Client.SentAs("commit").Count == 1);
         Assert.Empty(screen.Client.SentAs("create_game_offline"));

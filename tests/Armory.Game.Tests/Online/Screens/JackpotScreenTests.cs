@@ -29,7 +29,7 @@ public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture
         return screen;
     }
 
-    private static List<GameObject> PickerCells(OnlineScreen screen) => [.. Jackpot(screen).InventoryScrollview!.Children.Skip(1)];
+    private static List<GameObject> PickerCells(OnlineScreen screen) => [.. Jackpot(screen).Picker.Cells];
 
     [Fact]
     public void Deposits_the_draw_and_the_winner_taking_every_skin_then_the_next_round()
@@ -99,9 +99,9 @@ public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture
         foreach (var cell in cells) cell.Button_Click();
         Assert.Equal($"10/{JackpotScript.MaxSkins}", jackpot.CountSkinsText!.Content);
         Assert.False(cells[10].Selected);
-        Assert.Equal("A deposit holds up to 10 skins.", cells[10].Note!.Content);
+        Assert.Equal("A deposit holds up to 10 skins.", jackpot.Picker.Note!.Content);
         cells[0].Button_Click();
-        Assert.Equal("", cells[10].Note!.Content);
+        Assert.Equal("", jackpot.Picker.Note!.Content);
 
         jackpot.bet_items = [new Item(1, "big", "", Rarity.Blue, 45_000)];
         Assert.Null(jackpot.Refusal(new Item(2, "fits", "", Rarity.Blue, 5_000)));

@@ -59,7 +59,7 @@ public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlaySc
         screen.StepUntil(() => !game.loading, "the list of games");
         screen.Game.Click("CreateButton");
         screen.Game.Click("OnlineToggle");
-        screen.Game.Runner.Click(game.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Runner.Click(game.Picker.Cells.First());
         screen.Game.Click("SendButton");
 
         screen.StepUntil(() => game.current_room is { winner.Length: > 0 }, "the house's join", play.CoinflipHouseSeconds + 10);
@@ -78,7 +78,7 @@ public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlaySc
         var jackpot = screen.Game.Host.FindComponent<JackpotScript>()!;
         screen.StepUntil(() => !jackpot.loading, "the jackpot's state");
         screen.Game.Click("AddSkinsButton");
-        screen.Game.Runner.Click(jackpot.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Runner.Click(jackpot.Picker.Cells.First());
         screen.Game.Click("SelectInventory");
         screen.Game.Click("DepositButton");
 

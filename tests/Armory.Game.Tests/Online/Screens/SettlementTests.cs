@@ -46,7 +46,7 @@ public sealed class SettlementTests
     private static void SendEverything(ScriptedScreen screen)
     {
         screen.Game.Click("CreateButton");
-        foreach (var cell in Game(screen).InventoryScrollview!.Children.Skip(1).ToList()) screen.Game.Runner.Click(cell);
+        foreach (var cell in Game(screen).Picker.Cells.ToList()) screen.Game.Runner.Click(cell);
         screen.Game.Click("SendButton");
     }
 
@@ -104,6 +104,24 @@ public sealed class SettlementTests
         Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
         Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
         Assert.Single(screen.Game.SavedState().all_skins);
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
+    }
+
+    [Fact]
+    public void A_game_against_the_house_whose_commitment_request_finds_the_link_down_stakes_nothing_and_the_player_is_told()
+    {
+        var server = new ScriptedSocketClient("sid-1");
+        using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
+        server.EmitsFindLinkDown = true;
+
+        screen.Game.Click("CreateButton");
+        screen.Game.Click("OnlineToggle");
+        foreach (var cell in Game(screen).Picker.Cells.ToList()) screen.Game.Runner.Click(cell);
+        screen.Game.Click("SendButton");
+        screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
+
+        Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
+        Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
         Assert.Empty(screen.Game.SavedState().pending_stakes);
     }
 
@@ -237,7 +255,7 @@ public sealed class SettlementTests
         var room = new TradeRoom { id = 3, name = "Swap", creator = screen.Device, opponent = "someone-else" };
         screen.Send(Json(new Message { type = "new_trade", traderoom = room }));
         trade.AddItemsToTrade();
-        screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Runner.Click(trade.Picker.Cells.First());
         screen.Game.Click("SelectSkinsButton");
         Assert.Single(screen.Game.SavedState().pending_stakes);
 
@@ -265,7 +283,7 @@ public sealed class SettlementTests
         {
             trade.AddItemsToTrade();
             screen.Game.Runner.Step();
-            screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+            screen.Game.Runner.Click(trade.Picker.Cells.First());
             screen.Game.Click("SelectSkinsButton");
             return screen.Game.SavedState().pending_stakes.Last().stake_key;
         }

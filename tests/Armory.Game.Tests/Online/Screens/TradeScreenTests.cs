@@ -74,7 +74,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.True(trade.AcceptButton.Interactable);
 
         trade.AddItemsToTrade();
-        foreach (var cell in trade.InventoryScrollview!.Children.Skip(1).Take(2)) screen.Game.Runner.Click(cell);
+        foreach (var cell in trade.Picker.Cells.Take(2)) screen.Game.Runner.Click(cell);
         Assert.Equal("Skins: 2/10", trade.count_text!.Content);
         screen.Game.Click("SelectSkinsButton");
         other.Socket.Emit("send_skins", new TradeSkins { id = room.id, device_id = other.Device, items = [.. Theirs.Select(i => new Item(i))], stake_key = Guid.NewGuid().ToString() });
@@ -149,7 +149,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         JoinFromList(screen, room);
         screen.StepUntil(() => other.Types.Contains("update_trade"), "the other side seeing the join");
         trade.AddItemsToTrade();
-        screen.Game.Runner.Click(trade.InventoryScrollview!.Children.Skip(1).First());
+        screen.Game.Runner.Click(trade.Picker.Cells.First());
         screen.Game.Click("SelectSkinsButton");
         screen.StepUntil(() => trade.current_room is { opponent_items.Count: 1 }, "the offered skin");
         Assert.Empty(screen.Game.Global.inventory.all_skins);
@@ -186,7 +186,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         using var screen = OpenListed(server, ShellGame.Nick, [.. Enumerable.Range(0, 11).Select(i => Catalogue[i])]);
         var trade = Trade(screen);
         trade.AddItemsToTrade();
-        foreach (var cell in trade.InventoryScrollview!.Children.Skip(1).ToList()) cell.RequireComponent<TradeInventoryButton>().Button_Click();
+        foreach (var cell in trade.Picker.Cells.ToList()) cell.RequireComponent<TradeInventoryButton>().Button_Click();
 
         Assert.Equal("Skins: 10/10", trade.count_text!.Content);
         Assert.Equal(10, trade.bet_items.Count);
