@@ -59,7 +59,7 @@ internal sealed class ScriptedScreen : IDisposable
     /// Returns once everything the screen's connection on <paramref name="objectName"/> has queued has
     /// reached the current client, so that what it sent can be counted.
     /// </summary>
-    public void SentSoFar(string objectName = ConnectionObjects.Default) =>
+    public void WaitForOutbox(string objectName = ConnectionObjects.Default) =>
         Client.WaitForOutbox(SocketIOConnection.Find(Game.Host, objectName) ?? throw new Xunit.Sdk.XunitException($"No connection object '{objectName}'."));
 
     /// <summary>
@@ -69,7 +69,7 @@ internal sealed class ScriptedScreen : IDisposable
     public List<string?> UntilSent(string eventName, int times)
     {
         StepUntil(() => Client.SentAs(eventName).Count >= times, $"the screen has sent \"{eventName}\" {times} times");
-        SentSoFar();
+        WaitForOutbox();
         var sent = Client.SentAs(eventName);
         Assert.Equal(times, sent.Count);
         return sent;

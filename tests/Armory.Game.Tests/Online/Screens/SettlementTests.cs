@@ -158,7 +158,7 @@ public sealed class SettlementTests
 
         screen.Send(win);
         screen.Game.Runner.Step(5);
-        screen.SentSoFar();
+        screen.WaitForOutbox();
         Assert.Empty(screen.Client.SentAs(Settlement.AckEvent));
         Assert.Empty(screen.Game.SavedState().all_skins);
 
