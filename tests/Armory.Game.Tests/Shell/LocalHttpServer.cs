@@ -27,7 +27,7 @@ internal sealed class LocalHttpServer : IDisposable
         _ = Task.Run(ServeAsync);
     }
 
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/getconfig";
+    public string Url => Address("/getconfig");
 
     public int Requests => Volatile.Read(ref requests);
 
@@ -38,7 +38,7 @@ internal sealed class LocalHttpServer : IDisposable
     public void AnswerEverythingBegunSoFar()
     {
         using var client = new HttpClient { Timeout = Poll.DefaultLimit };
-        client.GetAsync(Url.Replace("/getconfig", MarkerPath, StringComparison.Ordinal)).GetAwaiter().GetResult().Dispose();
+        client.GetAsync(Address(MarkerPath)).GetAwaiter().GetResult().Dispose();
     }
 
     /// <summary>An address on this machine where nothing listens.</summary>
@@ -50,6 +50,8 @@ internal sealed class LocalHttpServer : IDisposable
         probe.Stop();
         return $"http://127.0.0.1:{port}/getconfig";
     }
+
+    private string Address(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
     private async Task ServeAsync()
     {
