@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
+using Armory.Engine.Testing;
 
 namespace Armory.Game.Tests.Online;
 
@@ -89,7 +90,7 @@ public sealed class LiveServer : IDisposable
         process.BeginErrorReadLine();
         try
         {
-            Port = listening.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+            Port = listening.Task.WaitAsync(Poll.DefaultLimit).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
