@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
@@ -66,6 +67,23 @@ public sealed class HeadlessRunner
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+    }
+
+    /// <summary>
+    /// Runs frames, with <paramref name="pauseMs"/> of real time before each so that background work goes
+    /// on, until <paramref name="condition"/> holds; fails after <paramref name="limit"/> of real time
+    /// (<see cref="Poll.DefaultLimit"/>) naming <paramref name="what"/>. For waits on work outside the
+    /// frame; where the frames themselves are the point, step a counted number of them.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? what = null,
+        TimeSpan? limit = null, int pauseMs = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pauseMs);
+        Poll.Until(condition, what, () =>
+        {
+            Thread.Sleep(pauseMs);
+            Step();
+        }, limit);
     }
 
     /// <summary>Presses at the centre of <paramref name="widget"/> in one frame and releases in the next.</summary>

@@ -1,4 +1,5 @@
 using Armory.Engine.Diagnostics;
+using Armory.Engine.Testing;
 using Armory.Game.Art;
 
 namespace Armory.Game.Tests.Art;
@@ -62,10 +63,8 @@ public class SkinPictureCacheTests
         var picture = cache.Get(11);
         var expected = new SkinPictureCache(ArtFixtures.OneOfEachFamily, 8).Get(11);
 
-        // Generous bound: this waits for the worker, it does not time it.
-        SpinWait.SpinUntil(() => picture.Version > 0, TimeSpan.FromSeconds(30));
+        Poll.Until(() => picture.Version > 0, "the worker has painted the picture");
 
-        Assert.True(picture.Version > 0);
         Assert.True(ArtFixtures.SamePixels(expected, picture));
         Assert.Same(picture, cache.Get(11));
     }

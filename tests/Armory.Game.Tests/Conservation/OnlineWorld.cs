@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Armory.Engine.Testing;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
 using Armory.Game.Tests.Online;
@@ -88,7 +88,7 @@ internal sealed class OnlineWorld : IDisposable
             Step(done, "", also, seconds);
             return true;
         }
-        catch (LedgerException)
+        catch (TimeoutException)
         {
             return false;
         }
@@ -97,15 +97,13 @@ internal sealed class OnlineWorld : IDisposable
     /// <summary>Steps the second player until <paramref name="done"/>, also stepping <paramref name="also"/> (the walker's game).</summary>
     public void Step(Func<bool> done, string what, Action? also = null, double seconds = 20)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
+        Poll.Until(done, what, () =>
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(seconds)) throw new LedgerException($"timed out waiting until {what}");
             Thread.Sleep(5);
             Peer.Runner.Step();
             also?.Invoke();
             Read();
-        }
+        }, TimeSpan.FromSeconds(seconds));
         Read();
     }
 

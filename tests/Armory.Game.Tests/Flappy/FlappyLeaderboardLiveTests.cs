@@ -35,13 +35,9 @@ public sealed class FlappyLeaderboardLiveTests(LiveServer server) : IClassFixtur
         game.Runner.LoadScene(SceneNames.FlappyMenu);
         var menu = game.Host.FindComponent<FlappyMenu>()!;
         game.Click("Top10Button");
-        game.Runner.StepUntil(() => !menu.loading && shown(menu), pauseMs: 16, seconds: 20);
-        // Time for a post, and the list the server broadcasts after it, to come back.
-        for (var i = 0; i < 30; i++)
-        {
-            Thread.Sleep(16);
-            game.Runner.Step();
-        }
+        // Each visit waits for the last list the server sends it (the one broadcast after its post, when it
+        // posts), and a post leaves in the frame that handles a list: the count of posts is final on return.
+        game.Runner.StepUntil(() => !menu.loading && shown(menu), "the visit's list shows", pauseMs: 16);
     }
 
     private static bool Shows(FlappyMenu menu, string name, int score) =>

@@ -100,9 +100,9 @@ public sealed class FlappyMenuTests
         server.Send(Top(Ten(lowest: 40)));
         screen.Game.Click("CloseButton");
         screen.Game.Click("Top10Button");
-        // The post leaves through the background outbox: wait until it has, then make sure no second follows.
-        if (posts) screen.StepUntil(() => Posts(server).Count > 0, "the score is posted");
+        // The post leaves through the background outbox: count once everything queued so far has left.
         screen.Game.Runner.Step(5);
+        server.WaitForOutbox(menu.socket!);
         var sent = Posts(server);
         Assert.Equal(posts ? 1 : 0, sent.Count);
         if (posts)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Testing;
@@ -47,11 +48,12 @@ internal sealed class ConnectionFixture
     public ScriptedSocketClient Open()
     {
         Socket.Connect();
-        StepUntil(() => Socket.IsConnected);
+        StepUntil(() => Socket.IsConnected, "the first open");
         return Client;
     }
 
-    public void StepUntil(Func<bool> condition) => Runner.StepUntil(condition);
+    public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        Runner.StepUntil(condition, what);
 
     private ISocketClient Make(Uri address, DeviceIdentity device)
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Armory.Engine.Testing;
 using Armory.Game.Online;
 
 namespace Armory.Game.Tests.Online;
@@ -38,8 +39,7 @@ public sealed class HandshakeRefusalTests(LiveServer server) : IClassFixture<Liv
         node.BeginOutputReadLine();
         try
         {
-            var waited = Stopwatch.StartNew();
-            while (!lines.Any(line => line.StartsWith("port ")) && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+            Poll.Until(() => lines.Any(line => line.StartsWith("port ")), "the refusing server listens");
             var port = lines.First(line => line.StartsWith("port "))[5..];
             var scene = new LiveScene($"http://127.0.0.1:{port}", ("SocketIO", OnlineEndpoints.Coinflip));
             var socket = scene["SocketIO"].Socket;
@@ -47,7 +47,7 @@ public sealed class HandshakeRefusalTests(LiveServer server) : IClassFixture<Liv
             scene.StepUntil(() => socket.Refusal is not null);
             // Long enough, in frames and in real time, for the first retry of a lost link.
             var until = DateTime.UtcNow.AddSeconds(1.5);
-            scene.StepUntil(() => DateTime.UtcNow > until);
+            scene.StepUntil(() => DateTime.UtcNow > until, "1.5 s have passed");
 
             Assert.Equal(HandshakeRefusedException.DeviceKeyMismatch, socket.Refusal);
             Assert.False(socket.IsConnected);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Armory.Engine.Core;
 using Armory.Engine.Testing;
 using Armory.Game.Online;
@@ -44,7 +45,8 @@ internal sealed class LiveScene
 
     public Screen this[string objectName] => screens[objectName];
 
-    public void StepUntil(Func<bool> condition) => Runner.StepUntil(condition, FramePauseMs, seconds: 30);
+    public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        Runner.StepUntil(condition, what, pauseMs: FramePauseMs);
 
     /// <summary>
     /// Leaves the screen: the connection objects are destroyed and close their links. Every message the

@@ -1,12 +1,14 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
+using Armory.Engine.Testing;
 
 namespace Armory.Game.Tests.Online;
 
 /// <summary>
-/// The real game server of server/, built once per test run (installing its packages when they are
-/// missing) and started on a free loopback port with a data directory of its own, removed afterwards.
+/// The real game server of server/, built once per test run into a temporary folder (installing its
+/// packages when they are missing; server/dist is left to `npm test`) and started on a free loopback port
+/// with a data directory of its own, removed afterwards.
 /// </summary>
 public sealed class LiveServer : IDisposable
 {
@@ -88,7 +90,7 @@ public sealed class LiveServer : IDisposable
         process.BeginErrorReadLine();
         try
         {
-            Port = listening.Task.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+            Port = listening.Task.WaitAsync(Poll.DefaultLimit).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
@@ -124,10 +126,11 @@ public sealed class LiveServer : IDisposable
 
     private static string Build()
     {
-        var server = Path.Join(RepositoryRoot, "server");
-        Run(RepositoryRoot, Path.Join(RepositoryRoot, "tools", "npm-deps.sh"), server);
-        Run(server, "npm", "run", "build");
-        return server;
+        var folder = Directory.CreateTempSubdirectory("armory-server-").FullName;
+        // Deletes the link to server/node_modules, not the packages behind it.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        Run(RepositoryRoot, Path.Join(RepositoryRoot, "tools", "server-build.sh"), folder);
+        return folder;
     }
 
     private static void Run(string folder, string command, params string[] arguments)

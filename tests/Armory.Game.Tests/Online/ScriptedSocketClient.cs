@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Armory.Engine.Testing;
 using Armory.Game.Online;
 using Armory.Game.Ui;
 
@@ -18,6 +19,11 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         Hang,
         RefuseKey,
     }
+
+    // Sent by the test, not the screen: it is counted, not recorded.
+    private const string MarkerEvent = "test:outbox-marker";
+
+    private int markers;
 
     public Outcome OnConnect { get; init; } = Outcome.Connect;
     public bool EmitsHang { get; init; }
@@ -47,6 +53,11 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         ThreadOfLastEmit = Environment.CurrentManagedThreadId;
         if (EmitsHang) return new TaskCompletionSource().Task;
         if (EmitsFindLinkDown) return Task.FromException(new SocketNotConnectedException());
+        if (eventName == MarkerEvent)
+        {
+            Interlocked.Increment(ref markers);
+            return Task.CompletedTask;
+        }
         Sent.Enqueue((eventName, payload?.GetRawText()));
         return Task.CompletedTask;
     }
@@ -68,6 +79,19 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
 
     /// <summary>The events sent so far named <paramref name="eventName"/>, as JSON text.</summary>
     public List<string?> SentAs(string eventName) => [.. Sent.Where(s => s.Event == eventName).Select(s => s.Json)];
+
+    /// <summary>
+    /// Returns once everything <paramref name="connection"/> had queued for this client has been sent: its
+    /// outbox sends in order, so a marker queued now arrives after all of it. What a test then counts in
+    /// <see cref="Sent"/> is final for what the screen has done so far.
+    /// </summary>
+    public void WaitForOutbox(SocketIOConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        var before = Volatile.Read(ref markers);
+        Assert.True(connection.Emit(MarkerEvent), "The connection is not open, so its outbox cannot be waited for.");
+        Poll.Until(() => Volatile.Read(ref markers) > before, "the connection's outbox has sent what it held");
+    }
 
     public void Ping() => Task.Run(() => Heartbeat?.Invoke()).Wait();
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
 using Armory.Game.State;
@@ -22,16 +21,8 @@ public sealed class ConsentTests
         PrefsStore.Open(game.Data.Path, game.Data.GameLog).HasKey(GPDR.PreferenceKey);
 
     /// <summary>Runs frames until the check has come back one way or the other (the request runs on its own).</summary>
-    private static void UntilChecked(ShellGame game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!PanelShown(game) && !game.Global.Prefs.HasKey(GPDR.PreferenceKey))
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("The consent check never finished.");
-            Thread.Sleep(2);
-            game.Runner.Step();
-        }
-    }
+    private static void UntilChecked(ShellGame game) =>
+        game.Runner.StepUntil(() => PanelShown(game) || game.Global.Prefs.HasKey(GPDR.PreferenceKey), "the consent check has come back");
 
     [Theory]
     [InlineData(200, InEea, true)]
@@ -69,7 +60,7 @@ public sealed class ConsentTests
         using var server = new LocalHttpServer(200, InEea);
         using var game = Open(server.Url, settled: true);
         game.Runner.StepSeconds(1);
-        Thread.Sleep(100);
+        server.AnswerEverythingBegunSoFar();
 
         Assert.Equal(0, server.Requests);
         Assert.False(PanelShown(game));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Armory.Engine.Testing;
 using Armory.Game.State;
 using Armory.SaveLoop;
 
@@ -14,7 +15,6 @@ public sealed class SaveCrashTests : IDisposable
     private const int Seed = 2024;
     // Long enough for a few saves of four flushes each, even on a loaded machine.
     private const int LongestDelayMs = 100;
-    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(20);
 
     private readonly DataDirectory data = new();
 
@@ -75,7 +75,7 @@ public sealed class SaveCrashTests : IDisposable
         };
         child.Start();
         child.BeginOutputReadLine();
-        bool started = ready.Wait(ReadyTimeout);
+        bool started = ready.Wait(Poll.DefaultLimit);
         if (started) Thread.Sleep(delayMs);
         child.Kill();
         // Also waits for the output to drain, so every reported save is in the list.

@@ -1,4 +1,5 @@
 using Armory.Engine.Diagnostics;
+using Armory.Engine.Testing;
 using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
@@ -113,7 +114,7 @@ public sealed class SaveQueueTests : IDisposable
             open.Wait();
         }
 
-        public void WaitUntilHeld() => Assert.True(held.Wait(TimeSpan.FromSeconds(10)), "the worker never started the save");
+        public void WaitUntilHeld() => Assert.True(held.Wait(Poll.DefaultLimit), "the worker never started the save");
 
         public void Open() => open.Set();
     }

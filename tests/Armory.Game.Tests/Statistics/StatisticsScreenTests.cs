@@ -126,12 +126,7 @@ public sealed class StatisticsScreenTests
         var script = game.Host.FindComponent<StatisticsScript>()!;
         Assert.Equal(StatisticsScript.LoadingText, script.ValueNote!.Content);
 
-        for (var frame = 0; frame < 600 && script.Busy; frame++)
-        {
-            game.Runner.Step();
-            Thread.Sleep(5);
-        }
-        Assert.False(script.Busy);
+        game.Runner.StepUntil(() => !script.Busy, "the worker has read the history", pauseMs: 5);
         Assert.True(script.LuckChart!.GameObject.ActiveSelf);
         Assert.Equal(7, script.Stats!.events);
     }

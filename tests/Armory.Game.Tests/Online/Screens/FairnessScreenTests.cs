@@ -86,13 +86,12 @@ public sealed class FairnessScreenTests
         screen.Game.Click("OnlineToggle");
         screen.Game.Runner.Click(Coinflip(screen).Picker.Cells.First());
         screen.Game.Click("SendButton");
-        screen.StepUntil(() => screen.Client.SentAs("commit").Count == 1);
+        var commit = screen.UntilSent("commit", 1);
         Assert.Empty(screen.Client.SentAs("create_game_offline"));
-        Assert.Equal(screen.Device, JsonDocument.Parse(screen.Client.SentAs("commit")[0]!).RootElement.GetProperty("device_id").GetString());
+        Assert.Equal(screen.Device, JsonDocument.Parse(commit[0]!).RootElement.GetProperty("device_id").GetString());
 
         screen.Send(Json(new Message { type = "commit", seed_hash = H2 }));
-        screen.StepUntil(() => screen.Client.SentAs("create_game_offline").Count == 1);
-        var sent = JsonDocument.Parse(screen.Client.SentAs("create_game_offline")[0]!).RootElement;
+        var sent = JsonDocument.Parse(screen.UntilSent("create_game_offline", 1)[0]!).RootElement;
         Assert.Equal(H2, sent.GetProperty("seed_hash").GetString());
         var seed = sent.GetProperty("client_seed").GetString()!;
         Assert.Matches("^[0-9a-f]{32}$", seed);

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Armory.Engine.Testing;
 using Armory.Game.Online;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
@@ -38,18 +38,17 @@ internal sealed class OnlineScreen : IDisposable
         return peer["peer"];
     }
 
-    /// <summary>Steps the screen and every peer, with short real pauses for the network, until <paramref name="condition"/> holds.</summary>
-    public void StepUntil(Func<bool> condition, string what, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
+    /// <summary>
+    /// Steps the screen and every peer, with short real pauses for the network, until <paramref name="condition"/>
+    /// holds; <paramref name="seconds"/> replaces the usual limit for waits on the server's own timers.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, string what, double? seconds = null) =>
+        Poll.Until(condition, what, () =>
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(seconds)) throw new TimeoutException("Timed out waiting for " + what);
             Thread.Sleep(5);
             Game.Runner.Step();
             foreach (var peer in peers) peer.Runner.Step();
-        }
-    }
+        }, seconds is { } limit ? TimeSpan.FromSeconds(limit) : null);
 
     public void Dispose()
     {

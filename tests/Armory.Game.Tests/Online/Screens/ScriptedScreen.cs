@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Armory.Game.Online;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
@@ -41,7 +42,7 @@ internal sealed class ScriptedScreen : IDisposable
     public void LoggedIn()
     {
         if (Clients.Count > 0 && Client.OnConnect == ScriptedSocketClient.Outcome.Connect)
-            StepUntil(() => Client.Sent.Any(sent => sent.Event == "login"));
+            StepUntil(() => Client.Sent.Any(sent => sent.Event == "login"), "the screen logs in");
     }
 
     /// <summary>The server sends <paramref name="json"/> on the current link; the screen has handled it on return.</summary>
@@ -51,7 +52,28 @@ internal sealed class ScriptedScreen : IDisposable
         Game.Runner.Step();
     }
 
-    public void StepUntil(Func<bool> condition) => Game.Runner.StepUntil(condition);
+    public void StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        Game.Runner.StepUntil(condition, what);
+
+    /// <summary>
+    /// Returns once everything the screen's connection on <paramref name="objectName"/> has queued has
+    /// reached the current client, so that what it sent can be counted.
+    /// </summary>
+    public void WaitForOutbox(string objectName = ConnectionObjects.Default) =>
+        Client.WaitForOutbox(SocketIOConnection.Find(Game.Host, objectName) ?? throw new Xunit.Sdk.XunitException($"No connection object '{objectName}'."));
+
+    /// <summary>
+    /// Runs frames until the screen has sent <paramref name="eventName"/> <paramref name="times"/> times,
+    /// then, once its outbox has emptied, makes sure it sent no more: the payloads, as JSON text.
+    /// </summary>
+    public List<string?> UntilSent(string eventName, int times)
+    {
+        StepUntil(() => Client.SentAs(eventName).Count >= times, $"the screen has sent \"{eventName}\" {times} times");
+        WaitForOutbox();
+        var sent = Client.SentAs(eventName);
+        Assert.Equal(times, sent.Count);
+        return sent;
+    }
 
     public void Dispose() => Game.Dispose();
 

@@ -78,7 +78,7 @@ public sealed class SettlementTests
 
         Assert.Empty(screen.Game.SavedState().all_skins);
         Assert.True(Assert.Single(screen.Game.SavedState().pending_stakes.Single().items).Matches(Stake));
-        screen.StepUntil(() => screen.Client.SentAs("create_game").Count == 1);
+        screen.UntilSent("create_game", 1);
         Assert.Equal(key, StakeKeySent(screen));
         Assert.Equal(OnlineNotice.PendingText(1, Stake.value), NoticeText(screen));
 
@@ -137,9 +137,9 @@ public sealed class SettlementTests
         Assert.Single(screen.Game.SavedState().pending_stakes);
 
         screen.Open(SceneNames.Coinflip);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.StakesEvent).Count == 1);
+        var stakes = screen.UntilSent(Settlement.StakesEvent, 1);
         Assert.Equal("login", screen.Client.Sent.First().Event);
-        Assert.Equal($$"""{"keys":["{{key}}"]}""", screen.Client.SentAs(Settlement.StakesEvent)[0]);
+        Assert.Equal($$"""{"keys":["{{key}}"]}""", stakes[0]);
         screen.Send(Json(new Message { type = "stakes", keys = accepted ? [key] : [] }));
 
         var saved = screen.Game.SavedState();
@@ -161,8 +161,7 @@ public sealed class SettlementTests
         var saved = screen.Game.SavedState();
         Assert.Equal(2, saved.all_skins.Count);
         Assert.Equal(["/coinflip coinflip:7"], saved.applied_keys);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
-        Assert.All(screen.Client.SentAs(Settlement.AckEvent), ack => Assert.Equal(Ack("coinflip:7"), ack));
+        Assert.All(screen.UntilSent(Settlement.AckEvent, 2), ack => Assert.Equal(Ack("coinflip:7"), ack));
     }
 
     [Fact]
@@ -177,12 +176,13 @@ public sealed class SettlementTests
 
         screen.Send(win);
         screen.Game.Runner.Step(5);
+        screen.WaitForOutbox();
         Assert.Empty(screen.Client.SentAs(Settlement.AckEvent));
         Assert.Empty(screen.Game.SavedState().all_skins);
 
         Directory.Delete(working);
         screen.Send(win);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 1);
+        screen.UntilSent(Settlement.AckEvent, 1);
 
         Assert.Equal(2, screen.Game.SavedState().all_skins.Count);
         Assert.Equal(2, screen.Game.Global.inventory.all_skins.Count);
@@ -203,7 +203,7 @@ public sealed class SettlementTests
         Assert.Empty(saved.pending_stakes);
         Assert.Single(screen.Game.Global.inventory.all_skins);
         Assert.Equal("This game is no longer open.", Game(screen).MessageText!.Content);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
+        screen.UntilSent(Settlement.AckEvent, 2);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class SettlementTests
         Assert.Equal(2, screen.Game.SavedState().all_skins.Count);
         var template = screen.Game.Host.FindComponent<ChatScript>()!.ChatObject!;
         Assert.Single(template.Parent!.Children, line => line.ActiveSelf && line.GetComponentsInChildren<Text>().Any(t => t.Content == "Sent you 2 skins :)"));
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
+        screen.UntilSent(Settlement.AckEvent, 2);
     }
 
     [Fact]
@@ -271,7 +271,7 @@ public sealed class SettlementTests
         Assert.Equal(2, saved.all_skins.Count);
         Assert.Contains(saved.all_skins, Stake.Matches);
         Assert.Contains(saved.all_skins, Other.Matches);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 2);
+        screen.UntilSent(Settlement.AckEvent, 2);
     }
 
     [Fact]
@@ -303,7 +303,7 @@ public sealed class SettlementTests
         screen.Game.Runner.LoadScene(SceneNames.Casino);
         screen.Game.Runner.Step(2);
         screen.Open(SceneNames.Trade);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.StakesEvent).Count == 1);
+        screen.UntilSent(Settlement.StakesEvent, 1);
         screen.Send(Json(new Message { type = "stakes", keys = [second] }));
         Assert.Empty(screen.Game.SavedState().pending_stakes);
         screen.Send(Json(Returned("refund:r2", second, Other)));
@@ -311,6 +311,6 @@ public sealed class SettlementTests
         var saved = screen.Game.SavedState();
         Assert.Equal(2, saved.all_skins.Count);
         Assert.Empty(saved.pending_stakes);
-        screen.StepUntil(() => screen.Client.SentAs(Settlement.AckEvent).Count == 1);
+        screen.UntilSent(Settlement.AckEvent, 1);
     }
 }
