@@ -15,7 +15,7 @@ namespace Armory.Game.Online.Screens;
 /// The chat: one public room under the player's nickname, rank and avatar, and the idle room that asks
 /// the server for a skin every 30 seconds the screen stays open. Gifts by nickname arrive here too.
 /// </summary>
-public sealed class ChatScript : Behaviour
+public sealed class ChatScript : OnlineScreenScript
 {
     public const float IdleSeconds = 30f;
     public const float SendCooldownSeconds = 5f;
@@ -29,15 +29,10 @@ public sealed class ChatScript : Behaviour
 
     /// <summary>The inactive template of one line: pictures background, frame, avatar; texts name, message, time.</summary>
     public GameObject? ChatObject;
-    public string current_avatar = "01";
-    public string nickname = "";
     public Image? avatar;
     public Text? nick;
     public TextInput? inputfieldchat;
     public GameObject? ChatPanel;
-    [NotCopied] public SocketIOConnection? socket;
-    public GameObject? loading_image;
-    public bool loading = true;
     public bool dark = true;
     public Color UimaskDark;
     public Color UimaskLight;
@@ -50,32 +45,16 @@ public sealed class ChatScript : Behaviour
     /// <summary>Shown while a chat that has loaded has lost its link and is reconnecting.</summary>
     public GameObject? reconnecting;
 
-    [NotCopied] private string device = "";
-    [NotCopied] private Settlement? settlement;
     [NotCopied] private ScrollView? scroll;
 
-    protected override void Start()
+    protected override void Prepare(GlobalControl global)
     {
-        var global = GlobalControl.Instance;
-        device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
-        if (socket is not null) settlement = new Settlement(socket, global);
-
-        nickname = global.inventory.nick;
-        Required(nick, nameof(nick)).Content = nickname;
-        current_avatar = global.inventory.avatar;
-        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(current_avatar);
+        ShowPlayer(global, Required(nick, nameof(nick)), Required(avatar, nameof(avatar)));
         scroll = Host.Find(ScrollViewName)?.GetComponent<ScrollView>();
-        socket?.Connect();
     }
 
-    protected override void Update()
+    protected override void Frame()
     {
-        if (BackKey.WentDown(Host))
-        {
-            BackButton();
-            return;
-        }
         reconnecting?.SetActive(!loading && socket is { IsConnected: false });
         if (!loading && toggle is { IsOn: true } && scroll is not null) scroll.VerticalNormalizedPosition = 0;
 
@@ -92,15 +71,8 @@ public sealed class ChatScript : Behaviour
         }
     }
 
-    public void OnOpen(SocketIOEvent e)
+    protected override void Received(Message message)
     {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         switch (message.type)
         {
             case "login": Loaded(); break;
@@ -119,10 +91,10 @@ public sealed class ChatScript : Behaviour
         var text = Required(inputfieldchat, nameof(inputfieldchat)).Text;
         if (socket is not { IsConnected: true } || text.Length == 0) return;
         var rank = GlobalControl.Instance.GetRankName().ToUpperInvariant();
-        socket.Emit("message", new ChatMessage($"{nickname} [{rank}]", current_avatar, text, device));
+        socket.Emit("message", new ChatMessage($"{nickname} [{rank}]", current_avatar, text, Device));
     }
 
-    public void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
 
     /// <summary>The line's time as shown: minutes padded to two digits ("9:7" shows "9:07"); empty stays empty.</summary>
     public static string TimeText(string date)
@@ -167,10 +139,8 @@ public sealed class ChatScript : Behaviour
 
     private void Loaded()
     {
-        if (!loading) return;
+        if (!EndLoading()) return;
         Required(ChatPanel, nameof(ChatPanel)).SetActive(true);
-        Required(loading_image, nameof(loading_image)).SetActive(false);
-        loading = false;
         AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
         start_timer = true;
     }
@@ -190,7 +160,7 @@ public sealed class ChatScript : Behaviour
 
         var onlyMine = toggle_idle is { IsOn: true };
         if (!onlyMine) AddText(line, prize);
-        if (line.device_id != device) return;
+        if (line.device_id != Device) return;
         if (onlyMine) AddText(line, prize);
 
         global.counter++;
@@ -204,12 +174,12 @@ public sealed class ChatScript : Behaviour
     {
         if (!nickname.Contains(receivers, StringComparison.Ordinal)) return;
         // A gift delivered again is acknowledged, not shown or added twice.
-        if (settlement?.Paid(key, items) != true) return;
+        if (Settlement?.Paid(key, items) != true) return;
         AddText(new ChatMessage("Nimbus", IdleAvatar, $"Sent you {items.Count} skins :)", "admin") { type = "admin" });
     }
 
     private void SendIdle() =>
-        socket?.Emit("idle", new Player { name = nickname, device_id = device, avatar_id = current_avatar });
+        socket?.Emit("idle", new Player { name = nickname, device_id = Device, avatar_id = current_avatar });
 
     private void DisableBtn()
     {

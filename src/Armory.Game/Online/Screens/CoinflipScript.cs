@@ -21,7 +21,7 @@ namespace Armory.Game.Online.Screens;
 /// game view with the coin. Stakes leave the inventory when sent, pending until the server settles them;
 /// the winner's client adds both stakes.
 /// </summary>
-public sealed class CoinflipScript : Behaviour, IStakePicker
+public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 {
     public const int MaxSkins = 5;
     public const uint MinimumCreateValue = 10_000;
@@ -45,7 +45,6 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public GameObject? InventoryBtn;
     public int loaded_skins;
     public int count_load = 20;
-    [NotCopied] public SocketIOConnection? socket;
     public Room? current_room;
     public List<Item> bet_items = [];
     public Text? count_text;
@@ -72,8 +71,6 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public Text? MessageText;
     public Animator? coinAnimator;
     public AudioSource? audio;
-    public GameObject? loading_image;
-    public bool loading = true;
     public GameObject? Conffeti;
     public Toggle? OnlineToggle;
     public Button? CreateButton;
@@ -84,8 +81,6 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     public GameObject? FairnessPanel;
     public Text? FairnessText;
 
-    [NotCopied] private string device = "";
-    [NotCopied] private Settlement? settlement;
     // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
     [NotCopied] private readonly Dictionary<int, string> commitments = [];
     [NotCopied] private readonly Dictionary<int, FairnessCheck> checks = [];
@@ -99,35 +94,13 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
-    protected override void Start()
+    protected override void Prepare(GlobalControl global)
     {
-        var global = GlobalControl.Instance;
         if (global.block_audio && audio is not null) audio.Volume = 0;
-        device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
-        if (socket is not null)
-        {
-            settlement = new Settlement(socket, global);
-            settlement.NotSent += () => ShowMessage(Settlement.NotSentText);
-        }
-        // The connection object connects by itself; one that is told not to is still brought up here.
-        socket?.Connect();
     }
 
-    protected override void Update()
+    protected override void Received(Message message)
     {
-        if (BackKey.WentDown(Host)) BackButton();
-    }
-
-    public void OnOpen(SocketIOEvent e)
-    {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         switch (message.type)
         {
             case "games": Listed(message.games); break;
@@ -138,6 +111,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
             case "error": Refused(message); break;
         }
     }
+
+    protected override void StakeNotSent() => ShowMessage(Settlement.NotSentText);
 
     public void CreateGame()
     {
@@ -210,13 +185,13 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         }
 
         bet_items.Sort(ItemsComparer.Instance);
-        var bet = new Bet(joining?.id ?? 0, device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
+        var bet = new Bet(joining?.id ?? 0, Device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
         var eventName = joining is not null ? "join_game" : OnlineToggle is { IsOn: false } ? "create_game_offline" : "create_game";
         if (eventName == "create_game_offline")
         {
             // Against the house the player's seed is the only one: it is made after the server has committed.
             awaitingCommitment = (bet, [.. bet_items]);
-            socket.Emit("commit", new CommitRequest { device_id = device });
+            socket.Emit("commit", new CommitRequest { device_id = Device });
         }
         else SendStake(eventName, bet, bet_items);
         bet_items = [];
@@ -235,7 +210,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     {
         bet.client_seed = Fairness.NewClientSeed();
         if (bet.seed_hash.Length > 0) houseCommitment = bet.seed_hash;
-        settlement!.Stake(eventName, items, key =>
+        Settlement!.Stake(eventName, items, key =>
         {
             bet.stake_key = key;
             seedsByStake[key] = bet.client_seed;
@@ -269,7 +244,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     public void CloseMessage() => MessagePanel?.SetActive(false);
 
-    public void BackButton() => Initiate.GoTo(Host, SceneNames.Casino);
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Casino);
 
     /// <summary>A joiner's stake is taken within 7% of the game's value either way.</summary>
     public static bool JoinRange(uint gameValue, uint stake) => stake >= gameValue * 0.93 && stake <= gameValue * 1.07;
@@ -289,8 +264,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         ResultBanner?.Close();
         ResetImagesTexts();
         current_room = room;
-        if (room.creator == device) SetPlayers("You", "Opponent");
-        else if (room.opponent == device) SetPlayers("Opponent", "You");
+        if (room.creator == Device) SetPlayers("You", "Opponent");
+        else if (room.opponent == Device) SetPlayers("Opponent", "You");
         Required(Room_value, nameof(Room_value)).Content = Money.Format(room.value);
         ShowMark(checks.GetValueOrDefault(room.id));
         FillSide(Creator_skins, room.creator_items);
@@ -305,9 +280,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     private void Listed(List<Room> games)
     {
-        Required(loading_image, nameof(loading_image)).SetActive(false);
+        EndLoading();
         Required(CreateButton, nameof(CreateButton)).Interactable = true;
-        loading = false;
         rooms = [.. games];
         foreach (var room in rooms.Where(r => r.winner.Length == 0)) commitments.TryAdd(room.id, room.seed_hash);
         rooms.Sort(RoomComparer.Instance);
@@ -319,7 +293,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     private void Opened(Room room)
     {
         // The player's own game against the house answers to the commitment it asked for.
-        var asked = room.creator == device && houseCommitment.Length > 0;
+        var asked = room.creator == Device && houseCommitment.Length > 0;
         commitments.TryAdd(room.id, asked ? houseCommitment : room.seed_hash);
         if (asked) houseCommitment = "";
         rooms.Add(room);
@@ -331,8 +305,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     {
         Verify(result);
         // Paid before anything else: a result for a game this list never showed is still the player's win.
-        if (result.winner == device && result.winner.Length > 0)
-            settlement?.Paid(key, result.creator_items.Concat(result.opponent_items));
+        if (result.winner == Device && result.winner.Length > 0)
+            Settlement?.Paid(key, result.creator_items.Concat(result.opponent_items));
         var game = rooms.Find(r => r.id == result.id);
         if (game is null)
         {
@@ -385,7 +359,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     private void Confirmed(int id, string stakeKey)
     {
-        settlement?.Confirmed(stakeKey);
+        Settlement?.Confirmed(stakeKey);
         if (seedsByStake.Remove(stakeKey, out var seed)) ownSeeds[id] = seed;
         var global = GlobalControl.Instance;
         global.AddExp(10);
@@ -405,7 +379,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
 
     private void Refused(Message error)
     {
-        settlement?.Refunded(error);
+        Settlement?.Refunded(error);
         ShowMessage(error.msg);
     }
 
@@ -418,7 +392,7 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
         var buttons = entry.GetComponentsInChildren<CoinflipButton>(includeInactive: true);
         buttons[0].SetData(room, CoinflipButton.View);
         buttons[1].SetData(room, CoinflipButton.Join);
-        buttons[1].button.Interactable = room.creator != device && room.winner.Length == 0;
+        buttons[1].button.Interactable = room.creator != Device && room.winner.Length == 0;
         entry.FindChild(TickName)?.SetActive(room.winner.Length > 0);
         return entry;
     }
@@ -519,8 +493,8 @@ public sealed class CoinflipScript : Behaviour, IStakePicker
     private IEnumerator<object?> StartAnimation(Room game)
     {
         var coin = Required(coinAnimator, nameof(coinAnimator));
-        var won = game.winner == device;
-        var played = game.creator == device || game.opponent == device;
+        var won = game.winner == Device;
+        var played = game.creator == Device || game.opponent == Device;
         audio?.Play();
         coin.GameObject.SetActive(true);
         coin.ResetToInitial();

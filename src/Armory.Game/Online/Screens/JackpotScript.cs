@@ -16,7 +16,7 @@ namespace Armory.Game.Online.Screens;
 /// Jackpot: players deposit skins into one pot; after the server's countdown one depositor takes it all,
 /// with a chance equal to their share. The draw runs a strip of avatars that stops on the winner's.
 /// </summary>
-public sealed class JackpotScript : Behaviour, IStakePicker
+public sealed class JackpotScript : OnlineScreenScript, IStakePicker
 {
     public const int MaxSkins = 10;
     public const float CountdownSeconds = 30f;
@@ -32,8 +32,6 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     public GameObject? Image;
     public int loaded_skins;
     public int count_load = 25;
-    public string current_avatar = "01";
-    public string nickname = "";
     public Image? avatar;
     public Text? nick;
     public GameObject? Jackpotpanel;
@@ -45,7 +43,6 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     public Text? PlayersText;
     public Text? ChanceText;
     public Text? JackpotValueText;
-    [NotCopied] public SocketIOConnection? socket;
     public double your_bet;
     public GameObject? panelcircle;
     public GameObject? panelwinner;
@@ -57,8 +54,6 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     public JackpotRoom? room;
     public bool request;
     public GameObject? Conffetti;
-    public GameObject? loading_image;
-    public bool loading = true;
     public AudioSource? audio_f;
     public AudioSource? audio2;
     public uint max_bet;
@@ -73,45 +68,32 @@ public sealed class JackpotScript : Behaviour, IStakePicker
     public GameObject? FairnessPanel;
     public Text? FairnessText;
 
-    [NotCopied] private string device = "";
     // The round's commitment as first seen, before any of its deposits: its draw must answer to it.
     [NotCopied] private string committedRound = "";
     [NotCopied] private string committedHash = "";
     [NotCopied] private readonly List<string> ownSeeds = [];
     [NotCopied] private JackpotRoom? lastDrawn;
     [NotCopied] private FairnessCheck? lastCheck;
-    [NotCopied] private Settlement? settlement;
     // The winner the strip is heading for; a "game" during the draw replaces room without one.
     [NotCopied] private Player? drawn;
 
     /// <summary>The most one deposit may be worth, in cents; wraps in 32 bits as the room sizes were always computed.</summary>
     public uint DepositLimit => unchecked(max_bet * 100);
 
-    protected override void Start()
+    // One connection object per room; the room is the one the player chose.
+    protected override string ConnectionName => ConnectionObjects.ForJackpotRoom(GlobalControl.Instance.max);
+
+    protected override void Prepare(GlobalControl global)
     {
-        var global = GlobalControl.Instance;
         if (global.block_audio)
             foreach (var sound in new[] { audio_f, audio2 })
                 if (sound is not null) sound.Volume = 0;
-        nickname = global.inventory.nick;
-        Required(nick, nameof(nick)).Content = nickname;
-        current_avatar = global.inventory.avatar;
-        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(current_avatar);
+        ShowPlayer(global, Required(nick, nameof(nick)), Required(avatar, nameof(avatar)));
         max_bet = global.max == 10000 ? uint.MaxValue : global.max;
-        device = DeviceId.Get(global.Prefs);
-
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.ForJackpotRoom(global.max), OnOpen, OnMessage);
-        if (socket is not null) settlement = new Settlement(socket, global);
-        socket?.Connect();
     }
 
-    protected override void Update()
+    protected override void Frame()
     {
-        if (BackKey.WentDown(Host))
-        {
-            BackButton();
-            return;
-        }
         if (start_timer && timer > 0)
         {
             timer -= Host.Time.DeltaTime;
@@ -121,15 +103,8 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         if (start_animation) SpinPanel();
     }
 
-    public void OnOpen(SocketIOEvent e)
+    protected override void Received(Message message)
     {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         if (message.type is "game" or "update" or "new_game" && message.current_game is { } seen) Commitment(seen);
         switch (message.type)
         {
@@ -143,20 +118,20 @@ public sealed class JackpotScript : Behaviour, IStakePicker
             case "pre_roll": Required(DepositButton, nameof(DepositButton)).Interactable = false; break;
             case "end_game" when message.current_game is { } game:
                 // The pot is paid even while the last draw still spins; only the picture waits.
-                if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == device)
-                    settlement?.Paid(message.key, game.players.SelectMany(bet => bet.items));
+                if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == Device)
+                    Settlement?.Paid(message.key, game.players.SelectMany(bet => bet.items));
                 Verify(game);
                 if (!start_animation) Drawn(game);
                 break;
             case "confirm":
-                settlement?.Confirmed(message.stake_key);
+                Settlement?.Confirmed(message.stake_key);
                 GlobalControl.Instance.AddExp(10);
                 GlobalControl.Instance.counter++;
                 your_bet += message.value;
                 ShowChance();
                 break;
             case "new_game": NewGame(message.current_game); break;
-            case "error": settlement?.Refunded(message); break;
+            case "error": Settlement?.Refunded(message); break;
         }
     }
 
@@ -216,12 +191,12 @@ public sealed class JackpotScript : Behaviour, IStakePicker
             var bet = new JackpotBet
             {
                 items = [.. bet_items],
-                player = new Player { name = nickname, device_id = device, avatar_id = current_avatar },
+                player = new Player { name = nickname, device_id = Device, avatar_id = current_avatar },
                 value = InventoryRules.TotalValue(bet_items),
                 client_seed = Fairness.NewClientSeed(),
             };
             ownSeeds.Add(bet.client_seed);
-            settlement!.Stake("join_game", bet_items, key =>
+            Settlement!.Stake("join_game", bet_items, key =>
             {
                 bet.stake_key = key;
                 return bet;
@@ -292,7 +267,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         if (!check.Verified) Host.Log.Warning($"Jackpot: the draw of round {game.round} failed its check: {check.Problem}");
     }
 
-    public void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
 
     /// <summary>The player's chance: their accepted deposits as a share of the pot; an empty pot reads as certain.</summary>
     public static string ChanceOf(double yourBet, double pot)
@@ -303,12 +278,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
 
     private void State(JackpotRoom? game, int seconds)
     {
-        if (loading)
-        {
-            Required(Jackpotpanel, nameof(Jackpotpanel)).SetActive(true);
-            Required(loading_image, nameof(loading_image)).SetActive(false);
-            loading = false;
-        }
+        if (EndLoading()) Required(Jackpotpanel, nameof(Jackpotpanel)).SetActive(true);
         if (game is null || start_animation)
         {
             room = new JackpotRoom();
@@ -428,7 +398,7 @@ public sealed class JackpotScript : Behaviour, IStakePicker
         audio2?.Play();
         if (drawn is { } winner)
         {
-            if (winner.device_id == device) Conffetti?.SetActive(true);
+            if (winner.device_id == Device) Conffetti?.SetActive(true);
             SetText(inputwinner, $"✪ {winner.name} ✪");
         }
         if (lastCheck is { } check && FairnessMark is not null)

@@ -17,7 +17,7 @@ namespace Armory.Game.Online.Screens;
 /// accepting, and the end panel with the skins received. The skins offered wait as a pending stake, out of the
 /// inventory, until the trade ends or closes; a new offer replaces the last one.
 /// </summary>
-public sealed class TradeScript : Behaviour, IStakePicker
+public sealed class TradeScript : OnlineScreenScript, IStakePicker
 {
     public const int MaxSkins = 10;
     public const string ListTemplateName = "TradePanel";
@@ -28,7 +28,6 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public GameObject? InventoryBtn;
     public int loaded_skins;
     public int count_load = 20;
-    [NotCopied] public SocketIOConnection? socket;
     public TradeRoom? current_room;
     public List<Item> bet_items = [];
     public Text? count_text;
@@ -47,8 +46,6 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public GameObject? MessagePanel;
     public Text? MessageText;
     public GameObject? ExitPanel;
-    public GameObject? loading_image;
-    public bool loading = true;
     public Button? CreateButton;
     public GameObject? waiting_image;
     public bool waiting_for_user = true;
@@ -69,43 +66,14 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public GameObject? TickOther;
     public Text? nick;
     public Image? avatar;
-    public string nickname = "";
-
-    [NotCopied] private string device = "";
-    [NotCopied] private Settlement? settlement;
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : "A trade holds up to 10 skins from each side.";
 
-    protected override void Start()
-    {
-        var global = GlobalControl.Instance;
-        nickname = global.inventory.nick;
-        Required(nick, nameof(nick)).Content = nickname;
-        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(global.inventory.avatar);
-        device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
-        if (socket is not null)
-        {
-            settlement = new Settlement(socket, global);
-            settlement.NotSent += () => ShowMessage(Settlement.NotSentText);
-        }
-        socket?.Connect();
-    }
+    protected override void Prepare(GlobalControl global) =>
+        ShowPlayer(global, Required(nick, nameof(nick)), Required(avatar, nameof(avatar)));
 
-    protected override void Update()
+    protected override void Received(Message message)
     {
-        if (BackKey.WentDown(Host)) BackButton();
-    }
-
-    public void OnOpen(SocketIOEvent e)
-    {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         if (message.type == "trades")
         {
             Listed(message.trades);
@@ -114,12 +82,12 @@ public sealed class TradeScript : Behaviour, IStakePicker
         if (message.type == "error")
         {
             // Skins this screen brought home already come back silently: the player has seen them.
-            if (settlement?.Refunded(message) == true || message.items.Count == 0) ShowMessage(message.msg);
+            if (Settlement?.Refunded(message) == true || message.items.Count == 0) ShowMessage(message.msg);
             return;
         }
         if (message.traderoom is not { } room) return;
         // Joining enters the trade first, so the same update then fills it.
-        if (message.type == "update_trade" && current_room is null && room.opponent == device) Enter(room);
+        if (message.type == "update_trade" && current_room is null && room.opponent == Device) Enter(room);
         var mine = current_room is not null && current_room.id == room.id;
         switch (message.type)
         {
@@ -131,7 +99,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
             case "close_trade":
                 if (mine)
                 {
-                    settlement?.PutBackSentHere();
+                    Settlement?.PutBackSentHere();
                     current_room = null;
                     foreach (var panel in new[] { AcceptPanel, RoomPanel, InventoryPanel }) panel?.SetActive(false);
                     ShowMessage(LeftText);
@@ -149,6 +117,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
         }
     }
 
+    protected override void StakeNotSent() => ShowMessage(Settlement.NotSentText);
+
     public void CreateTradeButton()
     {
         if (CreateButton is { Interactable: true }) CreateNewTradePanel?.SetActive(true);
@@ -162,7 +132,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
         CreateNewTradePanel?.SetActive(false);
         // The list shows 32 bits of cents; a collection worth more shows the most it can.
         var total = (uint)Math.Min(InventoryRules.TotalValue(GlobalControl.Instance.inventory.all_skins), uint.MaxValue);
-        socket.Emit("create_trade", new Trade(Required(InputField, nameof(InputField)).Text, device, total,
+        socket.Emit("create_trade", new Trade(Required(InputField, nameof(InputField)).Text, Device, total,
             Required(InputFieldName, nameof(InputFieldName)).Text));
     }
 
@@ -170,13 +140,13 @@ public sealed class TradeScript : Behaviour, IStakePicker
     public void ButtonClicked(TradeRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if (socket is { IsConnected: true }) socket.Emit("join_trade", new Trade(room.id, device));
+        if (socket is { IsConnected: true }) socket.Emit("join_trade", new Trade(room.id, Device));
     }
 
     public void AddItemsToTrade()
     {
         // The side offered comes home so the player can pick it again; the next offer replaces it.
-        settlement?.PutBackSentHere();
+        Settlement?.PutBackSentHere();
         bet_items = [];
         loaded_skins = 0;
         ShowCount();
@@ -210,8 +180,8 @@ public sealed class TradeScript : Behaviour, IStakePicker
         else
         {
             bet_items.Sort(ItemsComparer.Instance);
-            var side = new TradeSkins { id = room.id, device_id = device, items = [.. bet_items] };
-            settlement!.Stake("send_skins", bet_items, key =>
+            var side = new TradeSkins { id = room.id, device_id = Device, items = [.. bet_items] };
+            Settlement!.Stake("send_skins", bet_items, key =>
             {
                 side.stake_key = key;
                 return side;
@@ -264,7 +234,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
         RoomPanel?.SetActive(false);
     }
 
-    public void BackButton()
+    public override void BackButton()
     {
         if (current_room is not null) ExitPanel?.SetActive(true);
         else Initiate.GoTo(Host, SceneNames.Tools);
@@ -291,18 +261,17 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     private void Listed(List<TradeRoom> trades)
     {
-        Required(loading_image, nameof(loading_image)).SetActive(false);
+        EndLoading();
         Required(CreateButton, nameof(CreateButton)).Interactable = true;
-        loading = false;
         rooms = [.. trades];
         rooms.Sort(TradeRoomComparer.Instance);
         RemoveRooms();
-        foreach (var room in rooms.Where(r => r.creator != device)) MakeEntry(room);
+        foreach (var room in rooms.Where(r => r.creator != Device)) MakeEntry(room);
     }
 
     private void Created(TradeRoom room)
     {
-        if (room.creator == device)
+        if (room.creator == Device)
         {
             Enter(room);
             return;
@@ -339,12 +308,12 @@ public sealed class TradeScript : Behaviour, IStakePicker
     private void Ended(TradeRoom room, string key)
     {
         List<Item> given, received;
-        if (room.creator == device) (given, received) = (room.creator_items, room.opponent_items);
-        else if (room.opponent == device) (given, received) = (room.opponent_items, room.creator_items);
+        if (room.creator == Device) (given, received) = (room.creator_items, room.opponent_items);
+        else if (room.opponent == Device) (given, received) = (room.opponent_items, room.creator_items);
         else return;
 
         // A swap delivered again changes nothing and shows nothing.
-        if (settlement?.Traded(key, given, received) != true) return;
+        if (Settlement?.Traded(key, given, received) != true) return;
         GlobalControl.Instance.counter++;
         current_room = null;
         RenderSkins(received);
@@ -369,7 +338,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     private bool ShowOwnAddButton(TradeRoom room)
     {
-        var creator = room.creator == device;
+        var creator = room.creator == Device;
         CreatorSkinsButton?.SetActive(creator);
         OpponentSkinsButton?.SetActive(!creator);
         return creator;
@@ -388,7 +357,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     private void ShowAccepted(int index)
     {
-        var creator = current_room?.creator == device;
+        var creator = current_room?.creator == Device;
         bool creatorAccepted = (index & 1) != 0, opponentAccepted = (index & 2) != 0;
         SetText(AcceptStatus, waiting_for_user ? "" : creator ? AcceptText(creatorAccepted, opponentAccepted) : AcceptText(opponentAccepted, creatorAccepted));
         if (AcceptButton?.TargetGraphic is { } look) look.Color = AcceptButtonSprites[index];
@@ -440,7 +409,7 @@ public sealed class TradeScript : Behaviour, IStakePicker
 
     private void SendAccept(string eventName)
     {
-        if (current_room is { } room && socket is { IsConnected: true }) socket.Emit(eventName, new TradeAccept { id = room.id, device_id = device });
+        if (current_room is { } room && socket is { IsConnected: true }) socket.Emit(eventName, new TradeAccept { id = room.id, device_id = Device });
     }
 
     private void ShowCount() => SetText(count_text, $"Skins: {bet_items.Count}/{MaxSkins}");
