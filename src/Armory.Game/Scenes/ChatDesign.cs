@@ -47,7 +47,7 @@ public static class ChatDesign
 
         var area = UiKit.Placed(root, "ChatArea", UiKit.TopLeft, new Vector2(ChatWidth, Height), new Vector2(ChatX, Top));
         var panel = UiKit.Panel(area, "ChatPanel", UiKit.TopLeft, new Vector2(ChatWidth, Height)).GameObject;
-        chat.ChatObject = Lines(panel);
+        (chat.ChatObject, chat.scroll) = Lines(panel);
         Input(panel, chat);
         panel.SetActive(false);
         chat.ChatPanel = panel;
@@ -83,11 +83,11 @@ public static class ChatDesign
             new Vector2(0, -Theme.Grid), isOn: false);
     }
 
-    // The scroll view of lines; answers the inactive line template, the first child of the content.
-    private static GameObject Lines(GameObject panel)
+    // The scroll view of lines, with the inactive line template as the first child of its content.
+    private static (GameObject Template, ScrollView Scroll) Lines(GameObject panel)
     {
         var host = panel.Host;
-        var viewport = UiKit.Stretched(panel, ChatScript.ScrollViewName);
+        var viewport = UiKit.Stretched(panel, "ScrollView");
         viewport.Transform.Stretch(Theme.Grid / 2, Theme.Grid / 2, Theme.Grid / 2, InputHeight + Theme.Grid * 2);
         var scroll = viewport.AddComponent<ScrollView>();
 
@@ -129,7 +129,7 @@ public static class ChatDesign
         card.Transform.Pivot = new Vector2(1, 0.5f);
         card.SetActive(false);
         line.SetActive(false);
-        return line;
+        return (line, scroll);
     }
 
     private static void Input(GameObject panel, ChatScript chat)

@@ -155,7 +155,7 @@ public static class CoinflipDesign
         game.Deposit_value = UiKit.Label(right, "DepositValue", "", UiKit.TopCentre, new Vector2(520, 64), new Vector2(0, 468),
             fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
         var send = UiKit.Button(right, "SendButton", "", UiKit.BottomCentre, new Vector2(400, 80), Vector2.Zero, game.InventoryGameSend, primary: true);
-        game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
     // The side being played is the one made not interactable; its mark, a bright coin in a white ring,

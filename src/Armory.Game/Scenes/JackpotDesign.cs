@@ -79,7 +79,7 @@ public static class JackpotDesign
         UiKit.Button(side, "AddSkinsButton", "Choose skins", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -120), jackpot.AddSkins);
         jackpot.DepositButton = UiKit.Button(side, "DepositButton", "Deposit", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
             new Vector2(0, -Theme.Grid), jackpot.Deposit, primary: true);
-        jackpot.DepositButtonText = jackpot.DepositButton.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        jackpot.DepositButtonText = jackpot.DepositButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
     private static void Main(GameObject root, JackpotScript jackpot)

@@ -19,7 +19,6 @@ public sealed class ChatScript : OnlineScreenScript
 {
     public const float IdleSeconds = 30f;
     public const float SendCooldownSeconds = 5f;
-    public const string ScrollViewName = "ScrollView";
     public const string WelcomeText = "Welcome to the idle room (every 30s = random skin!) :)";
     public const string IdleAvatar = "41";
 
@@ -28,35 +27,31 @@ public sealed class ChatScript : OnlineScreenScript
     public static readonly Color AdminName = new(255, 0, 0);
 
     /// <summary>The inactive template of one line: pictures background, frame, avatar; texts name, message, time.</summary>
-    public GameObject? ChatObject;
-    public Image? avatar;
-    public Text? nick;
-    public TextInput? inputfieldchat;
-    public GameObject? ChatPanel;
+    public GameObject ChatObject = null!;
+    public Image avatar = null!;
+    public Text nick = null!;
+    public TextInput inputfieldchat = null!;
+    public GameObject ChatPanel = null!;
+    /// <summary>The room's lines; kept at the newest while the follow toggle is on.</summary>
+    public ScrollView scroll = null!;
     public bool dark = true;
     public Color UimaskDark;
     public Color UimaskLight;
-    public Toggle? toggle;
-    public Toggle? toggle_idle;
-    public Button? SendBtn;
+    public Toggle toggle = null!;
+    public Toggle toggle_idle = null!;
+    public Button SendBtn = null!;
     public float timer = IdleSeconds;
     public bool start_timer;
-    public Text? timer_text;
+    public Text timer_text = null!;
     /// <summary>Shown while a chat that has loaded has lost its link and is reconnecting.</summary>
-    public GameObject? reconnecting;
+    public GameObject reconnecting = null!;
 
-    [NotCopied] private ScrollView? scroll;
-
-    protected override void Prepare(GlobalControl global)
-    {
-        ShowPlayer(global, Required(nick, nameof(nick)), Required(avatar, nameof(avatar)));
-        scroll = Host.Find(ScrollViewName)?.GetComponent<ScrollView>();
-    }
+    protected override void Prepare(GlobalControl global) => ShowPlayer(global, nick, avatar);
 
     protected override void Frame()
     {
-        reconnecting?.SetActive(!loading && socket is { IsConnected: false });
-        if (!loading && toggle is { IsOn: true } && scroll is not null) scroll.VerticalNormalizedPosition = 0;
+        reconnecting.SetActive(!loading && socket is { IsConnected: false });
+        if (!loading && toggle.IsOn) scroll.VerticalNormalizedPosition = 0;
 
         if (start_timer && timer > 0)
         {
@@ -85,10 +80,9 @@ public sealed class ChatScript : OnlineScreenScript
     /// <summary>Sends the typed line; the button rests for 5 seconds whatever happens, and the line shows when the server echoes it.</summary>
     public void SendButton()
     {
-        var button = Required(SendBtn, nameof(SendBtn));
-        if (!button.Interactable) return;
+        if (!SendBtn.Interactable) return;
         DisableBtn();
-        var text = Required(inputfieldchat, nameof(inputfieldchat)).Text;
+        var text = inputfieldchat.Text;
         if (socket is not { IsConnected: true } || text.Length == 0) return;
         var rank = GlobalControl.Instance.GetRankName().ToUpperInvariant();
         socket.Emit("message", new ChatMessage($"{nickname} [{rank}]", current_avatar, text, Device));
@@ -109,8 +103,7 @@ public sealed class ChatScript : OnlineScreenScript
     public void AddText(ChatMessage line, Item? prize = null)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var template = Required(ChatObject, nameof(ChatObject));
-        var copy = Host.Instantiate(template, template.Parent);
+        var copy = Host.Instantiate(ChatObject, ChatObject.Parent);
         copy.SetActive(true);
         var pictures = copy.GetComponentsInChildren<Image>(includeInactive: true);
         var texts = copy.GetComponentsInChildren<Text>(includeInactive: true);
@@ -140,7 +133,7 @@ public sealed class ChatScript : OnlineScreenScript
     private void Loaded()
     {
         if (!EndLoading()) return;
-        Required(ChatPanel, nameof(ChatPanel)).SetActive(true);
+        ChatPanel.SetActive(true);
         AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
         start_timer = true;
     }
@@ -158,7 +151,7 @@ public sealed class ChatScript : OnlineScreenScript
         line.avatar = IdleAvatar;
         line.message += prize.name;
 
-        var onlyMine = toggle_idle is { IsOn: true };
+        var onlyMine = toggle_idle.IsOn;
         if (!onlyMine) AddText(line, prize);
         if (line.device_id != Device) return;
         if (onlyMine) AddText(line, prize);
@@ -183,9 +176,8 @@ public sealed class ChatScript : OnlineScreenScript
 
     private void DisableBtn()
     {
-        var button = Required(SendBtn, nameof(SendBtn));
-        button.Interactable = false;
-        StartSequence(Cooldown(button));
+        SendBtn.Interactable = false;
+        StartSequence(Cooldown(SendBtn));
     }
 
     private static IEnumerator<object?> Cooldown(Button button)
@@ -194,8 +186,5 @@ public sealed class ChatScript : OnlineScreenScript
         button.Interactable = true;
     }
 
-    private void ShowTimer(float seconds) => Required(timer_text, nameof(timer_text)).Content = seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"ChatScript.{name} is not set by the scene design.");
+    private void ShowTimer(float seconds) => timer_text.Content = seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
 }

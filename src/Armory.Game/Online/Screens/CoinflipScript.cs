@@ -41,45 +41,45 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     public static readonly Vector2 CtCreatePosition = new(-110, 0);
     public static readonly Vector2 TtCreatePosition = new(110, 0);
 
-    public GameObject? CoinflipBtn;
-    public GameObject? InventoryBtn;
+    public GameObject CoinflipBtn = null!;
+    public GameObject InventoryBtn = null!;
     public int loaded_skins;
     public int count_load = 20;
     public Room? current_room;
     public List<Item> bet_items = [];
-    public Text? count_text;
-    public Text? deposit_text;
-    public Text? Deposit_value;
+    public Text count_text = null!;
+    public Text deposit_text = null!;
+    public Text Deposit_value = null!;
     public uint deposit_value;
-    public GameObject? InventoryPanel;
-    public GameObject? InventoryScrollview;
-    public GameObject? RoomPanel;
-    public GameObject? RoomScrollview;
-    public Button? ct_button;
-    public Button? tt_button;
-    public Text?[] coins_texts = new Text?[2];
-    public Text? sendButtonText;
+    public GameObject InventoryPanel = null!;
+    public GameObject InventoryScrollview = null!;
+    public GameObject RoomPanel = null!;
+    public GameObject RoomScrollview = null!;
+    public Button ct_button = null!;
+    public Button tt_button = null!;
+    public Text[] coins_texts = new Text[2];
+    public Text sendButtonText = null!;
     public bool ct = true;
     public List<Room> rooms = [];
-    public Text?[] InfoTexts = new Text?[3];
-    public SkinCellView?[] Creator_skins = new SkinCellView?[MaxSkins];
-    public SkinCellView?[] Opponent_skins = new SkinCellView?[MaxSkins];
-    public Image?[] Room_coins = new Image?[2];
-    public Text? Room_value;
-    public Text?[] Player = new Text?[2];
-    public GameObject? MessagePanel;
-    public Text? MessageText;
-    public Animator? coinAnimator;
-    public AudioSource? audio;
-    public GameObject? Conffeti;
-    public Toggle? OnlineToggle;
-    public Button? CreateButton;
+    public Text[] InfoTexts = new Text[3];
+    public SkinCellView[] Creator_skins = new SkinCellView[MaxSkins];
+    public SkinCellView[] Opponent_skins = new SkinCellView[MaxSkins];
+    public Image[] Room_coins = new Image[2];
+    public Text Room_value = null!;
+    public Text[] Player = new Text[2];
+    public GameObject MessagePanel = null!;
+    public Text MessageText = null!;
+    public Animator coinAnimator = null!;
+    public AudioSource audio = null!;
+    public GameObject Conffeti = null!;
+    public Toggle OnlineToggle = null!;
+    public Button CreateButton = null!;
     /// <summary>Says how a game the player was in ended, once the coin has landed.</summary>
-    public ResultBanner? ResultBanner;
+    public ResultBanner ResultBanner = null!;
     /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
-    public Text? FairnessMark;
-    public GameObject? FairnessPanel;
-    public Text? FairnessText;
+    public Text FairnessMark = null!;
+    public GameObject FairnessPanel = null!;
+    public Text FairnessText = null!;
 
     // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
     [NotCopied] private readonly Dictionary<int, string> commitments = [];
@@ -96,7 +96,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 
     protected override void Prepare(GlobalControl global)
     {
-        if (global.block_audio && audio is not null) audio.Volume = 0;
+        if (global.block_audio) audio.Volume = 0;
     }
 
     protected override void Received(Message message)
@@ -116,7 +116,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 
     public void CreateGame()
     {
-        if (CreateButton is not { Interactable: true }) return;
+        if (!CreateButton.Interactable) return;
         current_room = null;
         OpenPicker();
     }
@@ -129,7 +129,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         if (type == CoinflipButton.View)
         {
             SetRoomData(room);
-            Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+            RoomPanel.SetActive(true);
             CoinOff();
             if (IsDecided(room)) StartSequence(StartAnimation(room));
         }
@@ -141,8 +141,8 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     {
         if (current_room is not null || id is not (0 or 1)) return;
         ct = id == 0;
-        Required(ct_button, nameof(ct_button)).Interactable = !ct;
-        Required(tt_button, nameof(tt_button)).Interactable = ct;
+        ct_button.Interactable = !ct;
+        tt_button.Interactable = ct;
     }
 
     public void InventoryClick(Item item, bool add)
@@ -186,7 +186,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 
         bet_items.Sort(ItemsComparer.Instance);
         var bet = new Bet(joining?.id ?? 0, Device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
-        var eventName = joining is not null ? "join_game" : OnlineToggle is { IsOn: false } ? "create_game_offline" : "create_game";
+        var eventName = joining is not null ? "join_game" : !OnlineToggle.IsOn ? "create_game_offline" : "create_game";
         if (eventName == "create_game_offline")
         {
             // Against the house the player's seed is the only one: it is made after the server has committed.
@@ -222,11 +222,11 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     public void ShowFairness()
     {
         if (current_room is not { } room) return;
-        SetText(FairnessText, Fairness.Details(room));
-        Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
+        FairnessText.Content = Fairness.Details(room);
+        FairnessPanel.SetActive(true);
     }
 
-    public void CloseFairness() => FairnessPanel?.SetActive(false);
+    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of a result this screen has seen; null while the game is open.</summary>
     public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);
@@ -242,7 +242,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
             if (Entry(room.id) is { } entry) Host.Destroy(entry);
     }
 
-    public void CloseMessage() => MessagePanel?.SetActive(false);
+    public void CloseMessage() => MessagePanel.SetActive(false);
 
     public override void BackButton() => Initiate.GoTo(Host, SceneNames.Casino);
 
@@ -260,28 +260,28 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     public void SetRoomData(Room room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        Conffeti?.SetActive(false);
-        ResultBanner?.Close();
+        Conffeti.SetActive(false);
+        ResultBanner.Close();
         ResetImagesTexts();
         current_room = room;
         if (room.creator == Device) SetPlayers("You", "Opponent");
         else if (room.opponent == Device) SetPlayers("Opponent", "You");
-        Required(Room_value, nameof(Room_value)).Content = Money.Format(room.value);
+        Room_value.Content = Money.Format(room.value);
         ShowMark(checks.GetValueOrDefault(room.id));
         FillSide(Creator_skins, room.creator_items);
         FillSide(Opponent_skins, room.opponent_items);
         var creatorCt = room.creator_bet == CoinFace.Ct;
         if (creatorCt || room.creator_bet == CoinFace.Tt)
         {
-            if (Room_coins[0] is { } first) CoinFace.Show(first, creatorCt);
-            if (Room_coins[1] is { } second) CoinFace.Show(second, !creatorCt);
+            CoinFace.Show(Room_coins[0], creatorCt);
+            CoinFace.Show(Room_coins[1], !creatorCt);
         }
     }
 
     private void Listed(List<Room> games)
     {
         EndLoading();
-        Required(CreateButton, nameof(CreateButton)).Interactable = true;
+        CreateButton.Interactable = true;
         rooms = [.. games];
         foreach (var room in rooms.Where(r => r.winner.Length == 0)) commitments.TryAdd(room.id, room.seed_hash);
         rooms.Sort(RoomComparer.Instance);
@@ -352,7 +352,6 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 
     private void ShowMark(FairnessCheck? check)
     {
-        if (FairnessMark is null) return;
         FairnessMark.Content = check?.Text ?? "";
         FairnessMark.Color = check is { Verified: false } ? Theme.Failure : Theme.Success;
     }
@@ -371,9 +370,9 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
             return;
         }
         SetRoomData(game);
-        Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+        RoomPanel.SetActive(true);
         CoinOff();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
+        InventoryPanel.SetActive(false);
         if (IsDecided(game)) StartSequence(StartAnimation(game));
     }
 
@@ -385,8 +384,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 
     private GameObject MakeEntry(Room room)
     {
-        var template = Required(CoinflipBtn, nameof(CoinflipBtn));
-        var entry = Host.Instantiate(template, template.Parent);
+        var entry = Host.Instantiate(CoinflipBtn, CoinflipBtn.Parent);
         entry.Name = room.id.ToString(CultureInfo.InvariantCulture);
         entry.SetActive(true);
         var buttons = entry.GetComponentsInChildren<CoinflipButton>(includeInactive: true);
@@ -400,21 +398,21 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     private GameObject? Entry(int id)
     {
         var name = id.ToString(CultureInfo.InvariantCulture);
-        return Required(RoomScrollview, nameof(RoomScrollview)).Children.FirstOrDefault(c => c.Name == name);
+        return RoomScrollview.Children.FirstOrDefault(c => c.Name == name);
     }
 
     private void RemoveRooms()
     {
-        foreach (var child in Required(RoomScrollview, nameof(RoomScrollview)).Children.ToArray())
+        foreach (var child in RoomScrollview.Children.ToArray())
             if (child.Name != ListTemplateName) Host.Destroy(child);
     }
 
     private void UpdateInfoPanel()
     {
         var open = rooms.Where(r => r.winner.Length == 0).ToList();
-        SetText(InfoTexts[0], Money.Format(open.Aggregate(0UL, (sum, r) => sum + r.value)));
-        SetText(InfoTexts[1], open.Sum(r => r.creator_items.Count + r.opponent_items.Count).ToString(CultureInfo.InvariantCulture));
-        SetText(InfoTexts[2], open.Count.ToString(CultureInfo.InvariantCulture));
+        InfoTexts[0].Content = Money.Format(open.Aggregate(0UL, (sum, r) => sum + r.value));
+        InfoTexts[1].Content = open.Sum(r => r.creator_items.Count + r.opponent_items.Count).ToString(CultureInfo.InvariantCulture);
+        InfoTexts[2].Content = open.Count.ToString(CultureInfo.InvariantCulture);
     }
 
     private void OpenPicker()
@@ -422,16 +420,16 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         UpdateInventoryPanel();
         RemoveItemsInventory();
         LoadInventory();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
+        InventoryPanel.SetActive(true);
     }
 
     private void UpdateInventoryPanel()
     {
-        var ctButton = Required(ct_button, nameof(ct_button));
-        var ttButton = Required(tt_button, nameof(tt_button));
+        var ctButton = ct_button;
+        var ttButton = tt_button;
         if (current_room is not { } joining)
         {
-            OnlineToggle?.GameObject.SetActive(true);
+            OnlineToggle.GameObject.SetActive(true);
             ct = true;
             ctButton.GameObject.SetActive(true);
             ttButton.GameObject.SetActive(true);
@@ -439,10 +437,10 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
             ttButton.Interactable = true;
             ttButton.Transform.LocalPosition = TtCreatePosition;
             ctButton.Transform.LocalPosition = CtCreatePosition;
-            SetText(coins_texts[0], "0-50");
-            SetText(coins_texts[1], "50-100");
-            SetText(sendButtonText, "Create game");
-            SetText(deposit_text, CreateText);
+            coins_texts[0].Content = "0-50";
+            coins_texts[1].Content = "50-100";
+            sendButtonText.Content = "Create game";
+            deposit_text.Content = CreateText;
             return;
         }
 
@@ -456,11 +454,11 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
             side.Interactable = false;
             side.Transform.LocalPosition = ChosenSidePosition;
         }
-        OnlineToggle?.GameObject.SetActive(false);
-        SetText(coins_texts[0], "");
-        SetText(coins_texts[1], "");
-        SetText(sendButtonText, "Join");
-        SetText(deposit_text, JoinText(joining.value));
+        OnlineToggle.GameObject.SetActive(false);
+        coins_texts[0].Content = "";
+        coins_texts[1].Content = "";
+        sendButtonText.Content = "Join";
+        deposit_text.Content = JoinText(joining.value);
     }
 
     private void RemoveItemsInventory()
@@ -469,22 +467,22 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         deposit_value = 0;
         loaded_skins = 0;
         ShowSelection();
-        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
+        PickerPages.Clear(InventoryScrollview);
     }
 
-    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), loaded_skins, count_load);
+    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(InventoryBtn, loaded_skins, count_load);
 
     private void ShowSelection()
     {
-        SetText(Deposit_value, Money.Format(deposit_value));
-        SetText(count_text, $"Skins: {bet_items.Count}/{MaxSkins}");
+        Deposit_value.Content = Money.Format(deposit_value);
+        count_text.Content = $"Skins: {bet_items.Count}/{MaxSkins}";
     }
 
     private bool Cheated(GlobalControl global)
     {
         if (!global.CheckAllCheatedItems(bet_items)) return false;
         ShowMessage(CheatedText);
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
+        InventoryPanel.SetActive(false);
         deposit_value = 0;
         bet_items = [];
         return true;
@@ -492,10 +490,10 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
 
     private IEnumerator<object?> StartAnimation(Room game)
     {
-        var coin = Required(coinAnimator, nameof(coinAnimator));
+        var coin = coinAnimator;
         var won = game.winner == Device;
         var played = game.creator == Device || game.opponent == Device;
-        audio?.Play();
+        audio.Play();
         coin.GameObject.SetActive(true);
         coin.ResetToInitial();
         yield return Wait.Seconds(2);
@@ -503,8 +501,8 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         coin.SetBool("end", true);
         if (!played) yield break;
         while (!coin.IsInState(EndState)) yield return null;
-        if (won) Conffeti?.SetActive(true);
-        ResultBanner?.Show(won ? Outcome.Won : Outcome.Lost, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
+        if (won) Conffeti.SetActive(true);
+        ResultBanner.Show(won ? Outcome.Won : Outcome.Lost, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
     }
 
     /// <summary>The sentence of a win: both stakes, at their worth.</summary>
@@ -515,44 +513,43 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         return $"The coin fell your way: both stakes are yours, {Money.Format(pot)} in skins.";
     }
 
-    private void CoinOff() => coinAnimator?.GameObject.SetActive(false);
+    private void CoinOff() => coinAnimator.GameObject.SetActive(false);
 
-    private void ClosePanel(GameObject? panel)
+    private void ClosePanel(GameObject panel)
     {
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
         StopAllSequences();
         current_room = null;
-        ResultBanner?.Close();
-        panel?.SetActive(false);
+        ResultBanner.Close();
+        panel.SetActive(false);
     }
 
     private void ResetImagesTexts()
     {
         SetPlayers("Creator", "Opponent");
         // An empty slot shows only its panel.
-        foreach (var card in Creator_skins.Concat(Opponent_skins)) card?.GameObject.SetActive(false);
+        foreach (var card in Creator_skins.Concat(Opponent_skins)) card.GameObject.SetActive(false);
     }
 
     private void SetPlayers(string creator, string opponent)
     {
-        SetText(Player[0], creator);
-        SetText(Player[1], opponent);
+        Player[0].Content = creator;
+        Player[1].Content = opponent;
     }
 
-    private static void FillSide(SkinCellView?[] cards, List<Item> items)
+    private static void FillSide(SkinCellView[] cards, List<Item> items)
     {
         for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
         {
-            if (cards[i] is not { } card) continue;
-            card.GameObject.SetActive(true);
-            card.Show(items[i]);
+            cards[i].GameObject.SetActive(true);
+            cards[i].Show(items[i]);
         }
     }
 
     private void ShowMessage(string text)
     {
-        SetText(MessageText, text);
-        Required(MessagePanel, nameof(MessagePanel)).SetActive(true);
+        MessageText.Content = text;
+        MessagePanel.SetActive(true);
     }
 
     private static bool IsDecided(Room room) => room.winner.Length > 0 && room.winner_side.Length > 0;
@@ -560,12 +557,4 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     private static bool IsDecidedByWinner(Room room) => room.winner.Length > 0;
 
     private static string Number(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"CoinflipScript.{name} is not set by the scene design.");
 }

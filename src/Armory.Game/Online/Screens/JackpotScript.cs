@@ -24,49 +24,49 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
     /// <summary>Where the avatar strip starts and waits between draws.</summary>
     public static readonly Vector2 StripStart = new(1820, 0);
 
-    public Image? LoadingBar;
-    public GameObject? InventoryPanel;
-    public GameObject? InventoryScrollview;
-    public GameObject? InventoryBtn;
-    public GameObject? ScrollView;
-    public GameObject? Image;
+    public Image LoadingBar = null!;
+    public GameObject InventoryPanel = null!;
+    public GameObject InventoryScrollview = null!;
+    public GameObject InventoryBtn = null!;
+    public GameObject ScrollView = null!;
+    public GameObject Image = null!;
     public int loaded_skins;
     public int count_load = 25;
-    public Image? avatar;
-    public Text? nick;
-    public GameObject? Jackpotpanel;
+    public Image avatar = null!;
+    public Text nick = null!;
+    public GameObject Jackpotpanel = null!;
     public List<Item> bet_items = [];
-    public Text? DepositButtonText;
-    public Text? InventoryValueText;
-    public Text? CountSkinsText;
-    public Text? SkinsText;
-    public Text? PlayersText;
-    public Text? ChanceText;
-    public Text? JackpotValueText;
+    public Text DepositButtonText = null!;
+    public Text InventoryValueText = null!;
+    public Text CountSkinsText = null!;
+    public Text SkinsText = null!;
+    public Text PlayersText = null!;
+    public Text ChanceText = null!;
+    public Text JackpotValueText = null!;
     public double your_bet;
-    public GameObject? panelcircle;
-    public GameObject? panelwinner;
-    public GameObject? panelavatars;
-    public Text? inputwinner;
+    public GameObject panelcircle = null!;
+    public GameObject panelwinner = null!;
+    public GameObject panelavatars = null!;
+    public Text inputwinner = null!;
     public Vector2 win_number_position = new(-770, 0);
     public float speed = 1600;
     public bool start_animation;
     public JackpotRoom? room;
     public bool request;
-    public GameObject? Conffetti;
-    public AudioSource? audio_f;
-    public AudioSource? audio2;
+    public GameObject Conffetti = null!;
+    public AudioSource audio_f = null!;
+    public AudioSource audio2 = null!;
     public uint max_bet;
-    public GameObject? TextMore;
-    public GameObject? MorePanel;
-    public GameObject? MorePanelInfos;
+    public GameObject TextMore = null!;
+    public GameObject MorePanel = null!;
+    public GameObject MorePanelInfos = null!;
     public float timer;
     public bool start_timer;
-    public Button? DepositButton;
+    public Button DepositButton = null!;
     /// <summary>"Verified", or what failed, under the winner once the draw is checked.</summary>
-    public Text? FairnessMark;
-    public GameObject? FairnessPanel;
-    public Text? FairnessText;
+    public Text FairnessMark = null!;
+    public GameObject FairnessPanel = null!;
+    public Text FairnessText = null!;
 
     // The round's commitment as first seen, before any of its deposits: its draw must answer to it.
     [NotCopied] private string committedRound = "";
@@ -86,9 +86,8 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
     protected override void Prepare(GlobalControl global)
     {
         if (global.block_audio)
-            foreach (var sound in new[] { audio_f, audio2 })
-                if (sound is not null) sound.Volume = 0;
-        ShowPlayer(global, Required(nick, nameof(nick)), Required(avatar, nameof(avatar)));
+            foreach (var sound in new[] { audio_f, audio2 }) sound.Volume = 0;
+        ShowPlayer(global, nick, avatar);
         max_bet = global.max == 10000 ? uint.MaxValue : global.max;
     }
 
@@ -97,8 +96,8 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
         if (start_timer && timer > 0)
         {
             timer -= Host.Time.DeltaTime;
-            SetText(SkinsText, timer < 0 ? "Timer: 0.00s" : TimerText(timer));
-            Required(LoadingBar, nameof(LoadingBar)).FillAmount = Math.Clamp(1 - timer / CountdownSeconds, 0, 1);
+            SkinsText.Content = timer < 0 ? "Timer: 0.00s" : TimerText(timer);
+            LoadingBar.FillAmount = Math.Clamp(1 - timer / CountdownSeconds, 0, 1);
         }
         if (start_animation) SpinPanel();
     }
@@ -112,10 +111,10 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
             case "update" when message.current_game is { } game && !start_animation: Updated(game); break;
             case "timer_start":
                 timer = message.timer;
-                SetText(SkinsText, TimerText(timer));
+                SkinsText.Content = TimerText(timer);
                 start_timer = true;
                 break;
-            case "pre_roll": Required(DepositButton, nameof(DepositButton)).Interactable = false; break;
+            case "pre_roll": DepositButton.Interactable = false; break;
             case "end_game" when message.current_game is { } game:
                 // The pot is paid even while the last draw still spins; only the picture waits.
                 if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == Device)
@@ -146,12 +145,12 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
     public void AddSkins()
     {
         bet_items = [];
-        SetText(InventoryValueText, "");
+        InventoryValueText.Content = "";
         loaded_skins = 0;
-        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
+        PickerPages.Clear(InventoryScrollview);
         LoadInventory();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
-        SetText(CountSkinsText, $"0/{MaxSkins}");
+        InventoryPanel.SetActive(true);
+        CountSkinsText.Content = $"0/{MaxSkins}";
     }
 
     public void InventoryClick(Item item, bool add)
@@ -166,23 +165,23 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
         if (add) bet_items.Add(item);
         else bet_items.Remove(item);
         var sum = InventoryRules.TotalValue(bet_items);
-        SetText(DepositButtonText, $"Deposit ({Money.Format(sum)})");
-        SetText(InventoryValueText, Money.Format(sum));
-        SetText(CountSkinsText, $"{bet_items.Count}/{MaxSkins}");
+        DepositButtonText.Content = $"Deposit ({Money.Format(sum)})";
+        InventoryValueText.Content = Money.Format(sum);
+        CountSkinsText.Content = $"{bet_items.Count}/{MaxSkins}";
     }
 
-    public void SelectInventory() => InventoryPanel?.SetActive(false);
+    public void SelectInventory() => InventoryPanel.SetActive(false);
 
     public void CloseInventory()
     {
         bet_items = [];
-        SetText(DepositButtonText, "Deposit");
-        InventoryPanel?.SetActive(false);
+        DepositButtonText.Content = "Deposit";
+        InventoryPanel.SetActive(false);
     }
 
     public void Deposit()
     {
-        if (DepositButton is not { Interactable: true } || room is null || bet_items.Count == 0) return;
+        if (!DepositButton.Interactable || room is null || bet_items.Count == 0) return;
         var global = GlobalControl.Instance;
         if (!global.CheckAllCheatedItems(bet_items))
         {
@@ -203,17 +202,16 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
             });
         }
         bet_items = [];
-        SetText(DepositButtonText, "Deposit");
+        DepositButtonText.Content = "Deposit";
     }
 
     /// <summary>Lists each depositor once, in the order of their first deposit, with their share of the pot.</summary>
     public void InfoButtonClick()
     {
-        var rows = Required(MorePanelInfos, nameof(MorePanelInfos));
-        foreach (var row in rows.Children.Skip(1).ToArray()) Host.Destroy(row);
+        foreach (var row in MorePanelInfos.Children.Skip(1).ToArray()) Host.Destroy(row);
         if (room is { value: > 0 } game)
         {
-            var template = Required(TextMore, nameof(TextMore));
+            var template = TextMore;
             foreach (var deposits in game.players.GroupBy(bet => bet.player.device_id))
             {
                 var share = deposits.Sum(bet => bet.value) / game.value * 100;
@@ -223,10 +221,10 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
                     $"{deposits.First().player.name}({share.ToString("0.00", CultureInfo.InvariantCulture)}%)";
             }
         }
-        Required(MorePanel, nameof(MorePanel)).SetActive(true);
+        MorePanel.SetActive(true);
     }
 
-    public void ExitMorePlayers() => MorePanel?.SetActive(false);
+    public void ExitMorePlayers() => MorePanel.SetActive(false);
 
     /// <summary>Opens the proof of the last draw and the commitment of the round now open, with how to check them by hand.</summary>
     public void ShowFairness()
@@ -236,11 +234,11 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
         // The rule and the command stand once, with the last draw, when there is one.
         if (room is { round.Length: > 0 } open && open.round != lastDrawn?.round)
             parts.Add(lastDrawn is null ? Fairness.Details(open) : $"This round: {open.round}\nCommitment (seed hash): {open.seed_hash}");
-        SetText(FairnessText, parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.");
-        Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
+        FairnessText.Content = parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.";
+        FairnessPanel.SetActive(true);
     }
 
-    public void CloseFairness() => FairnessPanel?.SetActive(false);
+    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of the last draw this screen has seen.</summary>
     public FairnessCheck? LastCheck => lastCheck;
@@ -278,7 +276,7 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
 
     private void State(JackpotRoom? game, int seconds)
     {
-        if (EndLoading()) Required(Jackpotpanel, nameof(Jackpotpanel)).SetActive(true);
+        if (EndLoading()) Jackpotpanel.SetActive(true);
         if (game is null || start_animation)
         {
             room = new JackpotRoom();
@@ -286,65 +284,64 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
         }
         room = game;
         timer = seconds;
-        SetText(SkinsText, timer < 0 ? "Timer: 30.00s" : TimerText(timer));
+        SkinsText.Content = timer < 0 ? "Timer: 30.00s" : TimerText(timer);
         if (game.players.Count > 0 && timer >= 0) start_timer = true;
-        SetText(PlayersText, "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture));
-        SetText(ChanceText, "0.00%");
-        SetText(JackpotValueText, Pot(game.value));
+        PlayersText.Content = "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture);
+        ChanceText.Content = "0.00%";
+        JackpotValueText.Content = Pot(game.value);
         RemoveObjects();
         RenderSkins([.. game.players.SelectMany(bet => bet.items).OrderBy(item => item, ItemsComparer.Instance)], update: false);
-        var button = Required(DepositButton, nameof(DepositButton));
         if (game.winner is { device_id.Length: > 0 })
         {
-            SetText(inputwinner, "");
-            Required(panelavatars, nameof(panelavatars)).Transform.LocalPosition = StripStart;
+            inputwinner.Content = "";
+            panelavatars.Transform.LocalPosition = StripStart;
             StartStrip(game);
-            button.Interactable = false;
+            DepositButton.Interactable = false;
         }
-        else button.Interactable = true;
+        else DepositButton.Interactable = true;
     }
 
     private void Updated(JackpotRoom game)
     {
-        if (Conffetti is { ActiveSelf: true }) Conffetti.SetActive(false);
-        if (timer > 3) Required(DepositButton, nameof(DepositButton)).Interactable = true;
+        if (Conffetti.ActiveSelf) Conffetti.SetActive(false);
+        if (timer > 3) DepositButton.Interactable = true;
         room = game;
         ShowTotals(game);
         if (game.players.Count > 0) RenderSkins(game.players[^1].items, update: true);
-        panelcircle?.SetActive(true);
-        panelwinner?.SetActive(false);
+        panelcircle.SetActive(true);
+        panelwinner.SetActive(false);
     }
 
     private void Drawn(JackpotRoom game)
     {
         room = game;
         start_timer = false;
-        SetText(SkinsText, "Timer: 0.00s");
-        Required(LoadingBar, nameof(LoadingBar)).FillAmount = 1;
+        SkinsText.Content = "Timer: 0.00s";
+        LoadingBar.FillAmount = 1;
         ShowTotals(game);
-        SetText(inputwinner, "");
+        inputwinner.Content = "";
         StartStrip(game);
     }
 
     private void NewGame(JackpotRoom? next)
     {
-        Conffetti?.SetActive(false);
-        SetText(FairnessMark, "");
+        Conffetti.SetActive(false);
+        FairnessMark.Content = "";
         if (start_animation) request = true;
         else
         {
             RemoveObjects();
             room = next ?? new JackpotRoom();
             your_bet = 0;
-            SetText(SkinsText, "Timer: 30.00s");
-            SetText(PlayersText, "Bets: 0");
-            SetText(ChanceText, "0.00%");
-            SetText(JackpotValueText, Money.Format(0));
-            Required(LoadingBar, nameof(LoadingBar)).FillAmount = 0;
-            Required(DepositButton, nameof(DepositButton)).Interactable = true;
-            Required(panelavatars, nameof(panelavatars)).Transform.LocalPosition = StripStart;
-            panelcircle?.SetActive(true);
-            panelwinner?.SetActive(false);
+            SkinsText.Content = "Timer: 30.00s";
+            PlayersText.Content = "Bets: 0";
+            ChanceText.Content = "0.00%";
+            JackpotValueText.Content = Money.Format(0);
+            LoadingBar.FillAmount = 0;
+            DepositButton.Interactable = true;
+            panelavatars.Transform.LocalPosition = StripStart;
+            panelcircle.SetActive(true);
+            panelwinner.SetActive(false);
         }
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
     }
@@ -355,13 +352,13 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
         drawn = game.winner;
         CreateAvatars(game);
         start_animation = true;
-        audio_f?.Play();
+        audio_f.Play();
     }
 
     // Forty-five avatars; the fortieth is the winner's, the others drawn from the deposits, each deposit alike.
     private void CreateAvatars(JackpotRoom game)
     {
-        var strip = Required(panelavatars, nameof(panelavatars));
+        var strip = panelavatars;
         foreach (var child in strip.Children.ToArray()) Host.Destroy(child);
         var global = GlobalControl.Instance;
         var pitch = AvatarPitch;
@@ -387,21 +384,21 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
 
     private void SpinPanel()
     {
-        panelcircle?.SetActive(false);
-        panelwinner?.SetActive(true);
-        var strip = Required(panelavatars, nameof(panelavatars)).Transform;
+        panelcircle.SetActive(false);
+        panelwinner.SetActive(true);
+        var strip = panelavatars.Transform;
         var distance = MathF.Abs(strip.LocalPosition.X - win_number_position.X);
         if (distance is > 100 and < 1600) speed = distance;
         strip.LocalPosition = MoveTowards(strip.LocalPosition, win_number_position, speed * Host.Time.DeltaTime);
         if (distance != 0) return;
 
-        audio2?.Play();
+        audio2.Play();
         if (drawn is { } winner)
         {
-            if (winner.device_id == Device) Conffetti?.SetActive(true);
-            SetText(inputwinner, $"✪ {winner.name} ✪");
+            if (winner.device_id == Device) Conffetti.SetActive(true);
+            inputwinner.Content = $"✪ {winner.name} ✪";
         }
-        if (lastCheck is { } check && FairnessMark is not null)
+        if (lastCheck is { } check)
         {
             FairnessMark.Content = check.Text;
             FairnessMark.Color = check.Verified ? Theme.Success : Theme.Failure;
@@ -423,7 +420,7 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
 
     private void RenderSkins(List<Item> items, bool update)
     {
-        var template = Required(Image, nameof(Image));
+        var template = Image;
         var global = GlobalControl.Instance;
         foreach (var item in items)
         {
@@ -437,7 +434,7 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
 
     private void RemoveObjects()
     {
-        foreach (var child in Required(ScrollView, nameof(ScrollView)).Children.ToArray())
+        foreach (var child in ScrollView.Children.ToArray())
             if (child.Name != StripTemplateName) Host.Destroy(child);
     }
 
@@ -446,27 +443,19 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
         var limit = DepositLimit;
         var offered = GlobalControl.Instance.inventory.all_skins.Where(item => item.value <= limit).ToList();
         offered.Sort(ItemsComparer.Instance);
-        loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), offered, loaded_skins, count_load);
+        loaded_skins = PickerPages.LoadNext(InventoryBtn, offered, loaded_skins, count_load);
     }
 
     private void ShowTotals(JackpotRoom game)
     {
-        SetText(PlayersText, "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture));
-        SetText(JackpotValueText, Pot(game.value));
+        PlayersText.Content = "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture);
+        JackpotValueText.Content = Pot(game.value);
         ShowChance();
     }
 
-    private void ShowChance() => SetText(ChanceText, ChanceOf(your_bet, room?.value ?? 0));
+    private void ShowChance() => ChanceText.Content = ChanceOf(your_bet, room?.value ?? 0);
 
     private static string Pot(double dollars) => "$" + dollars.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static string TimerText(float seconds) => "Timer: ~" + seconds.ToString("0.00", CultureInfo.InvariantCulture) + "s";
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"JackpotScript.{name} is not set by the scene design.");
 }

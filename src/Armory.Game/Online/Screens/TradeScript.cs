@@ -24,53 +24,53 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     public const string CheatedText = "We found that you have cheated items!";
     public const string LeftText = "Someone left trade...";
 
-    public GameObject? TradeBtn;
-    public GameObject? InventoryBtn;
+    public GameObject TradeBtn = null!;
+    public GameObject InventoryBtn = null!;
     public int loaded_skins;
     public int count_load = 20;
     public TradeRoom? current_room;
     public List<Item> bet_items = [];
-    public Text? count_text;
-    public SkinCellView?[] CreatorSkins = new SkinCellView?[MaxSkins];
-    public Text? CreatorAllSkinsValue;
-    public SkinCellView?[] OpponentSkins = new SkinCellView?[MaxSkins];
-    public Text? OpponentAllSkinsValue;
-    public GameObject? InventoryPanel;
-    public GameObject? InventoryScrollview;
-    public GameObject? RoomPanel;
-    public GameObject? RoomScrollview;
-    public GameObject? EndPanel;
-    public GameObject? EndPanelScrollview;
-    public GameObject? Image;
+    public Text count_text = null!;
+    public SkinCellView[] CreatorSkins = new SkinCellView[MaxSkins];
+    public Text CreatorAllSkinsValue = null!;
+    public SkinCellView[] OpponentSkins = new SkinCellView[MaxSkins];
+    public Text OpponentAllSkinsValue = null!;
+    public GameObject InventoryPanel = null!;
+    public GameObject InventoryScrollview = null!;
+    public GameObject RoomPanel = null!;
+    public GameObject RoomScrollview = null!;
+    public GameObject EndPanel = null!;
+    public GameObject EndPanelScrollview = null!;
+    public GameObject Image = null!;
     public List<TradeRoom> rooms = [];
-    public GameObject? MessagePanel;
-    public Text? MessageText;
-    public GameObject? ExitPanel;
-    public Button? CreateButton;
-    public GameObject? waiting_image;
+    public GameObject MessagePanel = null!;
+    public Text MessageText = null!;
+    public GameObject ExitPanel = null!;
+    public Button CreateButton = null!;
+    public GameObject waiting_image = null!;
     public bool waiting_for_user = true;
-    public GameObject? CreatorSkinsButton;
-    public GameObject? OpponentSkinsButton;
-    public Text? CreatorText;
-    public Text? OpponentText;
-    public Button? AcceptButton;
+    public GameObject CreatorSkinsButton = null!;
+    public GameObject OpponentSkinsButton = null!;
+    public Text CreatorText = null!;
+    public Text OpponentText = null!;
+    public Button AcceptButton = null!;
     /// <summary>The accept button's look: nobody, the creator only, the other player only, both accepted.</summary>
     public Color[] AcceptButtonSprites = new Color[4];
-    public GameObject? CreateNewTradePanel;
-    public TextInput? InputField;
-    public TextInput? InputFieldName;
-    public GameObject? AcceptPanel;
+    public GameObject CreateNewTradePanel = null!;
+    public TextInput InputField = null!;
+    public TextInput InputFieldName = null!;
+    public GameObject AcceptPanel = null!;
     /// <summary>Says which of the two accept rounds the trade is in and who it waits for.</summary>
-    public Text? AcceptStatus;
-    public GameObject? TickYou;
-    public GameObject? TickOther;
-    public Text? nick;
-    public Image? avatar;
+    public Text AcceptStatus = null!;
+    public GameObject TickYou = null!;
+    public GameObject TickOther = null!;
+    public Text nick = null!;
+    public Image avatar = null!;
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : "A trade holds up to 10 skins from each side.";
 
     protected override void Prepare(GlobalControl global) =>
-        ShowPlayer(global, Required(nick, nameof(nick)), Required(avatar, nameof(avatar)));
+        ShowPlayer(global, nick, avatar);
 
     protected override void Received(Message message)
     {
@@ -101,18 +101,18 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
                 {
                     Settlement?.PutBackSentHere();
                     current_room = null;
-                    foreach (var panel in new[] { AcceptPanel, RoomPanel, InventoryPanel }) panel?.SetActive(false);
+                    foreach (var panel in new[] { AcceptPanel, RoomPanel, InventoryPanel }) panel.SetActive(false);
                     ShowMessage(LeftText);
                 }
                 DestroyEntry(room.id);
                 break;
             case "pre-end_trade" when mine:
-                AcceptPanel?.SetActive(true);
-                CreatorSkinsButton?.SetActive(false);
-                OpponentSkinsButton?.SetActive(false);
+                AcceptPanel.SetActive(true);
+                CreatorSkinsButton.SetActive(false);
+                OpponentSkinsButton.SetActive(false);
                 break;
-            case "creator_tick" when mine: TickYou?.SetActive(true); break;
-            case "opponent_tick" when mine: TickOther?.SetActive(true); break;
+            case "creator_tick" when mine: TickYou.SetActive(true); break;
+            case "opponent_tick" when mine: TickOther.SetActive(true); break;
             case "end_trade": Ended(room, message.key); break;
         }
     }
@@ -121,19 +121,19 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
 
     public void CreateTradeButton()
     {
-        if (CreateButton is { Interactable: true }) CreateNewTradePanel?.SetActive(true);
+        if (CreateButton.Interactable) CreateNewTradePanel.SetActive(true);
     }
 
-    public void CloseNewTradePanel() => CreateNewTradePanel?.SetActive(false);
+    public void CloseNewTradePanel() => CreateNewTradePanel.SetActive(false);
 
     public void NewTradeButton()
     {
         if (socket is not { IsConnected: true }) return;
-        CreateNewTradePanel?.SetActive(false);
+        CreateNewTradePanel.SetActive(false);
         // The list shows 32 bits of cents; a collection worth more shows the most it can.
         var total = (uint)Math.Min(InventoryRules.TotalValue(GlobalControl.Instance.inventory.all_skins), uint.MaxValue);
-        socket.Emit("create_trade", new Trade(Required(InputField, nameof(InputField)).Text, Device, total,
-            Required(InputFieldName, nameof(InputFieldName)).Text));
+        socket.Emit("create_trade", new Trade(InputField.Text, Device, total,
+            InputFieldName.Text));
     }
 
     /// <summary>A listed trade tapped: asks to join it.</summary>
@@ -150,9 +150,9 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
         bet_items = [];
         loaded_skins = 0;
         ShowCount();
-        PickerPages.Clear(Required(InventoryScrollview, nameof(InventoryScrollview)));
+        PickerPages.Clear(InventoryScrollview);
         LoadInventory();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
+        InventoryPanel.SetActive(true);
     }
 
     public void InventoryClick(Item item, bool add)
@@ -188,30 +188,30 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
             }, replacesPending: true);
             bet_items = [];
         }
-        InventoryPanel?.SetActive(false);
+        InventoryPanel.SetActive(false);
     }
 
     public void CloseInventory()
     {
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
-        InventoryPanel?.SetActive(false);
+        InventoryPanel.SetActive(false);
     }
 
     public void AcceptTradeButton()
     {
-        if (AcceptButton is { Interactable: true }) SendAccept("accept_trade");
+        if (AcceptButton.Interactable) SendAccept("accept_trade");
     }
 
     public void AcceptTrade2Button()
     {
-        AcceptPanel?.SetActive(false);
-        SetText(AcceptStatus, ConfirmedText);
+        AcceptPanel.SetActive(false);
+        AcceptStatus.Content = ConfirmedText;
         SendAccept("accept_trade2");
     }
 
     public void UnAcceptTrade2Button()
     {
-        AcceptPanel?.SetActive(false);
+        AcceptPanel.SetActive(false);
         SendAccept("unaccept_trade2");
     }
 
@@ -219,24 +219,24 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     public void ExitTrade()
     {
         if (socket is not { IsConnected: true } || current_room is null) return;
-        ExitPanel?.SetActive(false);
+        ExitPanel.SetActive(false);
         socket.Emit("close_trade", current_room);
     }
 
-    public void CloseExitPanel() => ExitPanel?.SetActive(false);
+    public void CloseExitPanel() => ExitPanel.SetActive(false);
 
-    public void CloseMessage() => MessagePanel?.SetActive(false);
+    public void CloseMessage() => MessagePanel.SetActive(false);
 
     public void EndPanelConfirm()
     {
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
-        EndPanel?.SetActive(false);
-        RoomPanel?.SetActive(false);
+        EndPanel.SetActive(false);
+        RoomPanel.SetActive(false);
     }
 
     public override void BackButton()
     {
-        if (current_room is not null) ExitPanel?.SetActive(true);
+        if (current_room is not null) ExitPanel.SetActive(true);
         else Initiate.GoTo(Host, SceneNames.Tools);
     }
 
@@ -245,13 +245,13 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     {
         ArgumentNullException.ThrowIfNull(room);
         current_room = room;
-        foreach (var hidden in new[] { AcceptPanel, TickOther, TickYou }) hidden?.SetActive(false);
+        foreach (var hidden in new[] { AcceptPanel, TickOther, TickYou }) hidden.SetActive(false);
         ShowOwnAddButton(room);
         if (waiting_for_user && room.opponent.Length > 0)
         {
-            waiting_image?.SetActive(false);
+            waiting_image.SetActive(false);
             waiting_for_user = false;
-            Required(AcceptButton, nameof(AcceptButton)).Interactable = true;
+            AcceptButton.Interactable = true;
         }
         ClearSlots();
         FillSide(CreatorSkins, CreatorAllSkinsValue, room.creator_items);
@@ -262,7 +262,7 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     private void Listed(List<TradeRoom> trades)
     {
         EndLoading();
-        Required(CreateButton, nameof(CreateButton)).Interactable = true;
+        CreateButton.Interactable = true;
         rooms = [.. trades];
         rooms.Sort(TradeRoomComparer.Instance);
         RemoveRooms();
@@ -284,25 +284,25 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     private void Enter(TradeRoom room)
     {
         ResetRoomData(room);
-        Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+        RoomPanel.SetActive(true);
     }
 
     private void ResetRoomData(TradeRoom room)
     {
-        Required(AcceptButton, nameof(AcceptButton)).Interactable = false;
-        waiting_image?.SetActive(true);
+        AcceptButton.Interactable = false;
+        waiting_image.SetActive(true);
         waiting_for_user = true;
         ShowAccepted(0);
         ClearSlots();
-        AcceptPanel?.SetActive(false);
+        AcceptPanel.SetActive(false);
         current_room = room;
-        TickOther?.SetActive(false);
-        TickYou?.SetActive(false);
+        TickOther.SetActive(false);
+        TickYou.SetActive(false);
         var creator = ShowOwnAddButton(room);
-        SetText(CreatorText, creator ? "Your skins" : "Trader skins");
-        SetText(OpponentText, creator ? "Trader skins" : "Your skins");
-        SetText(CreatorAllSkinsValue, Money.Format(0));
-        SetText(OpponentAllSkinsValue, Money.Format(0));
+        CreatorText.Content = creator ? "Your skins" : "Trader skins";
+        OpponentText.Content = creator ? "Trader skins" : "Your skins";
+        CreatorAllSkinsValue.Content = Money.Format(0);
+        OpponentAllSkinsValue.Content = Money.Format(0);
     }
 
     private void Ended(TradeRoom room, string key)
@@ -317,15 +317,15 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
         GlobalControl.Instance.counter++;
         current_room = null;
         RenderSkins(received);
-        Required(EndPanel, nameof(EndPanel)).SetActive(true);
+        EndPanel.SetActive(true);
     }
 
     private void RenderSkins(List<Item> items)
     {
-        var list = Required(EndPanelScrollview, nameof(EndPanelScrollview));
+        var list = EndPanelScrollview;
         list.Transform.LocalPosition = default;
         PickerPages.Clear(list);
-        var template = Required(Image, nameof(Image));
+        var template = Image;
         foreach (var item in items.OrderBy(i => i, ItemsComparer.Instance))
         {
             var cell = Host.Instantiate(template, template.Parent);
@@ -339,8 +339,8 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     private bool ShowOwnAddButton(TradeRoom room)
     {
         var creator = room.creator == Device;
-        CreatorSkinsButton?.SetActive(creator);
-        OpponentSkinsButton?.SetActive(!creator);
+        CreatorSkinsButton.SetActive(creator);
+        OpponentSkinsButton.SetActive(!creator);
         return creator;
     }
 
@@ -359,34 +359,32 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     {
         var creator = current_room?.creator == Device;
         bool creatorAccepted = (index & 1) != 0, opponentAccepted = (index & 2) != 0;
-        SetText(AcceptStatus, waiting_for_user ? "" : creator ? AcceptText(creatorAccepted, opponentAccepted) : AcceptText(opponentAccepted, creatorAccepted));
-        if (AcceptButton?.TargetGraphic is { } look) look.Color = AcceptButtonSprites[index];
-        if (AcceptButton is not null) AcceptButton.NormalColor = AcceptButtonSprites[index];
+        AcceptStatus.Content = waiting_for_user ? "" : creator ? AcceptText(creatorAccepted, opponentAccepted) : AcceptText(opponentAccepted, creatorAccepted);
+        if (AcceptButton.TargetGraphic is { } look) look.Color = AcceptButtonSprites[index];
+        AcceptButton.NormalColor = AcceptButtonSprites[index];
     }
 
     private void ClearSlots()
     {
         // An empty slot shows only its panel.
-        foreach (var card in CreatorSkins.Concat(OpponentSkins)) card?.GameObject.SetActive(false);
-        SetText(CreatorAllSkinsValue, "");
-        SetText(OpponentAllSkinsValue, "");
+        foreach (var card in CreatorSkins.Concat(OpponentSkins)) card.GameObject.SetActive(false);
+        CreatorAllSkinsValue.Content = "";
+        OpponentAllSkinsValue.Content = "";
     }
 
-    private static void FillSide(SkinCellView?[] cards, Text? total, List<Item> items)
+    private static void FillSide(SkinCellView[] cards, Text total, List<Item> items)
     {
         for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
         {
-            if (cards[i] is not { } card) continue;
-            card.GameObject.SetActive(true);
-            card.Show(items[i]);
+            cards[i].GameObject.SetActive(true);
+            cards[i].Show(items[i]);
         }
-        SetText(total, Money.Format(InventoryRules.TotalValue(items)));
+        total.Content = Money.Format(InventoryRules.TotalValue(items));
     }
 
     private GameObject MakeEntry(TradeRoom room)
     {
-        var template = Required(TradeBtn, nameof(TradeBtn));
-        var entry = Host.Instantiate(template, template.Parent);
+        var entry = Host.Instantiate(TradeBtn, TradeBtn.Parent);
         entry.Name = room.id.ToString(CultureInfo.InvariantCulture);
         entry.SetActive(true);
         entry.RequireComponent<TradeButton>().SetData(room);
@@ -396,35 +394,27 @@ public sealed class TradeScript : OnlineScreenScript, IStakePicker
     private void DestroyEntry(int id)
     {
         var name = id.ToString(CultureInfo.InvariantCulture);
-        if (Required(RoomScrollview, nameof(RoomScrollview)).Children.FirstOrDefault(c => c.Name == name) is { } entry) Host.Destroy(entry);
+        if (RoomScrollview.Children.FirstOrDefault(c => c.Name == name) is { } entry) Host.Destroy(entry);
     }
 
     private void RemoveRooms()
     {
-        foreach (var child in Required(RoomScrollview, nameof(RoomScrollview)).Children.ToArray())
+        foreach (var child in RoomScrollview.Children.ToArray())
             if (child.Name != ListTemplateName) Host.Destroy(child);
     }
 
-    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(Required(InventoryBtn, nameof(InventoryBtn)), loaded_skins, count_load);
+    private void LoadInventory() => loaded_skins = PickerPages.LoadNext(InventoryBtn, loaded_skins, count_load);
 
     private void SendAccept(string eventName)
     {
         if (current_room is { } room && socket is { IsConnected: true }) socket.Emit(eventName, new TradeAccept { id = room.id, device_id = Device });
     }
 
-    private void ShowCount() => SetText(count_text, $"Skins: {bet_items.Count}/{MaxSkins}");
+    private void ShowCount() => count_text.Content = $"Skins: {bet_items.Count}/{MaxSkins}";
 
     private void ShowMessage(string text)
     {
-        SetText(MessageText, text);
-        Required(MessagePanel, nameof(MessagePanel)).SetActive(true);
+        MessageText.Content = text;
+        MessagePanel.SetActive(true);
     }
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"TradeScript.{name} is not set by the scene design.");
 }
