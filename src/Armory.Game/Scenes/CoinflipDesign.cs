@@ -22,12 +22,6 @@ public static class CoinflipDesign
 {
     public const string SceneName = SceneNames.Coinflip;
 
-    private const float Margin = 48;
-    private const float Top = Theme.TopBarHeight + Margin;
-    private const float Height = 1080 - Top - Margin;
-    private const float SideWidth = 440;
-    private const float ListX = Margin + SideWidth + Theme.Grid;
-    private const float ListWidth = 1920 - ListX - Margin;
     private const float EntryHeight = 128;
     private const float Slot = 112;
     private const int OverlayOrder = 50;
@@ -59,30 +53,30 @@ public static class CoinflipDesign
 
     private static void Side(GameObject root, CoinflipScript game)
     {
-        var side = UiKit.Panel(root, "InfoPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
-        UiKit.Label(side, "Heading", "Open games", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 32),
+        var side = UiKit.Panel(root, "InfoPanel", UiKit.TopLeft, Theme.Columns.SideSize, Theme.Columns.SidePosition).GameObject;
+        UiKit.Label(side, "Heading", "Open games", UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 48), new Vector2(0, 32),
             fontSize: Theme.HeadingSize, bold: true);
         string[] labels = ["Value at stake", "Skins at stake", "Games waiting"];
         for (var i = 0; i < labels.Length; i++)
         {
             var y = 112 + i * 112;
-            UiKit.Label(side, "InfoLabel" + i, labels[i], UiKit.TopCentre, new Vector2(SideWidth - 48, 32), new Vector2(0, y),
+            UiKit.Label(side, "InfoLabel" + i, labels[i], UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 32), new Vector2(0, y),
                 fontSize: Theme.SmallSize, color: Theme.TextSecondary);
-            game.InfoTexts[i] = UiKit.Label(side, "InfoText" + i, "", UiKit.TopCentre, new Vector2(SideWidth - 48, 56), new Vector2(0, y + 36),
+            game.InfoTexts[i] = UiKit.Label(side, "InfoText" + i, "", UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 56), new Vector2(0, y + 36),
                 fontSize: Theme.HeadingSize, color: i == 0 ? Theme.Money : Theme.Text, bold: true);
         }
         UiKit.Label(side, "Rules", "Stake 1 to 5 skins worth $100 or more on a side. The winner takes both stakes.", UiKit.TopCentre,
-            new Vector2(SideWidth - 48, 96), new Vector2(0, 464), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
-        game.CreateButton = UiKit.Button(side, "CreateButton", "New game", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
+            new Vector2(Theme.Columns.SideInner, 96), new Vector2(0, 464), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
+        game.CreateButton = UiKit.Button(side, "CreateButton", "New game", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 80),
             new Vector2(0, -128), game.CreateGame, primary: true);
         game.CreateButton.Interactable = false;
-        UiKit.Button(side, "RefreshButton", "Clear finished", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -Theme.Grid),
+        UiKit.Button(side, "RefreshButton", "Clear finished", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 72), new Vector2(0, -Theme.Grid),
             game.RefreshButtonClick);
     }
 
     private static void List(GameObject root, CoinflipScript game)
     {
-        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, new Vector2(ListWidth, Height), new Vector2(ListX, Top)).GameObject;
+        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, Theme.Columns.MainSize, Theme.Columns.MainPosition).GameObject;
         var content = ScrollList.Build(panel, "RoomScroll");
         var layout = content.AddComponent<VerticalLayout>();
         layout.ControlChildWidth = true;
@@ -95,7 +89,7 @@ public static class CoinflipDesign
 
     private static GameObject Entry(GameObject content, CoinflipScript game)
     {
-        var entry = UiKit.Placed(content, CoinflipScript.ListTemplateName, UiKit.TopLeft, new Vector2(ListWidth - 48, EntryHeight));
+        var entry = UiKit.Placed(content, CoinflipScript.ListTemplateName, UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, EntryHeight));
         var card = UiKit.Stretched(entry, "Card").AddComponent<Image>();
         card.Color = Theme.Raised;
         card.CornerRadius = Theme.CornerRadius;
