@@ -23,6 +23,9 @@ public static class JackpotDesign
 
     private const float WindowWidth = Theme.Columns.MainWidth - 48;
     private const float Pitch = 120;
+    // The avatar strip comes in from the right of the window and stops with the winner's avatar on the marker.
+    private static readonly Vector2 StripStart = new(1820, 0);
+    private static readonly Vector2 StripStop = new(-770, 0);
 
     private static readonly (string Object, string Endpoint)[] Rooms =
     [
@@ -130,12 +133,14 @@ public static class JackpotDesign
             fontSize: Theme.HeadingSize, color: Theme.TextSecondary, bold: true);
         var window = UiKit.Placed(winner, "Window", UiKit.Centre, new Vector2(WindowWidth - 48, 160), new Vector2(0, -20));
         window.AddComponent<RectMask>();
-        var strip = UiKit.Placed(window, "panelavatars", new Vector2(0, 0.5f), new Vector2(0, Pitch));
-        strip.Transform.LocalPosition = JackpotScript.StripStart;
+        var strip = UiKit.Placed(window, "panelavatars", new Vector2(0, 0.5f), new Vector2(0, Pitch), StripStart);
         jackpot.panelavatars = strip;
+        jackpot.StripStart = StripStart;
+        jackpot.win_number_position = StripStop;
+        jackpot.AvatarTemplate = StripAvatar(strip);
         jackpot.AvatarPitch = Pitch;
         // The winner's avatar rests in the middle of the window when the strip stands at its stop.
-        jackpot.AvatarOffset = (WindowWidth - 48) / 2 - jackpot.win_number_position.X;
+        jackpot.AvatarOffset = (WindowWidth - 48) / 2 - StripStop.X;
         var marker = UiKit.Placed(window, "Marker", UiKit.TopCentre, new Vector2(6, 160)).AddComponent<Image>();
         marker.Color = Theme.Primary;
         marker.RaycastTarget = false;
@@ -149,6 +154,17 @@ public static class JackpotDesign
         panel.SetActive(false);
 
         jackpot.loading_image = ConnectingNote.Build(area, "Connecting");
+    }
+
+    // One avatar of the strip, a gap narrower than the pitch; the draw places its copies.
+    private static Image StripAvatar(GameObject strip)
+    {
+        var picture = UiKit.Placed(strip, "Avatar", new Vector2(0, 0.5f), new Vector2(Pitch - 16, Pitch - 16)).AddComponent<Image>();
+        picture.Transform.Pivot = UiKit.Centre;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.GameObject.SetActive(false);
+        return picture;
     }
 
     private static void Picker(GameObject root, JackpotScript jackpot)

@@ -21,8 +21,6 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
     public const int MaxSkins = 10;
     public const float CountdownSeconds = 30f;
     public const string StripTemplateName = "Image";
-    /// <summary>Where the avatar strip starts and waits between draws.</summary>
-    public static readonly Vector2 StripStart = new(1820, 0);
 
     public Image LoadingBar = null!;
     public GameObject InventoryPanel = null!;
@@ -48,7 +46,13 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
     public GameObject panelwinner = null!;
     public GameObject panelavatars = null!;
     public Text inputwinner = null!;
-    public Vector2 win_number_position = new(-770, 0);
+    /// <summary>Where the avatar strip starts and waits between draws, and where it stops with the winner on the marker.</summary>
+    public Vector2 StripStart;
+    public Vector2 win_number_position;
+    /// <summary>The inactive avatar in the strip that the draw copies, a pitch apart; the winner's copy sits at the offset.</summary>
+    public Image AvatarTemplate = null!;
+    public float AvatarPitch;
+    public float AvatarOffset;
     public float speed = 1600;
     public bool start_animation;
     public JackpotRoom? room;
@@ -358,29 +362,21 @@ public sealed class JackpotScript : OnlineScreenScript, IStakePicker
     // Forty-five avatars; the fortieth is the winner's, the others drawn from the deposits, each deposit alike.
     private void CreateAvatars(JackpotRoom game)
     {
-        var strip = panelavatars;
-        foreach (var child in strip.Children.ToArray()) Host.Destroy(child);
+        var template = AvatarTemplate.GameObject;
+        foreach (var child in panelavatars.Children.ToArray())
+            if (child != template) Host.Destroy(child);
         var global = GlobalControl.Instance;
-        var pitch = AvatarPitch;
         for (var n = 39; n >= -5; n--)
         {
             var code = n == 0 || game.players.Count == 0
                 ? game.winner?.avatar_id ?? ""
                 : game.players[Host.Random.Range(0, game.players.Count)].player.avatar_id;
-            var picture = Host.CreateObject("Avatar", strip).AddComponent<Image>();
-            picture.Transform.Place(new Vector2(0, 0.5f), new Vector2(pitch - 16, pitch - 16), new Vector2(AvatarOffset - n * pitch, 0));
-            picture.Transform.Pivot = new Vector2(0.5f, 0.5f);
-            picture.Sprite = global.GetAvatarSprite(code);
-            picture.PreserveAspect = true;
-            picture.RaycastTarget = false;
+            var picture = Host.Instantiate(template, panelavatars);
+            picture.Transform.LocalPosition = new Vector2(AvatarOffset - n * AvatarPitch, 0);
+            picture.RequireComponent<Image>().Sprite = global.GetAvatarSprite(code);
+            picture.SetActive(true);
         }
     }
-
-    /// <summary>Space taken by one avatar of the strip; the design sets it with <see cref="AvatarOffset"/>.</summary>
-    public float AvatarPitch { get; set; } = 120;
-
-    /// <summary>Where the winner's avatar sits in the strip, so that it rests on the marker when the strip stops.</summary>
-    public float AvatarOffset { get; set; }
 
     private void SpinPanel()
     {
