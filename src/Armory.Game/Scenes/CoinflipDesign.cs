@@ -138,6 +138,7 @@ public static class CoinflipDesign
         game.InventoryBtn = grid.Template.GameObject;
 
         var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
+        (game.CtOpeningPlace, game.TtOpeningPlace, game.JoiningPlace) = (CtPlace, TtPlace, Vector2.Zero);
         game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);
         game.tt_button = SideButton(sides, "TtButton", ct: false, () => game.CoinClick(1), game, 1);
         game.OnlineToggle = CheckToggle.Build(right, "OnlineToggle", "Online game (off: play the house)", UiKit.TopCentre,
@@ -152,13 +153,17 @@ public static class CoinflipDesign
         game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
+    // The two sides stand apart while a game is opened; a joiner's side stands alone in the middle of the row.
+    private static readonly Vector2 CtPlace = new(-110, 0);
+    private static readonly Vector2 TtPlace = new(110, 0);
+
     // The side being played is the one made not interactable; its mark, a bright coin in a white ring,
     // covers the dimmed button, while the other side rests dim and lights up under the pointer.
     private static Button SideButton(GameObject sides, string name, bool ct, Action click, CoinflipScript game, int index)
     {
         var size = new Vector2(160, 140);
-        var x = ct ? CoinflipScript.CtCreatePosition.X : CoinflipScript.TtCreatePosition.X;
-        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, size, new Vector2(x, 0));
+        var place = ct ? CtPlace : TtPlace;
+        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, size, place);
         var colour = ct ? CoinFace.CtColour : CoinFace.TtColour;
         var coin = Coin(holder, "Coin", 128, new Vector2(16, 0));
         CoinFace.Show(coin, ct);
@@ -169,7 +174,7 @@ public static class CoinflipDesign
         button.PressedColor = colour;
         button.OnClick.AddListener(click);
 
-        var mark = UiKit.Placed(sides, name + "Chosen", UiKit.TopCentre, size, new Vector2(x, 0));
+        var mark = UiKit.Placed(sides, name + "Chosen", UiKit.TopCentre, size, place);
         var chosen = Coin(mark, "Coin", 128, new Vector2(16, 0));
         CoinFace.Show(chosen, ct);
         chosen.BorderColor = Theme.Text;
@@ -179,7 +184,7 @@ public static class CoinflipDesign
         follower.Mark = mark;
         follower.Follow();
 
-        game.coins_texts[index] = UiKit.Label(sides, name + "Range", "", UiKit.TopCentre, new Vector2(160, 40), new Vector2(x, 140),
+        game.coins_texts[index] = UiKit.Label(sides, name + "Range", "", UiKit.TopCentre, new Vector2(160, 40), place + new Vector2(0, 140),
             fontSize: Theme.SmallSize, color: Theme.Text);
         return button;
     }

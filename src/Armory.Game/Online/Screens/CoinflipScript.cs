@@ -36,10 +36,6 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     public const string WonTitle = "You won!";
     public const string LostTitle = "You lost";
     public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
-    /// <summary>Where the side buttons sit in their row: alone in the middle when joining, side by side when opening.</summary>
-    public static readonly Vector2 ChosenSidePosition = new(0, 0);
-    public static readonly Vector2 CtCreatePosition = new(-110, 0);
-    public static readonly Vector2 TtCreatePosition = new(110, 0);
 
     public GameObject CoinflipBtn = null!;
     public GameObject InventoryBtn = null!;
@@ -57,6 +53,10 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
     public GameObject RoomScrollview = null!;
     public Button ct_button = null!;
     public Button tt_button = null!;
+    /// <summary>Where the side buttons stand in their row: side by side when opening a game, the joiner's side alone when joining.</summary>
+    public Vector2 CtOpeningPlace;
+    public Vector2 TtOpeningPlace;
+    public Vector2 JoiningPlace;
     public Text[] coins_texts = new Text[2];
     public Text sendButtonText = null!;
     public bool ct = true;
@@ -435,8 +435,8 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
             ttButton.GameObject.SetActive(true);
             ctButton.Interactable = false;
             ttButton.Interactable = true;
-            ttButton.Transform.LocalPosition = TtCreatePosition;
-            ctButton.Transform.LocalPosition = CtCreatePosition;
+            ttButton.Transform.LocalPosition = TtOpeningPlace;
+            ctButton.Transform.LocalPosition = CtOpeningPlace;
             coins_texts[0].Content = "0-50";
             coins_texts[1].Content = "50-100";
             sendButtonText.Content = "Create game";
@@ -452,7 +452,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
             ttButton.GameObject.SetActive(!ct);
             // The joiner's side is set by the game: it shows as chosen and takes no press.
             side.Interactable = false;
-            side.Transform.LocalPosition = ChosenSidePosition;
+            side.Transform.LocalPosition = JoiningPlace;
         }
         OnlineToggle.GameObject.SetActive(false);
         coins_texts[0].Content = "";
