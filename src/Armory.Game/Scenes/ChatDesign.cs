@@ -27,14 +27,7 @@ public static class ChatDesign
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Chat, settings);
-
-        var chat = host.CreateObject("Chat", root).AddComponent<ChatScript>();
-        TopBar.Build(root, "Chat", chat.BackButton);
+        var chat = OnlineScreenFrame.Build<ChatScript>(root, "Chat", settings, new OnlineLink(ConnectionObjects.Default, OnlineEndpoints.Chat));
         chat.UimaskDark = Theme.Background;
         chat.UimaskLight = Theme.Raised;
         Side(root, chat);

@@ -28,15 +28,9 @@ public static class CoinflipDesign
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Coinflip, settings, connectByItself: true);
-
-        var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
-        TopBar.Build(root, "Coinflip", game.BackButton);
-        var flip = host.CreateObject("FlipSound", game.GameObject).AddComponent<AudioSource>();
+        var game = OnlineScreenFrame.Build<CoinflipScript>(root, "Coinflip", settings,
+            new OnlineLink(ConnectionObjects.Default, OnlineEndpoints.Coinflip, ConnectsByItself: true));
+        var flip = root.Host.CreateObject("FlipSound", game.GameObject).AddComponent<AudioSource>();
         flip.Clip = Sounds.CoinFlip;
         game.audio = flip;
 

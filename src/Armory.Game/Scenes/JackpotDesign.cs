@@ -27,23 +27,16 @@ public static class JackpotDesign
     private static readonly Vector2 StripStart = new(1820, 0);
     private static readonly Vector2 StripStop = new(-770, 0);
 
-    private static readonly (string Object, string Endpoint)[] Rooms =
+    private static readonly OnlineLink[] Rooms =
     [
-        (ConnectionObjects.Jackpot500, OnlineEndpoints.Jackpot500),
-        (ConnectionObjects.Jackpot3000, OnlineEndpoints.Jackpot3000),
-        (ConnectionObjects.Default, OnlineEndpoints.Jackpot10000),
+        new(ConnectionObjects.Jackpot500, OnlineEndpoints.Jackpot500),
+        new(ConnectionObjects.Jackpot3000, OnlineEndpoints.Jackpot3000),
+        new(ConnectionObjects.Default, OnlineEndpoints.Jackpot10000),
     ];
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        foreach (var (name, endpoint) in Rooms) OnlineConnection.Build(root, name, endpoint, settings);
-
-        var jackpot = host.CreateObject("Jackpot", root).AddComponent<JackpotScript>();
-        TopBar.Build(root, "Jackpot", jackpot.BackButton);
+        var jackpot = OnlineScreenFrame.Build<JackpotScript>(root, "Jackpot", settings, Rooms);
         jackpot.audio_f = Sound(jackpot, "SpinSound", Sounds.JackpotStrip);
         jackpot.audio2 = Sound(jackpot, "WinSound", Sounds.Win);
         Side(root, jackpot);

@@ -40,14 +40,8 @@ public static class TradeDesign
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Trade, settings, connectByItself: true);
-
-        var trade = host.CreateObject("Trade", root).AddComponent<TradeScript>();
-        TopBar.Build(root, "Trade", trade.BackButton);
+        var trade = OnlineScreenFrame.Build<TradeScript>(root, "Trade", settings,
+            new OnlineLink(ConnectionObjects.Default, OnlineEndpoints.Trade, ConnectsByItself: true));
         Side(root, trade);
         List(root, trade);
         NewTradeForm(root, trade);
