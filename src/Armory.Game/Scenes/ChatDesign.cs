@@ -1,13 +1,11 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Engine.UI.Layout;
 using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
-using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 

@@ -1,10 +1,8 @@
 using Armory.Engine.Core;
-using Armory.Engine.Core.Copying;
 using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Ui;

@@ -4,7 +4,6 @@ using Armory.Engine.Animation;
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
-using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;

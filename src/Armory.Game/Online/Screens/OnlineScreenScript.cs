@@ -1,6 +1,5 @@
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
-using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Shell;
 using Armory.Game.State;
@@ -68,7 +67,7 @@ public abstract class OnlineScreenScript : Behaviour
     /// <summary>The connection object this screen talks through.</summary>
     protected virtual string ConnectionName => ConnectionObjects.Default;
 
-    /// <summary>At start, before the link is attached: the screen shows what it knows of the player.</summary>
+    /// <summary>At start, before the link is attached: what the screen sets up without the server (the player's card, muted sounds).</summary>
     protected virtual void Prepare(GlobalControl global) { }
 
     /// <summary>Every frame the back key was not pressed.</summary>

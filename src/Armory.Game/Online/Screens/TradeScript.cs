@@ -1,6 +1,5 @@
 using System.Globalization;
 using Armory.Engine.Core;
-using Armory.Engine.Core.Copying;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;

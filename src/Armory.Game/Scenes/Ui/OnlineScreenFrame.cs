@@ -1,6 +1,5 @@
 using Armory.Engine.Core;
 using Armory.Game.Online.Screens;
-using Armory.Game.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes.Ui;
