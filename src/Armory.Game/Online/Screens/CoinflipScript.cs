@@ -190,7 +190,7 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         {
             // Against the house the player's seed is the only one: it is made after the server has committed.
             awaitingCommitment = (bet, [.. bet_items]);
-            socket.Emit("commit", new CommitRequest { device_id = Device });
+            if (!socket.Emit("commit", new CommitRequest { device_id = Device }, CommitNotSent)) CommitNotSent();
         }
         else SendStake(eventName, bet, bet_items);
         bet_items = [];
@@ -203,6 +203,14 @@ public sealed class CoinflipScript : OnlineScreenScript, IStakePicker
         awaitingCommitment = null;
         bet.seed_hash = seedHash;
         SendStake("create_game_offline", bet, items);
+    }
+
+    // A question for the commitment that never left gets no answer: the game waits no longer, and as nothing
+    // was staked yet the skins never left the inventory.
+    private void CommitNotSent()
+    {
+        awaitingCommitment = null;
+        ShowMessage(Settlement.NotSentText);
     }
 
     private void SendStake(string eventName, Bet bet, List<Item> items)

@@ -90,15 +90,21 @@ public sealed class SettlementTests
         Assert.Equal("", NoticeText(screen));
     }
 
-    [Fact]
-    public void A_stake_whose_send_finds_the_link_down_comes_straight_back_and_the_player_is_told()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stake_whose_send_finds_the_link_down_comes_straight_back_and_the_player_is_told(bool againstTheHouse)
     {
         var server = new ScriptedSocketClient("sid-1");
         using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
         server.EmitsFindLinkDown = true;
 
         // The failed send may bring the skins back before the next frame: no pending stake to look at first.
-        SendEverything(screen);
+        // Against the house the send that fails is the question for the commitment, before any stake.
+        screen.Game.Click("CreateButton");
+        if (againstTheHouse) screen.Game.Click("OnlineToggle");
+        foreach (var cell in Game(screen).InventoryScrollview.Children.Skip(1).ToList()) screen.Game.Runner.Click(cell);
+        screen.Game.Click("SendButton");
         screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
 
         Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
