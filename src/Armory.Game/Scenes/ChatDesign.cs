@@ -1,13 +1,11 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Engine.UI.Layout;
 using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
-using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
 
@@ -20,12 +18,6 @@ public static class ChatDesign
     public const string SceneName = SceneNames.Chat;
     public const int MessageLimit = 200;
 
-    private const float Margin = 48;
-    private const float Top = Theme.TopBarHeight + Margin;
-    private const float Height = 1080 - Top - Margin;
-    private const float SideWidth = 440;
-    private const float ChatX = Margin + SideWidth + Theme.Grid;
-    private const float ChatWidth = 1920 - ChatX - Margin;
     private const float InputHeight = 80;
     private const float LineHeight = 112;
     private static readonly Vector2 PrizeCard = new(120, 104);
@@ -33,26 +25,19 @@ public static class ChatDesign
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Chat, settings);
-
-        var chat = host.CreateObject("Chat", root).AddComponent<ChatScript>();
-        TopBar.Build(root, "Chat", chat.BackButton);
+        var chat = OnlineScreenFrame.Build<ChatScript>(root, "Chat", settings, new OnlineLink(ConnectionObjects.Default, OnlineEndpoints.Chat));
         chat.UimaskDark = Theme.Background;
         chat.UimaskLight = Theme.Raised;
         Side(root, chat);
 
-        var area = UiKit.Placed(root, "ChatArea", UiKit.TopLeft, new Vector2(ChatWidth, Height), new Vector2(ChatX, Top));
-        var panel = UiKit.Panel(area, "ChatPanel", UiKit.TopLeft, new Vector2(ChatWidth, Height)).GameObject;
-        chat.ChatObject = Lines(panel);
+        var area = UiKit.Placed(root, "ChatArea", UiKit.TopLeft, Theme.Columns.MainSize, Theme.Columns.MainPosition);
+        var panel = UiKit.Panel(area, "ChatPanel", UiKit.TopLeft, Theme.Columns.MainSize).GameObject;
+        (chat.ChatObject, chat.scroll) = Lines(panel);
         Input(panel, chat);
         panel.SetActive(false);
         chat.ChatPanel = panel;
 
-        var waiting = UiKit.Panel(area, "Waiting", UiKit.TopLeft, new Vector2(ChatWidth, Height)).GameObject;
+        var waiting = UiKit.Panel(area, "Waiting", UiKit.TopLeft, Theme.Columns.MainSize).GameObject;
         ConnectingNote.Build(waiting, "Connecting");
         chat.loading_image = waiting;
 
@@ -65,29 +50,27 @@ public static class ChatDesign
 
     private static void Side(GameObject root, ChatScript chat)
     {
-        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
-        chat.avatar = UiKit.Picture(side, "Avatar", null, UiKit.TopCentre, new Vector2(200, 200), new Vector2(0, 40));
-        chat.nick = UiKit.Label(side, "Nickname", "", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 256),
-            fontSize: Theme.HeadingSize, bold: true);
+        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, Theme.Columns.SideSize, Theme.Columns.SidePosition).GameObject;
+        (chat.avatar, chat.nick) = PlayerCard.Build(side);
 
-        UiKit.Label(side, "IdleHeading", "Next idle prize in", UiKit.TopCentre, new Vector2(SideWidth - 48, 36), new Vector2(0, 352),
+        UiKit.Label(side, "IdleHeading", "Next idle prize in", UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 36), new Vector2(0, 352),
             fontSize: Theme.SmallSize, color: Theme.TextSecondary);
-        chat.timer_text = UiKit.Label(side, "IdleTimer", "30.00s", UiKit.TopCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, 392),
+        chat.timer_text = UiKit.Label(side, "IdleTimer", "30.00s", UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 72), new Vector2(0, 392),
             fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
         UiKit.Label(side, "IdleHint", "Stay in the chat: every 30 seconds wins a random skin.", UiKit.TopCentre,
-            new Vector2(SideWidth - 48, 64), new Vector2(0, 476), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
+            new Vector2(Theme.Columns.SideInner, 64), new Vector2(0, 476), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
 
-        chat.toggle = CheckToggle.Build(side, "AutoScroll", "Follow new lines", UiKit.BottomCentre, new Vector2(SideWidth - 48, 56),
+        chat.toggle = CheckToggle.Build(side, "AutoScroll", "Follow new lines", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 56),
             new Vector2(0, -104), isOn: true);
-        chat.toggle_idle = CheckToggle.Build(side, "OnlyMyPrizes", "Only my idle prizes", UiKit.BottomCentre, new Vector2(SideWidth - 48, 56),
+        chat.toggle_idle = CheckToggle.Build(side, "OnlyMyPrizes", "Only my idle prizes", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 56),
             new Vector2(0, -Theme.Grid), isOn: false);
     }
 
-    // The scroll view of lines; answers the inactive line template, the first child of the content.
-    private static GameObject Lines(GameObject panel)
+    // The scroll view of lines, with the inactive line template as the first child of its content.
+    private static (GameObject Template, ScrollView Scroll) Lines(GameObject panel)
     {
         var host = panel.Host;
-        var viewport = UiKit.Stretched(panel, ChatScript.ScrollViewName);
+        var viewport = UiKit.Stretched(panel, "ScrollView");
         viewport.Transform.Stretch(Theme.Grid / 2, Theme.Grid / 2, Theme.Grid / 2, InputHeight + Theme.Grid * 2);
         var scroll = viewport.AddComponent<ScrollView>();
 
@@ -102,7 +85,7 @@ public static class ChatDesign
         content.AddComponent<ContentSizeFitter>();
         scroll.Content = content;
 
-        var line = UiKit.Placed(content, "ChatLine", UiKit.TopLeft, new Vector2(ChatWidth - Theme.Grid, LineHeight));
+        var line = UiKit.Placed(content, "ChatLine", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - Theme.Grid, LineHeight));
         var background = UiKit.Stretched(line, "Background").AddComponent<Image>();
         background.CornerRadius = 12;
         background.RaycastTarget = false;
@@ -114,7 +97,7 @@ public static class ChatDesign
         UiKit.Picture(frame.GameObject, "Avatar", null, UiKit.Centre, new Vector2(Avatar, Avatar));
 
         var textX = Theme.Grid * 2 + Avatar + 8;
-        var textWidth = ChatWidth - textX - 160 - PrizeCard.X - Theme.Grid;
+        var textWidth = Theme.Columns.MainWidth - textX - 160 - PrizeCard.X - Theme.Grid;
         UiKit.Label(line, "Name", "", UiKit.TopLeft, new Vector2(textWidth, 36), new Vector2(textX, 12),
             fontSize: Theme.BodySize, color: Theme.Primary, bold: true, align: HorizontalAlignment.Left);
         var message = UiKit.Label(line, "Message", "", UiKit.TopLeft, new Vector2(textWidth, 56), new Vector2(textX, 48),
@@ -129,13 +112,13 @@ public static class ChatDesign
         card.Transform.Pivot = new Vector2(1, 0.5f);
         card.SetActive(false);
         line.SetActive(false);
-        return line;
+        return (line, scroll);
     }
 
     private static void Input(GameObject panel, ChatScript chat)
     {
-        var row = UiKit.Placed(panel, "InputRow", UiKit.BottomCentre, new Vector2(ChatWidth - Theme.Grid * 2, InputHeight), new Vector2(0, -Theme.Grid));
-        var input = InputBox.Build(row, "ChatInput", UiKit.TopLeft, new Vector2(ChatWidth - Theme.Grid * 3 - 240, InputHeight), Vector2.Zero,
+        var row = UiKit.Placed(panel, "InputRow", UiKit.BottomCentre, new Vector2(Theme.Columns.MainWidth - Theme.Grid * 2, InputHeight), new Vector2(0, -Theme.Grid));
+        var input = InputBox.Build(row, "ChatInput", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - Theme.Grid * 3 - 240, InputHeight), Vector2.Zero,
             "Say something", MessageLimit);
         chat.inputfieldchat = input;
         chat.SendBtn = UiKit.Button(row, "SendButton", "Send", UiKit.TopRight, new Vector2(240, InputHeight), Vector2.Zero, chat.SendButton, primary: true);

@@ -22,27 +22,15 @@ public static class CoinflipDesign
 {
     public const string SceneName = SceneNames.Coinflip;
 
-    private const float Margin = 48;
-    private const float Top = Theme.TopBarHeight + Margin;
-    private const float Height = 1080 - Top - Margin;
-    private const float SideWidth = 440;
-    private const float ListX = Margin + SideWidth + Theme.Grid;
-    private const float ListWidth = 1920 - ListX - Margin;
     private const float EntryHeight = 128;
     private const float Slot = 112;
     private const int OverlayOrder = 50;
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Coinflip, settings, connectByItself: true);
-
-        var game = host.CreateObject("Coinflip", root).AddComponent<CoinflipScript>();
-        TopBar.Build(root, "Coinflip", game.BackButton);
-        var flip = host.CreateObject("FlipSound", game.GameObject).AddComponent<AudioSource>();
+        var game = OnlineScreenFrame.Build<CoinflipScript>(root, "Coinflip", settings,
+            new OnlineLink(ConnectionObjects.Default, OnlineEndpoints.Coinflip, ConnectsByItself: true));
+        var flip = root.Host.CreateObject("FlipSound", game.GameObject).AddComponent<AudioSource>();
         flip.Clip = Sounds.CoinFlip;
         game.audio = flip;
 
@@ -59,30 +47,30 @@ public static class CoinflipDesign
 
     private static void Side(GameObject root, CoinflipScript game)
     {
-        var side = UiKit.Panel(root, "InfoPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
-        UiKit.Label(side, "Heading", "Open games", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 32),
+        var side = UiKit.Panel(root, "InfoPanel", UiKit.TopLeft, Theme.Columns.SideSize, Theme.Columns.SidePosition).GameObject;
+        UiKit.Label(side, "Heading", "Open games", UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 48), new Vector2(0, 32),
             fontSize: Theme.HeadingSize, bold: true);
         string[] labels = ["Value at stake", "Skins at stake", "Games waiting"];
         for (var i = 0; i < labels.Length; i++)
         {
             var y = 112 + i * 112;
-            UiKit.Label(side, "InfoLabel" + i, labels[i], UiKit.TopCentre, new Vector2(SideWidth - 48, 32), new Vector2(0, y),
+            UiKit.Label(side, "InfoLabel" + i, labels[i], UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 32), new Vector2(0, y),
                 fontSize: Theme.SmallSize, color: Theme.TextSecondary);
-            game.InfoTexts[i] = UiKit.Label(side, "InfoText" + i, "", UiKit.TopCentre, new Vector2(SideWidth - 48, 56), new Vector2(0, y + 36),
+            game.InfoTexts[i] = UiKit.Label(side, "InfoText" + i, "", UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 56), new Vector2(0, y + 36),
                 fontSize: Theme.HeadingSize, color: i == 0 ? Theme.Money : Theme.Text, bold: true);
         }
         UiKit.Label(side, "Rules", "Stake 1 to 5 skins worth $100 or more on a side. The winner takes both stakes.", UiKit.TopCentre,
-            new Vector2(SideWidth - 48, 96), new Vector2(0, 464), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
-        game.CreateButton = UiKit.Button(side, "CreateButton", "New game", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
+            new Vector2(Theme.Columns.SideInner, 96), new Vector2(0, 464), fontSize: Theme.SmallSize, color: Theme.TextSecondary).Overflow = TextOverflow.Wrap;
+        game.CreateButton = UiKit.Button(side, "CreateButton", "New game", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 80),
             new Vector2(0, -128), game.CreateGame, primary: true);
         game.CreateButton.Interactable = false;
-        UiKit.Button(side, "RefreshButton", "Clear finished", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -Theme.Grid),
+        UiKit.Button(side, "RefreshButton", "Clear finished", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 72), new Vector2(0, -Theme.Grid),
             game.RefreshButtonClick);
     }
 
     private static void List(GameObject root, CoinflipScript game)
     {
-        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, new Vector2(ListWidth, Height), new Vector2(ListX, Top)).GameObject;
+        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, Theme.Columns.MainSize, Theme.Columns.MainPosition).GameObject;
         var content = ScrollList.Build(panel, "RoomScroll");
         var layout = content.AddComponent<VerticalLayout>();
         layout.ControlChildWidth = true;
@@ -95,7 +83,7 @@ public static class CoinflipDesign
 
     private static GameObject Entry(GameObject content, CoinflipScript game)
     {
-        var entry = UiKit.Placed(content, CoinflipScript.ListTemplateName, UiKit.TopLeft, new Vector2(ListWidth - 48, EntryHeight));
+        var entry = UiKit.Placed(content, CoinflipScript.ListTemplateName, UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, EntryHeight));
         var card = UiKit.Stretched(entry, "Card").AddComponent<Image>();
         card.Color = Theme.Raised;
         card.CornerRadius = Theme.CornerRadius;
@@ -142,6 +130,7 @@ public static class CoinflipDesign
         game.Picker.Changed = game.ChoiceChanged;
 
         var sides = UiKit.Placed(right, "Sides", UiKit.TopCentre, new Vector2(0, 180), new Vector2(0, 8));
+        (game.CtOpeningPlace, game.TtOpeningPlace, game.JoiningPlace) = (CtPlace, TtPlace, Vector2.Zero);
         game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);
         game.tt_button = SideButton(sides, "TtButton", ct: false, () => game.CoinClick(1), game, 1);
         game.OnlineToggle = CheckToggle.Build(right, "OnlineToggle", "Online game (off: play the house)", UiKit.TopCentre,
@@ -153,16 +142,20 @@ public static class CoinflipDesign
         game.Deposit_value = UiKit.Label(right, "DepositValue", "", UiKit.TopCentre, new Vector2(520, 64), new Vector2(0, 468),
             fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
         var send = UiKit.Button(right, "SendButton", "", UiKit.BottomCentre, new Vector2(400, 80), Vector2.Zero, game.InventoryGameSend, primary: true);
-        game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        game.sendButtonText = send.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
     }
+
+    // The two sides stand apart while a game is opened; a joiner's side stands alone in the middle of the row.
+    private static readonly Vector2 CtPlace = new(-110, 0);
+    private static readonly Vector2 TtPlace = new(110, 0);
 
     // The side being played is the one made not interactable; its mark, a bright coin in a white ring,
     // covers the dimmed button, while the other side rests dim and lights up under the pointer.
     private static Button SideButton(GameObject sides, string name, bool ct, Action click, CoinflipScript game, int index)
     {
         var size = new Vector2(160, 140);
-        var x = ct ? CoinflipScript.CtCreatePosition.X : CoinflipScript.TtCreatePosition.X;
-        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, size, new Vector2(x, 0));
+        var place = ct ? CtPlace : TtPlace;
+        var holder = UiKit.Placed(sides, name, UiKit.TopCentre, size, place);
         var colour = ct ? CoinFace.CtColour : CoinFace.TtColour;
         var coin = Coin(holder, "Coin", 128, new Vector2(16, 0));
         CoinFace.Show(coin, ct);
@@ -173,7 +166,7 @@ public static class CoinflipDesign
         button.PressedColor = colour;
         button.OnClick.AddListener(click);
 
-        var mark = UiKit.Placed(sides, name + "Chosen", UiKit.TopCentre, size, new Vector2(x, 0));
+        var mark = UiKit.Placed(sides, name + "Chosen", UiKit.TopCentre, size, place);
         var chosen = Coin(mark, "Coin", 128, new Vector2(16, 0));
         CoinFace.Show(chosen, ct);
         chosen.BorderColor = Theme.Text;
@@ -183,7 +176,7 @@ public static class CoinflipDesign
         follower.Mark = mark;
         follower.Follow();
 
-        game.coins_texts[index] = UiKit.Label(sides, name + "Range", "", UiKit.TopCentre, new Vector2(160, 40), new Vector2(x, 140),
+        game.coins_texts[index] = UiKit.Label(sides, name + "Range", "", UiKit.TopCentre, new Vector2(160, 40), place + new Vector2(0, 140),
             fontSize: Theme.SmallSize, color: Theme.Text);
         return button;
     }

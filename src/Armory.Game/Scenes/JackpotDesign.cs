@@ -21,32 +21,22 @@ public static class JackpotDesign
 {
     public const string SceneName = SceneNames.Jackpot;
 
-    private const float Margin = 48;
-    private const float Top = Theme.TopBarHeight + Margin;
-    private const float Height = 1080 - Top - Margin;
-    private const float SideWidth = 440;
-    private const float MainX = Margin + SideWidth + Theme.Grid;
-    private const float MainWidth = 1920 - MainX - Margin;
-    private const float WindowWidth = MainWidth - 48;
+    private const float WindowWidth = Theme.Columns.MainWidth - 48;
     private const float Pitch = 120;
+    // The avatar strip comes in from the right of the window and stops with the winner's avatar on the marker.
+    private static readonly Vector2 StripStart = new(1820, 0);
+    private static readonly Vector2 StripStop = new(-770, 0);
 
-    private static readonly (string Object, string Endpoint)[] Rooms =
+    private static readonly OnlineLink[] Rooms =
     [
-        (ConnectionObjects.Jackpot500, OnlineEndpoints.Jackpot500),
-        (ConnectionObjects.Jackpot3000, OnlineEndpoints.Jackpot3000),
-        (ConnectionObjects.Default, OnlineEndpoints.Jackpot10000),
+        new(ConnectionObjects.Jackpot500, OnlineEndpoints.Jackpot500),
+        new(ConnectionObjects.Jackpot3000, OnlineEndpoints.Jackpot3000),
+        new(ConnectionObjects.Default, OnlineEndpoints.Jackpot10000),
     ];
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        foreach (var (name, endpoint) in Rooms) OnlineConnection.Build(root, name, endpoint, settings);
-
-        var jackpot = host.CreateObject("Jackpot", root).AddComponent<JackpotScript>();
-        TopBar.Build(root, "Jackpot", jackpot.BackButton);
+        var jackpot = OnlineScreenFrame.Build<JackpotScript>(root, "Jackpot", settings, Rooms);
         jackpot.audio_f = Sound(jackpot, "SpinSound", Sounds.JackpotStrip);
         jackpot.audio2 = Sound(jackpot, "WinSound", Sounds.Win);
         Side(root, jackpot);
@@ -66,26 +56,24 @@ public static class JackpotDesign
 
     private static void Side(GameObject root, JackpotScript jackpot)
     {
-        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
-        jackpot.avatar = UiKit.Picture(side, "Avatar", null, UiKit.TopCentre, new Vector2(200, 200), new Vector2(0, 40));
-        jackpot.nick = UiKit.Label(side, "Nickname", "", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 256),
-            fontSize: Theme.HeadingSize, bold: true);
+        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, Theme.Columns.SideSize, Theme.Columns.SidePosition).GameObject;
+        (jackpot.avatar, jackpot.nick) = PlayerCard.Build(side);
         UiKit.Label(side, "Hint", "Deposit up to 10 skins. Your chance is your share of the pot; the winner takes every skin.",
-            UiKit.TopCentre, new Vector2(SideWidth - 48, 100), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
+            UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 100), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
             .Overflow = TextOverflow.Wrap;
-        var half = (SideWidth - 48 - 16) / 2;
+        var half = (Theme.Columns.SideInner - 16) / 2;
         UiKit.Button(side, "SharesButton", "Players", UiKit.BottomCentre, new Vector2(half, 72), new Vector2(-(half + 16) / 2, -216), jackpot.InfoButtonClick);
         UiKit.Button(side, "FairnessButton", "Fairness", UiKit.BottomCentre, new Vector2(half, 72), new Vector2((half + 16) / 2, -216), jackpot.ShowFairness);
-        UiKit.Button(side, "AddSkinsButton", "Choose skins", UiKit.BottomCentre, new Vector2(SideWidth - 48, 72), new Vector2(0, -120), jackpot.AddSkins);
-        jackpot.DepositButton = UiKit.Button(side, "DepositButton", "Deposit", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
+        UiKit.Button(side, "AddSkinsButton", "Choose skins", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 72), new Vector2(0, -120), jackpot.AddSkins);
+        jackpot.DepositButton = UiKit.Button(side, "DepositButton", "Deposit", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 80),
             new Vector2(0, -Theme.Grid), jackpot.Deposit, primary: true);
-        jackpot.DepositButtonText = jackpot.DepositButton.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        jackpot.DepositButtonText = jackpot.DepositButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
     private static void Main(GameObject root, JackpotScript jackpot)
     {
-        var area = UiKit.Placed(root, "MainArea", UiKit.TopLeft, new Vector2(MainWidth, Height), new Vector2(MainX, Top));
-        var panel = UiKit.Panel(area, "Jackpotpanel", UiKit.TopLeft, new Vector2(MainWidth, Height)).GameObject;
+        var area = UiKit.Placed(root, "MainArea", UiKit.TopLeft, Theme.Columns.MainSize, Theme.Columns.MainPosition);
+        var panel = UiKit.Panel(area, "Jackpotpanel", UiKit.TopLeft, Theme.Columns.MainSize).GameObject;
         jackpot.Jackpotpanel = panel;
 
         // The deposits and timer texts say what they are ("Bets: 1", "Timer: 30.00s"), so they take no caption.
@@ -111,7 +99,7 @@ public static class JackpotDesign
         jackpot.LoadingBar = UiKit.ProgressBar(panel, "LoadingBar", UiKit.TopCentre, new Vector2(WindowWidth, 16), new Vector2(0, 136), Theme.Primary);
 
         // The pot's skins while deposits run; the draw takes the same place.
-        var areaSize = new Vector2(WindowWidth, Height - 184 - Theme.Grid);
+        var areaSize = new Vector2(WindowWidth, Theme.Columns.Height - 184 - Theme.Grid);
         var circle = UiKit.Panel(panel, "panelcircle", UiKit.TopCentre, areaSize, new Vector2(0, 184), raised: true).GameObject;
         UiKit.Label(circle, "Heading", "In the pot", UiKit.TopLeft, new Vector2(600, 40), new Vector2(Theme.Grid, 16),
             fontSize: Theme.BodySize, color: Theme.TextSecondary, bold: true, align: HorizontalAlignment.Left);
@@ -138,12 +126,14 @@ public static class JackpotDesign
             fontSize: Theme.HeadingSize, color: Theme.TextSecondary, bold: true);
         var window = UiKit.Placed(winner, "Window", UiKit.Centre, new Vector2(WindowWidth - 48, 160), new Vector2(0, -20));
         window.AddComponent<RectMask>();
-        var strip = UiKit.Placed(window, "panelavatars", new Vector2(0, 0.5f), new Vector2(0, Pitch));
-        strip.Transform.LocalPosition = JackpotScript.StripStart;
+        var strip = UiKit.Placed(window, "panelavatars", new Vector2(0, 0.5f), new Vector2(0, Pitch), StripStart);
         jackpot.panelavatars = strip;
+        jackpot.StripStart = StripStart;
+        jackpot.win_number_position = StripStop;
+        jackpot.AvatarTemplate = StripAvatar(strip);
         jackpot.AvatarPitch = Pitch;
         // The winner's avatar rests in the middle of the window when the strip stands at its stop.
-        jackpot.AvatarOffset = (WindowWidth - 48) / 2 - jackpot.win_number_position.X;
+        jackpot.AvatarOffset = (WindowWidth - 48) / 2 - StripStop.X;
         var marker = UiKit.Placed(window, "Marker", UiKit.TopCentre, new Vector2(6, 160)).AddComponent<Image>();
         marker.Color = Theme.Primary;
         marker.RaycastTarget = false;
@@ -153,10 +143,21 @@ public static class JackpotDesign
             fontSize: Theme.SmallSize, color: Theme.Success, bold: true);
         winner.SetActive(false);
         jackpot.panelwinner = winner;
-        jackpot.Conffetti = Confetti.Build(panel, "Conffetti", new Vector2(MainWidth, Height));
+        jackpot.Conffetti = Confetti.Build(panel, "Conffetti", Theme.Columns.MainSize);
         panel.SetActive(false);
 
         jackpot.loading_image = ConnectingNote.Build(area, "Connecting");
+    }
+
+    // One avatar of the strip, a gap narrower than the pitch; the draw places its copies.
+    private static Image StripAvatar(GameObject strip)
+    {
+        var picture = UiKit.Placed(strip, "Avatar", new Vector2(0, 0.5f), new Vector2(Pitch - 16, Pitch - 16)).AddComponent<Image>();
+        picture.Transform.Pivot = UiKit.Centre;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.GameObject.SetActive(false);
+        return picture;
     }
 
     private static void Picker(GameObject root, JackpotScript jackpot)

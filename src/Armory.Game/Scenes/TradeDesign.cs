@@ -20,12 +20,6 @@ public static class TradeDesign
     public const string SceneName = SceneNames.Trade;
     public const int TitleLimit = 24;
 
-    private const float Margin = 48;
-    private const float Top = Theme.TopBarHeight + Margin;
-    private const float Height = 1080 - Top - Margin;
-    private const float SideWidth = 440;
-    private const float ListX = Margin + SideWidth + Theme.Grid;
-    private const float ListWidth = 1920 - ListX - Margin;
     // A side holds its stake as cards, five to a row; their lines are a size down from the usual, so a
     // five-figure price fits a card this narrow.
     private const float StakeTextSize = 18;
@@ -46,14 +40,8 @@ public static class TradeDesign
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = root.Host;
-        UiKit.Backdrop(root);
-        SkinTooltip.Build(root);
-        OnlineConnection.Build(root, ConnectionObjects.Default, OnlineEndpoints.Trade, settings, connectByItself: true);
-
-        var trade = host.CreateObject("Trade", root).AddComponent<TradeScript>();
-        TopBar.Build(root, "Trade", trade.BackButton);
+        var trade = OnlineScreenFrame.Build<TradeScript>(root, "Trade", settings,
+            new OnlineLink(ConnectionObjects.Default, OnlineEndpoints.Trade, ConnectsByItself: true));
         Side(root, trade);
         List(root, trade);
         NewTradeForm(root, trade);
@@ -72,32 +60,30 @@ public static class TradeDesign
 
     private static void Side(GameObject root, TradeScript trade)
     {
-        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, new Vector2(SideWidth, Height), new Vector2(Margin, Top)).GameObject;
-        trade.avatar = UiKit.Picture(side, "Avatar", null, UiKit.TopCentre, new Vector2(200, 200), new Vector2(0, 40));
-        trade.nick = UiKit.Label(side, "Nickname", "", UiKit.TopCentre, new Vector2(SideWidth - 48, 48), new Vector2(0, 256),
-            fontSize: Theme.HeadingSize, bold: true);
+        var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, Theme.Columns.SideSize, Theme.Columns.SidePosition).GameObject;
+        (trade.avatar, trade.nick) = PlayerCard.Build(side);
         UiKit.Label(side, "Hint", "Open a trade and wait inside, or tap a trade on the right to join it. Both sides accept twice before skins change hands.",
-            UiKit.TopCentre, new Vector2(SideWidth - 48, 140), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
+            UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 140), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
             .Overflow = TextOverflow.Wrap;
-        trade.CreateButton = UiKit.Button(side, "CreateButton", "New trade", UiKit.BottomCentre, new Vector2(SideWidth - 48, 80),
+        trade.CreateButton = UiKit.Button(side, "CreateButton", "New trade", UiKit.BottomCentre, new Vector2(Theme.Columns.SideInner, 80),
             new Vector2(0, -Theme.Grid), trade.CreateTradeButton, primary: true);
         trade.CreateButton.Interactable = false;
     }
 
     private static void List(GameObject root, TradeScript trade)
     {
-        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, new Vector2(ListWidth, Height), new Vector2(ListX, Top)).GameObject;
+        var panel = UiKit.Panel(root, "ListPanel", UiKit.TopLeft, Theme.Columns.MainSize, Theme.Columns.MainPosition).GameObject;
         var content = ScrollList.Build(panel, "TradeScroll");
         var layout = content.AddComponent<VerticalLayout>();
         layout.ControlChildWidth = true;
         layout.Spacing = 12;
         trade.RoomScrollview = content;
 
-        var entry = UiKit.Placed(content, TradeScript.ListTemplateName, UiKit.TopLeft, new Vector2(ListWidth - 48, 104));
+        var entry = UiKit.Placed(content, TradeScript.ListTemplateName, UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, 104));
         var cell = entry.AddComponent<TradeButton>();
         cell.TradeScript = trade;
-        UiKit.CardButton(entry, "Card", UiKit.TopLeft, new Vector2(ListWidth - 48, 104), Vector2.Zero, cell.Button_Click).GameObject.Transform.Stretch();
-        cell.TradeRoomName = UiKit.Label(entry, "Name", "", new Vector2(0, 0.5f), new Vector2(ListWidth - 520, 48), new Vector2(Theme.Grid * 2, 0),
+        UiKit.CardButton(entry, "Card", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, 104), Vector2.Zero, cell.Button_Click).GameObject.Transform.Stretch();
+        cell.TradeRoomName = UiKit.Label(entry, "Name", "", new Vector2(0, 0.5f), new Vector2(Theme.Columns.MainWidth - 520, 48), new Vector2(Theme.Grid * 2, 0),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
         cell.TradeRoomValue = UiKit.Label(entry, "Value", "", new Vector2(1, 0.5f), new Vector2(300, 48), new Vector2(-200, 0),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);

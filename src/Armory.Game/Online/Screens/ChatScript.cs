@@ -1,10 +1,8 @@
 using Armory.Engine.Core;
-using Armory.Engine.Core.Copying;
 using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Ui;
@@ -15,11 +13,10 @@ namespace Armory.Game.Online.Screens;
 /// The chat: one public room under the player's nickname, rank and avatar, and the idle room that asks
 /// the server for a skin every 30 seconds the screen stays open. Gifts by nickname arrive here too.
 /// </summary>
-public sealed class ChatScript : Behaviour
+public sealed class ChatScript : OnlineScreenScript
 {
     public const float IdleSeconds = 30f;
     public const float SendCooldownSeconds = 5f;
-    public const string ScrollViewName = "ScrollView";
     public const string WelcomeText = "Welcome to the idle room (every 30s = random skin!) :)";
     public const string IdleAvatar = "41";
 
@@ -28,56 +25,31 @@ public sealed class ChatScript : Behaviour
     public static readonly Color AdminName = new(255, 0, 0);
 
     /// <summary>The inactive template of one line: pictures background, frame, avatar; texts name, message, time.</summary>
-    public GameObject? ChatObject;
-    public string current_avatar = "01";
-    public string nickname = "";
-    public Image? avatar;
-    public Text? nick;
-    public TextInput? inputfieldchat;
-    public GameObject? ChatPanel;
-    [NotCopied] public SocketIOConnection? socket;
-    public GameObject? loading_image;
-    public bool loading = true;
+    public GameObject ChatObject = null!;
+    public Image avatar = null!;
+    public Text nick = null!;
+    public TextInput inputfieldchat = null!;
+    public GameObject ChatPanel = null!;
+    /// <summary>The room's lines; kept at the newest while the follow toggle is on.</summary>
+    public ScrollView scroll = null!;
     public bool dark = true;
     public Color UimaskDark;
     public Color UimaskLight;
-    public Toggle? toggle;
-    public Toggle? toggle_idle;
-    public Button? SendBtn;
+    public Toggle toggle = null!;
+    public Toggle toggle_idle = null!;
+    public Button SendBtn = null!;
     public float timer = IdleSeconds;
     public bool start_timer;
-    public Text? timer_text;
+    public Text timer_text = null!;
     /// <summary>Shown while a chat that has loaded has lost its link and is reconnecting.</summary>
-    public GameObject? reconnecting;
+    public GameObject reconnecting = null!;
 
-    [NotCopied] private string device = "";
-    [NotCopied] private Settlement? settlement;
-    [NotCopied] private ScrollView? scroll;
+    protected override void Prepare(GlobalControl global) => ShowPlayer(global, nick, avatar);
 
-    protected override void Start()
+    protected override void Frame()
     {
-        var global = GlobalControl.Instance;
-        device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
-        if (socket is not null) settlement = new Settlement(socket, global);
-
-        nickname = global.inventory.nick;
-        Required(nick, nameof(nick)).Content = nickname;
-        current_avatar = global.inventory.avatar;
-        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(current_avatar);
-        scroll = Host.Find(ScrollViewName)?.GetComponent<ScrollView>();
-        socket?.Connect();
-    }
-
-    protected override void Update()
-    {
-        if (BackKey.WentDown(Host))
-        {
-            BackButton();
-            return;
-        }
-        reconnecting?.SetActive(!loading && socket is { IsConnected: false });
-        if (!loading && toggle is { IsOn: true } && scroll is not null) scroll.VerticalNormalizedPosition = 0;
+        reconnecting.SetActive(!loading && socket is { IsConnected: false });
+        if (!loading && toggle.IsOn) scroll.VerticalNormalizedPosition = 0;
 
         if (start_timer && timer > 0)
         {
@@ -92,15 +64,8 @@ public sealed class ChatScript : Behaviour
         }
     }
 
-    public void OnOpen(SocketIOEvent e)
+    protected override void Received(Message message)
     {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         switch (message.type)
         {
             case "login": Loaded(); break;
@@ -113,16 +78,15 @@ public sealed class ChatScript : Behaviour
     /// <summary>Sends the typed line; the button rests for 5 seconds whatever happens, and the line shows when the server echoes it.</summary>
     public void SendButton()
     {
-        var button = Required(SendBtn, nameof(SendBtn));
-        if (!button.Interactable) return;
+        if (!SendBtn.Interactable) return;
         DisableBtn();
-        var text = Required(inputfieldchat, nameof(inputfieldchat)).Text;
+        var text = inputfieldchat.Text;
         if (socket is not { IsConnected: true } || text.Length == 0) return;
         var rank = GlobalControl.Instance.GetRankName().ToUpperInvariant();
-        socket.Emit("message", new ChatMessage($"{nickname} [{rank}]", current_avatar, text, device));
+        socket.Emit("message", new ChatMessage($"{nickname} [{rank}]", current_avatar, text, Device));
     }
 
-    public void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
 
     /// <summary>The line's time as shown: minutes padded to two digits ("9:7" shows "9:07"); empty stays empty.</summary>
     public static string TimeText(string date)
@@ -137,8 +101,7 @@ public sealed class ChatScript : Behaviour
     public void AddText(ChatMessage line, Item? prize = null)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var template = Required(ChatObject, nameof(ChatObject));
-        var copy = Host.Instantiate(template, template.Parent);
+        var copy = Host.Instantiate(ChatObject, ChatObject.Parent);
         copy.SetActive(true);
         var pictures = copy.GetComponentsInChildren<Image>(includeInactive: true);
         var texts = copy.GetComponentsInChildren<Text>(includeInactive: true);
@@ -167,10 +130,8 @@ public sealed class ChatScript : Behaviour
 
     private void Loaded()
     {
-        if (!loading) return;
-        Required(ChatPanel, nameof(ChatPanel)).SetActive(true);
-        Required(loading_image, nameof(loading_image)).SetActive(false);
-        loading = false;
+        if (!EndLoading()) return;
+        ChatPanel.SetActive(true);
         AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
         start_timer = true;
     }
@@ -188,9 +149,9 @@ public sealed class ChatScript : Behaviour
         line.avatar = IdleAvatar;
         line.message += prize.name;
 
-        var onlyMine = toggle_idle is { IsOn: true };
+        var onlyMine = toggle_idle.IsOn;
         if (!onlyMine) AddText(line, prize);
-        if (line.device_id != device) return;
+        if (line.device_id != Device) return;
         if (onlyMine) AddText(line, prize);
 
         global.counter++;
@@ -204,18 +165,17 @@ public sealed class ChatScript : Behaviour
     {
         if (!nickname.Contains(receivers, StringComparison.Ordinal)) return;
         // A gift delivered again is acknowledged, not shown or added twice.
-        if (settlement?.Paid(key, items) != true) return;
+        if (Settlement?.Paid(key, items) != true) return;
         AddText(new ChatMessage("Nimbus", IdleAvatar, $"Sent you {items.Count} skins :)", "admin") { type = "admin" });
     }
 
     private void SendIdle() =>
-        socket?.Emit("idle", new Player { name = nickname, device_id = device, avatar_id = current_avatar });
+        socket?.Emit("idle", new Player { name = nickname, device_id = Device, avatar_id = current_avatar });
 
     private void DisableBtn()
     {
-        var button = Required(SendBtn, nameof(SendBtn));
-        button.Interactable = false;
-        StartSequence(Cooldown(button));
+        SendBtn.Interactable = false;
+        StartSequence(Cooldown(SendBtn));
     }
 
     private static IEnumerator<object?> Cooldown(Button button)
@@ -224,8 +184,5 @@ public sealed class ChatScript : Behaviour
         button.Interactable = true;
     }
 
-    private void ShowTimer(float seconds) => Required(timer_text, nameof(timer_text)).Content = seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"ChatScript.{name} is not set by the scene design.");
+    private void ShowTimer(float seconds) => timer_text.Content = seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";
 }

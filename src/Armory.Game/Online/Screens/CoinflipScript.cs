@@ -4,7 +4,6 @@ using Armory.Engine.Animation;
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
-using Armory.Engine.Graphics;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
@@ -21,7 +20,7 @@ namespace Armory.Game.Online.Screens;
 /// game view with the coin. Stakes leave the inventory when sent, pending until the server settles them;
 /// the winner's client adds both stakes.
 /// </summary>
-public sealed class CoinflipScript : Behaviour
+public sealed class CoinflipScript : OnlineScreenScript
 {
     public const int MaxSkins = 5;
     public const uint MinimumCreateValue = 10_000;
@@ -36,54 +35,49 @@ public sealed class CoinflipScript : Behaviour
     public const string WonTitle = "You won!";
     public const string LostTitle = "You lost";
     public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
-    /// <summary>Where the side buttons sit in their row: alone in the middle when joining, side by side when opening.</summary>
-    public static readonly Vector2 ChosenSidePosition = new(0, 0);
-    public static readonly Vector2 CtCreatePosition = new(-110, 0);
-    public static readonly Vector2 TtCreatePosition = new(110, 0);
 
-    public GameObject? CoinflipBtn;
-    [NotCopied] public SocketIOConnection? socket;
+    public GameObject CoinflipBtn = null!;
     public Room? current_room;
     public const int PageSize = 20;
     /// <summary>The stake picker: the skins chosen, the pages loaded.</summary>
     public StakePicker Picker = null!;
-    public Text? count_text;
-    public Text? deposit_text;
-    public Text? Deposit_value;
+    public Text count_text = null!;
+    public Text deposit_text = null!;
+    public Text Deposit_value = null!;
     public uint deposit_value;
-    public GameObject? InventoryPanel;
-    public GameObject? RoomPanel;
-    public GameObject? RoomScrollview;
-    public Button? ct_button;
-    public Button? tt_button;
-    public Text?[] coins_texts = new Text?[2];
-    public Text? sendButtonText;
+    public GameObject InventoryPanel = null!;
+    public GameObject RoomPanel = null!;
+    public GameObject RoomScrollview = null!;
+    public Button ct_button = null!;
+    public Button tt_button = null!;
+    /// <summary>Where the side buttons stand in their row: side by side when opening a game, the joiner's side alone when joining.</summary>
+    public Vector2 CtOpeningPlace;
+    public Vector2 TtOpeningPlace;
+    public Vector2 JoiningPlace;
+    public Text[] coins_texts = new Text[2];
+    public Text sendButtonText = null!;
     public bool ct = true;
     public List<Room> rooms = [];
-    public Text?[] InfoTexts = new Text?[3];
-    public SkinCellView?[] Creator_skins = new SkinCellView?[MaxSkins];
-    public SkinCellView?[] Opponent_skins = new SkinCellView?[MaxSkins];
-    public Image?[] Room_coins = new Image?[2];
-    public Text? Room_value;
-    public Text?[] Player = new Text?[2];
-    public GameObject? MessagePanel;
-    public Text? MessageText;
-    public Animator? coinAnimator;
-    public AudioSource? audio;
-    public GameObject? loading_image;
-    public bool loading = true;
-    public GameObject? Conffeti;
-    public Toggle? OnlineToggle;
-    public Button? CreateButton;
+    public Text[] InfoTexts = new Text[3];
+    public SkinCellView[] Creator_skins = new SkinCellView[MaxSkins];
+    public SkinCellView[] Opponent_skins = new SkinCellView[MaxSkins];
+    public Image[] Room_coins = new Image[2];
+    public Text Room_value = null!;
+    public Text[] Player = new Text[2];
+    public GameObject MessagePanel = null!;
+    public Text MessageText = null!;
+    public Animator coinAnimator = null!;
+    public AudioSource audio = null!;
+    public GameObject Conffeti = null!;
+    public Toggle OnlineToggle = null!;
+    public Button CreateButton = null!;
     /// <summary>Says how a game the player was in ended, once the coin has landed.</summary>
-    public ResultBanner? ResultBanner;
+    public ResultBanner ResultBanner = null!;
     /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
-    public Text? FairnessMark;
-    public GameObject? FairnessPanel;
-    public Text? FairnessText;
+    public Text FairnessMark = null!;
+    public GameObject FairnessPanel = null!;
+    public Text FairnessText = null!;
 
-    [NotCopied] private string device = "";
-    [NotCopied] private Settlement? settlement;
     // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
     [NotCopied] private readonly Dictionary<int, string> commitments = [];
     [NotCopied] private readonly Dictionary<int, FairnessCheck> checks = [];
@@ -100,35 +94,13 @@ public sealed class CoinflipScript : Behaviour
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : FullText;
 
-    protected override void Start()
+    protected override void Prepare(GlobalControl global)
     {
-        var global = GlobalControl.Instance;
-        if (global.block_audio && audio is not null) audio.Volume = 0;
-        device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
-        if (socket is not null)
-        {
-            settlement = new Settlement(socket, global);
-            settlement.NotSent += () => ShowMessage(Settlement.NotSentText);
-        }
-        // The connection object connects by itself; one that is told not to is still brought up here.
-        socket?.Connect();
+        if (global.block_audio) audio.Volume = 0;
     }
 
-    protected override void Update()
+    protected override void Received(Message message)
     {
-        if (BackKey.WentDown(Host)) BackButton();
-    }
-
-    public void OnOpen(SocketIOEvent e)
-    {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         switch (message.type)
         {
             case "games": Listed(message.games); break;
@@ -140,9 +112,11 @@ public sealed class CoinflipScript : Behaviour
         }
     }
 
+    protected override void StakeNotSent() => ShowMessage(Settlement.NotSentText);
+
     public void CreateGame()
     {
-        if (CreateButton is not { Interactable: true }) return;
+        if (!CreateButton.Interactable) return;
         current_room = null;
         OpenPicker();
     }
@@ -155,7 +129,7 @@ public sealed class CoinflipScript : Behaviour
         if (type == CoinflipButton.View)
         {
             SetRoomData(room);
-            Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+            RoomPanel.SetActive(true);
             CoinOff();
             if (IsDecided(room)) StartSequence(StartAnimation(room));
         }
@@ -167,8 +141,8 @@ public sealed class CoinflipScript : Behaviour
     {
         if (current_room is not null || id is not (0 or 1)) return;
         ct = id == 0;
-        Required(ct_button, nameof(ct_button)).Interactable = !ct;
-        Required(tt_button, nameof(tt_button)).Interactable = ct;
+        ct_button.Interactable = !ct;
+        tt_button.Interactable = ct;
     }
 
     public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
@@ -202,13 +176,13 @@ public sealed class CoinflipScript : Behaviour
         }
 
         bet_items.Sort(ItemsComparer.Instance);
-        var bet = new Bet(joining?.id ?? 0, device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
-        var eventName = joining is not null ? "join_game" : OnlineToggle is { IsOn: false } ? "create_game_offline" : "create_game";
+        var bet = new Bet(joining?.id ?? 0, Device, ct ? CoinFace.Ct : CoinFace.Tt, [.. bet_items], (uint)InventoryRules.TotalValue(bet_items));
+        var eventName = joining is not null ? "join_game" : !OnlineToggle.IsOn ? "create_game_offline" : "create_game";
         if (eventName == "create_game_offline")
         {
             // Against the house the player's seed is the only one: it is made after the server has committed.
             awaitingCommitment = (bet, [.. bet_items]);
-            if (!socket.Emit("commit", new CommitRequest { device_id = device }, CommitNotSent)) CommitNotSent();
+            if (!socket.Emit("commit", new CommitRequest { device_id = Device }, CommitNotSent)) CommitNotSent();
         }
         else SendStake(eventName, bet, bet_items);
         bet_items = [];
@@ -234,7 +208,7 @@ public sealed class CoinflipScript : Behaviour
     {
         bet.client_seed = Fairness.NewClientSeed();
         if (bet.seed_hash.Length > 0) houseCommitment = bet.seed_hash;
-        settlement!.Stake(eventName, items, key =>
+        Settlement!.Stake(eventName, items, key =>
         {
             bet.stake_key = key;
             seedsByStake[key] = bet.client_seed;
@@ -246,11 +220,11 @@ public sealed class CoinflipScript : Behaviour
     public void ShowFairness()
     {
         if (current_room is not { } room) return;
-        SetText(FairnessText, Fairness.Details(room));
-        Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
+        FairnessText.Content = Fairness.Details(room);
+        FairnessPanel.SetActive(true);
     }
 
-    public void CloseFairness() => FairnessPanel?.SetActive(false);
+    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of a result this screen has seen; null while the game is open.</summary>
     public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);
@@ -266,9 +240,9 @@ public sealed class CoinflipScript : Behaviour
             if (Entry(room.id) is { } entry) Host.Destroy(entry);
     }
 
-    public void CloseMessage() => MessagePanel?.SetActive(false);
+    public void CloseMessage() => MessagePanel.SetActive(false);
 
-    public void BackButton() => Initiate.GoTo(Host, SceneNames.Casino);
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Casino);
 
     /// <summary>A joiner's stake is taken within 7% of the game's value either way.</summary>
     public static bool JoinRange(uint gameValue, uint stake) => stake >= gameValue * 0.93 && stake <= gameValue * 1.07;
@@ -284,29 +258,28 @@ public sealed class CoinflipScript : Behaviour
     public void SetRoomData(Room room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        Conffeti?.SetActive(false);
-        ResultBanner?.Close();
+        Conffeti.SetActive(false);
+        ResultBanner.Close();
         ResetImagesTexts();
         current_room = room;
-        if (room.creator == device) SetPlayers("You", "Opponent");
-        else if (room.opponent == device) SetPlayers("Opponent", "You");
-        Required(Room_value, nameof(Room_value)).Content = Money.Format(room.value);
+        if (room.creator == Device) SetPlayers("You", "Opponent");
+        else if (room.opponent == Device) SetPlayers("Opponent", "You");
+        Room_value.Content = Money.Format(room.value);
         ShowMark(checks.GetValueOrDefault(room.id));
         FillSide(Creator_skins, room.creator_items);
         FillSide(Opponent_skins, room.opponent_items);
         var creatorCt = room.creator_bet == CoinFace.Ct;
         if (creatorCt || room.creator_bet == CoinFace.Tt)
         {
-            if (Room_coins[0] is { } first) CoinFace.Show(first, creatorCt);
-            if (Room_coins[1] is { } second) CoinFace.Show(second, !creatorCt);
+            CoinFace.Show(Room_coins[0], creatorCt);
+            CoinFace.Show(Room_coins[1], !creatorCt);
         }
     }
 
     private void Listed(List<Room> games)
     {
-        Required(loading_image, nameof(loading_image)).SetActive(false);
-        Required(CreateButton, nameof(CreateButton)).Interactable = true;
-        loading = false;
+        EndLoading();
+        CreateButton.Interactable = true;
         rooms = [.. games];
         foreach (var room in rooms.Where(r => r.winner.Length == 0)) commitments.TryAdd(room.id, room.seed_hash);
         rooms.Sort(RoomComparer.Instance);
@@ -318,7 +291,7 @@ public sealed class CoinflipScript : Behaviour
     private void Opened(Room room)
     {
         // The player's own game against the house answers to the commitment it asked for.
-        var asked = room.creator == device && houseCommitment.Length > 0;
+        var asked = room.creator == Device && houseCommitment.Length > 0;
         commitments.TryAdd(room.id, asked ? houseCommitment : room.seed_hash);
         if (asked) houseCommitment = "";
         rooms.Add(room);
@@ -330,8 +303,8 @@ public sealed class CoinflipScript : Behaviour
     {
         Verify(result);
         // Paid before anything else: a result for a game this list never showed is still the player's win.
-        if (result.winner == device && result.winner.Length > 0)
-            settlement?.Paid(key, result.creator_items.Concat(result.opponent_items));
+        if (result.winner == Device && result.winner.Length > 0)
+            Settlement?.Paid(key, result.creator_items.Concat(result.opponent_items));
         var game = rooms.Find(r => r.id == result.id);
         if (game is null)
         {
@@ -377,14 +350,13 @@ public sealed class CoinflipScript : Behaviour
 
     private void ShowMark(FairnessCheck? check)
     {
-        if (FairnessMark is null) return;
         FairnessMark.Content = check?.Text ?? "";
         FairnessMark.Color = check is { Verified: false } ? Theme.Failure : Theme.Success;
     }
 
     private void Confirmed(int id, string stakeKey)
     {
-        settlement?.Confirmed(stakeKey);
+        Settlement?.Confirmed(stakeKey);
         if (seedsByStake.Remove(stakeKey, out var seed)) ownSeeds[id] = seed;
         var global = GlobalControl.Instance;
         global.AddExp(10);
@@ -396,28 +368,27 @@ public sealed class CoinflipScript : Behaviour
             return;
         }
         SetRoomData(game);
-        Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+        RoomPanel.SetActive(true);
         CoinOff();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
+        InventoryPanel.SetActive(false);
         if (IsDecided(game)) StartSequence(StartAnimation(game));
     }
 
     private void Refused(Message error)
     {
-        settlement?.Refunded(error);
+        Settlement?.Refunded(error);
         ShowMessage(error.msg);
     }
 
     private GameObject MakeEntry(Room room)
     {
-        var template = Required(CoinflipBtn, nameof(CoinflipBtn));
-        var entry = Host.Instantiate(template, template.Parent);
+        var entry = Host.Instantiate(CoinflipBtn, CoinflipBtn.Parent);
         entry.Name = room.id.ToString(CultureInfo.InvariantCulture);
         entry.SetActive(true);
         var buttons = entry.GetComponentsInChildren<CoinflipButton>(includeInactive: true);
         buttons[0].SetData(room, CoinflipButton.View);
         buttons[1].SetData(room, CoinflipButton.Join);
-        buttons[1].button.Interactable = room.creator != device && room.winner.Length == 0;
+        buttons[1].button.Interactable = room.creator != Device && room.winner.Length == 0;
         entry.FindChild(TickName)?.SetActive(room.winner.Length > 0);
         return entry;
     }
@@ -425,21 +396,21 @@ public sealed class CoinflipScript : Behaviour
     private GameObject? Entry(int id)
     {
         var name = id.ToString(CultureInfo.InvariantCulture);
-        return Required(RoomScrollview, nameof(RoomScrollview)).Children.FirstOrDefault(c => c.Name == name);
+        return RoomScrollview.Children.FirstOrDefault(c => c.Name == name);
     }
 
     private void RemoveRooms()
     {
-        foreach (var child in Required(RoomScrollview, nameof(RoomScrollview)).Children.ToArray())
+        foreach (var child in RoomScrollview.Children.ToArray())
             if (child.Name != ListTemplateName) Host.Destroy(child);
     }
 
     private void UpdateInfoPanel()
     {
         var open = rooms.Where(r => r.winner.Length == 0).ToList();
-        SetText(InfoTexts[0], Money.Format(open.Aggregate(0UL, (sum, r) => sum + r.value)));
-        SetText(InfoTexts[1], open.Sum(r => r.creator_items.Count + r.opponent_items.Count).ToString(CultureInfo.InvariantCulture));
-        SetText(InfoTexts[2], open.Count.ToString(CultureInfo.InvariantCulture));
+        InfoTexts[0].Content = Money.Format(open.Aggregate(0UL, (sum, r) => sum + r.value));
+        InfoTexts[1].Content = open.Sum(r => r.creator_items.Count + r.opponent_items.Count).ToString(CultureInfo.InvariantCulture);
+        InfoTexts[2].Content = open.Count.ToString(CultureInfo.InvariantCulture);
     }
 
     private void OpenPicker()
@@ -450,27 +421,27 @@ public sealed class CoinflipScript : Behaviour
         Picker.Open(owned);
         deposit_value = 0;
         ShowSelection();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
+        InventoryPanel.SetActive(true);
     }
 
     private void UpdateInventoryPanel()
     {
-        var ctButton = Required(ct_button, nameof(ct_button));
-        var ttButton = Required(tt_button, nameof(tt_button));
+        var ctButton = ct_button;
+        var ttButton = tt_button;
         if (current_room is not { } joining)
         {
-            OnlineToggle?.GameObject.SetActive(true);
+            OnlineToggle.GameObject.SetActive(true);
             ct = true;
             ctButton.GameObject.SetActive(true);
             ttButton.GameObject.SetActive(true);
             ctButton.Interactable = false;
             ttButton.Interactable = true;
-            ttButton.Transform.LocalPosition = TtCreatePosition;
-            ctButton.Transform.LocalPosition = CtCreatePosition;
-            SetText(coins_texts[0], "0-50");
-            SetText(coins_texts[1], "50-100");
-            SetText(sendButtonText, "Create game");
-            SetText(deposit_text, CreateText);
+            ttButton.Transform.LocalPosition = TtOpeningPlace;
+            ctButton.Transform.LocalPosition = CtOpeningPlace;
+            coins_texts[0].Content = "0-50";
+            coins_texts[1].Content = "50-100";
+            sendButtonText.Content = "Create game";
+            deposit_text.Content = CreateText;
             return;
         }
 
@@ -482,26 +453,26 @@ public sealed class CoinflipScript : Behaviour
             ttButton.GameObject.SetActive(!ct);
             // The joiner's side is set by the game: it shows as chosen and takes no press.
             side.Interactable = false;
-            side.Transform.LocalPosition = ChosenSidePosition;
+            side.Transform.LocalPosition = JoiningPlace;
         }
-        OnlineToggle?.GameObject.SetActive(false);
-        SetText(coins_texts[0], "");
-        SetText(coins_texts[1], "");
-        SetText(sendButtonText, "Join");
-        SetText(deposit_text, JoinText(joining.value));
+        OnlineToggle.GameObject.SetActive(false);
+        coins_texts[0].Content = "";
+        coins_texts[1].Content = "";
+        sendButtonText.Content = "Join";
+        deposit_text.Content = JoinText(joining.value);
     }
 
     private void ShowSelection()
     {
-        SetText(Deposit_value, Money.Format(deposit_value));
-        SetText(count_text, $"Skins: {bet_items.Count}/{MaxSkins}");
+        Deposit_value.Content = Money.Format(deposit_value);
+        count_text.Content = $"Skins: {bet_items.Count}/{MaxSkins}";
     }
 
     private bool Cheated(GlobalControl global)
     {
         if (!global.CheckAllCheatedItems(bet_items)) return false;
         ShowMessage(CheatedText);
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(false);
+        InventoryPanel.SetActive(false);
         deposit_value = 0;
         bet_items = [];
         return true;
@@ -509,10 +480,10 @@ public sealed class CoinflipScript : Behaviour
 
     private IEnumerator<object?> StartAnimation(Room game)
     {
-        var coin = Required(coinAnimator, nameof(coinAnimator));
-        var won = game.winner == device;
-        var played = game.creator == device || game.opponent == device;
-        audio?.Play();
+        var coin = coinAnimator;
+        var won = game.winner == Device;
+        var played = game.creator == Device || game.opponent == Device;
+        audio.Play();
         coin.GameObject.SetActive(true);
         coin.ResetToInitial();
         yield return Wait.Seconds(2);
@@ -520,8 +491,8 @@ public sealed class CoinflipScript : Behaviour
         coin.SetBool("end", true);
         if (!played) yield break;
         while (!coin.IsInState(EndState)) yield return null;
-        if (won) Conffeti?.SetActive(true);
-        ResultBanner?.Show(won ? Outcome.Won : Outcome.Lost, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
+        if (won) Conffeti.SetActive(true);
+        ResultBanner.Show(won ? Outcome.Won : Outcome.Lost, won ? WonTitle : LostTitle, won ? WonText(game) : LostText);
     }
 
     /// <summary>The sentence of a win: both stakes, at their worth.</summary>
@@ -532,44 +503,43 @@ public sealed class CoinflipScript : Behaviour
         return $"The coin fell your way: both stakes are yours, {Money.Format(pot)} in skins.";
     }
 
-    private void CoinOff() => coinAnimator?.GameObject.SetActive(false);
+    private void CoinOff() => coinAnimator.GameObject.SetActive(false);
 
-    private void ClosePanel(GameObject? panel)
+    private void ClosePanel(GameObject panel)
     {
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
         StopAllSequences();
         current_room = null;
-        ResultBanner?.Close();
-        panel?.SetActive(false);
+        ResultBanner.Close();
+        panel.SetActive(false);
     }
 
     private void ResetImagesTexts()
     {
         SetPlayers("Creator", "Opponent");
         // An empty slot shows only its panel.
-        foreach (var card in Creator_skins.Concat(Opponent_skins)) card?.GameObject.SetActive(false);
+        foreach (var card in Creator_skins.Concat(Opponent_skins)) card.GameObject.SetActive(false);
     }
 
     private void SetPlayers(string creator, string opponent)
     {
-        SetText(Player[0], creator);
-        SetText(Player[1], opponent);
+        Player[0].Content = creator;
+        Player[1].Content = opponent;
     }
 
-    private static void FillSide(SkinCellView?[] cards, List<Item> items)
+    private static void FillSide(SkinCellView[] cards, List<Item> items)
     {
         for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
         {
-            if (cards[i] is not { } card) continue;
-            card.GameObject.SetActive(true);
-            card.Show(items[i]);
+            cards[i].GameObject.SetActive(true);
+            cards[i].Show(items[i]);
         }
     }
 
     private void ShowMessage(string text)
     {
-        SetText(MessageText, text);
-        Required(MessagePanel, nameof(MessagePanel)).SetActive(true);
+        MessageText.Content = text;
+        MessagePanel.SetActive(true);
     }
 
     private static bool IsDecided(Room room) => room.winner.Length > 0 && room.winner_side.Length > 0;
@@ -577,12 +547,4 @@ public sealed class CoinflipScript : Behaviour
     private static bool IsDecidedByWinner(Room room) => room.winner.Length > 0;
 
     private static string Number(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"CoinflipScript.{name} is not set by the scene design.");
 }

@@ -17,69 +17,66 @@ namespace Armory.Game.Online.Screens;
 /// Jackpot: players deposit skins into one pot; after the server's countdown one depositor takes it all,
 /// with a chance equal to their share. The draw runs a strip of avatars that stops on the winner's.
 /// </summary>
-public sealed class JackpotScript : Behaviour
+public sealed class JackpotScript : OnlineScreenScript
 {
     public const int MaxSkins = 10;
     public const float CountdownSeconds = 30f;
     public const string StripTemplateName = "Image";
-    /// <summary>Where the avatar strip starts and waits between draws.</summary>
-    public static readonly Vector2 StripStart = new(1820, 0);
 
-    public Image? LoadingBar;
-    public GameObject? InventoryPanel;
-    public GameObject? ScrollView;
-    public GameObject? Image;
+    public Image LoadingBar = null!;
+    public GameObject InventoryPanel = null!;
+    public GameObject ScrollView = null!;
+    public GameObject Image = null!;
     public const int PageSize = 25;
     /// <summary>The deposit picker: the skins chosen, the pages loaded.</summary>
     public StakePicker Picker = null!;
-    public string current_avatar = "01";
-    public string nickname = "";
-    public Image? avatar;
-    public Text? nick;
-    public GameObject? Jackpotpanel;
-    public Text? DepositButtonText;
-    public Text? InventoryValueText;
-    public Text? CountSkinsText;
-    public Text? SkinsText;
-    public Text? PlayersText;
-    public Text? ChanceText;
-    public Text? JackpotValueText;
-    [NotCopied] public SocketIOConnection? socket;
+    public Image avatar = null!;
+    public Text nick = null!;
+    public GameObject Jackpotpanel = null!;
+    public Text DepositButtonText = null!;
+    public Text InventoryValueText = null!;
+    public Text CountSkinsText = null!;
+    public Text SkinsText = null!;
+    public Text PlayersText = null!;
+    public Text ChanceText = null!;
+    public Text JackpotValueText = null!;
     public double your_bet;
-    public GameObject? panelcircle;
-    public GameObject? panelwinner;
-    public GameObject? panelavatars;
-    public Text? inputwinner;
-    public Vector2 win_number_position = new(-770, 0);
+    public GameObject panelcircle = null!;
+    public GameObject panelwinner = null!;
+    public GameObject panelavatars = null!;
+    public Text inputwinner = null!;
+    /// <summary>Where the avatar strip starts and waits between draws, and where it stops with the winner on the marker.</summary>
+    public Vector2 StripStart;
+    public Vector2 win_number_position;
+    /// <summary>The inactive avatar in the strip that the draw copies, a pitch apart; the winner's copy sits at the offset.</summary>
+    public Image AvatarTemplate = null!;
+    public float AvatarPitch;
+    public float AvatarOffset;
     public float speed = 1600;
     public bool start_animation;
     public JackpotRoom? room;
     public bool request;
-    public GameObject? Conffetti;
-    public GameObject? loading_image;
-    public bool loading = true;
-    public AudioSource? audio_f;
-    public AudioSource? audio2;
+    public GameObject Conffetti = null!;
+    public AudioSource audio_f = null!;
+    public AudioSource audio2 = null!;
     public uint max_bet;
-    public GameObject? TextMore;
-    public GameObject? MorePanel;
-    public GameObject? MorePanelInfos;
+    public GameObject TextMore = null!;
+    public GameObject MorePanel = null!;
+    public GameObject MorePanelInfos = null!;
     public float timer;
     public bool start_timer;
-    public Button? DepositButton;
+    public Button DepositButton = null!;
     /// <summary>"Verified", or what failed, under the winner once the draw is checked.</summary>
-    public Text? FairnessMark;
-    public GameObject? FairnessPanel;
-    public Text? FairnessText;
+    public Text FairnessMark = null!;
+    public GameObject FairnessPanel = null!;
+    public Text FairnessText = null!;
 
-    [NotCopied] private string device = "";
     // The round's commitment as first seen, before any of its deposits: its draw must answer to it.
     [NotCopied] private string committedRound = "";
     [NotCopied] private string committedHash = "";
     [NotCopied] private readonly List<string> ownSeeds = [];
     [NotCopied] private JackpotRoom? lastDrawn;
     [NotCopied] private FairnessCheck? lastCheck;
-    [NotCopied] private Settlement? settlement;
     // The winner the strip is heading for; a "game" during the draw replaces room without one.
     [NotCopied] private Player? drawn;
 
@@ -89,49 +86,30 @@ public sealed class JackpotScript : Behaviour
     /// <summary>The skins chosen for the deposit.</summary>
     public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
-    protected override void Start()
-    {
-        var global = GlobalControl.Instance;
-        if (global.block_audio)
-            foreach (var sound in new[] { audio_f, audio2 })
-                if (sound is not null) sound.Volume = 0;
-        nickname = global.inventory.nick;
-        Required(nick, nameof(nick)).Content = nickname;
-        current_avatar = global.inventory.avatar;
-        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(current_avatar);
-        max_bet = global.max == 10000 ? uint.MaxValue : global.max;
-        device = DeviceId.Get(global.Prefs);
+    // One connection object per room; the room is the one the player chose.
+    protected override string ConnectionName => ConnectionObjects.ForJackpotRoom(GlobalControl.Instance.max);
 
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.ForJackpotRoom(global.max), OnOpen, OnMessage);
-        if (socket is not null) settlement = new Settlement(socket, global);
-        socket?.Connect();
+    protected override void Prepare(GlobalControl global)
+    {
+        if (global.block_audio)
+            foreach (var sound in new[] { audio_f, audio2 }) sound.Volume = 0;
+        ShowPlayer(global, nick, avatar);
+        max_bet = global.max == 10000 ? uint.MaxValue : global.max;
     }
 
-    protected override void Update()
+    protected override void Frame()
     {
-        if (BackKey.WentDown(Host))
-        {
-            BackButton();
-            return;
-        }
         if (start_timer && timer > 0)
         {
             timer -= Host.Time.DeltaTime;
-            SetText(SkinsText, timer < 0 ? "Timer: 0.00s" : TimerText(timer));
-            Required(LoadingBar, nameof(LoadingBar)).FillAmount = Math.Clamp(1 - timer / CountdownSeconds, 0, 1);
+            SkinsText.Content = timer < 0 ? "Timer: 0.00s" : TimerText(timer);
+            LoadingBar.FillAmount = Math.Clamp(1 - timer / CountdownSeconds, 0, 1);
         }
         if (start_animation) SpinPanel();
     }
 
-    public void OnOpen(SocketIOEvent e)
+    protected override void Received(Message message)
     {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         if (message.type is "game" or "update" or "new_game" && message.current_game is { } seen) Commitment(seen);
         switch (message.type)
         {
@@ -139,26 +117,26 @@ public sealed class JackpotScript : Behaviour
             case "update" when message.current_game is { } game && !start_animation: Updated(game); break;
             case "timer_start":
                 timer = message.timer;
-                SetText(SkinsText, TimerText(timer));
+                SkinsText.Content = TimerText(timer);
                 start_timer = true;
                 break;
-            case "pre_roll": Required(DepositButton, nameof(DepositButton)).Interactable = false; break;
+            case "pre_roll": DepositButton.Interactable = false; break;
             case "end_game" when message.current_game is { } game:
                 // The pot is paid even while the last draw still spins; only the picture waits.
-                if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == device)
-                    settlement?.Paid(message.key, game.players.SelectMany(bet => bet.items));
+                if (game.winner is { } winner && winner.device_id.Length > 0 && winner.device_id == Device)
+                    Settlement?.Paid(message.key, game.players.SelectMany(bet => bet.items));
                 Verify(game);
                 if (!start_animation) Drawn(game);
                 break;
             case "confirm":
-                settlement?.Confirmed(message.stake_key);
+                Settlement?.Confirmed(message.stake_key);
                 GlobalControl.Instance.AddExp(10);
                 GlobalControl.Instance.counter++;
                 your_bet += message.value;
                 ShowChance();
                 break;
             case "new_game": NewGame(message.current_game); break;
-            case "error": settlement?.Refunded(message); break;
+            case "error": Settlement?.Refunded(message); break;
         }
     }
 
@@ -176,9 +154,9 @@ public sealed class JackpotScript : Behaviour
         var offered = GlobalControl.Instance.inventory.all_skins.Where(item => item.value <= limit).ToList();
         offered.Sort(ItemsComparer.Instance);
         Picker.Open(offered);
-        SetText(InventoryValueText, "");
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
-        SetText(CountSkinsText, $"0/{MaxSkins}");
+        InventoryValueText.Content = "";
+        InventoryPanel.SetActive(true);
+        CountSkinsText.Content = $"0/{MaxSkins}";
     }
 
     public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
@@ -187,23 +165,23 @@ public sealed class JackpotScript : Behaviour
     public void ChoiceChanged()
     {
         var sum = InventoryRules.TotalValue(bet_items);
-        SetText(DepositButtonText, $"Deposit ({Money.Format(sum)})");
-        SetText(InventoryValueText, Money.Format(sum));
-        SetText(CountSkinsText, $"{bet_items.Count}/{MaxSkins}");
+        DepositButtonText.Content = $"Deposit ({Money.Format(sum)})";
+        InventoryValueText.Content = Money.Format(sum);
+        CountSkinsText.Content = $"{bet_items.Count}/{MaxSkins}";
     }
 
-    public void SelectInventory() => InventoryPanel?.SetActive(false);
+    public void SelectInventory() => InventoryPanel.SetActive(false);
 
     public void CloseInventory()
     {
         bet_items = [];
-        SetText(DepositButtonText, "Deposit");
-        InventoryPanel?.SetActive(false);
+        DepositButtonText.Content = "Deposit";
+        InventoryPanel.SetActive(false);
     }
 
     public void Deposit()
     {
-        if (DepositButton is not { Interactable: true } || room is null || bet_items.Count == 0) return;
+        if (!DepositButton.Interactable || room is null || bet_items.Count == 0) return;
         var global = GlobalControl.Instance;
         if (!global.CheckAllCheatedItems(bet_items))
         {
@@ -212,29 +190,28 @@ public sealed class JackpotScript : Behaviour
             var bet = new JackpotBet
             {
                 items = [.. bet_items],
-                player = new Player { name = nickname, device_id = device, avatar_id = current_avatar },
+                player = new Player { name = nickname, device_id = Device, avatar_id = current_avatar },
                 value = InventoryRules.TotalValue(bet_items),
                 client_seed = Fairness.NewClientSeed(),
             };
             ownSeeds.Add(bet.client_seed);
-            settlement!.Stake("join_game", bet_items, key =>
+            Settlement!.Stake("join_game", bet_items, key =>
             {
                 bet.stake_key = key;
                 return bet;
             });
         }
         bet_items = [];
-        SetText(DepositButtonText, "Deposit");
+        DepositButtonText.Content = "Deposit";
     }
 
     /// <summary>Lists each depositor once, in the order of their first deposit, with their share of the pot.</summary>
     public void InfoButtonClick()
     {
-        var rows = Required(MorePanelInfos, nameof(MorePanelInfos));
-        foreach (var row in rows.Children.Skip(1).ToArray()) Host.Destroy(row);
+        foreach (var row in MorePanelInfos.Children.Skip(1).ToArray()) Host.Destroy(row);
         if (room is { value: > 0 } game)
         {
-            var template = Required(TextMore, nameof(TextMore));
+            var template = TextMore;
             foreach (var deposits in game.players.GroupBy(bet => bet.player.device_id))
             {
                 var share = deposits.Sum(bet => bet.value) / game.value * 100;
@@ -244,10 +221,10 @@ public sealed class JackpotScript : Behaviour
                     $"{deposits.First().player.name}({share.ToString("0.00", CultureInfo.InvariantCulture)}%)";
             }
         }
-        Required(MorePanel, nameof(MorePanel)).SetActive(true);
+        MorePanel.SetActive(true);
     }
 
-    public void ExitMorePlayers() => MorePanel?.SetActive(false);
+    public void ExitMorePlayers() => MorePanel.SetActive(false);
 
     /// <summary>Opens the proof of the last draw and the commitment of the round now open, with how to check them by hand.</summary>
     public void ShowFairness()
@@ -257,11 +234,11 @@ public sealed class JackpotScript : Behaviour
         // The rule and the command stand once, with the last draw, when there is one.
         if (room is { round.Length: > 0 } open && open.round != lastDrawn?.round)
             parts.Add(lastDrawn is null ? Fairness.Details(open) : $"This round: {open.round}\nCommitment (seed hash): {open.seed_hash}");
-        SetText(FairnessText, parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.");
-        Required(FairnessPanel, nameof(FairnessPanel)).SetActive(true);
+        FairnessText.Content = parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.";
+        FairnessPanel.SetActive(true);
     }
 
-    public void CloseFairness() => FairnessPanel?.SetActive(false);
+    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of the last draw this screen has seen.</summary>
     public FairnessCheck? LastCheck => lastCheck;
@@ -288,7 +265,7 @@ public sealed class JackpotScript : Behaviour
         if (!check.Verified) Host.Log.Warning($"Jackpot: the draw of round {game.round} failed its check: {check.Problem}");
     }
 
-    public void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
 
     /// <summary>The player's chance: their accepted deposits as a share of the pot; an empty pot reads as certain.</summary>
     public static string ChanceOf(double yourBet, double pot)
@@ -299,12 +276,7 @@ public sealed class JackpotScript : Behaviour
 
     private void State(JackpotRoom? game, int seconds)
     {
-        if (loading)
-        {
-            Required(Jackpotpanel, nameof(Jackpotpanel)).SetActive(true);
-            Required(loading_image, nameof(loading_image)).SetActive(false);
-            loading = false;
-        }
+        if (EndLoading()) Jackpotpanel.SetActive(true);
         if (game is null || start_animation)
         {
             room = new JackpotRoom();
@@ -312,65 +284,64 @@ public sealed class JackpotScript : Behaviour
         }
         room = game;
         timer = seconds;
-        SetText(SkinsText, timer < 0 ? "Timer: 30.00s" : TimerText(timer));
+        SkinsText.Content = timer < 0 ? "Timer: 30.00s" : TimerText(timer);
         if (game.players.Count > 0 && timer >= 0) start_timer = true;
-        SetText(PlayersText, "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture));
-        SetText(ChanceText, "0.00%");
-        SetText(JackpotValueText, Pot(game.value));
+        PlayersText.Content = "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture);
+        ChanceText.Content = "0.00%";
+        JackpotValueText.Content = Pot(game.value);
         RemoveObjects();
         RenderSkins([.. game.players.SelectMany(bet => bet.items).OrderBy(item => item, ItemsComparer.Instance)], update: false);
-        var button = Required(DepositButton, nameof(DepositButton));
         if (game.winner is { device_id.Length: > 0 })
         {
-            SetText(inputwinner, "");
-            Required(panelavatars, nameof(panelavatars)).Transform.LocalPosition = StripStart;
+            inputwinner.Content = "";
+            panelavatars.Transform.LocalPosition = StripStart;
             StartStrip(game);
-            button.Interactable = false;
+            DepositButton.Interactable = false;
         }
-        else button.Interactable = true;
+        else DepositButton.Interactable = true;
     }
 
     private void Updated(JackpotRoom game)
     {
-        if (Conffetti is { ActiveSelf: true }) Conffetti.SetActive(false);
-        if (timer > 3) Required(DepositButton, nameof(DepositButton)).Interactable = true;
+        if (Conffetti.ActiveSelf) Conffetti.SetActive(false);
+        if (timer > 3) DepositButton.Interactable = true;
         room = game;
         ShowTotals(game);
         if (game.players.Count > 0) RenderSkins(game.players[^1].items, update: true);
-        panelcircle?.SetActive(true);
-        panelwinner?.SetActive(false);
+        panelcircle.SetActive(true);
+        panelwinner.SetActive(false);
     }
 
     private void Drawn(JackpotRoom game)
     {
         room = game;
         start_timer = false;
-        SetText(SkinsText, "Timer: 0.00s");
-        Required(LoadingBar, nameof(LoadingBar)).FillAmount = 1;
+        SkinsText.Content = "Timer: 0.00s";
+        LoadingBar.FillAmount = 1;
         ShowTotals(game);
-        SetText(inputwinner, "");
+        inputwinner.Content = "";
         StartStrip(game);
     }
 
     private void NewGame(JackpotRoom? next)
     {
-        Conffetti?.SetActive(false);
-        SetText(FairnessMark, "");
+        Conffetti.SetActive(false);
+        FairnessMark.Content = "";
         if (start_animation) request = true;
         else
         {
             RemoveObjects();
             room = next ?? new JackpotRoom();
             your_bet = 0;
-            SetText(SkinsText, "Timer: 30.00s");
-            SetText(PlayersText, "Bets: 0");
-            SetText(ChanceText, "0.00%");
-            SetText(JackpotValueText, Money.Format(0));
-            Required(LoadingBar, nameof(LoadingBar)).FillAmount = 0;
-            Required(DepositButton, nameof(DepositButton)).Interactable = true;
-            Required(panelavatars, nameof(panelavatars)).Transform.LocalPosition = StripStart;
-            panelcircle?.SetActive(true);
-            panelwinner?.SetActive(false);
+            SkinsText.Content = "Timer: 30.00s";
+            PlayersText.Content = "Bets: 0";
+            ChanceText.Content = "0.00%";
+            JackpotValueText.Content = Money.Format(0);
+            LoadingBar.FillAmount = 0;
+            DepositButton.Interactable = true;
+            panelavatars.Transform.LocalPosition = StripStart;
+            panelcircle.SetActive(true);
+            panelwinner.SetActive(false);
         }
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
     }
@@ -381,53 +352,45 @@ public sealed class JackpotScript : Behaviour
         drawn = game.winner;
         CreateAvatars(game);
         start_animation = true;
-        audio_f?.Play();
+        audio_f.Play();
     }
 
     // Forty-five avatars; the fortieth is the winner's, the others drawn from the deposits, each deposit alike.
     private void CreateAvatars(JackpotRoom game)
     {
-        var strip = Required(panelavatars, nameof(panelavatars));
-        foreach (var child in strip.Children.ToArray()) Host.Destroy(child);
+        var template = AvatarTemplate.GameObject;
+        foreach (var child in panelavatars.Children.ToArray())
+            if (child != template) Host.Destroy(child);
         var global = GlobalControl.Instance;
-        var pitch = AvatarPitch;
         for (var n = 39; n >= -5; n--)
         {
             var code = n == 0 || game.players.Count == 0
                 ? game.winner?.avatar_id ?? ""
                 : game.players[Host.Random.Range(0, game.players.Count)].player.avatar_id;
-            var picture = Host.CreateObject("Avatar", strip).AddComponent<Image>();
-            picture.Transform.Place(new Vector2(0, 0.5f), new Vector2(pitch - 16, pitch - 16), new Vector2(AvatarOffset - n * pitch, 0));
-            picture.Transform.Pivot = new Vector2(0.5f, 0.5f);
-            picture.Sprite = global.GetAvatarSprite(code);
-            picture.PreserveAspect = true;
-            picture.RaycastTarget = false;
+            var picture = Host.Instantiate(template, panelavatars);
+            picture.Transform.LocalPosition = new Vector2(AvatarOffset - n * AvatarPitch, 0);
+            picture.RequireComponent<Image>().Sprite = global.GetAvatarSprite(code);
+            picture.SetActive(true);
         }
     }
 
-    /// <summary>Space taken by one avatar of the strip; the design sets it with <see cref="AvatarOffset"/>.</summary>
-    public float AvatarPitch { get; set; } = 120;
-
-    /// <summary>Where the winner's avatar sits in the strip, so that it rests on the marker when the strip stops.</summary>
-    public float AvatarOffset { get; set; }
-
     private void SpinPanel()
     {
-        panelcircle?.SetActive(false);
-        panelwinner?.SetActive(true);
-        var strip = Required(panelavatars, nameof(panelavatars)).Transform;
+        panelcircle.SetActive(false);
+        panelwinner.SetActive(true);
+        var strip = panelavatars.Transform;
         var distance = MathF.Abs(strip.LocalPosition.X - win_number_position.X);
         if (distance is > 100 and < 1600) speed = distance;
         strip.LocalPosition = VectorMath.MoveTowards(strip.LocalPosition, win_number_position, speed * Host.Time.DeltaTime);
         if (distance != 0) return;
 
-        audio2?.Play();
+        audio2.Play();
         if (drawn is { } winner)
         {
-            if (winner.device_id == device) Conffetti?.SetActive(true);
-            SetText(inputwinner, $"✪ {winner.name} ✪");
+            if (winner.device_id == Device) Conffetti.SetActive(true);
+            inputwinner.Content = $"✪ {winner.name} ✪";
         }
-        if (lastCheck is { } check && FairnessMark is not null)
+        if (lastCheck is { } check)
         {
             FairnessMark.Content = check.Text;
             FairnessMark.Color = check.Verified ? Theme.Success : Theme.Failure;
@@ -442,7 +405,7 @@ public sealed class JackpotScript : Behaviour
 
     private void RenderSkins(List<Item> items, bool update)
     {
-        var template = Required(Image, nameof(Image));
+        var template = Image;
         var global = GlobalControl.Instance;
         foreach (var item in items)
         {
@@ -456,28 +419,20 @@ public sealed class JackpotScript : Behaviour
 
     private void RemoveObjects()
     {
-        foreach (var child in Required(ScrollView, nameof(ScrollView)).Children.ToArray())
+        foreach (var child in ScrollView.Children.ToArray())
             if (child.Name != StripTemplateName) Host.Destroy(child);
     }
 
     private void ShowTotals(JackpotRoom game)
     {
-        SetText(PlayersText, "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture));
-        SetText(JackpotValueText, Pot(game.value));
+        PlayersText.Content = "Bets: " + game.players.Count.ToString(CultureInfo.InvariantCulture);
+        JackpotValueText.Content = Pot(game.value);
         ShowChance();
     }
 
-    private void ShowChance() => SetText(ChanceText, ChanceOf(your_bet, room?.value ?? 0));
+    private void ShowChance() => ChanceText.Content = ChanceOf(your_bet, room?.value ?? 0);
 
     private static string Pot(double dollars) => "$" + dollars.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static string TimerText(float seconds) => "Timer: ~" + seconds.ToString("0.00", CultureInfo.InvariantCulture) + "s";
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"JackpotScript.{name} is not set by the scene design.");
 }

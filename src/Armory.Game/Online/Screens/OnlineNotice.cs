@@ -15,7 +15,7 @@ public sealed class OnlineNotice : Behaviour
 {
     public const string KeyMismatchText = "The game server refused this device: its key does not match. Restore the prefs.json this device was made with to play online.";
 
-    public Text? text;
+    public Text text = null!;
     public Color normal_color;
     public Color refused_color;
 
@@ -30,15 +30,14 @@ public sealed class OnlineNotice : Behaviour
 
     protected override void Update()
     {
-        var line = Required(text, nameof(text));
         if (sockets.Select(socket => socket.Refusal).FirstOrDefault(reason => reason is not null) is { } refusal)
         {
-            Show(line, refusal == HandshakeRefusedException.DeviceKeyMismatch ? KeyMismatchText : $"The game server refused this device ({refusal}).", refused_color);
+            Show(text, refusal == HandshakeRefusedException.DeviceKeyMismatch ? KeyMismatchText : $"The game server refused this device ({refusal}).", refused_color);
             return;
         }
         var endpoints = sockets.Select(socket => socket.endpoint).ToHashSet();
         var pending = GlobalControl.Instance.inventory.pending_stakes.Where(stake => endpoints.Contains(stake.endpoint)).SelectMany(stake => stake.items).ToList();
-        Show(line, PendingText(pending.Count, InventoryRules.TotalValue(pending)), normal_color);
+        Show(text, PendingText(pending.Count, InventoryRules.TotalValue(pending)), normal_color);
     }
 
     private static void Show(Text line, string content, Color color)
@@ -46,7 +45,4 @@ public sealed class OnlineNotice : Behaviour
         if (line.Content != content) line.Content = content;
         line.Color = color;
     }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"OnlineNotice.{name} is not set by the scene design.");
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Armory.Engine.Core;
-using Armory.Engine.Core.Copying;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
@@ -17,96 +16,64 @@ namespace Armory.Game.Online.Screens;
 /// accepting, and the end panel with the skins received. The skins offered wait as a pending stake, out of the
 /// inventory, until the trade ends or closes; a new offer replaces the last one.
 /// </summary>
-public sealed class TradeScript : Behaviour
+public sealed class TradeScript : OnlineScreenScript
 {
     public const int MaxSkins = 10;
     public const string ListTemplateName = "TradePanel";
     public const string CheatedText = "We found that you have cheated items!";
     public const string LeftText = "Someone left trade...";
 
-    public GameObject? TradeBtn;
+    public GameObject TradeBtn = null!;
     public const int PageSize = 20;
     /// <summary>The picker of the skins offered: the skins chosen, the pages loaded.</summary>
     public StakePicker Picker = null!;
-    [NotCopied] public SocketIOConnection? socket;
     public TradeRoom? current_room;
-    public Text? count_text;
-    public SkinCellView?[] CreatorSkins = new SkinCellView?[MaxSkins];
-    public Text? CreatorAllSkinsValue;
-    public SkinCellView?[] OpponentSkins = new SkinCellView?[MaxSkins];
-    public Text? OpponentAllSkinsValue;
-    public GameObject? InventoryPanel;
-    public GameObject? RoomPanel;
-    public GameObject? RoomScrollview;
-    public GameObject? EndPanel;
-    public GameObject? EndPanelScrollview;
-    public GameObject? Image;
+    public Text count_text = null!;
+    public SkinCellView[] CreatorSkins = new SkinCellView[MaxSkins];
+    public Text CreatorAllSkinsValue = null!;
+    public SkinCellView[] OpponentSkins = new SkinCellView[MaxSkins];
+    public Text OpponentAllSkinsValue = null!;
+    public GameObject InventoryPanel = null!;
+    public GameObject RoomPanel = null!;
+    public GameObject RoomScrollview = null!;
+    public GameObject EndPanel = null!;
+    public GameObject EndPanelScrollview = null!;
+    public GameObject Image = null!;
     public List<TradeRoom> rooms = [];
-    public GameObject? MessagePanel;
-    public Text? MessageText;
-    public GameObject? ExitPanel;
-    public GameObject? loading_image;
-    public bool loading = true;
-    public Button? CreateButton;
-    public GameObject? waiting_image;
+    public GameObject MessagePanel = null!;
+    public Text MessageText = null!;
+    public GameObject ExitPanel = null!;
+    public Button CreateButton = null!;
+    public GameObject waiting_image = null!;
     public bool waiting_for_user = true;
-    public GameObject? CreatorSkinsButton;
-    public GameObject? OpponentSkinsButton;
-    public Text? CreatorText;
-    public Text? OpponentText;
-    public Button? AcceptButton;
+    public GameObject CreatorSkinsButton = null!;
+    public GameObject OpponentSkinsButton = null!;
+    public Text CreatorText = null!;
+    public Text OpponentText = null!;
+    public Button AcceptButton = null!;
     /// <summary>The accept button's look: nobody, the creator only, the other player only, both accepted.</summary>
     public Color[] AcceptButtonSprites = new Color[4];
-    public GameObject? CreateNewTradePanel;
-    public TextInput? InputField;
-    public TextInput? InputFieldName;
-    public GameObject? AcceptPanel;
+    public GameObject CreateNewTradePanel = null!;
+    public TextInput InputField = null!;
+    public TextInput InputFieldName = null!;
+    public GameObject AcceptPanel = null!;
     /// <summary>Says which of the two accept rounds the trade is in and who it waits for.</summary>
-    public Text? AcceptStatus;
-    public GameObject? TickYou;
-    public GameObject? TickOther;
-    public Text? nick;
-    public Image? avatar;
-    public string nickname = "";
-
-    [NotCopied] private string device = "";
-    [NotCopied] private Settlement? settlement;
+    public Text AcceptStatus = null!;
+    public GameObject TickYou = null!;
+    public GameObject TickOther = null!;
+    public Text nick = null!;
+    public Image avatar = null!;
 
     /// <summary>The skins chosen for the offer.</summary>
     public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
     public string? Refusal(Item item) => bet_items.Count < MaxSkins ? null : "A trade holds up to 10 skins from each side.";
 
-    protected override void Start()
-    {
-        var global = GlobalControl.Instance;
-        nickname = global.inventory.nick;
-        Required(nick, nameof(nick)).Content = nickname;
-        Required(avatar, nameof(avatar)).Sprite = global.GetAvatarSprite(global.inventory.avatar);
-        device = DeviceId.Get(global.Prefs);
-        socket = SocketIOConnection.Attach(Host, ConnectionObjects.Default, OnOpen, OnMessage);
-        if (socket is not null)
-        {
-            settlement = new Settlement(socket, global);
-            settlement.NotSent += () => ShowMessage(Settlement.NotSentText);
-        }
-        socket?.Connect();
-    }
+    protected override void Prepare(GlobalControl global) =>
+        ShowPlayer(global, nick, avatar);
 
-    protected override void Update()
+    protected override void Received(Message message)
     {
-        if (BackKey.WentDown(Host)) BackButton();
-    }
-
-    public void OnOpen(SocketIOEvent e)
-    {
-        if (socket?.Id is not null) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        var message = e.data;
-        if (message is null) return;
         if (message.type == "trades")
         {
             Listed(message.trades);
@@ -115,12 +82,12 @@ public sealed class TradeScript : Behaviour
         if (message.type == "error")
         {
             // Skins this screen brought home already come back silently: the player has seen them.
-            if (settlement?.Refunded(message) == true || message.items.Count == 0) ShowMessage(message.msg);
+            if (Settlement?.Refunded(message) == true || message.items.Count == 0) ShowMessage(message.msg);
             return;
         }
         if (message.traderoom is not { } room) return;
         // Joining enters the trade first, so the same update then fills it.
-        if (message.type == "update_trade" && current_room is null && room.opponent == device) Enter(room);
+        if (message.type == "update_trade" && current_room is null && room.opponent == Device) Enter(room);
         var mine = current_room is not null && current_room.id == room.id;
         switch (message.type)
         {
@@ -132,57 +99,59 @@ public sealed class TradeScript : Behaviour
             case "close_trade":
                 if (mine)
                 {
-                    settlement?.PutBackSentHere();
+                    Settlement?.PutBackSentHere();
                     current_room = null;
-                    foreach (var panel in new[] { AcceptPanel, RoomPanel, InventoryPanel }) panel?.SetActive(false);
+                    foreach (var panel in new[] { AcceptPanel, RoomPanel, InventoryPanel }) panel.SetActive(false);
                     ShowMessage(LeftText);
                 }
                 DestroyEntry(room.id);
                 break;
             case "pre-end_trade" when mine:
-                AcceptPanel?.SetActive(true);
-                CreatorSkinsButton?.SetActive(false);
-                OpponentSkinsButton?.SetActive(false);
+                AcceptPanel.SetActive(true);
+                CreatorSkinsButton.SetActive(false);
+                OpponentSkinsButton.SetActive(false);
                 break;
-            case "creator_tick" when mine: TickYou?.SetActive(true); break;
-            case "opponent_tick" when mine: TickOther?.SetActive(true); break;
+            case "creator_tick" when mine: TickYou.SetActive(true); break;
+            case "opponent_tick" when mine: TickOther.SetActive(true); break;
             case "end_trade": Ended(room, message.key); break;
         }
     }
 
+    protected override void StakeNotSent() => ShowMessage(Settlement.NotSentText);
+
     public void CreateTradeButton()
     {
-        if (CreateButton is { Interactable: true }) CreateNewTradePanel?.SetActive(true);
+        if (CreateButton.Interactable) CreateNewTradePanel.SetActive(true);
     }
 
-    public void CloseNewTradePanel() => CreateNewTradePanel?.SetActive(false);
+    public void CloseNewTradePanel() => CreateNewTradePanel.SetActive(false);
 
     public void NewTradeButton()
     {
         if (socket is not { IsConnected: true }) return;
-        CreateNewTradePanel?.SetActive(false);
+        CreateNewTradePanel.SetActive(false);
         // The list shows 32 bits of cents; a collection worth more shows the most it can.
         var total = (uint)Math.Min(InventoryRules.TotalValue(GlobalControl.Instance.inventory.all_skins), uint.MaxValue);
-        socket.Emit("create_trade", new Trade(Required(InputField, nameof(InputField)).Text, device, total,
-            Required(InputFieldName, nameof(InputFieldName)).Text));
+        socket.Emit("create_trade", new Trade(InputField.Text, Device, total,
+            InputFieldName.Text));
     }
 
     /// <summary>A listed trade tapped: asks to join it.</summary>
     public void ButtonClicked(TradeRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if (socket is { IsConnected: true }) socket.Emit("join_trade", new Trade(room.id, device));
+        if (socket is { IsConnected: true }) socket.Emit("join_trade", new Trade(room.id, Device));
     }
 
     public void AddItemsToTrade()
     {
         // The side offered comes home so the player can pick it again; the next offer replaces it.
-        settlement?.PutBackSentHere();
+        Settlement?.PutBackSentHere();
         var owned = GlobalControl.Instance.inventory.all_skins;
         owned.Sort(ItemsComparer.Instance);
         Picker.Open(owned);
         ShowCount();
-        Required(InventoryPanel, nameof(InventoryPanel)).SetActive(true);
+        InventoryPanel.SetActive(true);
     }
 
     public void InventoryClick(Item item, bool add) => Picker.Choose(item, add);
@@ -201,38 +170,38 @@ public sealed class TradeScript : Behaviour
         else
         {
             bet_items.Sort(ItemsComparer.Instance);
-            var side = new TradeSkins { id = room.id, device_id = device, items = [.. bet_items] };
-            settlement!.Stake("send_skins", bet_items, key =>
+            var side = new TradeSkins { id = room.id, device_id = Device, items = [.. bet_items] };
+            Settlement!.Stake("send_skins", bet_items, key =>
             {
                 side.stake_key = key;
                 return side;
             }, replacesPending: true);
             bet_items = [];
         }
-        InventoryPanel?.SetActive(false);
+        InventoryPanel.SetActive(false);
     }
 
     public void CloseInventory()
     {
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
-        InventoryPanel?.SetActive(false);
+        InventoryPanel.SetActive(false);
     }
 
     public void AcceptTradeButton()
     {
-        if (AcceptButton is { Interactable: true }) SendAccept("accept_trade");
+        if (AcceptButton.Interactable) SendAccept("accept_trade");
     }
 
     public void AcceptTrade2Button()
     {
-        AcceptPanel?.SetActive(false);
-        SetText(AcceptStatus, ConfirmedText);
+        AcceptPanel.SetActive(false);
+        AcceptStatus.Content = ConfirmedText;
         SendAccept("accept_trade2");
     }
 
     public void UnAcceptTrade2Button()
     {
-        AcceptPanel?.SetActive(false);
+        AcceptPanel.SetActive(false);
         SendAccept("unaccept_trade2");
     }
 
@@ -240,24 +209,24 @@ public sealed class TradeScript : Behaviour
     public void ExitTrade()
     {
         if (socket is not { IsConnected: true } || current_room is null) return;
-        ExitPanel?.SetActive(false);
+        ExitPanel.SetActive(false);
         socket.Emit("close_trade", current_room);
     }
 
-    public void CloseExitPanel() => ExitPanel?.SetActive(false);
+    public void CloseExitPanel() => ExitPanel.SetActive(false);
 
-    public void CloseMessage() => MessagePanel?.SetActive(false);
+    public void CloseMessage() => MessagePanel.SetActive(false);
 
     public void EndPanelConfirm()
     {
         AdsManager.ShowPacedInterstitial(GlobalControl.Instance);
-        EndPanel?.SetActive(false);
-        RoomPanel?.SetActive(false);
+        EndPanel.SetActive(false);
+        RoomPanel.SetActive(false);
     }
 
-    public void BackButton()
+    public override void BackButton()
     {
-        if (current_room is not null) ExitPanel?.SetActive(true);
+        if (current_room is not null) ExitPanel.SetActive(true);
         else Initiate.GoTo(Host, SceneNames.Tools);
     }
 
@@ -266,13 +235,13 @@ public sealed class TradeScript : Behaviour
     {
         ArgumentNullException.ThrowIfNull(room);
         current_room = room;
-        foreach (var hidden in new[] { AcceptPanel, TickOther, TickYou }) hidden?.SetActive(false);
+        foreach (var hidden in new[] { AcceptPanel, TickOther, TickYou }) hidden.SetActive(false);
         ShowOwnAddButton(room);
         if (waiting_for_user && room.opponent.Length > 0)
         {
-            waiting_image?.SetActive(false);
+            waiting_image.SetActive(false);
             waiting_for_user = false;
-            Required(AcceptButton, nameof(AcceptButton)).Interactable = true;
+            AcceptButton.Interactable = true;
         }
         ClearSlots();
         FillSide(CreatorSkins, CreatorAllSkinsValue, room.creator_items);
@@ -282,18 +251,17 @@ public sealed class TradeScript : Behaviour
 
     private void Listed(List<TradeRoom> trades)
     {
-        Required(loading_image, nameof(loading_image)).SetActive(false);
-        Required(CreateButton, nameof(CreateButton)).Interactable = true;
-        loading = false;
+        EndLoading();
+        CreateButton.Interactable = true;
         rooms = [.. trades];
         rooms.Sort(TradeRoomComparer.Instance);
         RemoveRooms();
-        foreach (var room in rooms.Where(r => r.creator != device)) MakeEntry(room);
+        foreach (var room in rooms.Where(r => r.creator != Device)) MakeEntry(room);
     }
 
     private void Created(TradeRoom room)
     {
-        if (room.creator == device)
+        if (room.creator == Device)
         {
             Enter(room);
             return;
@@ -306,48 +274,48 @@ public sealed class TradeScript : Behaviour
     private void Enter(TradeRoom room)
     {
         ResetRoomData(room);
-        Required(RoomPanel, nameof(RoomPanel)).SetActive(true);
+        RoomPanel.SetActive(true);
     }
 
     private void ResetRoomData(TradeRoom room)
     {
-        Required(AcceptButton, nameof(AcceptButton)).Interactable = false;
-        waiting_image?.SetActive(true);
+        AcceptButton.Interactable = false;
+        waiting_image.SetActive(true);
         waiting_for_user = true;
         ShowAccepted(0);
         ClearSlots();
-        AcceptPanel?.SetActive(false);
+        AcceptPanel.SetActive(false);
         current_room = room;
-        TickOther?.SetActive(false);
-        TickYou?.SetActive(false);
+        TickOther.SetActive(false);
+        TickYou.SetActive(false);
         var creator = ShowOwnAddButton(room);
-        SetText(CreatorText, creator ? "Your skins" : "Trader skins");
-        SetText(OpponentText, creator ? "Trader skins" : "Your skins");
-        SetText(CreatorAllSkinsValue, Money.Format(0));
-        SetText(OpponentAllSkinsValue, Money.Format(0));
+        CreatorText.Content = creator ? "Your skins" : "Trader skins";
+        OpponentText.Content = creator ? "Trader skins" : "Your skins";
+        CreatorAllSkinsValue.Content = Money.Format(0);
+        OpponentAllSkinsValue.Content = Money.Format(0);
     }
 
     private void Ended(TradeRoom room, string key)
     {
         List<Item> given, received;
-        if (room.creator == device) (given, received) = (room.creator_items, room.opponent_items);
-        else if (room.opponent == device) (given, received) = (room.opponent_items, room.creator_items);
+        if (room.creator == Device) (given, received) = (room.creator_items, room.opponent_items);
+        else if (room.opponent == Device) (given, received) = (room.opponent_items, room.creator_items);
         else return;
 
         // A swap delivered again changes nothing and shows nothing.
-        if (settlement?.Traded(key, given, received) != true) return;
+        if (Settlement?.Traded(key, given, received) != true) return;
         GlobalControl.Instance.counter++;
         current_room = null;
         RenderSkins(received);
-        Required(EndPanel, nameof(EndPanel)).SetActive(true);
+        EndPanel.SetActive(true);
     }
 
     private void RenderSkins(List<Item> items)
     {
-        var list = Required(EndPanelScrollview, nameof(EndPanelScrollview));
+        var list = EndPanelScrollview;
         list.Transform.LocalPosition = default;
         foreach (var child in list.Children.Skip(1).ToArray()) Host.Destroy(child);
-        var template = Required(Image, nameof(Image));
+        var template = Image;
         foreach (var item in items.OrderBy(i => i, ItemsComparer.Instance))
         {
             var cell = Host.Instantiate(template, template.Parent);
@@ -360,9 +328,9 @@ public sealed class TradeScript : Behaviour
 
     private bool ShowOwnAddButton(TradeRoom room)
     {
-        var creator = room.creator == device;
-        CreatorSkinsButton?.SetActive(creator);
-        OpponentSkinsButton?.SetActive(!creator);
+        var creator = room.creator == Device;
+        CreatorSkinsButton.SetActive(creator);
+        OpponentSkinsButton.SetActive(!creator);
         return creator;
     }
 
@@ -379,36 +347,34 @@ public sealed class TradeScript : Behaviour
 
     private void ShowAccepted(int index)
     {
-        var creator = current_room?.creator == device;
+        var creator = current_room?.creator == Device;
         bool creatorAccepted = (index & 1) != 0, opponentAccepted = (index & 2) != 0;
-        SetText(AcceptStatus, waiting_for_user ? "" : creator ? AcceptText(creatorAccepted, opponentAccepted) : AcceptText(opponentAccepted, creatorAccepted));
-        if (AcceptButton?.TargetGraphic is { } look) look.Color = AcceptButtonSprites[index];
-        if (AcceptButton is not null) AcceptButton.NormalColor = AcceptButtonSprites[index];
+        AcceptStatus.Content = waiting_for_user ? "" : creator ? AcceptText(creatorAccepted, opponentAccepted) : AcceptText(opponentAccepted, creatorAccepted);
+        if (AcceptButton.TargetGraphic is { } look) look.Color = AcceptButtonSprites[index];
+        AcceptButton.NormalColor = AcceptButtonSprites[index];
     }
 
     private void ClearSlots()
     {
         // An empty slot shows only its panel.
-        foreach (var card in CreatorSkins.Concat(OpponentSkins)) card?.GameObject.SetActive(false);
-        SetText(CreatorAllSkinsValue, "");
-        SetText(OpponentAllSkinsValue, "");
+        foreach (var card in CreatorSkins.Concat(OpponentSkins)) card.GameObject.SetActive(false);
+        CreatorAllSkinsValue.Content = "";
+        OpponentAllSkinsValue.Content = "";
     }
 
-    private static void FillSide(SkinCellView?[] cards, Text? total, List<Item> items)
+    private static void FillSide(SkinCellView[] cards, Text total, List<Item> items)
     {
         for (var i = 0; i < Math.Min(items.Count, MaxSkins); i++)
         {
-            if (cards[i] is not { } card) continue;
-            card.GameObject.SetActive(true);
-            card.Show(items[i]);
+            cards[i].GameObject.SetActive(true);
+            cards[i].Show(items[i]);
         }
-        SetText(total, Money.Format(InventoryRules.TotalValue(items)));
+        total.Content = Money.Format(InventoryRules.TotalValue(items));
     }
 
     private GameObject MakeEntry(TradeRoom room)
     {
-        var template = Required(TradeBtn, nameof(TradeBtn));
-        var entry = Host.Instantiate(template, template.Parent);
+        var entry = Host.Instantiate(TradeBtn, TradeBtn.Parent);
         entry.Name = room.id.ToString(CultureInfo.InvariantCulture);
         entry.SetActive(true);
         entry.RequireComponent<TradeButton>().SetData(room);
@@ -418,33 +384,25 @@ public sealed class TradeScript : Behaviour
     private void DestroyEntry(int id)
     {
         var name = id.ToString(CultureInfo.InvariantCulture);
-        if (Required(RoomScrollview, nameof(RoomScrollview)).Children.FirstOrDefault(c => c.Name == name) is { } entry) Host.Destroy(entry);
+        if (RoomScrollview.Children.FirstOrDefault(c => c.Name == name) is { } entry) Host.Destroy(entry);
     }
 
     private void RemoveRooms()
     {
-        foreach (var child in Required(RoomScrollview, nameof(RoomScrollview)).Children.ToArray())
+        foreach (var child in RoomScrollview.Children.ToArray())
             if (child.Name != ListTemplateName) Host.Destroy(child);
     }
 
     private void SendAccept(string eventName)
     {
-        if (current_room is { } room && socket is { IsConnected: true }) socket.Emit(eventName, new TradeAccept { id = room.id, device_id = device });
+        if (current_room is { } room && socket is { IsConnected: true }) socket.Emit(eventName, new TradeAccept { id = room.id, device_id = Device });
     }
 
-    private void ShowCount() => SetText(count_text, $"Skins: {bet_items.Count}/{MaxSkins}");
+    private void ShowCount() => count_text.Content = $"Skins: {bet_items.Count}/{MaxSkins}";
 
     private void ShowMessage(string text)
     {
-        SetText(MessageText, text);
-        Required(MessagePanel, nameof(MessagePanel)).SetActive(true);
+        MessageText.Content = text;
+        MessagePanel.SetActive(true);
     }
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
-    }
-
-    private static T Required<T>(T? value, string name) where T : class =>
-        value ?? throw new InvalidOperationException($"TradeScript.{name} is not set by the scene design.");
 }

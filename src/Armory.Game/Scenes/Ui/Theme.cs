@@ -1,4 +1,6 @@
+using System.Numerics;
 using Armory.Engine.Graphics;
+using Armory.Engine.UI;
 
 namespace Armory.Game.Scenes.Ui;
 
@@ -36,4 +38,25 @@ public static class Theme
     public const float BorderThickness = 2;
     public const float Grid = 24;
     public const float TopBarHeight = 120;
+
+    /// <summary>
+    /// The two columns of a screen with a side panel: the side on the left, the main area right of it, both
+    /// under the top bar and a margin in from the canvas edges.
+    /// </summary>
+    public static class Columns
+    {
+        public const float Margin = 48;
+        public const float Top = TopBarHeight + Margin;
+        public const float Height = VirtualCanvas.Height - Top - Margin;
+        public const float SideWidth = 440;
+        /// <summary>The width of a line or button inside the side panel.</summary>
+        public const float SideInner = SideWidth - 2 * Grid;
+        public const float MainX = Margin + SideWidth + Grid;
+        public const float MainWidth = VirtualCanvas.Width - MainX - Margin;
+
+        public static readonly Vector2 SideSize = new(SideWidth, Height);
+        public static readonly Vector2 SidePosition = new(Margin, Top);
+        public static readonly Vector2 MainSize = new(MainWidth, Height);
+        public static readonly Vector2 MainPosition = new(MainX, Top);
+    }
 }

@@ -115,6 +115,37 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
     }
 
     [Fact]
+    public void The_sides_stand_apart_while_a_game_is_opened_and_the_joiners_side_alone_in_the_middle()
+    {
+        using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player());
+        var game = screen.Game.Host.FindComponent<CoinflipScript>()!;
+        screen.Send(JsonSerializer.Serialize(new Message { type = "games" }, WireJson.Options));
+        var middle = game.ct_button.GameObject.Parent!.Transform.WorldRect.Center.X;
+        float X(string name) => screen.Game.Host.Find(name)!.Transform.WorldRect.Center.X;
+        void AssertApart()
+        {
+            screen.Game.Runner.Step();
+            Assert.True(X("CtButton") < middle);
+            Assert.Equal(middle - X("CtButton"), X("TtButton") - middle, 2);
+            Assert.Equal(X("CtButton"), X("CtButtonChosen"), 2);
+        }
+
+        game.CreateGame();
+        AssertApart();
+        game.CloseInventory();
+
+        game.ButtonClicked(new Room { id = 5, creator = "someone-else", creator_bet = CoinFace.Ct, value = 10_000 }, CoinflipButton.Join);
+        screen.Game.Runner.Step();
+        Assert.Null(screen.Game.Host.Find("CtButton"));
+        Assert.Equal(middle, X("TtButton"), 2);
+        Assert.Equal(middle, X("TtButtonChosen"), 2);
+        game.CloseInventory();
+
+        game.CreateGame();
+        AssertApart();
+    }
+
+    [Fact]
     public void A_stake_the_server_refuses_comes_back_with_its_text()
     {
         using var screen = OpenListed(server, Stake);

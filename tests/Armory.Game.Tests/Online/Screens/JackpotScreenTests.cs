@@ -138,6 +138,34 @@ public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture
         Assert.Equal("✪ Ben ✪", jackpot.inputwinner!.Content);
     }
 
+    [Fact]
+    public void The_draw_lines_up_its_avatars_a_pitch_apart_and_stops_with_the_winners_on_the_marker()
+    {
+        using var screen = new ScriptedScreen(SceneNames.Jackpot, ShellGame.Player());
+        var jackpot = screen.Game.Host.FindComponent<JackpotScript>()!;
+        Player Named(string name, string avatar) => new() { name = name, device_id = name, avatar_id = avatar };
+        var game = new JackpotRoom
+        {
+            value = 2,
+            players = [new JackpotBet { player = Named("Ann", "03"), value = 1 }, new JackpotBet { player = Named("Ben", "07"), value = 1 }],
+            winner = Named("Ben", "07"),
+        };
+        jackpot.OnMessage(new SocketIOEvent(SocketIOConnection.MessageEvent, new Message { type = "end_game", current_game = game }));
+
+        var avatars = jackpot.panelavatars.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(45, avatars.Count);
+        var centres = avatars.Select(a => a.Transform.WorldRect.Center.X).ToList();
+        Assert.All(centres.Zip(centres.Skip(1)), pair => Assert.Equal(jackpot.AvatarPitch, pair.Second - pair.First, 2));
+
+        screen.StepUntil(() => !jackpot.start_animation);
+        var marker = jackpot.panelavatars.Parent!.FindChild("Marker")!.Transform.WorldRect.Center.X;
+        var onMarker = avatars.MinBy(a => MathF.Abs(a.Transform.WorldRect.Center.X - marker))!;
+        Assert.Equal(marker, onMarker.Transform.WorldRect.Center.X, 2);
+        var global = screen.Game.Global;
+        Assert.NotSame(global.GetAvatarSprite("03"), global.GetAvatarSprite("07"));
+        Assert.Same(global.GetAvatarSprite("07"), onMarker.RequireComponent<Image>().Sprite);
+    }
+
     [Theory]
     [InlineData(2, 2, "100.00%")]
     [InlineData(1, 3, "33.33%")]

@@ -90,38 +90,26 @@ public sealed class SettlementTests
         Assert.Equal("", NoticeText(screen));
     }
 
-    [Fact]
-    public void A_stake_whose_send_finds_the_link_down_comes_straight_back_and_the_player_is_told()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stake_whose_send_finds_the_link_down_comes_straight_back_and_the_player_is_told(bool againstTheHouse)
     {
         var server = new ScriptedSocketClient("sid-1");
         using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
         server.EmitsFindLinkDown = true;
 
         // The failed send may bring the skins back before the next frame: no pending stake to look at first.
-        SendEverything(screen);
-        screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
-
-        Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
-        Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
-        Assert.Single(screen.Game.SavedState().all_skins);
-        Assert.Empty(screen.Game.SavedState().pending_stakes);
-    }
-
-    [Fact]
-    public void A_game_against_the_house_whose_commitment_request_finds_the_link_down_stakes_nothing_and_the_player_is_told()
-    {
-        var server = new ScriptedSocketClient("sid-1");
-        using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
-        server.EmitsFindLinkDown = true;
-
+        // Against the house the send that fails is the question for the commitment, before any stake.
         screen.Game.Click("CreateButton");
-        screen.Game.Click("OnlineToggle");
+        if (againstTheHouse) screen.Game.Click("OnlineToggle");
         foreach (var cell in Game(screen).Picker.Cells.ToList()) screen.Game.Runner.Click(cell);
         screen.Game.Click("SendButton");
         screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
 
         Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
         Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
+        Assert.Single(screen.Game.SavedState().all_skins);
         Assert.Empty(screen.Game.SavedState().pending_stakes);
     }
 
