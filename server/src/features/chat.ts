@@ -1,10 +1,11 @@
 import { randomUUID } from "node:crypto";
 import { RateLimiterMemory } from "rate-limiter-flexible";
-import type { Namespace } from "socket.io";
+import type { Emitter, Endpoint } from "../endpoint.js";
+import type { Log } from "../log.js";
 import { Devices, type GameSocket } from "../devices.js";
 import { Pace } from "../pace.js";
 import { chatLine, player, reservedName } from "../schema.js";
-import type { ChatEvents, ChatMessage, Item, Player, ServerEvents, SocketData } from "../wire.js";
+import type { ChatMessage, Item, Player } from "../wire.js";
 import { parse, type Context } from "./context.js";
 
 const IDLE_NAME = "[IDLE]";
@@ -22,7 +23,7 @@ export class Chat {
   private readonly pool: number[];
 
   constructor(
-    private readonly nsp: Namespace<ChatEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: Endpoint,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);
@@ -41,12 +42,6 @@ export class Chat {
         idle: (payload) => this.idle(socket, payload),
       });
     });
-  }
-
-  /** Sends skins to every player whose nickname contains `msg`; the game does the matching. */
-  gift(msg: string, items: Item[]): void {
-    this.ctx.log.info("chat.gift", { msg, skins: items.length });
-    this.nsp.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });
   }
 
   private say(socket: GameSocket, payload: unknown): void {
@@ -112,6 +107,12 @@ export class Chat {
   private drop(socket: GameSocket, reason: string): void {
     this.ctx.log.warn("chat.dropped", { device: socket.data.deviceId, reason });
   }
+}
+
+/** Sends skins to every player whose nickname contains `msg` (the game does the matching); it needs no room state, so any process of a cluster sends it. */
+export function sendGift(chat: Emitter, log: Log, msg: string, items: Item[]): void {
+  log.info("chat.gift", { msg, skins: items.length });
+  chat.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });
 }
 
 /** Indexes of the skins worth at most `maxValue`, or of the cheapest skin when none is. */

@@ -1,4 +1,4 @@
-import type { Namespace } from "socket.io";
+import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { coinflipSide, newServerSeed, seedHash } from "../fairness.js";
@@ -10,7 +10,7 @@ import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { CoinflipEvents, Item, Room, ServerEvents, Side, SocketData } from "../wire.js";
+import type { Item, Room, Side } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MIN_STAKE = 10_000;
@@ -65,7 +65,7 @@ export class Coinflip {
   private relisting = false;
 
   constructor(
-    private readonly nsp: Namespace<CoinflipEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: Endpoint,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
@@ -316,7 +316,7 @@ export class Coinflip {
     this.relisting = true;
     this.ctx.timers.after(0, "coinflip.relist", () => {
       this.relisting = false;
-      for (const socket of this.nsp.sockets.values())
+      for (const socket of this.nsp.sockets())
         socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
     });
   }

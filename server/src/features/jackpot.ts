@@ -1,4 +1,4 @@
-import type { Namespace } from "socket.io";
+import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { jackpotDraw, newServerSeed, seedHash } from "../fairness.js";
@@ -9,7 +9,7 @@ import { Refusal, type RefusalText } from "../refusals.js";
 import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
-import type { Item, JackpotEvents, JackpotRoom, Player, ServerEvents, SocketData } from "../wire.js";
+import type { Item, JackpotRoom, Player } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
@@ -56,7 +56,7 @@ export class Jackpot {
 
   /** `limit`: the dearest deposit in cents, or undefined for none. */
   constructor(
-    private readonly nsp: Namespace<JackpotEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: Endpoint,
     private readonly ctx: Context,
     private readonly collection: string,
     private readonly limit: number | undefined,

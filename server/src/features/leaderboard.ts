@@ -1,9 +1,9 @@
-import type { Namespace } from "socket.io";
+import type { Endpoint } from "../endpoint.js";
 import { Devices, SEED_PREFIX, type GameSocket } from "../devices.js";
 import { storedTop } from "../records.js";
 import { reservedName, topPlayer } from "../schema.js";
 import { put } from "../store/store.js";
-import type { LeaderboardEvents, ServerEvents, SocketData, TopPlayer } from "../wire.js";
+import type { TopPlayer } from "../wire.js";
 import { parse, type Context } from "./context.js";
 
 const ROWS = 10;
@@ -33,7 +33,7 @@ export class Leaderboard {
   private best: TopPlayer[];
 
   constructor(
-    private readonly nsp: Namespace<LeaderboardEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: Endpoint,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);

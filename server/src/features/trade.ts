@@ -1,5 +1,5 @@
 import { randomUUID } from "node:crypto";
-import type { Namespace } from "socket.io";
+import type { Endpoint } from "../endpoint.js";
 import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
@@ -8,7 +8,7 @@ import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } fr
 import { Sequence } from "../sequence.js";
 import { StakeKeys } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { Item, ServerEvents, SocketData, TradeEvents, TradeRoom } from "../wire.js";
+import type { Item, TradeRoom } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
@@ -42,7 +42,7 @@ export class Trades {
   private readonly idle = new Map<number, () => void>();
 
   constructor(
-    private readonly nsp: Namespace<TradeEvents, ServerEvents, object, SocketData>,
+    private readonly nsp: Endpoint,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));

@@ -1,0 +1,56 @@
+import type { Redis, Result } from "ioredis";
+
+// Each script first checks that the lease still holds the caller's token, so a process that lost its
+// room can neither write it nor keep it.
+
+/**
+ * KEYS: records, writes, lease. ARGV: token, the write count this write follows, then the changes as
+ * "p" field text (put) or "d" field (remove). 1 once applied, 0 when the lease is another's, -1 when a
+ * write of this owner is missing in between (then nothing after it may land either).
+ */
+const WRITE = `
+if redis.call('GET', KEYS[3]) ~= ARGV[1] then return 0 end
+local count = tonumber(redis.call('GET', KEYS[2]) or '0')
+if count ~= tonumber(ARGV[2]) then return -1 end
+local i = 3
+while i <= #ARGV do
+  if ARGV[i] == 'p' then
+    redis.call('HSET', KEYS[1], ARGV[i + 1], ARGV[i + 2])
+    i = i + 3
+  else
+    redis.call('HDEL', KEYS[1], ARGV[i + 1])
+    i = i + 2
+  end
+end
+redis.call('SET', KEYS[2], count + 1)
+return 1
+`;
+
+/** KEYS: lease. ARGV: token, ttl in ms. 1 when renewed. */
+const RENEW = `
+if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+redis.call('PEXPIRE', KEYS[1], ARGV[2])
+return 1
+`;
+
+/** KEYS: lease. ARGV: token. Gives the lease up when it is still the caller's. */
+const RELEASE = `
+if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+redis.call('DEL', KEYS[1])
+return 1
+`;
+
+declare module "ioredis" {
+  interface RedisCommander<Context> {
+    armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
+    armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
+    armoryRelease(lease: string, token: string): Result<number, Context>;
+  }
+}
+
+/** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
+export function defineScripts(redis: Redis): void {
+  redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
+  redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });
+  redis.defineCommand("armoryRelease", { lua: RELEASE, numberOfKeys: 1 });
+}
