@@ -36,6 +36,12 @@ const validId = (id: unknown): id is string =>
  * required, and never for a device that has a key. Each device has a room, so it can be reached.
  */
 export class Devices {
+  /**
+   * Devices whose connections here presented their key. In a cluster the key may have been registered
+   * by another process after this one read the keys, and such a connection proves it.
+   */
+  private readonly keyed = new Set<string>();
+
   constructor(
     private readonly nsp: Endpoint,
     private readonly rules: DeviceRules,
@@ -46,6 +52,7 @@ export class Devices {
   greet(socket: GameSocket): void {
     const deviceId = socket.data.deviceId;
     if (socket.data.keyed && deviceId !== undefined) {
+      this.keyed.add(deviceId);
       for (const older of this.nsp.socketsIn(roomOf(deviceId))) older.disconnect();
       socket.join(roomOf(deviceId));
       return;
@@ -84,12 +91,12 @@ export class Devices {
 
   /** A device with a key acknowledges its payouts; one without gets them once, as older games expect. */
   acknowledges(deviceId: string): boolean {
-    return this.rules.keys.registered(deviceId);
+    return this.keyed.has(deviceId) || this.rules.keys.registered(deviceId);
   }
 
   private bind(socket: GameSocket, deviceId: string): boolean {
     // An id with a key is taken only by a handshake that presents that key.
-    if (this.rules.keys.registered(deviceId)) return false;
+    if (this.keyed.has(deviceId) || this.rules.keys.registered(deviceId)) return false;
     socket.data.deviceId = deviceId;
     socket.join(roomOf(deviceId));
     return true;

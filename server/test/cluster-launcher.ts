@@ -128,7 +128,8 @@ export async function startServers(
         stdio: ["ignore", "pipe", "inherit"],
       });
       children.push(child);
-      child.stdout!.resume();
+      // ARMORY_TEST_SERVER_LOG=1 shows what the processes log.
+      if (process.env.ARMORY_TEST_SERVER_LOG) child.stdout!.pipe(process.stderr);
       const [, port] = await waitForLine(child, /"server\.listening".*?"port":(\d+)/, "server process");
       return {
         url: `http://127.0.0.1:${port}`,

@@ -21,7 +21,12 @@ export type HeldSocket = z.infer<typeof heldSocket>;
  */
 export const forwarded = z.discriminatedUnion("kind", [
   z.object({ kind: z.literal("connect"), socket: heldSocket }),
-  z.object({ kind: z.literal("event"), socket: heldSocket, event: z.string(), payload: z.unknown() }),
+  z.object({
+    kind: z.literal("event"),
+    socket: heldSocket,
+    event: z.string(),
+    payload: z.unknown().optional(),
+  }),
   z.object({ kind: z.literal("gone"), id: z.string() }),
 ]);
 export type Forwarded = z.infer<typeof forwarded>;
