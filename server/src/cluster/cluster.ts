@@ -88,8 +88,15 @@ export class Cluster {
     this.options.log.info("cluster.joined", { token: this.token });
   }
 
-  /** Gives every room back and stops. */
+  /** Lets every room's writes land and its answers go out, then gives the rooms back and stops. */
   async close(): Promise<void> {
+    let timeout: NodeJS.Timeout | undefined;
+    const served = [...this.served.values()];
+    await Promise.race([
+      Promise.all(served.map(({ store }) => new Promise<void>((resolve) => store.whenDurable(resolve)))),
+      new Promise((resolve) => (timeout = setTimeout(resolve, this.options.leaseMs))),
+    ]);
+    clearTimeout(timeout);
     await this.leases.stop();
     await this.subscriber.quit();
   }

@@ -1,5 +1,6 @@
 import { Redis } from "ioredis";
 import type { Log } from "../log.js";
+import { defineScripts } from "./scripts.js";
 
 /**
  * The process's Redis client. Commands wait through a restart of Redis rather than fail (the rooms give
@@ -7,7 +8,8 @@ import type { Log } from "../log.js";
  * again, which the write script's count turns into a refusal when it had landed.
  */
 export function connectRedis(url: string, log: Log): Redis {
-  const redis = new Redis(url, { maxRetriesPerRequest: null, lazyConnect: false });
+  const redis = new Redis(url, { maxRetriesPerRequest: null });
+  defineScripts(redis);
   let down = false;
   redis.on("error", (error: Error) => {
     if (!down) log.warn("redis.unreachable", { error: error.message });

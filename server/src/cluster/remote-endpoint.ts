@@ -11,6 +11,7 @@ import { forwarded, type HeldSocket } from "./forwarding.js";
  */
 export class RemoteEndpoint implements Endpoint {
   private readonly connected = new Map<string, RemoteSocket>();
+  private readonly rooms = new Map<string, Set<RemoteSocket>>();
   private readonly listeners: ((socket: GameSocket) => void)[] = [];
   private detached = false;
 
@@ -41,7 +42,7 @@ export class RemoteEndpoint implements Endpoint {
   }
 
   socketsIn(room: string): GameSocket[] {
-    return [...this.connected.values()].filter((socket) => socket.rooms.has(room));
+    return [...(this.rooms.get(room) ?? [])];
   }
 
   /** Takes one forwarded message (text from Redis). */
@@ -55,20 +56,21 @@ export class RemoteEndpoint implements Endpoint {
     }
     if (!parsed?.success) return this.log.warn("cluster.forward_unreadable", { nsp: this.name });
     const message = parsed.data;
-    if (message.kind === "gone") return void this.connected.delete(message.id);
+    if (message.kind === "gone") return this.forget(message.id);
     const socket = this.connected.get(message.socket.id) ?? this.connect(message.socket);
     if (message.kind === "event") socket.receive(message.event, message.payload);
   }
 
   /** Forgets the connections of processes that are no longer alive. */
   prune(live: ReadonlySet<string>): void {
-    for (const [id, socket] of this.connected) if (!live.has(socket.edge)) this.connected.delete(id);
+    for (const [id, socket] of this.connected) if (!live.has(socket.edge)) this.forget(id);
   }
 
   /** Stops every answer of this room here: the room went to another process. */
   detach(): void {
     this.detached = true;
     this.connected.clear();
+    this.rooms.clear();
   }
 
   send(action: () => void): void {
@@ -83,9 +85,28 @@ export class RemoteEndpoint implements Endpoint {
     if (ids.length > 0) this.send(() => this.nsp.to(ids).emit(event, message));
   }
 
+  join(socket: RemoteSocket, room: string): void {
+    if (this.connected.get(socket.id) !== socket) return;
+    socket.rooms.add(room);
+    let members = this.rooms.get(room);
+    if (!members) this.rooms.set(room, (members = new Set()));
+    members.add(socket);
+  }
+
   disconnect(socket: RemoteSocket): void {
-    this.connected.delete(socket.id);
+    this.forget(socket.id);
     this.send(() => this.nsp.in(socket.id).disconnectSockets());
+  }
+
+  private forget(id: string): void {
+    const socket = this.connected.get(id);
+    if (!socket) return;
+    this.connected.delete(id);
+    for (const room of socket.rooms) {
+      const members = this.rooms.get(room);
+      members?.delete(socket);
+      if (members?.size === 0) this.rooms.delete(room);
+    }
   }
 
   private connect(held: HeldSocket): RemoteSocket {
@@ -129,7 +150,7 @@ class RemoteSocket implements GameSocket {
   }
 
   join(room: string): void {
-    this.rooms.add(room);
+    this.endpoint.join(this, room);
   }
 
   disconnect(): void {

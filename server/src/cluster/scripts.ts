@@ -1,7 +1,8 @@
 import type { Redis, Result } from "ioredis";
 
-// Each script first checks that the lease still holds the caller's token, so a process that lost its
-// room can neither write it nor keep it.
+// Each is one command, so a command that Redis applied but whose reply a restart lost can be sent
+// again as it stands. The scripts of a room first check that the lease still holds the caller's token,
+// so a process that lost its room can neither write it nor keep it.
 
 /**
  * KEYS: records, writes, lease. ARGV: token, the write count this write follows, then the changes as
@@ -26,6 +27,26 @@ redis.call('SET', KEYS[2], count + 1)
 return 1
 `;
 
+/** KEYS: records. ARGV: changes as for WRITE. For the shared records, which no lease guards. */
+const PUT = `
+local i = 1
+while i <= #ARGV do
+  if ARGV[i] == 'p' then
+    redis.call('HSET', KEYS[1], ARGV[i + 1], ARGV[i + 2])
+    i = i + 3
+  else
+    redis.call('HDEL', KEYS[1], ARGV[i + 1])
+    i = i + 2
+  end
+end
+return 1
+`;
+
+/** KEYS: records, writes. Every record and the write count, read at one point in the writes. */
+const READ = `
+return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
+`;
+
 /** KEYS: lease. ARGV: token, ttl in ms. 1 when renewed. */
 const RENEW = `
 if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
@@ -43,6 +64,8 @@ return 1
 declare module "ioredis" {
   interface RedisCommander<Context> {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
+    armoryPut(records: string, ...args: string[]): Result<number, Context>;
+    armoryRead(records: string, writes: string): Result<[string[], string], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
     armoryRelease(lease: string, token: string): Result<number, Context>;
   }
@@ -51,6 +74,8 @@ declare module "ioredis" {
 /** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
 export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
+  redis.defineCommand("armoryPut", { lua: PUT, numberOfKeys: 1 });
+  redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
   redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });
   redis.defineCommand("armoryRelease", { lua: RELEASE, numberOfKeys: 1 });
 }

@@ -4,8 +4,8 @@ import { roomKeys } from "../cluster/keys.js";
 import "../cluster/scripts.js";
 import { checkChange, checkName, readRecord, type Change, type Store, type WriteOptions } from "./store.js";
 
-/** Sends one write's changes as flat arguments; resolves true once they are applied. */
-type Writer = (args: string[]) => Promise<boolean>;
+/** Sends one write's changes as flat arguments; resolves once they are applied, else rejects. */
+type Writer = (args: string[]) => Promise<void>;
 
 /**
  * The records of one room (or of the shared scope) in a Redis hash, `<collection>/<key>` to JSON. They
@@ -42,7 +42,7 @@ export class RedisStore implements Store {
   ): Promise<RedisStore> {
     const keys = roomKeys(room);
     const [records, writes] = await readAll(redis, keys.records, keys.writes);
-    let count = Number(writes ?? "0");
+    let count = Number(writes);
     const writer: Writer = async (args) => {
       const reply = await redis.armoryWrite(
         keys.records,
@@ -52,8 +52,10 @@ export class RedisStore implements Store {
         String(count++),
         ...args,
       );
-      if (reply === 1) return true;
-      throw new Error(reply === 0 ? "the lease is no longer this process's" : "an earlier write is missing");
+      if (reply !== 1)
+        throw new Error(
+          reply === 0 ? "the lease is no longer this process's" : "an earlier write is missing",
+        );
     };
     return new RedisStore(room, records, writer, lost);
   }
@@ -62,17 +64,7 @@ export class RedisStore implements Store {
   static async shared(redis: Redis, scope: string, lost: (reason: string) => void): Promise<RedisStore> {
     const keys = roomKeys(scope);
     const [records] = await readAll(redis, keys.records, keys.writes);
-    const writer: Writer = async (args) => {
-      const batch = redis.multi();
-      for (let i = 0; i < args.length; i += args[i] === "p" ? 3 : 2) {
-        if (args[i] === "p") batch.hset(keys.records, args[i + 1], args[i + 2]);
-        else batch.hdel(keys.records, args[i + 1]);
-      }
-      const replies = await batch.exec();
-      const failed = replies?.find(([error]) => error);
-      if (!replies || failed) throw failed?.[0] ?? new Error("the write was discarded");
-      return true;
-    };
+    const writer: Writer = async (args) => void (await redis.armoryPut(keys.records, ...args));
     return new RedisStore(scope, records, writer, lost);
   }
 
@@ -140,10 +132,9 @@ async function readAll(
   redis: Redis,
   records: string,
   writes: string,
-): Promise<[Map<string, string>, string | null]> {
-  const replies = await redis.multi().hgetall(records).get(writes).exec();
-  const failed = replies?.find(([error]) => error);
-  if (!replies || failed) throw failed?.[0] ?? new Error(`Cannot read ${records}`);
-  const hash = replies[0][1] as Record<string, string>;
-  return [new Map(Object.entries(hash)), replies[1][1] as string | null];
+): Promise<[Map<string, string>, string]> {
+  const [flat, count] = await redis.armoryRead(records, writes);
+  const hash = new Map<string, string>();
+  for (let i = 0; i < flat.length; i += 2) hash.set(flat[i], flat[i + 1]);
+  return [hash, count];
 }
