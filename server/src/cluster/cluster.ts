@@ -10,7 +10,7 @@ import { OWNERS, roomKeys } from "./keys.js";
 import { Leases } from "./leases.js";
 import { RemoteEndpoint } from "./remote-endpoint.js";
 import { defineScripts } from "./scripts.js";
-import { quietCopy } from "./redis.js";
+import { checkDurability, quietCopy } from "./redis.js";
 
 /** A room of the game: its name, the endpoint it serves, and how its state is built. */
 export interface RoomSpec {
@@ -82,6 +82,7 @@ export class Cluster {
 
   /** Starts listening for new owners and taking rooms. */
   async start(): Promise<void> {
+    await checkDurability(this.options.redis, this.options.log);
     this.subscriber.on("message", (channel: string, text: string) => this.deliver(channel, text));
     await this.subscriber.subscribe(OWNERS);
     this.leases.start();

@@ -28,3 +28,22 @@ export function quietCopy(redis: Redis): Redis {
   copy.on("error", () => {});
   return copy;
 }
+
+/**
+ * Warns when Redis does not sync every write to its append-only file: then the reply to a write does not
+ * mean it is on disk, and a crash of Redis can lose settled games. Redis that hides CONFIG is not checked.
+ */
+export async function checkDurability(redis: Redis, log: Log): Promise<void> {
+  try {
+    const [, appendonly] = (await redis.config("GET", "appendonly")) as string[];
+    const [, appendfsync] = (await redis.config("GET", "appendfsync")) as string[];
+    if (appendonly !== "yes" || appendfsync !== "always")
+      log.warn("redis.not_durable", {
+        appendonly,
+        appendfsync,
+        wanted: "appendonly yes, appendfsync always",
+      });
+  } catch {
+    // A managed Redis may refuse CONFIG; its operator answers for durability.
+  }
+}
