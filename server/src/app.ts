@@ -67,6 +67,9 @@ const ROOMS: readonly RoomSpec[] = [
   })),
 ];
 
+/** Prefix of the socket.io adapter's channels in Redis, apart from those of other servers on it. */
+export const ADAPTER_KEY = "armory:socket.io";
+
 /** Largest payload a client may send; the biggest real one, ten skins, is far below it. */
 const MAX_PAYLOAD_BYTES = 100_000;
 
@@ -119,7 +122,7 @@ export function createApp(components: Components): App {
   const io = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
     maxHttpBufferSize: MAX_PAYLOAD_BYTES,
-    ...(redis ? { adapter: createAdapter(adapterClients[0], adapterClients[1]) } : {}),
+    ...(redis ? { adapter: createAdapter(adapterClients[0], adapterClients[1], { key: ADAPTER_KEY }) } : {}),
     allowRequest: (request, callback) => {
       const address = request.socket.remoteAddress ?? "";
       connections.admit(address).then((admitted) => {

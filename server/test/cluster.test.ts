@@ -1,6 +1,7 @@
 import assert from "node:assert/strict";
 import { test, type TestContext } from "node:test";
 import { Redis } from "ioredis";
+import { ADAPTER_KEY, ENDPOINTS, JACKPOT_ROOMS } from "../src/app.js";
 import { roomKeys } from "../src/cluster/keys.js";
 import { Refusal } from "../src/refusals.js";
 import type { Item } from "../src/wire.js";
@@ -8,6 +9,10 @@ import { startRedis, startServers, type RedisServer, type ServerProcess } from "
 import { Client, keyOf, skin } from "./helpers.js";
 
 const ROOMS = ["chat", "coinflip", "trade", "leaderboard", "jackpot-500", "jackpot-3000", "jackpot-10000"];
+/** The adapter's request channel of each endpoint, to which every process listens. */
+const ADAPTER_CHANNELS = [...Object.values(ENDPOINTS), ...JACKPOT_ROOMS.map((room) => room.endpoint)].map(
+  (endpoint) => `${ADAPTER_KEY}-request#${endpoint}#`,
+);
 const COINFLIP = "/coinflip";
 const JACKPOT = "/jackpot-500";
 const ak = skin(6); // $100.00
@@ -52,7 +57,7 @@ interface Cluster {
   connect(server: ServerProcess, endpoint: string, deviceId?: string): Promise<Client>;
   /** The process whose lease holds the room. */
   ownerOf(room: string): Promise<ServerProcess | undefined>;
-  /** Waits until every room has an owner that listens for its traffic. */
+  /** Waits until every room has an owner that listens for its traffic, and every process for broadcasts. */
   served(): Promise<void>;
 }
 
@@ -84,17 +89,26 @@ async function startCluster(t: TestContext): Promise<Cluster> {
     served: () =>
       eventually(async () => {
         const leases = await watch.mget(ROOMS.map((room) => roomKeys(room).lease));
-        const listeners = (await watch.pubsub("NUMSUB", ...ROOMS.map((room) => roomKeys(room).inbox))) as (
-          string | number
-        )[];
+        const inboxes = await listeners(
+          watch,
+          ROOMS.map((room) => roomKeys(room).inbox),
+        );
+        const broadcasts = await listeners(watch, ADAPTER_CHANNELS);
         return (
           leases.every((lease) => lease !== null) &&
-          listeners.filter((_, i) => i % 2 === 1).every((n) => n === 1)
+          inboxes.every((count) => count === 1) &&
+          broadcasts.every((count) => count === servers.length)
         );
       }, "every room served"),
   };
   await cluster.served();
   return cluster;
+}
+
+/** How many clients listen to each channel. */
+async function listeners(watch: Redis, channels: string[]): Promise<number[]> {
+  const flat = (await watch.pubsub("NUMSUB", ...channels)) as (string | number)[];
+  return flat.filter((_, index) => index % 2 === 1).map(Number);
 }
 
 /** Sends `event` until the answer of that type comes: a request lost in a handover gets no answer. */
