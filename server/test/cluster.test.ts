@@ -164,7 +164,7 @@ test("a coinflip made on one process and joined from another is decided once, an
   const loserName = decided.opponent === "dan" ? "erin" : "dan";
   assert.deepEqual([refused.msg, refused.items], [Refusal.gameClosed, stakes[loserName]]);
   assert.equal(loser.has("confirm"), false);
-  assert.equal(alice.seen.filter((type) => type === "end_game").length, 2);
+  assert.deepEqual((await alice.next("end_game")).room, decided);
 });
 
 test("a jackpot takes deposits through all three processes and draws once for everyone", async (t) => {

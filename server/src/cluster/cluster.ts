@@ -85,6 +85,11 @@ export class Cluster {
     await checkDurability(this.options.redis, this.options.log);
     this.subscriber.on("message", (channel: string, text: string) => this.deliver(channel, text));
     await this.subscriber.subscribe(OWNERS);
+    this.subscriber.on("ready", () => {
+      this.resubscribed().catch((error: unknown) =>
+        this.options.log.error("cluster.reannounce_failed", { error: String(error) }),
+      );
+    });
     this.leases.start();
     this.options.log.info("cluster.joined", { token: this.token });
   }
@@ -100,6 +105,21 @@ export class Cluster {
     clearTimeout(timeout);
     await this.leases.stop();
     await this.subscriber.quit();
+  }
+
+  /**
+   * After the subscriber lost its connection (a Redis restart), forwarded traffic may have been lost:
+   * owned rooms start over from the connections the processes announce again, so that no connection that
+   * left in the meantime still counts as present, and this process announces its own.
+   */
+  private async resubscribed(): Promise<void> {
+    // The PING answers after the resubscriptions that the client sent on reconnecting.
+    await this.subscriber.ping();
+    for (const [room, served] of this.served) {
+      served.endpoint.forgetConnections();
+      await this.options.redis.publish(OWNERS, room);
+    }
+    for (const edge of this.edges.values()) edge.announce();
   }
 
   private deliver(channel: string, text: string): void {

@@ -66,11 +66,16 @@ export class RemoteEndpoint implements Endpoint {
     for (const [id, socket] of this.connected) if (!live.has(socket.edge)) this.forget(id);
   }
 
+  /** Forgets every connection until the edges announce them again. */
+  forgetConnections(): void {
+    this.connected.clear();
+    this.rooms.clear();
+  }
+
   /** Stops every answer of this room here: the room went to another process. */
   detach(): void {
     this.detached = true;
-    this.connected.clear();
-    this.rooms.clear();
+    this.forgetConnections();
   }
 
   send(action: () => void): void {
