@@ -109,7 +109,10 @@ export class Chat {
   }
 }
 
-/** Sends skins to every player whose nickname contains `msg` (the game does the matching); it needs no room state, so any process of a cluster sends it. */
+/**
+ * Sends skins to every player whose nickname contains `msg` (the game does the matching). It needs no
+ * room state, so any process of a cluster sends it.
+ */
 export function sendGift(chat: Emitter, log: Log, msg: string, items: Item[]): void {
   log.info("chat.gift", { msg, skins: items.length });
   chat.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });

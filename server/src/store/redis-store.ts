@@ -90,14 +90,17 @@ export class RedisStore implements Store {
     if (this.gone !== undefined) throw new Error(`The records of ${this.where} are no longer served here.`);
     if (changes.length === 0) return;
     changes.forEach(checkChange);
-    const args = changes.flatMap((change) => {
-      const field = `${change.collection}/${change.key}`;
-      return "record" in change ? ["p", field, JSON.stringify(change.record)] : ["d", field];
-    });
+    const args: string[] = [];
     for (const change of changes) {
       const field = `${change.collection}/${change.key}`;
-      if ("record" in change) this.records.set(field, JSON.stringify(change.record));
-      else this.records.delete(field);
+      if ("record" in change) {
+        const text = JSON.stringify(change.record);
+        args.push("p", field, text);
+        this.records.set(field, text);
+      } else {
+        args.push("d", field);
+        this.records.delete(field);
+      }
     }
     const number = ++this.sent;
     if (!options.lazy) this.needed = number;
