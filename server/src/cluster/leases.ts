@@ -97,14 +97,8 @@ export class Leases {
   }
 
   private async beat(): Promise<void> {
-    const now = Date.now();
-    const [[, added], , [, members]] = (await this.redis
-      .multi()
-      .zadd(MEMBERS, now + this.ttl, this.token)
-      .zremrangebyscore(MEMBERS, "-inf", now)
-      .zrange(MEMBERS, "0", "-1")
-      .exec())!;
-    const live = new Set(members as string[]);
+    const [added, members] = await this.redis.armoryHeartbeat(MEMBERS, this.token, this.ttl);
+    const live = new Set(members);
     this.host.members(live, added === 1);
     await Promise.all([...this.held.keys()].map((room) => this.renew(room)));
     // The first tick only says this process is here, so that processes started together share the rooms.
@@ -117,7 +111,7 @@ export class Leases {
   }
 
   private async renew(room: string): Promise<void> {
-    const sent = Date.now();
+    const sent = performance.now();
     const renewed = await this.redis.armoryRenew(roomKeys(room).lease, this.token, this.ttl);
     if (!this.held.has(room)) return;
     if (renewed === 1) this.hold(room, sent);
@@ -125,7 +119,7 @@ export class Leases {
   }
 
   private async tryTake(room: string): Promise<void> {
-    const sent = Date.now();
+    const sent = performance.now();
     const taken = await this.redis.set(roomKeys(room).lease, this.token, "PX", this.ttl, "NX");
     if (taken !== "OK" || this.stopped) return;
     this.hold(room, sent);
@@ -137,11 +131,11 @@ export class Leases {
     }
   }
 
-  /** Serves the room until most of the lease's time from `renewedAt` has passed unrenewed. */
+  /** Serves the room until most of the lease's time since `renewedAt` (performance.now) passes unrenewed. */
   private hold(room: string, renewedAt: number): void {
     const before = this.held.get(room);
     if (before) clearTimeout(before.deadline);
-    const left = renewedAt + this.ttl * SAFE_SHARE - Date.now();
+    const left = renewedAt + this.ttl * SAFE_SHARE - performance.now();
     this.held.set(room, {
       deadline: setTimeout(() => this.giveUp(room, "the lease was not renewed in time"), left),
     });

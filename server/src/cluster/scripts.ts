@@ -47,6 +47,18 @@ const READ = `
 return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
 `;
 
+/**
+ * KEYS: members. ARGV: token, ttl in ms. Marks the caller alive for the ttl on Redis's clock, forgets the
+ * processes whose time ran out, and answers whether the caller was missing, then every live token.
+ */
+const HEARTBEAT = `
+local time = redis.call('TIME')
+local now = tonumber(time[1]) * 1000 + math.floor(tonumber(time[2]) / 1000)
+local added = redis.call('ZADD', KEYS[1], now + tonumber(ARGV[2]), ARGV[1])
+redis.call('ZREMRANGEBYSCORE', KEYS[1], '-inf', now)
+return {added, redis.call('ZRANGE', KEYS[1], 0, -1)}
+`;
+
 /** KEYS: lease. ARGV: token, ttl in ms. 1 when renewed. */
 const RENEW = `
 if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
@@ -66,6 +78,7 @@ declare module "ioredis" {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
     armoryPut(records: string, ...args: string[]): Result<number, Context>;
     armoryRead(records: string, writes: string): Result<[string[], string], Context>;
+    armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[]], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
     armoryRelease(lease: string, token: string): Result<number, Context>;
   }
@@ -76,6 +89,7 @@ export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
   redis.defineCommand("armoryPut", { lua: PUT, numberOfKeys: 1 });
   redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
+  redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });
   redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });
   redis.defineCommand("armoryRelease", { lua: RELEASE, numberOfKeys: 1 });
 }
