@@ -245,6 +245,18 @@ test("a chat line reaches the clients of every process", async (t) => {
     assert.equal((await client.next("new_msg")).chatmessage!.message, "hello cluster");
 });
 
+test("a device's newer connection on another process replaces its older one", async (t) => {
+  const { servers, connect } = await startCluster(t);
+  const older = await connect(servers[0], COINFLIP, "alice");
+  await older.login("games");
+  const closed = new Promise((resolve) => older.socket.once("disconnect", resolve));
+  const newer = await connect(servers[1], COINFLIP, "alice");
+  assert.equal(await closed, "io server disconnect");
+  await newer.login("games");
+  newer.emit("create_game", bet("alice", [ak]));
+  assert.equal((await newer.next("confirm")).id, (await newer.next("new_game")).room!.id);
+});
+
 test("the owner of a countdown killed with SIGKILL: another takes the room over and draws once", async (t) => {
   const { servers, connect, ownerOf, watch } = await startCluster(t);
   const owner = (await ownerOf("jackpot-500"))!;

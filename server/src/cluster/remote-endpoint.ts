@@ -12,6 +12,11 @@ import { forwarded, type HeldSocket } from "./forwarding.js";
 export class RemoteEndpoint implements Endpoint {
   private readonly connected = new Map<string, RemoteSocket>();
   private readonly rooms = new Map<string, Set<RemoteSocket>>();
+  /**
+   * Connections this owner disconnected, by their edge, until the edge reports them gone: what they
+   * still send on the way must not bring them back (and make them replace the newer connection).
+   */
+  private readonly closing = new Map<string, string>();
   private readonly listeners: ((socket: GameSocket) => void)[] = [];
   private detached = false;
 
@@ -56,7 +61,11 @@ export class RemoteEndpoint implements Endpoint {
     }
     if (!parsed?.success) return this.log.warn("cluster.forward_unreadable", { nsp: this.name });
     const message = parsed.data;
-    if (message.kind === "gone") return this.forget(message.id);
+    if (message.kind === "gone") {
+      this.closing.delete(message.id);
+      return this.forget(message.id);
+    }
+    if (this.closing.has(message.socket.id)) return;
     const socket = this.connected.get(message.socket.id) ?? this.connect(message.socket);
     if (message.kind === "event") socket.receive(message.event, message.payload);
   }
@@ -64,12 +73,14 @@ export class RemoteEndpoint implements Endpoint {
   /** Forgets the connections of processes that are no longer alive. */
   prune(live: ReadonlySet<string>): void {
     for (const [id, socket] of this.connected) if (!live.has(socket.edge)) this.forget(id);
+    for (const [id, edge] of this.closing) if (!live.has(edge)) this.closing.delete(id);
   }
 
   /** Forgets every connection until the edges announce them again. */
   forgetConnections(): void {
     this.connected.clear();
     this.rooms.clear();
+    this.closing.clear();
   }
 
   /** Stops every answer of this room here: the room went to another process. */
@@ -100,6 +111,7 @@ export class RemoteEndpoint implements Endpoint {
 
   disconnect(socket: RemoteSocket): void {
     this.forget(socket.id);
+    this.closing.set(socket.id, socket.edge);
     this.send(() => this.nsp.in(socket.id).disconnectSockets());
   }
 
