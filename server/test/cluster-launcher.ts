@@ -12,7 +12,11 @@ const READY_MS = 10_000;
 
 export interface RedisServer {
   readonly url: string;
-  /** Kills Redis with SIGKILL and starts it again on the same port and append-only file. */
+  /** Kills Redis with SIGKILL, as a crash would, and waits until it is gone. */
+  kill(): Promise<void>;
+  /** Starts it again on the same port and append-only file. */
+  start(): Promise<void>;
+  /** Kills it and starts it again. */
   restart(): Promise<void>;
 }
 
@@ -89,11 +93,16 @@ export async function startRedis(t: TestContext): Promise<RedisServer> {
     await stopped(child);
     rmSync(dir, { recursive: true, force: true });
   });
+  const kill = async () => {
+    child.kill("SIGKILL");
+    await stopped(child);
+  };
   return {
     url: `redis://127.0.0.1:${port}`,
+    kill,
+    start: launch,
     restart: async () => {
-      child.kill("SIGKILL");
-      await stopped(child);
+      await kill();
       await launch();
     },
   };

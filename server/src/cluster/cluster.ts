@@ -134,7 +134,7 @@ export class Cluster {
     const store = await RedisStore.ofRoom(redis, room, this.token, (reason) =>
       this.leases.giveUp(room, reason),
     );
-    if (!this.leases.holds(room)) return;
+    if (!this.leases.holds(room) || this.served.has(room)) return;
     const context = this.options.context(store);
     const endpoint = new RemoteEndpoint(this.options.namespace(spec.endpoint), context.store, log);
     this.served.set(room, { store, endpoint, context });
