@@ -43,11 +43,16 @@ const deposit = (device: string, items: Item[]) => ({
   value: items.reduce((sum, item) => sum + item.value, 0),
 });
 
-/** Waits until the check holds, for state that no message announces. */
+/** Waits until the check holds, for state that no message announces; a check that hangs counts too. */
 async function eventually(check: () => Promise<boolean>, what: string): Promise<void> {
-  for (const started = Date.now(); !(await check());) {
-    if (Date.now() - started > WAIT_MS) throw new Error(`Not within ${WAIT_MS} ms: ${what}`);
-    await new Promise((resolve) => setTimeout(resolve, 20));
+  let timer: NodeJS.Timeout | undefined;
+  const late = new Promise<never>((_, reject) => {
+    timer = setTimeout(() => reject(new Error(`Not within ${WAIT_MS} ms: ${what}`)), WAIT_MS);
+  });
+  try {
+    while (!(await Promise.race([check(), late]))) await new Promise((resolve) => setTimeout(resolve, 20));
+  } finally {
+    clearTimeout(timer);
   }
 }
 
