@@ -3,7 +3,6 @@ import type { IncomingMessage, ServerResponse } from "node:http";
 import { RateLimiterMemory } from "rate-limiter-flexible";
 import { z } from "zod";
 import type { Catalogue } from "./catalogue.js";
-import type { Chat } from "./features/chat.js";
 import type { Log } from "./log.js";
 import type { GameSettings } from "./settings.js";
 import type { Item } from "./wire.js";
@@ -28,12 +27,17 @@ export const Malformed = {
 
 const digest = (text: string): Buffer => createHash("sha256").update(text).digest();
 
+/** Where the operator's gifts go: the chat of every player. */
+export interface GiftSender {
+  gift(msg: string, items: Item[]): void;
+}
+
 /**
  * The server's HTTP side: the consent check the game asks at start (a body with "true" shows the
  * consent panel until the player accepts), and the operator's gifts, posted with the admin token as a
  * bearer token; wrong tokens are counted per address and, past the limit, not even compared.
  */
-export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: Pick<Chat, "gift">, log: Log) {
+export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: GiftSender, log: Log) {
   const expected = settings.adminToken === undefined ? undefined : digest(settings.adminToken);
   const guesses = new RateLimiterMemory({
     points: Math.max(1, settings.adminGuessesPerHour),

@@ -6,13 +6,19 @@ import {
 } from "node:http";
 import type { AddressInfo } from "node:net";
 import { RateLimiterMemory } from "rate-limiter-flexible";
+import { createAdapter } from "@socket.io/redis-adapter";
+import type { Redis } from "ioredis";
 import { Server } from "socket.io";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
+import { Cluster, type RoomSpec } from "./cluster/cluster.js";
+import { quietCopy } from "./cluster/redis.js";
 import { DeviceKeys } from "./device-keys.js";
+import { deviceHandshake } from "./devices.js";
+import { namespaceEndpoint, type EndpointNamespace } from "./endpoint.js";
 import type { SeedSource } from "./fairness.js";
-import { Chat } from "./features/chat.js";
+import { Chat, sendGift } from "./features/chat.js";
 import { Coinflip } from "./features/coinflip.js";
 import type { Context } from "./features/context.js";
 import { Jackpot } from "./features/jackpot.js";
@@ -20,10 +26,10 @@ import { Leaderboard } from "./features/leaderboard.js";
 import { Trades } from "./features/trade.js";
 import { Guard } from "./guard.js";
 import type { Log } from "./log.js";
-import type { GameSettings } from "./settings.js";
+import { DEFAULT_LEASE_MS, type GameSettings } from "./settings.js";
 import type { Store } from "./store/store.js";
 import { Timers } from "./timers.js";
-import type { ServerEvents, SocketData } from "./wire.js";
+import type { Item, ServerEvents, SocketData } from "./wire.js";
 
 /** The endpoints, one socket.io namespace each; the game's connection objects point at these. */
 export const ENDPOINTS = {
@@ -40,6 +46,30 @@ export const JACKPOT_ROOMS = [
   { size: 10000, endpoint: "/jackpot-10000", limit: undefined },
 ] as const;
 
+/** Every room: its name in the store and in leases, its endpoint, and how it is built. */
+const ROOMS: readonly RoomSpec[] = [
+  { room: "chat", endpoint: ENDPOINTS.chat, build: (endpoint, context) => new Chat(endpoint, context) },
+  {
+    room: "coinflip",
+    endpoint: ENDPOINTS.coinflip,
+    build: (endpoint, context) => new Coinflip(endpoint, context),
+  },
+  { room: "trade", endpoint: ENDPOINTS.trade, build: (endpoint, context) => new Trades(endpoint, context) },
+  {
+    room: "leaderboard",
+    endpoint: ENDPOINTS.leaderboard,
+    build: (endpoint, context) => new Leaderboard(endpoint, context),
+  },
+  ...JACKPOT_ROOMS.map((jackpot): RoomSpec => ({
+    room: `jackpot-${jackpot.size}`,
+    endpoint: jackpot.endpoint,
+    build: (endpoint, context) => new Jackpot(endpoint, context, `jackpot-${jackpot.size}`, jackpot.limit),
+  })),
+];
+
+/** Prefix of the socket.io adapter's channels in Redis, apart from those of other servers on it. */
+export const ADAPTER_KEY = "armory:socket.io";
+
 /** Largest payload a client may send; the biggest real one, ten skins, is far below it. */
 const MAX_PAYLOAD_BYTES = 100_000;
 
@@ -52,6 +82,13 @@ export interface Components {
   /** Server seeds of coins and pots, drawn apart from `random` so tests can fix either. */
   seeds: SeedSource;
   log: Log;
+  /**
+   * Redis when the server runs as one of several processes: then `store` holds the shared records (device
+   * keys), each room keeps its own records in Redis under a lease, and broadcasts reach every process.
+   */
+  redis?: Redis;
+  /** How long a room's lease lasts unrenewed (ms); with `redis` only. */
+  leaseMs?: number;
 }
 
 export interface App {
@@ -65,17 +102,14 @@ export interface App {
 
 /** Wires the server from its components. */
 export function createApp(components: Components): App {
-  const { settings, log } = components;
+  const { settings, log, redis } = components;
   const timers = new Timers(log);
-  const guard = new Guard(components.store, log, settings.eventsPerSecond);
-  const keys = new DeviceKeys(guard.store);
-  const context: Context = {
-    ...components,
-    store: guard.store,
-    timers,
-    keys,
-    guard,
-    deviceRules: { log, keys, requireKey: settings.requireDeviceKey },
+  const keys = new DeviceKeys(components.store);
+  const deviceRules = { log, keys, requireKey: settings.requireDeviceKey };
+  /** What rooms are built with: one guard and one set of timers per store. */
+  const contextOf = (store: Store, roomTimers: Timers): Context => {
+    const guard = new Guard(store, log, settings.eventsPerSecond);
+    return { ...components, store: guard.store, timers: roomTimers, keys, guard, deviceRules };
   };
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
@@ -84,9 +118,11 @@ export function createApp(components: Components): App {
     settings.connectionsPerAddress,
     settings.newConnectionsPerAddressPerMinute,
   );
+  const adapterClients = redis ? [quietCopy(redis), quietCopy(redis)] : [];
   const io = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
     maxHttpBufferSize: MAX_PAYLOAD_BYTES,
+    ...(redis ? { adapter: createAdapter(adapterClients[0], adapterClients[1], { key: ADAPTER_KEY }) } : {}),
     allowRequest: (request, callback) => {
       const address = request.socket.remoteAddress ?? "";
       connections.admit(address).then((admitted) => {
@@ -106,14 +142,33 @@ export function createApp(components: Components): App {
       return connection;
     };
   });
-  const chat = new Chat(io.of(ENDPOINTS.chat), context);
-  new Coinflip(io.of(ENDPOINTS.coinflip), context);
-  new Trades(io.of(ENDPOINTS.trade), context);
-  new Leaderboard(io.of(ENDPOINTS.leaderboard), context);
-  for (const room of JACKPOT_ROOMS) {
-    new Jackpot(io.of(room.endpoint), context, `jackpot-${room.size}`, room.limit);
+  // Device keys are checked where the connection is held, whichever process owns its room.
+  const namespace = (name: string): EndpointNamespace => io.of(name);
+  for (const spec of ROOMS) namespace(spec.endpoint).use(deviceHandshake(spec.endpoint, deviceRules));
+
+  let cluster: Cluster | undefined;
+  if (redis) {
+    cluster = new Cluster({
+      redis,
+      rooms: ROOMS,
+      namespace,
+      context: (store) => contextOf(store, new Timers(log)),
+      leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
+      log,
+    });
+    void cluster
+      .start()
+      .catch((error: unknown) => log.error("cluster.start_failed", { error: String(error) }));
+  } else {
+    const context = contextOf(components.store, timers);
+    for (const spec of ROOMS) spec.build(namespaceEndpoint(namespace(spec.endpoint)), context);
   }
-  routes = httpRoutes(settings, components.catalogue, chat, log);
+  // A gift needs no room's state: any process sends it to the chat of all of them.
+  const gifts = {
+    gift: (msg: string, items: Item[]) =>
+      sendGift(namespaceEndpoint(namespace(ENDPOINTS.chat)), log, msg, items),
+  };
+  routes = httpRoutes(settings, components.catalogue, gifts, log);
 
   return {
     http,
@@ -125,8 +180,10 @@ export function createApp(components: Components): App {
       }),
     close: async () => {
       timers.cancelAll();
+      await cluster?.close();
       await new Promise<void>((resolve) => components.store.whenDurable(resolve));
       await io.close();
+      await Promise.all(adapterClients.map((client) => client.quit()));
     },
   };
 }

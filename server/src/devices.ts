@@ -1,8 +1,9 @@
-import type { BroadcastOperator, Namespace, Socket } from "socket.io";
+import type { Socket } from "socket.io";
 import { DEVICE_KEY, type DeviceKeys } from "./device-keys.js";
+import type { Emitter, Endpoint, GameSocket } from "./endpoint.js";
 import type { Log } from "./log.js";
 import { Refusal, type RefusalText } from "./refusals.js";
-import type { ClientEvents, ErrorMessage, Message, ServerEvents, SocketData } from "./wire.js";
+import type { ErrorMessage, Message, ServerEvents, SocketData } from "./wire.js";
 
 /** Device id of the server's own player (the house of offline coinflip games and jackpot rooms). */
 export const HOUSE_ID = "house";
@@ -13,20 +14,7 @@ export const KEY_MISMATCH = "device_key_mismatch";
 
 const isServerDevice = (id: string): boolean => id === HOUSE_ID || id.startsWith(SEED_PREFIX);
 
-/** An endpoint that hears `Events` from the game and sends it `Sent`. */
-export type EndpointNamespace<Events extends object, Sent extends Message> = Namespace<
-  Events,
-  ServerEvents<Sent>,
-  object,
-  SocketData
->;
-/** A connection as code shared by every endpoint sees it: any client event, and what the endpoint sends. */
-export type GameSocket<Sent extends Message = ErrorMessage> = Socket<
-  ClientEvents,
-  ServerEvents<Sent>,
-  object,
-  SocketData
->;
+export type { GameSocket } from "./endpoint.js";
 
 const MAX_DEVICE_ID = 128;
 
@@ -48,45 +36,25 @@ const validId = (id: unknown): id is string =>
  * required, and never for a device that has a key. Each device has a room, so it can be reached.
  */
 export class Devices<Sent extends Message = ErrorMessage> {
+  /**
+   * Devices whose connections here presented their key. In a cluster the key may have been registered
+   * by another process after this one read the keys, and such a connection proves it.
+   */
+  private readonly keyed = new Set<string>();
+
   constructor(
-    private readonly nsp: EndpointNamespace<ClientEvents, Sent>,
+    private readonly nsp: Endpoint<Sent>,
     private readonly rules: DeviceRules,
     private readonly onClaimed: (socket: GameSocket<Sent>) => void = () => {},
-  ) {
-    nsp.use((socket, next) => {
-      const auth = (socket.handshake.auth ?? {}) as { device_id?: unknown; device_key?: unknown };
-      if (auth.device_key === undefined) return next();
-      if (
-        !validId(auth.device_id) ||
-        typeof auth.device_key !== "string" ||
-        !DEVICE_KEY.test(auth.device_key)
-      )
-        return next(new Error(KEY_MISMATCH));
-      let matches: boolean;
-      try {
-        matches = rules.keys.check(auth.device_id, auth.device_key);
-      } catch (error) {
-        rules.log.error("device.key_check_failed", { nsp: nsp.name, error: String(error) });
-        return next(new Error("server_error"));
-      }
-      if (!matches) {
-        rules.log.warn("device.key_refused", { nsp: nsp.name, device: auth.device_id });
-        return next(new Error(KEY_MISMATCH));
-      }
-      socket.data.deviceId = auth.device_id;
-      socket.data.keyed = true;
-      next();
-    });
-  }
+  ) {}
 
   /** Binds a new connection to the device its handshake names, replacing an older keyed connection. */
   greet(socket: GameSocket<Sent>): void {
     const deviceId = socket.data.deviceId;
     if (socket.data.keyed && deviceId !== undefined) {
-      for (const id of this.nsp.adapter.rooms.get(roomOf(deviceId)) ?? []) {
-        this.nsp.sockets.get(id)?.disconnect();
-      }
-      void socket.join(roomOf(deviceId));
+      this.keyed.add(deviceId);
+      for (const older of this.nsp.socketsIn(roomOf(deviceId))) older.disconnect();
+      socket.join(roomOf(deviceId));
       return;
     }
     const auth = socket.handshake.auth as { device_id?: unknown } | undefined;
@@ -113,26 +81,53 @@ export class Devices<Sent extends Message = ErrorMessage> {
 
   /** True while the device has a connection to this endpoint. */
   present(deviceId: string): boolean {
-    return (this.nsp.adapter.rooms.get(roomOf(deviceId))?.size ?? 0) > 0;
+    return this.nsp.socketsIn(roomOf(deviceId)).length > 0;
   }
 
   /** Every connection of the device. */
-  to(deviceId: string): BroadcastOperator<ServerEvents<Sent>, SocketData> {
+  to(deviceId: string): Emitter<Sent> {
     return this.nsp.to(roomOf(deviceId));
   }
 
   /** A device with a key acknowledges its payouts; one without gets them once, as older games expect. */
   acknowledges(deviceId: string): boolean {
-    return this.rules.keys.registered(deviceId);
+    return this.keyed.has(deviceId) || this.rules.keys.registered(deviceId);
   }
 
   private bind(socket: GameSocket<Sent>, deviceId: string): boolean {
     // An id with a key is taken only by a handshake that presents that key.
-    if (this.rules.keys.registered(deviceId)) return false;
+    if (this.keyed.has(deviceId) || this.rules.keys.registered(deviceId)) return false;
     socket.data.deviceId = deviceId;
-    void socket.join(roomOf(deviceId));
+    socket.join(roomOf(deviceId));
     return true;
   }
+}
+
+/**
+ * The handshake check of an endpoint's connections, run where the connection is held: a handshake with
+ * a key binds the connection to the device once the key is the device's, and a wrong key is refused.
+ */
+export function deviceHandshake(nsp: string, rules: DeviceRules) {
+  return (socket: Socket<object, ServerEvents, object, SocketData>, next: (error?: Error) => void): void => {
+    const auth = (socket.handshake.auth ?? {}) as { device_id?: unknown; device_key?: unknown };
+    if (auth.device_key === undefined) return next();
+    if (!validId(auth.device_id) || typeof auth.device_key !== "string" || !DEVICE_KEY.test(auth.device_key))
+      return next(new Error(KEY_MISMATCH));
+    let matches: boolean;
+    try {
+      matches = rules.keys.check(auth.device_id, auth.device_key);
+    } catch (error) {
+      rules.log.error("device.key_check_failed", { nsp, error: String(error) });
+      return next(new Error("server_error"));
+    }
+    if (!matches) {
+      rules.log.warn("device.key_refused", { nsp, device: auth.device_id });
+      return next(new Error(KEY_MISMATCH));
+    }
+    socket.data.deviceId = auth.device_id;
+    socket.data.keyed = true;
+    next();
+  };
 }
 
 const roomOf = (deviceId: string): string => `device:${deviceId}`;

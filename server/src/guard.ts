@@ -1,5 +1,4 @@
 import { RateLimiterMemory } from "rate-limiter-flexible";
-import type { Socket } from "socket.io";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
@@ -7,7 +6,6 @@ import { Refusal } from "./refusals.js";
 import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
 import type { z } from "zod";
-import type { ErrorMessage, ServerEvents, SocketData } from "./wire.js";
 
 export type Handler = (payload: unknown) => void;
 
@@ -39,11 +37,7 @@ export class Guard {
   }
 
   /** Registers the endpoint's handlers on a new connection: one for each event the endpoint hears. */
-  handle<Events extends object>(
-    connection: Socket<Events, ServerEvents<ErrorMessage>, object, SocketData>,
-    handlers: Record<keyof Events, Handler>,
-  ): void {
-    const socket: GameSocket = connection;
+  handle<Events extends object>(socket: GameSocket, handlers: NoInfer<Record<keyof Events, Handler>>): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
         this.events.consume(socket.id).then(

@@ -2,6 +2,9 @@ import { dirname, resolve } from "node:path";
 import { fileURLToPath } from "node:url";
 import { LOG_LEVELS, type LogLevel } from "./log.js";
 
+/** A room's lease in a cluster: a dead owner's rooms are taken over within about this long. */
+export const DEFAULT_LEASE_MS = 5_000;
+
 /** Rules and timings of the rooms; tests shorten the timings. */
 export interface GameSettings {
   /** Token that the operator's gift command must present; gifts are off without one. */
@@ -47,6 +50,10 @@ export interface ServerSettings {
   dataDir: string;
   cataloguePath: string;
   logLevel: LogLevel | "silent";
+  /** Redis of a cluster of processes; unset, one process keeps its records in `dataDir`. */
+  redisUrl: string | undefined;
+  /** How long a room's lease lasts unrenewed in a cluster (ms). */
+  leaseMs: number;
   game: GameSettings;
 }
 
@@ -160,12 +167,20 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   if (!LOG_LEVELS.includes(logLevel))
     throw new Error(`ARMORY_LOG_LEVEL must be one of ${LOG_LEVELS.join(", ")}.`);
 
+  const leaseSeconds = Number(env.ARMORY_LEASE_SECONDS || DEFAULT_LEASE_MS / 1000);
+  if (!Number.isFinite(leaseSeconds) || leaseSeconds < 0.3)
+    throw new Error(
+      `ARMORY_LEASE_SECONDS must be a number of seconds of at least 0.3, not "${env.ARMORY_LEASE_SECONDS}".`,
+    );
+
   return {
     host: env.ARMORY_HOST || "127.0.0.1",
     port,
     dataDir: resolve(env.ARMORY_DATA_DIR || resolve(serverRoot, "data")),
     cataloguePath: resolve(env.ARMORY_CATALOGUE || resolve(serverRoot, "../catalogue/items.json")),
     logLevel,
+    redisUrl: env.ARMORY_REDIS_URL || undefined,
+    leaseMs: Math.round(leaseSeconds * 1000),
     game,
   };
 }

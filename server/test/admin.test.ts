@@ -2,8 +2,7 @@ import assert from "node:assert/strict";
 import { createServer } from "node:http";
 import type { AddressInfo } from "node:net";
 import { test, type TestContext } from "node:test";
-import { GIFT_PATH, httpRoutes, Malformed } from "../src/admin.js";
-import type { Chat } from "../src/features/chat.js";
+import { GIFT_PATH, httpRoutes, Malformed, type GiftSender } from "../src/admin.js";
 import { silentLog } from "../src/log.js";
 import { defaultGameSettings } from "../src/settings.js";
 import { catalogue } from "./helpers.js";
@@ -11,7 +10,7 @@ import { catalogue } from "./helpers.js";
 const TOKEN = "operator-token-0123";
 
 /** The routes alone on a loopback port, giving through `chat`. */
-async function serve(t: TestContext, chat: Pick<Chat, "gift">) {
+async function serve(t: TestContext, chat: GiftSender) {
   const routes = httpRoutes({ ...defaultGameSettings, adminToken: TOKEN }, catalogue, chat, silentLog);
   const http = createServer(routes);
   await new Promise<void>((resolve) => http.listen(0, "127.0.0.1", resolve));

@@ -5,19 +5,24 @@ import { defaultGameSettings, readSettings } from "../src/settings.js";
 test("without variables the server listens on loopback port 3000 with no admin token", () => {
   const settings = readSettings({});
   assert.deepEqual([settings.host, settings.port, settings.logLevel], ["127.0.0.1", 3000, "info"]);
+  assert.deepEqual([settings.redisUrl, settings.leaseMs], [undefined, 5_000]);
   assert.deepEqual(settings.game, defaultGameSettings);
   assert.match(settings.cataloguePath, /catalogue\/items\.json$/);
 });
 
 test("variables set the timings in seconds and the rules as whole numbers", () => {
-  const { game, port, dataDir } = readSettings({
+  const settings = readSettings({
     ARMORY_PORT: "0",
     ARMORY_DATA_DIR: "/srv/armory",
     ARMORY_ADMIN_TOKEN: "s3cret-token",
     ARMORY_JACKPOT_COUNTDOWN_SECONDS: "12.5",
     ARMORY_CHAT_MAX_LENGTH: "80",
+    ARMORY_REDIS_URL: "redis://10.0.0.5:6379",
+    ARMORY_LEASE_SECONDS: "2.5",
   });
+  const { game, port, dataDir } = settings;
   assert.deepEqual([port, dataDir], [0, "/srv/armory"]);
+  assert.deepEqual([settings.redisUrl, settings.leaseMs], ["redis://10.0.0.5:6379", 2_500]);
   assert.deepEqual(
     [game.adminToken, game.jackpotCountdownMs, game.chatMaxLength],
     ["s3cret-token", 12_500, 80],
@@ -32,6 +37,7 @@ test("a malformed variable stops the start and names itself", () => {
     ["ARMORY_IDLE_INTERVAL_SECONDS", "-1"],
     ["ARMORY_LOG_LEVEL", "loud"],
     ["ARMORY_JACKPOT_CLOSE_SECONDS", "31"],
+    ["ARMORY_LEASE_SECONDS", "0.1"],
   ] as const) {
     assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);
   }

@@ -1,6 +1,8 @@
 import { randomUUID } from "node:crypto";
 import { RateLimiterMemory } from "rate-limiter-flexible";
-import { Devices, type EndpointNamespace, type GameSocket } from "../devices.js";
+import type { Emitter, Endpoint } from "../endpoint.js";
+import type { Log } from "../log.js";
+import { Devices, type GameSocket } from "../devices.js";
 import { Pace } from "../pace.js";
 import { chatLine, player, reservedName } from "../schema.js";
 import type { ChatEvents, ChatMessage, FromChat, Item, Player } from "../wire.js";
@@ -21,7 +23,7 @@ export class Chat {
   private readonly pool: number[];
 
   constructor(
-    private readonly nsp: EndpointNamespace<ChatEvents, FromChat>,
+    private readonly nsp: Endpoint<FromChat>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);
@@ -34,18 +36,12 @@ export class Chat {
     this.pool = prizePool(ctx.catalogue.items, ctx.settings.idleMaxValue);
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle(socket, {
+      ctx.guard.handle<ChatEvents>(socket, {
         login: () => socket.emit("message", { type: "login" }),
         message: (payload) => this.say(socket, payload),
         idle: (payload) => this.idle(socket, payload),
       });
     });
-  }
-
-  /** Sends skins to every player whose nickname contains `msg`; the game does the matching. */
-  gift(msg: string, items: Item[]): void {
-    this.ctx.log.info("chat.gift", { msg, skins: items.length });
-    this.nsp.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });
   }
 
   private say(socket: GameSocket<FromChat>, payload: unknown): void {
@@ -111,6 +107,15 @@ export class Chat {
   private drop(socket: GameSocket<FromChat>, reason: string): void {
     this.ctx.log.warn("chat.dropped", { device: socket.data.deviceId, reason });
   }
+}
+
+/**
+ * Sends skins to every player whose nickname contains `msg` (the game does the matching). It needs no
+ * room state, so any process of a cluster sends it.
+ */
+export function sendGift(chat: Emitter<FromChat>, log: Log, msg: string, items: Item[]): void {
+  log.info("chat.gift", { msg, skins: items.length });
+  chat.emit("message", { type: "skins", msg, items, key: `gift:${randomUUID()}` });
 }
 
 /** Indexes of the skins worth at most `maxValue`, or of the cheapest skin when none is. */

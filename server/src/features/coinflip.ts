@@ -1,5 +1,6 @@
+import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
-import { Devices, HOUSE_ID, type EndpointNamespace, type GameSocket } from "../devices.js";
+import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { coinflipSide, newServerSeed, seedHash } from "../fairness.js";
 import { matches, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
@@ -64,7 +65,7 @@ export class Coinflip {
   private relisting = false;
 
   constructor(
-    private readonly nsp: EndpointNamespace<CoinflipEvents, FromCoinflip>,
+    private readonly nsp: Endpoint<FromCoinflip>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
@@ -85,7 +86,7 @@ export class Coinflip {
     this.ids = new Sequence(this.open.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle(socket, {
+      ctx.guard.handle<CoinflipEvents>(socket, {
         login: () => this.login(socket),
         create_game: (payload) => this.create(socket, payload, false),
         create_game_offline: (payload) => this.create(socket, payload, true),
@@ -315,7 +316,7 @@ export class Coinflip {
     this.relisting = true;
     this.ctx.timers.after(0, "coinflip.relist", () => {
       this.relisting = false;
-      for (const socket of this.nsp.sockets.values())
+      for (const socket of this.nsp.sockets())
         socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
     });
   }

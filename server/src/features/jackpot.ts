@@ -1,5 +1,6 @@
+import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
-import { Devices, HOUSE_ID, type EndpointNamespace, type GameSocket } from "../devices.js";
+import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { jackpotDraw, newServerSeed, seedHash } from "../fairness.js";
 import { housePlayer, pickStake } from "../house.js";
 import { Payouts } from "../owed.js";
@@ -55,7 +56,7 @@ export class Jackpot {
 
   /** `limit`: the dearest deposit in cents, or undefined for none. */
   constructor(
-    private readonly nsp: EndpointNamespace<JackpotEvents, FromJackpot>,
+    private readonly nsp: Endpoint<FromJackpot>,
     private readonly ctx: Context,
     private readonly collection: string,
     private readonly limit: number | undefined,
@@ -76,7 +77,7 @@ export class Jackpot {
     this.resume();
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle(socket, {
+      ctx.guard.handle<JackpotEvents>(socket, {
         login: () => this.login(socket),
         join_game: (payload) => this.deposit(socket, payload),
         ack: (payload) => this.payouts.acknowledge(socket, payload),

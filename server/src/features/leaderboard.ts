@@ -1,4 +1,5 @@
-import { Devices, SEED_PREFIX, type EndpointNamespace, type GameSocket } from "../devices.js";
+import type { Endpoint } from "../endpoint.js";
+import { Devices, SEED_PREFIX, type GameSocket } from "../devices.js";
 import { storedTop } from "../records.js";
 import { reservedName, topPlayer } from "../schema.js";
 import { put } from "../store/store.js";
@@ -32,14 +33,14 @@ export class Leaderboard {
   private best: TopPlayer[];
 
   constructor(
-    private readonly nsp: EndpointNamespace<LeaderboardEvents, FromLeaderboard>,
+    private readonly nsp: Endpoint<FromLeaderboard>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);
     this.best = ctx.store.load(COLLECTION, storedTop).get(KEY) ?? [];
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle(socket, {
+      ctx.guard.handle<LeaderboardEvents>(socket, {
         login: () => socket.emit("message", { type: "top", top_players: this.top() }),
         new_score: (payload) => this.post(socket, payload),
       });

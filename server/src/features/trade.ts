@@ -1,5 +1,6 @@
 import { randomUUID } from "node:crypto";
-import { Devices, type EndpointNamespace, type GameSocket } from "../devices.js";
+import type { Endpoint } from "../endpoint.js";
+import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
@@ -41,7 +42,7 @@ export class Trades {
   private readonly idle = new Map<number, () => void>();
 
   constructor(
-    private readonly nsp: EndpointNamespace<TradeEvents, FromTrade>,
+    private readonly nsp: Endpoint<FromTrade>,
     private readonly ctx: Context,
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules, (socket) => this.payouts.deliver(socket));
@@ -55,7 +56,7 @@ export class Trades {
     this.ids = new Sequence(this.trades.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle(socket, {
+      ctx.guard.handle<TradeEvents>(socket, {
         login: () => this.login(socket),
         create_trade: (payload) => this.create(socket, payload),
         join_trade: (payload) => this.join(socket, payload),

@@ -1,0 +1,158 @@
+import { randomUUID } from "node:crypto";
+import type { Redis } from "ioredis";
+import type { Endpoint, EndpointNamespace } from "../endpoint.js";
+import type { Context } from "../features/context.js";
+import type { Log } from "../log.js";
+import { RedisStore } from "../store/redis-store.js";
+import type { Store } from "../store/store.js";
+import { Edge, type Forwarded } from "./forwarding.js";
+import { OWNERS, roomKeys } from "./keys.js";
+import { Leases } from "./leases.js";
+import { RemoteEndpoint } from "./remote-endpoint.js";
+import { defineScripts } from "./scripts.js";
+import { checkDurability, quietCopy } from "./redis.js";
+
+/** A room of the game: its name, the endpoint it serves, and how its state is built. */
+export interface RoomSpec {
+  room: string;
+  endpoint: string;
+  build(endpoint: Endpoint, context: Context): void;
+}
+
+export interface ClusterOptions {
+  redis: Redis;
+  rooms: readonly RoomSpec[];
+  /** The socket.io namespace of an endpoint (its handshake check already in place). */
+  namespace(endpoint: string): EndpointNamespace;
+  /** The context a room is built with, over its own store. */
+  context(store: Store): Context;
+  leaseMs: number;
+  log: Log;
+}
+
+interface Served {
+  store: RedisStore;
+  endpoint: RemoteEndpoint;
+  context: Context;
+}
+
+/**
+ * One process of a cluster on Redis. It holds connections to every endpoint and forwards their traffic
+ * to each room's owner (an edge), and it owns the rooms whose leases it holds: it builds them from
+ * their records in Redis, feeds them the forwarded traffic, and drops them the moment the lease is lost.
+ */
+export class Cluster {
+  /** This process, in leases, heartbeats and forwarded connections; the pid first, for operators. */
+  readonly token = `${process.pid}-${randomUUID().slice(0, 8)}`;
+  private readonly subscriber: Redis;
+  private readonly edges = new Map<string, Edge>();
+  private readonly served = new Map<string, Served>();
+  private readonly leases: Leases;
+  /** The room of each inbox channel. */
+  private readonly inboxes: Map<string, string>;
+
+  constructor(private readonly options: ClusterOptions) {
+    const { redis, rooms, leaseMs, log } = options;
+    defineScripts(redis);
+    this.subscriber = quietCopy(redis);
+    this.inboxes = new Map(rooms.map((spec) => [roomKeys(spec.room).inbox, spec.room]));
+    this.leases = new Leases(
+      redis,
+      this.token,
+      rooms.map((spec) => spec.room),
+      leaseMs,
+      {
+        take: (room) => this.take(room),
+        drop: (room) => this.drop(room),
+        members: (live, rejoined) => {
+          for (const served of this.served.values()) served.endpoint.prune(live);
+          if (rejoined) for (const edge of this.edges.values()) edge.announce();
+        },
+      },
+      log,
+    );
+    for (const spec of rooms) {
+      const send = (message: Forwarded) =>
+        redis.publish(roomKeys(spec.room).inbox, JSON.stringify(message)).catch((error: unknown) => {
+          log.error("cluster.forward_failed", { room: spec.room, error: String(error) });
+        });
+      this.edges.set(spec.room, new Edge(options.namespace(spec.endpoint), this.token, send));
+    }
+  }
+
+  /** Starts listening for new owners and taking rooms. */
+  async start(): Promise<void> {
+    await checkDurability(this.options.redis, this.options.log);
+    this.subscriber.on("message", (channel: string, text: string) => this.deliver(channel, text));
+    await this.subscriber.subscribe(OWNERS);
+    this.subscriber.on("ready", () => {
+      this.resubscribed().catch((error: unknown) =>
+        this.options.log.error("cluster.reannounce_failed", { error: String(error) }),
+      );
+    });
+    this.leases.start();
+    this.options.log.info("cluster.joined", { token: this.token });
+  }
+
+  /** Lets every room's writes land and its answers go out, then gives the rooms back and stops. */
+  async close(): Promise<void> {
+    let timeout: NodeJS.Timeout | undefined;
+    const served = [...this.served.values()];
+    await Promise.race([
+      Promise.all(served.map(({ store }) => new Promise<void>((resolve) => store.whenDurable(resolve)))),
+      new Promise((resolve) => (timeout = setTimeout(resolve, this.options.leaseMs))),
+    ]);
+    clearTimeout(timeout);
+    await this.leases.stop();
+    await this.subscriber.quit();
+  }
+
+  /**
+   * After the subscriber lost its connection (a Redis restart), forwarded traffic may have been lost:
+   * owned rooms start over from the connections the processes announce again, so that no connection that
+   * left in the meantime still counts as present, and this process announces its own.
+   */
+  private async resubscribed(): Promise<void> {
+    // The PING answers after the resubscriptions that the client sent on reconnecting.
+    await this.subscriber.ping();
+    for (const [room, served] of this.served) {
+      served.endpoint.forgetConnections();
+      await this.options.redis.publish(OWNERS, room);
+    }
+    for (const edge of this.edges.values()) edge.announce();
+  }
+
+  private deliver(channel: string, text: string): void {
+    if (channel === OWNERS) return this.edges.get(text)?.announce();
+    const room = this.inboxes.get(channel);
+    if (room !== undefined) this.served.get(room)?.endpoint.receive(text);
+  }
+
+  private async take(room: string): Promise<void> {
+    const { redis, rooms, log } = this.options;
+    const spec = rooms.find((candidate) => candidate.room === room)!;
+    const store = await RedisStore.ofRoom(redis, room, this.token, (reason) =>
+      this.leases.giveUp(room, reason),
+    );
+    if (!this.leases.holds(room) || this.served.has(room)) return;
+    const context = this.options.context(store);
+    const endpoint = new RemoteEndpoint(this.options.namespace(spec.endpoint), context.store, log);
+    this.served.set(room, { store, endpoint, context });
+    // The room reschedules its timers from the stored deadlines as it is built, as after a restart.
+    spec.build(endpoint, context);
+    await this.subscriber.subscribe(roomKeys(room).inbox);
+    const current = this.served.get(room);
+    if (current?.store === store) await redis.publish(OWNERS, room);
+    else if (!current) await this.subscriber.unsubscribe(roomKeys(room).inbox);
+  }
+
+  private drop(room: string): void {
+    const served = this.served.get(room);
+    if (!served) return;
+    this.served.delete(room);
+    served.context.timers.cancelAll();
+    served.store.lose("the room went to another process");
+    served.endpoint.detach();
+    this.subscriber.unsubscribe(roomKeys(room).inbox).catch(() => {});
+  }
+}

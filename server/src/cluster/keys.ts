@@ -1,0 +1,21 @@
+/**
+ * Redis keys of the cluster. A room's keys share a hash tag, so a script that touches them all stays
+ * on one node of a Redis Cluster as well.
+ */
+export const roomKeys = (room: string) => ({
+  /** Every record of the room, by `<collection>/<key>`. */
+  records: `armory:{${room}}:records`,
+  /** How many writes the room's records have had: each write names the count it follows. */
+  writes: `armory:{${room}}:writes`,
+  /** The token of the process that owns the room. */
+  lease: `armory:{${room}}:lease`,
+  /** Client traffic for the room's owner, from the processes that hold the connections. */
+  inbox: `armory:{${room}}:inbox`,
+});
+
+/** Records shared by every room and written without a lease (device keys). */
+export const SHARED = "shared";
+/** Processes alive, scored by when their heartbeat lapses. */
+export const MEMBERS = "armory:members";
+/** A new owner announces its room here, so the holders of connections tell it who is connected. */
+export const OWNERS = "armory:owners";

@@ -1,0 +1,95 @@
+import type { Redis, Result } from "ioredis";
+
+// Each is one command, so a command that Redis applied but whose reply a restart lost can be sent
+// again as it stands. The scripts of a room first check that the lease still holds the caller's token,
+// so a process that lost its room can neither write it nor keep it.
+
+/**
+ * KEYS: records, writes, lease. ARGV: token, the write count this write follows, then the changes as
+ * "p" field text (put) or "d" field (remove). 1 once applied, 0 when the lease is another's, -1 when a
+ * write of this owner is missing in between (then nothing after it may land either).
+ */
+const WRITE = `
+if redis.call('GET', KEYS[3]) ~= ARGV[1] then return 0 end
+local count = tonumber(redis.call('GET', KEYS[2]) or '0')
+if count ~= tonumber(ARGV[2]) then return -1 end
+local i = 3
+while i <= #ARGV do
+  if ARGV[i] == 'p' then
+    redis.call('HSET', KEYS[1], ARGV[i + 1], ARGV[i + 2])
+    i = i + 3
+  else
+    redis.call('HDEL', KEYS[1], ARGV[i + 1])
+    i = i + 2
+  end
+end
+redis.call('SET', KEYS[2], count + 1)
+return 1
+`;
+
+/** KEYS: records. ARGV: changes as for WRITE. For the shared records, which no lease guards. */
+const PUT = `
+local i = 1
+while i <= #ARGV do
+  if ARGV[i] == 'p' then
+    redis.call('HSET', KEYS[1], ARGV[i + 1], ARGV[i + 2])
+    i = i + 3
+  else
+    redis.call('HDEL', KEYS[1], ARGV[i + 1])
+    i = i + 2
+  end
+end
+return 1
+`;
+
+/** KEYS: records, writes. Every record and the write count, read at one point in the writes. */
+const READ = `
+return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
+`;
+
+/**
+ * KEYS: members. ARGV: token, ttl in ms. Marks the caller alive for the ttl on Redis's clock, forgets the
+ * processes whose time ran out, and answers whether the caller was missing, then every live token.
+ */
+const HEARTBEAT = `
+local time = redis.call('TIME')
+local now = tonumber(time[1]) * 1000 + math.floor(tonumber(time[2]) / 1000)
+local added = redis.call('ZADD', KEYS[1], now + tonumber(ARGV[2]), ARGV[1])
+redis.call('ZREMRANGEBYSCORE', KEYS[1], '-inf', now)
+return {added, redis.call('ZRANGE', KEYS[1], 0, -1)}
+`;
+
+/** KEYS: lease. ARGV: token, ttl in ms. 1 when renewed. */
+const RENEW = `
+if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+redis.call('PEXPIRE', KEYS[1], ARGV[2])
+return 1
+`;
+
+/** KEYS: lease. ARGV: token. Gives the lease up when it is still the caller's. */
+const RELEASE = `
+if redis.call('GET', KEYS[1]) ~= ARGV[1] then return 0 end
+redis.call('DEL', KEYS[1])
+return 1
+`;
+
+declare module "ioredis" {
+  interface RedisCommander<Context> {
+    armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
+    armoryPut(records: string, ...args: string[]): Result<number, Context>;
+    armoryRead(records: string, writes: string): Result<[string[], string], Context>;
+    armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[]], Context>;
+    armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
+    armoryRelease(lease: string, token: string): Result<number, Context>;
+  }
+}
+
+/** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
+export function defineScripts(redis: Redis): void {
+  redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
+  redis.defineCommand("armoryPut", { lua: PUT, numberOfKeys: 1 });
+  redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
+  redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });
+  redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });
+  redis.defineCommand("armoryRelease", { lua: RELEASE, numberOfKeys: 1 });
+}

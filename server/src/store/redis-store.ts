@@ -1,0 +1,143 @@
+import type { Redis } from "ioredis";
+import type { z } from "zod";
+import { roomKeys } from "../cluster/keys.js";
+import "../cluster/scripts.js";
+import { checkChange, checkName, readRecord, type Change, type Store, type WriteOptions } from "./store.js";
+
+/** Sends one write's changes as flat arguments; resolves once they are applied, else rejects. */
+type Writer = (args: string[]) => Promise<void>;
+
+/**
+ * The records of one room (or of the shared scope) in a Redis hash, `<collection>/<key>` to JSON. They
+ * are read once, when the room is taken, and then kept in memory by the room as with the file store.
+ * A write is sent at once and applied whole by Redis; with `appendfsync always` its reply means it is on
+ * disk, so `whenDurable` waits for the replies of the writes made before it. The first write that
+ * fails or is refused loses the store: nothing waiting goes out, no later write is taken, and `lost`
+ * hears why (the room's records in Redis stay as the last applied write left them).
+ */
+export class RedisStore implements Store {
+  private sent = 0;
+  private done = 0;
+  /** The last write that `whenDurable` must wait for (lazy ones are not waited for). */
+  private needed = 0;
+  private waiting: { after: number; action: () => void }[] = [];
+  private gone: string | undefined;
+
+  private constructor(
+    private readonly where: string,
+    private readonly records: Map<string, string>,
+    private readonly writer: Writer,
+    private readonly lost: (reason: string) => void,
+  ) {}
+
+  /**
+   * The store of a room whose lease `token` holds: its records as they are now, and writes that Redis
+   * applies only while the lease is still that token's and no earlier write of this store went missing.
+   */
+  static async ofRoom(
+    redis: Redis,
+    room: string,
+    token: string,
+    lost: (reason: string) => void,
+  ): Promise<RedisStore> {
+    const keys = roomKeys(room);
+    const [records, writes] = await readAll(redis, keys.records, keys.writes);
+    let count = Number(writes);
+    const writer: Writer = async (args) => {
+      const reply = await redis.armoryWrite(
+        keys.records,
+        keys.writes,
+        keys.lease,
+        token,
+        String(count++),
+        ...args,
+      );
+      if (reply !== 1)
+        throw new Error(
+          reply === 0 ? "the lease is no longer this process's" : "an earlier write is missing",
+        );
+    };
+    return new RedisStore(room, records, writer, lost);
+  }
+
+  /** The store of records that every process reads and writes, without a lease. */
+  static async shared(redis: Redis, scope: string, lost: (reason: string) => void): Promise<RedisStore> {
+    const keys = roomKeys(scope);
+    const [records] = await readAll(redis, keys.records, keys.writes);
+    const writer: Writer = async (args) => void (await redis.armoryPut(keys.records, ...args));
+    return new RedisStore(scope, records, writer, lost);
+  }
+
+  load<T>(collection: string, schema: z.ZodType<T>): Map<string, T> {
+    checkName("collection", collection);
+    const prefix = collection + "/";
+    const loaded = new Map<string, T>();
+    for (const [field, text] of this.records) {
+      if (!field.startsWith(prefix)) continue;
+      const key = field.slice(prefix.length);
+      let record: unknown;
+      try {
+        record = JSON.parse(text);
+      } catch (error) {
+        throw new Error(`Cannot read the stored record ${this.where}/${field}: ${(error as Error).message}`);
+      }
+      loaded.set(key, readRecord(schema, record, `${this.where}/${field}`));
+    }
+    return loaded;
+  }
+
+  write(changes: readonly Change[], options: WriteOptions = {}): void {
+    if (this.gone !== undefined) throw new Error(`The records of ${this.where} are no longer served here.`);
+    if (changes.length === 0) return;
+    changes.forEach(checkChange);
+    const args: string[] = [];
+    for (const change of changes) {
+      const field = `${change.collection}/${change.key}`;
+      if ("record" in change) {
+        const text = JSON.stringify(change.record);
+        args.push("p", field, text);
+        this.records.set(field, text);
+      } else {
+        args.push("d", field);
+        this.records.delete(field);
+      }
+    }
+    const number = ++this.sent;
+    if (!options.lazy) this.needed = number;
+    this.writer(args).then(
+      () => this.confirmed(number),
+      (error: unknown) => this.lose(`write refused: ${(error as Error).message ?? String(error)}`),
+    );
+  }
+
+  whenDurable(action: () => void): void {
+    if (this.gone !== undefined) return;
+    if (this.done >= this.needed) action();
+    else this.waiting.push({ after: this.needed, action });
+  }
+
+  /** Stops the store: what waits is dropped and every later write throws. */
+  lose(reason: string): void {
+    if (this.gone !== undefined) return;
+    this.gone = reason;
+    this.waiting = [];
+    this.lost(reason);
+  }
+
+  private confirmed(number: number): void {
+    this.done = number;
+    while (this.waiting.length > 0 && this.waiting[0].after <= number) this.waiting.shift()!.action();
+  }
+}
+
+/** A scope's records and its write count, read together. */
+async function readAll(
+  redis: Redis,
+  records: string,
+  writes: string,
+): Promise<[Map<string, string>, string]> {
+  const [flat, count] = await redis.armoryRead(records, writes);
+  const hash = new Map<string, string>();
+  for (let i = 0; i < flat.length; i += 2) hash.set(flat[i], flat[i + 1]);
+  return [hash, count];
+}
