@@ -1,7 +1,8 @@
 import { createHash, timingSafeEqual } from "node:crypto";
 import type { IncomingMessage, ServerResponse } from "node:http";
-import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { Redis } from "ioredis";
 import { z } from "zod";
+import { rateLimiter } from "./address-limits.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Chat } from "./features/chat.js";
 import type { Log } from "./log.js";
@@ -25,12 +26,15 @@ const digest = (text: string): Buffer => createHash("sha256").update(text).diges
  * consent panel until the player accepts), and the operator's gifts, posted with the admin token as a
  * bearer token; wrong tokens are counted per address and, past the limit, not even compared.
  */
-export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: Chat, log: Log) {
+export function httpRoutes(
+  settings: GameSettings,
+  catalogue: Catalogue,
+  chat: Chat,
+  log: Log,
+  redis?: Redis,
+) {
   const expected = settings.adminToken === undefined ? undefined : digest(settings.adminToken);
-  const guesses = new RateLimiterMemory({
-    points: Math.max(1, settings.adminGuessesPerHour),
-    duration: 3600,
-  });
+  const guesses = rateLimiter(redis, "admin-guesses", settings.adminGuessesPerHour, 3600);
   const authorised = (request: IncomingMessage): boolean => {
     const header = request.headers.authorization ?? "";
     const match = /^Bearer (.+)$/.exec(header);

@@ -5,6 +5,7 @@ import {
   type Server as HttpServer,
 } from "node:http";
 import type { AddressInfo } from "node:net";
+import type { Redis } from "ioredis";
 import { Server, type Namespace } from "socket.io";
 import { AddressLimits } from "./address-limits.js";
 import { httpRoutes } from "./admin.js";
@@ -60,6 +61,7 @@ export interface Components {
   /** Server seeds of coins and pots, drawn apart from `random` so tests can fix either. */
   seeds: SeedSource;
   log: Log;
+  redis?: Redis;
 }
 
 export interface App {
@@ -73,10 +75,10 @@ export interface App {
 
 /** Wires the server from its components. */
 export function createApp(components: Components): App {
-  const { settings, log } = components;
+  const { settings, log, redis } = components;
   const timers = new Timers(log);
   const guard = new Guard(components.store, log, settings.eventsPerSecond);
-  const keys = new DeviceKeys(guard.store);
+  const keys = new DeviceKeys(guard.store, redis && { redis, log });
   const context: Context = {
     ...components,
     store: guard.store,
@@ -91,6 +93,7 @@ export function createApp(components: Components): App {
   const connections = new AddressLimits(
     settings.connectionsPerAddress,
     settings.newConnectionsPerAddressPerMinute,
+    redis && { redis, log },
   );
   const io = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
@@ -124,20 +127,23 @@ export function createApp(components: Components): App {
   for (const room of JACKPOT_ROOMS) {
     new Jackpot(endpoint<JackpotEvents>(room.endpoint), context, `jackpot-${room.size}`, room.limit);
   }
-  routes = httpRoutes(settings, components.catalogue, chat, log);
+  routes = httpRoutes(settings, components.catalogue, chat, log, redis);
 
   return {
     http,
     io,
-    listen: (port, host) =>
-      new Promise((resolve, reject) => {
+    listen: async (port, host) => {
+      await keys.ready;
+      return new Promise((resolve, reject) => {
         http.once("error", reject);
         http.listen(port, host, () => resolve((http.address() as AddressInfo).port));
-      }),
+      });
+    },
     close: async () => {
       timers.cancelAll();
       await new Promise<void>((resolve) => components.store.whenDurable(resolve));
       await io.close();
+      await Promise.all([connections.close(), keys.close()]);
     },
   };
 }

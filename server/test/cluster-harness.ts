@@ -23,11 +23,44 @@ export const REDIS_SERVER = process.env.REDIS_SERVER || "redis-server";
 export const redisAvailable = (): boolean =>
   spawnSync(REDIS_SERVER, ["--version"], { stdio: "ignore" }).status === 0;
 
-// Children still running when the test process ends are killed with it, so none outlives a crash.
+// Children still running when the test process ends are killed with it, also when the test runner
+// ends it with SIGTERM (a timeout), so none outlives the run.
 const running = new Set<ChildProcess>();
-process.once("exit", () => {
+const killRunning = () => {
   for (const child of running) child.kill("SIGKILL");
+};
+process.once("exit", killRunning);
+process.once("SIGTERM", () => {
+  killRunning();
+  process.exit(143);
 });
+
+const cleanups = new WeakMap<TestContext, (() => Promise<void>)[]>();
+
+/**
+ * Runs `cleanup` after the test, before the cleanups registered here earlier (the test runner's own
+ * `after` hooks run first to last): what uses Redis stops before Redis does.
+ */
+export function onCleanup(t: TestContext, cleanup: () => Promise<void> | void): void {
+  let list = cleanups.get(t);
+  if (!list) {
+    const registered: (() => Promise<void>)[] = [];
+    cleanups.set(t, (list = registered));
+    t.after(async () => {
+      const outcomes = [];
+      for (const next of registered.reverse())
+        outcomes.push(
+          await next().then(
+            () => undefined,
+            (error) => error,
+          ),
+        );
+      const failure = outcomes.find((error) => error !== undefined);
+      if (failure) throw failure;
+    });
+  }
+  list.push(async () => cleanup());
+}
 
 export interface RedisServer {
   readonly port: number;
@@ -45,7 +78,7 @@ export interface RedisServer {
   stop(): Promise<void>;
 }
 
-/** Starts a redis-server that is stopped after the test. */
+/** Starts a redis-server that is stopped after the test, after what was registered with `onCleanup` since. */
 export async function startRedis(t: TestContext): Promise<RedisServer> {
   if (!redisAvailable())
     throw new Error(`${REDIS_SERVER} not found; tools/install-test-deps.sh installs Debian's redis-server.`);
@@ -111,7 +144,7 @@ export async function startRedis(t: TestContext): Promise<RedisServer> {
   }
   let stopped: Promise<void> | undefined;
   const stop = () => (stopped ??= kill().finally(() => rmSync(dir, { recursive: true, force: true })));
-  t.after(stop);
+  onCleanup(t, stop);
   return {
     port,
     url: `redis://${HOST}:${port}`,
@@ -173,7 +206,7 @@ export async function startCluster(t: TestContext, options: ClusterOptions = {})
       await Promise.allSettled(servers.map((server) => server.stop()));
       if (!options.redis) await redis.stop();
     })());
-  t.after(stop);
+  onCleanup(t, stop);
   try {
     servers.push(
       ...(await Promise.all(
