@@ -1,7 +1,18 @@
 import { randomUUID } from "node:crypto";
+import type { IncomingMessage } from "node:http";
 import type { Redis } from "ioredis";
+import proxyAddr from "proxy-addr";
 import { RateLimiterMemory, RateLimiterRedis, type RateLimiterAbstract } from "rate-limiter-flexible";
 import type { Log } from "./log.js";
+
+/**
+ * The address that a request comes from: the peer's, or behind a trusted proxy the one its
+ * X-Forwarded-For names (the nearest entry that is not itself a trusted proxy).
+ */
+export function clientAddress(trustedProxies: string[]): (request: IncomingMessage) => string {
+  const trusted = proxyAddr.compile(trustedProxies);
+  return (request) => proxyAddr(request, trusted) ?? "";
+}
 
 /**
  * A limit of `points` per `seconds` for each key: in this process alone, or in Redis under `name` so

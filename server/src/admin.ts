@@ -2,7 +2,7 @@ import { createHash, timingSafeEqual } from "node:crypto";
 import type { IncomingMessage, ServerResponse } from "node:http";
 import type { Redis } from "ioredis";
 import { z } from "zod";
-import { rateLimiter } from "./address-limits.js";
+import { clientAddress, rateLimiter } from "./address-limits.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Chat } from "./features/chat.js";
 import type { Log } from "./log.js";
@@ -34,6 +34,7 @@ export function httpRoutes(
   redis?: Redis,
 ) {
   const expected = settings.adminToken === undefined ? undefined : digest(settings.adminToken);
+  const addressOf = clientAddress(settings.trustedProxies);
   const guesses = rateLimiter(redis, "admin-guesses", settings.adminGuessesPerHour, 3600);
   const authorised = (request: IncomingMessage): boolean => {
     const header = request.headers.authorization ?? "";
@@ -52,7 +53,7 @@ export function httpRoutes(
     if (path === CONSENT_PATH && request.method === "GET") return answer(200, consent);
     if (path !== GIFT_PATH || expected === undefined) return answer(404, { error: "not found" });
     if (request.method !== "POST") return answer(405, { error: "use POST" });
-    const address = request.socket.remoteAddress ?? "";
+    const address = addressOf(request);
     guesses.get(address).then(
       (used) => {
         if (used !== null && used.remainingPoints <= 0)

@@ -7,7 +7,7 @@ import {
 import type { AddressInfo } from "node:net";
 import type { Redis } from "ioredis";
 import { Server, type Namespace } from "socket.io";
-import { AddressLimits } from "./address-limits.js";
+import { AddressLimits, clientAddress } from "./address-limits.js";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
@@ -90,6 +90,7 @@ export function createApp(components: Components): App {
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
   const http = createServer((request, response) => routes(request, response));
+  const addressOf = clientAddress(settings.trustedProxies);
   const connections = new AddressLimits(
     settings.connectionsPerAddress,
     settings.newConnectionsPerAddressPerMinute,
@@ -99,7 +100,7 @@ export function createApp(components: Components): App {
     serveClient: false,
     maxHttpBufferSize: MAX_PAYLOAD_BYTES,
     allowRequest: (request, callback) => {
-      const address = request.socket.remoteAddress ?? "";
+      const address = addressOf(request);
       connections.admit(address).then((admitted) => {
         if (!admitted) log.warn("connection.refused", { address });
         callback(admitted ? null : "too many connections", admitted);
@@ -107,7 +108,9 @@ export function createApp(components: Components): App {
     },
   });
   io.engine.on("connection", (connection: EngineConnection) => {
-    const address = connection.request.socket.remoteAddress ?? "";
+    const address = addressOf(connection.request);
+    // Every handshake of the connection (socket.handshake.address) reads the client's address from here.
+    connection.remoteAddress = address;
     connections.opened(address);
     connection.on("close", () => connections.closed(address));
     // Nothing goes out before the writes made ahead of it are on disk (see Store.whenDurable).
@@ -151,6 +154,7 @@ export function createApp(components: Components): App {
 /** What the app uses of an engine.io connection. */
 interface EngineConnection {
   request: IncomingMessage;
+  remoteAddress: string;
   on(event: "close", listener: () => void): void;
   write(...packet: unknown[]): EngineConnection;
 }

@@ -1,5 +1,6 @@
 import { dirname, resolve } from "node:path";
 import { fileURLToPath } from "node:url";
+import proxyAddr from "proxy-addr";
 import { LOG_LEVELS, type LogLevel } from "./log.js";
 
 /** Rules and timings of the rooms; tests shorten the timings. */
@@ -39,6 +40,8 @@ export interface GameSettings {
   chatLinesPerAddressPerMinute: number;
   leaderboardMaxScore: number;
   adminGuessesPerHour: number;
+  /** Proxies whose X-Forwarded-For names the client's address (addresses, CIDR ranges or "loopback"). */
+  trustedProxies: string[];
 }
 
 export interface ServerSettings {
@@ -78,6 +81,7 @@ export const defaultGameSettings: GameSettings = {
   chatLinesPerAddressPerMinute: 60,
   leaderboardMaxScore: 100_000,
   adminGuessesPerHour: 10,
+  trustedProxies: [],
 };
 
 const serverRoot = resolve(dirname(fileURLToPath(import.meta.url)), "../..");
@@ -148,6 +152,13 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
     if (!ON.includes(text) && !OFF.includes(text))
       throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
     game[key] = ON.includes(text);
+  }
+  const proxies = env.ARMORY_TRUSTED_PROXIES?.split(",").map((text) => text.trim()) ?? [];
+  game.trustedProxies = proxies.filter((text) => text !== "");
+  try {
+    proxyAddr.compile(game.trustedProxies);
+  } catch (error) {
+    throw new Error(`ARMORY_TRUSTED_PROXIES: ${(error as Error).message}.`);
   }
   if (game.jackpotCloseMs > game.jackpotCountdownMs) {
     throw new Error("ARMORY_JACKPOT_CLOSE_SECONDS may not exceed ARMORY_JACKPOT_COUNTDOWN_SECONDS.");
