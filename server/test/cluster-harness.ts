@@ -14,6 +14,8 @@ const START_MS = 15_000;
 const EXIT_MS = 5_000;
 const HOST = "127.0.0.1";
 const SERVER_ENTRY = fileURLToPath(new URL("../src/index.js", import.meta.url));
+// ARMORY_TEST_SERVER_LOG=1 shows what the server processes log, each line marked with its index.
+const showLogs = Boolean(process.env.ARMORY_TEST_SERVER_LOG);
 const FIXTURE_CATALOGUE = fileURLToPath(new URL("../../test/fixtures/items.json", import.meta.url));
 
 /** The redis-server binary: REDIS_SERVER when set, else the one on the PATH. */
@@ -165,6 +167,8 @@ export interface ServerProcess {
   readonly port: number;
   readonly url: string;
   readonly dataDir: string;
+  /** The process id of the current run (of the last one once it has ended). */
+  readonly pid: number;
   /** True between a start and a kill or stop. */
   readonly running: boolean;
   /** Everything it wrote to standard output and error so far (the last part of it). */
@@ -226,10 +230,21 @@ export async function startCluster(t: TestContext, options: ClusterOptions = {})
   return { redis, servers, stop };
 }
 
+/** Starts `count` server processes on a running redis-server; they stop after the test, before it. */
+export async function startServers(
+  t: TestContext,
+  redis: RedisServer,
+  count: number,
+  env: Record<string, string> = {},
+): Promise<ServerProcess[]> {
+  return (await startCluster(t, { redis, processes: count, env })).servers;
+}
+
 /** Starts one server process from the built entry point; the caller stops it (startCluster does). */
 export async function startServerProcess(index: number, env: Record<string, string>): Promise<ServerProcess> {
   const dataDir = mkdtempSync(join(tmpdir(), `armory-server-${index}-`));
   let port = 0;
+  let pid = 0;
   let child: ChildProcess | undefined;
   let output = "";
 
@@ -252,6 +267,7 @@ export async function startServerProcess(index: number, env: Record<string, stri
         stdio: ["ignore", "pipe", "pipe"],
       }),
       (text) => {
+        if (showLogs) process.stderr.write(text.replace(/^(?=.)/gm, `[${index}] `));
         output = (output + text).slice(-8_000);
         lines += text;
         for (let end = lines.indexOf("\n"); end >= 0; end = lines.indexOf("\n")) {
@@ -263,6 +279,7 @@ export async function startServerProcess(index: number, env: Record<string, stri
       },
     );
     const started = child;
+    pid = started.pid ?? 0;
     started.once("exit", () => {
       if (child === started) child = undefined;
     });
@@ -304,6 +321,9 @@ export async function startServerProcess(index: number, env: Record<string, stri
       return `http://${HOST}:${port}`;
     },
     dataDir,
+    get pid() {
+      return pid;
+    },
     get running() {
       return child !== undefined;
     },
