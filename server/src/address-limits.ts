@@ -26,7 +26,7 @@ export function rateLimiter(
 ): RateLimiterAbstract {
   const options = { points: Math.max(1, points), duration: seconds };
   return redis
-    ? new RateLimiterRedis({ ...options, storeClient: redis, keyPrefix: `limit:${name}` })
+    ? new RateLimiterRedis({ ...options, storeClient: redis, keyPrefix: `armory:limit:${name}` })
     : new RateLimiterMemory(options);
 }
 
@@ -103,8 +103,8 @@ class MemoryOpenCounts implements OpenCounts {
   }
 }
 
-const PROCESSES = "open-connections";
-const countsOf = (process: string): string => `open-connections:${process}`;
+const PROCESSES = "armory:open-connections";
+const countsOf = (process: string): string => `${PROCESSES}:${process}`;
 
 // The open connections of an address in every live process; a process whose hash has expired is gone.
 const COUNT = `

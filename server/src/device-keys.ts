@@ -9,8 +9,8 @@ const COLLECTION = "device-keys";
 export const DEVICE_KEY = /^[0-9a-f]{64}$/;
 
 // In a cluster: one hash of every device's key hash, and a channel announcing each new one.
-const SHARED_KEYS = "device-keys";
-const REGISTERED = "device-keys:registered";
+const SHARED_KEYS = "armory:device-keys";
+const REGISTERED = "armory:device-keys:registered";
 
 // The first key of a device wins: the stored hash, after registering this one when there was none.
 const REGISTER = `
