@@ -34,6 +34,15 @@ async function twoServers(t: TestContext, settings: Partial<GameSettings>) {
   return { redis, servers, events };
 }
 
+/** Waits until the endpoint answers a login: in a cluster its room may still be finding its owner. */
+async function answered(client: Client): Promise<void> {
+  await eventually(async () => {
+    client.emit("login");
+    await new Promise((resolve) => setTimeout(resolve, 100));
+    return client.has("login");
+  }, "the endpoint answers");
+}
+
 async function eventually(condition: () => Promise<boolean>, what: string): Promise<void> {
   for (const started = Date.now(); !(await condition());) {
     if (Date.now() - started > 3_000) throw new Error(`${what}: not within 3 s`);
@@ -80,10 +89,15 @@ test("chat lines and wrong admin tokens of an address are counted across servers
   });
   const ann = await a.connect(CHAT, "ann");
   const ben = await b.connect(CHAT, "ben");
+  await Promise.all([answered(ann), answered(ben)]);
+  // Each sender hears its own line (in a cluster the other's as well).
+  const hears = async (client: Client, text: string) => {
+    while ((await client.next("new_msg")).chatmessage!.message !== text);
+  };
   ann.emit("message", line("ann", "one"));
-  assert.equal((await ann.next("new_msg")).chatmessage!.message, "one");
+  await hears(ann, "one");
   ben.emit("message", line("ben", "two"));
-  assert.equal((await ben.next("new_msg")).chatmessage!.message, "two");
+  await hears(ben, "two");
   ann.emit("message", line("ann", "three"));
   await eventually(
     async () => events.includes("chat.dropped:address_too_fast"),
