@@ -28,9 +28,23 @@ export const redisAvailable = (): boolean =>
 // Children still running when the test process ends are killed with it, also when the test runner
 // ends it with SIGTERM (a timeout), so none outlives the run.
 const running = new Set<ChildProcess>();
+const folders = new Set<string>();
 const killRunning = () => {
   for (const child of running) child.kill("SIGKILL");
+  for (const folder of folders) rmSync(folder, { recursive: true, force: true });
 };
+
+/** A temporary folder that goes with the test process at the latest. */
+function temporaryFolder(prefix: string): string {
+  const folder = mkdtempSync(join(tmpdir(), prefix));
+  folders.add(folder);
+  return folder;
+}
+
+function removeFolder(folder: string): void {
+  rmSync(folder, { recursive: true, force: true });
+  folders.delete(folder);
+}
 process.once("exit", killRunning);
 process.once("SIGTERM", () => {
   killRunning();
@@ -84,7 +98,7 @@ export interface RedisServer {
 export async function startRedis(t: TestContext): Promise<RedisServer> {
   if (!redisAvailable())
     throw new Error(`${REDIS_SERVER} not found; tools/install-test-deps.sh installs Debian's redis-server.`);
-  const dir = mkdtempSync(join(tmpdir(), "armory-redis-"));
+  const dir = temporaryFolder("armory-redis-");
   let port = await freePort();
   let child: ChildProcess | undefined;
   let output = "";
@@ -138,14 +152,14 @@ export async function startRedis(t: TestContext): Promise<RedisServer> {
       break;
     } catch (error) {
       if (attempt === 3) {
-        rmSync(dir, { recursive: true, force: true });
+        removeFolder(dir);
         throw error;
       }
       port = await freePort();
     }
   }
   let stopped: Promise<void> | undefined;
-  const stop = () => (stopped ??= kill().finally(() => rmSync(dir, { recursive: true, force: true })));
+  const stop = () => (stopped ??= kill().finally(() => removeFolder(dir)));
   onCleanup(t, stop);
   return {
     port,
@@ -242,7 +256,7 @@ export async function startServers(
 
 /** Starts one server process from the built entry point; the caller stops it (startCluster does). */
 export async function startServerProcess(index: number, env: Record<string, string>): Promise<ServerProcess> {
-  const dataDir = mkdtempSync(join(tmpdir(), `armory-server-${index}-`));
+  const dataDir = temporaryFolder(`armory-server-${index}-`);
   let port = 0;
   let pid = 0;
   let child: ChildProcess | undefined;
@@ -336,7 +350,7 @@ export async function startServerProcess(index: number, env: Record<string, stri
       try {
         await end("SIGTERM");
       } finally {
-        if (!removed) rmSync(dataDir, { recursive: true, force: true });
+        if (!removed) removeFolder(dataDir);
         removed = true;
       }
     },
