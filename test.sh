@@ -21,7 +21,7 @@ if [ "$status" -ne 0 ] && ! grep -qE '(Passed|Failed)! *-' "$log"; then add 0 1;
 
 if [ -f server/package.json ]; then
   echo "== server tests"
-  { tools/npm-deps.sh server && (cd server && npm test); } 2>&1 | tee "$log"
+  { tools/install-test-deps.sh && tools/npm-deps.sh server && (cd server && npm test); } 2>&1 | tee "$log"
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
   p=$(sed -nE 's/^# pass ([0-9]+).*/\1/p' "$log" | tail -1)
   f=$(sed -nE 's/^# fail ([0-9]+).*/\1/p' "$log" | tail -1)

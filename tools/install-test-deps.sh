@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Installs what the screenshot check needs when a fresh Debian machine lacks it: Xvfb, Mesa, python3 (the
-# game brings its own font); with --package also what tools/package-check.sh needs (dpkg-deb, apt,
-# desktop-file-validate).
+# Installs what the tests need when a fresh Debian machine lacks it: redis-server for the server's cluster
+# tests, Xvfb, Mesa and python3 for the screenshot check (the game brings its own font); with --package
+# also what tools/package-check.sh needs (dpkg-deb, apt, desktop-file-validate).
 set -euo pipefail
 
 need=()
+command -v redis-server >/dev/null || need+=(redis-server)
 command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 command -v python3 >/dev/null || need+=(python3)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri libgl1)
@@ -19,3 +20,5 @@ echo "Installing for the tests: ${need[*]}" >&2
 sudo=""; [ "$(id -u)" -eq 0 ] || sudo="sudo"
 $sudo apt-get update -qq
 DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq "${need[@]}"
+# The tests start their own redis-server on a free port; the package's service on 6379 serves nothing.
+if [[ " ${need[*]} " == *" redis-server "* ]]; then $sudo invoke-rc.d redis-server stop >/dev/null 2>&1 || true; fi

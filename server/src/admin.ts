@@ -1,7 +1,8 @@
 import { createHash, timingSafeEqual } from "node:crypto";
 import type { IncomingMessage, ServerResponse } from "node:http";
-import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { Redis } from "ioredis";
 import { z } from "zod";
+import { clientAddress, rateLimiter } from "./address-limits.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Log } from "./log.js";
 import type { GameSettings } from "./settings.js";
@@ -37,12 +38,16 @@ export interface GiftSender {
  * consent panel until the player accepts), and the operator's gifts, posted with the admin token as a
  * bearer token; wrong tokens are counted per address and, past the limit, not even compared.
  */
-export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: GiftSender, log: Log) {
+export function httpRoutes(
+  settings: GameSettings,
+  catalogue: Catalogue,
+  chat: GiftSender,
+  log: Log,
+  redis?: Redis,
+) {
   const expected = settings.adminToken === undefined ? undefined : digest(settings.adminToken);
-  const guesses = new RateLimiterMemory({
-    points: Math.max(1, settings.adminGuessesPerHour),
-    duration: 3600,
-  });
+  const addressOf = clientAddress(settings.trustedProxies);
+  const guesses = rateLimiter(redis, "admin-guesses", settings.adminGuessesPerHour, 3600);
   const authorised = (request: IncomingMessage): boolean => {
     const header = request.headers.authorization ?? "";
     const match = /^Bearer (.+)$/.exec(header);
@@ -60,7 +65,7 @@ export function httpRoutes(settings: GameSettings, catalogue: Catalogue, chat: G
     if (path === CONSENT_PATH && request.method === "GET") return answer(200, consent);
     if (path !== GIFT_PATH || expected === undefined) return answer(404, { error: "not found" });
     if (request.method !== "POST") return answer(405, { error: "use POST" });
-    const address = request.socket.remoteAddress ?? "";
+    const address = addressOf(request);
     guesses.get(address).then(
       (used) => {
         if (used !== null && used.remainingPoints <= 0)

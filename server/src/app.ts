@@ -5,10 +5,10 @@ import {
   type Server as HttpServer,
 } from "node:http";
 import type { AddressInfo } from "node:net";
-import { RateLimiterMemory } from "rate-limiter-flexible";
 import { createAdapter } from "@socket.io/redis-adapter";
 import type { Redis } from "ioredis";
 import { Server } from "socket.io";
+import { AddressLimits, clientAddress } from "./address-limits.js";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
@@ -104,7 +104,7 @@ export interface App {
 export function createApp(components: Components): App {
   const { settings, log, redis } = components;
   const timers = new Timers(log);
-  const keys = new DeviceKeys(components.store);
+  const keys = new DeviceKeys(components.store, redis && { redis, log });
   const deviceRules = { log, keys, requireKey: settings.requireDeviceKey };
   /** What rooms are built with: one guard and one set of timers per store. */
   const contextOf = (store: Store, roomTimers: Timers): Context => {
@@ -114,9 +114,11 @@ export function createApp(components: Components): App {
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
   const http = createServer((request, response) => routes(request, response));
+  const addressOf = clientAddress(settings.trustedProxies);
   const connections = new AddressLimits(
     settings.connectionsPerAddress,
     settings.newConnectionsPerAddressPerMinute,
+    redis && { redis, log },
   );
   const adapterClients = redis ? [quietCopy(redis), quietCopy(redis)] : [];
   const io = new Server<object, ServerEvents, object, SocketData>(http, {
@@ -124,7 +126,7 @@ export function createApp(components: Components): App {
     maxHttpBufferSize: MAX_PAYLOAD_BYTES,
     ...(redis ? { adapter: createAdapter(adapterClients[0], adapterClients[1], { key: ADAPTER_KEY }) } : {}),
     allowRequest: (request, callback) => {
-      const address = request.socket.remoteAddress ?? "";
+      const address = addressOf(request);
       connections.admit(address).then((admitted) => {
         if (!admitted) log.warn("connection.refused", { address });
         callback(admitted ? null : "too many connections", admitted);
@@ -132,7 +134,9 @@ export function createApp(components: Components): App {
     },
   });
   io.engine.on("connection", (connection: EngineConnection) => {
-    const address = connection.request.socket.remoteAddress ?? "";
+    const address = addressOf(connection.request);
+    // Every handshake of the connection (socket.handshake.address) reads the client's address from here.
+    connection.remoteAddress = address;
     connections.opened(address);
     connection.on("close", () => connections.closed(address));
     // Nothing goes out before the writes made ahead of it are on disk (see Store.whenDurable).
@@ -168,22 +172,25 @@ export function createApp(components: Components): App {
     gift: (msg: string, items: Item[]) =>
       sendGift(namespaceEndpoint(namespace(ENDPOINTS.chat)), log, msg, items),
   };
-  routes = httpRoutes(settings, components.catalogue, gifts, log);
+  routes = httpRoutes(settings, components.catalogue, gifts, log, redis);
 
   return {
     http,
     io,
-    listen: (port, host) =>
-      new Promise((resolve, reject) => {
+    listen: async (port, host) => {
+      await keys.ready;
+      return new Promise((resolve, reject) => {
         http.once("error", reject);
         http.listen(port, host, () => resolve((http.address() as AddressInfo).port));
-      }),
+      });
+    },
     close: async () => {
       timers.cancelAll();
       await cluster?.close();
       await new Promise<void>((resolve) => components.store.whenDurable(resolve));
       await io.close();
       await Promise.all(adapterClients.map((client) => client.quit()));
+      await Promise.all([connections.close(), keys.close()]);
     },
   };
 }
@@ -191,37 +198,7 @@ export function createApp(components: Components): App {
 /** What the app uses of an engine.io connection. */
 interface EngineConnection {
   request: IncomingMessage;
+  remoteAddress: string;
   on(event: "close", listener: () => void): void;
   write(...packet: unknown[]): EngineConnection;
-}
-
-/** Connections held by each address at once, and new ones per minute. */
-class AddressLimits {
-  private readonly open = new Map<string, number>();
-  private readonly fresh: RateLimiterMemory;
-
-  constructor(
-    private readonly most: number,
-    perMinute: number,
-  ) {
-    this.fresh = new RateLimiterMemory({ points: Math.max(1, perMinute), duration: 60 });
-  }
-
-  admit(address: string): Promise<boolean> {
-    if ((this.open.get(address) ?? 0) >= this.most) return Promise.resolve(false);
-    return this.fresh.consume(address).then(
-      () => true,
-      () => false,
-    );
-  }
-
-  opened(address: string): void {
-    this.open.set(address, (this.open.get(address) ?? 0) + 1);
-  }
-
-  closed(address: string): void {
-    const left = (this.open.get(address) ?? 1) - 1;
-    if (left > 0) this.open.set(address, left);
-    else this.open.delete(address);
-  }
 }

@@ -113,20 +113,22 @@ export function deviceHandshake(nsp: string, rules: DeviceRules) {
     if (auth.device_key === undefined) return next();
     if (!validId(auth.device_id) || typeof auth.device_key !== "string" || !DEVICE_KEY.test(auth.device_key))
       return next(new Error(KEY_MISMATCH));
-    let matches: boolean;
-    try {
-      matches = rules.keys.check(auth.device_id, auth.device_key);
-    } catch (error) {
-      rules.log.error("device.key_check_failed", { nsp, error: String(error) });
-      return next(new Error("server_error"));
-    }
-    if (!matches) {
-      rules.log.warn("device.key_refused", { nsp, device: auth.device_id });
-      return next(new Error(KEY_MISMATCH));
-    }
-    socket.data.deviceId = auth.device_id;
-    socket.data.keyed = true;
-    next();
+    const deviceId = auth.device_id;
+    rules.keys.check(deviceId, auth.device_key).then(
+      (matches) => {
+        if (!matches) {
+          rules.log.warn("device.key_refused", { nsp, device: deviceId });
+          return next(new Error(KEY_MISMATCH));
+        }
+        socket.data.deviceId = deviceId;
+        socket.data.keyed = true;
+        next();
+      },
+      (error: unknown) => {
+        rules.log.error("device.key_check_failed", { nsp, error: String(error) });
+        next(new Error("server_error"));
+      },
+    );
   };
 }
 

@@ -1,5 +1,6 @@
 import { dirname, resolve } from "node:path";
 import { fileURLToPath } from "node:url";
+import proxyAddr from "proxy-addr";
 import { LOG_LEVELS, type LogLevel } from "./log.js";
 
 /** A room's lease in a cluster: a dead owner's rooms are taken over within about this long. */
@@ -42,6 +43,8 @@ export interface GameSettings {
   chatLinesPerAddressPerMinute: number;
   leaderboardMaxScore: number;
   adminGuessesPerHour: number;
+  /** Proxies whose X-Forwarded-For names the client's address (addresses, CIDR ranges or "loopback"). */
+  trustedProxies: string[];
 }
 
 export interface ServerSettings {
@@ -85,6 +88,7 @@ export const defaultGameSettings: GameSettings = {
   chatLinesPerAddressPerMinute: 60,
   leaderboardMaxScore: 100_000,
   adminGuessesPerHour: 10,
+  trustedProxies: [],
 };
 
 const serverRoot = resolve(dirname(fileURLToPath(import.meta.url)), "../..");
@@ -155,6 +159,13 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
     if (!ON.includes(text) && !OFF.includes(text))
       throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
     game[key] = ON.includes(text);
+  }
+  const proxies = env.ARMORY_TRUSTED_PROXIES?.split(",").map((text) => text.trim()) ?? [];
+  game.trustedProxies = proxies.filter((text) => text !== "");
+  try {
+    proxyAddr.compile(game.trustedProxies);
+  } catch (error) {
+    throw new Error(`ARMORY_TRUSTED_PROXIES: ${(error as Error).message}.`);
   }
   if (game.jackpotCloseMs > game.jackpotCountdownMs) {
     throw new Error("ARMORY_JACKPOT_CLOSE_SECONDS may not exceed ARMORY_JACKPOT_COUNTDOWN_SECONDS.");

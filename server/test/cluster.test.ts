@@ -5,7 +5,7 @@ import { ADAPTER_KEY, ENDPOINTS, JACKPOT_ROOMS } from "../src/app.js";
 import { roomKeys } from "../src/cluster/keys.js";
 import { Refusal } from "../src/refusals.js";
 import type { Item } from "../src/wire.js";
-import { startRedis, startServers, type RedisServer, type ServerProcess } from "./cluster-launcher.js";
+import { startRedis, startServers, type RedisServer, type ServerProcess } from "./cluster-harness.js";
 import { Client, keyOf, skin } from "./helpers.js";
 
 const ROOMS = ["chat", "coinflip", "trade", "leaderboard", "jackpot-500", "jackpot-3000", "jackpot-10000"];

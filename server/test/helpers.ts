@@ -1,6 +1,7 @@
 import { createHash } from "node:crypto";
 import type { TestContext } from "node:test";
 import { fileURLToPath } from "node:url";
+import type { Redis } from "ioredis";
 import { io, type Socket } from "socket.io-client";
 import { createApp, type App } from "../src/app.js";
 import { Catalogue } from "../src/catalogue.js";
@@ -93,6 +94,8 @@ export interface ServerOptions {
   seeds?: SeedSource;
   clock?: Clock;
   log?: Log;
+  /** Redis shared with other servers of the test, as the processes of a cluster share it. */
+  redis?: Redis;
 }
 
 export interface Server {
@@ -118,6 +121,7 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
     random: options.random ?? cryptoRandom,
     seeds: options.seeds ?? cryptoSeeds,
     log: options.log ?? silentLog,
+    redis: options.redis,
   });
   const port = await app.listen(0, "127.0.0.1");
   const url = `http://127.0.0.1:${port}`;

@@ -8,7 +8,7 @@ import { defineScripts } from "../src/cluster/scripts.js";
 import { silentLog } from "../src/log.js";
 import { RedisStore } from "../src/store/redis-store.js";
 import { put, removal } from "../src/store/store.js";
-import { startRedis } from "./cluster-launcher.js";
+import { startRedis } from "./cluster-harness.js";
 import { until } from "./helpers.js";
 
 const record = z.object({ n: z.number() });

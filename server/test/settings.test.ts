@@ -17,6 +17,7 @@ test("variables set the timings in seconds and the rules as whole numbers", () =
     ARMORY_ADMIN_TOKEN: "s3cret-token",
     ARMORY_JACKPOT_COUNTDOWN_SECONDS: "12.5",
     ARMORY_CHAT_MAX_LENGTH: "80",
+    ARMORY_TRUSTED_PROXIES: "10.0.0.0/8, loopback",
     ARMORY_REDIS_URL: "redis://10.0.0.5:6379",
     ARMORY_LEASE_SECONDS: "2.5",
   });
@@ -24,8 +25,8 @@ test("variables set the timings in seconds and the rules as whole numbers", () =
   assert.deepEqual([port, dataDir], [0, "/srv/armory"]);
   assert.deepEqual([settings.redisUrl, settings.leaseMs], ["redis://10.0.0.5:6379", 2_500]);
   assert.deepEqual(
-    [game.adminToken, game.jackpotCountdownMs, game.chatMaxLength],
-    ["s3cret-token", 12_500, 80],
+    [game.adminToken, game.jackpotCountdownMs, game.chatMaxLength, game.trustedProxies],
+    ["s3cret-token", 12_500, 80, ["10.0.0.0/8", "loopback"]],
   );
 });
 
@@ -37,6 +38,7 @@ test("a malformed variable stops the start and names itself", () => {
     ["ARMORY_IDLE_INTERVAL_SECONDS", "-1"],
     ["ARMORY_LOG_LEVEL", "loud"],
     ["ARMORY_JACKPOT_CLOSE_SECONDS", "31"],
+    ["ARMORY_TRUSTED_PROXIES", "the balancer"],
     ["ARMORY_LEASE_SECONDS", "0.1"],
   ] as const) {
     assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);

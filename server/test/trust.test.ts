@@ -1,11 +1,13 @@
 import assert from "node:assert/strict";
 import { randomUUID } from "node:crypto";
 import { test } from "node:test";
+import { io, type Socket } from "socket.io-client";
 import { KEY_MISMATCH } from "../src/devices.js";
 import { jsonLog } from "../src/log.js";
 import { Refusal } from "../src/refusals.js";
 import { MemoryStore } from "../src/store/memory-store.js";
 import type { Change } from "../src/store/store.js";
+import type { Message } from "../src/wire.js";
 import { Client, keyOf, ruledWinner, skin, startServer, until } from "./helpers.js";
 
 const COINFLIP = "/coinflip";
@@ -253,4 +255,41 @@ test("chat: reserved names are dropped and lines are paced per connection; the a
       body: JSON.stringify({ msg: "Bob", ids: [1] }),
     }).then((response) => response.status);
   assert.deepEqual([await post("guess1"), await post("guess2"), await post("secret")], [401, 401, 429]);
+});
+
+test("behind a trusted proxy the limits of an address count the address it forwards, and only then", async (t) => {
+  const connectFrom = (server: { url: string }, forwardedFor: string) =>
+    new Promise<Socket>((resolve, reject) => {
+      const socket = io(server.url + "/chat", {
+        transports: ["websocket"],
+        forceNew: true,
+        reconnection: false,
+        extraHeaders: { "x-forwarded-for": forwardedFor },
+      });
+      t.after(() => socket.disconnect());
+      socket.once("connect", () => resolve(socket));
+      socket.once("connect_error", reject);
+    });
+  const limits = { connectionsPerAddress: 1, chatLinesPerAddressPerMinute: 1 };
+
+  const proxied = await startServer(t, { settings: { ...limits, trustedProxies: ["loopback"] } });
+  const ann = await connectFrom(proxied, "203.0.113.1");
+  const ben = await connectFrom(proxied, "10.9.8.7, 203.0.113.2");
+  await assert.rejects(connectFrom(proxied, "203.0.113.1"), "the first address holds its one connection");
+  const heard: string[] = [];
+  ann.on(
+    "message",
+    (message: Message) => message.type === "new_msg" && heard.push(message.chatmessage!.message),
+  );
+  for (const [socket, device] of [
+    [ann, "ann"],
+    [ben, "ben"],
+  ] as const)
+    socket.emit("message", { nickname: device, avatar: "07", message: device, device_id: device });
+  await until(() => heard.length === 2);
+
+  // Without trust the header is the client's own word: every client here is the loopback address.
+  const direct = await startServer(t, { settings: limits });
+  await connectFrom(direct, "203.0.113.1");
+  await assert.rejects(connectFrom(direct, "203.0.113.2"));
 });

@@ -1,5 +1,6 @@
 import { randomUUID } from "node:crypto";
-import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { RateLimiterAbstract } from "rate-limiter-flexible";
+import { rateLimiter } from "../address-limits.js";
 import type { Emitter, Endpoint } from "../endpoint.js";
 import type { Log } from "../log.js";
 import { Devices, type GameSocket } from "../devices.js";
@@ -16,7 +17,7 @@ export class Chat {
   private readonly devices: Devices<FromChat>;
   /** Lines are paced per device and per connection, and counted per address. */
   private readonly lines: Pace;
-  private readonly linesOfAddresses: RateLimiterMemory;
+  private readonly linesOfAddresses: RateLimiterAbstract;
   private readonly prizes: Pace;
   private readonly waiting = new Set<string>();
   /** Catalogue indexes that the idle room draws from. */
@@ -28,10 +29,12 @@ export class Chat {
   ) {
     this.devices = new Devices(nsp, ctx.deviceRules);
     this.lines = new Pace(ctx.settings.chatIntervalMs);
-    this.linesOfAddresses = new RateLimiterMemory({
-      points: Math.max(1, ctx.settings.chatLinesPerAddressPerMinute),
-      duration: 60,
-    });
+    this.linesOfAddresses = rateLimiter(
+      ctx.redis,
+      "chat-lines",
+      ctx.settings.chatLinesPerAddressPerMinute,
+      60,
+    );
     this.prizes = new Pace(ctx.settings.idleIntervalMs);
     this.pool = prizePool(ctx.catalogue.items, ctx.settings.idleMaxValue);
     nsp.on("connection", (socket) => {
