@@ -177,12 +177,12 @@ public sealed class CaseScreenTests
         screen.StepUntil(() => button.Interactable, "a rewarded advert has loaded");
 
         game.Click("FourKnifesButton");
-        Assert.True(AdsManager.IsShowingAdvert);
+        Assert.True(AdsManager.IsShowingAdvert(game.Host));
         game.Runner.StepSeconds(HouseAdvertScript.RewardedWatchSeconds + 0.2f);
         game.Runner.Click(game.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>()!.CloseButton!.GameObject);
         game.Runner.Step();
         Assert.True(script.four_knifes);
-        Assert.False(AdsManager.instance!.success);
+        Assert.False(AdsManager.Find(game.Host)!.success);
         Assert.False(button.Interactable);
         Assert.True(script.four_knifes_notice!.ActiveSelf);
 

@@ -71,7 +71,7 @@ public sealed class ScratchScreenTests
     public void A_watched_rewarded_advert_gives_15_tokens_once()
     {
         using var screen = Chooser(tokens: 2);
-        var ads = AdsManager.instance ?? throw new Xunit.Sdk.XunitException("No advert manager.");
+        var ads = AdsManager.Find(screen.Game.Host) ?? throw new Xunit.Sdk.XunitException("No advert manager.");
         ads.success = true;
         screen.Game.Runner.Step(3);
         Assert.False(ads.success);

@@ -108,12 +108,12 @@ public sealed class MenuTests
         var global = game.Global;
         global.counter = global.ad;
         game.Runner.LoadScene(menu);
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(game.Host));
         Assert.Equal(global.ad, global.counter);
 
         global.counter = global.ad + 1;
         game.Runner.LoadScene(menu);
-        Assert.True(AdsManager.IsShowingAdvert);
+        Assert.True(AdsManager.IsShowingAdvert(game.Host));
         Assert.Equal(0, global.counter);
         Assert.InRange(global.ad, 3, 6);
     }

@@ -144,10 +144,10 @@ public sealed class NavigationTests
 
         game.Runner.StepSeconds(HouseAdProvider.RewardedLoadSeconds);
         game.Runner.LoadScene(SceneNames.Games);
-        AdsManager.instance!.ShowRewardedVideo("test");
+        AdsManager.Find(game.Host)!.ShowRewardedVideo("test");
         game.PastGuard();
         game.Runner.PressKey(Key.Escape);
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(game.Host));
         Assert.Equal(SceneNames.Games, game.Scene);
 
         game.Runner.PressKey(Key.Escape);
