@@ -9,13 +9,11 @@ using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Cases;
 
 /// <summary>The case screen through its real design: openings, the reels' stop under the marker, the win list and the way out.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class CaseScreenTests
 {
     private static ScreenFixture Open(string caseType = CaseKeys.Normal, Action<Inventory>? adjust = null)

@@ -7,13 +7,11 @@ using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Games;
 
 /// <summary>The chooser and the card through their real designs: tokens in and out, the three deciding cells, the prizes.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ScratchScreenTests
 {
     private static ScreenFixture Chooser(int tokens)

@@ -8,7 +8,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The advert object over the house adverts, through its real design.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class AdsManagerTests
 {
     private static readonly GameSettings Settings = new() { DataDirectory = "unused" };

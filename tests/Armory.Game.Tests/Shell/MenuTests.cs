@@ -8,7 +8,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The main menu through its real design: the one-time prompts, the sound, the web pages, the adverts.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class MenuTests
 {
     private static Item Worth(uint cents) => Skin.Of(1, "AK-47 | Slate Rain", cents, Rarity.Red);

@@ -11,7 +11,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The road from launch to the main menu, through the real loader design.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class StartUpTests : IDisposable
 {
     private readonly DataDirectory data = new();

@@ -5,14 +5,6 @@ using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
 
-/// <summary>Tests that make a <see cref="GlobalControl"/> share its static instance, so they never run in parallel.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GlobalControlCollection
-{
-    public const string Name = "GlobalControl";
-}
-
-[Collection(GlobalControlCollection.Name)]
 public sealed class GlobalControlTests : IDisposable
 {
     private readonly DataDirectory data = new();
