@@ -35,7 +35,7 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
         finally
         {
             // The last saves may still be on their way to the disk.
-            ArmoryGame.FinishSaving();
+            ArmoryGame.FinishSaving(host);
         }
     }
 

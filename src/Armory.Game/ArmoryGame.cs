@@ -43,10 +43,11 @@ public static class ArmoryGame
         return Task.Run(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
     }
 
-    /// <summary>Waits for the saves still being written; call it when the game loop has ended, before the program exits.</summary>
-    public static void FinishSaving()
+    /// <summary>Waits for the saves of <paramref name="host"/> still being written; call it when its game loop has ended, before the program exits.</summary>
+    public static void FinishSaving(GameHost host)
     {
-        if (GlobalControl.HasInstance) GlobalControl.Instance.FlushSaves();
+        ArgumentNullException.ThrowIfNull(host);
+        GlobalControl.Find(host)?.FlushSaves();
     }
 
     private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)

@@ -103,6 +103,25 @@ public sealed partial class GameHost
         obj.SetParent(PersistentScene.Root);
     }
 
+    /// <summary>
+    /// The rule of an object the game keeps once: the first <typeparamref name="T"/> to wake becomes this host's
+    /// one in <see cref="Services"/> and survives scene loads; a later one, carried by another scene, destroys
+    /// its object at once. Call it from Awake, and <see cref="ServiceRegistry.Remove{T}"/> from OnDestroy.
+    /// </summary>
+    public void KeepFirst<T>(T behaviour) where T : Behaviour
+    {
+        ArgumentNullException.ThrowIfNull(behaviour);
+        if (Services.Find<T>() is not { } live)
+        {
+            Services.Add(behaviour);
+            DontDestroyOnLoad(behaviour.GameObject);
+        }
+        else if (live != behaviour)
+        {
+            DestroyImmediate(behaviour.GameObject);
+        }
+    }
+
     private void ApplyDestroys()
     {
         // Destroys asked for by OnDestroy join this same pass.

@@ -14,6 +14,8 @@ namespace Armory.Engine.Core;
 /// </summary>
 public sealed partial class GameHost
 {
+    private static readonly AsyncLocal<GameHost?> current = new();
+
     private readonly SceneRegistry scenes;
     private readonly GameHostOptions options;
     private readonly ConcurrentQueue<Action> posted = new();
@@ -39,6 +41,17 @@ public sealed partial class GameHost
         PersistentScene = MakeScene("DontDestroyOnLoad");
         CurrentScene = MakeScene("");
     }
+
+    /// <summary>
+    /// The host that last ran game code (a frame, a hook, a handler, a sequence step) in this flow of control,
+    /// and so the one that game code running now belongs to; null where no host has run. It follows the flow
+    /// across awaits and into tasks started from it, so hosts on other threads or in other tests never show
+    /// here. A static accessor reaches the calling host's objects through it.
+    /// </summary>
+    public static GameHost? Current => current.Value;
+
+    /// <summary>The objects the game shares across its scenes, one of each type, kept for this host alone.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>The scenes this host can load.</summary>
     public SceneRegistry SceneRegistry => scenes;
@@ -108,6 +121,7 @@ public sealed partial class GameHost
     {
         ArgumentNullException.ThrowIfNull(input);
         if (inFrame) throw new InvalidOperationException("Frame was called from inside a frame.");
+        MakeCurrent();
         inFrame = true;
         try
         {
@@ -135,6 +149,7 @@ public sealed partial class GameHost
     public void Draw(IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
+        MakeCurrent();
         Ui.Draw(renderer, worldPainter);
     }
 
@@ -149,6 +164,7 @@ public sealed partial class GameHost
     public void SetPaused(bool paused)
     {
         if (Paused == paused) return;
+        MakeCurrent();
         Paused = paused;
         CollectActiveBehaviours(pauseListeners);
         foreach (var b in pauseListeners)
@@ -167,6 +183,7 @@ public sealed partial class GameHost
 
     internal void Guard(Behaviour b, string hook, Action<Behaviour> call)
     {
+        MakeCurrent();
         try
         {
             call(b);
@@ -178,6 +195,7 @@ public sealed partial class GameHost
 
     internal void Guard<T>(Behaviour b, string hook, T arg, Action<Behaviour, T> call)
     {
+        MakeCurrent();
         try
         {
             call(b, arg);
@@ -190,6 +208,7 @@ public sealed partial class GameHost
     /// <summary>Runs a handler of game code (a click, a posted action) under the same failure rule as hooks.</summary>
     internal void Guard(Action action, string what)
     {
+        MakeCurrent();
         try
         {
             action();
@@ -197,6 +216,16 @@ public sealed partial class GameHost
         catch (Exception e) when (ReportFailure(e, what))
         {
         }
+    }
+
+    /// <summary>
+    /// Makes this host <see cref="Current"/> before it calls game code. It stays current afterwards, so code a
+    /// test calls directly between frames still reaches it; setting only on a change keeps frames free of
+    /// allocations.
+    /// </summary>
+    internal void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
     }
 
     private void RunPosted()

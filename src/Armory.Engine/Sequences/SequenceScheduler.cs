@@ -46,6 +46,7 @@ internal sealed class SequenceScheduler(GameHost host)
 
     private bool Check(SequenceHandle s, Func<bool> condition)
     {
+        host.MakeCurrent();
         try
         {
             return condition();
@@ -60,6 +61,7 @@ internal sealed class SequenceScheduler(GameHost host)
     private void Advance(SequenceHandle s)
     {
         bool more;
+        host.MakeCurrent();
         try
         {
             more = s.Steps.MoveNext();

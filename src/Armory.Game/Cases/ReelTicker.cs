@@ -1,7 +1,6 @@
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
-using Armory.Game.State;
 
 namespace Armory.Game.Cases;
 
@@ -16,13 +15,16 @@ public sealed class ReelTicker : Behaviour
 
     public AudioSource? Tick;
 
+    /// <summary>The game's mute flag, handed by the design: a muted game does not tick.</summary>
+    public Func<bool> Muted = null!;
+
     [NotCopied] private int lastSlot = int.MinValue;
 
     protected override void Update()
     {
         if (Reel is null || Tick is null || Pitch <= 0) return;
         var slot = (int)MathF.Floor(Reel.Transform.LocalPosition.X / Pitch);
-        if (lastSlot != int.MinValue && Math.Abs(slot - lastSlot) == 1 && !GlobalControl.Instance.block_audio) Tick.Play();
+        if (lastSlot != int.MinValue && Math.Abs(slot - lastSlot) == 1 && !Muted()) Tick.Play();
         lastSlot = slot;
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Engine.World;
-using Armory.Game.State;
+using Armory.Game.Art;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.Flappy;
 
@@ -48,6 +49,9 @@ public sealed class Parallaxer : Behaviour
     public float spawnTimer;
     public PoolObject[] poolObjects = [];
     public GameController gm = null!;
+    /// <summary>The catalogue by value and the skin pictures, handed by the design, for the skins the pipes offer.</summary>
+    public PriceLadder Prices = null!;
+    public IPictureTable SkinPictures = null!;
 
     protected override void Start() => Configure();
 
@@ -99,11 +103,11 @@ public sealed class Parallaxer : Behaviour
     public void Spawn()
     {
         if (GetPoolObject() is not { } copy) return;
-        if (FlappyPrizes.OfferedAt(GlobalControl.Instance.Prices, gm.counter) is { } skin)
+        if (FlappyPrizes.OfferedAt(Prices, gm.counter) is { } skin)
         {
             var holder = SkinHolderOf(copy.GameObject);
             holder.Name = skin.name;
-            holder.RequireComponent<SpriteRenderer>().Sprite = GlobalControl.Instance.GetSkinSprite(skin.id);
+            holder.RequireComponent<SpriteRenderer>().Sprite = SkinPictures.Get(skin.id);
             holder.SetActive(true);
         }
         copy.WorldPosition = new Vector2(defaultSpawnPos.X, SpawnHeight());

@@ -1,6 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
+using Armory.Game.Art;
 using Armory.Game.State;
 
 namespace Armory.Game.Games;
@@ -22,13 +23,15 @@ public sealed class LevelUpDisplay : Behaviour
     public Text? caption;
     /// <summary>Holds the parts; the display itself stays active so its sequence runs.</summary>
     public GameObject banner = null!;
+    /// <summary>The rank badges by level, handed by the design; none leaves the badges empty.</summary>
+    public IPictureTable? badges;
 
     public bool IsShowing { get; private set; }
 
-    /// <summary>When the last action raised the level, celebrates it and clears the flag.</summary>
-    public void CelebrateIfLevelled()
+    /// <summary>When the last action raised the level of <paramref name="global"/>, celebrates it and clears the flag.</summary>
+    public void CelebrateIfLevelled(GlobalControl global)
     {
-        var global = GlobalControl.Instance;
+        ArgumentNullException.ThrowIfNull(global);
         if (!global.level_up) return;
         global.level_up = false;
         StartAnimationLevel(global.GetLevel());
@@ -42,13 +45,12 @@ public sealed class LevelUpDisplay : Behaviour
 
     private IEnumerator<object?> Run(int level)
     {
-        var global = GlobalControl.Instance;
-        var badge = global.ranks_sprites?.Get(level);
+        var badge = badges?.Get(level);
         IsShowing = true;
         banner.SetActive(true);
         image_obj.RequireComponent<Image>().Sprite = badge;
         image_obj2.RequireComponent<Image>().Sprite = badge;
-        if (caption is not null) caption.Content = "Level up! " + Progression.RankTitle(global.ranks[level]);
+        if (caption is not null) caption.Content = "Level up! " + Progression.RankTitle(Progression.Ranks[level]);
         image_obj2.SetActive(true);
         animation_obj.SetActive(true);
         image_obj.SetActive(false);

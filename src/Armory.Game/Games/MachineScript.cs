@@ -111,7 +111,7 @@ public sealed class MachineScript : Behaviour
         if (!PlayButton.Interactable) return;
         var global = Global;
         global.AddExp(ExperiencePerSpin);
-        level_up_display.CelebrateIfLevelled();
+        level_up_display.CelebrateIfLevelled(global);
         ShowStake();
         start_machine.Play();
         PlayButton.Interactable = false;
@@ -190,7 +190,7 @@ public sealed class MachineScript : Behaviour
                 break;
             case >= 4 and <= 6:
                 global.AddExp(MachineSymbols.Experience[winner - 4]);
-                level_up_display.CelebrateIfLevelled();
+                level_up_display.CelebrateIfLevelled(global);
                 global.SaveData();
                 result_banner.Show(Outcome.Won, $"+{MachineSymbols.Experience[winner - 4]} XP",
                     "Three of a kind on the line: experience towards your next rank.", Global.slots_sprites?.Get(winner));

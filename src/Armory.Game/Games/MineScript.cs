@@ -101,7 +101,7 @@ public sealed class MineScript : Behaviour
         clicks = 0;
         start = true;
         global.AddExp(ExperiencePerGame);
-        level_up_display.CelebrateIfLevelled();
+        level_up_display.CelebrateIfLevelled(global);
         ShowStatus();
     }
 
@@ -125,7 +125,7 @@ public sealed class MineScript : Behaviour
         {
             win.Play();
             Global.AddExp(ExperiencePerSafeCell);
-            level_up_display.CelebrateIfLevelled();
+            level_up_display.CelebrateIfLevelled(Global);
             var prize = Prize(PrizeBound(bombs, clicks, Global.GetBetValue()));
             if (prize is not null)
             {

@@ -231,7 +231,7 @@ public sealed class TowerScript : Behaviour
         level_tower = 0;
         GenerateMap(level);
         global.AddExp(ExperiencePerGame);
-        level_up_display.CelebrateIfLevelled();
+        level_up_display.CelebrateIfLevelled(global);
         ShowStake();
         value = global.GetBetValue();
         SetMultipler(level);

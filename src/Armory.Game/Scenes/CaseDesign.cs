@@ -12,6 +12,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Effects;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
 
@@ -225,5 +226,6 @@ public static class CaseDesign
         ticker.Reel = script.skins_panel[0];
         ticker.Pitch = LocalPitch;
         ticker.Tick = Source("TickSound", Sounds.Tick);
+        ticker.Muted = GlobalControl.Of(script.Host).MuteFlag;
     }
 }

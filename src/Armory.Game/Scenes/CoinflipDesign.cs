@@ -10,6 +10,7 @@ using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
@@ -97,6 +98,7 @@ public static class CoinflipDesign
         {
             cell.CoinflipScript = game;
             cell.button = button;
+            cell.SkinPictures = GlobalControl.Of(entry.Host).SkinPictures;
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(cell.Button_Click);
         }

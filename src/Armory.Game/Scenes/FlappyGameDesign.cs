@@ -9,6 +9,7 @@ using Armory.Game.Art;
 using Armory.Game.Flappy;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
 
@@ -139,6 +140,9 @@ public static class FlappyGameDesign
         var parallaxer = spawner.AddComponent<Parallaxer>();
         parallaxer.SpawnTemplate = template;
         parallaxer.gm = gm;
+        var global = GlobalControl.Of(host);
+        parallaxer.Prices = global.Prices;
+        parallaxer.SkinPictures = global.SkinPictures;
         parallaxer.poolSize = 6;
         parallaxer.shiftSpeed = PipeSpeed;
         parallaxer.spawnRate = 1.5f;

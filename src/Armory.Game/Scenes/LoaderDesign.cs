@@ -24,7 +24,7 @@ public static class LoaderDesign
         var state = UiKit.Stretched(root, "GlobalControl");
         var global = state.AddComponent<GlobalControl>();
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
-        if (!GlobalControl.HasInstance)
+        if (GlobalControl.Find(host) is null)
         {
             global.Configure(settings.DataDirectory, settings.SaveInBackground);
             global.bg_skins_sprites = new RarityBackgrounds();

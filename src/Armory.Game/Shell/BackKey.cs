@@ -11,6 +11,6 @@ public static class BackKey
     public static bool WentDown(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Input.GetKeyDown(Key.Escape) && !AdsManager.IsShowingAdvert;
+        return host.Input.GetKeyDown(Key.Escape) && !AdsManager.IsShowingAdvert(host);
     }
 }

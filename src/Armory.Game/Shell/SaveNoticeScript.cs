@@ -19,7 +19,7 @@ public sealed class SaveNoticeScript : Behaviour
 
     protected override void Update()
     {
-        var failure = GlobalControl.HasInstance ? GlobalControl.Instance.SaveFailure : null;
+        var failure = GlobalControl.Find(Host)?.SaveFailure;
         if (failure == shown) return;
         shown = failure;
         Panel.SetActive(failure is not null);

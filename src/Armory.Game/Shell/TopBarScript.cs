@@ -33,8 +33,7 @@ public sealed class TopBarScript : Behaviour
 
     protected override void Update()
     {
-        if (!GlobalControl.HasInstance) return;
-        var global = GlobalControl.Instance;
+        if (GlobalControl.Find(Host) is not { } global) return;
         var inventory = global.inventory;
         if (inventory is null) return;
 

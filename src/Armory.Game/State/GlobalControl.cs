@@ -2,19 +2,19 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
+using Armory.Game.Ui;
 
 namespace Armory.Game.State;
 
 /// <summary>
 /// The one object that lives for the whole run: the catalogues, the player's state, the progression
-/// tables, the picture tables and the values one screen leaves for the next. Every screen reaches it
-/// through <see cref="Instance"/>; its rules live in <see cref="Progression"/>, <see cref="InventoryRules"/>,
+/// tables, the picture tables and the values one screen leaves for the next. It belongs to the host that
+/// runs the game (one per host, in its <see cref="GameHost.Services"/>); controllers reach it through
+/// <see cref="Instance"/>, designs and tests through <see cref="Of"/>. Its rules live in <see cref="Progression"/>, <see cref="InventoryRules"/>,
 /// <see cref="AdvertPacing"/> and <see cref="SaveStorage"/>.
 /// </summary>
 public sealed partial class GlobalControl : Behaviour
 {
-    private static GlobalControl? instance;
-
     /// <summary>Master catalogue by rarity; set by the loader.</summary>
     public Skins skins = null!;
     /// <summary>The player's state; set by the loader before any screen reads it.</summary>
@@ -61,6 +61,9 @@ public sealed partial class GlobalControl : Behaviour
     /// <summary>All game sounds muted.</summary>
     public bool block_audio;
 
+    /// <summary>Reads <see cref="block_audio"/> when called: what a design hands the widgets that play sounds.</summary>
+    public Func<bool> MuteFlag => () => block_audio;
+
     /// <summary>The master catalogue by value, for the dearest skin below a bound; built with <see cref="skins"/>.</summary>
     public PriceLadder Prices { get; set; } = new([]);
 
@@ -75,33 +78,29 @@ public sealed partial class GlobalControl : Behaviour
     /// <summary>Avatar pictures by name ("PEOPLE ICON-" and the code); null when there is none of that name.</summary>
     public Func<string, PixelImage?>? avatars_sprites;
 
-    /// <summary>The live object; fails when none has woken yet.</summary>
+    /// <summary>
+    /// The live object of the host whose game code is running (<see cref="GameHost.Current"/>); fails outside
+    /// the game code of a host, and when none has woken yet.
+    /// </summary>
     public static GlobalControl Instance =>
-        instance ?? throw new InvalidOperationException("No GlobalControl is alive: the start-up scene creates it.");
+        Of(GameHost.Current ?? throw new InvalidOperationException(
+            "GlobalControl.Instance is read outside the game code of a host: use GlobalControl.Of(host)."));
 
-    public static bool HasInstance => instance is not null;
+    /// <summary>The live object of <paramref name="host"/>; fails when none has woken yet.</summary>
+    public static GlobalControl Of(GameHost host) =>
+        Find(host) ?? throw new InvalidOperationException("No GlobalControl is alive: the start-up scene creates it.");
 
-    /// <summary>Forgets the live object, so each test starts without one.</summary>
-    internal static void ResetInstance() => instance = null;
-
-    protected override void Awake()
+    /// <summary>The live object of <paramref name="host"/>, or null before the start-up scene has made it.</summary>
+    public static GlobalControl? Find(GameHost host)
     {
-        if (instance is null)
-        {
-            instance = this;
-            Host.DontDestroyOnLoad(GameObject);
-        }
-        else if (instance != this)
-        {
-            // A later screen carried its own copy: the one already alive keeps its state.
-            Host.DestroyImmediate(GameObject);
-        }
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Find<GlobalControl>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    // A later screen that carries its own copy gets the one already alive, with its state.
+    protected override void Awake() => Host.KeepFirst(this);
+
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     public int GetLevel() => inventory.level;
 
@@ -120,7 +119,13 @@ public sealed partial class GlobalControl : Behaviour
         if (Progression.AddExp(inventory, amount)) level_up = true;
     }
 
-    public PixelImage GetSkinSprite(int id) => Required(skins_sprites, nameof(skins_sprites)).Get(id);
+    /// <summary>The skin pictures by id; fails while they are missing.</summary>
+    public IPictureTable SkinPictures => Required(skins_sprites, nameof(skins_sprites));
+
+    /// <summary>The tables every skin cell draws from; fails while either is missing.</summary>
+    public SkinCellPictures CellPictures => new(SkinPictures, Required(bg_skins_sprites, nameof(bg_skins_sprites)));
+
+    public PixelImage GetSkinSprite(int id) => SkinPictures.Get(id);
 
     public PixelImage? GetAvatarSprite(string code) => Required(avatars_sprites, nameof(avatars_sprites))("PEOPLE ICON-" + code);
 

@@ -12,6 +12,7 @@ public sealed class SkinCellView : Component
     public Image Skin = null!;
     public Text? Name;
     public Text? Price;
+    public SkinCellPictures Pictures = null!;
 
     /// <summary>The item the cell shows, however it was drawn (every drawer goes through <see cref="SkinCell.Draw"/>).</summary>
     public Item? Item { get; internal set; }
@@ -20,7 +21,7 @@ public sealed class SkinCellView : Component
     public void Show(Item item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        SkinCell.Draw(Background, Skin, item);
+        SkinCell.Draw(Pictures, Background, Skin, item);
         SkinCell.Label(Name, Price, item);
     }
 }

@@ -78,6 +78,47 @@ public class GameHostTests
         Assert.Contains("good.Update", Recorder.CallsOf(host));
     }
 
+    [Fact]
+    public void Each_host_keeps_the_first_of_a_kept_object_and_its_hooks_see_their_own_host_as_current()
+    {
+        var scenes = new SceneRegistry()
+            .Register("a", (root, host) => host.CreateObject("kept", root).AddComponent<Kept>())
+            .Register("b", (root, host) => host.CreateObject("kept", root).AddComponent<Kept>());
+        var one = new HeadlessRunner(scenes);
+        var two = new HeadlessRunner(scenes);
+        one.LoadScene("a");
+        two.LoadScene("a");
+        var first = one.Host.Services.Find<Kept>()!;
+
+        one.LoadScene("b");
+
+        Assert.Same(first, one.Host.Services.Find<Kept>());
+        Assert.Single(one.Host.PersistentScene.Root.GetComponentsInChildren<Kept>());
+        Assert.NotSame(first, two.Host.Services.Find<Kept>());
+        Assert.Equal([one.Host, one.Host], first.Seen);
+        Assert.Same(one.Host, GameHost.Current);
+
+        one.Host.Destroy(first.GameObject);
+        one.Step();
+        Assert.Null(one.Host.Services.Find<Kept>());
+        Assert.NotNull(two.Host.Services.Find<Kept>());
+    }
+
+    private sealed class Kept : Behaviour
+    {
+        public readonly List<GameHost?> Seen = [];
+
+        protected internal override void Awake()
+        {
+            Seen.Add(GameHost.Current);
+            Host.KeepFirst(this);
+        }
+
+        protected internal override void Start() => Seen.Add(GameHost.Current);
+
+        protected internal override void OnDestroy() => Host.Services.Remove(this);
+    }
+
     private sealed class FullDiskSink : ILogSink
     {
         public void Write(LogLevel level, string message) => throw new IOException("No space left on device");

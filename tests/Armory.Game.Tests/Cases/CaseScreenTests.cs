@@ -9,13 +9,11 @@ using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Cases;
 
 /// <summary>The case screen through its real design: openings, the reels' stop under the marker, the win list and the way out.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class CaseScreenTests
 {
     private static ScreenFixture Open(string caseType = CaseKeys.Normal, Action<Inventory>? adjust = null)
@@ -177,12 +175,12 @@ public sealed class CaseScreenTests
         screen.StepUntil(() => button.Interactable, "a rewarded advert has loaded");
 
         game.Click("FourKnifesButton");
-        Assert.True(AdsManager.IsShowingAdvert);
+        Assert.True(AdsManager.IsShowingAdvert(game.Host));
         game.Runner.StepSeconds(HouseAdvertScript.RewardedWatchSeconds + 0.2f);
         game.Runner.Click(game.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>()!.CloseButton!.GameObject);
         game.Runner.Step();
         Assert.True(script.four_knifes);
-        Assert.False(AdsManager.instance!.success);
+        Assert.False(AdsManager.Find(game.Host)!.success);
         Assert.False(button.Interactable);
         Assert.True(script.four_knifes_notice!.ActiveSelf);
 

@@ -1,4 +1,3 @@
-using Armory.Game.Tests.State;
 using Xunit.Sdk;
 
 namespace Armory.Game.Tests.Conservation;
@@ -7,7 +6,6 @@ namespace Armory.Game.Tests.Conservation;
 /// A seeded player through the offline screens: every skin that enters or leaves is explained by the rule that
 /// paid or took it, and at the end the inventory, in play and saved, is the start plus the gains minus the takes.
 /// </summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ConservationWalkTests
 {
     public const int Steps = 250;

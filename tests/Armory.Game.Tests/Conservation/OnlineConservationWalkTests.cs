@@ -2,7 +2,6 @@ using Armory.Game.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Online;
-using Armory.Game.Tests.State;
 using Xunit.Sdk;
 
 namespace Armory.Game.Tests.Conservation;
@@ -33,7 +32,6 @@ public sealed class QuickRoomsServer : IDisposable
 /// jackpot and trade, leaving at random and cutting the link at random. After every room has been visited once
 /// more to settle, the online visits together changed the inventory by exactly what the server's results say.
 /// </summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClassFixture<QuickRoomsServer>
 {
     public const int Steps = 60;

@@ -114,7 +114,7 @@ internal sealed class Walk : IDisposable
         for (var frame = 0; frame < 1200; frame++)
         {
             if (done()) return false;
-            if (AdsManager.IsShowingAdvert) CloseAdverts();
+            if (AdsManager.IsShowingAdvert(Game.Host)) CloseAdverts();
             else if (Chance(backChance))
             {
                 Runner.PressKey(Key.Escape);
@@ -156,12 +156,12 @@ internal sealed class Walk : IDisposable
     // An interstitial can be closed after its delay; the back key closes it, as a player would.
     private void CloseAdverts()
     {
-        for (var attempt = 0; attempt < 3 && AdsManager.IsShowingAdvert; attempt++)
+        for (var attempt = 0; attempt < 3 && AdsManager.IsShowingAdvert(Game.Host); attempt++)
         {
             Runner.StepSeconds(HouseAdvertScript.InterstitialCloseSeconds + 0.05f);
             Runner.PressKey(Key.Escape);
         }
-        if (AdsManager.IsShowingAdvert) throw new LedgerException("an advert would not close");
+        if (AdsManager.IsShowingAdvert(Game.Host)) throw new LedgerException("an advert would not close");
     }
 
     // Copies of catalogue skins, the first record of each name (the one the catalogue check vouches for),

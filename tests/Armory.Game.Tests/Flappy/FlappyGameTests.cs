@@ -3,12 +3,10 @@ using Armory.Engine.Platform;
 using Armory.Game.Flappy;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Flappy;
 
 /// <summary>A run of the flappy game through its real design and physics.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class FlappyGameTests
 {
     [Fact]

@@ -5,12 +5,10 @@ using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Flappy;
 
 /// <summary>The flappy menu's top ten against the real game server.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class FlappyLeaderboardLiveTests(LiveServer server) : IClassFixture<LiveServer>
 {
     private const string Posting = "Posting flappy best score";

@@ -13,7 +13,7 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Flappy;
 
 /// <summary>The flappy menu through its real design, with a scripted server behind its connection.</summary>
-[Collection(GlobalControlCollection.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class FlappyMenuTests
 {
     private static ScreenFixture Open(int best)

@@ -10,7 +10,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Games;
 
 /// <summary>The machine through its real design: the deposit, spins stopping on the prize symbol, the picker's pages, leaving mid-spin.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class MachineScreenTests
 {
     private static Item Skin(int id, uint value) => new(id, "Skin " + id, "ffffff", "4b69ff", value);

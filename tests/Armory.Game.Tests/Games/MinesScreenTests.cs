@@ -6,12 +6,10 @@ using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Games;
 
 /// <summary>The mines screen through its real design: the bounds, a whole board, a mine, leaving mid-game and the big prize.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class MinesScreenTests
 {
     private static ScreenFixture Open(int level = 0) =>

@@ -7,13 +7,11 @@ using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Games;
 
 /// <summary>The chooser and the card through their real designs: tokens in and out, the three deciding cells, the prizes.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ScratchScreenTests
 {
     private static ScreenFixture Chooser(int tokens)
@@ -71,7 +69,7 @@ public sealed class ScratchScreenTests
     public void A_watched_rewarded_advert_gives_15_tokens_once()
     {
         using var screen = Chooser(tokens: 2);
-        var ads = AdsManager.instance ?? throw new Xunit.Sdk.XunitException("No advert manager.");
+        var ads = AdsManager.Find(screen.Game.Host) ?? throw new Xunit.Sdk.XunitException("No advert manager.");
         ads.success = true;
         screen.Game.Runner.Step(3);
         Assert.False(ads.success);

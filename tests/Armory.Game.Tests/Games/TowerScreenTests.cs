@@ -6,13 +6,11 @@ using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Games;
 
 /// <summary>The tower through its real design: amounts and tile texts, safe and Grumo tiles, Earn and its skins, the messages.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class TowerScreenTests
 {
     private static ScreenFixture Open(int level = 0) =>

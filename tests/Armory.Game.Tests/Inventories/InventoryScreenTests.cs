@@ -12,7 +12,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Inventories;
 
 /// <summary>The inventory screen through its real design: paging, details, the tap guard and the reset.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class InventoryScreenTests
 {
     // Distinct values, dearest at id 0, so a cell's place in the grid tells which skin it shows.

@@ -10,7 +10,6 @@ using static Armory.Game.Tests.Tools.ToolScreens;
 namespace Armory.Game.Tests.Inventories;
 
 /// <summary>The shop through its real design: selling into the balance, buying from it, the checks, the search and the pages.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ShopScreenTests
 {
     private static readonly Item[] Catalogue = [Skin(1, 250, "AWP | Ember"), Skin(2, 150, "Glock | Frost"), Skin(3, 90, "AWP | Moss")];

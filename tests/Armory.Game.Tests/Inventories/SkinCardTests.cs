@@ -4,13 +4,11 @@ using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Inventories;
 
 /// <summary>The skin card as the inventory shows it: its short name, its two lines and its tooltip.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class SkinCardTests
 {
     private const string LongName = "★ Mystic ★ Huntsman Knife | Crimson Web (Factory New)";

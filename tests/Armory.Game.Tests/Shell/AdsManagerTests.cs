@@ -8,15 +8,13 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The advert object over the house adverts, through its real design.</summary>
-[Collection(GlobalControlCollection.Name)]
-public sealed class AdsManagerTests : IDisposable
+public sealed class AdsManagerTests
 {
     private static readonly GameSettings Settings = new() { DataDirectory = "unused" };
     private readonly HeadlessRunner runner;
 
     public AdsManagerTests()
     {
-        AdsManager.ResetInstance();
         var scenes = new SceneRegistry()
             .Register("First", (root, _) => AdvertsDesign.Build(root, Settings))
             .Register("Second", (root, _) => AdvertsDesign.Build(root, Settings with { RewardedAdUnit = "second" }));
@@ -24,9 +22,7 @@ public sealed class AdsManagerTests : IDisposable
         runner.LoadScene("First");
     }
 
-    public void Dispose() => AdsManager.ResetInstance();
-
-    private static AdsManager Ads => AdsManager.instance!;
+    private AdsManager Ads => AdsManager.Find(runner.Host)!;
 
     private HouseAdvertScript Overlay => runner.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>(includeInactive: true)!;
 
@@ -46,7 +42,7 @@ public sealed class AdsManagerTests : IDisposable
         runner.LoadScene("Second");
         runner.Step();
 
-        Assert.Same(first, AdsManager.instance);
+        Assert.Same(first, AdsManager.Find(runner.Host));
         Assert.Single(runner.Host.PersistentScene.Root.GetComponentsInChildren<AdsManager>());
         Assert.Empty(runner.Host.CurrentScene.Root.GetComponentsInChildren<AdsManager>(includeInactive: true));
         Assert.Equal(Settings.RewardedAdUnit, first.RewardedUnitId);
@@ -58,7 +54,7 @@ public sealed class AdsManagerTests : IDisposable
         WaitUntilRewardedReady();
         var watchedAdvert = Ads.rewardedAd;
         Ads.ShowRewardedVideo("scratch");
-        Assert.True(AdsManager.IsShowingAdvert);
+        Assert.True(AdsManager.IsShowingAdvert(runner.Host));
         Assert.False(Ads.IsReadyRewardedVideo());
 
         runner.StepSeconds(HouseAdvertScript.RewardedWatchSeconds - 0.5f);
@@ -68,7 +64,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.NotNull(runner.FindText("Reward earned!"));
 
         ClickClose();
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(runner.Host));
         Assert.NotSame(watchedAdvert, Ads.rewardedAd);
         Assert.True(Ads.success, "the flag waits for a screen to consume it");
         WaitUntilRewardedReady();
@@ -83,7 +79,7 @@ public sealed class AdsManagerTests : IDisposable
         runner.StepSeconds(2);
         runner.PressKey(Key.Escape);
 
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(runner.Host));
         runner.StepSeconds(HouseAdvertScript.RewardedWatchSeconds);
         Assert.False(Ads.success);
         Assert.NotSame(skipped, Ads.rewardedAd);
@@ -104,32 +100,32 @@ public sealed class AdsManagerTests : IDisposable
         Assert.False(Overlay.CloseButton!.Interactable);
         ClickClose();
         runner.PressKey(Key.Escape);
-        Assert.True(AdsManager.IsShowingAdvert);
+        Assert.True(AdsManager.IsShowingAdvert(runner.Host));
 
         runner.StepSeconds(HouseAdvertScript.InterstitialCloseSeconds);
         ClickClose();
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(runner.Host));
 
         runner.StepSeconds(30);
         Assert.False(Ads.IsReadyInterstitial());
         Ads.ShowInterstitial();
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(runner.Host));
     }
 
     [Fact]
     public void Without_a_service_nothing_is_ready_and_showing_does_nothing()
     {
-        AdsManager.ResetInstance();
         var scenes = new SceneRegistry().Register("Bare", (root, host) => host.CreateObject("AdsManager", root).AddComponent<AdsManager>());
         var bare = new HeadlessRunner(scenes);
         bare.LoadScene("Bare");
         bare.StepSeconds(5);
+        var ads = AdsManager.Find(bare.Host)!;
 
-        Assert.False(Ads.IsReadyInterstitial());
-        Assert.False(Ads.IsReadyRewardedVideo());
-        Ads.ShowInterstitial();
-        Ads.ShowRewardedVideo("scratch");
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(ads.IsReadyInterstitial());
+        Assert.False(ads.IsReadyRewardedVideo());
+        ads.ShowInterstitial();
+        ads.ShowRewardedVideo("scratch");
+        Assert.False(AdsManager.IsShowingAdvert(bare.Host));
         Assert.Contains(bare.LogLines!.Messages, line => line.Contains("No advertising service"));
     }
 }

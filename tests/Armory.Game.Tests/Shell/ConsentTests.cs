@@ -1,12 +1,10 @@
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The consent panel on the main menu, checked against a real HTTP server on this machine.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ConsentTests
 {
     private const string InEea = "{\"is_request_in_eea_or_unknown\":true}";

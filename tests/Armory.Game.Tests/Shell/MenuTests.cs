@@ -8,7 +8,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The main menu through its real design: the one-time prompts, the sound, the web pages, the adverts.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class MenuTests
 {
     private static Item Worth(uint cents) => Skin.Of(1, "AK-47 | Slate Rain", cents, Rarity.Red);
@@ -108,12 +107,12 @@ public sealed class MenuTests
         var global = game.Global;
         global.counter = global.ad;
         game.Runner.LoadScene(menu);
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(game.Host));
         Assert.Equal(global.ad, global.counter);
 
         global.counter = global.ad + 1;
         game.Runner.LoadScene(menu);
-        Assert.True(AdsManager.IsShowingAdvert);
+        Assert.True(AdsManager.IsShowingAdvert(game.Host));
         Assert.Equal(0, global.counter);
         Assert.InRange(global.ad, 3, 6);
     }

@@ -4,12 +4,10 @@ using Armory.Engine.Graphics;
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
-using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>Every screen the menus open, reached by its buttons from the main menu and left by button and by Escape.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class NavigationTests
 {
     public static TheoryData<string[], string, string> Routes => new()
@@ -144,10 +142,10 @@ public sealed class NavigationTests
 
         game.Runner.StepSeconds(HouseAdProvider.RewardedLoadSeconds);
         game.Runner.LoadScene(SceneNames.Games);
-        AdsManager.instance!.ShowRewardedVideo("test");
+        AdsManager.Find(game.Host)!.ShowRewardedVideo("test");
         game.PastGuard();
         game.Runner.PressKey(Key.Escape);
-        Assert.False(AdsManager.IsShowingAdvert);
+        Assert.False(AdsManager.IsShowingAdvert(game.Host));
         Assert.Equal(SceneNames.Games, game.Scene);
 
         game.Runner.PressKey(Key.Escape);

@@ -3,12 +3,10 @@ using Armory.Engine.UI;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The profile screen through its real design: nickname, avatar, save and back.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ProfileTests
 {
     private static ShellGame Open(Inventory? saved = null) => new(SceneNames.Profile, saved: saved);

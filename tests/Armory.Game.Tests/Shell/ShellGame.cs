@@ -3,7 +3,6 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Testing;
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
-using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.State;
 
@@ -22,8 +21,6 @@ internal sealed class ShellGame : IDisposable
     public ShellGame(string startScene = SceneNames.Menu, Inventory? saved = null, bool consentSettled = true,
         Func<GameSettings, GameSettings>? adjust = null)
     {
-        GlobalControl.ResetInstance();
-        AdsManager.ResetInstance();
         if (saved is not null) Data.Storage.SaveData(saved);
         if (consentSettled)
         {
@@ -51,7 +48,7 @@ internal sealed class ShellGame : IDisposable
     public RecordingBrowser Browser { get; } = new();
     public HeadlessRunner Runner { get; }
     public GameHost Host => Runner.Host;
-    public GlobalControl Global => GlobalControl.Instance;
+    public GlobalControl Global => GlobalControl.Of(Host);
     public string Scene => Host.CurrentSceneName;
     public IReadOnlyList<string> Log => log.Messages;
 
@@ -69,9 +66,7 @@ internal sealed class ShellGame : IDisposable
     public void Dispose()
     {
         // The history is written on a worker; let it finish before its folder goes.
-        if (GlobalControl.HasInstance) Global.History.Flush().Wait();
-        GlobalControl.ResetInstance();
-        AdsManager.ResetInstance();
+        GlobalControl.Find(Host)?.History.Flush().Wait();
         Data.Dispose();
     }
 }

@@ -5,33 +5,24 @@ using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
 using Armory.Game.Shell;
-using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
 using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Shell;
 
 /// <summary>The road from launch to the main menu, through the real loader design.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class StartUpTests : IDisposable
 {
     private readonly DataDirectory data = new();
 
     public StartUpTests()
     {
-        GlobalControl.ResetInstance();
-        AdsManager.ResetInstance();
         var prefs = PrefsStore.Open(data.Path, data.GameLog);
         prefs.SetInt(GPDR.PreferenceKey, 1);
         prefs.Save();
     }
 
-    public void Dispose()
-    {
-        GlobalControl.ResetInstance();
-        AdsManager.ResetInstance();
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     private GameSettings Settings => new() { DataDirectory = data.Path };
 
@@ -60,7 +51,7 @@ public sealed class StartUpTests : IDisposable
         var runner = Launch();
         runner.Step(5);
 
-        var global = GlobalControl.Instance;
+        var global = GlobalControl.Of(runner.Host);
         Assert.True(global.first_load);
         Assert.NotEmpty(global.skins.all_skins);
         Assert.Same(global.skins.knife_skins, global.skins_pistols.knife_skins);
@@ -97,7 +88,7 @@ public sealed class StartUpTests : IDisposable
         for (var frames = 0; runner.Host.CurrentSceneName != MenuDesign.SceneName && frames < 1000; frames++) runner.Step();
         Assert.NotNull(FindFader(runner.Host));
 
-        var global = GlobalControl.Instance;
+        var global = GlobalControl.Of(runner.Host);
         var mute = runner.Host.Find("MuteButton")!;
         runner.Host.Ui.UpdateLayout();
         var point = mute.Transform.WorldRect.Center;
@@ -132,7 +123,7 @@ public sealed class StartUpTests : IDisposable
 
         var runner = Launch();
         runner.Step(5);
-        var global = GlobalControl.Instance;
+        var global = GlobalControl.Of(runner.Host);
         Assert.Equal("Rook", global.inventory.nick);
         Assert.Equal(4, global.GetLevel());
         var catalogue = global.skins;
@@ -141,7 +132,7 @@ public sealed class StartUpTests : IDisposable
         runner.LoadScene(LoaderDesign.SceneName);
         runner.Step(5);
 
-        Assert.Same(global, GlobalControl.Instance);
+        Assert.Same(global, GlobalControl.Of(runner.Host));
         Assert.Same(catalogue, global.skins);
         Assert.Equal("Changed in play", global.inventory.nick);
     }
@@ -166,7 +157,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Null(runner.Host.Find(Initiate.FaderName));
         Assert.NotNull(runner.FindTextContaining("could not be loaded"));
         Assert.Contains(runner.LogLines!.Messages, line => line.Contains("Loading the skin catalogue failed"));
-        Assert.False(GlobalControl.Instance.first_load, damage);
+        Assert.False(GlobalControl.Of(runner.Host).first_load, damage);
     }
 
     [Fact]
@@ -174,10 +165,10 @@ public sealed class StartUpTests : IDisposable
     {
         var prefetched = ArmoryGame.StartLoadingCatalogue(Settings);
         var catalogue = await prefetched;
-        Launch(loader => loader.Prefetched = prefetched).Step(5);
-        Assert.Same(catalogue, GlobalControl.Instance.skins);
+        var launched = Launch(loader => loader.Prefetched = prefetched);
+        launched.Step(5);
+        Assert.Same(catalogue, GlobalControl.Of(launched.Host).skins);
 
-        GlobalControl.ResetInstance();
         var failing = Launch(loader => loader.Prefetched = Task.FromException<Skins>(new InvalidDataException("damaged")));
         failing.StepSeconds(1);
         Assert.NotNull(failing.FindTextContaining("could not be loaded"));

@@ -5,14 +5,6 @@ using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
 
-/// <summary>Tests that make a <see cref="GlobalControl"/> share its static instance, so they never run in parallel.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GlobalControlCollection
-{
-    public const string Name = "GlobalControl";
-}
-
-[Collection(GlobalControlCollection.Name)]
 public sealed class GlobalControlTests : IDisposable
 {
     private readonly DataDirectory data = new();
@@ -21,19 +13,23 @@ public sealed class GlobalControlTests : IDisposable
 
     public GlobalControlTests()
     {
-        GlobalControl.ResetInstance();
-        var scenes = new SceneRegistry()
-            .Register("Start", (root, host) => Design(root, host, "loader"))
-            .Register("Menu", (root, host) => Design(root, host, "menu"));
-        runner = new HeadlessRunner(scenes);
-        runner.LoadScene("Start");
+        runner = Launch();
     }
 
     public void Dispose()
     {
-        if (GlobalControl.HasInstance) Global.History.Flush().Wait();
-        GlobalControl.ResetInstance();
+        GlobalControl.Find(runner.Host)?.History.Flush().Wait();
         data.Dispose();
+    }
+
+    private HeadlessRunner Launch()
+    {
+        var scenes = new SceneRegistry()
+            .Register("Start", (root, host) => Design(root, host, "loader"))
+            .Register("Menu", (root, host) => Design(root, host, "menu"));
+        var launched = new HeadlessRunner(scenes);
+        launched.LoadScene("Start");
+        return launched;
     }
 
     /// <summary>Every scene carries its own GlobalControl, as each can be the first one opened.</summary>
@@ -43,7 +39,7 @@ public sealed class GlobalControlTests : IDisposable
         host.CreateObject(screen, root).AddComponent<WakeProbe>().Woken = woken;
     }
 
-    private GlobalControl Global => GlobalControl.Instance;
+    private GlobalControl Global => GlobalControl.Of(runner.Host);
 
     private List<string> Log => runner.LogLines!.Messages.ToList();
 
@@ -65,8 +61,8 @@ public sealed class GlobalControlTests : IDisposable
         runner.Host.LoadScene("Menu");
         runner.Step();
 
-        Assert.Same(first, GlobalControl.Instance);
-        Assert.Equal(7, GlobalControl.Instance.counter);
+        Assert.Same(first, Global);
+        Assert.Equal(7, Global.counter);
         Assert.Same(runner.Host.PersistentScene, first.GameObject.Scene);
         Assert.Single(runner.Host.PersistentScene.Root.Children);
         Assert.Null(runner.Host.CurrentScene.Root.FindChild("GlobalControl"));
@@ -79,8 +75,26 @@ public sealed class GlobalControlTests : IDisposable
         runner.Host.Destroy(Global.GameObject);
         runner.Step();
 
-        Assert.False(GlobalControl.HasInstance);
-        Assert.Throws<InvalidOperationException>(() => GlobalControl.Instance);
+        Assert.Null(GlobalControl.Find(runner.Host));
+        Assert.Throws<InvalidOperationException>(() => GlobalControl.Of(runner.Host));
+    }
+
+    [Fact]
+    public void Two_hosts_keep_their_own_and_each_one_s_game_code_reaches_its_own()
+    {
+        var other = Launch();
+        var reached = new List<GlobalControl>();
+        foreach (var host in new[] { runner.Host, other.Host })
+            host.CreateObject("Probe").AddComponent<InstanceProbe>().Reached = reached;
+        runner.Step();
+        other.Step();
+
+        Assert.NotSame(Global, GlobalControl.Of(other.Host));
+        Assert.Equal([Global, GlobalControl.Of(other.Host)], reached);
+        // Between frames, code called directly reaches the host that ran last in its flow.
+        Assert.Same(GlobalControl.Of(other.Host), GlobalControl.Instance);
+        runner.Step();
+        Assert.Same(Global, GlobalControl.Instance);
     }
 
     [Fact]
@@ -175,6 +189,13 @@ public sealed class GlobalControlTests : IDisposable
 
         Assert.Equal(0, global.counter);
         Assert.InRange(global.ad, AdvertPacing.LeastThreshold, AdvertPacing.GreatestThreshold);
+    }
+
+    private sealed class InstanceProbe : Behaviour
+    {
+        public List<GlobalControl> Reached = [];
+
+        protected override void Start() => Reached.Add(GlobalControl.Instance);
     }
 
     private sealed class WakeProbe : Behaviour

@@ -9,7 +9,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Statistics;
 
 /// <summary>Every save of the skins becomes one journal line, named by the screen that saved it.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class HistoryRecorderTests : IDisposable
 {
     private readonly DataDirectory data = new();

@@ -4,13 +4,11 @@ using Armory.Game.State;
 using Armory.Game.Statistics;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using static Armory.Game.Tests.Statistics.HistoryFixtures;
 
 namespace Armory.Game.Tests.Statistics;
 
 /// <summary>The statistics screen through its real design, with an empty and a full history.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class StatisticsScreenTests
 {
     private static ScreenFixture Open(IEnumerable<HistoryEvent>? history = null) =>

@@ -8,7 +8,6 @@ using static Armory.Game.Tests.Tools.ToolScreens;
 namespace Armory.Game.Tests.Tools;
 
 /// <summary>The contract screen through its real design: the picker, the bulk selection, the estimate, the draw and its result.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ContractScreenTests
 {
     private static readonly Item[] Ladder =

@@ -9,7 +9,6 @@ using static Armory.Game.Tests.Tools.ToolScreens;
 namespace Armory.Game.Tests.Tools;
 
 /// <summary>The upgrade screen through its real design: the list, the target and its chance, Refresh, the draw and its result.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class UpgradeScreenTests
 {
     private static readonly Item[] Ladder = [Skin(1, 150), Skin(2, 149), Skin(3, 120), Skin(4, 100), Skin(5, 90)];

@@ -1,7 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.State;
 
 namespace Armory.Game.Online.Screens;
 
@@ -18,6 +18,8 @@ public sealed class CoinflipButton : Component
     public Image?[] CoinSkins = [];
     public Text? CoinValue;
     public Button button = null!;
+    /// <summary>The skin pictures, handed by the design.</summary>
+    public IPictureTable SkinPictures = null!;
 
     public void SetData(Room room, string type)
     {
@@ -31,7 +33,7 @@ public sealed class CoinflipButton : Component
             if (CoinSkins[i] is not { } picture) continue;
             var shown = i < room.creator_items.Count;
             picture.GameObject.SetActive(shown);
-            if (shown) picture.Sprite = GlobalControl.Instance.GetSkinSprite(room.creator_items[i].id);
+            if (shown) picture.Sprite = SkinPictures.Get(room.creator_items[i].id);
         }
     }
 

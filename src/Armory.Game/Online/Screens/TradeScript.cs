@@ -321,7 +321,7 @@ public sealed class TradeScript : OnlineScreenScript
             var cell = Host.Instantiate(template, template.Parent);
             cell.SetActive(true);
             var pictures = cell.GetComponentsInChildren<Image>(includeInactive: true);
-            SkinCell.Draw(pictures[0], pictures[1], item);
+            SkinCell.Draw(GlobalControl.Instance.CellPictures, pictures[0], pictures[1], item);
             cell.GetComponentInChildren<Text>(includeInactive: true)!.Content = Money.Format(item.value);
         }
     }

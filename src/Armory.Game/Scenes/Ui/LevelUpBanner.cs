@@ -4,6 +4,7 @@ using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Effects;
 using Armory.Game.Games;
+using Armory.Game.State;
 
 namespace Armory.Game.Scenes.Ui;
 
@@ -28,6 +29,7 @@ public static class LevelUpBanner
         display.caption = UiKit.Label(banner, "Caption", "", UiKit.Centre, new Vector2(900, 64), new Vector2(0, 150),
             fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
         display.banner = banner;
+        display.badges = GlobalControl.Of(root.Host).ranks_sprites;
         banner.SetActive(false);
         return display;
     }

@@ -22,7 +22,7 @@ public static class OnlineConnection
         socket.server_url = settings.ServerUrl;
         socket.endpoint = endpoint;
         socket.connect_by_itself = connectByItself;
-        socket.Device = DeviceId.Identity(GlobalControl.Instance.Prefs);
+        socket.Device = DeviceId.Identity(GlobalControl.Of(root.Host).Prefs);
         socket.ClientFactory = settings.SocketClientFactory;
         return socket;
     }

@@ -31,7 +31,10 @@ public static class SkinCell
     /// <summary>The sign drawn on the "plus" cell, for cells that draw no rarity card.</summary>
     public static PixelImage PlusSign => PlusForeground.Value;
 
-    /// <summary>Builds a cell of <paramref name="size"/> at the top-left of <paramref name="parent"/>; a layout or grid places it.</summary>
+    /// <summary>
+    /// Builds a cell of <paramref name="size"/> at the top-left of <paramref name="parent"/>; a layout or grid
+    /// places it. It draws from the pictures of the game's state on <paramref name="parent"/>'s host.
+    /// </summary>
     public static SkinCellParts Build(GameObject parent, string name, Vector2 size, bool withName, bool withPrice,
         float textSize = Theme.SmallSize)
     {
@@ -65,6 +68,7 @@ public static class SkinCell
         view.Skin = skin;
         view.Name = nameText;
         view.Price = priceText;
+        view.Pictures = GlobalControl.Of(parent.Host).CellPictures;
         return new SkinCellParts(root, background, skin, nameText, priceText);
     }
 
@@ -81,28 +85,35 @@ public static class SkinCell
         return button;
     }
 
+    /// <summary>Draws a cell built by <see cref="Build"/>, whose card <paramref name="background"/> is, with the pictures it was built with.</summary>
+    public static void Draw(Image background, Image skin, Item item)
+    {
+        ArgumentNullException.ThrowIfNull(background);
+        var view = background.GameObject.GetComponent<SkinCellView>() ?? throw new InvalidOperationException(
+            $"'{background.GameObject.Name}' is not the card of a skin cell: draw it with the pictures to use.");
+        Draw(view.Pictures, background, skin, item);
+    }
+
     /// <summary>
     /// The rule every skin cell is drawn by: the "plus" placeholder gets its own card and sign; a skin gets
     /// its picture and the card of its rarity tier. A colour of no tier leaves the card as it was.
     /// </summary>
-    public static void Draw(Image background, Image skin, Item item)
+    public static void Draw(SkinCellPictures pictures, Image background, Image skin, Item item)
     {
+        ArgumentNullException.ThrowIfNull(pictures);
         ArgumentNullException.ThrowIfNull(background);
         ArgumentNullException.ThrowIfNull(skin);
         ArgumentNullException.ThrowIfNull(item);
         // The card remembers what it shows, for the tooltip.
         if (background.GameObject.GetComponent<SkinCellView>() is { } view) view.Item = item;
-        var global = GlobalControl.Instance;
-        var cards = global.bg_skins_sprites
-            ?? throw new InvalidOperationException("GlobalControl.bg_skins_sprites is not set by the start-up design.");
         if (item.IsPlus)
         {
-            background.Sprite = cards.Get((int)RarityTier.Plus);
+            background.Sprite = pictures.Cards.Get((int)RarityTier.Plus);
             skin.Sprite = PlusForeground.Value;
             return;
         }
-        skin.Sprite = global.GetSkinSprite(item.id);
-        if (Rarity.TierOf(item) is { } tier) background.Sprite = cards.Get((int)tier);
+        skin.Sprite = pictures.Skins.Get(item.id);
+        if (Rarity.TierOf(item) is { } tier) background.Sprite = pictures.Cards.Get((int)tier);
     }
 
     /// <summary>Fills whichever of the name and price lines a cell has; the "plus" cell names what it does.</summary>

@@ -7,11 +7,24 @@ namespace Armory.Game.Shell.Adverts;
 /// The one persistent object that talks to the advertising service: loads an interstitial once per run
 /// and a rewarded advert after every close, shows them when screens ask, and raises <see cref="success"/>
 /// when the player earned a reward. Screens decide when to show adverts and what a reward is worth.
+/// It belongs to the host that runs the game, one per host, like <see cref="GlobalControl"/>.
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    /// <summary>The live object; null before the first scene that carries one, and when there is no service.</summary>
-    public static AdsManager? instance { get; private set; }
+    /// <summary>
+    /// The live object of the host whose game code is running (<see cref="GameHost.Current"/>); null before the
+    /// first scene that carries one. Fails outside the game code of a host.
+    /// </summary>
+    public static AdsManager? instance =>
+        Find(GameHost.Current ?? throw new InvalidOperationException(
+            "AdsManager.instance is read outside the game code of a host: use AdsManager.Find(host)."));
+
+    /// <summary>The live object of <paramref name="host"/>; null before the first scene that carries one.</summary>
+    public static AdsManager? Find(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Find<AdsManager>();
+    }
 
     /// <summary>A reward was earned that no screen has consumed yet; the consuming screen clears it.</summary>
     public bool success;
@@ -30,8 +43,8 @@ public sealed class AdsManager : Behaviour
 
     public string RewardedUnitId { get; set; } = "";
 
-    /// <summary>An advert covers the screen; screens leave the back key alone meanwhile.</summary>
-    public static bool IsShowingAdvert => instance?.Provider?.IsShowing ?? false;
+    /// <summary>An advert covers the screen of <paramref name="host"/>; screens leave the back key alone meanwhile.</summary>
+    public static bool IsShowingAdvert(GameHost host) => Find(host)?.Provider?.IsShowing ?? false;
 
     /// <summary>
     /// The pacing rule without counting (screens that count add 1 to <c>counter</c> first): when more actions
@@ -40,25 +53,11 @@ public sealed class AdsManager : Behaviour
     public static void ShowPacedInterstitial(GlobalControl global)
     {
         ArgumentNullException.ThrowIfNull(global);
-        var ads = instance;
+        var ads = Find(global.Host);
         if (global.TryPassInterstitial(ads?.IsReadyInterstitial() ?? false)) ads!.ShowInterstitial();
     }
 
-    /// <summary>Forgets the live object, so each test starts without one.</summary>
-    internal static void ResetInstance() => instance = null;
-
-    protected override void Awake()
-    {
-        if (instance is null)
-        {
-            instance = this;
-            Host.DontDestroyOnLoad(GameObject);
-        }
-        else if (instance != this)
-        {
-            Host.DestroyImmediate(GameObject);
-        }
-    }
+    protected override void Awake() => Host.KeepFirst(this);
 
     protected override void Start()
     {
@@ -70,10 +69,7 @@ public sealed class AdsManager : Behaviour
         Provider.Initialize(OnInitialized);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Host.Services.Remove(this);
 
     public void ShowInterstitial()
     {

@@ -14,7 +14,6 @@ using Armory.Game.Ui;
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The chat through its real design against the live server, with a second player beside it.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class ChatScreenTests(LiveServer server) : IClassFixture<LiveServer>
 {
     private sealed record Line(string Name, string Message, string Time, Color NameColour, Color Background);
@@ -90,7 +89,8 @@ public sealed class ChatScreenTests(LiveServer server) : IClassFixture<LiveServe
         Assert.StartsWith("Vex won ", Lines(screen)[1].Message);
 
         // The countdown runs out on the frame clock; the server answers at once, as this device has had no prize yet.
-        screen.Game.Runner.StepSeconds(ChatScript.IdleSeconds + 0.1f);
+        // The answer comes in at the start of a later frame, so the frame that ends the countdown still shows it ended.
+        for (var frame = 0; chat.start_timer && frame < (ChatScript.IdleSeconds + 1) * 60; frame++) screen.Game.Runner.Step();
         Assert.Equal("0.00s", chat.timer_text!.Content);
         screen.StepUntil(() => screen.Game.Global.inventory.all_skins.Count == 1, "the player's own prize");
 

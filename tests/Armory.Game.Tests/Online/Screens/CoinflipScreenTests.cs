@@ -14,7 +14,6 @@ using Armory.Game.Ui;
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>Coinflip through its real design against the live server, with a second player as a plain connection.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveServer>
 {
     private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;

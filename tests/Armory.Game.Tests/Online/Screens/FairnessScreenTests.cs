@@ -10,7 +10,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The coinflip and jackpot screens check every result they see, against a scripted server that may cheat.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class FairnessScreenTests
 {
     private const string S1 = "000102030405060708090a0b0c0d0e0f101112131415161718191a1b1c1d1e1f";

@@ -2,15 +2,15 @@ using Armory.Engine.UI;
 using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Shell;
+using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
-using Armory.Game.Tests.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>Every online screen through its real design, with a scripted server that notes each handshake.</summary>
-[Collection(GlobalControlCollection.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class HandshakeTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using Armory.Game.Tests.Fixtures;
 using System.Text.Json;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
@@ -13,7 +14,7 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The jackpot through its real design against a live server with short rounds, and another depositor beside it.</summary>
-[Collection(GlobalControlCollection.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture<QuickJackpotServer>
 {
     private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;

@@ -46,8 +46,9 @@ internal sealed class OnlineScreen : IDisposable
         Poll.Until(condition, what, () =>
         {
             Thread.Sleep(5);
-            Game.Runner.Step();
+            // The screen's game runs last, so a handler the test calls between frames reaches its state.
             foreach (var peer in peers) peer.Runner.Step();
+            Game.Runner.Step();
         }, seconds is { } limit ? TimeSpan.FromSeconds(limit) : null);
 
     public void Dispose()

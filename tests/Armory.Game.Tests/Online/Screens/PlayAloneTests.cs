@@ -45,7 +45,6 @@ public sealed partial class PlayScriptServer : IDisposable
 }
 
 /// <summary>With the play command's settings, one player alone plays coinflip and the jackpot to the end through the real screens.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlayScriptServer>
 {
     private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;

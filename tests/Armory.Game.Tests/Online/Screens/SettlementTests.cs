@@ -15,7 +15,6 @@ namespace Armory.Game.Tests.Online.Screens;
 /// Stakes and payouts through the real coinflip and chat screens, with a scripted server that speaks the
 /// settlement additions (stake keys, payout keys, "ack", "stakes"), so no skin is made or lost on the way.
 /// </summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class SettlementTests
 {
     private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;

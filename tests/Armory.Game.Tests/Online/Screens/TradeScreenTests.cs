@@ -13,7 +13,6 @@ using Armory.Game.Tests.State;
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>Trade through its real design against the live server, with the other side as a plain connection.</summary>
-[Collection(GlobalControlCollection.Name)]
 public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServer>
 {
     private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;
