@@ -3,7 +3,6 @@ using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Games;
@@ -15,6 +14,7 @@ public sealed class MachineInventoryButton : Behaviour, IStakeCell
 
     public StakePicker Picker = null!;
     public Item item = new(Item.PlusName);
+    public IPictureTable SkinPictures = null!;
     public Image SkinImage = null!;
     public Image BgImage = null!;
     public Text SkinValue = null!;
@@ -33,7 +33,7 @@ public sealed class MachineInventoryButton : Behaviour, IStakeCell
             return;
         }
         SkinValue.Content = Money.Format(item.value);
-        SkinImage.Sprite = GlobalControl.Instance.GetSkinSprite(item.id);
+        SkinImage.Sprite = SkinPictures.Get(item.id);
     }
 
     public void ShowChosen(bool chosen) => BgImage.Color = chosen && !item.IsPlus ? BgSpriteWhite : BgSpriteDark;

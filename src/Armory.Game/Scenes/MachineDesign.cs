@@ -7,6 +7,7 @@ using Armory.Game.Effects;
 using Armory.Game.Games;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
+using Armory.Game.State;
 using Armory.Game.Ui;
 
 namespace Armory.Game.Scenes;
@@ -170,6 +171,7 @@ public static class MachineDesign
         background.CornerRadius = Theme.CornerRadius;
         var skin = cell.AddComponent<MachineInventoryButton>();
         skin.Picker = picker;
+        skin.SkinPictures = GlobalControl.Of(content.Host).SkinPictures;
         skin.BgImage = background;
         skin.BgSpriteDark = Theme.Raised;
         skin.BgSpriteWhite = Theme.Primary.WithAlpha(0.55f);

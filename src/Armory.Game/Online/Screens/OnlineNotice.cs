@@ -18,6 +18,8 @@ public sealed class OnlineNotice : Behaviour
     public Text text = null!;
     public Color normal_color;
     public Color refused_color;
+    /// <summary>The stakes of the player's save that wait for a server's answer.</summary>
+    public Func<IEnumerable<PendingStake>> PendingStakes = () => [];
 
     [NotCopied] private SocketIOConnection[] sockets = [];
 
@@ -36,7 +38,7 @@ public sealed class OnlineNotice : Behaviour
             return;
         }
         var endpoints = sockets.Select(socket => socket.endpoint).ToHashSet();
-        var pending = GlobalControl.Instance.inventory.pending_stakes.Where(stake => endpoints.Contains(stake.endpoint)).SelectMany(stake => stake.items).ToList();
+        var pending = PendingStakes().Where(stake => endpoints.Contains(stake.endpoint)).SelectMany(stake => stake.items).ToList();
         Show(text, PendingText(pending.Count, InventoryRules.TotalValue(pending)), normal_color);
     }
 

@@ -39,6 +39,8 @@ public static class OnlineConnection
         notice.text = line;
         notice.normal_color = Theme.TextSecondary;
         notice.refused_color = Theme.Failure;
+        var global = GlobalControl.Of(root.Host);
+        notice.PendingStakes = () => global.inventory.pending_stakes;
         return notice;
     }
 }
