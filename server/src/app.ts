@@ -83,8 +83,9 @@ export interface Components {
   seeds: SeedSource;
   log: Log;
   /**
-   * Redis when the server runs as one of several processes: then `store` holds the shared records (device
-   * keys), each room keeps its own records in Redis under a lease, and broadcasts reach every process.
+   * Redis when the server runs as one of several processes: then `store` is empty (device keys are kept
+   * by `DeviceKeys`), each room keeps its own records in Redis under a lease, and broadcasts reach every
+   * process.
    */
   redis?: Redis;
   /** How long a room's lease lasts unrenewed (ms); with `redis` only. */

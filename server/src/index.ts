@@ -5,9 +5,8 @@ import { cryptoSeeds } from "./fairness.js";
 import { jsonLog } from "./log.js";
 import { readSettings } from "./settings.js";
 import { connectRedis } from "./cluster/redis.js";
-import { SHARED } from "./cluster/keys.js";
 import { FileStore } from "./store/file-store.js";
-import { RedisStore } from "./store/redis-store.js";
+import { MemoryStore } from "./store/memory-store.js";
 
 const startLog = jsonLog("info");
 try {
@@ -15,9 +14,8 @@ try {
   const log = jsonLog(settings.logLevel);
   const catalogue = Catalogue.load(settings.cataloguePath);
   const redis = settings.redisUrl === undefined ? undefined : connectRedis(settings.redisUrl, log);
-  const store = redis
-    ? await RedisStore.shared(redis, SHARED, sharedStoreFailed)
-    : new FileStore(settings.dataDir);
+  // On Redis every record lives with its room (device keys apart), so the process itself keeps none.
+  const store = redis ? new MemoryStore() : new FileStore(settings.dataDir);
   const app = createApp({
     settings: settings.game,
     catalogue,
@@ -49,11 +47,5 @@ try {
   process.once("SIGTERM", stop);
 } catch (error) {
   startLog.error("server.failed", { error: (error as Error).message });
-  process.exit(1);
-}
-
-/** A write of the shared records that Redis refused leaves this process behind them: only a restart is safe. */
-function sharedStoreFailed(reason: string): never {
-  startLog.error("server.shared_store_failed", { reason });
   process.exit(1);
 }

@@ -13,8 +13,6 @@ export const roomKeys = (room: string) => ({
   inbox: `armory:{${room}}:inbox`,
 });
 
-/** Records shared by every room and written without a lease (device keys). */
-export const SHARED = "shared";
 /** Processes alive, scored by when their heartbeat lapses. */
 export const MEMBERS = "armory:members";
 /** A new owner announces its room here, so the holders of connections tell it who is connected. */

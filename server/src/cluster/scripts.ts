@@ -27,21 +27,6 @@ redis.call('SET', KEYS[2], count + 1)
 return 1
 `;
 
-/** KEYS: records. ARGV: changes as for WRITE. For the shared records, which no lease guards. */
-const PUT = `
-local i = 1
-while i <= #ARGV do
-  if ARGV[i] == 'p' then
-    redis.call('HSET', KEYS[1], ARGV[i + 1], ARGV[i + 2])
-    i = i + 3
-  else
-    redis.call('HDEL', KEYS[1], ARGV[i + 1])
-    i = i + 2
-  end
-end
-return 1
-`;
-
 /** KEYS: records, writes. Every record and the write count, read at one point in the writes. */
 const READ = `
 return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
@@ -76,7 +61,6 @@ return 1
 declare module "ioredis" {
   interface RedisCommander<Context> {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
-    armoryPut(records: string, ...args: string[]): Result<number, Context>;
     armoryRead(records: string, writes: string): Result<[string[], string], Context>;
     armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[]], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
@@ -87,7 +71,6 @@ declare module "ioredis" {
 /** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
 export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
-  redis.defineCommand("armoryPut", { lua: PUT, numberOfKeys: 1 });
   redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
   redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });
   redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });

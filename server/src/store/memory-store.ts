@@ -1,7 +1,7 @@
 import type { z } from "zod";
 import { checkChange, checkName, readRecord, type Change, type Store } from "./store.js";
 
-/** A store in memory for tests. Records go through JSON, as on disk, so nothing is shared with the caller. */
+/** A store in memory: for tests, and for a process of a cluster, which keeps no records outside its rooms. Records go through JSON, as on disk, so nothing is shared with the caller. */
 export class MemoryStore implements Store {
   private readonly collections = new Map<string, Map<string, string>>();
 

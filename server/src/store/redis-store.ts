@@ -8,7 +8,7 @@ import { checkChange, checkName, readRecord, type Change, type Store, type Write
 type Writer = (args: string[]) => Promise<void>;
 
 /**
- * The records of one room (or of the shared scope) in a Redis hash, `<collection>/<key>` to JSON. They
+ * The records of one room in a Redis hash, `<collection>/<key>` to JSON. They
  * are read once, when the room is taken, and then kept in memory by the room as with the file store.
  * A write is sent at once and applied whole by Redis; with `appendfsync always` its reply means it is on
  * disk, so `whenDurable` waits for the replies of the writes made before it. The first write that
@@ -58,14 +58,6 @@ export class RedisStore implements Store {
         );
     };
     return new RedisStore(room, records, writer, lost);
-  }
-
-  /** The store of records that every process reads and writes, without a lease. */
-  static async shared(redis: Redis, scope: string, lost: (reason: string) => void): Promise<RedisStore> {
-    const keys = roomKeys(scope);
-    const [records] = await readAll(redis, keys.records, keys.writes);
-    const writer: Writer = async (args) => void (await redis.armoryPut(keys.records, ...args));
-    return new RedisStore(scope, records, writer, lost);
   }
 
   load<T>(collection: string, schema: z.ZodType<T>): Map<string, T> {
