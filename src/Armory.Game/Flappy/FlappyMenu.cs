@@ -2,6 +2,7 @@ using System.Globalization;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Online;
+using Armory.Game.Online.Screens;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
 using Armory.Game.State;
@@ -13,7 +14,7 @@ namespace Armory.Game.Flappy;
 /// earn, and the online top ten, to which the best score is posted once per visit when it beats the
 /// lowest row.
 /// </summary>
-public sealed class FlappyMenu : Behaviour
+public sealed class FlappyMenu : OnlineScreenScript
 {
     /// <summary>Rows of the top-ten panel.</summary>
     public const int Rows = 10;
@@ -25,9 +26,6 @@ public sealed class FlappyMenu : Behaviour
     public GameObject Top10Panel = null!;
     public Text ScoreText = null!;
     public Image SkinImage = null!;
-    public SocketIOConnection? socket;
-    public GameObject loading_image = null!;
-    public bool loading = true;
     public List<TopPlayer> top_players = [];
     public Text[] Names = [];
     public Text[] Scores = [];
@@ -35,27 +33,20 @@ public sealed class FlappyMenu : Behaviour
     public bool sent;
     public Button BackBtn = null!;
 
-    protected override void Start()
-    {
-        socket = SocketIOConnection.Find(Host, ConnectionObjects.Default);
-        socket?.On(SocketIOConnection.OpenEvent, OnOpen);
-        socket?.On(SocketIOConnection.MessageEvent, OnMessage);
-        StartSequence(BackGuard.TurnOnBack(BackBtn));
+    // The menu also launches the offline game: it reaches for the server only once the top ten is opened.
+    protected override bool ConnectsAtStart => false;
 
-        var global = GlobalControl.Instance;
+    protected override void Prepare(GlobalControl global)
+    {
+        StartSequence(BackGuard.TurnOnBack(BackBtn));
         AdsManager.ShowPacedInterstitial(global);
         ScoreText.Content = global.inventory.flappy_score.ToString(CultureInfo.InvariantCulture);
         if (FlappyPrizes.BestReachable(global.Prices, global.inventory.flappy_score) is { } skin)
             SkinImage.Sprite = global.GetSkinSprite(skin.id);
     }
 
-    protected override void Update()
+    protected override void Frame()
     {
-        if (BackKey.WentDown(Host))
-        {
-            Initiate.GoTo(Host, SceneNames.Games);
-            return;
-        }
         if (loading) loading_image.Transform.Rotation += SpinnerSpeed * Host.Time.DeltaTime;
     }
 
@@ -93,22 +84,13 @@ public sealed class FlappyMenu : Behaviour
         }
     }
 
-    public void BackButton()
-    {
-        if (BackBtn.Interactable) Initiate.GoTo(Host, SceneNames.Games);
-    }
+    // The guard holds the button not interactable for a moment after opening; the back key leaves at once.
+    public override void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
 
-    public void OnOpen(SocketIOEvent e)
+    protected override void Received(Message message)
     {
-        if (socket is { Id: not null }) socket.Emit("login");
-    }
-
-    public void OnMessage(SocketIOEvent e)
-    {
-        ArgumentNullException.ThrowIfNull(e);
-        if (e.data is not { type: "top" } message) return;
-        loading_image.SetActive(false);
-        loading = false;
+        if (message is not { type: "top" }) return;
+        EndLoading();
         top_players = message.top_players;
         top_players.Sort(TopPlayerComparer.Instance);
         UpdateTop();
@@ -127,14 +109,9 @@ public sealed class FlappyMenu : Behaviour
             if (player is not null && shown == Rows) min = Math.Min(min, player.score);
         }
 
-        var inventory = GlobalControl.Instance.inventory;
-        if (min >= inventory.flappy_score || sent || socket is null) return;
-        var score = new TopPlayer
-        {
-            name = inventory.nick,
-            device_id = DeviceId.Get(GlobalControl.Instance.Prefs),
-            score = inventory.flappy_score,
-        };
+        var best = GlobalControl.Instance.inventory.flappy_score;
+        if (min >= best || sent || socket is null) return;
+        var score = new TopPlayer { name = nickname, device_id = Device, score = best };
         Host.Log.Info($"Posting flappy best score {score.score}");
         socket.Emit("new_score", score);
         sent = true;

@@ -41,7 +41,7 @@ public abstract class OnlineScreenScript : Behaviour
             Settlement.NotSent += StakeNotSent;
         }
         // A connection object that connects by itself is on its way already; one told not to is brought up here.
-        socket?.Connect();
+        if (ConnectsAtStart) socket?.Connect();
     }
 
     protected sealed override void Update()
@@ -66,6 +66,9 @@ public abstract class OnlineScreenScript : Behaviour
 
     /// <summary>The connection object this screen talks through.</summary>
     protected virtual string ConnectionName => ConnectionObjects.Default;
+
+    /// <summary>False for a screen that brings the link up itself, when the player first asks for what the server holds.</summary>
+    protected virtual bool ConnectsAtStart => true;
 
     /// <summary>At start, before the link is attached: what the screen sets up without the server (the player's card, muted sounds).</summary>
     protected virtual void Prepare(GlobalControl global) { }
