@@ -155,7 +155,6 @@ public static class FlappyGameDesign
     private static void Interface(GameObject root, GameController gm)
     {
         var host = root.Host;
-        ClickSounds.Attach(root);
         TopBar.Build(root, "Flappy", gm.BackButton);
 
         gm.ScoreText = UiKit.Label(root, "Score", "0", UiKit.TopCentre, new Vector2(400, 120), new Vector2(0, Theme.TopBarHeight + Theme.Grid),
@@ -181,6 +180,7 @@ public static class FlappyGameDesign
         var audio = host.CreateObject("SkinSound", root).AddComponent<AudioSource>();
         audio.Clip = Sounds.Win;
         gm.AudioSkin = audio;
+        ClickSounds.Attach(root);
     }
 
     private static GameObject Sprite(GameObject parent, string name, PixelImage? picture, Vector2 position, Vector2 size, int sortOrder)

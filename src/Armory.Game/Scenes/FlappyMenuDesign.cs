@@ -23,7 +23,6 @@ public static class FlappyMenuDesign
         ArgumentNullException.ThrowIfNull(settings);
         var host = root.Host;
         UiKit.Backdrop(root);
-        ClickSounds.Attach(root);
         var menu = host.CreateObject("FlappyMenu", root).AddComponent<FlappyMenu>();
         var bar = TopBar.Build(root, "Flappy", menu.BackButton);
         menu.BackBtn = bar.BackButton!;
@@ -45,6 +44,7 @@ public static class FlappyMenuDesign
         RecordPanel(root, menu);
         Top10Panel(root, menu);
         OnlineConnection.Notice(root);
+        ClickSounds.Attach(root);
     }
 
     private static void RecordPanel(GameObject root, FlappyMenu menu)

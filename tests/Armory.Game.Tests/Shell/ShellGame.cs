@@ -1,5 +1,6 @@
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
+using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
@@ -19,7 +20,7 @@ internal sealed class ShellGame : IDisposable
     private readonly CollectingLogSink log = new();
 
     public ShellGame(string startScene = SceneNames.Menu, Inventory? saved = null, bool consentSettled = true,
-        Func<GameSettings, GameSettings>? adjust = null)
+        Func<GameSettings, GameSettings>? adjust = null, IAudioOutput? audio = null)
     {
         if (saved is not null) Data.Storage.SaveData(saved);
         if (consentSettled)
@@ -29,7 +30,7 @@ internal sealed class ShellGame : IDisposable
             prefs.Save();
         }
         Settings = (adjust ?? (s => s))(new GameSettings { DataDirectory = Data.Path });
-        var host = ArmoryGame.CreateHost(Settings, new GameHostOptions { Log = log, ThrowHookExceptions = true, RandomSeed = 1 },
+        var host = ArmoryGame.CreateHost(Settings, new GameHostOptions { Log = log, ThrowHookExceptions = true, RandomSeed = 1, Audio = audio ?? SilentAudioOutput.Instance },
             startScene, browser: Browser);
         Runner = new HeadlessRunner(host);
         Runner.Step(5); // the loader's steps, then the start scene's first frame
