@@ -29,6 +29,8 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
     public bool EmitsHang { get; init; }
     /// <summary>Every send finds the link down, as when it broke just after the screen's check.</summary>
     public bool EmitsFindLinkDown { get; set; }
+    /// <summary>Set: every send waits for it, then finds the link down (a send that fails late).</summary>
+    public TaskCompletionSource? EmitsFailWhenReleased { get; set; }
     public bool DisconnectHangs { get; init; }
 
     public ConcurrentQueue<(string Event, string? Json)> Sent { get; } = new();
@@ -58,6 +60,8 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
             Interlocked.Increment(ref markers);
             return Task.CompletedTask;
         }
+        if (EmitsFailWhenReleased is { } gate)
+            return gate.Task.ContinueWith(_ => throw new SocketNotConnectedException(), TaskScheduler.Default);
         Sent.Enqueue((eventName, payload?.GetRawText()));
         return Task.CompletedTask;
     }

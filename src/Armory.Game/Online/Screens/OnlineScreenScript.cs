@@ -44,6 +44,13 @@ public abstract class OnlineScreenScript : Behaviour
         if (ConnectsAtStart) socket?.Connect();
     }
 
+    // A send that fails late still brings its skins home (the settlement does), but the screen that
+    // would have said so may be gone by then.
+    protected override void OnDestroy()
+    {
+        if (Settlement is not null) Settlement.NotSent -= StakeNotSent;
+    }
+
     protected sealed override void Update()
     {
         if (BackKey.WentDown(Host))

@@ -112,6 +112,25 @@ public sealed class SettlementTests
         Assert.Empty(screen.Game.SavedState().pending_stakes);
     }
 
+    [Fact]
+    public void A_send_that_fails_after_the_player_left_the_screen_brings_the_skins_back_without_touching_the_gone_screen()
+    {
+        var server = new ScriptedSocketClient("sid-1");
+        using var screen = Coinflip(ShellGame.Player(new Item(Stake)), server);
+        var failLater = new TaskCompletionSource();
+        server.EmitsFailWhenReleased = failLater;
+
+        StakeEverything(screen);
+        // The failure reaches the game's queue while the screen is up and is handled once it is gone.
+        failLater.SetResult();
+        screen.WaitForOutbox();
+        screen.Game.Runner.LoadScene(SceneNames.Casino);
+
+        Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
+        Assert.Single(screen.Game.SavedState().all_skins);
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
