@@ -12,7 +12,7 @@ import { AddressLimits, clientAddress } from "./address-limits.js";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
-import { Cluster, type RoomSpec } from "./cluster/cluster.js";
+import { Cluster, type RoomPlan } from "./cluster/cluster.js";
 import { quietCopy } from "./cluster/redis.js";
 import { DeviceKeys } from "./device-keys.js";
 import { deviceHandshake } from "./devices.js";
@@ -47,7 +47,7 @@ export const JACKPOT_ROOMS = [
 ] as const;
 
 /** Every room: its name in the store and in leases, its endpoint, and how it is built. */
-const ROOMS: readonly RoomSpec[] = [
+const ROOMS: readonly RoomPlan[] = [
   { room: "chat", endpoint: ENDPOINTS.chat, build: (endpoint, context) => new Chat(endpoint, context) },
   {
     room: "coinflip",
@@ -60,7 +60,7 @@ const ROOMS: readonly RoomSpec[] = [
     endpoint: ENDPOINTS.leaderboard,
     build: (endpoint, context) => new Leaderboard(endpoint, context),
   },
-  ...JACKPOT_ROOMS.map((jackpot): RoomSpec => ({
+  ...JACKPOT_ROOMS.map((jackpot): RoomPlan => ({
     room: `jackpot-${jackpot.size}`,
     endpoint: jackpot.endpoint,
     build: (endpoint, context) => new Jackpot(endpoint, context, `jackpot-${jackpot.size}`, jackpot.limit),
@@ -149,7 +149,7 @@ export function createApp(components: Components): App {
   });
   // Device keys are checked where the connection is held, whichever process owns its room.
   const namespace = (name: string): EndpointNamespace => io.of(name);
-  for (const spec of ROOMS) namespace(spec.endpoint).use(deviceHandshake(spec.endpoint, deviceRules));
+  for (const plan of ROOMS) namespace(plan.endpoint).use(deviceHandshake(plan.endpoint, deviceRules));
 
   let cluster: Cluster | undefined;
   if (redis) {
@@ -166,7 +166,7 @@ export function createApp(components: Components): App {
       .catch((error: unknown) => log.error("cluster.start_failed", { error: String(error) }));
   } else {
     const context = contextOf(components.store, timers);
-    for (const spec of ROOMS) spec.build(namespaceEndpoint(namespace(spec.endpoint)), context);
+    for (const plan of ROOMS) plan.build(namespaceEndpoint(namespace(plan.endpoint)), context);
   }
   // A gift needs no room's state: any process sends it to the chat of all of them.
   const gifts = {

@@ -13,7 +13,7 @@ import { defineScripts } from "./scripts.js";
 import { checkDurability, quietCopy } from "./redis.js";
 
 /** A room of the game: its name, the endpoint it serves, and how its state is built. */
-export interface RoomSpec {
+export interface RoomPlan {
   room: string;
   endpoint: string;
   build(endpoint: Endpoint, context: Context): void;
@@ -21,7 +21,7 @@ export interface RoomSpec {
 
 export interface ClusterOptions {
   redis: Redis;
-  rooms: readonly RoomSpec[];
+  rooms: readonly RoomPlan[];
   /** The socket.io namespace of an endpoint (its handshake check already in place). */
   namespace(endpoint: string): EndpointNamespace;
   /** The context a room is built with, over its own store. */
@@ -55,11 +55,11 @@ export class Cluster {
     const { redis, rooms, leaseMs, log } = options;
     defineScripts(redis);
     this.subscriber = quietCopy(redis);
-    this.inboxes = new Map(rooms.map((spec) => [roomKeys(spec.room).inbox, spec.room]));
+    this.inboxes = new Map(rooms.map((plan) => [roomKeys(plan.room).inbox, plan.room]));
     this.leases = new Leases(
       redis,
       this.token,
-      rooms.map((spec) => spec.room),
+      rooms.map((plan) => plan.room),
       leaseMs,
       {
         take: (room) => this.take(room),
@@ -71,12 +71,12 @@ export class Cluster {
       },
       log,
     );
-    for (const spec of rooms) {
+    for (const plan of rooms) {
       const send = (message: Forwarded) =>
-        redis.publish(roomKeys(spec.room).inbox, JSON.stringify(message)).catch((error: unknown) => {
-          log.error("cluster.forward_failed", { room: spec.room, error: String(error) });
+        redis.publish(roomKeys(plan.room).inbox, JSON.stringify(message)).catch((error: unknown) => {
+          log.error("cluster.forward_failed", { room: plan.room, error: String(error) });
         });
-      this.edges.set(spec.room, new Edge(options.namespace(spec.endpoint), this.token, send));
+      this.edges.set(plan.room, new Edge(options.namespace(plan.endpoint), this.token, send));
     }
   }
 
@@ -130,16 +130,16 @@ export class Cluster {
 
   private async take(room: string): Promise<void> {
     const { redis, rooms, log } = this.options;
-    const spec = rooms.find((candidate) => candidate.room === room)!;
+    const plan = rooms.find((candidate) => candidate.room === room)!;
     const store = await RedisStore.ofRoom(redis, room, this.token, (reason) =>
       this.leases.giveUp(room, reason),
     );
     if (!this.leases.holds(room) || this.served.has(room)) return;
     const context = this.options.context(store);
-    const endpoint = new RemoteEndpoint(this.options.namespace(spec.endpoint), context.store, log);
+    const endpoint = new RemoteEndpoint(this.options.namespace(plan.endpoint), context.store, log);
     this.served.set(room, { store, endpoint, context });
     // The room reschedules its timers from the stored deadlines as it is built, as after a restart.
-    spec.build(endpoint, context);
+    plan.build(endpoint, context);
     await this.subscriber.subscribe(roomKeys(room).inbox);
     const current = this.served.get(room);
     if (current?.store === store) await redis.publish(OWNERS, room);

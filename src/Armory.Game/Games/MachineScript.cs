@@ -273,7 +273,7 @@ public sealed class MachineScript : Behaviour
     {
         if (!SelectButton.Interactable) return;
         var owned = Global.inventory.all_skins;
-        owned.Sort(ItemsComparer.Instance);
+        DearestFirst.Sort(owned);
         Picker.Open(owned);
         InventoryValueText.Content = "";
         CostSpinInventoryText.Content = "$0.00";

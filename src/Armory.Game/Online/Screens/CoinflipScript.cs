@@ -7,6 +7,7 @@ using Armory.Engine.Core.Copying;
 using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Inventories;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
@@ -417,7 +418,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     {
         UpdateInventoryPanel();
         var owned = GlobalControl.Instance.inventory.all_skins;
-        owned.Sort(ItemsComparer.Instance);
+        DearestFirst.Sort(owned);
         Picker.Open(owned);
         deposit_value = 0;
         ShowSelection();

@@ -5,6 +5,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Inventories;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
@@ -151,9 +152,7 @@ public sealed class JackpotScript : OnlineScreenScript
     public void AddSkins()
     {
         var limit = DepositLimit;
-        var offered = GlobalControl.Instance.inventory.all_skins.Where(item => item.value <= limit).ToList();
-        offered.Sort(ItemsComparer.Instance);
-        Picker.Open(offered);
+        Picker.Open(DearestFirst.Of(GlobalControl.Instance.inventory.all_skins, item => item.value <= limit));
         InventoryValueText.Content = "";
         InventoryPanel.SetActive(true);
         CountSkinsText.Content = $"0/{MaxSkins}";

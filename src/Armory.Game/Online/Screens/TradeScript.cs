@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
+using Armory.Game.Inventories;
 using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.Shell.Adverts;
@@ -148,7 +149,7 @@ public sealed class TradeScript : OnlineScreenScript
         // The side offered comes home so the player can pick it again; the next offer replaces it.
         Settlement?.PutBackSentHere();
         var owned = GlobalControl.Instance.inventory.all_skins;
-        owned.Sort(ItemsComparer.Instance);
+        DearestFirst.Sort(owned);
         Picker.Open(owned);
         ShowCount();
         InventoryPanel.SetActive(true);
