@@ -3,6 +3,7 @@ import { DEVICE_KEY, type DeviceKeys } from "./device-keys.js";
 import type { Emitter, Endpoint, GameSocket } from "./endpoint.js";
 import type { Log } from "./log.js";
 import { Refusal, type RefusalText } from "./refusals.js";
+import { wellFormed } from "./schema.js";
 import type { ErrorMessage, Message, ServerEvents, SocketData } from "./wire.js";
 
 /** Device id of the server's own player (the house of offline coinflip games and jackpot rooms). */
@@ -26,7 +27,7 @@ export interface DeviceRules {
 }
 
 const validId = (id: unknown): id is string =>
-  typeof id === "string" && id !== "" && id.length <= MAX_DEVICE_ID && !isServerDevice(id);
+  typeof id === "string" && id !== "" && id.length <= MAX_DEVICE_ID && wellFormed(id) && !isServerDevice(id);
 
 /**
  * Which device each connection of one endpoint speaks for. A handshake with `auth: { device_id,

@@ -33,6 +33,7 @@ export class Guard {
         this.writes++;
       },
       whenDurable: (action: () => void) => store.whenDurable(action),
+      lowOnSpace: () => store.lowOnSpace(),
     };
   }
 
@@ -55,7 +56,7 @@ export class Guard {
     } catch (error) {
       this.log.error("request.failed", {
         nsp: socket.nsp.name,
-        event,
+        on: event,
         device: socket.data.deviceId,
         error: String(error),
       });

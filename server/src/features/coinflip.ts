@@ -215,6 +215,8 @@ export class Coinflip {
       return void refuse(socket, log, Refusal.stakeCount, bet.items, bet.stake_key);
     if (!catalogue.holdsAll(bet.items))
       return void refuse(socket, log, Refusal.notInCatalogue, bet.items, bet.stake_key);
+    if (this.ctx.store.lowOnSpace())
+      return void refuse(socket, log, Refusal.diskFull, bet.items, bet.stake_key);
     return {
       id: bet.id,
       device: bet.device_id,

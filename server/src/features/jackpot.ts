@@ -119,6 +119,7 @@ export class Jackpot {
     if (reservedName(bet.player.name)) return refused(Refusal.reservedName);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS) return refused(Refusal.depositCount);
     if (!this.ctx.catalogue.holdsAll(bet.items)) return refused(Refusal.notInCatalogue);
+    if (this.ctx.store.lowOnSpace()) return refused(Refusal.diskFull);
     if (this.pot.phase !== "open" && this.pot.phase !== "counting") return refused(Refusal.depositsClosed);
     const cents = valueOf(bet.items);
     if (this.limit !== undefined && cents > this.limit) return refused(Refusal.depositTooDear);

@@ -85,6 +85,7 @@ export class Trades {
     if (!request) return this.refuse(socket, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return this.refuse(socket, notYours);
+    if (this.ctx.store.lowOnSpace()) return this.refuse(socket, Refusal.diskFull);
     const replaced = this.tradesOf(request.device_id);
     if (this.trades.size - replaced.length >= this.ctx.settings.tradeOpenTotal)
       return this.refuse(socket, Refusal.tooManyTrades);
@@ -129,6 +130,7 @@ export class Trades {
     const trade = this.trades.get(request.id);
     if (!trade || trade.room.opponent !== "") return this.refuse(socket, Refusal.tradeClosed);
     if (trade.room.creator === request.device_id) return this.refuse(socket, Refusal.ownTrade);
+    if (this.ctx.store.lowOnSpace()) return this.refuse(socket, Refusal.diskFull);
 
     const replaced = this.tradesOf(request.device_id);
     const joined = this.changed(trade, (copy) => (copy.room.opponent = request.device_id));
@@ -163,6 +165,7 @@ export class Trades {
       return this.refuse(socket, Refusal.repeatedStake);
     if (request.items.length < 1 || request.items.length > MAX_SKINS) return refused(Refusal.tradeCount);
     if (!this.ctx.catalogue.holdsAll(request.items)) return refused(Refusal.notInCatalogue);
+    if (this.ctx.store.lowOnSpace()) return refused(Refusal.diskFull);
 
     const { trade, role } = found;
     const next = this.changed(trade, (copy) => {
