@@ -212,4 +212,6 @@ export interface SocketData {
   deviceId?: string;
   /** The handshake presented the device's key. */
   keyed?: boolean;
+  /** Id of the WebSocket the connection travels on, shared by every endpoint it carries. */
+  connection?: string;
 }

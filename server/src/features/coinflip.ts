@@ -100,7 +100,7 @@ export class Coinflip {
   }
 
   private login(socket: GameSocket<FromCoinflip>): void {
-    socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
+    this.ctx.guard.list(socket, { type: "games", games: this.listFor(socket.data.deviceId) });
     this.payouts.deliver(socket);
   }
 

@@ -76,7 +76,7 @@ export class Trades {
     const open = [...this.trades.values()]
       .filter((trade) => trade.room.opponent === "")
       .slice(-this.ctx.settings.tradeListMax);
-    socket.emit("message", { type: "trades", trades: open.map((trade) => trade.room) });
+    this.ctx.guard.list(socket, { type: "trades", trades: open.map((trade) => trade.room) });
     this.payouts.deliver(socket);
   }
 
