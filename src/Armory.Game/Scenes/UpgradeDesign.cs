@@ -51,7 +51,6 @@ public static class UpgradeDesign
         BuildResult(root, script);
         script.MessagePanel = EmptyNotice(grid.Panel, script);
         BuildSounds(script);
-        ClickSounds.Attach(root);
     }
 
     /// <summary>Shown in the list's place while the player owns nothing; the top bar stays usable.</summary>
