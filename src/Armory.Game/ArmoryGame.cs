@@ -1,6 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 
@@ -29,6 +30,7 @@ public static class ArmoryGame
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
         var host = new GameHost(Scenes(settings, afterLoading, catalogue, browser), options);
+        host.Ui.FocusRing = Theme.FocusRing;
         host.LoadScene(FirstScene);
         return host;
     }
