@@ -79,28 +79,26 @@ internal sealed class FocusNavigator(GameHost host)
 
     private void Apply(NavigationStep step, InputState input, List<CanvasLayer> layers)
     {
-        RingVisible = true;
         switch (step.Command)
         {
             case NavigationCommand.Back:
-                if (host.Ui.Focused != null)
-                {
-                    host.Ui.Focus(null);
-                    step.Consume(input);
-                }
-                else if (scope is { IsSceneRoot: false } && Collect(layers).Find(c => c.IsCancel) is { } cancel)
+                // A field being edited lets go first; the key then means what it means on the screen.
+                if (host.Ui.Focused != null) host.Ui.Focus(null);
+                if (scope is { IsSceneRoot: false } && Collect(layers).Find(c => c.IsCancel) is { } cancel)
                 {
                     step.Consume(input);
                     cancel.Click();
                 }
                 return;
             case NavigationCommand.Submit:
-                if (!IsUsable(Current)) return;
+                // Only what the ring shows is pressed: with the ring hidden, Space stays the screen's (a flap).
+                if (!RingVisible || !IsUsable(Current)) return;
                 step.Consume(input);
                 Current!.Submit();
                 return;
         }
 
+        RingVisible = true;
         Collect(layers);
         if (!IsUsable(Current) || !controls.Contains(Current!))
         {
