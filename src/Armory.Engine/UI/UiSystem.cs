@@ -52,7 +52,18 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over something of the UI that takes it.</summary>
     public bool IsPointerOverUi => Hovered != null;
 
+    /// <summary>What every button and toggle plays when clicked; silence when null.</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Asked at each click: true silences <see cref="ClickSound"/> (the player's mute).</summary>
+    public Func<bool>? ClickSoundMuted { get; set; }
+
     internal CanvasLayers Canvases { get; } = new();
+
+    internal void PlayClickSound()
+    {
+        if (ClickSound != null && ClickSoundMuted?.Invoke() != true) host.Audio.Play(ClickSound, 1f);
+    }
 
     /// <summary>Runs the layouts now, so positions read in the same frame are current.</summary>
     public void UpdateLayout() => layout.Run(host);
