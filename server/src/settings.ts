@@ -96,7 +96,7 @@ export const defaultGameSettings: GameSettings = {
   listBytesPerAddressPerSecond: 1024 * 1024,
   maxMessageBytes: 16 * 1024,
   deviceRegistrationsPerAddressPerHour: 30,
-  roomSharePercent: 5,
+  roomSharePercent: 10,
   connectionsPerAddress: 100,
   newConnectionsPerAddressPerMinute: 600,
   coinflipOpenPerDevice: 3,
