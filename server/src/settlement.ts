@@ -14,6 +14,14 @@ const ackPayload = z.object({
 });
 
 /**
+ * A connection that was open before this process took its room may have sent stakes that reached no
+ * owner: its game is asked to ask "stakes" again, so each of them is answered now, not at a reconnect.
+ */
+export function askAgainIfCarriedOver(socket: GameSocket<SettlementMessage>): void {
+  if (socket.data.carriedOver) socket.emit("message", { type: "ask_stakes" });
+}
+
+/**
  * The events of every endpoint that pays or takes skins: "ack" of a saved payout (which also settles the
  * stake it hands back) or of a stake the game has settled on its side, and the "stakes" question.
  */

@@ -224,4 +224,6 @@ export interface SocketData {
   deviceId?: string;
   /** The handshake presented the device's key. */
   keyed?: boolean;
+  /** In a cluster: the connection was open before this process took its room. */
+  carriedOver?: boolean;
 }

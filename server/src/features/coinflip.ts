@@ -9,7 +9,7 @@ import { storedGame } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.js";
 import { Sequence } from "../sequence.js";
-import { settlementHandlers } from "../settlement.js";
+import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
 import type { CoinflipEvents, FromCoinflip, Item, Room, Side } from "../wire.js";
@@ -97,6 +97,7 @@ export class Coinflip {
     this.ids = new Sequence(this.open.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
+      askAgainIfCarriedOver(socket);
       ctx.guard.handle<CoinflipEvents>(
         socket,
         {

@@ -8,7 +8,7 @@ import { Payouts } from "../owed.js";
 import { storedPot } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
-import { settlementHandlers } from "../settlement.js";
+import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
 import type { FromJackpot, Item, JackpotEvents, JackpotRoom, Player } from "../wire.js";
@@ -84,6 +84,7 @@ export class Jackpot {
     this.resume();
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
+      askAgainIfCarriedOver(socket);
       ctx.guard.handle<JackpotEvents>(
         socket,
         {

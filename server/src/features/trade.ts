@@ -6,7 +6,7 @@ import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
-import { settlementHandlers } from "../settlement.js";
+import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
 import type { FromTrade, Item, TradeEvents, TradeNews, TradeRoom } from "../wire.js";
@@ -57,6 +57,7 @@ export class Trades {
     this.ids = new Sequence(this.trades.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
+      askAgainIfCarriedOver(socket);
       ctx.guard.handle<TradeEvents>(
         socket,
         {
