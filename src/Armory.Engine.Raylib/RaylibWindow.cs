@@ -85,9 +85,10 @@ public sealed class RaylibWindow : IDisposable
         {
             // Minimised or in the background counts as the game being paused.
             host.SetPaused(IsWindowMinimized() || !IsWindowFocused());
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            devices.Read(input, Viewport());
-            Step(host, GetFrameTime());
+            var dt = GetFrameTime();
+            devices.Read(input, Viewport(), dt);
+            if (input.KeysPressed.Contains(Key.F11)) ToggleBorderlessWindowed();
+            Step(host, dt);
         }
     }
 
