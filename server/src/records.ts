@@ -49,6 +49,11 @@ export const storedTradeRoom = z.object({
   opponent_accept: z.boolean(),
   end: z.boolean(),
   specific_user: z.string(),
+  // Trades stored before the players were named have none.
+  creator_nick: z.string().default(""),
+  creator_avatar: z.string().default(""),
+  opponent_nick: z.string().default(""),
+  opponent_avatar: z.string().default(""),
 });
 
 export const storedTrade = z.object({

@@ -59,15 +59,21 @@ export const jackpotBet = z.object({
 
 export const commitRequest = z.object({ device_id: deviceId });
 
+/** How a player shows on the other side of a trade; games from before send neither. */
+const tradePlayer = { nick: nickname.default(""), avatar: avatarCode.default("") };
+
 export const newTrade = z.object({
   name: z.string().max(40),
   device_id: deviceId,
   value: z.uint32(),
   specific_user: nickname,
+  ...tradePlayer,
 });
 
 /** A request naming one trade for one device: joining, accepting, confirming, declining. */
 export const tradeAction = z.object({ id: z.int32(), device_id: deviceId });
+
+export const joinTrade = tradeAction.extend(tradePlayer);
 
 export const tradeSkins = z.object({ id: z.int32(), device_id: deviceId, items, stake_key: stakeKey });
 

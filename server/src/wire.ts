@@ -53,6 +53,11 @@ export interface TradeRoom {
   opponent_accept: boolean;
   end: boolean;
   specific_user: string;
+  /** Nickname and avatar code of each side, as its game gave them; empty until that side is in. */
+  creator_nick: string;
+  creator_avatar: string;
+  opponent_nick: string;
+  opponent_avatar: string;
 }
 
 export interface Player {

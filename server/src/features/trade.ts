@@ -4,7 +4,7 @@ import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
+import { closeTrade, itemsOf, joinTrade, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
@@ -106,6 +106,10 @@ export class Trades {
       opponent_accept: false,
       end: false,
       specific_user: request.specific_user,
+      creator_nick: request.nick,
+      creator_avatar: request.avatar,
+      opponent_nick: "",
+      opponent_avatar: "",
     };
     const trade: Trade = {
       room,
@@ -127,7 +131,7 @@ export class Trades {
   }
 
   private join(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const request = parse(tradeAction, payload);
+    const request = parse(joinTrade, payload);
     if (!request) return this.refuse(socket, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return this.refuse(socket, notYours);
@@ -136,7 +140,11 @@ export class Trades {
     if (trade.room.creator === request.device_id) return this.refuse(socket, Refusal.ownTrade);
 
     const replaced = this.tradesOf(request.device_id);
-    const joined = this.changed(trade, (copy) => (copy.room.opponent = request.device_id));
+    const joined = this.changed(trade, (copy) => {
+      copy.room.opponent = request.device_id;
+      copy.room.opponent_nick = request.nick;
+      copy.room.opponent_avatar = request.avatar;
+    });
     const refunds = this.refunds(replaced);
     this.ctx.store.write([
       ...replaced.map((old) => removal(TRADES, String(old.room.id))),
