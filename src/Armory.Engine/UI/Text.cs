@@ -136,8 +136,9 @@ public sealed class Text : Graphic
                 whole &= lines.Count * lineHeight <= rect.Height + 0.5f || lines.Count == 1;
                 break;
             default:
-                var wrapped = TextLayout.Wrap(Content, rect.Width, size, Bold, measurer);
-                var fit = Math.Max(1, lineHeight > 0 ? (int)((rect.Height + 0.01f) / lineHeight) : wrapped.Count);
+                var fit = lineHeight > 0 ? Math.Max(1, (int)((rect.Height + 0.01f) / lineHeight)) : int.MaxValue - 1;
+                // One line more than fits tells whether more follows.
+                var wrapped = TextLayout.Wrap(Content, rect.Width, size, Bold, measurer, fit + 1);
                 if (wrapped.Count > fit)
                 {
                     // The last line that fits shows that more follows.
