@@ -3,6 +3,8 @@ using Armory.Game.Catalogue;
 using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Shell;
+using Armory.Game.State;
+using Armory.Game.Tools;
 
 namespace Armory.Game.Staging;
 
@@ -20,6 +22,7 @@ public static class ScreenStages
     [
         new("TradeScene.Room", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false)),
         new("TradeScene.Result", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: true)),
+        new("ContractScene.Chosen", SceneNames.Contract, Modest, Act: ChooseContractSkins),
         new("CoinflipScene.Fairness", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: false)),
         new("CoinflipScene.FairnessDetails", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: true)),
     ];
@@ -74,6 +77,16 @@ public static class ScreenStages
             new() { type = "games", games = [Listed(CoinflipId, device, stakes[^1]), Listed(8, "staged-a", stakes[6]), Listed(9, "staged-b", stakes[3])] },
             new() { type = "end_game", room = decided },
         ];
+    }
+
+    /// <summary>Seven skins chosen in the picker and put in the contract.</summary>
+    private static bool ChooseContractSkins(GameHost host)
+    {
+        var contract = host.FindComponent<ContractScript>()!;
+        contract.AddSkins();
+        foreach (var skin in GlobalControl.Of(host).inventory.all_skins.Take(7)) contract.InventoryClick(skin, add: true);
+        contract.AddSkinRequest();
+        return true;
     }
 
     private static bool ViewDecidedGame(GameHost host, bool details)

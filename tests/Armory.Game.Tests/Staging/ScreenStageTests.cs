@@ -11,6 +11,7 @@ public sealed class ScreenStageTests
     {
         ["TradeScene.Room"] = "RoomPanel",
         ["TradeScene.Result"] = "EndPanel",
+        ["ContractScene.Chosen"] = "TakeOutHint",
         ["CoinflipScene.Fairness"] = "RoomPanel",
         ["CoinflipScene.FairnessDetails"] = "FairnessPanel",
     };
