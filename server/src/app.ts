@@ -157,9 +157,10 @@ export function createApp(components: Components): App {
       redis,
       rooms: ROOMS,
       namespace,
-      context: (store) => contextOf(store, new Timers(log)),
+      context: (store, clock) => ({ ...contextOf(store, new Timers(log)), clock }),
       leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
       log,
+      clock: components.clock,
     });
     void cluster
       .start()

@@ -91,6 +91,13 @@ export function stakeKeyOf(payload: unknown): string | undefined {
   return parsed.success ? parsed.data : undefined;
 }
 
+/** The device a payload names for itself: its `device_id`, or its player's. */
+export function deviceIdOf(payload: unknown): string | undefined {
+  const named = payload as { device_id?: unknown; player?: { device_id?: unknown } } | null;
+  const id = named?.device_id ?? named?.player?.device_id;
+  return typeof id === "string" ? id : undefined;
+}
+
 /** Whatever well-formed items a payload carries, so that a refused stake can be handed back. */
 export function itemsOf(payload: unknown): Item[] {
   const list = (payload as { items?: unknown } | null)?.items;
