@@ -6,6 +6,7 @@ using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
+using Armory.Game.Shell;
 using Armory.Game.State;
 
 namespace Armory.Desktop;

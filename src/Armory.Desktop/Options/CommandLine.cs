@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Armory.Game;
+using Armory.Game.Shell;
 
 namespace Armory.Desktop.Options;
 

@@ -1,5 +1,3 @@
-using Armory.Game.Statistics;
-
 namespace Armory.Game.State;
 
 public sealed partial class GlobalControl
