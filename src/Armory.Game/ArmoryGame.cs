@@ -78,7 +78,8 @@ public static class ArmoryGame
             .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
             .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
             .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root))
-            .Register(StatisticsDesign.SceneName, (root, _) => StatisticsDesign.Build(root, settings));
+            .Register(StatisticsDesign.SceneName, (root, _) => StatisticsDesign.Build(root, settings))
+            .Register(SettingsDesign.SceneName, (root, _) => SettingsDesign.Build(root));
         scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
             .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
