@@ -16,7 +16,10 @@ export const item = z.object({
   value: z.uint32(),
 });
 
-const deviceId = z.string().min(1).max(128);
+/** False for a text with a lone surrogate, which hashes like U+FFFD and so like another id. */
+export const wellFormed = (text: string): boolean => !/\p{Cs}/u.test(text);
+
+const deviceId = z.string().min(1).max(128).refine(wellFormed);
 const items = z.array(item).max(MAX_PAYLOAD_ITEMS);
 const nickname = z.string().max(32);
 const avatarCode = z.string().max(16);

@@ -137,7 +137,8 @@ public sealed class ContractScript : Behaviour
         WinPanel.SetActive(true);
 
         var global = Global;
-        global.RemoveSkins(contract_items);
+        // One save, so the contract is one event of the history and no crash falls between its two halves.
+        InventoryRules.RemoveSkins(global.inventory.all_skins, contract_items);
         global.inventory.all_skins.Add(new Item(prize));
         global.SaveData();
         contract_items.Clear();

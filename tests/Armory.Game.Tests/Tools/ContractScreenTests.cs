@@ -50,6 +50,22 @@ public sealed class ContractScreenTests
         Assert.Equal("", script.EarnText.Content);
     }
 
+    [Fact]
+    public async Task A_contract_is_one_save_and_one_event_of_the_history()
+    {
+        using var screen = Open(SceneNames.Contract, Ladder, Skin(50, 1000, "Stake"), Skin(51, 20, "Kept"));
+        var script = Script(screen);
+        script.AddSkinsUnder();
+        script.contract_items.RemoveAll(item => item.name == "Kept");
+        screen.Game.Host.Random.Reseed(SeedDrawing(0));
+
+        screen.Game.Click("CreateButton");
+        await screen.Game.Global.History.Flush();
+
+        var e = Assert.Single(screen.Game.Global.History.Journal.ReadEvents());
+        Assert.Equal(("contract", 1, 1), (e.kind, e.skins_in.Count, e.count_out));
+    }
+
     [Theory]
     [InlineData(1_000ul, "You will earn: $5.00 - $15.00")]
     [InlineData(13_333_334ul, "You will earn: $66666.67 - $200000.00(MAX)")]
