@@ -1,3 +1,4 @@
+using Armory.Game.Inventories;
 using Armory.Game.Statistics;
 
 namespace Armory.Game.State;
@@ -74,6 +75,9 @@ public sealed partial class GlobalControl
     public void LoadSavedState()
     {
         inventory = Storage.LoadAtStartUp();
+        // Sorted here, on the loader, the way every screen lists them: screens then find the skins in order
+        // (one pass) instead of sorting a hundred thousand as they open, and the saves keep them so.
+        DearestFirst.Sort(inventory.all_skins);
         first_load = true;
         history?.Start(inventory.all_skins);
     }
