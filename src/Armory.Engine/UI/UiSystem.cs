@@ -18,6 +18,7 @@ public sealed class UiSystem
     private readonly GameHost host;
     private readonly LayoutPass layout = new();
     private readonly FocusNavigator navigator;
+    private float textScale = 1f;
     private ScrollView? pressScroll;
     private Vector2 pressPoint, lastPoint;
     private bool dragging;
@@ -52,6 +53,19 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over something of the UI that takes it.</summary>
     public bool IsPointerOverUi => Hovered != null;
 
+    /// <summary>
+    /// The player's text size, 1 for the designs' own; texts grow by it where they still fit their rectangles.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1f);
+            textScale = value;
+        }
+    }
+
     /// <summary>What every button and toggle plays when clicked; silence when null.</summary>
     public AudioClip? ClickSound { get; set; }
 
@@ -62,7 +76,7 @@ public sealed class UiSystem
 
     internal void PlayClickSound()
     {
-        if (ClickSound != null && ClickSoundMuted?.Invoke() != true) host.Audio.Play(ClickSound, 1f);
+        if (ClickSound != null && ClickSoundMuted?.Invoke() != true) host.Audio.Play(ClickSound, host.Volume.Master);
     }
 
     /// <summary>Runs the layouts now, so positions read in the same frame are current.</summary>

@@ -98,6 +98,7 @@ internal sealed class FocusNavigator(GameHost host)
                 return;
         }
 
+        var wasVisible = RingVisible;
         RingVisible = true;
         Collect(layers);
         if (!IsUsable(Current) || !controls.Contains(Current!))
@@ -106,6 +107,8 @@ internal sealed class FocusNavigator(GameHost host)
             Focus(DefaultControl());
             return;
         }
+        // So does the first key after the pointer was used (a dialog opened on its default, a clicked control).
+        if (!wasVisible) return;
         if (step.IsDirection && Current!.TakeDirection(step.Command)) return;
 
         switch (step.Command)
