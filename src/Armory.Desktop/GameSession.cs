@@ -61,5 +61,5 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log, DataFo
     }
 
     private GameHostOptions HostOptions(RaylibWindow window) =>
-        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Log = log };
+        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Clipboard = window.Clipboard, Log = log };
 }

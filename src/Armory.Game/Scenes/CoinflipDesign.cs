@@ -39,7 +39,7 @@ public static class CoinflipDesign
         List(root, game);
         Picker(root, game);
         GameView(root, game);
-        (game.FairnessPanel, game.FairnessText) = FairnessPanel.Build(root, game.CloseFairness, OverlayOrder + 10);
+        game.FairnessPanel = FairnessPanel.Build(root, OverlayOrder + 10);
         var box = MessageBox.Build(root, "MessagePanel", "Coinflip", "", [new MessageBoxButton("OK", game.CloseMessage, Primary: true)]);
         game.MessagePanel = box.Root;
         game.MessageText = box.Body;

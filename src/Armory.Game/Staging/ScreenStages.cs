@@ -94,7 +94,8 @@ public static class ScreenStages
         var coinflip = host.FindComponent<CoinflipScript>()!;
         if (coinflip.CheckOf(CoinflipId) is null) return false;
         coinflip.ButtonClicked(coinflip.rooms.Single(room => room.id == CoinflipId), CoinflipButton.View);
-        if (details) coinflip.ShowFairness();
+        coinflip.ShowFairness();
+        if (details) coinflip.FairnessPanel.ToggleDetails();
         return true;
     }
 }

@@ -12,8 +12,8 @@ public sealed class ScreenStageTests
         ["TradeScene.Room"] = "RoomPanel",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
-        ["CoinflipScene.Fairness"] = "RoomPanel",
-        ["CoinflipScene.FairnessDetails"] = "FairnessPanel",
+        ["CoinflipScene.Fairness"] = "GuidePath",
+        ["CoinflipScene.FairnessDetails"] = "CommandBox",
     };
 
     public static TheoryData<string> Stages => [.. ScreenStages.All.Select(stage => stage.Name)];

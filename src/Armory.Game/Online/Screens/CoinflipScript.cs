@@ -76,8 +76,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     public ResultBanner ResultBanner = null!;
     /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
     public Text FairnessMark = null!;
-    public GameObject FairnessPanel = null!;
-    public Text FairnessText = null!;
+    public FairnessView FairnessPanel = null!;
 
     // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
     [NotCopied] private readonly Dictionary<int, string> commitments = [];
@@ -217,15 +216,12 @@ public sealed class CoinflipScript : OnlineScreenScript
         });
     }
 
-    /// <summary>Opens the proof of the game in view: its commitment, seeds, rule and how to check it by hand.</summary>
+    /// <summary>Opens the proof of the game in view: whether it was verified, its seeds, rule and how to check it by hand.</summary>
     public void ShowFairness()
     {
         if (current_room is not { } room) return;
-        FairnessText.Content = Fairness.Details(room);
-        FairnessPanel.SetActive(true);
+        FairnessPanel.Show(CheckOf(room.id), Fairness.ProofOf(room));
     }
-
-    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of a result this screen has seen; null while the game is open.</summary>
     public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);

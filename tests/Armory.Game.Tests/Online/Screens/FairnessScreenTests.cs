@@ -68,9 +68,15 @@ public sealed class FairnessScreenTests
         game.ButtonClicked(game.rooms.Single(r => r.id == 7), CoinflipButton.View);
         Assert.Equal(Fairness.VerifiedText, game.FairnessMark!.Content);
         game.ShowFairness();
-        Assert.True(game.FairnessPanel!.ActiveSelf);
-        Assert.Contains($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", game.FairnessText!.Content);
-        game.CloseFairness();
+        Assert.True(game.FairnessPanel.GameObject.ActiveSelf);
+        Assert.StartsWith("✓ " + Fairness.VerifiedText, game.FairnessPanel.Mark.Content);
+        screen.Game.Click("DetailsButton");
+        screen.Game.Click("CopyCommand");
+        var copied = ((Engine.Platform.RememberedClipboard)screen.Game.Host.Clipboard).Text;
+        Assert.EndsWith($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", copied);
+        screen.Game.Click("Copy1");
+        Assert.Equal(S2, ((Engine.Platform.RememberedClipboard)screen.Game.Host.Clipboard).Text);
+        screen.Game.Click("CloseFairness");
         game.CloseRoom();
         game.ButtonClicked(game.rooms.Single(r => r.id == 8), CoinflipButton.View);
         Assert.Equal("Check failed: the revealed seed does not match its commitment.", game.FairnessMark.Content);
@@ -137,7 +143,7 @@ public sealed class FairnessScreenTests
         Assert.Contains(screen.Game.Log, line => line.Contains("failed its check"));
 
         jackpot.ShowFairness();
-        Assert.Contains("Check failed: the seeds give deposit 2", jackpot.FairnessText!.Content);
-        Assert.Contains(Fairness.JackpotRule, jackpot.FairnessText.Content);
+        Assert.StartsWith("✗ Check failed: the seeds give deposit 2", jackpot.FairnessPanel.Mark.Content);
+        Assert.Equal(Fairness.JackpotRule, jackpot.FairnessPanel.Rule.Content);
     }
 }
