@@ -12,6 +12,7 @@ public sealed class ScreenStageTests
         ["TradeScene.Room"] = "RoomPanel",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
+        ["CoinflipScene.Waiting"] = "OpponentWaiting",
         ["CoinflipScene.Fairness"] = "GuidePath",
         ["CoinflipScene.FairnessDetails"] = "CommandBox",
     };

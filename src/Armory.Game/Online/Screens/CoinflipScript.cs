@@ -36,6 +36,8 @@ public sealed class CoinflipScript : OnlineScreenScript
     public const string WonTitle = "You won!";
     public const string LostTitle = "You lost";
     public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
+    /// <summary>The device id the server gives the house in the games it plays.</summary>
+    public const string HouseId = "house";
 
     public GameObject CoinflipBtn = null!;
     public Room? current_room;
@@ -77,6 +79,11 @@ public sealed class CoinflipScript : OnlineScreenScript
     /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
     public Text FairnessMark = null!;
     public FairnessView FairnessPanel = null!;
+    /// <summary>The middle of the game view while nobody has taken the other side: a turning ring and who is coming.</summary>
+    public GameObject OpponentWaiting = null!;
+    public Text OpponentWaitingText = null!;
+    /// <summary>Says the two sides win half the time each; shown while a game is being opened.</summary>
+    public GameObject? SidesHint;
 
     // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
     [NotCopied] private readonly Dictionary<int, string> commitments = [];
@@ -88,6 +95,8 @@ public sealed class CoinflipScript : OnlineScreenScript
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
     // The commitment the player's game against the house was sent under, until that game is announced.
     [NotCopied] private string houseCommitment = "";
+    // The player's games against the house, which the house joins a few seconds after they open.
+    [NotCopied] private readonly HashSet<int> houseGames = [];
 
     /// <summary>The skins chosen for the stake.</summary>
     public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
@@ -259,8 +268,13 @@ public sealed class CoinflipScript : OnlineScreenScript
         ResultBanner.Close();
         ResetImagesTexts();
         current_room = room;
-        if (room.creator == Device) SetPlayers("You", "Opponent");
+        var opponent = room.opponent == HouseId || houseGames.Contains(room.id) ? "The house" : "Opponent";
+        if (room.creator == Device) SetPlayers("You", opponent);
         else if (room.opponent == Device) SetPlayers("Opponent", "You");
+        // Until someone takes the other side, the middle says who is coming.
+        var waiting = room.opponent.Length == 0 && room.creator == Device;
+        OpponentWaiting.SetActive(waiting);
+        OpponentWaitingText.Content = houseGames.Contains(room.id) ? "The house is joining…" : "Waiting for an opponent to join…";
         Room_value.Content = Money.Format(room.value);
         ShowMark(checks.GetValueOrDefault(room.id));
         FillSide(Creator_skins, room.creator_items);
@@ -290,7 +304,11 @@ public sealed class CoinflipScript : OnlineScreenScript
         // The player's own game against the house answers to the commitment it asked for.
         var asked = room.creator == Device && houseCommitment.Length > 0;
         commitments.TryAdd(room.id, asked ? houseCommitment : room.seed_hash);
-        if (asked) houseCommitment = "";
+        if (asked)
+        {
+            houseCommitment = "";
+            houseGames.Add(room.id);
+        }
         rooms.Add(room);
         UpdateInfoPanel();
         MakeEntry(room).SetSiblingIndex(1);
@@ -437,6 +455,7 @@ public sealed class CoinflipScript : OnlineScreenScript
             ctButton.Transform.LocalPosition = CtOpeningPlace;
             coins_texts[0].Content = "0-50";
             coins_texts[1].Content = "50-100";
+            SidesHint?.SetActive(true);
             sendButtonText.Content = "Create game";
             deposit_text.Content = CreateText;
             return;
@@ -455,6 +474,7 @@ public sealed class CoinflipScript : OnlineScreenScript
         OnlineToggle.GameObject.SetActive(false);
         coins_texts[0].Content = "";
         coins_texts[1].Content = "";
+        SidesHint?.SetActive(false);
         sendButtonText.Content = "Join";
         deposit_text.Content = JoinText(joining.value);
     }

@@ -107,12 +107,17 @@ public sealed class FairnessScreenTests
         room.creator_seed = seed;
         screen.Send(Json(new Message { type = "new_game", room = room }));
         screen.Send(Json(new Message { type = "confirm", id = 3, stake_key = sent.GetProperty("stake_key").GetString()! }));
+        // Until the house joins, the game says it is coming, and who.
+        var game = Coinflip(screen);
+        Assert.True(game.OpponentWaiting.ActiveInHierarchy);
+        Assert.Equal(("The house is joining…", "The house"), (game.OpponentWaitingText.Content, game.Player[1].Content));
         room.opponent = "house";
         room.server_seed = S2;
         room.winner_side = Fairness.CoinflipSide(S2, 3, seed, "");
         room.winner = room.winner_side == CoinFace.Ct ? screen.Device : "house";
         screen.Send(Json(new Message { type = "end_game", room = room }));
         Assert.True(Coinflip(screen).CheckOf(3)!.Verified);
+        Assert.False(game.OpponentWaiting.ActiveSelf);
     }
 
     [Fact]
