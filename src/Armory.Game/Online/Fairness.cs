@@ -12,7 +12,8 @@ namespace Armory.Game.Online;
 /// </summary>
 public static class Fairness
 {
-    public const string VerifiedText = "Verified: this result follows from a seed the server locked in before you played";
+    public const string VerifiedText = "Verified";
+    public const string UncheckedText = "Could not be checked";
     public const string CoinflipRule =
         "The coin shows ct when the first byte of HMAC-SHA256(server seed, \"id:creator seed:joiner seed\") is even, else tt.";
     public const string JackpotRule =
@@ -92,7 +93,7 @@ public static class Fairness
             new("Joiner seed", Shown(room.joiner_seed, room.opponent.Length > 0 ? "none (the house)" : "not yet")),
         ];
         var command = room.server_seed.Length == 0 ? ""
-            : $"npm run --silent check-draw -- coinflip {room.server_seed} {id} {room.creator_seed} {room.joiner_seed}".TrimEnd();
+            : $"npm run --silent check-draw -- coinflip {room.server_seed} {id} {Argument(room.creator_seed)} {Argument(room.joiner_seed)}";
         return new FairnessProof(rows, CoinflipRule, command);
     }
 
@@ -123,7 +124,7 @@ public static class Fairness
 
     private static FairnessCheck? Revealed(string serverSeed, string committedHash)
     {
-        if (committedHash.Length == 0) return FairnessCheck.Failed("no commitment was published before the result");
+        if (committedHash.Length == 0) return FairnessCheck.Unchecked("no commitment was published before the result");
         if (serverSeed.Length == 0) return FairnessCheck.Failed("the server seed was not revealed");
         return SeedHash(serverSeed) == committedHash ? null : FairnessCheck.Failed("the revealed seed does not match its commitment");
     }
@@ -138,6 +139,9 @@ public static class Fairness
     }
 
     private static string Shown(string value, string empty = "none") => value.Length > 0 ? value : empty;
+
+    // An empty seed keeps its place in the command, or the seeds after it would move into its place.
+    private static string Argument(string seed) => seed.Length > 0 ? seed : "''";
 }
 
 /// <summary>One seed or number of a proof, as its Details list shows it.</summary>
@@ -148,14 +152,3 @@ public sealed record FairnessRow(string Label, string Value);
 /// command that checks it by hand (in the server's folder); no command before the server seed is revealed.
 /// </summary>
 public sealed record FairnessProof(IReadOnlyList<FairnessRow> Rows, string Rule, string Command);
-
-/// <summary>The outcome of checking one result's proof.</summary>
-public sealed record FairnessCheck(bool Verified, string Problem)
-{
-    public static readonly FairnessCheck Passed = new(true, "");
-
-    public static FairnessCheck Failed(string problem) => new(false, problem);
-
-    /// <summary>The mark on the result.</summary>
-    public string Text => Verified ? Fairness.VerifiedText : $"Check failed: {Problem}.";
-}

@@ -19,6 +19,7 @@ public sealed class FairnessView : Behaviour
         + "the players' own seeds, so the server cannot change it once you are in. When the seed is revealed, your game "
         + "recomputes the result and compares it with the one the server announced.";
     public const string GuideFile = "FAIRNESS.md";
+    public const string VerifiedMeaning = Fairness.VerifiedText + ": this result follows from a seed the server locked in before you played";
 
     public Text Mark = null!;
     public GameObject Summary = null!;
@@ -41,11 +42,12 @@ public sealed class FairnessView : Behaviour
     public void Show(FairnessCheck? check, FairnessProof proof)
     {
         ArgumentNullException.ThrowIfNull(proof);
-        (Mark.Content, Mark.Color) = check switch
+        (Mark.Content, Mark.Color) = check?.State switch
         {
             null => (PendingText, Theme.Text),
-            { Verified: true } => ("✓ " + check.Text, Theme.Success),
-            _ => ("✗ " + check.Text, Theme.Failure),
+            FairnessState.Verified => ("✓ " + VerifiedMeaning, Theme.Success),
+            FairnessState.Failed => ("✗ " + check.Text, Theme.Failure),
+            _ => ("? " + check.Text, Theme.Primary),
         };
         for (var i = 0; i < Rows.Length; i++)
         {
