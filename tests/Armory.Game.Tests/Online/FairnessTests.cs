@@ -121,7 +121,7 @@ public sealed class FairnessTests
     {
         var room = Decided();
         (room.creator_seed, room.joiner_seed) = (creatorSeed, joinerSeed);
-        var command = Fairness.Details(room).Split('\n').Single(line => line.StartsWith("npm run --silent check-draw -- ", StringComparison.Ordinal));
+        var command = Fairness.ProofOf(room).Command;
         var arguments = command["npm run --silent check-draw -- ".Length..];
         var script = Path.Join(LiveServer.BuiltFolder, "dist", "src", "tools", "check-draw.js");
         using var shell = Process.Start(new ProcessStartInfo("bash", ["-c", $"node '{script}' {arguments}"]) { RedirectStandardOutput = true })!;
