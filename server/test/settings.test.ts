@@ -40,6 +40,7 @@ test("a malformed variable stops the start and names itself", () => {
     ["ARMORY_JACKPOT_CLOSE_SECONDS", "31"],
     ["ARMORY_TRUSTED_PROXIES", "the balancer"],
     ["ARMORY_LEASE_SECONDS", "0.1"],
+    ["ARMORY_STOP_WITH_STDIN", "maybe"],
   ] as const) {
     assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);
   }

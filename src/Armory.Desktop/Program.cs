@@ -1,6 +1,7 @@
 using Armory.Desktop;
 using Armory.Desktop.Logging;
 using Armory.Desktop.Options;
+using Armory.Desktop.Server;
 using Armory.Desktop.Settings;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Raylib;
@@ -18,6 +19,11 @@ try
     if (options.ShowHelp)
     {
         Console.Out.Write(CommandLine.HelpText);
+        return 0;
+    }
+    if (options.ShowVersion)
+    {
+        Console.Out.WriteLine($"armory {ProgramVersion.Text}");
         return 0;
     }
     if (options.ListScenes)
@@ -40,9 +46,20 @@ using var log = DesktopLog.Open(settings.DataDirectory, Console.Error);
 foreach (var warning in warnings) log.Write(LogLevel.Warning, warning);
 try
 {
-    var session = new GameSession(settings, log);
-    if (options.Screenshot is { } request) session.SaveScreenshot(request);
-    else session.Play();
+    if (options.Screenshot is { } request)
+    {
+        new GameSession(settings, GameServers.Chosen(settings), log).SaveScreenshot(request);
+        return 0;
+    }
+    // Started before the window opens, so it is up by the time a player reaches an online room.
+    using var server = settings.Launch is { } launch && settings.ServerUrl is null ? GameServerProcess.Start(launch, settings.DataDirectory, log) : null;
+    var session = new GameSession(settings, server?.Status ?? GameServers.Chosen(settings), log);
+    using var stop = StopSignals.Register(() =>
+    {
+        server?.ExpectStop();
+        session.RequestStop();
+    }, log);
+    session.Play();
     return 0;
 }
 catch (DisplayUnavailableException e)
