@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test suite (C#, server, screenshots) and ends with one line "N passed, N failed".
+# Runs every test suite (C#, server, screenshots, the launcher) and ends with one line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -38,6 +38,9 @@ fi
 
 echo "== screenshots"
 if ./tools/screenshots.sh; then add 1 0; else add 0 1; status=1; fi
+
+echo "== launcher"
+if ./tools/launcher-check.sh; then add 1 0; else add 0 1; status=1; fi
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ] || status=1

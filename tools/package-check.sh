@@ -44,7 +44,7 @@ desktop-file-validate /usr/share/applications/armory.desktop || fail "the deskto
 [ "$(armory --version)" = "armory $(dpkg-query -W -f='${Version}' "$package")" ] || fail "armory --version says $(armory --version)"
 [ -f /usr/share/man/man6/armory.6.gz ] && [ -f /usr/share/doc/armory/changelog.gz ] || fail "no manual page or changelog"
 man_text=$(zcat /usr/share/man/man6/armory.6.gz)
-grep -q -- '--data-dir' <<<"$man_text" || fail "the manual page lists no options"
+grep -qF 'data\-dir' <<<"$man_text" || fail "the manual page lists no options"
 debugging=$(find "$installed" -name '*.pdb' -o -name createdump)
 [ -z "$debugging" ] || fail "debugging files in the package: $debugging"
 for library in node aether.physics2d raylib-cs scottplot socketioclient bouncycastle.cryptography; do

@@ -8,8 +8,6 @@ namespace Armory.Desktop.Options;
 /// <summary>Parses the program's options; one table drives both the parser and <see cref="HelpText"/>.</summary>
 public static class CommandLine
 {
-    private static readonly string DefaultServer = new GameSettings { DataDirectory = "" }.ServerUrl;
-
     private static readonly Option[] Table =
     [
         new("--help", null, "show this list and exit",
@@ -20,7 +18,7 @@ public static class CommandLine
             (p, _) => p.Options = p.Options with { ListScenes = true }),
         new("--data-dir", "DIR", "folder of the saves, preferences, settings.json and armory.log",
             (p, v) => p.Options = p.Options with { DataDirectory = SettingRules.Folder(v, "--data-dir") }),
-        new("--server", "URL", $"address of the game server (default {DefaultServer})",
+        new("--server", "URL", "address of a game server to talk to instead of starting one",
             (p, v) => p.Options = p.Options with { ServerUrl = SettingRules.ServerUrl(v, "--server") }),
         new("--start-server", "FILE", "start the game server FILE (its dist/src/index.js) beside the game, unless --server is given",
             (p, v) => p.Options = p.Options with { ServerScript = SettingRules.File(v, "--start-server") }),
