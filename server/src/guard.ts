@@ -1,21 +1,21 @@
-import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { Budgets } from "./budgets.js";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
-import { Refusal } from "./refusals.js";
+import { Refusal, type RefusalText } from "./refusals.js";
 import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
+import type { Message } from "./wire.js";
 import type { z } from "zod";
 
 export type Handler = (payload: unknown) => void;
 
 /**
- * The one wrapper of every client event: it paces each connection and turns a thrown error into a
+ * The one wrapper of every client event: it holds each client to its budgets and turns a thrown error into a
  * refusal that hands the payload's skins back, unless the handler had already written (then they are
  * in a stored record, and a refund would pay them twice). The process stays up either way.
  */
 export class Guard {
-  private readonly events: RateLimiterMemory;
   private writes = 0;
   /** The store as handlers see it: every write is counted, so the guard knows whether one happened. */
   readonly store: Store;
@@ -23,9 +23,8 @@ export class Guard {
   constructor(
     store: Store,
     private readonly log: Log,
-    eventsPerSecond: number,
+    private readonly budgets: Budgets,
   ) {
-    this.events = new RateLimiterMemory({ points: Math.max(1, eventsPerSecond), duration: 1 });
     this.store = {
       load: <T>(collection: string, schema: z.ZodType<T>) => store.load(collection, schema),
       write: (changes: readonly Change[], options?: WriteOptions) => {
@@ -33,35 +32,77 @@ export class Guard {
         this.writes++;
       },
       whenDurable: (action: () => void) => store.whenDurable(action),
+      lowOnSpace: () => store.lowOnSpace(),
     };
   }
 
-  /** Registers the endpoint's handlers on a new connection: one for each event the endpoint hears. */
-  handle<Events extends object>(socket: GameSocket, handlers: NoInfer<Record<keyof Events, Handler>>): void {
+  /**
+   * Registers the endpoint's handlers on a new connection: one for each event the endpoint hears.
+   * `repeated` tells a repeat of a stake the endpoint holds: it is refused without skins even when paced.
+   */
+  handle<Events extends object>(
+    socket: GameSocket,
+    handlers: NoInfer<Record<keyof Events, Handler>>,
+    repeated: (payload: unknown) => boolean = () => false,
+  ): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
-        this.events.consume(socket.id).then(
-          () => this.run(socket, event, handler, payload),
-          () => refuse(socket, this.log, Refusal.tooFast, itemsOf(payload), stakeKeyOf(payload)),
-        );
+        void this.budgets
+          .event(socket)
+          .then((granted) =>
+            granted
+              ? this.run(socket, event, handler, payload, repeated)
+              : this.refund(socket, Refusal.tooFast, payload, repeated),
+          );
       });
     }
   }
 
-  private run(socket: GameSocket, event: string, handler: Handler, payload: unknown): void {
+  /** Sends a list that the client asked for, when its address's budget for lists allows it now. */
+  list(socket: GameSocket<Message>, message: Message): void {
+    void this.budgets
+      .list(socket, Buffer.byteLength(JSON.stringify(message)))
+      .then((granted) =>
+        granted ? socket.emit("message", message) : refuse(socket, this.log, Refusal.tooFast),
+      );
+  }
+
+  private run(
+    socket: GameSocket,
+    event: string,
+    handler: Handler,
+    payload: unknown,
+    repeated: (payload: unknown) => boolean,
+  ): void {
     const before = this.writes;
     try {
       handler(payload);
     } catch (error) {
       this.log.error("request.failed", {
         nsp: socket.nsp.name,
-        event,
+        on: event,
         device: socket.data.deviceId,
         error: String(error),
       });
-      if (this.writes === before)
-        refuse(socket, this.log, Refusal.serverError, itemsOf(payload), stakeKeyOf(payload));
+      if (this.writes === before) this.refund(socket, Refusal.serverError, payload, repeated);
       else refuse(socket, this.log, Refusal.serverFailed);
     }
+  }
+
+  /** Refuses a request with its skins, unless it repeats a stake the endpoint holds (then none come back). */
+  private refund(
+    socket: GameSocket,
+    msg: RefusalText,
+    payload: unknown,
+    repeated: (payload: unknown) => boolean,
+  ): void {
+    let repeat: boolean;
+    try {
+      repeat = repeated(payload);
+    } catch {
+      repeat = false;
+    }
+    if (repeat) refuse(socket, this.log, Refusal.repeatedStake);
+    else refuse(socket, this.log, msg, itemsOf(payload), stakeKeyOf(payload));
   }
 }

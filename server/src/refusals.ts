@@ -16,6 +16,7 @@ export const Refusal = {
   wrongSide: "Take the side that the creator left free.",
   gameClosed: "This game is no longer open.",
   ownGame: "You cannot join your own game.",
+  seedRequired: "Update the game to play against the house.",
   noCommitment: "The game against the house could not be set up. Your skins are back; try again.",
   tooManyGames: "You have as many open games as you may. Wait until one is played.",
   tableFull: "There are too many open games right now. Try again soon.",
@@ -36,6 +37,8 @@ export const Refusal = {
   tooManyTrades: "There are too many open trades right now. Try again soon.",
   tradeEnded: "Your trade went through. Here are your skins.",
   tradeReturned: "These skins left the trade. They are back.",
+  networkShare: "Players on your network hold as many places here as they may. Try again soon.",
+  diskFull: "The server is short of disk space and takes no new stakes for now. Your skins are back.",
 } as const;
 
 export type RefusalText = (typeof Refusal)[keyof typeof Refusal];

@@ -16,7 +16,10 @@ export const item = z.object({
   value: z.uint32(),
 });
 
-const deviceId = z.string().min(1).max(128);
+/** False for a text with a lone surrogate, which hashes like U+FFFD and so like another id. */
+export const wellFormed = (text: string): boolean => !/\p{Cs}/u.test(text);
+
+const deviceId = z.string().min(1).max(128).refine(wellFormed);
 const items = z.array(item).max(MAX_PAYLOAD_ITEMS);
 const nickname = z.string().max(32);
 const avatarCode = z.string().max(16);
@@ -59,15 +62,21 @@ export const jackpotBet = z.object({
 
 export const commitRequest = z.object({ device_id: deviceId });
 
+/** How a player shows on the other side of a trade; games from before send neither. */
+const tradePlayer = { nick: nickname.default(""), avatar: avatarCode.default("") };
+
 export const newTrade = z.object({
   name: z.string().max(40),
   device_id: deviceId,
   value: z.uint32(),
   specific_user: nickname,
+  ...tradePlayer,
 });
 
 /** A request naming one trade for one device: joining, accepting, confirming, declining. */
 export const tradeAction = z.object({ id: z.int32(), device_id: deviceId });
+
+export const joinTrade = tradeAction.extend(tradePlayer);
 
 export const tradeSkins = z.object({ id: z.int32(), device_id: deviceId, items, stake_key: stakeKey });
 
@@ -75,14 +84,34 @@ export const closeTrade = z.object({ id: z.int32() });
 
 export const topPlayer = z.object({ name: nickname, device_id: deviceId, score: z.int32().min(0) });
 
-/** Names that only the server's own players use. */
-const RESERVED_NAMES = ["[idle]", "house"];
-export const reservedName = (name: string): boolean => RESERVED_NAMES.includes(name.trim().toLowerCase());
+/** Names that only the server's own players use: the house, the idle room, the operator's gifts. */
+const RESERVED_NAMES = ["[idle]", "house", "nimbus"];
+
+/**
+ * True for a name a player may not show: one of the server's own, also under look-alike letters, hidden
+ * characters or a rank after it ("House [GOLD]"), and any name with control characters.
+ */
+export function reservedName(name: string): boolean {
+  if (/\p{Cc}/u.test(name)) return true;
+  const plain = name
+    .normalize("NFKC")
+    .replace(/\p{Cf}/gu, "")
+    .trim()
+    .toLowerCase();
+  return RESERVED_NAMES.some((reserved) => plain === reserved || plain.startsWith(`${reserved} [`));
+}
 
 /** The stake key a payload carries, when it is well formed. */
 export function stakeKeyOf(payload: unknown): string | undefined {
   const parsed = stakeKey.safeParse((payload as { stake_key?: unknown } | null)?.stake_key);
   return parsed.success ? parsed.data : undefined;
+}
+
+/** The device a payload names for itself: its `device_id`, or its player's. */
+export function deviceIdOf(payload: unknown): string | undefined {
+  const named = payload as { device_id?: unknown; player?: { device_id?: unknown } } | null;
+  const id = named?.device_id ?? named?.player?.device_id;
+  return typeof id === "string" ? id : undefined;
 }
 
 /** Whatever well-formed items a payload carries, so that a refused stake can be handed back. */

@@ -96,14 +96,19 @@ export interface ServerOptions {
   log?: Log;
   /** Redis shared with other servers of the test, as the processes of a cluster share it. */
   redis?: Redis;
+  /** How long a room's lease lasts, with `redis`. */
+  leaseMs?: number;
 }
 
 export interface Server {
   app: App;
   url: string;
   store: MemoryStore;
-  /** Connects a client to an endpoint, naming the device and its key in the handshake when one is given. */
-  connect(endpoint: string, deviceId?: string, auth?: object): Promise<Client>;
+  /**
+   * Connects a client to an endpoint, naming the device and its key in the handshake when one is given;
+   * `from` is the address a trusted proxy (settings `trustedProxies: ["loopback"]`) says it comes from.
+   */
+  connect(endpoint: string, deviceId?: string, auth?: object, from?: string): Promise<Client>;
   /** Closes the client and waits until the server has seen it go. */
   leave(client: Client, endpoint: string): Promise<void>;
   /** Closes the server and its clients before the test ends (also done after it). */
@@ -113,15 +118,16 @@ export interface Server {
 /** Starts the real server on an ephemeral loopback port; it and its clients close after the test. */
 export async function startServer(t: TestContext, options: ServerOptions = {}): Promise<Server> {
   const store = options.store ?? new MemoryStore();
+  const settings = { ...defaultGameSettings, ...quick, ...options.settings };
   const app = createApp({
-    settings: { ...defaultGameSettings, ...quick, ...options.settings },
+    settings,
     catalogue,
     store,
     clock: options.clock ?? systemClock,
     random: options.random ?? cryptoRandom,
     seeds: options.seeds ?? cryptoSeeds,
     log: options.log ?? silentLog,
-    redis: options.redis,
+    ...(options.redis ? { redis: options.redis, leaseMs: options.leaseMs } : {}),
   });
   const port = await app.listen(0, "127.0.0.1");
   const url = `http://127.0.0.1:${port}`;
@@ -147,10 +153,11 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
       client.close();
       return gone;
     },
-    connect: async (endpoint, deviceId, auth) => {
+    connect: async (endpoint, deviceId, auth, from) => {
       const client = await Client.connect(
         url + endpoint,
         auth ?? (deviceId === undefined ? undefined : { device_id: deviceId, device_key: keyOf(deviceId) }),
+        from,
       );
       clients.push(client);
       return client;
@@ -188,13 +195,19 @@ export class Client {
     });
   }
 
-  static connect(url: string, auth?: object): Promise<Client> {
+  static connect(url: string, auth?: object, from?: string): Promise<Client> {
     const socket = io(url, {
       transports: ["websocket"],
       forceNew: true,
       reconnection: false,
       ...(auth === undefined ? {} : { auth }),
+      ...(from === undefined ? {} : { extraHeaders: { "x-forwarded-for": from } }),
     });
+    return Client.opened(socket);
+  }
+
+  /** A client of a socket that is connecting, such as one more endpoint on a WebSocket already open. */
+  static opened(socket: Socket): Promise<Client> {
     return new Promise((resolve, reject) => {
       socket.once("connect", () => resolve(new Client(socket)));
       socket.once("connect_error", reject);

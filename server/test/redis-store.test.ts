@@ -88,6 +88,7 @@ function recordingHost(name: string, events: string[]): RoomHost {
     take: async (room) => void events.push(`${name} took ${room}`),
     drop: (room) => void events.push(`${name} dropped ${room}`),
     members: () => {},
+    time: () => {},
   };
 }
 

@@ -2,20 +2,24 @@ using Armory.Desktop.Options;
 using Armory.Desktop.Settings;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
+using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
 using Armory.Game.Online;
+using Armory.Game.State;
 
 namespace Armory.Desktop;
 
 /// <summary>Opens the window, asks the game for its host and runs it, for play or for one screenshot.</summary>
-internal sealed class GameSession(DesktopSettings settings, GameServerStatus server, ILogSink log)
+internal sealed class GameSession(DesktopSettings settings, GameServerStatus server, ILogSink log, DataFolderLock folderLock)
 {
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
-    private readonly GameSettings game = settings.Links.ApplyTo(
-        new GameSettings { DataDirectory = settings.DataDirectory, Server = server, ChartFontFile = ChartFont(settings) });
+    private readonly GameSettings game = settings.Links.ApplyTo(new GameSettings
+    {
+        DataDirectory = settings.DataDirectory, Server = server, ChartFontFile = ChartFont(settings), FolderLock = folderLock,
+    });
 
     private volatile GameHost? running;
     private volatile bool stopRequested;
@@ -29,7 +33,8 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         // Opening the window takes a while: decrypt the catalogue meanwhile.
         var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
-        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true }, HostOptions(window), ArmoryGame.FirstScene, catalogue);
+        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
+            HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, catalogue);
         running = host;
         if (stopRequested) host.Quit();
         try
@@ -56,7 +61,13 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
         var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, catalogue);
-        window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
+        if (request.FocusRing)
+        {
+            var before = Math.Max(1, request.Frames - ScreenshotRequest.FramesAfterFocus);
+            window.RunFrames(host, before, ScreenshotFrameSeconds);
+            window.RunFrames(host, request.Frames - before, ScreenshotFrameSeconds, Key.Tab);
+        }
+        else window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
         Directory.CreateDirectory(Path.GetDirectoryName(request.OutputFile)!);
         window.SaveScreenshot(host, request.OutputFile);
         log.Write(LogLevel.Info, $"Saved {request.Scene} ({host.CurrentSceneName} after {request.Frames} frames) to {request.OutputFile}");

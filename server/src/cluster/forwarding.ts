@@ -12,6 +12,8 @@ const heldSocket = z.object({
   keyed: z.boolean().optional(),
   /** The device the handshake named without a key. */
   named: z.unknown().optional(),
+  /** The WebSocket it travels on. */
+  connection: z.string().optional(),
 });
 export type HeldSocket = z.infer<typeof heldSocket>;
 
@@ -20,7 +22,8 @@ export type HeldSocket = z.infer<typeof heldSocket>;
  * over meets every connection by its first event even when the announcement was lost in the handover.
  */
 export const forwarded = z.discriminatedUnion("kind", [
-  z.object({ kind: z.literal("connect"), socket: heldSocket }),
+  /** `again`: announced to a new owner, so it was open before that owner took the room. */
+  z.object({ kind: z.literal("connect"), socket: heldSocket, again: z.boolean().optional() }),
   z.object({
     kind: z.literal("event"),
     socket: heldSocket,
@@ -55,7 +58,7 @@ export class Edge {
   /** Tells a new owner every connection held here. */
   announce(): void {
     for (const socket of this.nsp.sockets.values())
-      this.send({ kind: "connect", socket: this.heldOf(socket) });
+      this.send({ kind: "connect", socket: this.heldOf(socket), again: true });
   }
 
   private heldOf(socket: Parameters<Parameters<EndpointNamespace["on"]>[1]>[0]): HeldSocket {
@@ -67,6 +70,7 @@ export class Edge {
       ...(socket.data.deviceId === undefined ? {} : { device: socket.data.deviceId }),
       ...(socket.data.keyed === undefined ? {} : { keyed: socket.data.keyed }),
       ...(named === undefined ? {} : { named }),
+      ...(socket.data.connection === undefined ? {} : { connection: socket.data.connection }),
     };
   }
 }

@@ -47,12 +47,12 @@ public sealed class Settlement
     private IEnumerable<PendingStake> Pending => StakeLedger.On(Inventory, Endpoint);
 
     /// <summary>
-    /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then sent as
-    /// <paramref name="eventName"/> with the payload <paramref name="payload"/> makes for that key.
-    /// Answers false, with the skins back in the inventory and <see cref="NotSent"/> raised, when it could
-    /// not be saved or sent at all; a send that then finds the link down brings them back the same way.
+    /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then, once the save has landed,
+    /// sent as <paramref name="eventName"/> with the payload <paramref name="payload"/> makes for that key.
+    /// A stake that could not be saved or sent comes back: its skins are in the inventory again and
+    /// <see cref="NotSent"/> is raised.
     /// </summary>
-    public bool Stake(string eventName, IReadOnlyList<Item> items, Func<string, object> payload, bool replacesPending = false)
+    public void Stake(string eventName, IReadOnlyList<Item> items, Func<string, object> payload, bool replacesPending = false)
     {
         ArgumentNullException.ThrowIfNull(payload);
         // A trade side replaces the side sent before: those skins come home in the same save.
@@ -60,14 +60,17 @@ public sealed class Settlement
             foreach (var old in sentHere) StakeLedger.PutBack(Inventory, old);
         var key = Guid.NewGuid().ToString();
         StakeLedger.Take(Inventory, Endpoint, key, items);
+        sentHere.Add(key);
+        // Not asked about until it is sent: a "stakes" question that overtook it would be told it never came.
+        global.StakesOnTheirWay.Add(key);
         // Unsaved, a crash would find the skins both at home and in the game.
-        if (global.SaveDataNow() && socket.Emit(eventName, payload(key), () => ComeBack(key)))
+        global.SaveDataThen(saved =>
         {
-            sentHere.Add(key);
-            return true;
-        }
-        ComeBack(key);
-        return false;
+            global.StakesOnTheirWay.Remove(key);
+            // Put back meanwhile (a trade side replaced, the trade closed): its skins are home, so it stays unsent.
+            if (StakeLedger.Find(Inventory, Endpoint, key) is null) return;
+            if (!saved || !socket.Emit(eventName, payload(key), () => ComeBack(key))) ComeBack(key);
+        });
     }
 
     /// <summary>
@@ -138,7 +141,10 @@ public sealed class Settlement
             StakeLedger.Apply(Inventory, qualified, items);
         }
         // A second delivery is saved again too: the first one's save may be the one that failed.
-        if (global.SaveDataNow() && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
+        global.SaveDataThen(saved =>
+        {
+            if (saved && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
+        });
         return added;
     }
 
@@ -152,7 +158,7 @@ public sealed class Settlement
     private void AskAboutPending()
     {
         asked.Clear();
-        var keys = Pending.Select(stake => stake.stake_key).ToList();
+        var keys = Pending.Select(stake => stake.stake_key).Where(key => !global.StakesOnTheirWay.Contains(key)).ToList();
         if (keys.Count > 0 && socket.Emit(StakesEvent, new StakeKeys { keys = keys })) asked.UnionWith(keys);
     }
 

@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
+using Armory.Game.Settings;
 using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
@@ -26,12 +27,13 @@ public static class LoaderDesign
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
         if (GlobalControl.Find(host) is null)
         {
-            global.Configure(settings.DataDirectory, settings.SaveInBackground);
+            global.Configure(settings.DataDirectory, settings.SaveInBackground, settings.FolderLock);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
             global.slots_sprites = new SlotSymbolPictures();
             global.avatars_sprites = AvatarPictures.Shared.Find;
         }
+        PlayerSettingsStore.Open(host, settings.DataDirectory);
         SaveNoticeDesign.Build(state);
         AdvertsDesign.Build(root, settings);
 

@@ -195,6 +195,27 @@ public sealed class SettlementTests
     }
 
     [Fact]
+    public void With_saves_on_the_worker_a_stake_leaves_after_its_pending_save_and_an_ack_after_its_payout_s_save()
+    {
+        var onDisk = new Dictionary<string, Inventory?>();
+        SaveStorage? storage = null;
+        var client = new ScriptedSocketClient("sid-1") { BeforeEmit = name => onDisk[name] = storage?.LoadNormalData() };
+        using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(new Item(Stake)), s => s with { SaveInBackground = true }, client);
+        storage = screen.Game.Data.Storage;
+        screen.Send(Json(new Message { type = "games" }));
+
+        SendEverything(screen);
+        screen.UntilSent("create_game", 1);
+        screen.Send(Json(new Message { type = "end_game", room = Won(screen, 7), key = "coinflip:7" }));
+        screen.UntilSent(Settlement.AckEvent, 1);
+
+        var staked = onDisk["create_game"]!;
+        Assert.Equal((0, StakeKeySent(screen)), (staked.all_skins.Count, Assert.Single(staked.pending_stakes).stake_key));
+        var paid = onDisk[Settlement.AckEvent]!;
+        Assert.Equal((2, "/coinflip coinflip:7"), (paid.all_skins.Count, Assert.Single(paid.applied_keys)));
+    }
+
+    [Fact]
     public void A_refusal_hands_the_pending_stake_back_once_however_often_it_is_delivered()
     {
         using var screen = Coinflip(ShellGame.Player(new Item(Stake)));
