@@ -92,7 +92,13 @@ test("a stake key is confirmed, a repeat of it is refused without skins, and the
 
 test("a stake is answered in play however many follow it, across a restart, until it ends and is acknowledged", async (t) => {
   const store = new MemoryStore();
-  const settings = { ...keys, coinflipOpenPerDevice: 200, eventsPerSecond: 1_000, coinflipOpenMs: 60_000 };
+  const settings = {
+    ...keys,
+    coinflipOpenPerDevice: 200,
+    eventsPerSecond: 1_000,
+    coinflipOpenMs: 60_000,
+    roomSharePercent: 100,
+  };
   const server = await startServer(t, { store, settings });
   const alice = await server.connect(COINFLIP, "alice");
   const sent = Array.from({ length: 101 }, () => randomUUID());

@@ -24,11 +24,11 @@ try
     }
     if (options.ListScenes)
     {
-        foreach (var name in ArmoryGame.SceneNames) Console.Out.WriteLine(name);
+        foreach (var name in ArmoryGame.ScreenshotNames) Console.Out.WriteLine(name);
         return 0;
     }
-    if (options.Screenshot is { } shot && !ArmoryGame.SceneNames.Contains(shot.Scene))
-        throw new OptionsException($"--screenshot: no scene named '{shot.Scene}' (scenes: {string.Join(", ", ArmoryGame.SceneNames)}).");
+    if (options.Screenshot is { } shot && !ArmoryGame.ScreenshotNames.Contains(shot.Scene))
+        throw new OptionsException($"--screenshot: no scene named '{shot.Scene}' (scenes: {string.Join(", ", ArmoryGame.ScreenshotNames)}).");
     (settings, warnings) = SettingsResolver.Resolve(options, Environment.GetEnvironmentVariable);
     Directory.CreateDirectory(settings.DataDirectory);
 }
