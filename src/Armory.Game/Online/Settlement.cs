@@ -7,20 +7,26 @@ namespace Armory.Game.Online;
 /// How an online screen moves skins with the server on its connection's endpoint, so that none is made or
 /// lost. A stake leaves the inventory into a pending stake of the save before it is sent, and stays
 /// pending until the server settles it: "confirm" (into the game), an "error" handing its skins back, or
-/// the answer to "stakes" after a login. A payout is applied once per key and acknowledged only once its
-/// skins are saved. The screen creates it right after attaching, so its "open" comes after the screen's
-/// "login".
+/// the answer to "stakes" after a login (or when the server asks for the question again). A payout is
+/// applied once per key and acknowledged only once its skins are saved; so is a stake the save no longer
+/// holds as pending, so the server can forget its key once the stake has ended. The screen creates it
+/// right after attaching, so its "open" comes after the screen's "login".
 /// </summary>
 public sealed class Settlement
 {
     public const string AckEvent = "ack";
     public const string StakesEvent = "stakes";
+    /// <summary>The server asks the game to ask "stakes" again (its room changed hands).</summary>
+    public const string AskStakesEvent = "ask_stakes";
+    /// <summary>Keys per "stakes" question; each page is answered on its own, in order.</summary>
+    public const int StakesPage = 100;
     public const string NotSentText = "Your stake was not sent: its skins are back in your inventory.";
 
     private readonly SocketIOConnection socket;
     private readonly GlobalControl global;
-    // The stakes named in this link's "stakes" question; one sent after it is settled by its own answer.
-    private readonly HashSet<string> asked = [];
+    // The pages of this link's "stakes" questions still unanswered, in the order asked; a stake sent after
+    // them is settled by its own answer.
+    private readonly Queue<List<string>> asked = [];
     // The stakes sent through this object, oldest first: only these can belong to what the screen shows now.
     private readonly List<string> sentHere = [];
 
@@ -33,7 +39,8 @@ public sealed class Settlement
         socket.On(SocketIOConnection.OpenEvent, _ => AskAboutPending());
         socket.On(SocketIOConnection.MessageEvent, e =>
         {
-            if (e.data is { type: StakesEvent } answer) Answered(answer.keys);
+            if (e.data is { type: StakesEvent } answer) Answered(answer);
+            else if (e.data is { type: AskStakesEvent }) AskAboutPending();
         });
     }
 
@@ -80,7 +87,7 @@ public sealed class Settlement
     public void Confirmed(string stakeKey)
     {
         var key = stakeKey.Length > 0 ? stakeKey : sentHere.FirstOrDefault(sent => Pending.Any(stake => stake.stake_key == sent));
-        if (key is not null && StakeLedger.Drop(Inventory, key)) global.SaveData();
+        if (key is not null && StakeLedger.Drop(Inventory, key)) Settled([key]);
     }
 
     /// <summary>
@@ -130,12 +137,13 @@ public sealed class Settlement
     {
         var qualified = key.Length > 0 ? $"{Endpoint} {key}" : "";
         var added = !(qualified.Length > 0 && Inventory.applied_keys.Contains(qualified));
+        var stakeKey = "";
         if (added)
         {
-            if (settles is not null) StakeLedger.Drop(Inventory, settles.stake_key);
+            if (settles is not null && StakeLedger.Drop(Inventory, settles.stake_key)) stakeKey = settles.stake_key;
             if (spent.Count > 0)
             {
-                if (StakeLedger.Holding(Inventory, Endpoint, spent) is { } offer) StakeLedger.Drop(Inventory, offer.stake_key);
+                if (StakeLedger.Holding(Inventory, Endpoint, spent) is { } offer && StakeLedger.Drop(Inventory, offer.stake_key)) stakeKey = offer.stake_key;
                 else InventoryRules.RemoveSkins(Inventory.all_skins, spent);
             }
             StakeLedger.Apply(Inventory, qualified, items);
@@ -143,9 +151,21 @@ public sealed class Settlement
         // A second delivery is saved again too: the first one's save may be the one that failed.
         global.SaveDataThen(saved =>
         {
-            if (saved && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
+            if (saved && (key.Length > 0 || stakeKey.Length > 0)) socket.Emit(AckEvent, new PayoutAck { key = key, stake_key = stakeKey });
         });
         return added;
+    }
+
+    // Stakes the save no longer holds as pending: acknowledged once that is on disk, or a crash before it
+    // would ask about a stake the server may have forgotten.
+    private void Settled(IReadOnlyCollection<string> stakeKeys)
+    {
+        if (stakeKeys.Count == 0) return;
+        global.SaveDataThen(saved =>
+        {
+            if (!saved) return;
+            foreach (var stakeKey in stakeKeys) socket.Emit(AckEvent, new PayoutAck { stake_key = stakeKey });
+        });
     }
 
     private void ComeBack(string key)
@@ -158,17 +178,34 @@ public sealed class Settlement
     private void AskAboutPending()
     {
         asked.Clear();
-        var keys = Pending.Select(stake => stake.stake_key).Where(key => !global.StakesOnTheirWay.Contains(key)).ToList();
-        if (keys.Count > 0 && socket.Emit(StakesEvent, new StakeKeys { keys = keys })) asked.UnionWith(keys);
+        // A stake not sent yet is not asked about: a question that overtook it would be told it never came.
+        var keys = Pending.Select(stake => stake.stake_key).Where(key => !global.StakesOnTheirWay.Contains(key));
+        foreach (var page in keys.Chunk(StakesPage))
+        {
+            var pageKeys = page.ToList();
+            if (!socket.Emit(StakesEvent, new StakeKeys { keys = pageKeys })) return;
+            asked.Enqueue(pageKeys);
+        }
     }
 
-    // Accepted stakes are in a game, whose outcome comes as payouts; the server never saw the others.
-    private void Answered(List<string> accepted)
+    // Accepted stakes, in play or ended, are in a game whose outcome comes as payouts; only the ones the
+    // server never received come home. A server that tells only the accepted ones never received the rest.
+    private void Answered(Message answer)
     {
-        var changed = false;
-        foreach (var key in asked)
-            changed |= accepted.Contains(key) ? StakeLedger.Drop(Inventory, key) : StakeLedger.PutBack(Inventory, key);
-        asked.Clear();
-        if (changed) global.SaveData();
+        if (!asked.TryDequeue(out var page)) return;
+        var accepted = answer.keys.ToHashSet();
+        var neverReceived = answer.never_received?.ToHashSet();
+        var dropped = new List<string>();
+        var putBack = false;
+        foreach (var key in page)
+        {
+            if (accepted.Contains(key))
+            {
+                if (StakeLedger.Drop(Inventory, key)) dropped.Add(key);
+            }
+            else if (neverReceived?.Contains(key) ?? true) putBack |= StakeLedger.PutBack(Inventory, key);
+        }
+        if (dropped.Count > 0) Settled(dropped);
+        else if (putBack) global.SaveData();
     }
 }
