@@ -73,6 +73,8 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
                 throw new LedgerException($"the other player was paid {Describe(peerHeld)} for its stakes, its results say {Describe(peerDecided)}");
             if (!SkinLedger.Same(walk.Ledger.Expected(), SkinLedger.Keys(walk.Game.SavedState().all_skins)))
                 throw new LedgerException("the saved inventory is not the start plus the gains minus the takes");
+            // The walk must go past the 64 stakes a server once remembered per device, or it proves nothing of that.
+            if (world.SidesSent <= 64) throw new LedgerException($"only {world.SidesSent} trade sides were sent: too few stakes for this seed");
         }
         catch (Exception e)
         {
