@@ -183,11 +183,19 @@ export function createApp(components: Components): App {
     for (const plan of ROOMS) plan.build(namespaceEndpoint(namespace(plan.endpoint)), context);
   }
   // A gift needs no room's state: any process sends it to the chat of all of them.
-  const gifts = {
+  const operator = {
     gift: (msg: string, items: Item[]) =>
       sendGift(namespaceEndpoint(namespace(ENDPOINTS.chat)), log, msg, items),
+    release: (deviceId: string) => keys.release(deviceId),
   };
-  routes = httpRoutes(settings, components.catalogue, gifts, log, redis);
+  routes = httpRoutes(settings, components.catalogue, operator, log, redis);
+  // A released key no longer speaks for its device: every process lets go of that device's connections.
+  keys.onReleased((deviceId) => {
+    log.info("device.key_released", { device: deviceId });
+    for (const plan of ROOMS)
+      for (const socket of namespace(plan.endpoint).sockets.values())
+        if (socket.data.deviceId === deviceId) socket.disconnect(true);
+  });
 
   return {
     http,

@@ -1,3 +1,4 @@
+using Armory.Game.Inventories;
 using Armory.Game.Statistics;
 
 namespace Armory.Game.State;
@@ -107,6 +108,9 @@ public sealed partial class GlobalControl
     {
         var loaded = Storage.LoadAtStartUp(skins is null ? null : CatalogueRepair.ById(skins.all_skins));
         inventory = loaded.Inventory;
+        // Sorted here, on the loader, the way every screen lists them: screens then find the skins in order
+        // (one pass) instead of sorting a hundred thousand as they open, and the saves keep them so.
+        DearestFirst.Sort(inventory.all_skins);
         first_load = true;
         history?.Start(inventory.all_skins);
         // Through the queue as any save, so a folder that refuses it shows the notice and is tried again.

@@ -16,8 +16,9 @@ public sealed class PrefsStore
     private readonly Dictionary<string, object> values;
     private readonly GameLog log;
     private readonly object gate = new();
-    // Whether the file should be there: it was read, or written since.
-    private bool onDisk;
+    // Whether the file should be there: it was read, or written since. Read without the lock by the frame's
+    // check, which must not wait while a write holds it.
+    private volatile bool onDisk;
 
     private PrefsStore(string path, Dictionary<string, object> values, GameLog log, bool onDisk)
     {
@@ -49,13 +50,7 @@ public sealed class PrefsStore
     }
 
     /// <summary>The file was there, or written, and is gone now.</summary>
-    public bool WentMissing
-    {
-        get
-        {
-            lock (gate) return onDisk && !File.Exists(FilePath);
-        }
-    }
+    public bool WentMissing => onDisk && !File.Exists(FilePath);
 
     public bool HasKey(string key)
     {

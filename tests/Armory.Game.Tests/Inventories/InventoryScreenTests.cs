@@ -1,5 +1,6 @@
 using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
+using Armory.Engine.Testing;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
@@ -51,6 +52,25 @@ public sealed class InventoryScreenTests
         Assert.Equal(owned == 0, script.EmptyNote!.ActiveSelf);
         // Dearest first, whatever order the skins were saved in.
         if (owned > 0) Assert.Equal("Skin 0", Cell(screen, 0).item.name);
+    }
+
+    [Fact]
+    public void The_rarity_counts_are_made_off_the_frame_and_follow_a_reset_of_the_inventory()
+    {
+        using var screen = Open(ShellGame.Player(
+            new Item(1, "AK-47 | Redline", "", Rarity.Red, 900), new Item(2, "★ Karambit | Fade", "", Rarity.Red, 90_000),
+            new Item(3, "P250 | Sand", "", Rarity.Blue, 10), new Item(4, "MP9 | Dart", "", "4B69FF", 20)));
+        var summary = screen.Game.Host.FindComponent<InventorySummary>()!;
+        string Count(RarityTier tier) => summary.TierCounts[InventorySummary.Tiers.ToList().IndexOf(tier)].Content;
+
+        Poll.Until(() => Count(RarityTier.Blue) == "2", between: () => screen.Game.Runner.Step());
+        Assert.Equal(["1", "1", "0"], [Count(RarityTier.Knife), Count(RarityTier.Red), Count(RarityTier.Gold)]);
+
+        // A count still on its way for the old skins must not land after the new one.
+        summary.Show([new Item(5, "Glock-18 | Fade", "", Rarity.Gold, 50)]);
+        Poll.Until(() => Count(RarityTier.Gold) == "1", between: () => screen.Game.Runner.Step());
+        screen.Game.Runner.Step(5);
+        Assert.Equal(["0", "0", "1"], [Count(RarityTier.Blue), Count(RarityTier.Knife), Count(RarityTier.Gold)]);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class ContractScreenTests
 
     [Theory]
     [InlineData("", 50, new[] { "At limit", "Cheap" })]
-    [InlineData("300000", 300000, new[] { "Dear", "At limit", "Over", "Cheap" })]
+    [InlineData("300000", 300000, new[] { "Dear", "Over", "At limit", "Cheap" })] // the inventory is held dearest first
     [InlineData("0", 50, new[] { "At limit", "Cheap" })]
     [InlineData("-5", 50, new[] { "At limit", "Cheap" })]
     [InlineData("9999999999", 50, new[] { "At limit", "Cheap" })]
