@@ -35,6 +35,7 @@ public sealed class QuickRoomsServer : IDisposable
 public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClassFixture<QuickRoomsServer>
 {
     public const int Steps = 60;
+    private const int ServerOnceRemembered = 64;
     private const string Online = "online ";
 
     [Theory]
@@ -54,6 +55,9 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
         try
         {
             for (var step = 0; step < Steps; step++) walk.TakeStep(table);
+            // Past the 64 stakes per device that a server once remembered: more trade visits until the walker's sides go beyond it.
+            var trade = table.Single(step => step.Name == "trade");
+            while (world.SidesSent <= ServerOnceRemembered) walk.TakeStep([trade]);
             walk.Note("settle every room");
             OnlineSteps.SettleAll(walk, world, QuickRoomsServer.LongestWaitSeconds + 0.5);
             world.Read();
@@ -73,8 +77,6 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
                 throw new LedgerException($"the other player was paid {Describe(peerHeld)} for its stakes, its results say {Describe(peerDecided)}");
             if (!SkinLedger.Same(walk.Ledger.Expected(), SkinLedger.Keys(walk.Game.SavedState().all_skins)))
                 throw new LedgerException("the saved inventory is not the start plus the gains minus the takes");
-            // The walk must go past the 64 stakes a server once remembered per device, or it proves nothing of that.
-            if (world.SidesSent <= 64) throw new LedgerException($"only {world.SidesSent} trade sides were sent: too few stakes for this seed");
         }
         catch (Exception e)
         {
