@@ -7,6 +7,7 @@ using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
 using Armory.Game.Online;
+using Armory.Game.Shell;
 using Armory.Game.State;
 
 namespace Armory.Desktop;
@@ -74,5 +75,5 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
     }
 
     private GameHostOptions HostOptions(RaylibWindow window) =>
-        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Log = log };
+        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Clipboard = window.Clipboard, Log = log };
 }
