@@ -3,7 +3,6 @@ using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Screens.Menus;
-using Armory.Game.Shell;
 using Armory.Game.Widgets;
 
 namespace Armory.Game.Designs;
