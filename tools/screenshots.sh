@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Renders every scene at 1280 x 720 and 1920 x 1080 under Xvfb into out/screenshots/, and fails on a
 # crash, a missing file or a blank picture (checked by tools/check_png.py, which decodes the PNG).
+# With --focus-ring each screen is rendered after a Tab, showing the keyboard focus, into out/focus-screenshots/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -12,9 +13,12 @@ loader_scene=Loader
 loader_frames=5
 scene_frames=90
 
-if [ "${1:-}" != "--under-xvfb" ]; then
+focus=()
+[[ " $* " == *" --focus-ring "* ]] && { focus=(--focus-ring); out=out/focus-screenshots; }
+
+if [[ " $* " != *" --under-xvfb "* ]]; then
   dotnet build src/Armory.Desktop -c Release -v quiet -nologo
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --under-xvfb
+  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --under-xvfb "${focus[@]}"
 fi
 
 mkdir -p "$out"
@@ -32,7 +36,7 @@ for scene in $scenes; do
     file="$out/$scene-${width}x$height.png"
     rm -f "$file"
     if ! dotnet "$program" --data-dir "$data" --width "$width" --height "$height" \
-        --screenshot "$scene" --frames "$frames" --out "$file"; then
+        --screenshot "$scene" --frames "$frames" "${focus[@]}" --out "$file"; then
       echo "screenshots: $scene at ${width}x$height crashed" >&2
       failed=1
     elif [ ! -f "$file" ]; then

@@ -36,8 +36,9 @@ internal sealed class FocusNavigator(GameHost host)
         if (control != null) Current = control;
     }
 
-    public void Focus(Selectable? control)
+    public void Focus(Selectable? control, bool showRing = false)
     {
+        RingVisible |= showRing;
         Current = control;
         if (control is TextInput text) host.Ui.Focus(text);
         else if (host.Ui.Focused != null) host.Ui.Focus(null);

@@ -15,7 +15,7 @@ public static class FairnessPanel
         var (root, card) = Overlay.Build(parent, "FairnessPanel", CardSize, sortOrder);
         UiKit.Label(card, "Heading", "Fairness", UiKit.TopLeft, new Vector2(600, 56), new Vector2(40, 32),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-        UiKit.Button(card, "CloseFairness", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), close);
+        UiKit.Button(card, "CloseFairness", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), close).IsCancel = true;
         var body = UiKit.Panel(card, "Proof", UiKit.TopCentre, new Vector2(CardSize.X - 80, CardSize.Y - 152), new Vector2(0, 112), raised: true).GameObject;
         var details = UiKit.Label(body, "Details", "", UiKit.TopLeft, Vector2.Zero, fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
         details.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
