@@ -8,14 +8,15 @@ import type { AddressInfo } from "node:net";
 import { createAdapter } from "@socket.io/redis-adapter";
 import type { Redis } from "ioredis";
 import { Server } from "socket.io";
-import { AddressLimits, clientAddress } from "./address-limits.js";
+import { AddressLimits, clientAddress, rateLimiter } from "./address-limits.js";
+import { Budgets, connectionIdOf } from "./budgets.js";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
 import { Cluster, type RoomPlan } from "./cluster/cluster.js";
 import { quietCopy } from "./cluster/redis.js";
 import { DeviceKeys } from "./device-keys.js";
-import { deviceHandshake } from "./devices.js";
+import { deviceHandshake, type DeviceRules } from "./devices.js";
 import { namespaceEndpoint, type EndpointNamespace } from "./endpoint.js";
 import type { SeedSource } from "./fairness.js";
 import { Chat, sendGift } from "./features/chat.js";
@@ -70,9 +71,6 @@ const ROOMS: readonly RoomPlan[] = [
 /** Prefix of the socket.io adapter's channels in Redis, apart from those of other servers on it. */
 export const ADAPTER_KEY = "armory:socket.io";
 
-/** Largest payload a client may send; the biggest real one, ten skins, is far below it. */
-const MAX_PAYLOAD_BYTES = 100_000;
-
 export interface Components {
   settings: GameSettings;
   catalogue: Catalogue;
@@ -106,10 +104,17 @@ export function createApp(components: Components): App {
   const { settings, log, redis } = components;
   const timers = new Timers(log);
   const keys = new DeviceKeys(components.store, redis && { redis, log });
-  const deviceRules = { log, keys, requireKey: settings.requireDeviceKey };
+  const deviceRules: DeviceRules = {
+    log,
+    keys,
+    requireKey: settings.requireDeviceKey,
+    registrations: rateLimiter(redis, "registrations", settings.deviceRegistrationsPerAddressPerHour, 3600),
+    lowOnSpace: () => components.store.lowOnSpace(),
+  };
+  const budgets = new Budgets(settings, redis);
   /** What rooms are built with: one guard and one set of timers per store. */
   const contextOf = (store: Store, roomTimers: Timers): Context => {
-    const guard = new Guard(store, log, settings.eventsPerSecond);
+    const guard = new Guard(store, log, budgets);
     return { ...components, store: guard.store, timers: roomTimers, keys, guard, deviceRules };
   };
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
@@ -124,7 +129,8 @@ export function createApp(components: Components): App {
   const adapterClients = redis ? [quietCopy(redis), quietCopy(redis)] : [];
   const io = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
-    maxHttpBufferSize: MAX_PAYLOAD_BYTES,
+    // A larger message closes the connection.
+    maxHttpBufferSize: settings.maxMessageBytes,
     ...(redis ? { adapter: createAdapter(adapterClients[0], adapterClients[1], { key: ADAPTER_KEY }) } : {}),
     allowRequest: (request, callback) => {
       const address = addressOf(request);
@@ -140,6 +146,13 @@ export function createApp(components: Components): App {
     connection.remoteAddress = address;
     connections.opened(address);
     connection.on("close", () => connections.closed(address));
+    connection.on("data", (data) => {
+      void budgets.bytes(connectionIdOf(connection), address, byteLength(data)).then((granted) => {
+        if (granted) return;
+        log.warn("connection.too_many_bytes", { address });
+        connection.close();
+      });
+    });
     // Nothing goes out before the writes made ahead of it are on disk (see Store.whenDurable).
     const write = connection.write.bind(connection);
     connection.write = (...packet) => {
@@ -170,11 +183,19 @@ export function createApp(components: Components): App {
     for (const plan of ROOMS) plan.build(namespaceEndpoint(namespace(plan.endpoint)), context);
   }
   // A gift needs no room's state: any process sends it to the chat of all of them.
-  const gifts = {
+  const operator = {
     gift: (msg: string, items: Item[]) =>
       sendGift(namespaceEndpoint(namespace(ENDPOINTS.chat)), log, msg, items),
+    release: (deviceId: string) => keys.release(deviceId),
   };
-  routes = httpRoutes(settings, components.catalogue, gifts, log, redis);
+  routes = httpRoutes(settings, components.catalogue, operator, log, redis);
+  // A released key no longer speaks for its device: every process lets go of that device's connections.
+  keys.onReleased((deviceId) => {
+    log.info("device.key_released", { device: deviceId });
+    for (const plan of ROOMS)
+      for (const socket of namespace(plan.endpoint).sockets.values())
+        if (socket.data.deviceId === deviceId) socket.disconnect(true);
+  });
 
   return {
     http,
@@ -202,5 +223,10 @@ interface EngineConnection {
   request: IncomingMessage;
   remoteAddress: string;
   on(event: "close", listener: () => void): void;
+  on(event: "data", listener: (data: string | Buffer) => void): void;
+  close(): void;
   write(...packet: unknown[]): EngineConnection;
 }
+
+const byteLength = (data: string | Buffer): number =>
+  typeof data === "string" ? Buffer.byteLength(data) : data.length;

@@ -1,21 +1,21 @@
-import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { Budgets } from "./budgets.js";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
 import { Refusal, type RefusalText } from "./refusals.js";
 import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
+import type { Message } from "./wire.js";
 import type { z } from "zod";
 
 export type Handler = (payload: unknown) => void;
 
 /**
- * The one wrapper of every client event: it paces each connection and turns a thrown error into a
+ * The one wrapper of every client event: it holds each client to its budgets and turns a thrown error into a
  * refusal that hands the payload's skins back, unless the handler had already written (then they are
  * in a stored record, and a refund would pay them twice). The process stays up either way.
  */
 export class Guard {
-  private readonly events: RateLimiterMemory;
   private writes = 0;
   /** The store as handlers see it: every write is counted, so the guard knows whether one happened. */
   readonly store: Store;
@@ -23,9 +23,8 @@ export class Guard {
   constructor(
     store: Store,
     private readonly log: Log,
-    eventsPerSecond: number,
+    private readonly budgets: Budgets,
   ) {
-    this.events = new RateLimiterMemory({ points: Math.max(1, eventsPerSecond), duration: 1 });
     this.store = {
       load: <T>(collection: string, schema: z.ZodType<T>) => store.load(collection, schema),
       write: (changes: readonly Change[], options?: WriteOptions) => {
@@ -33,6 +32,7 @@ export class Guard {
         this.writes++;
       },
       whenDurable: (action: () => void) => store.whenDurable(action),
+      lowOnSpace: () => store.lowOnSpace(),
     };
   }
 
@@ -47,12 +47,24 @@ export class Guard {
   ): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
-        this.events.consume(socket.id).then(
-          () => this.run(socket, event, handler, payload, repeated),
-          () => this.refund(socket, Refusal.tooFast, payload, repeated),
-        );
+        void this.budgets
+          .event(socket)
+          .then((granted) =>
+            granted
+              ? this.run(socket, event, handler, payload, repeated)
+              : this.refund(socket, Refusal.tooFast, payload, repeated),
+          );
       });
     }
+  }
+
+  /** Sends a list that the client asked for, when its address's budget for lists allows it now. */
+  list(socket: GameSocket<Message>, message: Message): void {
+    void this.budgets
+      .list(socket, Buffer.byteLength(JSON.stringify(message)))
+      .then((granted) =>
+        granted ? socket.emit("message", message) : refuse(socket, this.log, Refusal.tooFast),
+      );
   }
 
   private run(
@@ -68,7 +80,7 @@ export class Guard {
     } catch (error) {
       this.log.error("request.failed", {
         nsp: socket.nsp.name,
-        event,
+        on: event,
         device: socket.data.deviceId,
         error: String(error),
       });

@@ -15,7 +15,7 @@ try {
   const catalogue = Catalogue.load(settings.cataloguePath);
   const redis = settings.redisUrl === undefined ? undefined : connectRedis(settings.redisUrl, log);
   // On Redis every record lives with its room (device keys apart), so the process itself keeps none.
-  const store = redis ? new MemoryStore() : new FileStore(settings.dataDir);
+  const store = redis ? new MemoryStore() : new FileStore(settings.dataDir, { log });
   const app = createApp({
     settings: settings.game,
     catalogue,

@@ -29,7 +29,20 @@ export interface GameSettings {
   requireDeviceKey: boolean;
   /** The consent check's answer: true shows the panel until the player accepts. */
   consentRequired: boolean;
+  /** Events per second of one WebSocket (over all its endpoints), and of one device. */
   eventsPerSecond: number;
+  eventsPerAddressPerSecond: number;
+  /** Bytes per second that one WebSocket, and one address, may send. */
+  bytesPerSecond: number;
+  bytesPerAddressPerSecond: number;
+  /** Bytes per second of the lists ("games", "trades") that one address may be sent. */
+  listBytesPerAddressPerSecond: number;
+  /** Largest message a client may send; a larger one closes its connection. */
+  maxMessageBytes: number;
+  /** Devices new to the server (key registrations, each a stored record) per address per hour. */
+  deviceRegistrationsPerAddressPerHour: number;
+  /** Share (percent) of a room's places (open games, open trades, a round's deposits) one address may hold. */
+  roomSharePercent: number;
   connectionsPerAddress: number;
   newConnectionsPerAddressPerMinute: number;
   coinflipOpenPerDevice: number;
@@ -77,6 +90,13 @@ export const defaultGameSettings: GameSettings = {
   requireDeviceKey: true,
   consentRequired: true,
   eventsPerSecond: 20,
+  eventsPerAddressPerSecond: 200,
+  bytesPerSecond: 128 * 1024,
+  bytesPerAddressPerSecond: 1024 * 1024,
+  listBytesPerAddressPerSecond: 1024 * 1024,
+  maxMessageBytes: 64 * 1024,
+  deviceRegistrationsPerAddressPerHour: 30,
+  roomSharePercent: 10,
   connectionsPerAddress: 100,
   newConnectionsPerAddressPerMinute: 600,
   coinflipOpenPerDevice: 3,
@@ -112,6 +132,13 @@ const numbers: [string, NumberSetting, "seconds" | "count"][] = [
   ["ARMORY_TRADE_IDLE_SECONDS", "tradeIdleMs", "seconds"],
   ["ARMORY_JACKPOT_LONE_SECONDS", "jackpotLoneMs", "seconds"],
   ["ARMORY_EVENTS_PER_SECOND", "eventsPerSecond", "count"],
+  ["ARMORY_EVENTS_PER_ADDRESS_SECOND", "eventsPerAddressPerSecond", "count"],
+  ["ARMORY_BYTES_PER_SECOND", "bytesPerSecond", "count"],
+  ["ARMORY_BYTES_PER_ADDRESS_SECOND", "bytesPerAddressPerSecond", "count"],
+  ["ARMORY_LIST_BYTES_PER_ADDRESS_SECOND", "listBytesPerAddressPerSecond", "count"],
+  ["ARMORY_MAX_MESSAGE_BYTES", "maxMessageBytes", "count"],
+  ["ARMORY_DEVICE_REGISTRATIONS_PER_ADDRESS_HOUR", "deviceRegistrationsPerAddressPerHour", "count"],
+  ["ARMORY_ROOM_SHARE_PERCENT", "roomSharePercent", "count"],
   ["ARMORY_CONNECTIONS_PER_ADDRESS", "connectionsPerAddress", "count"],
   ["ARMORY_NEW_CONNECTIONS_PER_MINUTE", "newConnectionsPerAddressPerMinute", "count"],
   ["ARMORY_COINFLIP_OPEN_PER_DEVICE", "coinflipOpenPerDevice", "count"],
@@ -167,6 +194,12 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   } catch (error) {
     throw new Error(`ARMORY_TRUSTED_PROXIES: ${(error as Error).message}.`);
   }
+  if (game.bytesPerSecond < game.maxMessageBytes || game.bytesPerAddressPerSecond < game.maxMessageBytes)
+    throw new Error(
+      "ARMORY_BYTES_PER_SECOND and ARMORY_BYTES_PER_ADDRESS_SECOND may not be below ARMORY_MAX_MESSAGE_BYTES.",
+    );
+  if (game.roomSharePercent < 1 || game.roomSharePercent > 100)
+    throw new Error("ARMORY_ROOM_SHARE_PERCENT must be 1 to 100.");
   if (game.jackpotCloseMs > game.jackpotCountdownMs) {
     throw new Error("ARMORY_JACKPOT_CLOSE_SECONDS may not exceed ARMORY_JACKPOT_COUNTDOWN_SECONDS.");
   }

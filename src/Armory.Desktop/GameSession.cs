@@ -6,18 +6,19 @@ using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
+using Armory.Game.State;
 
 namespace Armory.Desktop;
 
 /// <summary>Opens the window, asks the game for its host and runs it, for play or for one screenshot.</summary>
-internal sealed class GameSession(DesktopSettings settings, ILogSink log)
+internal sealed class GameSession(DesktopSettings settings, ILogSink log, DataFolderLock folderLock)
 {
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
     // An unset server keeps the game's own default address.
     private readonly GameSettings game = settings.Links.ApplyTo(settings.ServerUrl is { } url
-        ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url, ChartFontFile = ChartFont(settings) }
-        : new GameSettings { DataDirectory = settings.DataDirectory, ChartFontFile = ChartFont(settings) });
+        ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url, ChartFontFile = ChartFont(settings), FolderLock = folderLock }
+        : new GameSettings { DataDirectory = settings.DataDirectory, ChartFontFile = ChartFont(settings), FolderLock = folderLock });
 
     // The charts write with the typeface the window finds for the rest of the game.
     private static string? ChartFont(DesktopSettings settings) => FontLocator.Regular(settings.FontDirectory);

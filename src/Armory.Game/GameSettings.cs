@@ -1,5 +1,6 @@
 using System.Reflection;
 using Armory.Game.Online;
+using Armory.Game.State;
 
 namespace Armory.Game;
 
@@ -11,6 +12,9 @@ public sealed record GameSettings
 {
     /// <summary>Folder of the save files, preferences and settings.</summary>
     public required string DataDirectory { get; init; }
+
+    /// <summary>The lock this run holds on <see cref="DataDirectory"/>, taken again if the folder goes missing; null when nobody took one (tests).</summary>
+    public DataFolderLock? FolderLock { get; init; }
 
     /// <summary>Base address of the game server.</summary>
     public string ServerUrl { get; init; } = "http://127.0.0.1:3000";

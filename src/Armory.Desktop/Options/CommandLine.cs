@@ -13,7 +13,7 @@ public static class CommandLine
     [
         new("--help", null, "show this list and exit",
             (p, _) => p.Options = p.Options with { ShowHelp = true }),
-        new("--list-scenes", null, "print the names of the scenes --screenshot can render and exit",
+        new("--list-scenes", null, "print the names of the scenes and staged states (SCENE.STATE) --screenshot can render and exit",
             (p, _) => p.Options = p.Options with { ListScenes = true }),
         new("--data-dir", "DIR", "folder of the saves, preferences, settings.json and armory.log",
             (p, v) => p.Options = p.Options with { DataDirectory = SettingRules.Folder(v, "--data-dir") }),

@@ -22,6 +22,8 @@ public sealed class InventorySummary : Component
     /// <summary>One count per entry of <see cref="Tiers"/>.</summary>
     public Text[] TierCounts = [];
 
+    private int shown;
+
     /// <summary>Fills the summary from the owned skins, sorted dearest first.</summary>
     public void Show(IReadOnlyList<Item> owned)
     {
@@ -32,7 +34,20 @@ public sealed class InventorySummary : Component
             if (owned.Count > 0) Dearest.SetData(owned[0]);
         }
         NoDearest?.SetActive(owned.Count == 0);
-        var counts = CountByTier(owned);
+        if (TierCounts.Length == 0) return;
+
+        // Counting a hundred thousand skins takes longer than a frame: a copy is counted on a worker and the
+        // lines are filled in when it is done, unless the summary was shown again or left meanwhile.
+        var round = ++shown;
+        var snapshot = owned.ToArray();
+        var host = Host;
+        Task.Run(() => CountByTier(snapshot)).ContinueWith(
+            counted => host.Post(() => ShowCounts(round, counted.Result)), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    private void ShowCounts(int round, int[] counts)
+    {
+        if (round != shown || IsDestroyed || GameObject.IsDestroyed) return;
         for (var i = 0; i < TierCounts.Length && i < Tiers.Count; i++) TierCounts[i].Content = counts[(int)Tiers[i]].ToString("N0");
     }
 

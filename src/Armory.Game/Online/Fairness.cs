@@ -13,6 +13,7 @@ namespace Armory.Game.Online;
 public static class Fairness
 {
     public const string VerifiedText = "Verified";
+    public const string UncheckedText = "Could not be checked";
     public const string CoinflipRule =
         "The coin shows ct when the first byte of HMAC-SHA256(server seed, \"id:creator seed:joiner seed\") is even, else tt.";
     public const string JackpotRule =
@@ -86,7 +87,7 @@ public static class Fairness
             $"Creator seed: {Shown(room.creator_seed)}", $"Joiner seed: {Shown(room.joiner_seed, room.opponent.Length > 0 ? "none (the house)" : "not yet")}",
             "", CoinflipRule, "" };
         lines.Add(room.server_seed.Length == 0 ? "Once revealed, check it in server/ with: npm run --silent check-draw -- coinflip SERVER_SEED ID CREATOR_SEED JOINER_SEED"
-            : $"Check it in server/ with:\nnpm run --silent check-draw -- coinflip {room.server_seed} {room.id} {room.creator_seed} {room.joiner_seed}".TrimEnd());
+            : $"Check it in server/ with:\nnpm run --silent check-draw -- coinflip {room.server_seed} {room.id} {Argument(room.creator_seed)} {Argument(room.joiner_seed)}");
         return string.Join('\n', lines);
     }
 
@@ -111,7 +112,7 @@ public static class Fairness
 
     private static FairnessCheck? Revealed(string serverSeed, string committedHash)
     {
-        if (committedHash.Length == 0) return FairnessCheck.Failed("no commitment was published before the result");
+        if (committedHash.Length == 0) return FairnessCheck.Unchecked("no commitment was published before the result");
         if (serverSeed.Length == 0) return FairnessCheck.Failed("the server seed was not revealed");
         return SeedHash(serverSeed) == committedHash ? null : FairnessCheck.Failed("the revealed seed does not match its commitment");
     }
@@ -126,15 +127,7 @@ public static class Fairness
     }
 
     private static string Shown(string value, string empty = "none") => value.Length > 0 ? value : empty;
-}
 
-/// <summary>The outcome of checking one result's proof.</summary>
-public sealed record FairnessCheck(bool Verified, string Problem)
-{
-    public static readonly FairnessCheck Passed = new(true, "");
-
-    public static FairnessCheck Failed(string problem) => new(false, problem);
-
-    /// <summary>The mark on the result.</summary>
-    public string Text => Verified ? Fairness.VerifiedText : $"Check failed: {Problem}.";
+    // An empty seed keeps its place in the command, or the seeds after it would move into its place.
+    private static string Argument(string seed) => seed.Length > 0 ? seed : "''";
 }

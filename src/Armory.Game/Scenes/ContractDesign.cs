@@ -13,7 +13,7 @@ using Armory.Game.Ui;
 namespace Armory.Game.Scenes;
 
 /// <summary>
-/// The contract screen: the selected skins' pictures fill the contract area, the estimate and the actions
+/// The contract screen: the selected skins' cards fill the contract area under their count and worth, the estimate and the actions
 /// run along its foot; the picker and the result open over the dimmed screen.
 /// </summary>
 public static class ContractDesign
@@ -25,9 +25,9 @@ public static class ContractDesign
     private const int UnderValueDigits = 9;
     private static readonly float AreaHeight = VirtualCanvas.Height - Top - 2 * Theme.Grid - ActionsHeight;
     private const float AreaWidth = VirtualCanvas.Width - 2 * Theme.Grid;
-    // Fifteen across and five down hold the 75 pictures the area shows.
-    private static readonly Vector2 PictureSize = new(112, 98);
-    private const int PictureColumns = 15;
+    // Ten cards across, in a list that scrolls down to the 75 the area shows.
+    private static readonly Vector2 CardSize = new(168, 196);
+    private const int CardColumns = 10;
     private const int PickerColumns = 8;
     private static readonly Vector2 PickerCellSize = new(168, 196);
 
@@ -50,16 +50,26 @@ public static class ContractDesign
     {
         var panel = UiKit.Panel(root, "ContractPanel", UiKit.TopCentre, new Vector2(AreaWidth, AreaHeight), new Vector2(0, Top)).GameObject;
         script.EmptyNote = EmptyNote(panel);
-        var area = UiKit.Stretched(panel, "ScrollView");
-        area.Transform.Stretch(Theme.Grid, Theme.Grid, Theme.Grid, Theme.Grid);
+        script.CountText = UiKit.Label(panel, "CountText", "", UiKit.TopLeft, new Vector2(AreaWidth / 2, 48), new Vector2(Theme.Grid, 16),
+            fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Left);
+        var hint = UiKit.Label(panel, "TakeOutHint", "Press a skin to take it out", UiKit.TopRight, new Vector2(AreaWidth / 2, 48),
+            new Vector2(-Theme.Grid, 16), fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
+        script.TakeOutHint = hint.GameObject;
+
+        var cells = UiKit.Placed(panel, "Cells", UiKit.TopLeft, new Vector2(AreaWidth, AreaHeight - 64), new Vector2(0, 64));
+        var area = ScrollList.Build(cells, "ScrollView");
         var layout = area.AddComponent<GridLayout>();
-        layout.CellSize = PictureSize;
-        layout.Columns = PictureColumns;
-        var gap = (AreaWidth - 2 * Theme.Grid - PictureColumns * PictureSize.X) / (PictureColumns - 1);
-        layout.Spacing = new Vector2(gap, 12);
-        layout.ChildAlignment = Alignment.UpperCenter;
+        layout.CellSize = CardSize;
+        layout.Columns = CardColumns;
+        var gap = (AreaWidth - 2 * Theme.Grid - CardColumns * CardSize.X) / (CardColumns - 1);
+        layout.Spacing = new Vector2(gap, 16);
         script.ScrollView = area;
-        script.Image = SkinCell.Build(area, "Image", PictureSize, withName: false, withPrice: false).Root;
+        var card = SkinCell.Build(area, "Image", CardSize, withName: true, withPrice: true);
+        var takeOut = card.Root.AddComponent<ContractSkinButton>();
+        takeOut.Script = script;
+        takeOut.View = card.Root.RequireComponent<SkinCellView>();
+        SkinCell.Pressable(card, takeOut.Button_Click);
+        script.Image = card.Root;
         script.Image.SetActive(false);
     }
 

@@ -27,7 +27,7 @@ public static class LoaderDesign
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
         if (GlobalControl.Find(host) is null)
         {
-            global.Configure(settings.DataDirectory, settings.SaveInBackground);
+            global.Configure(settings.DataDirectory, settings.SaveInBackground, settings.FolderLock);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
             global.slots_sprites = new SlotSymbolPictures();

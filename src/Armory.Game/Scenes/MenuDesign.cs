@@ -1,5 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
+using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
@@ -30,6 +31,8 @@ public static class MenuDesign
 
     // Painted like a skin, for the picture only: it is no catalogue record.
     private static readonly Item PromotedKnife = new(0, "★ Karambit | Grumo", "", Rarity.Gold, 0);
+    // Painted once, off the frame: the menu opens often, and the panel rarely.
+    private static readonly Lazy<PixelImage> PromotedKnifePicture = new(() => SkinArt.PaintLater(PromotedKnife));
 
     private const float Margin = 48;
     private const float Top = Theme.TopBarHeight + Margin;
@@ -113,7 +116,7 @@ public static class MenuDesign
         var knife = MessageBox.Build(root, "GrumoKnifePanel", "A knife from Grumo",
             "Your collection just passed $100.00! Our other game Grumo has a knife waiting for you: take a look.",
             [new("Not now", () => menu.GrumoKnifePanel!.SetActive(false)), new("Get the knife", menu.GrumoKnife, Primary: true)],
-            picture: SkinArt.Paint(PromotedKnife));
+            picture: PromotedKnifePicture.Value);
         menu.GrumoKnifePanel = knife.Root;
 
         menu.MessagePanel = MessageBox.Build(root, "MessagePanel", "Enjoying Armory?",

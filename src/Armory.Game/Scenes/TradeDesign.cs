@@ -28,7 +28,7 @@ public static class TradeDesign
     private static readonly Vector2 RoomSize = new(1840, 900);
     private const float StakeSideWidth = 860;
     private const float SideHeight = 600;
-    private static readonly Vector2 Slot = new((StakeSideWidth - 2 * Theme.Grid - (SlotsPerRow - 1) * SlotGap) / SlotsPerRow, 190);
+    private static readonly Vector2 Slot = new((StakeSideWidth - 2 * Theme.Grid - (SlotsPerRow - 1) * SlotGap) / SlotsPerRow, 180);
     private static readonly Vector2 EndCell = new(160, 176);
 
     private enum Layer

@@ -61,6 +61,9 @@ public sealed partial class GlobalControl : Behaviour
     /// <summary>All game sounds muted.</summary>
     public bool block_audio;
 
+    /// <summary>Keys of online stakes saved as pending whose send waits for that save to land.</summary>
+    public readonly HashSet<string> StakesOnTheirWay = [];
+
     /// <summary>Reads <see cref="block_audio"/> when called: what a design hands the widgets that play sounds.</summary>
     public Func<bool> MuteFlag => () => block_audio;
 

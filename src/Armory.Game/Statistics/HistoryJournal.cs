@@ -7,7 +7,7 @@ namespace Armory.Game.Statistics;
 
 /// <summary>
 /// The history file of the data directory: one JSON line per event, only ever appended. A last line cut short
-/// by a crash is ignored when read and cut off before the next append. Past <see cref="MaxBytes"/> the older
+/// (a crash, a full disk) is ignored when read and cut off before the next append, whenever it was cut. Past <see cref="MaxBytes"/> the older
 /// half is folded into the totals file and dropped, so the file stays bounded and the charts still cover
 /// everything. Safe to use from several threads; it is meant for workers, never the frame.
 /// </summary>
@@ -44,16 +44,22 @@ public sealed class HistoryJournal
         ArgumentNullException.ThrowIfNull(e);
         lock (gate)
         {
+            // The folder may have been deleted under the game: the journal starts again beside the saves.
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             if (lastSeq < 0) lastSeq = RepairTailAndFindLastSeq();
-            e.seq = ++lastSeq;
-            // The line and its end in one write, so a crash leaves at most that line torn.
+            e.seq = lastSeq + 1;
+            // The line and its end in one write, so a failure leaves at most that line torn.
             byte[] line = [.. JsonSerializer.SerializeToUtf8Bytes(e, HistoryJson.Records.HistoryEvent), (byte)'\n'];
             long length;
-            using (var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 1))
+            using (var file = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1))
             {
+                // A line torn by an earlier append of this run (a full disk) is cut before this one joins it.
+                if (EndsTorn(file)) CutTornTail(file);
+                file.Seek(0, SeekOrigin.End);
                 file.Write(line);
                 length = file.Length;
             }
+            lastSeq = e.seq;
             if (length > MaxBytes) Rotate();
         }
     }
@@ -175,6 +181,36 @@ public sealed class HistoryJournal
         var start = end == 0 ? 0 : Array.LastIndexOf(bytes, (byte)'\n', end - 1) + 1;
         var last = Parse(bytes.AsSpan(start, end - start))?.seq ?? LastSeqOf(ReadLines());
         return Math.Max(totalsSeq, last);
+    }
+
+    private static bool EndsTorn(FileStream file)
+    {
+        if (file.Length == 0) return false;
+        file.Seek(-1, SeekOrigin.End);
+        return file.ReadByte() != '\n';
+    }
+
+    // Read back from the end in small blocks: the torn line is short, the file may be megabytes.
+    private void CutTornTail(FileStream file)
+    {
+        var block = new byte[4096];
+        var end = file.Length;
+        var keep = 0L;
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - block.Length);
+            file.Seek(start, SeekOrigin.Begin);
+            file.ReadExactly(block, 0, (int)(end - start));
+            var newline = Array.LastIndexOf(block, (byte)'\n', (int)(end - start) - 1);
+            if (newline >= 0)
+            {
+                keep = start + newline + 1;
+                break;
+            }
+            end = start;
+        }
+        log.Warning($"The history's last line was cut short ({file.Length - keep} bytes); it is dropped");
+        file.SetLength(keep);
     }
 
     private static long LastSeqOf(List<Line> lines) => lines.Count == 0 ? 0 : lines.Max(line => line.Event.seq);

@@ -91,19 +91,25 @@ public sealed class HistoryRecorder
 
     private void Record(Snapshot snapshot, DateTimeOffset time, string scene, string caseType, bool fourKnives)
     {
-        // The snapshot the next save is compared with; the one it replaces goes back to the pool once compared.
         var before = last;
-        last = snapshot;
         // A save before the state was loaded has nothing to compare with.
-        if (before is null) return;
+        if (before is null)
+        {
+            last = snapshot;
+            return;
+        }
         try
         {
             Compare(before, snapshot, time, scene, caseType, fourKnives);
         }
-        finally
+        catch
         {
-            before.Return();
+            // The line did not land: the older snapshot stays the baseline, so the next save records this change too.
+            snapshot.Return();
+            throw;
         }
+        last = snapshot;
+        before.Return();
     }
 
     private void Compare(Snapshot before, Snapshot snapshot, DateTimeOffset time, string scene, string caseType, bool fourKnives)

@@ -45,6 +45,10 @@ public sealed class ContractScript : Behaviour
 
     /// <summary>Shown in the contract area while nothing is selected.</summary>
     public GameObject? EmptyNote;
+    /// <summary>How many skins are in and what they are worth together.</summary>
+    public Text? CountText;
+    /// <summary>Says that pressing a skin takes it out; shown while there is one.</summary>
+    public GameObject? TakeOutHint;
 
     /// <summary>The picker of the contract's skins: the skins chosen, the pages loaded.</summary>
     public StakePicker Picker = null!;
@@ -137,7 +141,8 @@ public sealed class ContractScript : Behaviour
         WinPanel.SetActive(true);
 
         var global = Global;
-        global.RemoveSkins(contract_items);
+        // One save, so the contract is one event of the history and no crash falls between its two halves.
+        InventoryRules.RemoveSkins(global.inventory.all_skins, contract_items);
         global.inventory.all_skins.Add(new Item(prize));
         global.SaveData();
         contract_items.Clear();
@@ -154,6 +159,17 @@ public sealed class ContractScript : Behaviour
         animation_f.SetActive(false);
         RenderSkins();
         AdsManager.ShowPacedInterstitial(Global);
+    }
+
+    /// <summary>A skin card in the contract was pressed: that skin leaves the contract.</summary>
+    public void TakeOut(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (is_showing) return;
+        var index = contract_items.FindIndex(chosen => ReferenceEquals(chosen, item));
+        if (index < 0) return;
+        contract_items.RemoveAt(index);
+        RenderSkins();
     }
 
     public void BackButton()
@@ -177,14 +193,22 @@ public sealed class ContractScript : Behaviour
     private void RenderSkins()
     {
         RemoveObjects();
-        foreach (var skin in contract_items.Take(MaxPictures))
+        foreach (var skin in contract_items.OrderBy(skin => skin, ItemsComparer.Instance).Take(MaxPictures))
         {
             var picture = Host.Instantiate(Image, Image.Parent);
             picture.SetActive(true);
             picture.RequireComponent<SkinCellView>().Show(skin);
         }
         EmptyNote?.SetActive(contract_items.Count == 0);
-        EarnText.Content = contract_items.Count == 0 ? "" : Estimate(InventoryRules.TotalValue(contract_items));
+        TakeOutHint?.SetActive(contract_items.Count > 0);
+        var total = InventoryRules.TotalValue(contract_items);
+        EarnText.Content = contract_items.Count == 0 ? "" : Estimate(total);
+        if (CountText is not null)
+        {
+            var shown = contract_items.Count > MaxPictures ? $" (the dearest {MaxPictures} shown)" : "";
+            CountText.Content = contract_items.Count == 0 ? ""
+                : (contract_items.Count == 1 ? "1 skin" : $"{contract_items.Count} skins") + " worth " + Money.Format(total) + shown;
+        }
     }
 
     private void RemoveObjects()

@@ -1,5 +1,6 @@
 using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
+using Armory.Engine.Testing;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Inventories;
@@ -54,10 +55,29 @@ public sealed class InventoryScreenTests
     }
 
     [Fact]
-    public void A_skin_the_catalogue_does_not_know_shows_a_placeholder_and_stops_nothing()
+    public void The_rarity_counts_are_made_off_the_frame_and_follow_a_reset_of_the_inventory()
+    {
+        using var screen = Open(ShellGame.Player(
+            new Item(1, "AK-47 | Redline", "", Rarity.Red, 900), new Item(2, "★ Karambit | Fade", "", Rarity.Red, 90_000),
+            new Item(3, "P250 | Sand", "", Rarity.Blue, 10), new Item(4, "MP9 | Dart", "", "4B69FF", 20)));
+        var summary = screen.Game.Host.FindComponent<InventorySummary>()!;
+        string Count(RarityTier tier) => summary.TierCounts[InventorySummary.Tiers.ToList().IndexOf(tier)].Content;
+
+        Poll.Until(() => Count(RarityTier.Blue) == "2", between: () => screen.Game.Runner.Step());
+        Assert.Equal(["1", "1", "0"], [Count(RarityTier.Knife), Count(RarityTier.Red), Count(RarityTier.Gold)]);
+
+        // A count still on its way for the old skins must not land after the new one.
+        summary.Show([new Item(5, "Glock-18 | Fade", "", Rarity.Gold, 50)]);
+        Poll.Until(() => Count(RarityTier.Gold) == "1", between: () => screen.Game.Runner.Step());
+        screen.Game.Runner.Step(5);
+        Assert.Equal(["0", "0", "1"], [Count(RarityTier.Blue), Count(RarityTier.Knife), Count(RarityTier.Gold)]);
+    }
+
+    [Fact]
+    public void A_skin_the_picture_table_does_not_know_shows_a_placeholder_and_stops_nothing()
     {
         var known = Owned(29);
-        var stranger = new Item(999_999, "Skin from an older catalogue", "", Rarity.Blue, 99_990);
+        var stranger = new Item(4_321, "Skin without a picture", "", Rarity.Blue, 99_990);
         using var screen = new ScreenFixture(SceneNames.Inventory, ShellGame.Player([.. known, stranger]),
             global => global.skins_sprites = new Armory.Game.Art.SkinPictureCache(known, log: global.Host.Log));
         var script = Script(screen);
@@ -67,7 +87,7 @@ public sealed class InventoryScreenTests
         Assert.Equal(30, script.Grid.Shown.Count);
         Assert.All(Enumerable.Range(0, 30), i => Assert.NotNull(Cell(screen, i).SkinImage.Sprite));
         Assert.False(script.block);
-        Assert.Single(screen.Game.Log, line => line.Contains("999999"));
+        Assert.Single(screen.Game.Log, line => line.Contains("4321"));
         Assert.DoesNotContain(screen.Game.Log, line => line.Contains("failed"));
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Armory.Game.Online;
 
 namespace Armory.Game.Tests.Online;
@@ -82,7 +83,7 @@ public sealed class FairnessTests
     public void A_result_must_answer_to_the_commitment_seen_first_and_to_the_players_own_seed()
     {
         Assert.Equal("the revealed seed does not match its commitment", Fairness.Check(Decided(), H1).Problem);
-        Assert.Equal("no commitment was published before the result", Fairness.Check(Decided(), "").Problem);
+        Assert.Equal(FairnessCheck.Unchecked("no commitment was published before the result"), Fairness.Check(Decided(), ""));
         Assert.True(Fairness.Check(Decided(), H2, ownSeed: "fedcba9876543210").Verified);
         Assert.Equal("the game was not played with your seed", Fairness.Check(Decided(), H2, ownSeed: "aaaaaaaaaaaaaaaa").Problem);
         Assert.Equal("Verified", FairnessCheck.Passed.Text);
@@ -110,6 +111,23 @@ public sealed class FairnessTests
         Assert.Equal("the seeds give deposit 2, not the announced winner", Fairness.Check(Drawn("ann"), H1).Problem);
         Assert.Equal("the revealed seed does not match its commitment", Fairness.Check(Drawn("ben"), H2).Problem);
         Assert.Equal("the round was not drawn with your deposit's seed", Fairness.Check(Drawn("ben"), H1, ["aaaaaaaaaaaaaaaa"]).Problem);
+    }
+
+    [Theory]
+    [InlineData("0123456789abcdef", "fedcba9876543210")]
+    [InlineData("", "fedcba9876543210")]
+    [InlineData("0123456789abcdef", "")]
+    public void The_printed_command_run_as_printed_gives_the_side_the_seeds_give(string creatorSeed, string joinerSeed)
+    {
+        var room = Decided();
+        (room.creator_seed, room.joiner_seed) = (creatorSeed, joinerSeed);
+        var command = Fairness.Details(room).Split('\n').Single(line => line.StartsWith("npm run --silent check-draw -- ", StringComparison.Ordinal));
+        var arguments = command["npm run --silent check-draw -- ".Length..];
+        var script = Path.Join(LiveServer.BuiltFolder, "dist", "src", "tools", "check-draw.js");
+        using var shell = Process.Start(new ProcessStartInfo("bash", ["-c", $"node '{script}' {arguments}"]) { RedirectStandardOutput = true })!;
+        var output = shell.StandardOutput.ReadToEnd();
+        shell.WaitForExit();
+        Assert.Contains($"winner     {Fairness.CoinflipSide(S2, 7, creatorSeed, joinerSeed)}", output);
     }
 
     [Fact]

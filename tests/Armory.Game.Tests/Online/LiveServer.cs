@@ -37,6 +37,9 @@ public sealed class LiveServer : IDisposable
 
     public static string CataloguePath => Path.Join(RepositoryRoot, "catalogue", "items.json");
 
+    /// <summary>The folder the server is built into (its dist/ and node_modules/), built at first use.</summary>
+    public static string BuiltFolder => Built.Value;
+
     public int Port { get; private set; }
 
     public string Url => $"http://127.0.0.1:{Port}";

@@ -67,6 +67,22 @@ public sealed class HistoryJournalTests : IDisposable
     }
 
     [Fact]
+    public void A_line_torn_after_the_run_s_first_append_is_cut_before_the_next_one_and_the_folder_can_come_back()
+    {
+        var journal = Journal();
+        foreach (var e in Gifts(2)) journal.Append(e);
+        // What a write cut by a full disk leaves.
+        File.AppendAllText(journal.FilePath, "{\"seq\":3,\"time\":\"2026-12-");
+        journal.Append(Event(5, HistoryKinds.Trade, 1));
+
+        Assert.Equal([(1L, HistoryKinds.Gift), (2, HistoryKinds.Gift), (3, HistoryKinds.Trade)], Journal().ReadEvents().Select(e => (e.seq, e.kind)));
+
+        Directory.Delete(data.Path, recursive: true);
+        journal.Append(Event(6, HistoryKinds.Gift, 1));
+        Assert.Equal([4L], Journal().ReadEvents().Select(e => e.seq));
+    }
+
+    [Fact]
     public void An_unreadable_line_inside_the_file_is_skipped_and_the_rest_is_kept()
     {
         var journal = Journal();

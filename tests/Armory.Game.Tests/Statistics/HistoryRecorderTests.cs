@@ -73,6 +73,27 @@ public sealed class HistoryRecorderTests : IDisposable
     }
 
     [Fact]
+    public async Task A_change_whose_line_could_not_be_written_is_recorded_by_the_next_save()
+    {
+        var skins = new List<Item> { Owned(1, 100) };
+        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog);
+        recorder.Start(skins);
+        // A folder where the journal's file goes: every append fails, as on a full disk.
+        var blocker = Directory.CreateDirectory(recorder.Journal.FilePath);
+        skins.Add(Owned(2, 500));
+        recorder.Saved(skins, SceneNames.Case, CaseKeys.Normal);
+        await recorder.Flush();
+        blocker.Delete();
+
+        recorder.Saved(skins, SceneNames.Case, CaseKeys.Normal);
+        await recorder.Flush();
+
+        var e = Assert.Single(recorder.Journal.ReadEvents());
+        Assert.Equal(["Skin 2"], e.skins_in.Select(skin => skin.name));
+        Assert.Contains(data.Log, line => line.Contains("Could not write the history"));
+    }
+
+    [Fact]
     public async Task A_four_knives_opening_is_judged_by_the_knives_and_left_out_of_the_case_s_shares()
     {
         var skins = new List<Item>();

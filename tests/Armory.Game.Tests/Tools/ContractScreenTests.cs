@@ -50,6 +50,43 @@ public sealed class ContractScreenTests
         Assert.Equal("", script.EarnText.Content);
     }
 
+    [Fact]
+    public void The_chosen_skins_show_as_cards_with_their_count_and_worth_and_a_press_takes_one_out()
+    {
+        using var screen = Open(SceneNames.Contract, Ladder, Skin(50, 1000, "Dear"), Skin(51, 20, "Cheap"), Skin(52, 20, "Cheap"));
+        var script = Script(screen);
+        script.AddSkinsUnder();
+        screen.Game.Runner.Step();
+        Assert.Equal("3 skins worth $10.40", script.CountText!.Content);
+        var cards = script.ScrollView.Children.Where(child => child.ActiveSelf && !child.IsDestroyed).ToList();
+        Assert.Equal(["Dear", "Cheap", "Cheap"], cards.Select(card => card.RequireComponent<Ui.SkinCellView>().Item!.name));
+
+        var second = cards[2].RequireComponent<Ui.SkinCellView>().Item!;
+        screen.Game.Runner.Click(cards[2]);
+        screen.Game.Runner.Step();
+
+        Assert.Equal("2 skins worth $10.20", script.CountText.Content);
+        Assert.DoesNotContain(script.contract_items, item => ReferenceEquals(item, second));
+        Assert.Equal(2, Pictures(script));
+        Assert.Equal(ContractScript.Estimate(1020), script.EarnText.Content);
+    }
+
+    [Fact]
+    public async Task A_contract_is_one_save_and_one_event_of_the_history()
+    {
+        using var screen = Open(SceneNames.Contract, Ladder, Skin(50, 1000, "Stake"), Skin(51, 20, "Kept"));
+        var script = Script(screen);
+        script.AddSkinsUnder();
+        script.contract_items.RemoveAll(item => item.name == "Kept");
+        screen.Game.Host.Random.Reseed(SeedDrawing(0));
+
+        screen.Game.Click("CreateButton");
+        await screen.Game.Global.History.Flush();
+
+        var e = Assert.Single(screen.Game.Global.History.Journal.ReadEvents());
+        Assert.Equal(("contract", 1, 1), (e.kind, e.skins_in.Count, e.count_out));
+    }
+
     [Theory]
     [InlineData(1_000ul, "You will earn: $5.00 - $15.00")]
     [InlineData(13_333_334ul, "You will earn: $66666.67 - $200000.00(MAX)")]
@@ -74,7 +111,7 @@ public sealed class ContractScreenTests
 
     [Theory]
     [InlineData("", 50, new[] { "At limit", "Cheap" })]
-    [InlineData("300000", 300000, new[] { "Dear", "At limit", "Over", "Cheap" })]
+    [InlineData("300000", 300000, new[] { "Dear", "Over", "At limit", "Cheap" })] // the inventory is held dearest first
     [InlineData("0", 50, new[] { "At limit", "Cheap" })]
     [InlineData("-5", 50, new[] { "At limit", "Cheap" })]
     [InlineData("9999999999", 50, new[] { "At limit", "Cheap" })]

@@ -79,16 +79,10 @@ public sealed class CoinflipScript : OnlineScreenScript
     public GameObject FairnessPanel = null!;
     public Text FairnessText = null!;
 
-    // The commitment of each game as first seen, before any deciding seed: a result must answer to it.
-    [NotCopied] private readonly Dictionary<int, string> commitments = [];
-    [NotCopied] private readonly Dictionary<int, FairnessCheck> checks = [];
-    // The seed sent with each stake, then with the game it went into: the player's own games must use it.
-    [NotCopied] private readonly Dictionary<string, string> seedsByStake = [];
-    [NotCopied] private readonly Dictionary<int, string> ownSeeds = [];
     // A game against the house waits for its commitment before its seed is made and its stake sent.
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
-    // The commitment the player's game against the house was sent under, until that game is announced.
-    [NotCopied] private string houseCommitment = "";
+
+    [NotCopied] private readonly CoinflipProofs proofs = new();
 
     /// <summary>The skins chosen for the stake.</summary>
     public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
@@ -108,7 +102,7 @@ public sealed class CoinflipScript : OnlineScreenScript
             case "new_game" when message.room is not null: Opened(message.room); break;
             case "end_game" when message.room is not null: Decided(message.room, message.key); break;
             case "confirm": Confirmed(message.id, message.stake_key); break;
-            case "commit": Committed(message.seed_hash); break;
+            case "commit": Committed(message.seed_hash, message.id); break;
             case "error": Refused(message); break;
         }
     }
@@ -190,11 +184,12 @@ public sealed class CoinflipScript : OnlineScreenScript
         deposit_value = 0;
     }
 
-    private void Committed(string seedHash)
+    private void Committed(string seedHash, int id)
     {
         if (awaitingCommitment is not var (bet, items)) return;
         awaitingCommitment = null;
         bet.seed_hash = seedHash;
+        proofs.Committed(seedHash, id);
         SendStake("create_game_offline", bet, items);
     }
 
@@ -208,11 +203,10 @@ public sealed class CoinflipScript : OnlineScreenScript
     private void SendStake(string eventName, Bet bet, List<Item> items)
     {
         bet.client_seed = Fairness.NewClientSeed();
-        if (bet.seed_hash.Length > 0) houseCommitment = bet.seed_hash;
         Settlement!.Stake(eventName, items, key =>
         {
             bet.stake_key = key;
-            seedsByStake[key] = bet.client_seed;
+            proofs.Sent(key, bet.client_seed, againstTheHouse: eventName == "create_game_offline");
             return bet;
         });
     }
@@ -228,7 +222,10 @@ public sealed class CoinflipScript : OnlineScreenScript
     public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of a result this screen has seen; null while the game is open.</summary>
-    public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);
+    public FairnessCheck? CheckOf(int id) => proofs.CheckOf(id);
+
+    /// <summary>What results are checked by, and their checks, which the fairness mark and panel show.</summary>
+    public CoinflipProofs Proofs => proofs;
 
     public void CloseRoom() => ClosePanel(RoomPanel);
 
@@ -266,7 +263,7 @@ public sealed class CoinflipScript : OnlineScreenScript
         if (room.creator == Device) SetPlayers("You", "Opponent");
         else if (room.opponent == Device) SetPlayers("Opponent", "You");
         Room_value.Content = Money.Format(room.value);
-        ShowMark(checks.GetValueOrDefault(room.id));
+        ShowMark(proofs.CheckOf(room.id));
         FillSide(Creator_skins, room.creator_items);
         FillSide(Opponent_skins, room.opponent_items);
         var creatorCt = room.creator_bet == CoinFace.Ct;
@@ -282,7 +279,7 @@ public sealed class CoinflipScript : OnlineScreenScript
         EndLoading();
         CreateButton.Interactable = true;
         rooms = [.. games];
-        foreach (var room in rooms.Where(r => r.winner.Length == 0)) commitments.TryAdd(room.id, room.seed_hash);
+        proofs.Listed(rooms, Device);
         rooms.Sort(RoomComparer.Instance);
         UpdateInfoPanel();
         RemoveRooms();
@@ -291,10 +288,7 @@ public sealed class CoinflipScript : OnlineScreenScript
 
     private void Opened(Room room)
     {
-        // The player's own game against the house answers to the commitment it asked for.
-        var asked = room.creator == Device && houseCommitment.Length > 0;
-        commitments.TryAdd(room.id, asked ? houseCommitment : room.seed_hash);
-        if (asked) houseCommitment = "";
+        proofs.Opened(room, Device);
         rooms.Add(room);
         UpdateInfoPanel();
         MakeEntry(room).SetSiblingIndex(1);
@@ -339,26 +333,16 @@ public sealed class CoinflipScript : OnlineScreenScript
     /// </summary>
     private void Verify(Room result)
     {
-        var committed = commitments.GetValueOrDefault(result.id, result.seed_hash);
-        var ownSeed = ownSeeds.GetValueOrDefault(result.id);
-        var check = result.seed_hash != committed ? FairnessCheck.Failed("the result names another commitment than the game had")
-            : Fairness.Check(result, committed, ownSeed);
-        checks[result.id] = check;
-        commitments.Remove(result.id);
-        ownSeeds.Remove(result.id);
-        if (!check.Verified) Host.Log.Warning($"Coinflip: the result of game {result.id} failed its check: {check.Problem}");
+        var check = proofs.Decided(result);
+        if (check.State == FairnessState.Failed) Host.Log.Warning($"Coinflip: the result of game {result.id} failed its check: {check.Problem}");
     }
 
-    private void ShowMark(FairnessCheck? check)
-    {
-        FairnessMark.Content = check?.Text ?? "";
-        FairnessMark.Color = check is { Verified: false } ? Theme.Failure : Theme.Success;
-    }
+    private void ShowMark(FairnessCheck? check) => FairnessMarks.Show(FairnessMark, check);
 
     private void Confirmed(int id, string stakeKey)
     {
         Settlement?.Confirmed(stakeKey);
-        if (seedsByStake.Remove(stakeKey, out var seed)) ownSeeds[id] = seed;
+        proofs.Confirmed(id, stakeKey);
         var global = GlobalControl.Instance;
         global.AddExp(10);
         global.counter++;
@@ -377,6 +361,7 @@ public sealed class CoinflipScript : OnlineScreenScript
 
     private void Refused(Message error)
     {
+        if (error.stake_key.Length > 0) proofs.Refused(error.stake_key);
         Settlement?.Refunded(error);
         ShowMessage(error.msg);
     }

@@ -256,12 +256,12 @@ public sealed class JackpotScript : OnlineScreenScript
     /// </summary>
     private void Verify(JackpotRoom game)
     {
-        var committed = game.round == committedRound ? committedHash : game.seed_hash;
-        var check = game.seed_hash != committed ? FairnessCheck.Failed("the draw names another commitment than the round had")
-            : Fairness.Check(game, committed, game.round == committedRound && ownSeeds.Count > 0 ? ownSeeds : null);
+        var check = game.round != committedRound ? FairnessCheck.Unchecked("the round's commitment was not seen before its deposits")
+            : game.seed_hash != committedHash ? FairnessCheck.Failed("the draw names another commitment than the round had")
+            : Fairness.Check(game, committedHash, ownSeeds.Count > 0 ? ownSeeds : null);
         lastDrawn = game;
         lastCheck = check;
-        if (!check.Verified) Host.Log.Warning($"Jackpot: the draw of round {game.round} failed its check: {check.Problem}");
+        if (check.State == FairnessState.Failed) Host.Log.Warning($"Jackpot: the draw of round {game.round} failed its check: {check.Problem}");
     }
 
     public override void BackButton() => Initiate.GoTo(Host, SceneNames.Games);
@@ -389,11 +389,7 @@ public sealed class JackpotScript : OnlineScreenScript
             if (winner.device_id == Device) Conffetti.SetActive(true);
             inputwinner.Content = $"✪ {winner.name} ✪";
         }
-        if (lastCheck is { } check)
-        {
-            FairnessMark.Content = check.Text;
-            FairnessMark.Color = check.Verified ? Theme.Success : Theme.Failure;
-        }
+        if (lastCheck is { } check) FairnessMarks.Show(FairnessMark, check);
         start_animation = false;
         if (request)
         {

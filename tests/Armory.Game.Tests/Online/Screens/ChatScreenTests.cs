@@ -14,8 +14,10 @@ using Armory.Game.Ui;
 namespace Armory.Game.Tests.Online.Screens;
 
 /// <summary>The chat through its real design against the live server, with a second player beside it.</summary>
-public sealed class ChatScreenTests(LiveServer server) : IClassFixture<LiveServer>
+public sealed class ChatScreenTests(QuickIdleServer quick) : IClassFixture<QuickIdleServer>
 {
+    private readonly LiveServer server = quick.Server;
+
     private sealed record Line(string Name, string Message, string Time, Color NameColour, Color Background);
 
     private static ChatScript Chat(OnlineScreen screen) => screen.Game.Host.FindComponent<ChatScript>()!;
@@ -88,7 +90,7 @@ public sealed class ChatScreenTests(LiveServer server) : IClassFixture<LiveServe
         Assert.Empty(screen.Game.Global.inventory.all_skins);
         Assert.StartsWith("Vex won ", Lines(screen)[1].Message);
 
-        // The countdown runs out on the frame clock; the server answers at once, as this device has had no prize yet.
+        // The countdown runs out on the frame clock; the server answers once a second has passed since this device's login.
         // The answer comes in at the start of a later frame, so the frame that ends the countdown still shows it ended.
         for (var frame = 0; chat.start_timer && frame < (ChatScript.IdleSeconds + 1) * 60; frame++) screen.Game.Runner.Step();
         Assert.Equal("0.00s", chat.timer_text!.Content);

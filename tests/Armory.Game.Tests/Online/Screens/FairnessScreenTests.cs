@@ -60,9 +60,13 @@ public sealed class FairnessScreenTests
         screen.Send(Json(new Message { type = "end_game", room = Decided(8, S1, H2) }));
         screen.Send(Json(new Message { type = "end_game", room = Decided(9, S1, Fairness.SeedHash(S1)) }));
 
+        // A result for a game never seen open proves nothing: its own hash is no commitment.
+        screen.Send(Json(new Message { type = "end_game", room = Decided(10, S2, H2) }));
+
         Assert.True(game.CheckOf(7)!.Verified);
         Assert.Equal("the revealed seed does not match its commitment", game.CheckOf(8)!.Problem);
         Assert.Equal("the result names another commitment than the game had", game.CheckOf(9)!.Problem);
+        Assert.Equal($"{Fairness.UncheckedText}: {CoinflipProofs.NotSeenText}.", game.CheckOf(10)!.Text);
         Assert.Equal(2, screen.Game.Log.Count(line => line.Contains("failed its check")));
 
         game.ButtonClicked(game.rooms.Single(r => r.id == 7), CoinflipButton.View);
@@ -76,8 +80,11 @@ public sealed class FairnessScreenTests
         Assert.Equal("Check failed: the revealed seed does not match its commitment.", game.FairnessMark.Content);
     }
 
-    [Fact]
-    public void A_game_against_the_house_makes_its_seed_only_after_the_commitment_and_sends_it_with_that_commitment()
+    [Theory]
+    [InlineData(3, FairnessState.Verified)]
+    [InlineData(4, FairnessState.Failed)]
+    [InlineData(0, FairnessState.Unchecked)]
+    public void A_game_against_the_house_makes_its_seed_only_after_the_commitment_and_answers_to_its_seed_and_number(int committedId, FairnessState expected)
     {
         using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(new Item(Stake)));
         screen.Send(Json(new Message { type = "games" }));
@@ -89,7 +96,8 @@ public sealed class FairnessScreenTests
         Assert.Empty(screen.Client.SentAs("create_game_offline"));
         Assert.Equal(screen.Device, JsonDocument.Parse(commit[0]!).RootElement.GetProperty("device_id").GetString());
 
-        screen.Send(Json(new Message { type = "commit", seed_hash = H2 }));
+        // The commitment fixes the game's number too (a server that fixes none sends 0).
+        screen.Send(Json(new Message { type = "commit", seed_hash = H2, id = committedId }));
         var sent = JsonDocument.Parse(screen.UntilSent("create_game_offline", 1)[0]!).RootElement;
         Assert.Equal(H2, sent.GetProperty("seed_hash").GetString());
         var seed = sent.GetProperty("client_seed").GetString()!;
@@ -106,7 +114,7 @@ public sealed class FairnessScreenTests
         room.winner_side = Fairness.CoinflipSide(S2, 3, seed, "");
         room.winner = room.winner_side == CoinFace.Ct ? screen.Device : "house";
         screen.Send(Json(new Message { type = "end_game", room = room }));
-        Assert.True(Coinflip(screen).CheckOf(3)!.Verified);
+        Assert.Equal(expected, Coinflip(screen).CheckOf(3)!.State);
     }
 
     [Fact]
@@ -139,5 +147,12 @@ public sealed class FairnessScreenTests
         jackpot.ShowFairness();
         Assert.Contains("Check failed: the seeds give deposit 2", jackpot.FairnessText!.Content);
         Assert.Contains(Fairness.JackpotRule, jackpot.FairnessText.Content);
+
+        // A draw of a round this screen never saw open proves nothing, however well its seeds add up.
+        var unseen = Round(h1, S1, "ben");
+        unseen.round = "jackpot:500.ffffffffffff";
+        unseen.winner = new Player { device_id = Fairness.JackpotWinner(S1, unseen.round, Fairness.Deposits(unseen)) == 0 ? "ann" : "ben" };
+        screen.Send(Json(new Message { type = "end_game", current_game = unseen }));
+        Assert.Equal(FairnessState.Unchecked, jackpot.LastCheck!.State);
     }
 }

@@ -17,9 +17,15 @@ internal sealed class ScriptedScreen : IDisposable
     private readonly Queue<ScriptedSocketClient> scripted;
 
     public ScriptedScreen(string scene, Inventory saved, params ScriptedSocketClient[] clients)
+        : this(scene, saved, s => s, clients)
+    {
+    }
+
+    /// <param name="adjust">Changes the game's settings beside the scripted server's.</param>
+    public ScriptedScreen(string scene, Inventory saved, Func<GameSettings, GameSettings> adjust, params ScriptedSocketClient[] clients)
     {
         scripted = new Queue<ScriptedSocketClient>(clients);
-        Game = new ShellGame(saved: saved, adjust: s => s with { SocketClientFactory = Make });
+        Game = new ShellGame(saved: saved, adjust: s => adjust(s) with { SocketClientFactory = Make });
         Game.Global.skins_sprites = new FlatPictures();
         Open(scene);
     }

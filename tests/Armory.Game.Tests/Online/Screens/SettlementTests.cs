@@ -23,7 +23,7 @@ public sealed class SettlementTests
 
     private static string Json(Message message) => JsonSerializer.Serialize(message, WireJson.Options);
 
-    private static string Ack(string key) => $$"""{"key":"{{key}}"}""";
+    private static string Ack(string key, string stakeKey = "") => $$"""{"key":"{{key}}","stake_key":"{{stakeKey}}"}""";
 
     private static ScriptedScreen Coinflip(Inventory saved, params ScriptedSocketClient[] clients)
     {
@@ -155,6 +155,44 @@ public sealed class SettlementTests
     }
 
     [Fact]
+    public void Many_pending_stakes_are_asked_about_in_pages_and_only_those_never_received_come_home()
+    {
+        // More than a page: the answers settle each page by its own keys, whatever the others hold.
+        var saved = ShellGame.Player();
+        var keys = Enumerable.Range(0, Settlement.StakesPage + 30).Select(n => $"stake-{n:D3}").ToList();
+        saved.pending_stakes.AddRange(keys.Select(key => new PendingStake { stake_key = key, endpoint = OnlineEndpoints.Coinflip, items = [new Item(Stake)] }));
+        using var screen = Coinflip(saved);
+        var pages = screen.UntilSent(Settlement.StakesEvent, 2).Select(page => JsonDocument.Parse(page!).RootElement.GetProperty("keys").EnumerateArray().Select(key => key.GetString()!).ToList()).ToList();
+        Assert.Equal([keys[..Settlement.StakesPage], keys[Settlement.StakesPage..]], pages);
+
+        // First page: half in play or ended, half never received. Second page, from a server that tells only
+        // the accepted ones: the rest of that page was never received.
+        var (inPlay, ended, neverReceived) = (pages[0][..40], pages[0][40..50], pages[0][50..]);
+        screen.Send(Json(new Message { type = "stakes", keys = [.. inPlay, .. ended], ended = ended, never_received = neverReceived }));
+        screen.Send(Json(new Message { type = "stakes", keys = pages[1][..10] }));
+
+        var state = screen.Game.SavedState();
+        Assert.Empty(state.pending_stakes);
+        Assert.Equal(neverReceived.Count + pages[1].Count - 10, state.all_skins.Count);
+        // Each stake settled as accepted is acknowledged by its key once saved, so the server may forget it.
+        var acked = screen.UntilSent(Settlement.AckEvent, 60).Select(ack => JsonDocument.Parse(ack!).RootElement.GetProperty("stake_key").GetString()).ToList();
+        Assert.Equal([.. inPlay, .. ended, .. pages[1][..10]], acked);
+    }
+
+    [Fact]
+    public void When_the_server_asks_again_the_stakes_still_pending_are_asked_about_again_on_the_same_link()
+    {
+        using var screen = Coinflip(ShellGame.Player(new Item(Stake)));
+        var key = StakeEverything(screen);
+        Assert.Empty(screen.Client.SentAs(Settlement.StakesEvent));
+
+        screen.Send(Json(new Message { type = Settlement.AskStakesEvent }));
+        Assert.Equal($$"""{"keys":["{{key}}"]}""", Assert.Single(screen.UntilSent(Settlement.StakesEvent, 1)));
+        screen.Send(Json(new Message { type = "stakes", keys = [], never_received = [key] }));
+        Assert.True(Assert.Single(screen.Game.SavedState().all_skins).Matches(Stake));
+    }
+
+    [Fact]
     public void A_win_delivered_twice_is_added_once_and_acknowledged_each_time_after_its_save()
     {
         using var screen = Coinflip(ShellGame.Player());
@@ -192,6 +230,27 @@ public sealed class SettlementTests
 
         Assert.Equal(2, screen.Game.SavedState().all_skins.Count);
         Assert.Equal(2, screen.Game.Global.inventory.all_skins.Count);
+    }
+
+    [Fact]
+    public void With_saves_on_the_worker_a_stake_leaves_after_its_pending_save_and_an_ack_after_its_payout_s_save()
+    {
+        var onDisk = new Dictionary<string, Inventory?>();
+        SaveStorage? storage = null;
+        var client = new ScriptedSocketClient("sid-1") { BeforeEmit = name => onDisk[name] = storage?.LoadNormalData() };
+        using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(new Item(Stake)), s => s with { SaveInBackground = true }, client);
+        storage = screen.Game.Data.Storage;
+        screen.Send(Json(new Message { type = "games" }));
+
+        SendEverything(screen);
+        screen.UntilSent("create_game", 1);
+        screen.Send(Json(new Message { type = "end_game", room = Won(screen, 7), key = "coinflip:7" }));
+        screen.UntilSent(Settlement.AckEvent, 1);
+
+        var staked = onDisk["create_game"]!;
+        Assert.Equal((0, StakeKeySent(screen)), (staked.all_skins.Count, Assert.Single(staked.pending_stakes).stake_key));
+        var paid = onDisk[Settlement.AckEvent]!;
+        Assert.Equal((2, "/coinflip coinflip:7"), (paid.all_skins.Count, Assert.Single(paid.applied_keys)));
     }
 
     [Fact]
@@ -317,6 +376,7 @@ public sealed class SettlementTests
         var saved = screen.Game.SavedState();
         Assert.Equal(2, saved.all_skins.Count);
         Assert.Empty(saved.pending_stakes);
-        screen.UntilSent(Settlement.AckEvent, 1);
+        // The answer's accepted side and the return are each acknowledged once saved.
+        Assert.Equal([Ack("", second), Ack("refund:r2")], screen.UntilSent(Settlement.AckEvent, 2));
     }
 }

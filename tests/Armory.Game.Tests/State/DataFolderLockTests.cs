@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Armory.Engine.Testing;
+using Armory.Game.State;
+
+namespace Armory.Game.Tests.State;
+
+/// <summary>One running copy per data folder, with the real program as the second copy.</summary>
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly DataDirectory data = new();
+    private readonly DataDirectory other = new();
+
+    public void Dispose()
+    {
+        data.Dispose();
+        other.Dispose();
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_writes_nothing_says_so_and_fails_while_another_folder_runs()
+    {
+        data.Storage.SaveData(new Inventory { nick = "first" });
+        using var held = DataFolderLock.TryTake(data.Path);
+        Assert.NotNull(held);
+        var before = SecondCopy.Contents(data.Path);
+
+        var (exitCode, errors) = SecondCopy.Run(data.Path);
+
+        Assert.Equal(SecondCopy.AlreadyRunning, exitCode);
+        Assert.Contains(SecondCopy.Message(data.Path), errors);
+        Assert.Equal(before, SecondCopy.Contents(data.Path));
+
+        // Another folder is not refused: the copy gets as far as wanting a window, which this test has none of.
+        var beside = SecondCopy.Run(other.Path);
+        Assert.NotEqual(SecondCopy.AlreadyRunning, beside.ExitCode);
+        Assert.DoesNotContain("already running", beside.Errors);
+    }
+
+    [Fact]
+    public void A_copy_killed_while_holding_the_folder_leaves_no_lock_behind()
+    {
+        var start = new ProcessStartInfo(SecondCopy.DotnetHost(), ["exec", Path.Join(AppContext.BaseDirectory, "Armory.SaveLoop.dll"), data.Path])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using (var holder = Process.Start(start)!)
+        {
+            Assert.Equal("ready", holder.StandardOutput.ReadLine());
+            Assert.Null(DataFolderLock.TryTake(data.Path));
+            holder.Kill();
+            Assert.True(holder.WaitForExit(Poll.DefaultLimit));
+        }
+
+        var (exitCode, errors) = SecondCopy.Run(data.Path);
+
+        Assert.NotEqual(SecondCopy.AlreadyRunning, exitCode);
+        Assert.DoesNotContain("already running", errors);
+        using var taken = DataFolderLock.TryTake(data.Path);
+        Assert.NotNull(taken);
+    }
+}
