@@ -16,8 +16,14 @@ public sealed record GameSettings
     /// <summary>The lock this run holds on <see cref="DataDirectory"/>, taken again if the folder goes missing; null when nobody took one (tests).</summary>
     public DataFolderLock? FolderLock { get; init; }
 
-    /// <summary>Base address of the game server.</summary>
+    /// <summary>Base address of the game server, unless <see cref="Server"/> is set.</summary>
     public string ServerUrl { get; init; } = "http://127.0.0.1:3000";
+
+    /// <summary>
+    /// The server the program started beside the game (its address once it listens), or the reason there is
+    /// none; null for the server at <see cref="ServerUrl"/>.
+    /// </summary>
+    public GameServerStatus? Server { get; init; }
 
     /// <summary>Ad unit names of the advertising account: the interstitial and the rewarded advert.</summary>
     public string InterstitialAdUnit { get; init; } = "house-interstitial";
@@ -38,9 +44,13 @@ public sealed record GameSettings
 
     /// <summary>
     /// Answers whether the player needs the consent panel: a body with "true" anywhere means yes. The
-    /// built-in adverts track nothing, so the default asks the game server rather than an outside service.
+    /// built-in adverts track nothing, so null (the default) asks the game server's "/consent" rather than an
+    /// outside service.
     /// </summary>
-    public string ConsentCheckUrl { get; init; } = "http://127.0.0.1:3000/consent";
+    public string? ConsentCheckUrl { get; init; }
+
+    /// <summary>The game server the online rooms and the consent check talk to.</summary>
+    public GameServerStatus ServerStatus() => Server ?? GameServerStatus.At(ServerUrl);
 
     /// <summary>Makes the online rooms' socket clients; null for the real client package (tests script a server here).</summary>
     public Func<Uri, DeviceIdentity, ISocketClient>? SocketClientFactory { get; init; }

@@ -39,7 +39,7 @@ public static class CoinflipDesign
         List(root, game);
         Picker(root, game);
         GameView(root, game);
-        (game.FairnessPanel, game.FairnessText) = FairnessPanel.Build(root, game.CloseFairness, OverlayOrder + 10);
+        game.FairnessPanel = FairnessPanel.Build(root, OverlayOrder + 10);
         var box = MessageBox.Build(root, "MessagePanel", "Coinflip", "", [new MessageBoxButton("OK", game.CloseMessage, Primary: true)]);
         game.MessagePanel = box.Root;
         game.MessageText = box.Body;
@@ -135,8 +135,10 @@ public static class CoinflipDesign
         (game.CtOpeningPlace, game.TtOpeningPlace, game.JoiningPlace) = (CtPlace, TtPlace, Vector2.Zero);
         game.ct_button = SideButton(sides, "CtButton", ct: true, () => game.CoinClick(0), game, 0);
         game.tt_button = SideButton(sides, "TtButton", ct: false, () => game.CoinClick(1), game, 1);
+        game.SidesHint = UiKit.Label(right, "SidesHint", "Pick a side: each wins half the time, as its range says.", UiKit.TopCentre,
+            new Vector2(560, 28), new Vector2(0, 192), fontSize: Theme.SmallSize, color: Theme.TextSecondary).GameObject;
         game.OnlineToggle = CheckToggle.Build(right, "OnlineToggle", "Online game (off: play the house)", UiKit.TopCentre,
-            new Vector2(520, 56), new Vector2(0, 212), isOn: true);
+            new Vector2(520, 56), new Vector2(0, 228), isOn: true);
         game.deposit_text = UiKit.Label(right, "DepositRule", "", UiKit.TopCentre, new Vector2(520, 80), new Vector2(0, 296),
             fontSize: Theme.BodySize, color: Theme.TextSecondary);
         game.deposit_text.Overflow = TextOverflow.Overflow;
@@ -219,6 +221,11 @@ public static class CoinflipDesign
             fontSize: Theme.SmallSize, color: Theme.Success, bold: true);
         game.FairnessMark.Overflow = TextOverflow.Wrap;
         UiKit.Button(card, "FairnessButton", "Fairness", UiKit.TopCentre, new Vector2(220, 64), new Vector2(0, 748), game.ShowFairness);
+        game.OpponentWaiting = ConnectingNote.Build(card, "OpponentWaiting", new Vector2(0, 40));
+        game.OpponentWaiting.Transform.Size = new Vector2(middle, game.OpponentWaiting.Transform.Size.Y);
+        game.OpponentWaitingText = game.OpponentWaiting.GetComponentInChildren<Text>(includeInactive: true)!;
+        game.OpponentWaitingText.Transform.Size = new Vector2(middle, 48);
+        game.OpponentWaiting.SetActive(false);
         game.coinAnimator = FlippingCoin(card);
         game.Conffeti = Confetti.Build(card, "Conffeti", size);
         game.ResultBanner = ResultBanner.Build(overlay, "ResultBanner");

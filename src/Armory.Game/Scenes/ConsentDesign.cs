@@ -31,6 +31,7 @@ public static class ConsentDesign
         ArgumentNullException.ThrowIfNull(shell);
         var gpdr = root.Host.CreateObject("GPDR", root).AddComponent<GPDR>();
         gpdr.CheckUrl = shell.Settings.ConsentCheckUrl;
+        gpdr.Server = shell.Settings.ServerStatus();
         gpdr.Browser = shell.Browser;
         var privacyPage = shell.Settings.PrivacyPageUrl;
 

@@ -43,7 +43,7 @@ public static class JackpotDesign
         Main(root, jackpot);
         Picker(root, jackpot);
         Shares(root, jackpot);
-        (jackpot.FairnessPanel, jackpot.FairnessText) = FairnessPanel.Build(root, jackpot.CloseFairness, 70);
+        jackpot.FairnessPanel = FairnessPanel.Build(root, 70);
         OnlineConnection.Notice(root);
     }
 

@@ -1,5 +1,6 @@
 using Armory.Engine.Core;
 using Armory.Engine.Sequences;
+using Armory.Game.Online;
 using Armory.Game.State;
 
 namespace Armory.Game.Shell;
@@ -17,8 +18,14 @@ public sealed class GPDR : Behaviour
     public GameObject? GPDRText;
     public GameObject? DetailsPanel;
 
-    /// <summary>The consent service's address; a body with "true" anywhere asks for the panel.</summary>
-    public string CheckUrl { get; set; } = "";
+    /// <summary>How long the check waits for a game server that is still starting.</summary>
+    public const float ServerWaitSeconds = 10f;
+
+    /// <summary>The consent service's address; a body with "true" anywhere asks for the panel. Null asks <see cref="Server"/>.</summary>
+    public string? CheckUrl { get; set; }
+
+    /// <summary>The game server whose "/consent" answers when <see cref="CheckUrl"/> is null.</summary>
+    public GameServerStatus? Server { get; set; }
 
     public IUrlOpener? Browser { get; set; }
 
@@ -34,8 +41,12 @@ public sealed class GPDR : Behaviour
     public IEnumerator<object?> ShowGPDRPanelIfInEea()
     {
         var show = true;
+        var until = Host.Time.Time + ServerWaitSeconds;
+        if (CheckUrl is null && Server is { } server)
+            yield return Wait.Until(() => server.Url is not null || server.Problem is not null || Host.Time.Time > until);
+        var address = CheckUrl ?? (Server?.Url is { } url ? url.TrimEnd('/') + "/consent" : "");
         using var cancel = new CancellationTokenSource();
-        var request = ConsentCheck.FetchAsync(CheckUrl, cancel.Token);
+        var request = ConsentCheck.FetchAsync(address, cancel.Token);
         try
         {
             yield return Wait.Until(() => request.IsCompleted);

@@ -36,6 +36,8 @@ public sealed class CoinflipScript : OnlineScreenScript
     public const string WonTitle = "You won!";
     public const string LostTitle = "You lost";
     public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
+    /// <summary>The device id the server gives the house in the games it plays.</summary>
+    public const string HouseId = "house";
 
     public GameObject CoinflipBtn = null!;
     public Room? current_room;
@@ -76,8 +78,12 @@ public sealed class CoinflipScript : OnlineScreenScript
     public ResultBanner ResultBanner = null!;
     /// <summary>"Verified", or what failed, on the game view once a result is checked.</summary>
     public Text FairnessMark = null!;
-    public GameObject FairnessPanel = null!;
-    public Text FairnessText = null!;
+    public FairnessView FairnessPanel = null!;
+    /// <summary>The middle of the game view while nobody has taken the other side: a turning ring and who is coming.</summary>
+    public GameObject OpponentWaiting = null!;
+    public Text OpponentWaitingText = null!;
+    /// <summary>Says the two sides win half the time each; shown while a game is being opened.</summary>
+    public GameObject? SidesHint;
 
     // A game against the house waits for its commitment before its seed is made and its stake sent.
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
@@ -211,15 +217,12 @@ public sealed class CoinflipScript : OnlineScreenScript
         });
     }
 
-    /// <summary>Opens the proof of the game in view: its commitment, seeds, rule and how to check it by hand.</summary>
+    /// <summary>Opens the proof of the game in view: whether it was verified, its seeds, rule and how to check it by hand.</summary>
     public void ShowFairness()
     {
         if (current_room is not { } room) return;
-        FairnessText.Content = Fairness.Details(room);
-        FairnessPanel.SetActive(true);
+        FairnessPanel.Show(CheckOf(room.id), Fairness.ProofOf(room));
     }
-
-    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of a result this screen has seen; null while the game is open.</summary>
     public FairnessCheck? CheckOf(int id) => proofs.CheckOf(id);
@@ -260,8 +263,14 @@ public sealed class CoinflipScript : OnlineScreenScript
         ResultBanner.Close();
         ResetImagesTexts();
         current_room = room;
-        if (room.creator == Device) SetPlayers("You", "Opponent");
+        var againstTheHouse = room.opponent == HouseId || proofs.AgainstTheHouse(room.id);
+        var opponent = againstTheHouse ? "The house" : "Opponent";
+        if (room.creator == Device) SetPlayers("You", opponent);
         else if (room.opponent == Device) SetPlayers("Opponent", "You");
+        // Until someone takes the other side, the middle says who is coming.
+        var waiting = room.opponent.Length == 0 && room.creator == Device;
+        OpponentWaiting.SetActive(waiting);
+        OpponentWaitingText.Content = againstTheHouse ? "The house is joining…" : "Waiting for an opponent to join…";
         Room_value.Content = Money.Format(room.value);
         ShowMark(proofs.CheckOf(room.id));
         FillSide(Creator_skins, room.creator_items);
@@ -426,6 +435,7 @@ public sealed class CoinflipScript : OnlineScreenScript
             ctButton.Transform.LocalPosition = CtOpeningPlace;
             coins_texts[0].Content = "0-50";
             coins_texts[1].Content = "50-100";
+            SidesHint?.SetActive(true);
             sendButtonText.Content = "Create game";
             deposit_text.Content = CreateText;
             return;
@@ -444,6 +454,7 @@ public sealed class CoinflipScript : OnlineScreenScript
         OnlineToggle.GameObject.SetActive(false);
         coins_texts[0].Content = "";
         coins_texts[1].Content = "";
+        SidesHint?.SetActive(false);
         sendButtonText.Content = "Join";
         deposit_text.Content = JoinText(joining.value);
     }

@@ -69,8 +69,7 @@ public sealed class JackpotScript : OnlineScreenScript
     public Button DepositButton = null!;
     /// <summary>"Verified", or what failed, under the winner once the draw is checked.</summary>
     public Text FairnessMark = null!;
-    public GameObject FairnessPanel = null!;
-    public Text FairnessText = null!;
+    public FairnessView FairnessPanel = null!;
 
     // The round's commitment as first seen, before any of its deposits: its draw must answer to it.
     [NotCopied] private string committedRound = "";
@@ -225,19 +224,12 @@ public sealed class JackpotScript : OnlineScreenScript
 
     public void ExitMorePlayers() => MorePanel.SetActive(false);
 
-    /// <summary>Opens the proof of the last draw and the commitment of the round now open, with how to check them by hand.</summary>
+    /// <summary>Opens the proof of the last draw, or while none was seen the commitment of the round now open.</summary>
     public void ShowFairness()
     {
-        var parts = new List<string>();
-        if (lastDrawn is { } drawnRound) parts.Add($"Last draw: {lastCheck?.Text}\n{Fairness.Details(drawnRound)}");
-        // The rule and the command stand once, with the last draw, when there is one.
-        if (room is { round.Length: > 0 } open && open.round != lastDrawn?.round)
-            parts.Add(lastDrawn is null ? Fairness.Details(open) : $"This round: {open.round}\nCommitment (seed hash): {open.seed_hash}");
-        FairnessText.Content = parts.Count > 0 ? string.Join("\n\n", parts) : "The round's commitment arrives with the room.";
-        FairnessPanel.SetActive(true);
+        if (lastDrawn is { } drawn) FairnessPanel.Show(lastCheck, Fairness.ProofOf(drawn));
+        else FairnessPanel.Show(null, Fairness.ProofOf(room ?? new JackpotRoom()));
     }
-
-    public void CloseFairness() => FairnessPanel.SetActive(false);
 
     /// <summary>The check of the last draw this screen has seen.</summary>
     public FairnessCheck? LastCheck => lastCheck;

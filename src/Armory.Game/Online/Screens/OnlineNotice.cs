@@ -9,10 +9,12 @@ namespace Armory.Game.Online.Screens;
 
 /// <summary>
 /// The online screens' line for what the player must know about the link: a handshake the server refused,
-/// else the skins staked on these endpoints that still wait for the server's answer (pending, not lost).
+/// else why there is no game server, else a link that was lost and is being tried again, else the skins
+/// staked on these endpoints that still wait for the server's answer (pending, not lost).
 /// </summary>
 public sealed class OnlineNotice : Behaviour
 {
+    public const string LostText = "Lost the link to the game server: trying again…";
     public const string KeyMismatchText = "The game server refused this device: its key does not match. Restore the prefs.json this device was made with to play online.";
 
     public Text text = null!;
@@ -35,6 +37,16 @@ public sealed class OnlineNotice : Behaviour
         if (sockets.Select(socket => socket.Refusal).FirstOrDefault(reason => reason is not null) is { } refusal)
         {
             Show(text, refusal == HandshakeRefusedException.DeviceKeyMismatch ? KeyMismatchText : $"The game server refused this device ({refusal}).", refused_color);
+            return;
+        }
+        if (sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null) is { } problem)
+        {
+            Show(text, problem, refused_color);
+            return;
+        }
+        if (sockets.Any(socket => socket.IsLost))
+        {
+            Show(text, LostText, refused_color);
             return;
         }
         var endpoints = sockets.Select(socket => socket.endpoint).ToHashSet();

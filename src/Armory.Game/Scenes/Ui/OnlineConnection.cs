@@ -20,6 +20,7 @@ public static class OnlineConnection
         ArgumentNullException.ThrowIfNull(settings);
         var socket = root.Host.CreateObject(name, root).AddComponent<SocketIOConnection>();
         socket.server_url = settings.ServerUrl;
+        socket.Server = settings.Server;
         socket.endpoint = endpoint;
         socket.connect_by_itself = connectByItself;
         socket.Device = DeviceId.Identity(GlobalControl.Of(root.Host).Prefs);

@@ -72,9 +72,15 @@ public sealed class FairnessScreenTests
         game.ButtonClicked(game.rooms.Single(r => r.id == 7), CoinflipButton.View);
         Assert.Equal(Fairness.VerifiedText, game.FairnessMark!.Content);
         game.ShowFairness();
-        Assert.True(game.FairnessPanel!.ActiveSelf);
-        Assert.Contains($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", game.FairnessText!.Content);
-        game.CloseFairness();
+        Assert.True(game.FairnessPanel.GameObject.ActiveSelf);
+        Assert.StartsWith("✓ " + Fairness.VerifiedText, game.FairnessPanel.Mark.Content);
+        screen.Game.Click("DetailsButton");
+        screen.Game.Click("CopyCommand");
+        var copied = ((Engine.Platform.RememberedClipboard)screen.Game.Host.Clipboard).Text;
+        Assert.EndsWith($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", copied);
+        screen.Game.Click("Copy1");
+        Assert.Equal(S2, ((Engine.Platform.RememberedClipboard)screen.Game.Host.Clipboard).Text);
+        screen.Game.Click("CloseFairness");
         game.CloseRoom();
         game.ButtonClicked(game.rooms.Single(r => r.id == 8), CoinflipButton.View);
         Assert.Equal("Check failed: the revealed seed does not match its commitment.", game.FairnessMark.Content);
@@ -109,12 +115,17 @@ public sealed class FairnessScreenTests
         room.creator_seed = seed;
         screen.Send(Json(new Message { type = "new_game", room = room }));
         screen.Send(Json(new Message { type = "confirm", id = 3, stake_key = sent.GetProperty("stake_key").GetString()! }));
+        // Until the house joins, the game says it is coming, and who.
+        var game = Coinflip(screen);
+        Assert.True(game.OpponentWaiting.ActiveInHierarchy);
+        Assert.Equal(("The house is joining…", "The house"), (game.OpponentWaitingText.Content, game.Player[1].Content));
         room.opponent = "house";
         room.server_seed = S2;
         room.winner_side = Fairness.CoinflipSide(S2, 3, seed, "");
         room.winner = room.winner_side == CoinFace.Ct ? screen.Device : "house";
         screen.Send(Json(new Message { type = "end_game", room = room }));
         Assert.Equal(expected, Coinflip(screen).CheckOf(3)!.State);
+        Assert.False(game.OpponentWaiting.ActiveSelf);
     }
 
     [Fact]
@@ -145,8 +156,8 @@ public sealed class FairnessScreenTests
         Assert.Contains(screen.Game.Log, line => line.Contains("failed its check"));
 
         jackpot.ShowFairness();
-        Assert.Contains("Check failed: the seeds give deposit 2", jackpot.FairnessText!.Content);
-        Assert.Contains(Fairness.JackpotRule, jackpot.FairnessText.Content);
+        Assert.StartsWith("✗ Check failed: the seeds give deposit 2", jackpot.FairnessPanel.Mark.Content);
+        Assert.Equal(Fairness.JackpotRule, jackpot.FairnessPanel.Rule.Content);
 
         // A draw of a round this screen never saw open proves nothing, however well its seeds add up.
         var unseen = Round(h1, S1, "ben");

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Armory.Game.Catalogue;
+using Armory.Game.Online;
 using Armory.Game.Online.Screens;
 using Armory.Game.Shell;
 using Armory.Game.Tests.Online;
@@ -9,39 +9,17 @@ using Armory.Game.Tests.State;
 
 namespace Armory.Game.Tests.Online.Screens;
 
-/// <summary>The live server with the house waits that ./play.sh gives it, with short jackpot rounds after the house's join.</summary>
-public sealed partial class PlayScriptServer : IDisposable
+/// <summary>The live server with the house waits that the game gives a server it starts, with short jackpot rounds after the house's join.</summary>
+public sealed class PlayScriptServer : IDisposable
 {
-    public PlayScriptServer()
+    public LiveServer Server { get; } = LiveServer.WithSettings(new Dictionary<string, string>(HouseSettings.Variables)
     {
-        var script = File.ReadAllText(Path.Join(LiveServer.RepositoryRoot, "play.sh"));
-        JackpotHouseSeconds = Default(script, "ARMORY_JACKPOT_HOUSE_SECONDS");
-        CoinflipHouseSeconds = Default(script, "ARMORY_COINFLIP_HOUSE_SECONDS");
-        Server = LiveServer.WithSettings(new Dictionary<string, string>
-        {
-            ["ARMORY_JACKPOT_HOUSE_SECONDS"] = JackpotHouseSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["ARMORY_COINFLIP_HOUSE_SECONDS"] = CoinflipHouseSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["ARMORY_JACKPOT_COUNTDOWN_SECONDS"] = "1",
-            ["ARMORY_JACKPOT_CLOSE_SECONDS"] = "0.2",
-            ["ARMORY_JACKPOT_ROLL_SECONDS"] = "1",
-        });
-    }
-
-    public LiveServer Server { get; }
-    public double JackpotHouseSeconds { get; }
-    public double CoinflipHouseSeconds { get; }
+        ["ARMORY_JACKPOT_COUNTDOWN_SECONDS"] = "1",
+        ["ARMORY_JACKPOT_CLOSE_SECONDS"] = "0.2",
+        ["ARMORY_JACKPOT_ROLL_SECONDS"] = "1",
+    });
 
     public void Dispose() => Server.Dispose();
-
-    // play.sh sets each as "${NAME:-default}".
-    private static double Default(string script, string name)
-    {
-        var match = Regex.Match(script, $@"\$\{{{name}:-([0-9.]+)\}}");
-        Assert.True(match.Success, $"play.sh no longer sets {name}");
-        var seconds = double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(seconds > 0, $"play.sh keeps the house out with {name}=0");
-        return seconds;
-    }
 }
 
 /// <summary>With the play command's settings, one player alone plays coinflip and the jackpot to the end through the real screens.</summary>
@@ -61,7 +39,7 @@ public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlaySc
         screen.Game.Runner.Click(game.Picker.Cells.First());
         screen.Game.Click("SendButton");
 
-        screen.StepUntil(() => game.current_room is { winner.Length: > 0 }, "the house's join", play.CoinflipHouseSeconds + 10);
+        screen.StepUntil(() => game.current_room is { winner.Length: > 0 }, "the house's join", HouseSettings.CoinflipHouseSeconds + 10);
 
         var room = game.current_room!;
         var expected = room.winner == screen.Device ? 1 + room.opponent_items.Count : 0;
@@ -81,7 +59,7 @@ public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlaySc
         screen.Game.Click("SelectInventory");
         screen.Game.Click("DepositButton");
 
-        screen.StepUntil(() => jackpot.start_animation, "the house's join and the draw", play.JackpotHouseSeconds + 15);
+        screen.StepUntil(() => jackpot.start_animation, "the house's join and the draw", HouseSettings.JackpotHouseSeconds + 15);
 
         var pot = jackpot.room!;
         Assert.Equal(2, pot.players.Select(bet => bet.player.device_id).Distinct().Count());
