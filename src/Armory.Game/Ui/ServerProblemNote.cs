@@ -8,15 +8,16 @@ namespace Armory.Game.Ui;
 /// <summary>
 /// Turns a "connecting" note into the reason there is no game server (it could not start, or it stopped)
 /// while the screen's links have none, and back when one listens again: no spinner turns for a server
-/// that is not coming.
+/// that is not coming. The line's own text (which its screen may change) comes back when the problem goes.
 /// </summary>
 public sealed class ServerProblemNote : Behaviour
 {
     public GameObject Ring = null!;
     public Text Line = null!;
-    public string ConnectingText = "";
 
     [NotCopied] private SocketIOConnection[] sockets = [];
+    [NotCopied] private string? shownProblem;
+    [NotCopied] private string ownText = "";
 
     protected override void Start()
     {
@@ -31,8 +32,10 @@ public sealed class ServerProblemNote : Behaviour
     private void Follow()
     {
         var problem = sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null);
-        var content = problem ?? ConnectingText;
-        if (Line.Content != content) Line.Content = content;
-        if (Ring.ActiveSelf != (problem is null)) Ring.SetActive(problem is null);
+        if (problem == shownProblem) return;
+        if (shownProblem is null) ownText = Line.Content;
+        Line.Content = problem ?? ownText;
+        shownProblem = problem;
+        Ring.SetActive(problem is null);
     }
 }

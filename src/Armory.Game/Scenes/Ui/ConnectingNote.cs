@@ -36,7 +36,6 @@ public static class ConnectingNote
         var problem = note.AddComponent<ServerProblemNote>();
         problem.Ring = ring;
         problem.Line = line;
-        problem.ConnectingText = Text;
         return note;
     }
 }
