@@ -24,16 +24,17 @@ public static class LoaderDesign
         // Covers the canvas so the save notice under it can sit at the screen's edge.
         var state = UiKit.Stretched(root, "GlobalControl");
         var global = state.AddComponent<GlobalControl>();
+        var playerSettings = PlayerSettingsStore.Open(host, settings.DataDirectory);
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
         if (GlobalControl.Find(host) is null)
         {
             global.Configure(settings.DataDirectory, settings.SaveInBackground, settings.FolderLock);
+            global.KeepInFolder(playerSettings);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();
             global.slots_sprites = new SlotSymbolPictures();
             global.avatars_sprites = AvatarPictures.Shared.Find;
         }
-        PlayerSettingsStore.Open(host, settings.DataDirectory);
         SaveNoticeDesign.Build(state);
         AdvertsDesign.Build(root, settings);
 

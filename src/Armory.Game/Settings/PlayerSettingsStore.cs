@@ -6,9 +6,10 @@ namespace Armory.Game.Settings;
 
 /// <summary>
 /// Keeps the player's settings for one host: read from <c>player_settings.json</c> in the data folder when the
-/// game starts, applied to the host (volumes, text size, window), and written again, atomically, on every change.
+/// game starts, applied to the host (volumes, text size, window), and written again, atomically, on every change,
+/// and by the save worker when the data folder went missing under the game.
 /// </summary>
-public sealed class PlayerSettingsStore
+public sealed class PlayerSettingsStore : IKeptFile
 {
     public const string FileName = "player_settings.json";
 
@@ -20,11 +21,15 @@ public sealed class PlayerSettingsStore
 
     private readonly GameHost host;
     private readonly string path;
+    // Held through a write: the game and the save worker must not write the one temporary file at once.
+    private readonly object gate = new();
+    private bool onDisk;
 
     private PlayerSettingsStore(GameHost host, string dataDirectory)
     {
         this.host = host;
         path = Path.Combine(dataDirectory, FileName);
+        onDisk = File.Exists(path);
         Current = Read();
     }
 
@@ -83,11 +88,36 @@ public sealed class PlayerSettingsStore
         }
     }
 
+    public bool WentMissing
+    {
+        get
+        {
+            lock (gate) return onDisk && !File.Exists(path);
+        }
+    }
+
+    public void WriteBackIfMissing()
+    {
+        lock (gate)
+        {
+            if (!onDisk || File.Exists(path)) return;
+            host.Log.Warning($"{path} went missing; writing it back");
+            Write();
+        }
+    }
+
     private void Save()
+    {
+        lock (gate) Write();
+    }
+
+    private void Write()
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(Current, Json));
+            onDisk = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using Armory.Engine.Testing;
+using Armory.Game.Online;
+using Armory.Game.Settings;
 using Armory.Game.State;
+using Armory.Game.Tests.Shell;
 
 namespace Armory.Game.Tests.State;
 
-/// <summary>One running copy per data folder, with the real program as the second copy.</summary>
-public sealed class DataFolderLockTests : IDisposable
+/// <summary>One running copy per data folder, with the real program as the second copy; the folder kept whole.</summary>
+public sealed class DataFolderTests : IDisposable
 {
     private readonly DataDirectory data = new();
     private readonly DataDirectory other = new();
@@ -58,5 +61,27 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.DoesNotContain("already running", errors);
         using var taken = DataFolderLock.TryTake(data.Path);
         Assert.NotNull(taken);
+    }
+
+    [Fact]
+    public async Task A_folder_deleted_while_the_game_runs_comes_back_whole_with_the_preferences_settings_and_lock()
+    {
+        using var game = new ShellGame(saved: ShellGame.Player(Skin.Copy(Skin.Knife)));
+        var device = DeviceId.Identity(game.Global.Prefs);
+        PlayerSettingsStore.Find(game.Host)!.Change(s => s with { MasterVolume = 0.25f });
+        game.Global.SaveData();
+        await game.Global.History.Flush();
+        var before = SecondCopy.Contents(game.Data.Path).Select(line => line.Split(' ')[0]).ToList();
+
+        Directory.Delete(game.Data.Path, recursive: true);
+        game.Runner.StepSeconds(GlobalControl.MissingCheckSeconds + 0.5f);
+
+        var prefs = PrefsStore.Open(game.Data.Path, game.Data.GameLog);
+        Assert.Equal(device, DeviceId.Identity(prefs));
+        Assert.Equal(1, prefs.GetInt(Armory.Game.Shell.GPDR.PreferenceKey));
+        Assert.Contains("\"master_volume\": 0.25", File.ReadAllText(Path.Join(game.Data.Path, PlayerSettingsStore.FileName)));
+        Assert.Equal(Json.Of(game.Global.inventory), game.Data.MainText);
+        Assert.Null(DataFolderLock.TryTake(game.Data.Path));
+        Assert.Subset(SecondCopy.Contents(game.Data.Path).Select(line => line.Split(' ')[0]).ToHashSet(), before.Where(name => name != Armory.Game.Statistics.HistoryJournal.FileName).ToHashSet());
     }
 }
