@@ -1,6 +1,5 @@
 using Armory.Game.Online;
 using Armory.Game.Shell;
-using Armory.Game.State;
 using Armory.Game.Tests.Online;
 using Xunit.Sdk;
 

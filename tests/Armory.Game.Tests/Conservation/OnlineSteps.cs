@@ -1,7 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
+using Armory.Game.Screens.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Online;
