@@ -1,6 +1,6 @@
 import { randomUUID } from "node:crypto";
 import type { Redis } from "ioredis";
-import type { RateLimiterAbstract } from "rate-limiter-flexible";
+import { RateLimiterRes, type RateLimiterAbstract } from "rate-limiter-flexible";
 import { rateLimiter } from "./address-limits.js";
 import type { GameSocket } from "./endpoint.js";
 import type { GameSettings } from "./settings.js";
@@ -19,7 +19,10 @@ export class Budgets {
   private readonly answersOfAddresses: RateLimiterAbstract;
   private readonly mostAnswerBytes: number;
 
+  private readonly eventsPerSecond: number;
+
   constructor(settings: GameSettings, redis?: Redis) {
+    this.eventsPerSecond = Math.max(1, settings.eventsPerSecond);
     this.eventsOfConnections = rateLimiter(redis, "events-connection", settings.eventsPerSecond, 1);
     this.eventsOfDevices = rateLimiter(redis, "events-device", settings.eventsPerSecond, 1);
     this.eventsOfAddresses = rateLimiter(redis, "events-address", settings.eventsPerAddressPerSecond, 1);
@@ -29,14 +32,27 @@ export class Budgets {
     this.answersOfAddresses = rateLimiter(redis, "answer-bytes-address", this.mostAnswerBytes, 1);
   }
 
-  /** True when the connection, its device and its address may send one more event now. */
-  event(socket: GameSocket): Promise<boolean> {
+  /**
+   * Whether the connection, its device and its address may send one more event now: "granted", else
+   * "refused", or "flooding" once the WebSocket sent twice its budget in the second, past what a game
+   * that is a little too fast would send (each refusal is an answer, so a flood is not answered on).
+   */
+  event(socket: GameSocket): Promise<"granted" | "refused" | "flooding"> {
     const device = socket.data.deviceId;
-    return spend([
-      [this.eventsOfConnections, connectionOf(socket), 1],
+    const ofConnection = this.eventsOfConnections.consume(connectionOf(socket)).then(
+      () => "granted" as const,
+      (refused: unknown) =>
+        refused instanceof RateLimiterRes && refused.consumedPoints > 2 * this.eventsPerSecond
+          ? ("flooding" as const)
+          : ("refused" as const),
+    );
+    const others = spend([
       [this.eventsOfAddresses, socket.handshake.address, 1],
       ...(device === undefined ? [] : [[this.eventsOfDevices, device, 1] as const]),
     ]);
+    return Promise.all([ofConnection, others]).then(([connection, granted]) =>
+      connection === "granted" && !granted ? "refused" : connection,
+    );
   }
 
   /** True when the WebSocket and its address may move `bytes` more now. */
