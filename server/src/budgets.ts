@@ -20,9 +20,11 @@ export class Budgets {
   private readonly mostAnswerBytes: number;
 
   private readonly eventsPerSecond: number;
+  private readonly eventsPerAddress: number;
 
   constructor(settings: GameSettings, redis?: Redis) {
     this.eventsPerSecond = Math.max(1, settings.eventsPerSecond);
+    this.eventsPerAddress = Math.max(1, settings.eventsPerAddressPerSecond);
     this.eventsOfConnections = rateLimiter(redis, "events-connection", settings.eventsPerSecond, 1);
     this.eventsOfDevices = rateLimiter(redis, "events-device", settings.eventsPerSecond, 1);
     this.eventsOfAddresses = rateLimiter(redis, "events-address", settings.eventsPerAddressPerSecond, 1);
@@ -34,24 +36,18 @@ export class Budgets {
 
   /**
    * Whether the connection, its device and its address may send one more event now: "granted", else
-   * "refused", or "flooding" once the WebSocket sent twice its budget in the second, past what a game
-   * that is a little too fast would send (each refusal is an answer, so a flood is not answered on).
+   * "refused", or "flooding" once the WebSocket or its address sent twice its budget in the second, past
+   * what a game that is a little too fast would send (each refusal is an answer, so a flood is not
+   * answered on).
    */
   event(socket: GameSocket): Promise<"granted" | "refused" | "flooding"> {
     const device = socket.data.deviceId;
-    const ofConnection = this.eventsOfConnections.consume(connectionOf(socket)).then(
-      () => "granted" as const,
-      (refused: unknown) =>
-        refused instanceof RateLimiterRes && refused.consumedPoints > 2 * this.eventsPerSecond
-          ? ("flooding" as const)
-          : ("refused" as const),
-    );
-    const others = spend([
-      [this.eventsOfAddresses, socket.handshake.address, 1],
-      ...(device === undefined ? [] : [[this.eventsOfDevices, device, 1] as const]),
-    ]);
-    return Promise.all([ofConnection, others]).then(([connection, granted]) =>
-      connection === "granted" && !granted ? "refused" : connection,
+    return Promise.all([
+      spendOne(this.eventsOfConnections, connectionOf(socket), 2 * this.eventsPerSecond),
+      spendOne(this.eventsOfAddresses, socket.handshake.address, 2 * this.eventsPerAddress),
+      ...(device === undefined ? [] : [spendOne(this.eventsOfDevices, device, Infinity)]),
+    ]).then((outcomes) =>
+      outcomes.includes("flooding") ? "flooding" : outcomes.includes("refused") ? "refused" : "granted",
     );
   }
 
@@ -88,6 +84,19 @@ export function connectionIdOf(connection: object): string {
 
 /** The WebSocket a connection to an endpoint travels on. */
 export const connectionOf = (socket: GameSocket): string => socket.data.connection ?? socket.id;
+
+/** Takes one point: "flooding" when refused with more than `flood` points taken in the window. */
+function spendOne(
+  limiter: RateLimiterAbstract,
+  key: string,
+  flood: number,
+): Promise<"granted" | "refused" | "flooding"> {
+  return limiter.consume(key).then(
+    () => "granted" as const,
+    (refused: unknown) =>
+      refused instanceof RateLimiterRes && refused.consumedPoints > flood ? "flooding" : "refused",
+  );
+}
 
 /** Takes every cost (all of them, even when one is refused, so that a flood pays for what it sends). */
 function spend(costs: readonly (readonly [RateLimiterAbstract, string, number])[]): Promise<boolean> {
