@@ -4,7 +4,8 @@ import {
   type RequestListener,
   type Server as HttpServer,
 } from "node:http";
-import type { AddressInfo } from "node:net";
+import type { AddressInfo, Socket } from "node:net";
+import { setTimeout as delay } from "node:timers/promises";
 import { createAdapter } from "@socket.io/redis-adapter";
 import type { Redis } from "ioredis";
 import { Server } from "socket.io";
@@ -99,6 +100,9 @@ export interface App {
   close(): Promise<void>;
 }
 
+/** How long closing waits for clients to close their links before it cuts them. */
+const CLOSE_GRACE_MS = 500;
+
 /** Wires the server from its components. */
 export function createApp(components: Components): App {
   const { settings, log, redis } = components;
@@ -120,6 +124,13 @@ export function createApp(components: Components): App {
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
   const http = createServer((request, response) => routes(request, response));
+  // Every socket the server holds, upgraded ones too, so a client that never answers the WebSocket
+  // close cannot keep the process up for the close handshake's 30 s.
+  const sockets = new Set<Socket>();
+  http.on("connection", (socket: Socket) => {
+    sockets.add(socket);
+    socket.once("close", () => sockets.delete(socket));
+  });
   const addressOf = clientAddress(settings.trustedProxies);
   const connections = new AddressLimits(
     settings.connectionsPerAddress,
@@ -211,7 +222,13 @@ export function createApp(components: Components): App {
       timers.cancelAll();
       await cluster?.close();
       await new Promise<void>((resolve) => components.store.whenDurable(resolve));
-      await io.close();
+      // Each client of this process hears its disconnect at once (closing alone only drops the
+      // transport, which a client may notice late); those that do not close in time are cut off.
+      for (const plan of ROOMS) io.of(plan.endpoint).local.disconnectSockets(true);
+      const closed = io.close();
+      await Promise.race([closed, delay(CLOSE_GRACE_MS)]);
+      for (const socket of sockets) socket.destroy();
+      await closed;
       await Promise.all(adapterClients.map((client) => client.quit()));
       await Promise.all([connections.close(), keys.close()]);
     },

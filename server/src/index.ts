@@ -36,15 +36,20 @@ try {
     endpoints: [...Object.values(ENDPOINTS), ...JACKPOT_ROOMS.map((room) => room.endpoint)],
     gifts: settings.game.adminToken !== undefined,
   });
-  const stop = (signal: string) => {
-    log.info("server.stopping", { signal });
+  let stopping = false;
+  const stop = (reason: string) => {
+    if (stopping) return;
+    stopping = true;
+    log.info("server.stopping", { reason });
     void app
       .close()
       .then(() => redis?.quit())
       .then(() => process.exit(0));
   };
-  process.once("SIGINT", stop);
-  process.once("SIGTERM", stop);
+  for (const signal of ["SIGINT", "SIGTERM", "SIGHUP"] as const) process.once(signal, () => stop(signal));
+  if (settings.stopWithStdin) {
+    process.stdin.on("end", () => stop("stdin closed")).resume();
+  }
 } catch (error) {
   startLog.error("server.failed", { error: (error as Error).message });
   process.exit(1);

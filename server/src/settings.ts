@@ -70,6 +70,8 @@ export interface ServerSettings {
   redisUrl: string | undefined;
   /** How long a room's lease lasts unrenewed in a cluster (ms). */
   leaseMs: number;
+  /** Stop when standard input ends: the game that started the server has gone, however it ended. */
+  stopWithStdin: boolean;
   game: GameSettings;
 }
 
@@ -163,6 +165,15 @@ const switches: [string, SwitchSetting][] = [
 const ON = ["1", "true", "on", "yes"];
 const OFF = ["0", "false", "off", "no"];
 
+/** The switch `name` of the environment; undefined when it is unset. */
+function readSwitch(env: NodeJS.ProcessEnv, name: string): boolean | undefined {
+  const text = env[name]?.toLowerCase();
+  if (text === undefined || text === "") return undefined;
+  if (!ON.includes(text) && !OFF.includes(text))
+    throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
+  return ON.includes(text);
+}
+
 /** Reads the settings from the environment; a malformed value stops the start with its name. */
 export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   const game: GameSettings = { ...defaultGameSettings, adminToken: env.ARMORY_ADMIN_TOKEN || undefined };
@@ -180,13 +191,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
       );
     game[key] = unit === "seconds" ? Math.round(number * 1000) : number;
   }
-  for (const [name, key] of switches) {
-    const text = env[name]?.toLowerCase();
-    if (text === undefined || text === "") continue;
-    if (!ON.includes(text) && !OFF.includes(text))
-      throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
-    game[key] = ON.includes(text);
-  }
+  for (const [name, key] of switches) game[key] = readSwitch(env, name) ?? game[key];
   const proxies = env.ARMORY_TRUSTED_PROXIES?.split(",").map((text) => text.trim()) ?? [];
   game.trustedProxies = proxies.filter((text) => text !== "");
   try {
@@ -225,6 +230,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
     logLevel,
     redisUrl: env.ARMORY_REDIS_URL || undefined,
     leaseMs: Math.round(leaseSeconds * 1000),
+    stopWithStdin: readSwitch(env, "ARMORY_STOP_WITH_STDIN") ?? false,
     game,
   };
 }

@@ -13,6 +13,7 @@ public static class ArtWarmUp
     private static readonly Func<object>[] Sound =
     [
         () => Sounds.Click, () => Sounds.Tick, () => Sounds.Open, () => Sounds.Win, () => Sounds.Safe, () => Sounds.Lose,
+        () => Sounds.StakeLost, () => Sounds.CoinFlip, () => Sounds.JackpotStrip, () => Sounds.Rise,
     ];
 
     private static readonly Func<PixelImage>[] Singles =

@@ -86,6 +86,9 @@ public sealed class CoinflipProofs
         return check;
     }
 
+    /// <summary>Game <paramref name="id"/> is the player's against the house, confirmed and not decided yet.</summary>
+    public bool AgainstTheHouse(int id) => houseNumbers.ContainsKey(id);
+
     /// <summary>The check of a result seen; null while the game is open.</summary>
     public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);
 

@@ -1,10 +1,10 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
+using Armory.Game.Screens.Online;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tools;
 
 namespace Armory.Game.Staging;
 
@@ -16,6 +16,7 @@ public static class ScreenStages
     private const string PartnerAvatar = "07";
     private const int TradeId = 41;
     private const int CoinflipId = 7;
+    private const int OpenOwnId = 12;
     private const string ServerSeed = "dec073b827be60b36e6ea4065a817dde24c667f0823aa1e62b26f53907670e6e";
 
     public static IReadOnlyList<ScreenStage> All { get; } =
@@ -23,6 +24,7 @@ public static class ScreenStages
         new("TradeScene.Room", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false)),
         new("TradeScene.Result", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: true)),
         new("ContractScene.Chosen", SceneNames.Contract, Modest, Act: ChooseContractSkins),
+        new("CoinflipScene.Waiting", SceneNames.Coinflip, Modest, Coinflip, ViewOwnOpenGame),
         new("CoinflipScene.Fairness", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: false)),
         new("CoinflipScene.FairnessDetails", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: true)),
     ];
@@ -74,7 +76,7 @@ public static class ScreenStages
         decided.winner = decided.winner_side == CoinFace.Ct ? decided.creator : decided.opponent;
         return
         [
-            new() { type = "games", games = [Listed(CoinflipId, device, stakes[^1]), Listed(8, "staged-a", stakes[6]), Listed(9, "staged-b", stakes[3])] },
+            new() { type = "games", games = [Listed(CoinflipId, device, stakes[^1]), Listed(OpenOwnId, device, stakes[^3]), Listed(8, "staged-a", stakes[6]), Listed(9, "staged-b", stakes[3])] },
             new() { type = "end_game", room = decided },
         ];
     }
@@ -89,12 +91,22 @@ public static class ScreenStages
         return true;
     }
 
+    /// <summary>The player's own game, open and waiting for someone to take the other side.</summary>
+    private static bool ViewOwnOpenGame(GameHost host)
+    {
+        var coinflip = host.FindComponent<CoinflipScript>()!;
+        if (coinflip.rooms.Find(room => room.id == OpenOwnId) is not { } open) return false;
+        coinflip.ButtonClicked(open, CoinflipButton.View);
+        return true;
+    }
+
     private static bool ViewDecidedGame(GameHost host, bool details)
     {
         var coinflip = host.FindComponent<CoinflipScript>()!;
         if (coinflip.CheckOf(CoinflipId) is null) return false;
         coinflip.ButtonClicked(coinflip.rooms.Single(room => room.id == CoinflipId), CoinflipButton.View);
-        if (details) coinflip.ShowFairness();
+        coinflip.ShowFairness();
+        if (details) coinflip.FairnessPanel.ToggleDetails();
         return true;
     }
 }

@@ -7,17 +7,18 @@ namespace Armory.Game.State;
 /// <summary>
 /// Small settings kept between runs (consent answer, device id and key) as text or whole numbers in
 /// "prefs.json" of the data directory. Changes stay in memory until <see cref="Save"/>. The save worker
-/// may write it back (<see cref="RestoreIfMissing"/>) while the game changes it, so every access is locked.
+/// may write it back (<see cref="WriteBackIfMissing"/>) while the game changes it, so every access is locked.
 /// </summary>
-public sealed class PrefsStore
+public sealed class PrefsStore : IKeptFile
 {
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, object> values;
     private readonly GameLog log;
     private readonly object gate = new();
-    // Whether the file should be there: it was read, or written since.
-    private bool onDisk;
+    // Whether the file should be there: it was read, or written since. Read without the lock by the frame's
+    // check, which must not wait while a write holds it.
+    private volatile bool onDisk;
 
     private PrefsStore(string path, Dictionary<string, object> values, GameLog log, bool onDisk)
     {
@@ -49,13 +50,7 @@ public sealed class PrefsStore
     }
 
     /// <summary>The file was there, or written, and is gone now.</summary>
-    public bool WentMissing
-    {
-        get
-        {
-            lock (gate) return onDisk && !File.Exists(FilePath);
-        }
-    }
+    public bool WentMissing => onDisk && !File.Exists(FilePath);
 
     public bool HasKey(string key)
     {
@@ -118,7 +113,7 @@ public sealed class PrefsStore
     /// Writes the store back when its file went missing (the data folder deleted while the game runs), so
     /// the privacy answer and the device key survive it; a store never saved stays unwritten.
     /// </summary>
-    public void RestoreIfMissing()
+    public void WriteBackIfMissing()
     {
         lock (gate)
         {

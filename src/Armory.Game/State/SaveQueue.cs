@@ -20,7 +20,8 @@ public sealed class SaveQueue
     private readonly object gate = new();
     private Inventory? waiting;
     private List<Action<bool>> waitingLanded = [];
-    private bool writing;
+    // Read without the lock by the frame's check, which must not wait on a worker that holds it.
+    private volatile bool writing;
     private volatile SaveFailure? failure;
     private volatile bool landedOnce;
 
@@ -43,10 +44,7 @@ public sealed class SaveQueue
     public bool InBackground => background;
 
     /// <summary>True while a save is waiting or being written.</summary>
-    public bool Busy
-    {
-        get { lock (gate) return writing; }
-    }
+    public bool Busy => writing;
 
     /// <summary>
     /// Saves <paramref name="inventory"/> as it is now; later changes to it do not reach this save. Then

@@ -86,7 +86,7 @@ public sealed class FairnessTests
         Assert.Equal(FairnessCheck.Unchecked("no commitment was published before the result"), Fairness.Check(Decided(), ""));
         Assert.True(Fairness.Check(Decided(), H2, ownSeed: "fedcba9876543210").Verified);
         Assert.Equal("the game was not played with your seed", Fairness.Check(Decided(), H2, ownSeed: "aaaaaaaaaaaaaaaa").Problem);
-        Assert.Equal("Verified", FairnessCheck.Passed.Text);
+        Assert.Equal(Fairness.VerifiedText, FairnessCheck.Passed.Text);
         Assert.StartsWith("Check failed: ", FairnessCheck.Failed("x").Text);
     }
 
@@ -121,7 +121,7 @@ public sealed class FairnessTests
     {
         var room = Decided();
         (room.creator_seed, room.joiner_seed) = (creatorSeed, joinerSeed);
-        var command = Fairness.Details(room).Split('\n').Single(line => line.StartsWith("npm run --silent check-draw -- ", StringComparison.Ordinal));
+        var command = Fairness.ProofOf(room).Command;
         var arguments = command["npm run --silent check-draw -- ".Length..];
         var script = Path.Join(LiveServer.BuiltFolder, "dist", "src", "tools", "check-draw.js");
         using var shell = Process.Start(new ProcessStartInfo("bash", ["-c", $"node '{script}' {arguments}"]) { RedirectStandardOutput = true })!;
@@ -133,9 +133,11 @@ public sealed class FairnessTests
     [Fact]
     public void The_panel_gives_the_command_that_checks_the_result_by_hand()
     {
-        Assert.Contains($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", Fairness.Details(Decided()));
-        Assert.Contains($"check-draw -- jackpot {S1} jackpot:500.0a1b2c3d4e5f 0123456789abcdef:12500 fedcba9876543210:37500", Fairness.Details(Drawn("ben")));
-        Assert.Contains(Fairness.CoinflipRule, Fairness.Details(new Room()));
+        Assert.EndsWith($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", Fairness.ProofOf(Decided()).Command);
+        Assert.EndsWith($"check-draw -- jackpot {S1} jackpot:500.0a1b2c3d4e5f 0123456789abcdef:12500 fedcba9876543210:37500", Fairness.ProofOf(Drawn("ben")).Command);
+        var open = Fairness.ProofOf(new Room());
+        Assert.Equal((Fairness.CoinflipRule, ""), (open.Rule, open.Command));
+        Assert.Contains(new FairnessRow("Server seed", "revealed with the result"), open.Rows);
     }
 
     [Fact]

@@ -12,8 +12,9 @@ public sealed class ScreenStageTests
         ["TradeScene.Room"] = "RoomPanel",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
-        ["CoinflipScene.Fairness"] = "RoomPanel",
-        ["CoinflipScene.FairnessDetails"] = "FairnessPanel",
+        ["CoinflipScene.Waiting"] = "OpponentWaiting",
+        ["CoinflipScene.Fairness"] = "GuidePath",
+        ["CoinflipScene.FairnessDetails"] = "CommandBox",
     };
 
     public static TheoryData<string> Stages => [.. ScreenStages.All.Select(stage => stage.Name)];
