@@ -1,11 +1,11 @@
 using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes;
-using Armory.Game.Scenes.Ui;
+using Armory.Game.Designs;
 using Armory.Game.Shell;
 using Armory.Game.Staging;
 using Armory.Game.State;
+using Armory.Game.Widgets;
 
 namespace Armory.Game;
 

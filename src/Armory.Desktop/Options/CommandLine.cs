@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Armory.Desktop.Server;
-using Armory.Game;
 
 namespace Armory.Desktop.Options;
 

@@ -1,5 +1,4 @@
-using Armory.Game.Inventories;
-using Armory.Game.Statistics;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.State;
 

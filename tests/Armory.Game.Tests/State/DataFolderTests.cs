@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Armory.Engine.Testing;
 using Armory.Game.Online;
-using Armory.Game.Settings;
 using Armory.Game.State;
 using Armory.Game.Tests.Shell;
 
@@ -78,10 +77,10 @@ public sealed class DataFolderTests : IDisposable
 
         var prefs = PrefsStore.Open(game.Data.Path, game.Data.GameLog);
         Assert.Equal(device, DeviceId.Identity(prefs));
-        Assert.Equal(1, prefs.GetInt(Armory.Game.Shell.GPDR.PreferenceKey));
+        Assert.Equal(1, prefs.GetInt(Armory.Game.Screens.Menus.GPDR.PreferenceKey));
         Assert.Contains("\"master_volume\": 0.25", File.ReadAllText(Path.Join(game.Data.Path, PlayerSettingsStore.FileName)));
         Assert.Equal(Json.Of(game.Global.inventory), game.Data.MainText);
         Assert.Null(DataFolderLock.TryTake(game.Data.Path));
-        Assert.Subset(SecondCopy.Contents(game.Data.Path).Select(line => line.Split(' ')[0]).ToHashSet(), before.Where(name => name != Armory.Game.Statistics.HistoryJournal.FileName).ToHashSet());
+        Assert.Subset(SecondCopy.Contents(game.Data.Path).Select(line => line.Split(' ')[0]).ToHashSet(), before.Where(name => name != HistoryJournal.FileName).ToHashSet());
     }
 }
