@@ -32,10 +32,16 @@ public static class ConnectingNote
         ring.AddComponent<Spinner>();
         var line = UiKit.Label(note, "Text", Text, UiKit.BottomCentre, new Vector2(NoteWidth, 88), fontSize: Theme.BodySize, color: Theme.TextSecondary);
         line.Overflow = TextOverflow.Wrap;
+        FollowServer(note, line, ring);
+        return note;
+    }
+
+    /// <summary>Makes <paramref name="line"/> say why there is no game server, in place of its own text and the <paramref name="ring"/>.</summary>
+    public static void FollowServer(GameObject note, Text line, GameObject? ring)
+    {
+        ArgumentNullException.ThrowIfNull(note);
         var problem = note.AddComponent<ServerProblemNote>();
         problem.Ring = ring;
         problem.Line = line;
-        problem.ConnectingText = Text;
-        return note;
     }
 }
