@@ -36,7 +36,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     public const string LostTitle = "You lost";
     public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
     /// <summary>The device id the server gives the house in the games it plays.</summary>
-    public const string HouseId = "house";
+    public const string HouseId = Fairness.HouseId;
 
     public GameObject CoinflipBtn = null!;
     public Room? current_room;
@@ -97,6 +97,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     protected override void Prepare(GlobalControl global)
     {
         if (global.block_audio) audio.Volume = 0;
+        proofs.HouseCatalogue = HouseStakes.ByValue(global.skins.all_skins);
     }
 
     protected override void Received(Message message)
@@ -270,6 +271,8 @@ public sealed class CoinflipScript : OnlineScreenScript
         var waiting = room.opponent.Length == 0 && room.creator == Device;
         OpponentWaiting.SetActive(waiting);
         OpponentWaitingText.Content = againstTheHouse ? "The house is joining…" : "Waiting for an opponent to join…";
+        // The note shows its own line again whenever the server is back, so it is told the line too.
+        if (OpponentWaiting.GetComponent<ServerProblemNote>() is { } note) note.ConnectingText = OpponentWaitingText.Content;
         Room_value.Content = Money.Format(room.value);
         ShowMark(proofs.CheckOf(room.id));
         FillSide(Creator_skins, room.creator_items);
