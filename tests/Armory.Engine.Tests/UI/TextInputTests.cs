@@ -66,6 +66,26 @@ public class TextInputTests
     }
 
     [Fact]
+    public void Enter_submits_and_a_field_that_keeps_its_focus_takes_the_next_line_at_once()
+    {
+        var submitted = new List<string>();
+        var (runner, input, _, ends) = Field(i =>
+        {
+            i.KeepsFocusOnSubmit = true;
+            i.OnSubmit.AddListener(submitted.Add);
+        });
+        runner.Click(input.GameObject);
+        runner.Type("hi");
+        runner.PressKey(Key.Enter);
+        runner.Type("!");
+        runner.PressKey(Key.Enter);
+
+        Assert.Equal(["hi", "hi!"], submitted);
+        Assert.True(input.IsFocused);
+        Assert.Empty(ends);
+    }
+
+    [Fact]
     public void Character_limit_and_integer_content_filter_what_is_typed()
     {
         var (runner, input, _, _) = Field(i =>
