@@ -86,6 +86,19 @@ public class TextInputTests
     }
 
     [Fact]
+    public void Characters_the_font_cannot_draw_are_left_out_and_said_so()
+    {
+        var refusals = 0;
+        var (runner, input, _, _) = Field(i => i.OnRefused.AddListener(() => refusals++));
+        runner.Click(input.GameObject);
+        runner.Type("gg 😀 ★");
+        runner.Type("ok");
+
+        Assert.Equal("gg  ★ok", input.Text);
+        Assert.Equal(1, refusals);
+    }
+
+    [Fact]
     public void Character_limit_and_integer_content_filter_what_is_typed()
     {
         var (runner, input, _, _) = Field(i =>
