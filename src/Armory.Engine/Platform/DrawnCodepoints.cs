@@ -24,6 +24,7 @@ public static class DrawnCodepoints
         0x20AC, // €
         0x2190, 0x2191, 0x2192, 0x2193, // arrows
         0x2212, // −
+        0x2248, // ≈
         0x2264, 0x2265, // ≤ ≥
         0x25B2, 0x25BC, // ▲ ▼
         0x2605, 0x2606, // ★ ☆

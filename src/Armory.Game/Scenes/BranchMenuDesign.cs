@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Scenes.Ui;
+using Armory.Game.Online.Screens;
 using Armory.Game.Shell;
 
 namespace Armory.Game.Scenes;
@@ -44,9 +45,10 @@ public static class BranchMenuDesign
     public static readonly BranchMenu JackpotRooms = new(SceneNames.JackpotRooms, "Jackpot", "Choose a room by the size of its deposits",
         SceneNames.Casino,
     [
-        new("Room500Button", "Room 500", "Deposits up to $500", MenuIcon.JackpotBronze, SceneNames.Jackpot + "|500"),
-        new("Room3000Button", "Room 3000", "Deposits up to $3,000", MenuIcon.JackpotSilver, SceneNames.Jackpot + "|3000"),
-        new("Room10000Button", "Room 10000", "Deposits up to $10,000", MenuIcon.JackpotGold, SceneNames.Jackpot + "|10000"),
+        new("Room500Button", JackpotScript.RoomName(500), JackpotScript.RoomRule(500), MenuIcon.JackpotBronze, SceneNames.Jackpot + "|500"),
+        new("Room3000Button", JackpotScript.RoomName(3000), JackpotScript.RoomRule(3000), MenuIcon.JackpotSilver, SceneNames.Jackpot + "|3000"),
+        new("Room10000Button", JackpotScript.RoomName(JackpotScript.OpenRoom), JackpotScript.RoomRule(JackpotScript.OpenRoom), MenuIcon.JackpotGold,
+            SceneNames.Jackpot + "|10000"),
     ]);
 
     public static readonly IReadOnlyList<BranchMenu> All = [Tools, Games, Casino, JackpotRooms];
