@@ -109,8 +109,10 @@ public static class MachineDesign
         script.SpinResult.Overflow = TextOverflow.Wrap;
         script.SelectButton = UiKit.Button(panel, "SelectButton", "Deposit skins", UiKit.BottomCentre, new Vector2(inner, 96),
             new Vector2(0, -Theme.Grid * 2 - 96 - Theme.Grid), script.AddSkins, primary: true);
-        UiKit.Button(panel, "ResetButton", "Reset spins", UiKit.BottomCentre, new Vector2(inner, 96), new Vector2(0, -Theme.Grid * 2),
+        var reset = UiKit.Button(panel, "ResetButton", "Reset spins", UiKit.BottomCentre, new Vector2(inner, 96), new Vector2(0, -Theme.Grid * 2),
             script.ResetButton);
+        var global = GlobalControl.Of(panel.Host);
+        InteractableWhen.Attach(reset, () => global.inventory.spins > 0);
     }
 
     private static void BuildPicker(GameObject root, MachineScript script)
