@@ -41,6 +41,8 @@ build_server() {
   (cd server && npm ci --no-audit --no-fund --loglevel=error && npm run build --silent) >&2
   mkdir -p "$folder/server/dist" "$folder/catalogue"
   cp server/package.json server/package-lock.json "$folder/server/"
+  # How every draw can be checked, with the check-draw script that dist carries.
+  cp server/FAIRNESS.md "$folder/server/"
   cp -r server/dist/src "$folder/server/dist/"
   # Source maps point at TypeScript the package does not carry.
   find "$folder/server/dist" -name '*.map' -delete

@@ -7,6 +7,7 @@ using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
 using Armory.Game.Online;
+using Armory.Game.Shell;
 using Armory.Game.State;
 
 namespace Armory.Desktop;

@@ -1,12 +1,12 @@
+using Armory.Game.Online;
 using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Online;
-using Armory.Game.Scenes;
-using Armory.Game.Scenes.Ui;
+using Armory.Game.Designs;
 using Armory.Game.Shell;
 using Armory.Game.Staging;
 using Armory.Game.State;
+using Armory.Game.Widgets;
 
 namespace Armory.Game;
 

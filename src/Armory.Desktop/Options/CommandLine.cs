@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Armory.Desktop.Server;
-using Armory.Game;
 
 namespace Armory.Desktop.Options;
 
@@ -103,7 +102,10 @@ public static class CommandLine
 
                 The command line wins over the environment, which wins over the settings file.
                 The data folder defaults to $XDG_DATA_HOME/armory, else ~/.local/share/armory,
-                and is created when missing.
+                and is created when missing. One copy runs per data folder.
+
+                Exit status: 0 done, 1 the game or a screenshot failed, 2 the options or settings
+                cannot be used, 3 another copy is running with the same data folder.
 
                 """);
             return text.ToString();

@@ -1,10 +1,10 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
+using Armory.Game.Screens.Online;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tools;
 
 namespace Armory.Game.Staging;
 

@@ -1,5 +1,4 @@
-using Armory.Game.Inventories;
-using Armory.Game.Statistics;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.State;
 
@@ -16,6 +15,7 @@ public sealed partial class GlobalControl
     private PrefsStore? prefs;
     private HistoryRecorder? history;
     private DataFolderLock? folderLock;
+    private readonly List<IKeptFile> keptFiles = [];
     private float lastSaveTime;
     private float lastMissingCheck;
 
@@ -30,6 +30,7 @@ public sealed partial class GlobalControl
         folderLock = heldLock;
         saves = new SaveQueue(storage, saveInBackground, KeepFolderWhole);
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
+        KeepInFolder(prefs);
         history = new HistoryRecorder(new HistoryJournal(storage.DataDirectory, Host.Log),
             caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log);
     }
@@ -59,7 +60,22 @@ public sealed partial class GlobalControl
 
     // Only what a landed save left there is looked for: a new player has no save file before the first save.
     private bool SomethingWentMissing() =>
-        Saves.HasLanded && !File.Exists(Storage.MainFile) || Prefs.WentMissing || folderLock is { Held: true, StillThere: false };
+        Saves.HasLanded && !File.Exists(Storage.MainFile) || folderLock is { Held: true, StillThere: false } || KeptFiles.Any(file => file.WentMissing);
+
+    private IKeptFile[] KeptFiles
+    {
+        get
+        {
+            lock (keptFiles) return [.. keptFiles];
+        }
+    }
+
+    /// <summary>Another file of the data folder to write back with the saves when the folder goes missing.</summary>
+    public void KeepInFolder(IKeptFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        lock (keptFiles) keptFiles.Add(file);
+    }
 
     // On the save worker, before each save: the data folder deleted while the game ran comes back whole.
     private void KeepFolderWhole()
@@ -73,7 +89,7 @@ public sealed partial class GlobalControl
         {
             Host.Log.Warning("Could not take the data folder's lock again: " + e.Message);
         }
-        prefs?.RestoreIfMissing();
+        foreach (var file in KeptFiles) file.WriteBackIfMissing();
     }
 
     /// <summary>The journal of every change to the skins, kept beside the save files.</summary>

@@ -1,5 +1,5 @@
 using Armory.Engine.Diagnostics;
-using Armory.Game.Shell;
+using Armory.Game.Screens.Menus;
 using Armory.Game.State;
 
 namespace Armory.Tools.Commands;

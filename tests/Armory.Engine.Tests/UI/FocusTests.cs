@@ -1,6 +1,5 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Engine.UI;

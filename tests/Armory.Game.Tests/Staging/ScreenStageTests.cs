@@ -1,4 +1,4 @@
-using Armory.Game.Online.Screens;
+using Armory.Game.Screens.Online;
 using Armory.Game.Staging;
 using Armory.Game.Tests.Shell;
 
