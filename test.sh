@@ -17,6 +17,8 @@ add() { passed=$((passed + $1)); failed=$((failed + $2)); }
 node_bin=$(./tools/node.sh) || { echo "test.sh: no Node.js 24 for the tests"; echo "0 passed, 1 failed"; exit 1; }
 export PATH="$node_bin:$PATH"
 echo "== Node.js $(node --version)"
+# The C# tests run the server too, from projects that start side by side: its packages go in first.
+./tools/npm-deps.sh server || { echo "test.sh: the server's packages did not install"; echo "0 passed, 1 failed"; exit 1; }
 
 echo "== C# tests"
 dotnet test Armory.slnx 2>&1 | tee "$log"

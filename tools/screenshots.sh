@@ -43,7 +43,8 @@ for scene in $scenes; do
       cat "$data/run.err" >&2
       echo "screenshots: $scene at ${width}x$height crashed" >&2
       failed=1
-    elif ! grep -q "Saved $scene ($scene after" "$data/run.err"; then
+    # A staged state (SCENE.STATE) is a state of its scene.
+    elif ! grep -qF "Saved $scene (${scene%%.*} after" "$data/run.err"; then
       grep "Saved $scene" "$data/run.err" >&2
       echo "screenshots: $scene at ${width}x$height shows another scene" >&2
       failed=1

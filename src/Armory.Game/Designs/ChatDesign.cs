@@ -41,8 +41,9 @@ public static class ChatDesign
         ConnectingNote.Build(waiting, "Connecting");
         chat.loading_image = waiting;
 
-        var lost = UiKit.Panel(area, "Reconnecting", UiKit.TopCentre, new Vector2(640, 56), new Vector2(0, Theme.Grid), raised: true).GameObject;
-        UiKit.Label(lost, "Text", ConnectingNote.Text, UiKit.Centre, new Vector2(600, 40), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        var lost = UiKit.Panel(area, "Reconnecting", UiKit.TopCentre, new Vector2(1100, 56), new Vector2(0, Theme.Grid), raised: true).GameObject;
+        var lostLine = UiKit.Label(lost, "Text", ConnectingNote.Text, UiKit.Centre, new Vector2(1060, 40), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        ConnectingNote.FollowServer(lost, lostLine, ring: null);
         lost.SetActive(false);
         chat.reconnecting = lost;
         OnlineConnection.Notice(root);

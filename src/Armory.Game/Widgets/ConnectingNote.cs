@@ -23,11 +23,17 @@ public static class ConnectingNote
     public static GameObject Build(GameObject parent, string name, Vector2 position = default)
     {
         var (note, ring, line) = Waiting(parent, name, Text, position);
+        FollowServer(note, line, ring);
+        return note;
+    }
+
+    /// <summary>Makes <paramref name="line"/> say why there is no game server, in place of its own text and the <paramref name="ring"/>.</summary>
+    public static void FollowServer(GameObject note, Text line, GameObject? ring)
+    {
+        ArgumentNullException.ThrowIfNull(note);
         var problem = note.AddComponent<ServerProblemNote>();
         problem.Ring = ring;
         problem.Line = line;
-        problem.ConnectingText = Text;
-        return note;
     }
 
     /// <summary>The same turning ring over <paramref name="text"/>, for any wait that is not the server's (a trader, the house).</summary>

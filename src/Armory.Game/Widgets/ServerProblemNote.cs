@@ -12,11 +12,13 @@ namespace Armory.Game.Widgets;
 /// </summary>
 public sealed class ServerProblemNote : Behaviour
 {
-    public GameObject Ring = null!;
+    /// <summary>The turning ring, hidden while there is a problem; null for a note of text alone.</summary>
+    public GameObject? Ring;
     public Text Line = null!;
-    public string ConnectingText = "";
 
     [NotCopied] private SocketIOConnection[] sockets = [];
+    // What the line said before the problem, given back when a server listens again.
+    [NotCopied] private string? textBefore;
 
     protected override void Start()
     {
@@ -31,8 +33,16 @@ public sealed class ServerProblemNote : Behaviour
     private void Follow()
     {
         var problem = sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null);
-        var content = problem ?? ConnectingText;
-        if (Line.Content != content) Line.Content = content;
-        if (Ring.ActiveSelf != (problem is null)) Ring.SetActive(problem is null);
+        if (problem is not null)
+        {
+            textBefore ??= Line.Content;
+            if (Line.Content != problem) Line.Content = problem;
+        }
+        else if (textBefore is not null)
+        {
+            Line.Content = textBefore;
+            textBefore = null;
+        }
+        if (Ring is not null && Ring.ActiveSelf != (problem is null)) Ring.SetActive(problem is null);
     }
 }
