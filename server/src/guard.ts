@@ -24,6 +24,8 @@ export class Guard {
     store: Store,
     private readonly log: Log,
     eventsPerSecond: number,
+    /** Told of every event a handler hears, before pacing; the metrics count them. */
+    private readonly heard: (endpoint: string, event: string) => void = () => {},
   ) {
     this.events = new RateLimiterMemory({ points: Math.max(1, eventsPerSecond), duration: 1 });
     this.store = {
@@ -40,6 +42,7 @@ export class Guard {
   handle<Events extends object>(socket: GameSocket, handlers: NoInfer<Record<keyof Events, Handler>>): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
+        this.heard(socket.nsp.name, event);
         this.events.consume(socket.id).then(
           () => this.run(socket, event, handler, payload),
           () => refuse(socket, this.log, Refusal.tooFast, itemsOf(payload), stakeKeyOf(payload)),

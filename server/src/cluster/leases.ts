@@ -9,6 +9,8 @@ export interface RoomHost {
   take(room: string): Promise<void>;
   /** Stops serving the room at once: its timers, its state, its answers. */
   drop(room: string, reason: string): void;
+  /** Stops serving the room at a safe point, its writes landed, before its lease is given back. */
+  handOver(room: string): Promise<void>;
   /** The processes alive now, after each heartbeat; `rejoined` when this one had lapsed or just started. */
   members(tokens: ReadonlySet<string>, rejoined: boolean): void;
 }
@@ -29,7 +31,7 @@ const SAFE_SHARE = 0.8;
  * up on this process's own clock, before the lease can lapse in Redis and another take it.
  */
 export class Leases {
-  private readonly held = new Map<string, Holding>();
+  private readonly holdings = new Map<string, Holding>();
   private tick: NodeJS.Timeout | undefined;
   private stopped = false;
   private ticks = 0;
@@ -48,15 +50,27 @@ export class Leases {
   }
 
   holds(room: string): boolean {
-    return this.held.has(room);
+    return this.holdings.has(room);
+  }
+
+  /** The rooms whose leases this process holds. */
+  held(): string[] {
+    return [...this.holdings.keys()];
+  }
+
+  /** Stops taking rooms and hands every held one over to the other processes. */
+  async handOverAll(): Promise<void> {
+    this.stopped = true;
+    clearTimeout(this.tick);
+    await Promise.all(this.held().map((room) => this.handOver(room)));
   }
 
   /** Gives a room up at once, and its lease back when it is still this process's. */
   giveUp(room: string, reason: string): void {
-    const holding = this.held.get(room);
+    const holding = this.holdings.get(room);
     if (!holding) return;
     clearTimeout(holding.deadline);
-    this.held.delete(room);
+    this.holdings.delete(room);
     this.log.warn("cluster.room_lost", { room, reason });
     this.host.drop(room, reason);
     this.redis.armoryRelease(roomKeys(room).lease, this.token).catch(() => {});
@@ -66,10 +80,10 @@ export class Leases {
   async stop(): Promise<void> {
     this.stopped = true;
     clearTimeout(this.tick);
-    const rooms = [...this.held.keys()];
+    const rooms = [...this.holdings.keys()];
     for (const room of rooms) {
-      clearTimeout(this.held.get(room)!.deadline);
-      this.held.delete(room);
+      clearTimeout(this.holdings.get(room)!.deadline);
+      this.holdings.delete(room);
       this.host.drop(room, "stopping");
     }
     // Leases that cannot be given back (Redis away) lapse by themselves.
@@ -100,20 +114,36 @@ export class Leases {
     const [added, members] = await this.redis.armoryHeartbeat(MEMBERS, this.token, this.ttl);
     const live = new Set(members);
     this.host.members(live, added === 1);
-    await Promise.all([...this.held.keys()].map((room) => this.renew(room)));
+    await Promise.all(this.held().map((room) => this.renew(room)));
     // The first tick only says this process is here, so that processes started together share the rooms.
     if (this.ticks++ === 0 || this.stopped) return;
     const share = Math.ceil(this.rooms.length / Math.max(1, live.size));
+    // A process that joined later gets its share from those above theirs, one room a tick each.
+    if (this.holdings.size > share) return this.handOver(shuffled(this.held())[0]!);
     for (const room of shuffled(this.rooms)) {
-      if (this.held.size >= share) break;
-      if (!this.held.has(room)) await this.tryTake(room);
+      if (this.holdings.size >= share) break;
+      if (!this.holdings.has(room)) await this.tryTake(room);
     }
+  }
+
+  /** Serves the room no longer, at a safe point, and gives its lease back for another process to take. */
+  private async handOver(room: string): Promise<void> {
+    const holding = this.holdings.get(room);
+    if (!holding) return;
+    clearTimeout(holding.deadline);
+    this.holdings.delete(room);
+    try {
+      await this.host.handOver(room);
+    } finally {
+      await this.redis.armoryRelease(roomKeys(room).lease, this.token).catch(() => {});
+    }
+    this.log.info("cluster.room_handed_over", { room, token: this.token });
   }
 
   private async renew(room: string): Promise<void> {
     const sent = performance.now();
     const renewed = await this.redis.armoryRenew(roomKeys(room).lease, this.token, this.ttl);
-    if (!this.held.has(room)) return;
+    if (!this.holdings.has(room)) return;
     if (renewed === 1) this.hold(room, sent);
     else this.giveUp(room, "the lease went to another process");
   }
@@ -133,10 +163,10 @@ export class Leases {
 
   /** Serves the room until most of the lease's time since `renewedAt` (performance.now) passes unrenewed. */
   private hold(room: string, renewedAt: number): void {
-    const before = this.held.get(room);
+    const before = this.holdings.get(room);
     if (before) clearTimeout(before.deadline);
     const left = renewedAt + this.ttl * SAFE_SHARE - performance.now();
-    this.held.set(room, {
+    this.holdings.set(room, {
       deadline: setTimeout(() => this.giveUp(room, "the lease was not renewed in time"), left),
     });
   }
