@@ -50,7 +50,7 @@ export class Metrics {
   });
   private readonly stakes = new Counter({
     name: "armory_stakes_total",
-    help: "Stakes accepted, by room",
+    help: "Stakes accepted with a stake key (as the game sends them), by room",
     labelNames: ["room"] as const,
     registers: [this.registry],
   });

@@ -13,6 +13,9 @@ import { RemoteEndpoint } from "./remote-endpoint.js";
 import { defineScripts } from "./scripts.js";
 import { checkDurability, quietCopy } from "./redis.js";
 
+/** How long a room handed over goes on answering the requests it took before its inbox closed. */
+const SETTLE_MS = 100;
+
 /** A room of the game: its name, the endpoint it serves, and how its state is built. */
 export interface RoomPlan {
   room: string;
@@ -179,6 +182,8 @@ export class Cluster {
     if (!served) return;
     await this.subscriber.unsubscribe(roomKeys(room).inbox);
     served.context.timers.cancelAll();
+    // Requests taken before the inbox closed may still wait on a shared limit in Redis.
+    await new Promise((resolve) => setTimeout(resolve, SETTLE_MS));
     await new Promise<void>((resolve) => served.store.whenDurable(resolve));
     this.drop(room);
   }

@@ -35,6 +35,8 @@ export class Leases {
   private tick: NodeJS.Timeout | undefined;
   private stopped = false;
   private ticks = 0;
+  /** The tick of this process's last handover: it takes no room for a few ticks after, leaving it to others. */
+  private handedOverAt = -Infinity;
 
   constructor(
     private readonly redis: Redis,
@@ -119,11 +121,29 @@ export class Leases {
     if (this.ticks++ === 0 || this.stopped) return;
     const share = Math.ceil(this.rooms.length / Math.max(1, live.size));
     // A process that joined later gets its share from those above theirs, one room a tick each.
-    if (this.holdings.size > share) return this.handOver(shuffled(this.held())[0]!);
+    if (this.holdings.size > share || (await this.someoneShort(live))) {
+      this.handedOverAt = this.ticks;
+      return this.handOver(shuffled(this.held())[0]!);
+    }
+    if (this.ticks - this.handedOverAt <= RENEWALS_PER_TTL) return;
     for (const room of shuffled(this.rooms)) {
       if (this.holdings.size >= share) break;
       if (!this.holdings.has(room)) await this.tryTake(room);
     }
+  }
+
+  /**
+   * True when this process holds more than the fewest rooms a process should and a live process holds
+   * fewer than that: then one room moves, and the shares end within one room of each other.
+   */
+  private async someoneShort(live: ReadonlySet<string>): Promise<boolean> {
+    const least = Math.floor(this.rooms.length / Math.max(1, live.size));
+    if (this.holdings.size <= least) return false;
+    const owners = await Promise.all(this.rooms.map((room) => this.redis.get(roomKeys(room).lease)));
+    const counts = new Map([...live].map((token) => [token, 0]));
+    for (const owner of owners)
+      if (owner !== null && counts.has(owner)) counts.set(owner, counts.get(owner)! + 1);
+    return [...counts.values()].some((count) => count < least);
   }
 
   /** Serves the room no longer, at a safe point, and gives its lease back for another process to take. */
