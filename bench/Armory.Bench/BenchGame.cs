@@ -63,6 +63,12 @@ internal sealed class BenchGame : IDisposable
     public void Frame(InputState input)
     {
         Host.Frame(FrameSeconds, input);
+        Draw();
+    }
+
+    /// <summary>Paints the host's frame into the real painter.</summary>
+    public void Draw()
+    {
         renderer.BeginFrame(Width, Height);
         Host.Draw(renderer);
         renderer.EndFrame();

@@ -18,4 +18,11 @@ if (args is ["--statistics-opening", var size, ..])
     StatisticsOpening.Run(int.Parse(size, System.Globalization.CultureInfo.InvariantCulture), args.Contains("--unbounded"));
     return;
 }
+// Each screen's first opening and each stake picker's, as ratios to the idle menu's frame (under Xvfb):
+//   dotnet run -c Release --project bench/Armory.Bench -- --frame-probe SKINS
+if (args is ["--frame-probe", var skins])
+{
+    FrameProbe.Run(int.Parse(skins, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -191,10 +191,11 @@ export function createApp(app: Components): App {
       redis,
       rooms: ROOMS,
       namespace,
-      context: (store) => contextOf(store, new Timers(log)),
+      context: (store, clock) => ({ ...contextOf(store, new Timers(log)), clock }),
       leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
       identity: identityOf(components.catalogue),
       log,
+      clock: components.clock,
     });
     void cluster.start().catch((error: unknown) => {
       log.error("cluster.start_failed", { error: error instanceof Error ? error.message : String(error) });

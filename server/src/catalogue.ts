@@ -10,7 +10,7 @@ const keyOf = (item: Item): string =>
 
 /** The skin catalogue, in the order of its file: the game indexes it the same way. */
 export class Catalogue {
-  /** Every record, cheapest first; house players pick their stakes from it. */
+  /** Every record, cheapest first and by id within one value; the house picks its stakes from it. */
   readonly byValue: readonly Item[];
   private readonly keys: Set<string>;
   private readonly ids = new Map<number, Item>();
@@ -19,7 +19,7 @@ export class Catalogue {
     if (items.length === 0) throw new Error("The catalogue holds no skins.");
     this.keys = new Set(items.map(keyOf));
     for (const item of items) if (!this.ids.has(item.id)) this.ids.set(item.id, item);
-    this.byValue = [...items].sort((a, b) => a.value - b.value);
+    this.byValue = [...items].sort((a, b) => a.value - b.value || a.id - b.id);
   }
 
   /** Reads a catalogue file of the form {"items":[…]}; a malformed file stops the start. */

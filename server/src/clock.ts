@@ -7,6 +7,13 @@ export interface Clock {
 
 export const systemClock: Clock = { now: () => Date.now() };
 
+/**
+ * Milliseconds until `deadline`, never below 0 nor above `longest`, the wait's full length: a deadline
+ * stored under a clock that ran ahead of this one cannot stretch the wait.
+ */
+export const timeLeft = (deadline: number, now: number, longest: number): number =>
+  Math.min(longest, Math.max(0, deadline - now));
+
 /** Uniform whole numbers from 0 to `below` − 1; the server's every draw goes through it. */
 export interface Random {
   int(below: number): number;

@@ -2,7 +2,7 @@ import { RateLimiterMemory } from "rate-limiter-flexible";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
-import { Refusal } from "./refusals.js";
+import { Refusal, type RefusalText } from "./refusals.js";
 import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
 import type { z } from "zod";
@@ -38,20 +38,33 @@ export class Guard {
     };
   }
 
-  /** Registers the endpoint's handlers on a new connection: one for each event the endpoint hears. */
-  handle<Events extends object>(socket: GameSocket, handlers: NoInfer<Record<keyof Events, Handler>>): void {
+  /**
+   * Registers the endpoint's handlers on a new connection: one for each event the endpoint hears.
+   * `repeated` tells a repeat of a stake the endpoint holds: it is refused without skins even when paced.
+   */
+  handle<Events extends object>(
+    socket: GameSocket,
+    handlers: NoInfer<Record<keyof Events, Handler>>,
+    repeated: (payload: unknown) => boolean = () => false,
+  ): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
         this.heard(socket.nsp.name, event);
         this.events.consume(socket.id).then(
-          () => this.run(socket, event, handler, payload),
-          () => refuse(socket, this.log, Refusal.tooFast, itemsOf(payload), stakeKeyOf(payload)),
+          () => this.run(socket, event, handler, payload, repeated),
+          () => this.refund(socket, Refusal.tooFast, payload, repeated),
         );
       });
     }
   }
 
-  private run(socket: GameSocket, event: string, handler: Handler, payload: unknown): void {
+  private run(
+    socket: GameSocket,
+    event: string,
+    handler: Handler,
+    payload: unknown,
+    repeated: (payload: unknown) => boolean,
+  ): void {
     const before = this.writes;
     try {
       handler(payload);
@@ -62,9 +75,25 @@ export class Guard {
         device: socket.data.deviceId,
         error: String(error),
       });
-      if (this.writes === before)
-        refuse(socket, this.log, Refusal.serverError, itemsOf(payload), stakeKeyOf(payload));
+      if (this.writes === before) this.refund(socket, Refusal.serverError, payload, repeated);
       else refuse(socket, this.log, Refusal.serverFailed);
     }
+  }
+
+  /** Refuses a request with its skins, unless it repeats a stake the endpoint holds (then none come back). */
+  private refund(
+    socket: GameSocket,
+    msg: RefusalText,
+    payload: unknown,
+    repeated: (payload: unknown) => boolean,
+  ): void {
+    let repeat: boolean;
+    try {
+      repeat = repeated(payload);
+    } catch {
+      repeat = false;
+    }
+    if (repeat) refuse(socket, this.log, Refusal.repeatedStake);
+    else refuse(socket, this.log, msg, itemsOf(payload), stakeKeyOf(payload));
   }
 }

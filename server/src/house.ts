@@ -1,5 +1,4 @@
 import type { Catalogue } from "./catalogue.js";
-import type { Random } from "./clock.js";
 import type { Item, Player } from "./wire.js";
 import { HOUSE_ID } from "./devices.js";
 
@@ -13,20 +12,19 @@ export const matches = (value: number, target: number): boolean =>
   value >= target * MATCH_LOW && value <= target * MATCH_HIGH;
 
 /**
- * Catalogue skins, at most `maxItems`, whose values add up to within the match range of `target` and
- * stay at or under `limit`; undefined when the catalogue has no such stake.
+ * The house's stake against `target` cents: a fixed rule over the catalogue and the target alone, never
+ * a seed, so the server cannot pick a stake that wins (FAIRNESS.md). For 1 to `maxItems` skins in turn,
+ * each slot takes the skin nearest to an even share of what is still missing; the first count whose
+ * total matches `target` and stays at or under `limit` is the stake. Undefined when none does.
  */
-export function pickStake(
+export function houseStake(
   catalogue: Catalogue,
   target: number,
   maxItems: number,
-  random: Random,
   limit = Number.MAX_SAFE_INTEGER,
 ): Item[] | undefined {
-  const first = 1 + random.int(maxItems);
-  for (let offset = 0; offset < maxItems; offset++) {
-    const count = ((first - 1 + offset) % maxItems) + 1;
-    const stake = greedy(catalogue.byValue, target, count, random);
+  for (let count = 1; count <= maxItems; count++) {
+    const stake = greedy(catalogue.byValue, target, count);
     const total = stake.reduce((sum, item) => sum + item.value, 0);
     if (matches(total, target) && total <= limit) return stake;
   }
@@ -34,18 +32,19 @@ export function pickStake(
 }
 
 /** Fills `count` slots, each with the skin nearest to an even share of what is still missing. */
-function greedy(byValue: readonly Item[], target: number, count: number, random: Random): Item[] {
+function greedy(byValue: readonly Item[], target: number, count: number): Item[] {
   const stake: Item[] = [];
   let missing = target;
   for (let slot = 0; slot < count; slot++) {
-    const item = nearest(byValue, missing / (count - slot), random);
+    const item = nearest(byValue, missing / (count - slot));
     stake.push(item);
     missing -= item.value;
   }
   return stake;
 }
 
-function nearest(byValue: readonly Item[], want: number, random: Random): Item {
+/** The skin whose value is nearest to `want`: the dearer of two as near, the lowest id of one value. */
+function nearest(byValue: readonly Item[], want: number): Item {
   let low = 0;
   let high = byValue.length - 1;
   while (low < high) {
@@ -54,11 +53,7 @@ function nearest(byValue: readonly Item[], want: number, random: Random): Item {
     else high = middle;
   }
   if (low > 0 && want - byValue[low - 1].value < byValue[low].value - want) low--;
-  // Any of the skins of that same value will do; vary them.
-  const value = byValue[low].value;
-  let start = low;
-  let end = low;
-  while (start > 0 && byValue[start - 1].value === value) start--;
-  while (end + 1 < byValue.length && byValue[end + 1].value === value) end++;
-  return byValue[start + random.int(end - start + 1)];
+  // The first of its value: byValue orders one value by id.
+  while (low > 0 && byValue[low - 1].value === byValue[low].value) low--;
+  return byValue[low];
 }

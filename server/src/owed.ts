@@ -1,4 +1,3 @@
-import { z } from "zod";
 import type { Devices, GameSocket } from "./devices.js";
 import { storeKeyOf } from "./digest.js";
 import { storedOwed } from "./records.js";
@@ -18,8 +17,6 @@ export interface Payout {
   /** The stake these skins come back from, when it had a key, so the game settles exactly that stake. */
   stake_key?: string;
 }
-
-const ackPayload = z.object({ key: z.string().min(1).max(200) });
 
 /**
  * Skins the server owes players on one endpoint: winnings, refunds, trade swaps. Each is an entry with
@@ -102,17 +99,19 @@ export class Payouts {
     if (owed.size === 0) this.byDevice.delete(deviceId!);
   }
 
-  /** Drops a payout that its device has saved. A lost drop only sends it again, which the game ignores. */
-  acknowledge(socket: GameSocket, payload: unknown): void {
-    const deviceId = socket.data.deviceId;
-    const ack = ackPayload.safeParse(payload);
-    if (deviceId === undefined || !ack.success) return;
-    const entry = entryOf(ack.data.key, deviceId);
+  /**
+   * Drops a payout that its device has saved, answering it. A lost drop only sends it again, which the
+   * game ignores.
+   */
+  acknowledge(deviceId: string, key: string): Payout | undefined {
+    const entry = entryOf(key, deviceId);
     const owed = this.byDevice.get(deviceId);
-    if (!owed?.has(entry)) return;
+    const payout = owed?.get(entry);
+    if (!payout) return undefined;
     this.store.write([removal(this.collection, entry)], { lazy: true });
-    owed.delete(entry);
-    if (owed.size === 0) this.byDevice.delete(deviceId);
+    owed!.delete(entry);
+    if (owed!.size === 0) this.byDevice.delete(deviceId);
+    return payout;
   }
 
   private remember(entry: string, payout: Payout): void {

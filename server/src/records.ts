@@ -33,6 +33,8 @@ export const storedGame = z.object({
   key: z.string().optional(),
   /** The secret behind the room's seed_hash, kept with its game so a restart decides by it. */
   server_seed: serverSeedHex.optional(),
+  /** The creator's stake key, which ends with the game. */
+  stake_key: z.string().optional(),
 });
 
 export const storedTradeRoom = z.object({
@@ -47,6 +49,11 @@ export const storedTradeRoom = z.object({
   opponent_accept: z.boolean(),
   end: z.boolean(),
   specific_user: z.string(),
+  // Trades stored before the players were named have none.
+  creator_nick: z.string().default(""),
+  creator_avatar: z.string().default(""),
+  opponent_nick: z.string().default(""),
+  opponent_avatar: z.string().default(""),
 });
 
 export const storedTrade = z.object({
@@ -61,7 +68,15 @@ export const storedTrade = z.object({
 
 export const storedPot = z.object({
   phase: z.enum(["open", "counting", "closed", "rolling"]),
-  deposits: z.array(z.object({ items, player, cents: z.number(), client_seed: z.string().default("") })),
+  deposits: z.array(
+    z.object({
+      items,
+      player,
+      cents: z.number(),
+      client_seed: z.string().default(""),
+      stake_key: z.string().optional(),
+    }),
+  ),
   winner: player.optional(),
   /** Settlement id of the round; pots from before settlement ids get one on load. */
   key: z.string().optional(),
@@ -69,6 +84,8 @@ export const storedPot = z.object({
   draw_at: z.number().optional(),
   /** The round's committed seed; rounds stored before commitments get one on load. */
   server_seed: serverSeedHex.optional(),
+  /** Since when one player has been alone in the pot (ms), so a restart keeps the time already waited. */
+  alone_since: z.number().optional(),
 });
 
 export const storedOwed = z.object({
@@ -89,4 +106,14 @@ export const storedDeviceKey = z.object({
   key_hash: z.string().regex(/^[0-9a-f]{64}$/),
 });
 
+/** The stake keys of a device as they were kept before each stake had a record of its own. */
 export const storedStakeKeys = z.object({ device_id: z.string(), keys: z.array(z.string()) });
+
+/** One accepted stake, kept until it has ended and its game has acknowledged it. */
+export const storedStake = z.object({
+  device_id: z.string(),
+  stake_key: z.string(),
+  ended: z.boolean(),
+  acknowledged: z.boolean(),
+  seq: z.number(),
+});

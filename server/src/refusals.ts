@@ -16,6 +16,7 @@ export const Refusal = {
   wrongSide: "Take the side that the creator left free.",
   gameClosed: "This game is no longer open.",
   ownGame: "You cannot join your own game.",
+  seedRequired: "Update the game to play against the house.",
   noCommitment: "The game against the house could not be set up. Your skins are back; try again.",
   tooManyGames: "You have as many open games as you may. Wait until one is played.",
   tableFull: "There are too many open games right now. Try again soon.",

@@ -59,15 +59,21 @@ export const jackpotBet = z.object({
 
 export const commitRequest = z.object({ device_id: deviceId });
 
+/** How a player shows on the other side of a trade; games from before send neither. */
+const tradePlayer = { nick: nickname.default(""), avatar: avatarCode.default("") };
+
 export const newTrade = z.object({
   name: z.string().max(40),
   device_id: deviceId,
   value: z.uint32(),
   specific_user: nickname,
+  ...tradePlayer,
 });
 
 /** A request naming one trade for one device: joining, accepting, confirming, declining. */
 export const tradeAction = z.object({ id: z.int32(), device_id: deviceId });
+
+export const joinTrade = tradeAction.extend(tradePlayer);
 
 export const tradeSkins = z.object({ id: z.int32(), device_id: deviceId, items, stake_key: stakeKey });
 
@@ -83,6 +89,13 @@ export const reservedName = (name: string): boolean => RESERVED_NAMES.includes(n
 export function stakeKeyOf(payload: unknown): string | undefined {
   const parsed = stakeKey.safeParse((payload as { stake_key?: unknown } | null)?.stake_key);
   return parsed.success ? parsed.data : undefined;
+}
+
+/** The device a payload names for itself: its `device_id`, or its player's. */
+export function deviceIdOf(payload: unknown): string | undefined {
+  const named = payload as { device_id?: unknown; player?: { device_id?: unknown } } | null;
+  const id = named?.device_id ?? named?.player?.device_id;
+  return typeof id === "string" ? id : undefined;
 }
 
 /** Whatever well-formed items a payload carries, so that a refused stake can be handed back. */

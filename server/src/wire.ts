@@ -53,6 +53,11 @@ export interface TradeRoom {
   opponent_accept: boolean;
   end: boolean;
   specific_user: string;
+  /** Nickname and avatar code of each side, as its game gave them; empty until that side is in. */
+  creator_nick: string;
+  creator_avatar: string;
+  opponent_nick: string;
+  opponent_avatar: string;
 }
 
 export interface Player {
@@ -99,11 +104,23 @@ export interface ErrorMessage {
   stake_key?: string;
 }
 
+/**
+ * The answer to "stakes", about every asked key: `keys` the ones the server accepted (in play or ended),
+ * `ended` those of them whose stake is settled, `never_received` the others.
+ */
+export interface StakesAnswer {
+  type: "stakes";
+  keys: string[];
+  ended: string[];
+  never_received: string[];
+}
+
 /** What every endpoint that pays or takes skins also sends. */
 export type SettlementMessage =
   | ErrorMessage
-  /** The answer to "stakes": which of the asked stake keys the server accepted. */
-  | { type: "stakes"; keys: string[] };
+  | StakesAnswer
+  /** The room changed hands: stakes sent meanwhile may be lost, so the game asks "stakes" again. */
+  | { type: "ask_stakes" };
 
 export type FromChat =
   | ErrorMessage
@@ -116,8 +133,8 @@ export type FromChat =
 export type FromCoinflip =
   | SettlementMessage
   | { type: "games"; games: Room[] }
-  /** The commitment a game against the house will be decided by. */
-  | { type: "commit"; seed_hash: string }
+  /** What a game against the house will be decided by: the seed's commitment and the game's number. */
+  | { type: "commit"; seed_hash: string; id: number }
   | { type: "new_game"; room: Room }
   /** The stake went in; `stake_key` names it when it had one. */
   | { type: "confirm"; id: number; stake_key?: string }
@@ -165,9 +182,9 @@ export interface ClientEvents {
 
 /** What every endpoint that pays or takes skins also hears. */
 interface SettlementEvents {
-  /** The game saved a payout: `{ key }`. */
+  /** The game saved a payout, `{ key }`, or settled a stake on its side, `{ stake_key }`. */
   ack: Incoming;
-  /** Which of these stakes went in: `{ keys }`. */
+  /** What became of these stakes: `{ keys }`. */
   stakes: Incoming;
 }
 
@@ -212,4 +229,6 @@ export interface SocketData {
   deviceId?: string;
   /** The handshake presented the device's key. */
   keyed?: boolean;
+  /** In a cluster: the connection was open before this process took its room. */
+  carriedOver?: boolean;
 }

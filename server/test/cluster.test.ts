@@ -1,12 +1,19 @@
 import assert from "node:assert/strict";
+import { randomUUID } from "node:crypto";
 import { test, type TestContext } from "node:test";
 import { Redis } from "ioredis";
 import { ADAPTER_KEY, ENDPOINTS, JACKPOT_ROOMS } from "../src/app.js";
 import { roomKeys } from "../src/cluster/keys.js";
 import { Refusal } from "../src/refusals.js";
 import type { Item } from "../src/wire.js";
-import { startRedis, startServers, type RedisServer, type ServerProcess } from "./cluster-harness.js";
-import { Client, keyOf, skin } from "./helpers.js";
+import {
+  onCleanup,
+  startRedis,
+  startServers,
+  type RedisServer,
+  type ServerProcess,
+} from "./cluster-harness.js";
+import { Client, keyOf, skin, startServer } from "./helpers.js";
 
 const ROOMS = ["chat", "coinflip", "trade", "leaderboard", "jackpot-500", "jackpot-3000", "jackpot-10000"];
 /** The adapter's request channel of each endpoint, to which every process listens. */
@@ -314,6 +321,86 @@ test(
       }),
       [[winner, 2]],
     );
+  },
+);
+
+test(
+  "after the coinflip owner is killed, a stake sent meanwhile reaches the new owner, which has every connection ask about its stakes",
+  BOUNDED,
+  async (t) => {
+    const { servers, connect, ownerOf } = await startCluster(t);
+    const owner = (await ownerOf("coinflip"))!;
+    const alice = await connect(
+      servers.find((server) => server !== owner)!,
+      COINFLIP,
+      "alice",
+    );
+    await alice.login("games");
+    const [taken, late] = [randomUUID(), randomUUID()];
+    alice.emit("create_game", { ...bet("alice", [ak]), stake_key: taken });
+    assert.equal((await alice.next("confirm")).stake_key, taken);
+
+    await owner.kill();
+    // Sent while the room has no owner: it waits on alice's process and reaches the next owner.
+    alice.emit("create_game", { ...bet("alice", [ak]), stake_key: late });
+    await alice.next("ask_stakes");
+    assert.notEqual(await ownerOf("coinflip"), owner);
+    alice.emit("stakes", { keys: [taken, late] });
+    const answer = await alice.next("stakes");
+    assert.deepEqual([answer.keys, answer.never_received], [[taken, late], []]);
+    assert.equal((await alice.next("confirm")).stake_key, late);
+  },
+);
+
+test(
+  "a countdown taken over by a process whose clock runs 40 s ahead keeps its length on Redis's clock",
+  BOUNDED,
+  async (t) => {
+    const redis = await startRedis(t);
+    const settings = { jackpotCountdownMs: 3_000, jackpotCloseMs: 1_000 };
+    const start = async (skewMs: number) => {
+      const connection = new Redis(redis.url, { maxRetriesPerRequest: null });
+      connection.on("error", () => {});
+      const server = await startServer(t, {
+        redis: connection,
+        leaseMs: 600,
+        settings,
+        clock: { now: () => Date.now() + skewMs },
+      });
+      onCleanup(t, async () => {
+        await server.stop();
+        connection.disconnect();
+      });
+      return server;
+    };
+    const behind = await start(-20_000);
+    const ann = await behind.connect(JACKPOT, "ann");
+    await eventually(async () => {
+      ann.emit("login");
+      return ann.next("game").then(
+        () => true,
+        () => false,
+      );
+    }, "the room served");
+    const ahead = await start(20_000);
+    const watcher = await ahead.connect(JACKPOT, "ben");
+    ann.emit("join_game", deposit("ann", [skin(3)]));
+    await ann.next("confirm");
+    watcher.emit("join_game", deposit("ben", [skin(4)]));
+    await watcher.next("timer_start");
+    const started = Date.now();
+
+    // Stopped, the first owner gives its rooms back at once; the other takes them on its next tick.
+    await behind.stop();
+    await watcher.next("pre_roll");
+    const closedAfter = Date.now() - started;
+    await watcher.next("end_game");
+    const drawnAfter = Date.now() - started;
+    assert.ok(
+      closedAfter >= 1_500 && drawnAfter >= 2_500,
+      `closed after ${closedAfter} ms, drawn after ${drawnAfter} ms`,
+    );
+    assert.ok(drawnAfter < 4_500, `drawn after ${drawnAfter} ms`);
   },
 );
 

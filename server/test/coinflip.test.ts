@@ -308,11 +308,25 @@ test("a game against the house takes the player's seed only after the commitment
     assert.deepEqual([error.msg, error.items], [Refusal.noCommitment, stake]);
   }
 
+  // Without a seed of the player's own the server alone would decide the coin.
   alice.emit("commit", { device_id: "alice" });
-  const { seed_hash } = await alice.next("commit");
+  const unseeded = await alice.next("commit");
+  alice.emit("create_game_offline", bet("alice", stake, "ct", 0, { seed_hash: unseeded.seed_hash }));
+  const refused = await alice.next("error");
+  assert.deepEqual([refused.msg, refused.items], [Refusal.seedRequired, stake]);
+
+  // The commitment fixes the game's number too, whatever games open in between.
+  alice.emit("commit", { device_id: "alice" });
+  const { seed_hash, id } = await alice.next("commit");
+  const bob = await server.connect(COINFLIP, "bob");
+  assert.notEqual((await openGame(bob, "bob")).id, id);
+  await alice.next("new_game"); // bob's, seen by everyone
   alice.emit("create_game_offline", bet("alice", stake, "ct", 0, { client_seed, seed_hash }));
   const { room } = await alice.next("new_game");
-  assert.deepEqual([room!.seed_hash, room!.creator_seed, room!.server_seed], [seed_hash, client_seed, ""]);
+  assert.deepEqual(
+    [room!.id, room!.seed_hash, room!.creator_seed, room!.server_seed],
+    [id, seed_hash, client_seed, ""],
+  );
   const ended = (await alice.next("end_game")).room!;
   assert.equal(seedHash(ended.server_seed), seed_hash);
   assert.equal(ended.joiner_seed, "");

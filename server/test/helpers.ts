@@ -96,6 +96,8 @@ export interface ServerOptions {
   log?: Log;
   /** Redis shared with other servers of the test, as the processes of a cluster share it. */
   redis?: Redis;
+  /** How long a room's lease lasts, with `redis`. */
+  leaseMs?: number;
 }
 
 export interface Server {
@@ -113,15 +115,16 @@ export interface Server {
 /** Starts the real server on an ephemeral loopback port; it and its clients close after the test. */
 export async function startServer(t: TestContext, options: ServerOptions = {}): Promise<Server> {
   const store = options.store ?? new MemoryStore();
+  const settings = { ...defaultGameSettings, ...quick, ...options.settings };
   const app = createApp({
-    settings: { ...defaultGameSettings, ...quick, ...options.settings },
+    settings,
     catalogue,
     store,
     clock: options.clock ?? systemClock,
     random: options.random ?? cryptoRandom,
     seeds: options.seeds ?? cryptoSeeds,
     log: options.log ?? silentLog,
-    redis: options.redis,
+    ...(options.redis ? { redis: options.redis, leaseMs: options.leaseMs } : {}),
   });
   const port = await app.listen(0, "127.0.0.1");
   const url = `http://127.0.0.1:${port}`;

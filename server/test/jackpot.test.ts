@@ -174,14 +174,26 @@ test("a winner who left before the draw gets the whole pot when back", async (t)
   assert.deepEqual(error.items, [skin(3), skin(4), skin(1)]);
 });
 
-test("with house players on, a lone depositor is joined by the house and the countdown starts", async (t) => {
-  const server = await startServer(t, { settings: { jackpotHouseMs: 20, jackpotCountdownMs: 60_000 } });
+test("the house joins a lone pot that holds a player's seed, with a stake that the pot's value alone fixes", async (t) => {
+  const server = await startServer(t, { settings: { jackpotHouseMs: 20, jackpotLoneMs: 400 } });
   const ann = await server.connect(SMALL, "ann");
+  // Without a player's seed the server alone would decide the pot: the house stays out, the skins come back.
   await depositAndConfirm(ann, "ann", [skin(8)]);
   await ann.next("update");
-  const { current_game } = await ann.next("update");
-  const house = current_game!.players[1]!;
-  assert.equal(house.player.device_id, HOUSE_ID);
-  assert.ok(house.value >= 400 * 0.93 && house.value <= 400 * 1.07, `house deposit $${house.value}`);
-  await ann.next("timer_start");
+  assert.deepEqual((await ann.next("error")).msg, Refusal.potAlone);
+  await ann.next("new_game");
+
+  const houseStakes: Item[][] = [];
+  for (const seed of ["0123456789abcdef", "fedcba9876543210"]) {
+    await depositAndConfirm(ann, "ann", [skin(8)], seed);
+    await ann.next("update");
+    const { current_game } = await ann.next("update");
+    const house = current_game!.players[1]!;
+    assert.equal(house.player.device_id, HOUSE_ID);
+    assert.ok(house.value >= 400 * 0.93 && house.value <= 400 * 1.07, `house deposit $${house.value}`);
+    houseStakes.push(house.items);
+    await ann.next("timer_start");
+    await ann.next("new_game");
+  }
+  assert.deepEqual(houseStakes[0], houseStakes[1], "equal deposits, equal house stakes");
 });

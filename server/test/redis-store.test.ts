@@ -89,6 +89,7 @@ function recordingHost(name: string, events: string[]): RoomHost {
     drop: (room) => void events.push(`${name} dropped ${room}`),
     handOver: async (room) => void events.push(`${name} handed over ${room}`),
     members: () => {},
+    time: () => {},
   };
 }
 

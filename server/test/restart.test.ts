@@ -74,3 +74,21 @@ test("a game that ran out while the server was down goes back to its creator at 
   const error = await back.next("error");
   assert.deepEqual([games.games, error.msg, error.items], [[], Refusal.gameExpired, [ak]]);
 });
+
+test("a lone pot's wait for company goes on over a restart instead of starting again", async (t) => {
+  const store = new MemoryStore();
+  let now = Date.UTC(2030, 0, 1);
+  const clock = { now: () => now };
+  const settings = { jackpotLoneMs: 60_000 };
+  const before = await startServer(t, { store, clock, settings });
+  const ann = await before.connect("/jackpot-3000", "ann");
+  ann.emit("join_game", deposit("ann", 3));
+  await ann.next("confirm");
+  await before.stop();
+  now += 59_900;
+
+  const after = await startServer(t, { store, clock, settings });
+  const back = await after.connect("/jackpot-3000", "ann");
+  const returned = await back.next("error");
+  assert.deepEqual([returned.msg, returned.items], [Refusal.potAlone, [skin(3)]]);
+});

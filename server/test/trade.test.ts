@@ -19,6 +19,8 @@ async function openTrade(server: Awaited<ReturnType<typeof startServer>>, specif
     device_id: "cleo",
     value: 123456,
     specific_user,
+    nick: "Cleo",
+    avatar: "7",
   });
   const created = (await cleo.next("new_trade")).traderoom!;
   await dan.next("new_trade");
@@ -49,11 +51,24 @@ test("a whole trade: create, join, put skins in, accept, confirm, and the skins 
     opponent_accept: false,
     end: false,
     specific_user: "Dan",
+    creator_nick: "Cleo",
+    creator_avatar: "7",
+    opponent_nick: "",
+    opponent_avatar: "",
   });
   assert.deepEqual((await eve.login("trades")).trades, [created]);
 
-  dan.emit("join_trade", { id, name: "", device_id: "dan", value: 0, specific_user: "" });
-  assert.equal((await update(cleo, dan, eve)).opponent, "dan");
+  dan.emit("join_trade", {
+    id,
+    name: "",
+    device_id: "dan",
+    value: 0,
+    specific_user: "",
+    nick: "Dan",
+    avatar: "3",
+  });
+  const joined = await update(cleo, dan, eve);
+  assert.deepEqual([joined.opponent, joined.opponent_nick, joined.opponent_avatar], ["dan", "Dan", "3"]);
   assert.deepEqual((await eve.login("trades")).trades, []); // a joined trade leaves every list
 
   const cleoGives = [skin(9), skin(0)];

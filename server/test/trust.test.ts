@@ -75,7 +75,12 @@ test("a stake key is confirmed, a repeat of it is refused without skins, and the
   const repeat = await alice.next("error");
   assert.deepEqual([repeat.msg, repeat.items], [Refusal.repeatedStake, undefined]);
   alice.emit("stakes", { keys: [stakeKey, "never-sent"] });
-  assert.deepEqual((await alice.next("stakes")).keys, [stakeKey]);
+  assert.deepEqual(await alice.next("stakes"), {
+    type: "stakes",
+    keys: [stakeKey],
+    ended: [],
+    never_received: ["never-sent"],
+  });
   // A refused stake is named in the refusal that hands its skins back; a keyless refusal names none.
   const refusedKey = randomUUID();
   alice.emit("join_game", bet("alice", { id: 999, stake_key: refusedKey }));
@@ -83,6 +88,67 @@ test("a stake key is confirmed, a repeat of it is refused without skins, and the
   assert.deepEqual([refused.msg, refused.items, refused.stake_key], [Refusal.gameClosed, [ak], refusedKey]);
   alice.emit("join_game", bet("alice", { id: 999 }));
   assert.equal("stake_key" in (await alice.next("error")), false);
+});
+
+test("a stake is answered in play however many follow it, across a restart, until it ends and is acknowledged", async (t) => {
+  const store = new MemoryStore();
+  const settings = { ...keys, coinflipOpenPerDevice: 200, eventsPerSecond: 1_000, coinflipOpenMs: 60_000 };
+  const server = await startServer(t, { store, settings });
+  const alice = await server.connect(COINFLIP, "alice");
+  const sent = Array.from({ length: 101 }, () => randomUUID());
+  const ids = new Map<string, number>();
+  for (const stakeKey of sent) {
+    alice.emit("create_game", bet("alice", { stake_key: stakeKey }));
+    ids.set(stakeKey, (await alice.next("confirm")).id!);
+  }
+  await server.stop();
+
+  // The room's records hold every key, so a new process answers for all of them, in one answer.
+  const after = await startServer(t, { store, settings });
+  const back = await after.connect(COINFLIP, "alice");
+  const ask = async (asked: string[]) => {
+    back.emit("stakes", { keys: asked });
+    return back.next("stakes");
+  };
+  const first = await ask([...sent, "never-sent"]);
+  assert.deepEqual([first.keys, first.ended, first.never_received], [sent, [], ["never-sent"]]);
+
+  // The oldest ends with its game; acknowledged, it is forgotten. One acknowledged in play goes when it ends.
+  const [oldest, second] = sent as [string, string];
+  const bob = await after.connect(COINFLIP, "bob");
+  for (const stakeKey of [oldest, second]) {
+    bob.emit("join_game", bet("bob", { id: ids.get(stakeKey), bet: "tt" }));
+    await bob.next("end_game");
+  }
+  assert.deepEqual((await ask([oldest, second])).ended, [oldest, second]);
+  back.emit("ack", { stake_key: oldest });
+  assert.deepEqual((await ask([oldest])).never_received, [oldest]);
+  const third = sent[2]!;
+  back.emit("ack", { key: "", stake_key: third });
+  assert.deepEqual((await ask([third])).keys, [third], "acknowledged, still in play");
+  bob.emit("join_game", bet("bob", { id: ids.get(third), bet: "tt" }));
+  await bob.next("end_game");
+  assert.deepEqual((await ask([third])).never_received, [third]);
+
+  // A question too long to answer gets a refusal, never an answer that leaves every key out.
+  back.emit("stakes", { keys: Array.from({ length: 1_001 }, () => randomUUID()) });
+  assert.deepEqual(await back.next("error"), { type: "error", msg: Refusal.invalid });
+});
+
+test("a repeated stake is refused without its skins before any refusal that hands skins back", async (t) => {
+  const server = await startServer(t, { settings: { ...keys, eventsPerSecond: 2 } });
+  const alice = await server.connect(COINFLIP, "alice");
+  const stakeKey = randomUUID();
+  alice.emit("create_game", bet("alice", { stake_key: stakeKey }));
+  await alice.next("confirm");
+  // Paced, malformed, or naming too many skins: the server holds this stake, so none come back.
+  for (const repeat of [{}, {}, { bet: "heads" }, { items: Array(6).fill(ak) }])
+    alice.emit("create_game", bet("alice", { stake_key: stakeKey, ...repeat }));
+  const answers = await Promise.all(Array.from({ length: 4 }, () => alice.next("error")));
+  assert.deepEqual(
+    answers.map((answer) => [answer.msg, answer.items]),
+    Array(4).fill([Refusal.repeatedStake, undefined]),
+  );
 });
 
 test("limits: open games per device, events per second, reserved names, scores, connections per address", async (t) => {

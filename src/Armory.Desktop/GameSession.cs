@@ -2,6 +2,7 @@ using Armory.Desktop.Options;
 using Armory.Desktop.Settings;
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
+using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
@@ -27,7 +28,8 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
         // Opening the window takes a while: decrypt the catalogue meanwhile.
         var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
-        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true }, HostOptions(window), ArmoryGame.FirstScene, catalogue);
+        var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
+            HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, catalogue);
         try
         {
             window.Run(host);
@@ -45,7 +47,13 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log)
         var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
         var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, catalogue);
-        window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
+        if (request.FocusRing)
+        {
+            var before = Math.Max(1, request.Frames - ScreenshotRequest.FramesAfterFocus);
+            window.RunFrames(host, before, ScreenshotFrameSeconds);
+            window.RunFrames(host, request.Frames - before, ScreenshotFrameSeconds, Key.Tab);
+        }
+        else window.RunFrames(host, request.Frames, ScreenshotFrameSeconds);
         Directory.CreateDirectory(Path.GetDirectoryName(request.OutputFile)!);
         window.SaveScreenshot(host, request.OutputFile);
         log.Write(LogLevel.Info, $"Saved {request.Scene} ({host.CurrentSceneName} after {request.Frames} frames) to {request.OutputFile}");

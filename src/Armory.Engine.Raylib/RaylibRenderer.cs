@@ -50,6 +50,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return this.text.Measure(text, size, bold);
     }
 
+    public void MeasureAdvances(ReadOnlySpan<char> text, float size, bool bold, Span<float> advances) =>
+        this.text.MeasureAdvances(text, size, bold, advances);
+
     public void FillRect(RectF rect, Graphics.Color color, float cornerRadius = 0f)
     {
         if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;

@@ -16,7 +16,7 @@ namespace Armory.Engine.Raylib;
 /// frame, and can save a frame as a PNG. Open it before making the host: the host needs its text
 /// measurer and audio output.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, IWindowControl
 {
     public const string Title = "Armory";
     public const int FramesPerSecond = 60;
@@ -31,6 +31,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibAudioOutput? sound;
     private readonly InputState input = new();
     private readonly RaylibInput devices;
+    private (int Width, int Height) windowedSize;
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when no window can be had.</summary>
     public RaylibWindow(WindowSettings settings, ILogSink logSink)
@@ -54,6 +55,7 @@ public sealed class RaylibWindow : IDisposable
             SetWindowMinSize(MinWidth, MinHeight);
             // Escape is the game's back key, not a way out.
             SetExitKey(KeyboardKey.Null);
+            windowedSize = (settings.Width, settings.Height);
             if (settings.Fullscreen) ToggleBorderlessWindowed();
             renderer = new RaylibRenderer(TextPainterLoader.Load(settings.FontDirectory, log));
         }
@@ -85,24 +87,32 @@ public sealed class RaylibWindow : IDisposable
         {
             // Minimised or in the background counts as the game being paused.
             host.SetPaused(IsWindowMinimized() || !IsWindowFocused());
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            devices.Read(input, Viewport());
-            Step(host, GetFrameTime());
+            var dt = GetFrameTime();
+            devices.Read(input, Viewport(), dt);
+            if (input.KeysPressed.Contains(Key.F11)) SetFullscreen(!IsFullscreen);
+            Step(host, dt);
         }
     }
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each as fast as it can,
-    /// with the pointer parked off the canvas so nothing looks hovered. Screenshots use it.
+    /// with the pointer parked off the canvas so nothing looks hovered, and <paramref name="keys"/> pressed in
+    /// the first of them. Screenshots use it.
     /// </summary>
-    public void RunFrames(GameHost host, int frames, float deltaSeconds)
+    public void RunFrames(GameHost host, int frames, float deltaSeconds, params Key[] keys)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(keys);
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         SetTargetFPS(0);
         input.BeginFrame();
         input.PointerPosition = new Vector2(-1, -1);
-        for (var i = 0; i < frames && !host.QuitRequested; i++) Step(host, deltaSeconds);
+        foreach (var key in keys) input.AddKeyPress(key);
+        for (var i = 0; i < frames && !host.QuitRequested; i++)
+        {
+            Step(host, deltaSeconds);
+            input.BeginFrame();
+        }
     }
 
     /// <summary>Paints the host's current frame, at the window size it was asked for, into a PNG at <paramref name="path"/>.</summary>
@@ -129,6 +139,27 @@ public sealed class RaylibWindow : IDisposable
         {
             UnloadRenderTexture(target);
         }
+    }
+
+    /// <summary>Fullscreen is borderless over the whole monitor, so switching is instant and keeps the desktop's mode.</summary>
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public (int Width, int Height) WindowSize => windowedSize;
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen) return;
+        if (fullscreen) windowedSize = (GetScreenWidth(), GetScreenHeight());
+        ToggleBorderlessWindowed();
+    }
+
+    public void SetWindowSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, MinWidth);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, MinHeight);
+        windowedSize = (width, height);
+        if (IsFullscreen) return;
+        Raylib_cs.Raylib.SetWindowSize(width, height);
     }
 
     public void Dispose()

@@ -1,6 +1,8 @@
 using Armory.Engine.Core;
+using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes;
+using Armory.Game.Scenes.Ui;
 using Armory.Game.Shell;
 using Armory.Game.State;
 
@@ -29,6 +31,9 @@ public static class ArmoryGame
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
         var host = new GameHost(Scenes(settings, afterLoading, catalogue, browser), options);
+        host.Ui.FocusRing = Theme.FocusRing;
+        host.Ui.ClickSound = Sounds.Click;
+        host.Ui.ClickSoundMuted = () => GlobalControl.Find(host)?.block_audio == true;
         host.LoadScene(FirstScene);
         return host;
     }
@@ -73,7 +78,8 @@ public static class ArmoryGame
             .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
             .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
             .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root))
-            .Register(StatisticsDesign.SceneName, (root, _) => StatisticsDesign.Build(root, settings));
+            .Register(StatisticsDesign.SceneName, (root, _) => StatisticsDesign.Build(root, settings))
+            .Register(SettingsDesign.SceneName, (root, _) => SettingsDesign.Build(root));
         scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
             .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
         foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));

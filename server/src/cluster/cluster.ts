@@ -1,6 +1,7 @@
 import { randomUUID } from "node:crypto";
 import type { Redis } from "ioredis";
 import type { Endpoint, EndpointNamespace } from "../endpoint.js";
+import type { Clock } from "../clock.js";
 import type { Context } from "../features/context.js";
 import type { Log } from "../log.js";
 import { RedisStore } from "../store/redis-store.js";
@@ -28,12 +29,14 @@ export interface ClusterOptions {
   rooms: readonly RoomPlan[];
   /** The socket.io namespace of an endpoint (its handshake check already in place). */
   namespace(endpoint: string): EndpointNamespace;
-  /** The context a room is built with, over its own store. */
-  context(store: Store): Context;
+  /** The context a room is built with, over its own store and the cluster's clock. */
+  context(store: Store, clock: Clock): Context;
   leaseMs: number;
   /** The catalogue digest and protocol version this process serves with (see `identityOf`). */
   identity: string;
   log: Log;
+  /** This process's clock; the rooms' deadlines are kept on Redis's, which every process shares. */
+  clock: Clock;
 }
 
 interface Served {
@@ -56,9 +59,13 @@ export class Cluster {
   private readonly leases: Leases;
   /** The room of each inbox channel. */
   private readonly inboxes: Map<string, string>;
+  /** Redis's time, as this process's clock plus the offset the latest heartbeat measured. */
+  private offset = 0;
+  private readonly clock: Clock;
 
   constructor(private readonly options: ClusterOptions) {
     const { redis, rooms, leaseMs, log } = options;
+    this.clock = { now: () => options.clock.now() + this.offset };
     defineScripts(redis);
     this.subscriber = quietCopy(redis);
     this.inboxes = new Map(rooms.map((plan) => [roomKeys(plan.room).inbox, plan.room]));
@@ -75,8 +82,11 @@ export class Cluster {
           for (const served of this.served.values()) served.endpoint.prune(live);
           if (rejoined) for (const edge of this.edges.values()) edge.announce();
         },
+        // Half the round trip is the best guess of when Redis read its clock.
+        time: (redisNow, sent, received) => (this.offset = redisNow - (sent + received) / 2),
       },
       log,
+      options.clock,
     );
     for (const plan of rooms) {
       const publish = (message: Forwarded) =>
@@ -161,7 +171,7 @@ export class Cluster {
       this.leases.giveUp(room, reason),
     );
     if (!this.leases.holds(room) || this.served.has(room)) return;
-    const context = this.options.context(store);
+    const context = this.options.context(store, this.clock);
     const endpoint = new RemoteEndpoint(this.options.namespace(plan.endpoint), context.store, log);
     this.served.set(room, { store, endpoint, context });
     // The room reschedules its timers from the stored deadlines as it is built, as after a restart.

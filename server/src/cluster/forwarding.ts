@@ -20,7 +20,8 @@ export type HeldSocket = z.infer<typeof heldSocket>;
  * over meets every connection by its first event even when the announcement was lost in the handover.
  */
 export const forwarded = z.discriminatedUnion("kind", [
-  z.object({ kind: z.literal("connect"), socket: heldSocket }),
+  /** `again`: announced to a new owner, so it was open before that owner took the room. */
+  z.object({ kind: z.literal("connect"), socket: heldSocket, again: z.boolean().optional() }),
   z.object({
     kind: z.literal("event"),
     socket: heldSocket,
@@ -46,6 +47,7 @@ export class Edge {
   private readonly waiting: Forwarded[] = [];
   private retry: NodeJS.Timeout | undefined;
   private flushing = false;
+  private closed = false;
 
   constructor(
     private readonly nsp: EndpointNamespace,
@@ -67,17 +69,20 @@ export class Edge {
   /** Tells a new owner every connection held here, then what waited for it. */
   announce(): void {
     for (const socket of this.nsp.sockets.values())
-      this.send({ kind: "connect", socket: this.heldOf(socket) }, true);
+      this.send({ kind: "connect", socket: this.heldOf(socket), again: true }, true);
     void this.flush();
   }
 
   /** Stops trying to deliver what waits (the process is closing). */
   close(): void {
+    this.closed = true;
     clearTimeout(this.retry);
     this.retry = undefined;
+    this.waiting.length = 0;
   }
 
   private send(message: Forwarded, ahead = false): void {
+    if (this.closed) return;
     if (this.waiting.length > 0 && !ahead) return this.wait(message);
     this.publish(message).then(
       (received) => {
@@ -88,9 +93,15 @@ export class Edge {
   }
 
   private wait(message: Forwarded): void {
+    if (this.closed) return;
     this.waiting.push(message);
     if (this.waiting.length > WAITING_MAX) this.dropped(this.waiting.splice(0, 1).length);
-    this.retry ??= setTimeout(() => {
+    this.retryLater();
+  }
+
+  private retryLater(): void {
+    if (this.closed || this.retry !== undefined) return;
+    this.retry = setTimeout(() => {
       this.retry = undefined;
       void this.flush();
     }, RETRY_MS);
@@ -109,11 +120,7 @@ export class Edge {
     } finally {
       this.flushing = false;
     }
-    if (this.waiting.length > 0 && this.retry === undefined)
-      this.retry = setTimeout(() => {
-        this.retry = undefined;
-        void this.flush();
-      }, RETRY_MS);
+    if (this.waiting.length > 0) this.retryLater();
   }
 
   private heldOf(socket: Parameters<Parameters<EndpointNamespace["on"]>[1]>[0]): HeldSocket {

@@ -1,4 +1,5 @@
 import type { Redis } from "ioredis";
+import { systemClock, type Clock } from "../clock.js";
 import type { Log } from "../log.js";
 import { MEMBERS, roomKeys } from "./keys.js";
 import "./scripts.js";
@@ -13,6 +14,8 @@ export interface RoomHost {
   handOver(room: string): Promise<void>;
   /** The processes alive now, after each heartbeat; `rejoined` when this one had lapsed or just started. */
   members(tokens: ReadonlySet<string>, rejoined: boolean): void;
+  /** Redis's time (ms) as the heartbeat read it, between `sent` and `received` on this process's clock. */
+  time(redisNow: number, sent: number, received: number): void;
 }
 
 interface Holding {
@@ -45,6 +48,8 @@ export class Leases {
     private readonly ttl: number,
     private readonly host: RoomHost,
     private readonly log: Log,
+    /** This process's clock, which the heartbeat measures against Redis's. */
+    private readonly clock: Clock = systemClock,
   ) {}
 
   start(): void {
@@ -113,7 +118,9 @@ export class Leases {
   }
 
   private async beat(): Promise<void> {
-    const [added, members] = await this.redis.armoryHeartbeat(MEMBERS, this.token, this.ttl);
+    const sent = this.clock.now();
+    const [added, members, redisNow] = await this.redis.armoryHeartbeat(MEMBERS, this.token, this.ttl);
+    this.host.time(redisNow, sent, this.clock.now());
     const live = new Set(members);
     this.host.members(live, added === 1);
     await Promise.all(this.held().map((room) => this.renew(room)));

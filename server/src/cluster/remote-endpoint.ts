@@ -66,7 +66,9 @@ export class RemoteEndpoint implements Endpoint {
       return this.forget(message.id);
     }
     if (this.closing.has(message.socket.id)) return;
-    const socket = this.connected.get(message.socket.id) ?? this.connect(message.socket);
+    // A connection met by an announcement or by an event was open before this owner took the room.
+    const carriedOver = message.kind === "event" || message.again === true;
+    const socket = this.connected.get(message.socket.id) ?? this.connect(message.socket, carriedOver);
     if (message.kind === "event") socket.receive(message.event, message.payload);
   }
 
@@ -126,8 +128,9 @@ export class RemoteEndpoint implements Endpoint {
     }
   }
 
-  private connect(held: HeldSocket): RemoteSocket {
+  private connect(held: HeldSocket, carriedOver: boolean): RemoteSocket {
     const socket = new RemoteSocket(this, held);
+    if (carriedOver) socket.data.carriedOver = true;
     this.connected.set(held.id, socket);
     for (const listener of this.listeners) listener(socket);
     return socket;

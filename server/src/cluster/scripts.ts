@@ -34,14 +34,15 @@ return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
 
 /**
  * KEYS: members. ARGV: token, ttl in ms. Marks the caller alive for the ttl on Redis's clock, forgets the
- * processes whose time ran out, and answers whether the caller was missing, then every live token.
+ * processes whose time ran out, and answers whether the caller was missing, every live token, and
+ * Redis's time in ms: the cluster's one clock.
  */
 const HEARTBEAT = `
 local time = redis.call('TIME')
 local now = tonumber(time[1]) * 1000 + math.floor(tonumber(time[2]) / 1000)
 local added = redis.call('ZADD', KEYS[1], now + tonumber(ARGV[2]), ARGV[1])
 redis.call('ZREMRANGEBYSCORE', KEYS[1], '-inf', now)
-return {added, redis.call('ZRANGE', KEYS[1], 0, -1)}
+return {added, redis.call('ZRANGE', KEYS[1], 0, -1), now}
 `;
 
 /** KEYS: lease. ARGV: token, ttl in ms. 1 when renewed. */
@@ -77,7 +78,7 @@ declare module "ioredis" {
   interface RedisCommander<Context> {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
     armoryRead(records: string, writes: string): Result<[string[], string], Context>;
-    armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[]], Context>;
+    armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[], number], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
     armoryRelease(lease: string, token: string): Result<number, Context>;
     armoryJoin(members: string, identity: string, joining: string): Result<string, Context>;

@@ -1,14 +1,16 @@
 import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
+import { timeLeft } from "../clock.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { coinflipSide, newServerSeed, seedHash } from "../fairness.js";
-import { matches, pickStake } from "../house.js";
+import { houseStake, matches } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedGame } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.js";
 import { Sequence } from "../sequence.js";
-import { StakeKeys } from "../stake-keys.js";
+import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
+import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
 import type { CoinflipEvents, FromCoinflip, Item, Room, Side } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
@@ -31,6 +33,14 @@ interface Game {
   key: string;
   /** The secret behind `room.seed_hash`, revealed in the room once the coin is thrown. */
   server_seed: string;
+  /** The creator's stake key, which ends with the game. */
+  stake_key?: string;
+}
+
+/** What a "commit" fixed for the device's next game against the house: the seed and the game's number. */
+interface Commitment {
+  serverSeed: string;
+  id: number;
 }
 
 interface Stake {
@@ -57,10 +67,10 @@ export class Coinflip {
   private readonly open = new Map<number, Game>();
   private readonly timers = new Map<number, () => void>();
   /**
-   * The server seed each device was last sent the hash of with "commit", for its next game against
-   * the house. Kept in memory: after a restart the game asks again (its create is refused with the skins).
+   * What each device was last sent with "commit", for its next game against the house. Kept in memory:
+   * after a restart the game asks again (its create is refused with the skins).
    */
-  private readonly commitments = new Map<string, string>();
+  private readonly commitments = new Map<string, Commitment>();
   private decided: Room[] = [];
   private relisting = false;
 
@@ -79,6 +89,7 @@ export class Coinflip {
         expires_at: stored.expires_at,
         key: stored.key ?? settlementKey("coinflip", stored.room.id),
         server_seed: serverSeed,
+        ...(stored.stake_key === undefined ? {} : { stake_key: stored.stake_key }),
       };
       this.open.set(game.room.id, game);
       this.schedule(game);
@@ -86,16 +97,19 @@ export class Coinflip {
     this.ids = new Sequence(this.open.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle<CoinflipEvents>(socket, {
-        login: () => this.login(socket),
-        create_game: (payload) => this.create(socket, payload, false),
-        create_game_offline: (payload) => this.create(socket, payload, true),
-        join_game: (payload) => this.join(socket, payload),
-        commit: (payload) => this.commit(socket, payload),
-        ack: (payload) => this.payouts.acknowledge(socket, payload),
-        stakes: (payload) =>
-          socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
-      });
+      askAgainIfCarriedOver(socket);
+      ctx.guard.handle<CoinflipEvents>(
+        socket,
+        {
+          login: () => this.login(socket),
+          create_game: (payload) => this.create(socket, payload, false),
+          create_game_offline: (payload) => this.create(socket, payload, true),
+          join_game: (payload) => this.join(socket, payload),
+          commit: (payload) => this.commit(socket, payload),
+          ...settlementHandlers(socket, this.payouts, this.stakes, ctx.log),
+        },
+        (payload) => this.stakes.repeats(socket, payload),
+      );
     });
   }
 
@@ -112,28 +126,38 @@ export class Coinflip {
     return [...open.map((game) => game.room), ...this.decided];
   }
 
-  /** Commits to the seed of the device's next game against the house, before the game's seed is sent. */
+  /**
+   * Commits to everything the server chooses for the device's next game against the house, its seed and
+   * its number, before the game's seed is sent.
+   */
   private commit(socket: GameSocket<FromCoinflip>, payload: unknown): void {
     const request = parse(commitRequest, payload);
     if (!request) return refuse(socket, this.ctx.log, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return refuse(socket, this.ctx.log, notYours);
-    const serverSeed = newServerSeed(this.ctx.seeds);
+    const commitment = { serverSeed: newServerSeed(this.ctx.seeds), id: this.ids.next() };
     this.commitments.delete(request.device_id);
-    this.commitments.set(request.device_id, serverSeed);
+    this.commitments.set(request.device_id, commitment);
     if (this.commitments.size > MAX_COMMITMENTS)
       this.commitments.delete(this.commitments.keys().next().value!);
-    socket.emit("message", { type: "commit", seed_hash: seedHash(serverSeed) });
+    socket.emit("message", { type: "commit", seed_hash: seedHash(commitment.serverSeed), id: commitment.id });
   }
 
   /**
-   * The server seed a new game is decided by. A game against the house that brings a seed must name
-   * the commitment it was sent first, so the only human seed comes after the server's.
+   * The seed and number a new game is decided by. A game against the house must bring a seed and name
+   * the commitment it was sent first, so the only human seed comes after everything the server chose.
    */
-  private serverSeedFor(stake: Stake, offline: boolean): string | undefined {
-    if (!offline || stake.seed === "") return newServerSeed(this.ctx.seeds);
+  private commitmentFor(stake: Stake, offline: boolean): Commitment | RefusalText {
+    if (!offline) return { serverSeed: newServerSeed(this.ctx.seeds), id: this.ids.next() };
+    if (stake.seed === "") return Refusal.seedRequired;
     const committed = this.commitments.get(stake.device);
-    return committed !== undefined && seedHash(committed) === stake.seedHash ? committed : undefined;
+    if (
+      committed === undefined ||
+      seedHash(committed.serverSeed) !== stake.seedHash ||
+      this.open.has(committed.id)
+    )
+      return Refusal.noCommitment;
+    return committed;
   }
 
   private create(socket: GameSocket<FromCoinflip>, payload: unknown, offline: boolean): void {
@@ -145,10 +169,10 @@ export class Coinflip {
     const own = [...this.open.values()].filter((game) => game.room.creator === stake.device).length;
     if (own >= settings.coinflipOpenPerDevice) return refused(Refusal.tooManyGames);
     if (this.open.size >= settings.coinflipOpenTotal) return refused(Refusal.tableFull);
-    const serverSeed = this.serverSeedFor(stake, offline);
-    if (serverSeed === undefined) return refused(Refusal.noCommitment);
+    const commitment = this.commitmentFor(stake, offline);
+    if (typeof commitment === "string") return refused(commitment);
 
-    const id = this.ids.next();
+    const { id, serverSeed } = commitment;
     const room: Room = {
       id,
       creator: stake.device,
@@ -171,6 +195,7 @@ export class Coinflip {
       expires_at: offline ? undefined : this.ctx.clock.now() + settings.coinflipOpenMs,
       key: settlementKey("coinflip", id),
       server_seed: serverSeed,
+      ...(stake.stakeKey === undefined ? {} : { stake_key: stake.stakeKey }),
     };
     this.ctx.store.write([put(GAMES, String(id), game), ...this.stakeChanges(stake)]);
     this.open.set(id, game);
@@ -201,16 +226,17 @@ export class Coinflip {
     this.nsp.emit("message", { type: "end_game", room, key: game.key });
   }
 
-  /** Reads a stake: its shape, its device, its key, 1 to 5 catalogue skins; refusals hand the skins back. */
+  /**
+   * Reads a stake: not a repeat, its shape, its device, 1 to 5 catalogue skins; refusals hand the skins
+   * back. A repeat of an accepted stake comes first: its skins are in a game already, so none come back.
+   */
   private readStake(socket: GameSocket<FromCoinflip>, payload: unknown): Stake | undefined {
     const { log, catalogue } = this.ctx;
+    if (this.stakes.repeats(socket, payload)) return void refuse(socket, log, Refusal.repeatedStake);
     const bet = parse(betSchema, payload);
     if (!bet) return void refuse(socket, log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
     const notYours = this.devices.claim(socket, bet.device_id);
     if (notYours) return void refuse(socket, log, notYours, bet.items, bet.stake_key);
-    // A repeat of an accepted stake: its skins are in a game already, so none come back.
-    if (bet.stake_key !== undefined && this.stakes.accepted(bet.device_id, bet.stake_key))
-      return void refuse(socket, log, Refusal.repeatedStake);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS)
       return void refuse(socket, log, Refusal.stakeCount, bet.items, bet.stake_key);
     if (!catalogue.holdsAll(bet.items))
@@ -227,12 +253,17 @@ export class Coinflip {
     };
   }
 
-  private stakeChanges(stake: Stake | undefined): Change[] {
-    return stake?.stakeKey === undefined ? [] : [this.stakes.change(stake.device, stake.stakeKey)];
+  /** Keeps a stake's key; `ended` when the same write settles it (a joiner's stake). */
+  private stakeChanges(stake: Stake | undefined, ended = false): Change[] {
+    return stake?.stakeKey === undefined ? [] : [this.stakes.change(stake.device, stake.stakeKey, ended)];
   }
 
-  private stakeAdded(stake: Stake | undefined): void {
-    if (stake?.stakeKey !== undefined) this.stakes.added(stake.device, stake.stakeKey);
+  private stakeAdded(stake: Stake | undefined, ended = false): void {
+    if (stake?.stakeKey !== undefined) this.stakes.added(stake.device, stake.stakeKey, ended);
+  }
+
+  private creatorStake(game: Game): StakeRef | undefined {
+    return game.stake_key === undefined ? undefined : { device: game.room.creator, key: game.stake_key };
   }
 
   /**
@@ -259,14 +290,17 @@ export class Coinflip {
             ...room.creator_items,
             ...room.opponent_items,
           ]);
+    const creatorStake = this.creatorStake(game);
     this.ctx.store.write([
       removal(GAMES, String(id)),
       ...this.payouts.changes([payout]),
-      ...this.stakeChanges(stake),
+      ...this.stakeChanges(stake, true),
+      ...this.stakes.endChanges([creatorStake]),
     ]);
     this.forget(id);
     this.payouts.added([payout]);
-    this.stakeAdded(stake);
+    this.stakeAdded(stake, true);
+    this.stakes.ended([creatorStake]);
     if (!game.offline) this.decided = [room, ...this.decided].slice(0, HISTORY);
     this.ctx.log.info("coinflip.decided", { id, winner: room.winner, side, value: room.value });
     return room;
@@ -283,15 +317,19 @@ export class Coinflip {
     const cancel =
       game.expires_at === undefined
         ? timers.after(settings.coinflipHouseMs, "coinflip.house", () => this.houseJoins(game))
-        : timers.after(game.expires_at - clock.now(), "coinflip.expiry", () => this.expire(game));
+        : timers.after(
+            timeLeft(game.expires_at, clock.now(), settings.coinflipOpenMs),
+            "coinflip.expiry",
+            () => this.expire(game),
+          );
     this.timers.set(game.room.id, cancel);
   }
 
   /** The house takes the other side of an offline game with catalogue skins of about the same value. */
   private houseJoins(game: Game): void {
     if (this.open.get(game.room.id) !== game) return;
-    const { catalogue, random } = this.ctx;
-    const items = pickStake(catalogue, game.room.value, MAX_SKINS, random) ?? game.room.creator_items;
+    const { catalogue } = this.ctx;
+    const items = houseStake(catalogue, game.room.value, MAX_SKINS) ?? game.room.creator_items;
     // The house brings no seed: the creator's, sent after the commitment, is the only one.
     const room = this.decide(game, HOUSE_ID, items, "");
     this.devices.to(room.creator).emit("message", { type: "end_game", room, key: game.key });
@@ -302,9 +340,15 @@ export class Coinflip {
     const { id, creator, creator_items } = game.room;
     if (this.open.get(id) !== game) return;
     const payout = this.payouts.payout(game.key, creator, Refusal.gameExpired, creator_items);
-    this.ctx.store.write([removal(GAMES, String(id)), ...this.payouts.changes([payout])]);
+    const creatorStake = this.creatorStake(game);
+    this.ctx.store.write([
+      removal(GAMES, String(id)),
+      ...this.payouts.changes([payout]),
+      ...this.stakes.endChanges([creatorStake]),
+    ]);
     this.forget(id);
     this.payouts.added([payout]);
+    this.stakes.ended([creatorStake]);
     this.ctx.log.info("coinflip.expired", { id, creator });
     this.payouts.send(payout);
     this.relist();

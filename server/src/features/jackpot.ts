@@ -1,13 +1,15 @@
 import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
+import { timeLeft } from "../clock.js";
 import { Devices, HOUSE_ID, type GameSocket } from "../devices.js";
 import { jackpotDraw, newServerSeed, seedHash } from "../fairness.js";
-import { housePlayer, pickStake } from "../house.js";
+import { houseStake, housePlayer } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedPot } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
-import { StakeKeys } from "../stake-keys.js";
+import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
+import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
 import type { FromJackpot, Item, JackpotEvents, JackpotRoom, Player } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
@@ -27,6 +29,8 @@ interface Deposit {
   cents: number;
   /** The depositor's seed for the draw; empty for the house and for games that sent none. */
   client_seed: string;
+  /** The depositor's stake key, which ends with the round. */
+  stake_key?: string;
 }
 
 interface Pot {
@@ -39,6 +43,8 @@ interface Pot {
   draw_at: number | undefined;
   /** Committed when the round opens (its hash is in every record of the round), revealed by the draw. */
   server_seed: string;
+  /** Since when one player has been alone in the pot (ms), for the house's and the return's timers. */
+  alone_since: number | undefined;
 }
 
 /**
@@ -72,18 +78,22 @@ export class Jackpot {
           key: stored.key ?? this.newKey(),
           draw_at: stored.draw_at,
           server_seed: stored.server_seed ?? newServerSeed(ctx.seeds),
+          alone_since: stored.alone_since,
         }
       : this.emptyPot();
     this.resume();
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle<JackpotEvents>(socket, {
-        login: () => this.login(socket),
-        join_game: (payload) => this.deposit(socket, payload),
-        ack: (payload) => this.payouts.acknowledge(socket, payload),
-        stakes: (payload) =>
-          socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
-      });
+      askAgainIfCarriedOver(socket);
+      ctx.guard.handle<JackpotEvents>(
+        socket,
+        {
+          login: () => this.login(socket),
+          join_game: (payload) => this.deposit(socket, payload),
+          ...settlementHandlers(socket, this.payouts, this.stakes, ctx.log),
+        },
+        (payload) => this.stakes.repeats(socket, payload),
+      );
     });
   }
 
@@ -108,14 +118,14 @@ export class Jackpot {
   }
 
   private deposit(socket: GameSocket<FromJackpot>, payload: unknown): void {
+    // A repeat of an accepted deposit: its skins are in the pot already, so none come back.
+    if (this.stakes.repeats(socket, payload)) return refuse(socket, this.ctx.log, Refusal.repeatedStake);
     const bet = parse(jackpotBet, payload);
     if (!bet) return refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, bet.items, bet.stake_key);
     const device = bet.player.device_id;
     const notYours = this.devices.claim(socket, device);
     if (notYours) return refused(notYours);
-    if (bet.stake_key !== undefined && this.stakes.accepted(device, bet.stake_key))
-      return refuse(socket, this.ctx.log, Refusal.repeatedStake);
     if (reservedName(bet.player.name)) return refused(Refusal.reservedName);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS) return refused(Refusal.depositCount);
     if (!this.ctx.catalogue.holdsAll(bet.items)) return refused(Refusal.notInCatalogue);
@@ -128,13 +138,17 @@ export class Jackpot {
 
     const stakeChanges: Change[] =
       bet.stake_key === undefined ? [] : [this.stakes.change(device, bet.stake_key)];
+    const deposit: Deposit = {
+      items: bet.items,
+      player: bet.player,
+      cents,
+      client_seed: bet.client_seed ?? "",
+    };
+    if (bet.stake_key !== undefined) deposit.stake_key = bet.stake_key;
+    const deposits = [...this.pot.deposits, deposit];
+    const alone = playersOf(deposits) === 1;
     this.change(
-      {
-        deposits: [
-          ...this.pot.deposits,
-          { items: bet.items, player: bet.player, cents, client_seed: bet.client_seed ?? "" },
-        ],
-      },
+      { deposits, alone_since: alone ? (this.pot.alone_since ?? this.ctx.clock.now()) : undefined },
       stakeChanges,
     );
     if (bet.stake_key !== undefined) this.stakes.added(device, bet.stake_key);
@@ -156,10 +170,13 @@ export class Jackpot {
       this.cancelLone();
       this.ctx.timers.after(0, "jackpot.countdown", () => this.startCountdown());
     } else if (players === 1 && this.lone.length === 0) {
-      const { settings, timers } = this.ctx;
+      // From when the player was first alone, so a restart or a new owner keeps the time already waited.
+      const { settings, timers, clock } = this.ctx;
+      const since = this.pot.alone_since ?? clock.now();
+      const left = (wait: number) => timeLeft(since + wait, clock.now(), wait);
       if (settings.jackpotHouseMs > 0)
-        this.lone.push(timers.after(settings.jackpotHouseMs, "jackpot.house", () => this.houseJoins()));
-      this.lone.push(timers.after(settings.jackpotLoneMs, "jackpot.lone", () => this.giveBack()));
+        this.lone.push(timers.after(left(settings.jackpotHouseMs), "jackpot.house", () => this.houseJoins()));
+      this.lone.push(timers.after(left(settings.jackpotLoneMs), "jackpot.lone", () => this.giveBack()));
     }
   }
 
@@ -174,7 +191,7 @@ export class Jackpot {
     const { settings, clock, timers } = this.ctx;
     // A round stored before draw times were kept counts down afresh.
     if (this.pot.draw_at === undefined) this.change({ draw_at: clock.now() + settings.jackpotCountdownMs });
-    const left = Math.max(0, this.pot.draw_at! - clock.now());
+    const left = timeLeft(this.pot.draw_at!, clock.now(), settings.jackpotCountdownMs);
     this.nsp.emit("message", { type: "timer_start", timer: Math.ceil(left / 1000) });
     if (this.pot.phase === "counting")
       timers.after(left - settings.jackpotCloseMs, "jackpot.close", () => this.close());
@@ -193,6 +210,7 @@ export class Jackpot {
     const { deposits, key, server_seed } = this.pot;
     const total = deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
     const winner = deposits[jackpotDraw(server_seed, key, deposits).winner].player;
+    const staked = stakesOf(deposits);
     const payout =
       winner.device_id === HOUSE_ID
         ? undefined
@@ -202,8 +220,12 @@ export class Jackpot {
             Refusal.wonWhileAway,
             deposits.flatMap((deposit) => deposit.items),
           );
-    this.change({ phase: "rolling", winner }, this.payouts.changes([payout]));
+    this.change({ phase: "rolling", winner }, [
+      ...this.payouts.changes([payout]),
+      ...this.stakes.endChanges(staked),
+    ]);
     this.payouts.added([payout]);
+    this.stakes.ended(staked);
     this.ctx.log.info("jackpot.drawn", { room: this.collection, winner: winner.device_id, cents: total });
     this.nsp.emit("message", { type: "end_game", current_game: this.record(), key });
     // The next round starts once the draw's animation has had time to run.
@@ -216,11 +238,17 @@ export class Jackpot {
     this.nsp.emit("message", { type: "new_game", current_game: this.record() });
   }
 
-  /** With house players on, a lone depositor is joined by the house after a while. */
+  /**
+   * With house players on, a lone depositor is joined by the house after a while, with a stake that the
+   * pot's value alone fixes. A pot without a player's seed would be decided by the server alone: the
+   * house stays out of it, and its deposits come back.
+   */
   private houseJoins(): void {
     if (this.pot.phase !== "open" || this.players() !== 1) return;
+    if (this.pot.deposits.every((deposit) => deposit.client_seed === ""))
+      return this.ctx.log.warn("jackpot.house_needs_a_seed", { room: this.collection });
     const target = this.pot.deposits.reduce((sum, deposit) => sum + deposit.cents, 0);
-    const items = pickStake(this.ctx.catalogue, target, MAX_SKINS, this.ctx.random, this.limit);
+    const items = houseStake(this.ctx.catalogue, target, MAX_SKINS, this.limit);
     if (!items) return this.ctx.log.warn("jackpot.house_found_no_stake", { room: this.collection, target });
     const deposit = { items, player: housePlayer, cents: valueOf(items), client_seed: "" };
     this.change({ deposits: [...this.pot.deposits, deposit] });
@@ -240,8 +268,10 @@ export class Jackpot {
       Refusal.potAlone,
       deposits.flatMap((deposit) => deposit.items),
     );
-    this.replace(this.emptyPot(), this.payouts.changes([payout]));
+    const staked = stakesOf(deposits);
+    this.replace(this.emptyPot(), [...this.payouts.changes([payout]), ...this.stakes.endChanges(staked)]);
     this.payouts.added([payout]);
+    this.stakes.ended(staked);
     this.ctx.log.info("jackpot.returned", { room: this.collection, device });
     this.payouts.send(payout);
     this.nsp.emit("message", { type: "new_game", current_game: this.record() });
@@ -270,6 +300,7 @@ export class Jackpot {
       key: this.newKey(),
       draw_at: undefined,
       server_seed: newServerSeed(this.ctx.seeds),
+      alone_since: undefined,
     };
   }
 
@@ -278,7 +309,7 @@ export class Jackpot {
   }
 
   private players(): number {
-    return new Set(this.pot.deposits.map((deposit) => deposit.player.device_id)).size;
+    return playersOf(this.pot.deposits);
   }
 
   /** The round as the game sees it: amounts in dollars, the winner and the seed once drawn. */
@@ -295,3 +326,11 @@ export class Jackpot {
     return winner ? { players, value, winner, ...proof } : { players, value, ...proof };
   }
 }
+
+const playersOf = (deposits: readonly Deposit[]): number =>
+  new Set(deposits.map((deposit) => deposit.player.device_id)).size;
+
+const stakesOf = (deposits: readonly Deposit[]): StakeRef[] =>
+  deposits.flatMap((deposit) =>
+    deposit.stake_key === undefined ? [] : [{ device: deposit.player.device_id, key: deposit.stake_key }],
+  );

@@ -4,9 +4,10 @@ import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { closeTrade, itemsOf, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
+import { closeTrade, itemsOf, joinTrade, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
-import { StakeKeys } from "../stake-keys.js";
+import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
+import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
 import type { FromTrade, Item, TradeEvents, TradeNews, TradeRoom } from "../wire.js";
 import { parse, refuse, settlementKey, type Context } from "./context.js";
@@ -56,19 +57,22 @@ export class Trades {
     this.ids = new Sequence(this.trades.keys());
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle<TradeEvents>(socket, {
-        login: () => this.login(socket),
-        create_trade: (payload) => this.create(socket, payload),
-        join_trade: (payload) => this.join(socket, payload),
-        send_skins: (payload) => this.putIn(socket, payload),
-        accept_trade: (payload) => this.accept(socket, payload),
-        accept_trade2: (payload) => this.confirm(socket, payload),
-        unaccept_trade2: (payload) => this.decline(socket, payload),
-        close_trade: (payload) => this.leave(socket, payload),
-        ack: (payload) => this.payouts.acknowledge(socket, payload),
-        stakes: (payload) =>
-          socket.emit("message", { type: "stakes", keys: this.stakes.answer(socket.data.deviceId, payload) }),
-      });
+      askAgainIfCarriedOver(socket);
+      ctx.guard.handle<TradeEvents>(
+        socket,
+        {
+          login: () => this.login(socket),
+          create_trade: (payload) => this.create(socket, payload),
+          join_trade: (payload) => this.join(socket, payload),
+          send_skins: (payload) => this.putIn(socket, payload),
+          accept_trade: (payload) => this.accept(socket, payload),
+          accept_trade2: (payload) => this.confirm(socket, payload),
+          unaccept_trade2: (payload) => this.decline(socket, payload),
+          close_trade: (payload) => this.leave(socket, payload),
+          ...settlementHandlers(socket, this.payouts, this.stakes, ctx.log),
+        },
+        (payload) => this.stakes.repeats(socket, payload),
+      );
     });
   }
 
@@ -102,6 +106,10 @@ export class Trades {
       opponent_accept: false,
       end: false,
       specific_user: request.specific_user,
+      creator_nick: request.nick,
+      creator_avatar: request.avatar,
+      opponent_nick: "",
+      opponent_avatar: "",
     };
     const trade: Trade = {
       room,
@@ -114,6 +122,7 @@ export class Trades {
       ...replaced.map((old) => removal(TRADES, String(old.room.id))),
       put(TRADES, String(id), trade),
       ...this.payouts.changes(refunds),
+      ...this.stakes.endChanges(replaced.flatMap(sideStakes)),
     ]);
     this.closed(replaced);
     this.settled(refunds);
@@ -122,7 +131,7 @@ export class Trades {
   }
 
   private join(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const request = parse(tradeAction, payload);
+    const request = parse(joinTrade, payload);
     if (!request) return this.refuse(socket, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return this.refuse(socket, notYours);
@@ -131,12 +140,17 @@ export class Trades {
     if (trade.room.creator === request.device_id) return this.refuse(socket, Refusal.ownTrade);
 
     const replaced = this.tradesOf(request.device_id);
-    const joined = this.changed(trade, (copy) => (copy.room.opponent = request.device_id));
+    const joined = this.changed(trade, (copy) => {
+      copy.room.opponent = request.device_id;
+      copy.room.opponent_nick = request.nick;
+      copy.room.opponent_avatar = request.avatar;
+    });
     const refunds = this.refunds(replaced);
     this.ctx.store.write([
       ...replaced.map((old) => removal(TRADES, String(old.room.id))),
       put(TRADES, String(trade.room.id), joined),
       ...this.payouts.changes(refunds),
+      ...this.stakes.endChanges(replaced.flatMap(sideStakes)),
     ]);
     this.closed(replaced);
     this.settled(refunds);
@@ -149,6 +163,8 @@ export class Trades {
    * gave up the skins it sent under a stake key, so a refusal hands them back naming that key.
    */
   private putIn(socket: GameSocket<FromTrade>, payload: unknown): void {
+    // A repeat of an accepted side: its skins are in the trade already, so none come back.
+    if (this.stakes.repeats(socket, payload)) return this.refuse(socket, Refusal.repeatedStake);
     const request = parse(tradeSkins, payload);
     const sentKey = stakeKeyOf(payload);
     const refused = (msg: RefusalText) =>
@@ -159,8 +175,6 @@ export class Trades {
     const found = this.participant(socket, request, refused);
     if (!found) return;
     const { device_id: device, stake_key: stakeKey } = request;
-    if (stakeKey !== undefined && this.stakes.accepted(device, stakeKey))
-      return this.refuse(socket, Refusal.repeatedStake);
     if (request.items.length < 1 || request.items.length > MAX_SKINS) return refused(Refusal.tradeCount);
     if (!this.ctx.catalogue.holdsAll(request.items)) return refused(Refusal.notInCatalogue);
 
@@ -172,10 +186,12 @@ export class Trades {
       startOver(copy);
     });
     const replaced = this.refund(device, trade.room[`${role}_items`], trade[`${role}_stake_key`]);
+    const old = sideStakes(trade).filter((stake) => stake.device === device);
     const also: Change[] = stakeKey === undefined ? [] : [this.stakes.change(device, stakeKey)];
-    this.save(next, [...also, ...this.payouts.changes([replaced])]);
+    this.save(next, [...also, ...this.payouts.changes([replaced]), ...this.stakes.endChanges(old)]);
     if (stakeKey !== undefined) this.stakes.added(device, stakeKey);
     this.payouts.added([replaced]);
+    this.stakes.ended(old);
     this.payouts.send(replaced);
     this.announce("update_trade", next);
   }
@@ -222,7 +238,12 @@ export class Trades {
       this.payouts.payout(key, room.creator, Refusal.tradeEnded, room.opponent_items, true),
       this.payouts.payout(key, room.opponent, Refusal.tradeEnded, room.creator_items, true),
     ];
-    this.ctx.store.write([removal(TRADES, String(room.id)), ...this.payouts.changes(payouts)]);
+    const staked = sideStakes(trade);
+    this.ctx.store.write([
+      removal(TRADES, String(room.id)),
+      ...this.payouts.changes(payouts),
+      ...this.stakes.endChanges(staked),
+    ]);
     this.closed([trade], false);
     this.payouts.added(payouts);
     this.ctx.log.info("trade.ended", { id: room.id, creator: room.creator, opponent: room.opponent });
@@ -298,7 +319,11 @@ export class Trades {
 
   private remove(trade: Trade): void {
     const refunds = this.refunds([trade]);
-    this.ctx.store.write([removal(TRADES, String(trade.room.id)), ...this.payouts.changes(refunds)]);
+    this.ctx.store.write([
+      removal(TRADES, String(trade.room.id)),
+      ...this.payouts.changes(refunds),
+      ...this.stakes.endChanges(sideStakes(trade)),
+    ]);
     this.closed([trade]);
     this.settled(refunds);
   }
@@ -330,9 +355,13 @@ export class Trades {
     payouts.forEach((payout) => this.payouts.send(payout));
   }
 
-  /** Forgets trades whose removal is written, telling everyone they are closed unless they ended. */
+  /**
+   * Forgets trades whose removal is written, with the stakes of their sides, telling everyone they are
+   * closed unless they ended.
+   */
   private closed(trades: Trade[], announce = true): void {
     for (const trade of trades) {
+      this.stakes.ended(sideStakes(trade));
       this.idle.get(trade.room.id)?.();
       this.idle.delete(trade.room.id);
       this.trades.delete(trade.room.id);
@@ -356,3 +385,10 @@ const startOver = (trade: Trade): void => {
   trade.room.creator_accept = trade.room.opponent_accept = false;
   trade.creator_confirm = trade.opponent_confirm = false;
 };
+
+/** The stakes each side's skins came under. */
+const sideStakes = (trade: Trade): StakeRef[] =>
+  (["creator", "opponent"] as const).flatMap((role) => {
+    const key = trade[`${role}_stake_key`];
+    return key === undefined ? [] : [{ device: trade.room[role], key }];
+  });

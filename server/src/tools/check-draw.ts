@@ -7,7 +7,7 @@ import { coinflipSide, jackpotDraw, serverSeedHex, seedHash } from "../fairness.
 const USAGE = `Usage:
   check-draw coinflip SERVER_SEED GAME_ID CREATOR_SEED [JOINER_SEED]
   check-draw jackpot SERVER_SEED ROUND_ID CLIENT_SEED:CENTS [CLIENT_SEED:CENTS ...]
-A seed the house sent is empty: leave JOINER_SEED out, write a house deposit as :CENTS.`;
+An empty seed (the house's, or one a game did not send) is written '' in its place; a house deposit is :CENTS.`;
 
 function fail(message: string): never {
   process.stderr.write(`${message}\n${USAGE}\n`);

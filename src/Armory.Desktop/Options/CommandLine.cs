@@ -37,6 +37,8 @@ public static class CommandLine
                 : throw new OptionsException($"--out: '{v}' does not end in .png.")),
         new("--frames", "N", $"frames --screenshot runs before saving (default {ScreenshotRequest.DefaultFrames})",
             (p, v) => p.Frames = Integer(v, "--frames") is > 0 and var n ? n : throw new OptionsException("--frames: must be at least 1.")),
+        new("--focus-ring", null, "with --screenshot: press Tab shortly before saving, so the picture shows the focus ring",
+            (p, _) => p.FocusRing = true),
     ];
 
     /// <summary>Reads <paramref name="args"/>; throws <see cref="OptionsException"/> on anything it cannot use.</summary>
@@ -112,16 +114,17 @@ public static class CommandLine
         public string? Scene { get; set; }
         public string? OutputFile { get; set; }
         public int? Frames { get; set; }
+        public bool FocusRing { get; set; }
 
         public DesktopOptions Finish()
         {
             if (Scene is null)
             {
-                if (OutputFile is not null || Frames is not null) throw new OptionsException("--out and --frames go with --screenshot.");
+                if (OutputFile is not null || Frames is not null || FocusRing) throw new OptionsException("--out, --frames and --focus-ring go with --screenshot.");
                 return Options;
             }
             if (OutputFile is null) throw new OptionsException("--screenshot needs --out FILE.png.");
-            return Options with { Screenshot = new ScreenshotRequest(Scene, OutputFile, Frames ?? ScreenshotRequest.DefaultFrames) };
+            return Options with { Screenshot = new ScreenshotRequest(Scene, OutputFile, Frames ?? ScreenshotRequest.DefaultFrames, FocusRing) };
         }
     }
 }

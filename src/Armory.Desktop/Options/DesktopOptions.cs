@@ -16,8 +16,11 @@ public sealed record DesktopOptions
 }
 
 /// <summary>Render <paramref name="Scene"/> for <paramref name="Frames"/> frames, then save the window to <paramref name="OutputFile"/>.</summary>
-public sealed record ScreenshotRequest(string Scene, string OutputFile, int Frames)
+public sealed record ScreenshotRequest(string Scene, string OutputFile, int Frames, bool FocusRing = false)
 {
     /// <summary>Long enough for a screen to open and its entrance animations to settle.</summary>
     public const int DefaultFrames = 90;
+
+    /// <summary>Frames after the Tab of <see cref="FocusRing"/>, for the ring to settle.</summary>
+    public const int FramesAfterFocus = 10;
 }

@@ -55,6 +55,20 @@ internal sealed class FontFace : IDisposable
         return advance * lineHeight / metrics.PixelSize;
     }
 
+    /// <summary>Each char's share of the width measured by <see cref="MeasureWidth"/>: a rune's advance on its first char.</summary>
+    public void Advances(ReadOnlySpan<char> text, float lineHeight, Span<float> advances)
+    {
+        var scale = lineHeight / metrics.PixelSize;
+        for (var at = 0; at < text.Length;)
+        {
+            // A lone surrogate decodes to the replacement character, as EnumerateRunes gives it.
+            Rune.DecodeFromUtf16(text[at..], out var rune, out var length);
+            advances[at] = metrics.Advance(metrics.IndexOf(rune.Value)) * scale;
+            for (var k = 1; k < length; k++) advances[at + k] = 0f;
+            at += length;
+        }
+    }
+
     /// <summary>Draws <paramref name="text"/> in target pixels, its line box's top-left at <paramref name="origin"/>.</summary>
     public void Draw(string text, Vector2 origin, float lineHeightPixels, Raylib_cs.Color color)
     {

@@ -13,6 +13,12 @@ internal sealed class TextPainter(FontFace regular, FontFace bold) : IDisposable
         return new Vector2(face.MeasureWidth(text, lineHeight), lineHeight);
     }
 
+    public void MeasureAdvances(ReadOnlySpan<char> text, float size, bool isBold, Span<float> advances)
+    {
+        var face = isBold ? bold : regular;
+        face.Advances(text, size * face.LineHeightPerEm, advances);
+    }
+
     public void Draw(string text, Vector2 canvasPosition, float size, Graphics.Color color, bool isBold, CanvasViewport viewport)
     {
         var face = isBold ? bold : regular;

@@ -23,11 +23,11 @@ public sealed class AudioSource : Behaviour
         if (Clip != null) PlayOneShot(Clip);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once at this source's volume times <paramref name="volumeScale"/>.</summary>
+    /// <summary>Plays <paramref name="clip"/> once at this source's volume times <paramref name="volumeScale"/>, under the host's master and effects levels.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (Mute || !IsActiveAndEnabled) return;
-        Host.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f));
+        Host.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f) * Host.Volume.Master * Host.Volume.Effects);
     }
 }

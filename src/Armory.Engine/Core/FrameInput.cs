@@ -12,6 +12,12 @@ public sealed class FrameInput
     /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(Key key) => State.KeysPressed.Contains(key);
 
+    /// <summary>The gamepad button went down this frame.</summary>
+    public bool GetButtonDown(GamepadButton button) => State.ButtonPresses.Contains(button);
+
+    /// <summary>The back key (Escape) or the gamepad's B went down this frame, and no open dialog took it.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetButtonDown(GamepadButton.B);
+
     /// <summary>The key is held.</summary>
     public bool GetKey(Key key) => State.KeysDown.Contains(key);
 

@@ -36,6 +36,7 @@ public sealed partial class GameHost
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceScheduler(this);
         Ui = new UiSystem(this);
+        Window = this.options.Window ?? new RememberedWindow();
         Physics = new PhysicsWorld(this);
         worldPainter = new WorldPainter(this);
         PersistentScene = MakeScene("DontDestroyOnLoad");
@@ -76,6 +77,12 @@ public sealed partial class GameHost
 
     /// <summary>The sound output.</summary>
     public IAudioOutput Audio => options.Audio;
+
+    /// <summary>The player's master and effects volumes, applied to every sound played.</summary>
+    public Audio.SoundLevels Volume { get; } = new();
+
+    /// <summary>The window's fullscreen and size.</summary>
+    public IWindowControl Window { get; }
 
     /// <summary>Measures text the way the backend draws it, each text, size and weight once.</summary>
     public ITextMeasurer TextMeasurer { get; }

@@ -12,6 +12,9 @@ public sealed record GameHostOptions
     /// <summary>Plays sounds; silent unless a backend provides a device.</summary>
     public IAudioOutput Audio { get; init; } = SilentAudioOutput.Instance;
 
+    /// <summary>The window's fullscreen and size; one that only remembers when null (headless, screenshots).</summary>
+    public IWindowControl? Window { get; init; }
+
     /// <summary>Receives the diagnostic log lines.</summary>
     public ILogSink Log { get; init; } = ConsoleLogSink.Instance;
 

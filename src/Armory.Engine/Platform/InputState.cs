@@ -12,11 +12,35 @@ public enum Key
     Delete,
     Left,
     Right,
+    Up,
+    Down,
     Home,
     End,
+    PageUp,
+    PageDown,
     Tab,
     F11,
 }
+
+/// <summary>Buttons of a gamepad the game reacts to, by their place on the pad.</summary>
+public enum GamepadButton
+{
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+
+    /// <summary>The lower face button (confirm).</summary>
+    A,
+
+    /// <summary>The right face button (back).</summary>
+    B,
+    LeftShoulder,
+    RightShoulder,
+}
+
+/// <summary>One key going down (or repeating), with whether Shift was held at that moment.</summary>
+public readonly record struct KeyPress(Key Key, bool Shift = false);
 
 /// <summary>
 /// One frame's input, already mapped to canvas units. The backend fills it from the mouse and keyboard;
@@ -25,6 +49,8 @@ public enum Key
 public sealed class InputState
 {
     private readonly List<PointerEvent> pointerEvents = [];
+    private readonly List<KeyPress> keyPresses = [];
+    private readonly List<GamepadButton> buttonPresses = [];
 
     /// <summary>Pointer position in canvas units; may lie outside the canvas (letterbox bars).</summary>
     public Vector2 PointerPosition { get; set; }
@@ -47,8 +73,20 @@ public sealed class InputState
     /// <summary>Wheel movement this frame; positive scrolls content up (towards its start).</summary>
     public float WheelDelta { get; set; }
 
-    /// <summary>Keys that went down this frame (with key repeat for editing keys).</summary>
+    /// <summary>Keys that went down this frame (with key repeat for editing and moving keys).</summary>
     public HashSet<Key> KeysPressed { get; } = [];
+
+    /// <summary>
+    /// This frame's key presses in the order they happened, each counted once, so a key pressed and released
+    /// within one frame is still seen.
+    /// </summary>
+    public IReadOnlyList<KeyPress> KeyPresses => keyPresses;
+
+    /// <summary>Gamepad buttons that went down this frame, in order (the stick counts as the D-pad).</summary>
+    public IReadOnlyList<GamepadButton> ButtonPresses => buttonPresses;
+
+    /// <summary>Gamepad buttons held this frame.</summary>
+    public HashSet<GamepadButton> ButtonsDown { get; } = [];
 
     /// <summary>Keys held this frame.</summary>
     public HashSet<Key> KeysDown { get; } = [];
@@ -62,6 +100,26 @@ public sealed class InputState
     /// <summary>Queues a release of the primary button at <paramref name="position"/> (canvas units).</summary>
     public void AddRelease(Vector2 position) => Add(new PointerEvent(PointerChange.Release, position));
 
+    /// <summary>Queues a press of <paramref name="key"/> after those already this frame.</summary>
+    public void AddKeyPress(Key key, bool shift = false)
+    {
+        keyPresses.Add(new KeyPress(key, shift));
+        KeysPressed.Add(key);
+    }
+
+    /// <summary>Queues a press of a gamepad button after those already this frame.</summary>
+    public void AddButtonPress(GamepadButton button) => buttonPresses.Add(button);
+
+    /// <summary>Takes <paramref name="key"/>'s presses out of this frame, so nothing after the taker sees them.</summary>
+    public void ConsumeKey(Key key)
+    {
+        keyPresses.RemoveAll(p => p.Key == key);
+        KeysPressed.Remove(key);
+    }
+
+    /// <summary>Takes <paramref name="button"/>'s presses out of this frame.</summary>
+    public void ConsumeButton(GamepadButton button) => buttonPresses.RemoveAll(b => b == button);
+
     /// <summary>Clears the per-frame events, keeping pointer position and held state.</summary>
     public void BeginFrame()
     {
@@ -70,6 +128,8 @@ public sealed class InputState
         PointerReleased = false;
         WheelDelta = 0;
         KeysPressed.Clear();
+        keyPresses.Clear();
+        buttonPresses.Clear();
         TypedCodepoints.Clear();
     }
 

@@ -32,5 +32,9 @@ public sealed class TextMeasureCache(ITextMeasurer inner, int capacity = TextMea
         return measured;
     }
 
+    // Asked for long texts being broken up, which are rarely asked again: not kept.
+    public void MeasureAdvances(ReadOnlySpan<char> text, float size, bool bold, Span<float> advances) =>
+        Inner.MeasureAdvances(text, size, bold, advances);
+
     private readonly record struct Key(string Text, float Size, bool Bold);
 }

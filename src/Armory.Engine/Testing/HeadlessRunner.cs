@@ -151,13 +151,30 @@ public sealed class HeadlessRunner
         Step();
     }
 
-    /// <summary>Presses and releases <paramref name="key"/> within one frame.</summary>
-    public void PressKey(Key key)
+    /// <summary>Presses and releases <paramref name="key"/> within one frame (with Shift held when asked).</summary>
+    public void PressKey(Key key, bool shift = false)
     {
-        input.KeysPressed.Add(key);
+        input.AddKeyPress(key, shift);
         input.KeysDown.Add(key);
         Step();
         input.KeysDown.Remove(key);
+    }
+
+    /// <summary>Presses and releases the keys in one frame, in order, as quick taps between two polls do.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var key in keys) input.AddKeyPress(key);
+        Step();
+    }
+
+    /// <summary>Presses and releases a gamepad button within one frame.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        input.AddButtonPress(button);
+        input.ButtonsDown.Add(button);
+        Step();
+        input.ButtonsDown.Remove(button);
     }
 
     /// <summary>Types <paramref name="text"/> in one frame.</summary>

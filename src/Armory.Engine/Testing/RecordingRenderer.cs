@@ -32,6 +32,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public Vector2 MeasureText(string text, float size, bool bold = false) => ApproximateTextMeasurer.Instance.MeasureText(text, size, bold);
 
+    public void MeasureAdvances(ReadOnlySpan<char> text, float size, bool bold, Span<float> advances) =>
+        ApproximateTextMeasurer.Instance.MeasureAdvances(text, size, bold, advances);
+
     public void FillRect(RectF rect, Color color, float cornerRadius = 0f) => calls.Add(new DrawCall(DrawKind.FillRect, rect, color));
 
     public void FillGradient(RectF rect, Color top, Color bottom) => calls.Add(new DrawCall(DrawKind.FillGradient, rect, top));

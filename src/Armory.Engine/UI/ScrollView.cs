@@ -120,6 +120,25 @@ public sealed class ScrollView : Behaviour, IUiOverlay
         if (!Inertia) velocity = Vector2.Zero;
     }
 
+    /// <summary>Scrolls by <paramref name="delta"/> canvas units (positive: towards the start), clamped.</summary>
+    internal void ScrollBy(float delta)
+    {
+        velocity = Vector2.Zero;
+        MoveBy(Vertical ? new Vector2(0, delta) : new Vector2(delta, 0));
+    }
+
+    /// <summary>Scrolls the least that brings <paramref name="rect"/> (canvas units) into the viewport.</summary>
+    internal void Reveal(RectF rect)
+    {
+        var view = ViewportObject.Transform.WorldRect;
+        velocity = Vector2.Zero;
+        MoveBy(new Vector2(Horizontal ? Shift(rect.X, rect.Right, view.X, view.Right) : 0, Vertical ? Shift(rect.Y, rect.Bottom, view.Y, view.Bottom) : 0));
+
+        // How far the content must move so [from, to] lies within [start, end]; the start wins when it cannot all fit.
+        static float Shift(float from, float to, float start, float end) =>
+            from < start || to - from > end - start ? start - from : to > end ? end - to : 0;
+    }
+
     /// <summary>Keeps the content within its extent; runs after every layout, where a pending position is applied.</summary>
     internal void Clamp()
     {

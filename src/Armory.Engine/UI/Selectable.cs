@@ -49,8 +49,17 @@ public abstract class Selectable : Behaviour
     /// <summary>Colour of texts below a control that is not interactable.</summary>
     public Color DisabledTextColor { get; set; } = Color.FromHex("7A8199");
 
+    /// <summary>The control the focus goes to when its dialog opens (a dialog's primary button).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>The control the back key presses while its dialog is open (its close or cancel button).</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>The pointer is over this control (and not pressing another).</summary>
     public bool IsHovered => Host.Ui.HoveredSelectable == this;
+
+    /// <summary>The keyboard or gamepad focus is on this control and its ring shows.</summary>
+    public bool HasVisibleFocus => Host.Ui.FocusRingVisible && Host.Ui.FocusedControl == this;
 
     /// <summary>The pointer pressed this control and is still over it.</summary>
     public bool IsPressed => Host.Ui.PressedSelectable == this && IsHovered;
@@ -76,12 +85,18 @@ public abstract class Selectable : Behaviour
     /// <summary>The pointer went down on this control.</summary>
     internal virtual void PressStarted() { }
 
+    /// <summary>Enter, Space or the gamepad's A pressed this control while it had the focus.</summary>
+    internal virtual void Submit() => Click();
+
+    /// <summary>An arrow while focused; a control that uses it itself (a slider) answers true and the focus stays.</summary>
+    internal virtual bool TakeDirection(Focus.NavigationCommand direction) => false;
+
     private void UpdateLook()
     {
         var baseColor = NormalColor ?? TargetGraphic?.Color ?? Color.White;
         var color = !Interactable ? DisabledColor ?? baseColor
             : IsPressed ? PressedColor ?? Color.Lerp(baseColor, Color.Black, 0.2f) with { A = baseColor.A }
-            : IsHovered ? HoverColor ?? Color.Lerp(baseColor, Color.White, 0.15f) with { A = baseColor.A }
+            : IsHovered || HasVisibleFocus ? HoverColor ?? Color.Lerp(baseColor, Color.White, 0.15f) with { A = baseColor.A }
             : baseColor;
         var scale = Interactable && IsPressed ? PressedScale : 1f;
 

@@ -40,6 +40,7 @@ public sealed class Text : Graphic
     [NotCopied] private readonly List<string> lines = [];
     [NotCopied] private LayoutKey cached;
     [NotCopied] private float lineHeight;
+    [NotCopied] private float laidSize;
 
     public Text() => RaycastTarget = false;
 
@@ -74,7 +75,7 @@ public sealed class Text : Graphic
         var color = state.GreyText is { } grey ? grey.WithAlpha(state.Alpha * (StateColor ?? Color).A / 255f) : EffectiveColor(state);
         if (color.A == 0 || Content.Length == 0) return;
         LayOut(state.Rect, state.Scale);
-        var size = FontSize * state.Scale;
+        var size = laidSize;
         var rect = state.Rect;
         var blockHeight = lines.Count * lineHeight;
         var y = VerticalAlignment switch
@@ -97,29 +98,51 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Lays out at the player's text size; where the larger text would not fit the rectangle, at the design's
+    /// own size instead, so a larger setting never cuts what fits at the normal one.
+    /// </summary>
     private IReadOnlyList<string> LayOut(RectF rect, float scale)
     {
-        var key = new LayoutKey(Content, FontSize * scale, Bold, rect.Width, rect.Height, Overflow, Host.TextMeasurer);
+        var textScale = Host.Ui.TextScale;
+        var key = new LayoutKey(Content, FontSize * scale, textScale, Bold, rect.Width, rect.Height, Overflow, Host.TextMeasurer);
         if (key == cached) return lines;
         cached = key;
+        if (textScale > 1f && LayOutAt(rect, key.Size * textScale)) return lines;
+        LayOutAt(rect, key.Size);
+        return lines;
+    }
+
+    /// <summary>Lays the lines out at <paramref name="size"/>; true when nothing had to be cut.</summary>
+    private bool LayOutAt(RectF rect, float size)
+    {
         var measurer = Host.TextMeasurer;
-        var size = key.Size;
+        laidSize = size;
         lineHeight = measurer.MeasureText("Ag", size, Bold).Y;
         lines.Clear();
+        var whole = true;
         switch (Overflow)
         {
             case TextOverflow.Overflow:
                 lines.AddRange(Content.Split('\n'));
                 break;
             case TextOverflow.Ellipsis:
-                foreach (var line in Content.Split('\n')) lines.Add(TextLayout.Truncate(line, rect.Width, size, Bold, measurer));
+                foreach (var line in Content.Split('\n'))
+                {
+                    var shown = TextLayout.Truncate(line, rect.Width, size, Bold, measurer);
+                    whole &= shown == line;
+                    lines.Add(shown);
+                }
+                whole &= lines.Count * lineHeight <= rect.Height + 0.5f || lines.Count == 1;
                 break;
             default:
-                var wrapped = TextLayout.Wrap(Content, rect.Width, size, Bold, measurer);
-                var fit = Math.Max(1, lineHeight > 0 ? (int)((rect.Height + 0.01f) / lineHeight) : wrapped.Count);
+                var fit = lineHeight > 0 ? Math.Max(1, (int)((rect.Height + 0.01f) / lineHeight)) : int.MaxValue - 1;
+                // One line more than fits tells whether more follows.
+                var wrapped = TextLayout.Wrap(Content, rect.Width, size, Bold, measurer, fit + 1);
                 if (wrapped.Count > fit)
                 {
                     // The last line that fits shows that more follows.
+                    whole = false;
                     var last = wrapped[fit - 1] + " " + wrapped[fit];
                     wrapped.RemoveRange(fit, wrapped.Count - fit);
                     wrapped[^1] = TextLayout.CutToFit(last, rect.Width, size, Bold, measurer);
@@ -127,8 +150,8 @@ public sealed class Text : Graphic
                 lines.AddRange(wrapped);
                 break;
         }
-        return lines;
+        return whole;
     }
 
-    private readonly record struct LayoutKey(string? Content, float Size, bool Bold, float Width, float Height, TextOverflow Overflow, ITextMeasurer? Measurer);
+    private readonly record struct LayoutKey(string? Content, float Size, float TextScale, bool Bold, float Width, float Height, TextOverflow Overflow, ITextMeasurer? Measurer);
 }

@@ -97,6 +97,8 @@ public sealed class TextInput : Selectable, IUiPainter
 
     internal override void Click() { }
 
+    internal override void Submit() => Host.Ui.Focus(this);
+
     internal override void PressStarted() => Host.Ui.Focus(this);
 
     internal void Focused()
@@ -113,8 +115,8 @@ public sealed class TextInput : Selectable, IUiPainter
         var before = text;
         foreach (var codepoint in input.TypedCodepoints)
             if (codepoint >= 32 && codepoint != 127 && Rune.IsValid(codepoint)) Insert(new Rune(codepoint).ToString());
-        foreach (var key in input.KeysPressed) Edit(key);
-        if (input.TypedCodepoints.Count > 0 || input.KeysPressed.Count > 0) blinkStart = Host.Time.Time;
+        foreach (var press in input.KeyPresses) Edit(press.Key);
+        if (input.TypedCodepoints.Count > 0 || input.KeyPresses.Count > 0) blinkStart = Host.Time.Time;
         if (text != before) NotifyChanged();
         if (input.KeysPressed.Contains(Key.Enter) && IsFocused) Host.Ui.Focus(null);
     }

@@ -1,14 +1,21 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using Armory.Engine.Platform;
 
 namespace Armory.Engine.UI;
 
-/// <summary>Fits text into a width: truncation with "…" and word wrapping, never splitting a character.</summary>
+/// <summary>
+/// Fits text into a width: truncation with "…" and word wrapping, never splitting a character. A text is
+/// measured once, char by char, and every place it might break is weighed from those widths, so the cost
+/// grows with the text's length (a save may hold a name of a million characters).
+/// </summary>
 public static class TextLayout
 {
     /// <summary>The mark that shows text was cut.</summary>
     public const string Ellipsis = "…";
+
+    // Widths summed char by char differ from one measurement of the run in the last bits.
+    private const float Tolerance = 1e-3f;
 
     /// <summary>
     /// <paramref name="text"/> when it fits in <paramref name="maxWidth"/>; otherwise its longest start that fits
@@ -17,82 +24,127 @@ public static class TextLayout
     public static string Truncate(string text, float maxWidth, float size, bool bold, ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Width(text, size, bold, measurer) <= maxWidth ? text : CutToFit(text, maxWidth, size, bold, measurer);
+        return measurer.MeasureText(text, size, bold).X <= maxWidth ? text : CutToFit(text, maxWidth, size, bold, measurer);
     }
 
     /// <summary>The longest start of <paramref name="text"/> that fits with "…" appended, always marked; "" when the mark alone is too wide.</summary>
     internal static string CutToFit(string text, float maxWidth, float size, bool bold, ITextMeasurer measurer)
     {
-        if (Width(Ellipsis, size, bold, measurer) > maxWidth) return "";
+        var room = maxWidth - measurer.MeasureText(Ellipsis, size, bold).X;
+        if (room < -Tolerance) return "";
 
-        var cuts = Boundaries(text);
-        // Binary search over character boundaries for the longest start that fits with the mark.
-        int lo = 0, hi = cuts.Count - 1;
-        while (lo < hi)
+        using var widths = new RunWidths(text, size, bold, measurer);
+        // The kept start loses its trailing white space, so its width only grows with the start: stop at the first too wide.
+        int kept = 0, lastInk = 0;
+        for (int at = 0; at < text.Length;)
         {
-            var mid = (lo + hi + 1) / 2;
-            if (Width(Cut(text, cuts[mid]), size, bold, measurer) <= maxWidth) lo = mid;
-            else hi = mid - 1;
+            int next = at + StringInfo.GetNextTextElementLength(text, at);
+            for (int k = at; k < next; k++)
+                if (!char.IsWhiteSpace(text[k])) lastInk = k + 1;
+            if (!Fits(widths.Of(0, lastInk), room)) break;
+            kept = next;
+            at = next;
         }
-        return Cut(text, cuts[lo]);
+        return text[..kept].TrimEnd() + Ellipsis;
     }
 
     /// <summary>
     /// Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/>, at spaces where it can
-    /// and inside a word only when the word alone is too wide; "\n" always breaks.
+    /// and inside a word only when the word alone is too wide; "\n" always breaks. Stops after
+    /// <paramref name="maxLines"/> lines, so a box that shows a few lines of a long text lays out only those.
     /// </summary>
-    public static List<string> Wrap(string text, float maxWidth, float size, bool bold, ITextMeasurer measurer)
+    public static List<string> Wrap(string text, float maxWidth, float size, bool bold, ITextMeasurer measurer, int maxLines = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxLines);
         var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
+        using var widths = new RunWidths(text, size, bold, measurer);
+        for (int paragraph = 0; paragraph <= text.Length && lines.Count < maxLines;)
         {
-            var line = new StringBuilder();
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (Width(candidate, size, bold, measurer) <= maxWidth)
-                {
-                    line.Clear().Append(candidate);
-                    continue;
-                }
-                if (line.Length > 0) lines.Add(line.ToString());
-                line.Clear();
-                var rest = word;
-                while (rest.Length > 0 && Width(rest, size, bold, measurer) > maxWidth)
-                {
-                    var take = LongestFittingStart(rest, maxWidth, size, bold, measurer);
-                    lines.Add(rest[..take]);
-                    rest = rest[take..];
-                }
-                line.Append(rest);
-            }
-            lines.Add(line.ToString());
+            int end = text.IndexOf('\n', paragraph);
+            if (end < 0) end = text.Length;
+            WrapParagraph(text, paragraph, end, maxWidth, widths, lines, maxLines);
+            paragraph = end + 1;
         }
         return lines;
     }
 
-    private static int LongestFittingStart(string word, float maxWidth, float size, bool bold, ITextMeasurer measurer)
+    // A line is always one run of the text (its words joined by the single spaces between them), so
+    // a candidate line's width is the width of a run.
+    private static void WrapParagraph(string text, int start, int end, float maxWidth, RunWidths widths, List<string> lines, int maxLines)
     {
-        var cuts = Boundaries(word);
-        var best = cuts.Count > 1 ? cuts[1] : word.Length; // at least one character, or nothing would move on
-        for (var i = 2; i < cuts.Count && Width(word[..cuts[i]], size, bold, measurer) <= maxWidth; i++) best = cuts[i];
+        int lineStart = start, lineEnd = start;
+        for (int word = start; word <= end;)
+        {
+            int wordEnd = text.IndexOf(' ', word, end - word);
+            if (wordEnd < 0) wordEnd = end;
+            int from = lineEnd > lineStart ? lineStart : word;
+            if (Fits(widths.Of(from, wordEnd), maxWidth))
+            {
+                (lineStart, lineEnd) = (from, wordEnd);
+            }
+            else
+            {
+                if (lineEnd > lineStart && !Add(lines, text[lineStart..lineEnd], maxLines)) return;
+                int rest = word;
+                while (rest < wordEnd && !Fits(widths.Of(rest, wordEnd), maxWidth))
+                {
+                    int take = LongestFittingRun(text, rest, wordEnd, maxWidth, widths);
+                    if (!Add(lines, text[rest..take], maxLines)) return;
+                    rest = take;
+                }
+                (lineStart, lineEnd) = (rest, wordEnd);
+            }
+            word = wordEnd + 1;
+        }
+        Add(lines, text[lineStart..lineEnd], maxLines);
+    }
+
+    // The end of the longest run from start that fits, at least one character so that wrapping moves on.
+    private static int LongestFittingRun(string text, int start, int end, float maxWidth, RunWidths widths)
+    {
+        int best = start + StringInfo.GetNextTextElementLength(text, start);
+        for (int at = best; at < end;)
+        {
+            int next = at + StringInfo.GetNextTextElementLength(text, at);
+            if (next > end || !Fits(widths.Of(start, next), maxWidth)) break;
+            best = at = next;
+        }
         return best;
     }
 
-    private static string Cut(string text, int length) => text[..length].TrimEnd() + Ellipsis;
-
-    /// <summary>Every position between characters (text elements), from 0 to the length.</summary>
-    private static List<int> Boundaries(string text)
+    private static bool Add(List<string> lines, string line, int maxLines)
     {
-        var cuts = new List<int> { 0 };
-        for (var at = 0; at < text.Length;)
-        {
-            at += StringInfo.GetNextTextElementLength(text, at);
-            cuts.Add(at);
-        }
-        return cuts;
+        if (lines.Count >= maxLines) return false;
+        lines.Add(line);
+        return lines.Count < maxLines;
     }
 
-    private static float Width(string text, float size, bool bold, ITextMeasurer measurer) => measurer.MeasureText(text, size, bold).X;
+    private static bool Fits(double width, float maxWidth) => width <= maxWidth + Tolerance;
+
+    /// <summary>The width of every run of a text, from one measurement of its chars.</summary>
+    private readonly struct RunWidths : IDisposable
+    {
+        private readonly double[] starts; // starts[i]: width of the text's first i chars
+
+        public RunWidths(string text, float size, bool bold, ITextMeasurer measurer)
+        {
+            var advances = ArrayPool<float>.Shared.Rent(text.Length);
+            starts = ArrayPool<double>.Shared.Rent(text.Length + 1);
+            try
+            {
+                measurer.MeasureAdvances(text, size, bold, advances.AsSpan(0, text.Length));
+                starts[0] = 0;
+                for (int i = 0; i < text.Length; i++) starts[i + 1] = starts[i] + advances[i];
+            }
+            finally
+            {
+                ArrayPool<float>.Shared.Return(advances);
+            }
+        }
+
+        public double Of(int start, int end) => starts[end] - starts[start];
+
+        public void Dispose() => ArrayPool<double>.Shared.Return(starts);
+    }
 }

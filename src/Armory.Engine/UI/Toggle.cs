@@ -38,5 +38,9 @@ public sealed class Toggle : Selectable
         Checkmark?.SetActive(isOn);
     }
 
-    internal override void Click() => IsOn = !IsOn;
+    internal override void Click()
+    {
+        Host.Ui.PlayClickSound();
+        IsOn = !IsOn;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Platform;
+using Armory.Engine.UI.Focus;
 using Armory.Engine.UI.Layout;
 
 namespace Armory.Engine.UI;
@@ -16,11 +17,17 @@ public sealed class UiSystem
 
     private readonly GameHost host;
     private readonly LayoutPass layout = new();
+    private readonly FocusNavigator navigator;
+    private float textScale = 1f;
     private ScrollView? pressScroll;
     private Vector2 pressPoint, lastPoint;
     private bool dragging;
 
-    internal UiSystem(GameHost host) => this.host = host;
+    internal UiSystem(GameHost host)
+    {
+        this.host = host;
+        navigator = new FocusNavigator(host);
+    }
 
     /// <summary>The topmost object under the pointer that takes it, as of this frame's input.</summary>
     public GameObject? Hovered { get; private set; }
@@ -34,10 +41,43 @@ public sealed class UiSystem
     /// <summary>The text input that receives typing.</summary>
     public TextInput? Focused { get; private set; }
 
+    /// <summary>The control that Enter, Space or the gamepad's A presses; arrows, Tab and the D-pad move it.</summary>
+    public Selectable? FocusedControl => navigator.Current;
+
+    /// <summary>The focus ring is showing: a key or gamepad button was used since the pointer last was.</summary>
+    public bool FocusRingVisible => navigator.RingVisible;
+
+    /// <summary>The look of the focus ring.</summary>
+    public FocusRingStyle FocusRing { get => navigator.RingStyle; set => navigator.RingStyle = value ?? throw new ArgumentNullException(nameof(value)); }
+
     /// <summary>True when the pointer is over something of the UI that takes it.</summary>
     public bool IsPointerOverUi => Hovered != null;
 
+    /// <summary>
+    /// The player's text size, 1 for the designs' own; texts grow by it where they still fit their rectangles.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1f);
+            textScale = value;
+        }
+    }
+
+    /// <summary>What every button and toggle plays when clicked; silence when null.</summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Asked at each click: true silences <see cref="ClickSound"/> (the player's mute).</summary>
+    public Func<bool>? ClickSoundMuted { get; set; }
+
     internal CanvasLayers Canvases { get; } = new();
+
+    internal void PlayClickSound()
+    {
+        if (ClickSound != null && ClickSoundMuted?.Invoke() != true) host.Audio.Play(ClickSound, host.Volume.Master);
+    }
 
     /// <summary>Runs the layouts now, so positions read in the same frame are current.</summary>
     public void UpdateLayout() => layout.Run(host);
@@ -64,6 +104,9 @@ public sealed class UiSystem
         input?.Focused();
     }
 
+    /// <summary>Moves the keyboard focus to <paramref name="control"/>, as a key would (a text input starts its edit).</summary>
+    public void FocusControl(Selectable? control) => navigator.Focus(control);
+
     internal void ProcessInput(InputState input)
     {
         UpdateLayout();
@@ -84,6 +127,7 @@ public sealed class UiSystem
         if (input.WheelDelta != 0) hoveredScroll?.Wheel(input.WheelDelta);
 
         HoveredSelectable = PressedSelectable == null || PressedSelectable == hovered ? hovered : null;
+        navigator.Process(input, Canvases.Collect(host));
         if (Focused is { IsActiveAndEnabled: true } focused) focused.HandleKeys(input);
     }
 
@@ -95,6 +139,7 @@ public sealed class UiSystem
         for (; i < layers.Count && layers[i].SortOrder < 0; i++) UiPainter.Paint(renderer, layers[i]);
         world.Paint(renderer);
         for (; i < layers.Count; i++) UiPainter.Paint(renderer, layers[i]);
+        navigator.PaintRing(renderer);
     }
 
     /// <summary>Hit-tests <paramref name="point"/>, setting <see cref="Hovered"/>, and answers the enabled control and scroll view there.</summary>
@@ -113,6 +158,7 @@ public sealed class UiSystem
         pressPoint = lastPoint = point;
         dragging = false;
         if (Focused != null && Focused != PressedSelectable) Focus(null);
+        navigator.PointerPressed(PressedSelectable);
         PressedSelectable?.PressStarted();
     }
 

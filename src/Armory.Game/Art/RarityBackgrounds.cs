@@ -17,6 +17,10 @@ public sealed class RarityBackgrounds() : PaintedPictureTable(Rarity.BackgroundC
     private const float CornerRadius = 26;
     private const float BarHeight = 14;
 
+    /// <summary>Where the tier's mark sits: the top-left corner, clear of the skin picture's middle.</summary>
+    public static readonly Vector2 MarkCentre = new(30, 30);
+    public const float MarkRadius = 15;
+
     private sealed record Look(Color Colour, bool Glow, bool Star, float Tint);
 
     private static readonly Color Neutral = Color.FromHex("2e3550");
@@ -43,6 +47,7 @@ public sealed class RarityBackgrounds() : PaintedPictureTable(Rarity.BackgroundC
         canvas.FillAll(new RadialGradientBrush(new Vector2(Width / 2f, -Height * 0.2f), new Vector2(Width * 0.8f, Height * 0.7f),
             GradientStops.Even(Color.White.WithAlpha(0.07f), Color.White.WithAlpha(0f))));
         if (look.Star) PaintStar(canvas, new Vector2(Width - 28, 28), 13);
+        if ((RarityTier)index != RarityTier.Plus) RarityMarks.PaintLight(canvas, (RarityTier)index, MarkCentre, MarkRadius);
         canvas.PopClip();
         return canvas.Target;
     }

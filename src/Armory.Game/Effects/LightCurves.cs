@@ -1,6 +1,7 @@
 using Armory.Engine.Animation;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
+using Armory.Game.Settings;
 
 namespace Armory.Game.Effects;
 
@@ -37,6 +38,8 @@ public sealed class LightCurves : Behaviour
     {
         var t = Host.Time.Time - startTime;
         if (t > GraphScaleX || lightSource is null) return;
-        lightSource.intensity = LightCurve.Evaluate(t / GraphScaleX) * GraphScaleY;
+        // With reduced motion the light comes on at its resting level, without the flash on the way.
+        var at = PlayerSettingsStore.ReducedMotion(Host) ? 1f : t / GraphScaleX;
+        lightSource.intensity = LightCurve.Evaluate(at) * GraphScaleY;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
+using Armory.Game.Settings;
 
 namespace Armory.Game.Effects;
 
@@ -21,6 +22,8 @@ public sealed class Rotate : Behaviour
 
     protected override void Update()
     {
+        // Still with reduced motion: the rays are decoration.
+        if (PlayerSettingsStore.ReducedMotion(Host)) return;
         // Kept within a turn so a long session does not wear away the float's precision.
         angle.Y = (angle.Y + Host.Time.DeltaTime * DegreesPerSecond) % 360f;
         pose!.EulerAngles = angle;

@@ -65,9 +65,11 @@ public sealed class GameController : Behaviour
         }
     }
 
-    // A press on a button (back, play again) is the button's, not a tap.
+    // A press on a button (back, play again) is the button's, not a tap; so is Space or A on a focused button,
+    // which the focus takes before the bird sees it.
     private bool Tapped() =>
-        (Host.Input.PointerPressed && Host.Ui.HoveredSelectable is null) || Host.Input.GetKeyDown(Key.Space);
+        (Host.Input.PointerPressed && Host.Ui.HoveredSelectable is null) || Host.Input.GetKeyDown(Key.Space)
+        || Host.Input.GetButtonDown(GamepadButton.A);
 
     private void Tap()
     {

@@ -9,24 +9,31 @@ public sealed class Trade
     /// <summary>Cents: the sum of all the creator's skins.</summary>
     public uint value;
     public string specific_user = "";
+    /// <summary>How the sender shows to the other side of the trade.</summary>
+    public string nick = "";
+    public string avatar = "";
 
     public Trade()
     {
     }
 
     /// <summary>Joins trade <paramref name="id"/>.</summary>
-    public Trade(int id, string device_id)
+    public Trade(int id, string device_id, string nick = "", string avatar = "")
     {
         this.id = id;
         this.device_id = device_id;
+        this.nick = nick;
+        this.avatar = avatar;
     }
 
     /// <summary>Creates a trade.</summary>
-    public Trade(string name, string device_id, uint value, string specific_user)
+    public Trade(string name, string device_id, uint value, string specific_user, string nick = "", string avatar = "")
     {
         this.name = name;
         this.device_id = device_id;
         this.value = value;
         this.specific_user = specific_user;
+        this.nick = nick;
+        this.avatar = avatar;
     }
 }

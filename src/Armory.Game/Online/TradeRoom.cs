@@ -23,4 +23,9 @@ public sealed class TradeRoom
     public bool end;
     /// <summary>Nickname of the one player the trade is offered to; empty means everyone.</summary>
     public string specific_user = "";
+    /// <summary>Nickname and avatar code of each side, as its game gave them; empty until that side is in (or from an older game).</summary>
+    public string creator_nick = "";
+    public string creator_avatar = "";
+    public string opponent_nick = "";
+    public string opponent_avatar = "";
 }

@@ -55,7 +55,6 @@ public static class CaseDesign
         BuildActions(root, script);
         BuildWinList(root, script);
         BuildSounds(script);
-        ClickSounds.Attach(root);
     }
 
     private static void BuildReels(GameObject root, CaseScript script)

@@ -44,7 +44,6 @@ public static class ContractDesign
         BuildPicker(root, script);
         BuildResult(root, script);
         script.audio_f = SoundSource.Add(script, "ContractSound", Sounds.Win);
-        ClickSounds.Attach(root);
     }
 
     private static void BuildArea(GameObject root, ContractScript script)

@@ -180,7 +180,6 @@ public static class FlappyGameDesign
         var audio = host.CreateObject("SkinSound", root).AddComponent<AudioSource>();
         audio.Clip = Sounds.Win;
         gm.AudioSkin = audio;
-        ClickSounds.Attach(root);
     }
 
     private static GameObject Sprite(GameObject parent, string name, PixelImage? picture, Vector2 position, Vector2 size, int sortOrder)

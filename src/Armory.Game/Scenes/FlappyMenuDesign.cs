@@ -44,7 +44,6 @@ public static class FlappyMenuDesign
         RecordPanel(root, menu);
         Top10Panel(root, menu);
         OnlineConnection.Notice(root);
-        ClickSounds.Attach(root);
     }
 
     private static void RecordPanel(GameObject root, FlappyMenu menu)

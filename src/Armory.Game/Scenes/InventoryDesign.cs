@@ -43,7 +43,6 @@ public static class InventoryDesign
         script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Reset inventory?",
             "Every skin you own will be gone for good. Your level, experience and nickname stay.",
             [new MessageBoxButton("Cancel", script.Cancel), new MessageBoxButton("Reset", script.Ok, Primary: true)]).Root;
-        ClickSounds.Attach(root);
     }
 
     /// <summary>The inactive cell the grid copies: a skin card that is a button.</summary>

@@ -3,6 +3,7 @@ using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
+using Armory.Game.Settings;
 using Armory.Game.State;
 
 namespace Armory.Game.Scenes;
@@ -32,6 +33,7 @@ public static class LoaderDesign
             global.slots_sprites = new SlotSymbolPictures();
             global.avatars_sprites = AvatarPictures.Shared.Find;
         }
+        PlayerSettingsStore.Open(host, settings.DataDirectory);
         SaveNoticeDesign.Build(state);
         AdvertsDesign.Build(root, settings);
 

@@ -48,7 +48,6 @@ public static class MachineDesign
         script.level_up_display = LevelUpBanner.Build(root);
         script.start_machine = SoundSource.Add(script, "StartSound", Sounds.Open);
         script.end_animation = SoundSource.Add(script, "EndSound", Sounds.Win);
-        ClickSounds.Attach(root);
     }
 
     private static void BuildReels(GameObject root, MachineScript script)

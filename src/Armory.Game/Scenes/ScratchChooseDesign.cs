@@ -24,7 +24,6 @@ public static class ScratchChooseDesign
         script.BackBtn = TopBar.Build(root, "Scratch Cards", script.BackButton).BackButton!;
         BuildTokens(root, script);
         BuildCards(root, script);
-        ClickSounds.Attach(root);
     }
 
     private static void BuildTokens(GameObject root, ScratchChooseScript script)

@@ -36,7 +36,6 @@ public static class ScratchDesign
             "Hold the mouse button down and rub a cell to scratch it. The first three different cells you touch decide: " +
             "a green frame matches the first cell, a red one does not. Three matches win that prize.",
             [new("Got it", script.XButton, Primary: true)]).Root;
-        ClickSounds.Attach(root);
     }
 
     private static void BuildCard(GameObject root, ScratchScript script)

@@ -40,7 +40,6 @@ public static class ShopDesign
         BuildDeal(root, script, gridWidth);
 
         script.audiosource = SoundSource.Add(script, "DealSound", Sounds.Win);
-        ClickSounds.Attach(root);
     }
 
     private static void BuildToolbar(GameObject root, ShopScript script, float width)

@@ -49,7 +49,6 @@ public static class TowerDesign
         script.level_up_display = LevelUpBanner.Build(root);
         script.win = SoundSource.Add(script, "WinSound", Sounds.Safe);
         script.loose = SoundSource.Add(script, "LooseSound", Sounds.Lose);
-        ClickSounds.Attach(root);
     }
 
     private static void BuildSide(GameObject root, TowerScript script)

@@ -21,13 +21,15 @@ public static class TradeDesign
     public const int TitleLimit = 24;
 
     // A side holds its stake as cards, five to a row; their lines are a size down from the usual, so a
-    // five-figure price fits a card this narrow.
+    // six-figure price fits a card whole.
     private const float StakeTextSize = 18;
     private const int SlotsPerRow = 5;
     private const float SlotGap = 12;
-    private const float StakeSideWidth = 740;
+    private static readonly Vector2 RoomSize = new(1840, 900);
+    private const float StakeSideWidth = 860;
+    private const float SideHeight = 600;
     private static readonly Vector2 Slot = new((StakeSideWidth - 2 * Theme.Grid - (SlotsPerRow - 1) * SlotGap) / SlotsPerRow, 190);
-    private static readonly Vector2 EndCell = new(200, 200);
+    private static readonly Vector2 EndCell = new(160, 176);
 
     private enum Layer
     {
@@ -79,15 +81,22 @@ public static class TradeDesign
         layout.Spacing = 12;
         trade.RoomScrollview = content;
 
-        var entry = UiKit.Placed(content, TradeScript.ListTemplateName, UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, 104));
+        var entry = UiKit.Placed(content, TradeScript.ListTemplateName, UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, 112));
         var cell = entry.AddComponent<TradeButton>();
         cell.TradeScript = trade;
-        UiKit.CardButton(entry, "Card", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, 104), Vector2.Zero, cell.Button_Click).GameObject.Transform.Stretch();
-        cell.TradeRoomName = UiKit.Label(entry, "Name", "", new Vector2(0, 0.5f), new Vector2(Theme.Columns.MainWidth - 520, 48), new Vector2(Theme.Grid * 2, 0),
+        UiKit.CardButton(entry, "Card", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 48, 112), Vector2.Zero, cell.Button_Click).GameObject.Transform.Stretch();
+        var middleLeft = new Vector2(0, 0.5f);
+        var middleRight = new Vector2(1, 0.5f);
+        cell.TradeRoomAvatar = UiKit.Picture(entry, "Avatar", null, middleLeft, new Vector2(80, 80), new Vector2(Theme.Grid, 0));
+        cell.TradeRoomName = UiKit.Label(entry, "Name", "", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 620, 48), new Vector2(128, 14),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-        cell.TradeRoomValue = UiKit.Label(entry, "Value", "", new Vector2(1, 0.5f), new Vector2(300, 48), new Vector2(-200, 0),
+        cell.TradeRoomCreator = UiKit.Label(entry, "Creator", "", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - 620, 32), new Vector2(128, 64),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
+        cell.TradeRoomValue = UiKit.Label(entry, "Value", "", UiKit.TopRight, new Vector2(300, 44), new Vector2(-200, 16),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
-        UiKit.Label(entry, "Join", "Join →", new Vector2(1, 0.5f), new Vector2(140, 48), new Vector2(-Theme.Grid * 2, 0),
+        UiKit.Label(entry, "ValueCaption", "their collection", UiKit.TopRight, new Vector2(300, 28), new Vector2(-200, 64),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
+        UiKit.Label(entry, "Join", "Join →", middleRight, new Vector2(140, 48), new Vector2(-Theme.Grid * 2, 0),
             fontSize: Theme.BodySize, color: Theme.Primary, bold: true, align: HorizontalAlignment.Right);
         entry.SetActive(false);
         trade.TradeBtn = entry;
@@ -109,43 +118,54 @@ public static class TradeDesign
 
     private static void Room(GameObject root, TradeScript trade)
     {
-        var size = new Vector2(1840, 900);
-        var (room, card) = Overlay.Build(root, "RoomPanel", size, (int)Layer.Room);
+        var (room, card) = Overlay.Build(root, "RoomPanel", RoomSize, (int)Layer.Room);
         trade.RoomPanel = room;
-        UiKit.Button(card, "LeaveButton", "Leave", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.BackButton);
-        var sideWidth = StakeSideWidth;
-        for (var s = 0; s < 2; s++)
-        {
-            var creator = s == 0;
-            var x = creator ? 40f : size.X - 40 - sideWidth;
-            var column = UiKit.Panel(card, creator ? "CreatorSide" : "OpponentSide", UiKit.TopLeft, new Vector2(sideWidth, 620), new Vector2(x, 112), raised: true).GameObject;
-            var label = UiKit.Label(column, "Label", "", UiKit.TopLeft, new Vector2(360, 48), new Vector2(Theme.Grid, 20),
-                fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-            var total = UiKit.Label(column, "Total", "", UiKit.TopRight, new Vector2(260, 48), new Vector2(-Theme.Grid, 20),
-                fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
-            var cards = creator ? trade.CreatorSkins : trade.OpponentSkins;
-            for (var i = 0; i < TradeScript.MaxSkins; i++)
-            {
-                var at = new Vector2(Theme.Grid + i % SlotsPerRow * (Slot.X + SlotGap), 96 + i / SlotsPerRow * (Slot.Y + SlotGap));
-                var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, Slot, at).GameObject;
-                var skin = SkinCell.Build(slot, "Skin", Slot, withName: true, withPrice: true, StakeTextSize).Root;
-                skin.SetActive(false);
-                cards[i] = skin.RequireComponent<SkinCellView>();
-            }
-            var add = UiKit.Button(column, "AddSkinsButton", "Put in skins", UiKit.BottomCentre, new Vector2(sideWidth - 48, 72),
-                new Vector2(0, -Theme.Grid), trade.AddItemsToTrade).GameObject;
-            if (creator) (trade.CreatorText, trade.CreatorAllSkinsValue, trade.CreatorSkinsButton) = (label, total, add);
-            else (trade.OpponentText, trade.OpponentAllSkinsValue, trade.OpponentSkinsButton) = (label, total, add);
-        }
+        trade.RoomTitle = UiKit.Label(card, "Title", "", UiKit.TopLeft, new Vector2(RoomSize.X - 300, 56), new Vector2(40, 32),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        UiKit.Button(card, "LeaveButton", "Leave", UiKit.TopRight, new Vector2(160, 64), new Vector2(-40, 28), trade.BackButton);
+        trade.YourSide = SideColumn(card, "YourSide", 40, trade);
+        trade.PartnerSide = SideColumn(card, "PartnerSide", RoomSize.X - 40 - StakeSideWidth, trade);
+        trade.PartnerSide.AddButton.SetActive(false);
+        (trade.CreatorSkins, trade.CreatorAllSkinsValue, trade.CreatorText, trade.CreatorSkinsButton) =
+            (trade.YourSide.Cards, trade.YourSide.Total, trade.YourSide.Caption, trade.YourSide.AddButton);
+        (trade.OpponentSkins, trade.OpponentAllSkinsValue, trade.OpponentText, trade.OpponentSkinsButton) =
+            (trade.PartnerSide.Cards, trade.PartnerSide.Total, trade.PartnerSide.Caption, trade.PartnerSide.AddButton);
+
         trade.AcceptButtonSprites = [Theme.Secondary, CreatorAccepted, OpponentAccepted, Theme.Success];
-        trade.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -40), trade.AcceptTradeButton);
+        trade.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.BottomCentre, new Vector2(360, 80), new Vector2(0, -32), trade.AcceptTradeButton);
         trade.AcceptStatus = UiKit.Label(card, "AcceptStatus", "", UiKit.BottomCentre,
-            new Vector2(1100, 32), new Vector2(0, -128), fontSize: Theme.SmallSize, color: Theme.Text);
-        var waiting = UiKit.Placed(card, "Waiting", UiKit.TopCentre, new Vector2(240, 360), new Vector2(0, 260));
+            new Vector2(1400, 36), new Vector2(0, -128), fontSize: Theme.BodySize, color: Theme.Text);
+        // Until someone joins, the other side waits with a turning ring.
+        var waiting = UiKit.Placed(trade.PartnerSide.GameObject, "Waiting", UiKit.TopCentre, new Vector2(StakeSideWidth, 400), new Vector2(0, 120));
         var spinner = ConnectingNote.Build(waiting, "Spinner");
-        spinner.GetComponentInChildren<Text>(includeInactive: true)!.Content = "Waiting for a trader…";
-        spinner.Transform.Size = new Vector2(240, 184);
+        spinner.GetComponentInChildren<Text>(includeInactive: true)!.Content = "Waiting for a trader to join…";
         trade.waiting_image = waiting;
+    }
+
+    /// <summary>A side of the trade: who it is, its total, two rows of five skin cards and the button that puts skins in.</summary>
+    private static TradeSide SideColumn(GameObject card, string name, float x, TradeScript trade)
+    {
+        var column = UiKit.Panel(card, name, UiKit.TopLeft, new Vector2(StakeSideWidth, SideHeight), new Vector2(x, 112), raised: true).GameObject;
+        var side = column.AddComponent<TradeSide>();
+        side.Avatar = UiKit.Picture(column, "Avatar", null, UiKit.TopLeft, new Vector2(72, 72), new Vector2(Theme.Grid, 20));
+        side.Name = UiKit.Label(column, "Name", "", UiKit.TopLeft, new Vector2(440, 44), new Vector2(112, 18),
+            fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
+        side.Caption = UiKit.Label(column, "Caption", "", UiKit.TopLeft, new Vector2(440, 30), new Vector2(112, 64),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
+        side.Total = UiKit.Label(column, "Total", "", UiKit.TopRight, new Vector2(280, 48), new Vector2(-Theme.Grid, 32),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+        side.Cards = new SkinCellView[TradeScript.MaxSkins];
+        for (var i = 0; i < TradeScript.MaxSkins; i++)
+        {
+            var at = new Vector2(Theme.Grid + i % SlotsPerRow * (Slot.X + SlotGap), 112 + i / SlotsPerRow * (Slot.Y + SlotGap));
+            var slot = UiKit.Panel(column, "Slot" + i, UiKit.TopLeft, Slot, at).GameObject;
+            var skin = SkinCell.Build(slot, "Skin", Slot, withName: true, withPrice: true, StakeTextSize).Root;
+            skin.SetActive(false);
+            side.Cards[i] = skin.RequireComponent<SkinCellView>();
+        }
+        side.AddButton = UiKit.Button(column, "AddSkinsButton", "Put in skins", UiKit.BottomCentre, new Vector2(StakeSideWidth - 48, 72),
+            new Vector2(0, -Theme.Grid), trade.AddItemsToTrade).GameObject;
+        return side;
     }
 
     private static readonly Color CreatorAccepted = Color.FromHex("4F8CF0");
@@ -168,48 +188,59 @@ public static class TradeDesign
 
     private static void Confirmation(GameObject root, TradeScript trade)
     {
-        var (panel, card) = Overlay.Build(root, "AcceptPanel", new Vector2(900, 480), (int)Layer.Confirmation);
+        var size = new Vector2(900, 392);
+        var (panel, card) = Overlay.Build(root, "AcceptPanel", size, (int)Layer.Confirmation);
         trade.AcceptPanel = panel;
-        UiKit.Label(card, "Heading", "Confirm the trade?", UiKit.TopCentre, new Vector2(800, 56), new Vector2(0, 40),
+        UiKit.Label(card, "Heading", "Confirm the trade?", UiKit.TopCentre, new Vector2(800, 56), new Vector2(0, 36),
             fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
         UiKit.Label(card, "Body", "Both sides accepted. Confirm once more and the skins change hands.", UiKit.TopCentre,
-            new Vector2(800, 72), new Vector2(0, 112), fontSize: Theme.BodySize).Overflow = TextOverflow.Wrap;
-        trade.TickYou = Tick(card, "TickYou", "✓ Creator confirmed", -200);
-        trade.TickOther = Tick(card, "TickOther", "✓ Trader confirmed", 200);
-        UiKit.Button(card, "DeclineButton", "Decline", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -40), trade.UnAcceptTrade2Button);
-        UiKit.Button(card, "ConfirmButton", "Confirm", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -40), trade.AcceptTrade2Button, primary: true);
+            new Vector2(800, 72), new Vector2(0, 104), fontSize: Theme.BodySize).Overflow = TextOverflow.Wrap;
+        trade.TickYou = Tick(card, "TickYou", -220);
+        trade.TickOther = Tick(card, "TickOther", 220);
+        UiKit.Button(card, "DeclineButton", "Decline", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -32), trade.UnAcceptTrade2Button);
+        UiKit.Button(card, "ConfirmButton", "Confirm", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -32), trade.AcceptTrade2Button, primary: true);
     }
 
-    private static GameObject Tick(GameObject card, string name, string text, float x)
+    private static GameObject Tick(GameObject card, string name, float x)
     {
-        var tick = UiKit.Label(card, name, text, UiKit.TopCentre, new Vector2(360, 40), new Vector2(x, 216), fontSize: Theme.BodySize,
+        var tick = UiKit.Label(card, name, "", UiKit.TopCentre, new Vector2(420, 40), new Vector2(x, 196), fontSize: Theme.BodySize,
             color: Theme.Success, bold: true).GameObject;
         tick.SetActive(false);
         return tick;
     }
 
+    /// <summary>The end of a trade: with whom, and side by side what the player gave and what came, each with its total.</summary>
     private static void End(GameObject root, TradeScript trade)
     {
-        var (panel, card) = Overlay.Build(root, "EndPanel", new Vector2(1300, 700), (int)Layer.End);
+        var size = new Vector2(1600, 760);
+        var (panel, card) = Overlay.Build(root, "EndPanel", size, (int)Layer.End);
         trade.EndPanel = panel;
-        UiKit.Label(card, "Heading", "Trade complete: you received", UiKit.TopCentre, new Vector2(1100, 56), new Vector2(0, 36),
+        trade.EndHeading = UiKit.Label(card, "Heading", "", UiKit.TopCentre, new Vector2(size.X - 96, 56), new Vector2(0, 32),
             fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
-        var list = UiKit.Panel(card, "Received", UiKit.TopCentre, new Vector2(1220, 420), new Vector2(0, 112), raised: true).GameObject;
-        var content = ScrollList.Build(list, "EndScroll");
-        var layout = content.AddComponent<GridLayout>();
-        layout.CellSize = EndCell;
-        layout.Spacing = new Vector2(16, 16);
-        layout.Columns = 5;
-        trade.EndPanelScrollview = content;
+        var listWidth = (size.X - 3 * 40) / 2;
+        (trade.EndGivenScrollview, trade.EndGivenTotal) = EndList(card, "Given", "You gave", 40, listWidth);
+        (trade.EndPanelScrollview, trade.EndReceivedTotal) = EndList(card, "Received", "You received", size.X - 40 - listWidth, listWidth);
 
-        var cell = UiKit.Placed(content, "ReceivedSkin", UiKit.TopLeft, EndCell);
-        var background = UiKit.Stretched(cell, "Background").AddComponent<Image>();
-        background.RaycastTarget = false;
-        UiKit.Picture(cell, "Skin", null, UiKit.TopCentre, new Vector2(EndCell.X - 24, EndCell.Y - 64), new Vector2(0, 12));
-        UiKit.Label(cell, "Value", "", UiKit.BottomCentre, new Vector2(EndCell.X - 16, 36), new Vector2(0, -16),
-            fontSize: Theme.SmallSize, color: Theme.Money, bold: true);
+        var cell = SkinCell.Build(trade.EndPanelScrollview, "ReceivedSkin", EndCell, withName: true, withPrice: true, StakeTextSize).Root;
         cell.SetActive(false);
         trade.Image = cell;
-        UiKit.Button(card, "EndConfirmButton", "Great!", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -36), trade.EndPanelConfirm, primary: true);
+        UiKit.Button(card, "EndConfirmButton", "Great!", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -32), trade.EndPanelConfirm, primary: true);
+    }
+
+    private static (GameObject Content, Text Total) EndList(GameObject card, string name, string heading, float x, float width)
+    {
+        var list = UiKit.Panel(card, name, UiKit.TopLeft, new Vector2(width, 520), new Vector2(x, 112), raised: true).GameObject;
+        UiKit.Label(list, "Heading", heading, UiKit.TopLeft, new Vector2(width / 2, 44), new Vector2(Theme.Grid, 16),
+            fontSize: Theme.BodySize, color: Theme.TextSecondary, bold: true, align: HorizontalAlignment.Left);
+        var total = UiKit.Label(list, "Total", "", UiKit.TopRight, new Vector2(width / 2, 44), new Vector2(-Theme.Grid, 16),
+            fontSize: Theme.BodySize, color: Theme.Money, bold: true, align: HorizontalAlignment.Right);
+        var area = UiKit.Placed(list, "Cells", UiKit.TopLeft, new Vector2(width, 520 - 72), new Vector2(0, 72));
+        var content = ScrollList.Build(area, name + "Scroll");
+        var layout = content.AddComponent<GridLayout>();
+        layout.CellSize = EndCell;
+        layout.Spacing = new Vector2(12, 12);
+        layout.Columns = 4;
+        EmptyListNote.Build(area, "Nothing", content, connecting: null);
+        return (content, total);
     }
 }

@@ -26,7 +26,6 @@ public static class UpgradeDesign
     private const float ContentHeight = VirtualCanvas.Height - Top - Theme.Grid;
     private static readonly Vector2 SlotSize = new(340, 320);
     private const float SpinSeconds = 3.2f;
-    private const float ResultDelay = 1.3f;
     private static readonly string[] MultiplierLabels = ["x1.5", "x2", "x5", "x10"];
 
     public static void Build(GameObject root)
@@ -35,7 +34,7 @@ public static class UpgradeDesign
         UiKit.Backdrop(root);
         SkinTooltip.Build(root);
         var script = host.CreateObject("Upgrade", root).AddComponent<UpgradeScript>();
-        TopBar.Build(root, "Upgrade", script.BackButton);
+        script.top_bar = TopBar.Build(root, "Upgrade", script.BackButton);
         script.SkullSprite = ToolPictures.Skull;
         script.GrumoSprite = ToolPictures.CrackedSkull;
 
@@ -51,7 +50,6 @@ public static class UpgradeDesign
         BuildResult(root, script);
         script.MessagePanel = EmptyNotice(grid.Panel, script);
         BuildSounds(script);
-        ClickSounds.Attach(root);
     }
 
     /// <summary>Shown in the list's place while the player owns nothing; the top bar stays usable.</summary>
@@ -184,22 +182,21 @@ public static class UpgradeDesign
         var panel = UiKit.Stretched(root, "UpgradePanel");
         panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
         panel.AddComponent<Image>().Color = Theme.Dim;
-        // The result waits while the needle settles on it.
-        var reveal = panel.AddComponent<PopIn>();
-        reveal.FromScale = 1;
-        reveal.StartDelay = ResultDelay;
+        panel.AddComponent<PopIn>().FromScale = 1;
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, cardSize).GameObject;
         card.AddComponent<RectMask>();
-        card.AddComponent<PopIn>().StartDelay = ResultDelay;
+        card.AddComponent<PopIn>();
 
         script.ExplosionAnimation = ResultBurst.Build(card, "ExplosionAnimation", new Vector2(0, -40), 760);
         script.ExplosionAnimation.SetActive(false);
         script.UpgradeInfo = UiKit.Label(card, "UpgradeInfo", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, bold: true);
         script.UpgradeImage = UiKit.Picture(card, "UpgradeImage", null, UiKit.TopCentre, new Vector2(400, 300), new Vector2(0, 112));
-        script.UpgradeItemText = UiKit.Label(card, "UpgradeItemText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 96), new Vector2(0, 430),
+        script.UpgradeItemText = UiKit.Label(card, "UpgradeItemText", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 96), new Vector2(0, 424),
             fontSize: Theme.HeadingSize, bold: true);
         script.UpgradeItemText.Overflow = TextOverflow.Wrap;
+        script.UpgradeItemValue = UiKit.Label(card, "UpgradeItemValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 524),
+            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
         UiKit.Button(card, "ConfirmButton", "OK", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
             script.UpgradeConfirmButton, primary: true);
         panel.SetActive(false);

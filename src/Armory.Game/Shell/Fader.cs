@@ -1,6 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
+using Armory.Game.Settings;
 
 namespace Armory.Game.Shell;
 
@@ -13,6 +14,9 @@ public sealed class Fader : Behaviour
     // The targets lie beyond 0 and 1 so the easing crosses them in finite time.
     private const float CoverTarget = 1.1f;
     private const float ClearTarget = -0.1f;
+
+    /// <summary>How much faster a fade runs when the player asked for reduced motion.</summary>
+    public const float ReducedMotionSpeedUp = 4f;
 
     public bool start;
     public float fadeDamp;
@@ -35,8 +39,11 @@ public sealed class Fader : Behaviour
         if (cover is not null) cover.Color = fadeColor.WithAlpha(Math.Clamp(alpha, 0f, 1f));
 
         var target = isFadeIn ? ClearTarget : CoverTarget;
-        var factor = MathF.Min(fadeDamp * Host.Time.DeltaTime, 1f);
+        var damp = PlayerSettingsStore.ReducedMotion(Host) ? fadeDamp * ReducedMotionSpeedUp : fadeDamp;
+        var factor = MathF.Min(damp * Host.Time.DeltaTime, 1f);
         alpha += (target - alpha) * factor;
+        // A click, key or button skips the fade: the player need not wait for it.
+        if (SkipAsked()) alpha = isFadeIn ? 0f : 1f;
 
         if (alpha >= 1f && !isFadeIn)
         {
@@ -48,4 +55,10 @@ public sealed class Fader : Behaviour
     }
 
     private void OnSceneLoaded(string scene) => isFadeIn = true;
+
+    private bool SkipAsked()
+    {
+        var input = Host.Input.State;
+        return input.PointerPressed || input.KeyPresses.Count > 0 || input.ButtonPresses.Count > 0;
+    }
 }

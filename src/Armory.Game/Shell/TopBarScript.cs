@@ -24,6 +24,9 @@ public sealed class TopBarScript : Behaviour
     /// <summary>Hides the nickname line while there is none, so the lines beside the avatar close up.</summary>
     public bool HideEmptyNick { get; set; }
 
+    /// <summary>Keeps what the block shows, while a screen has drawn a result it has not revealed yet.</summary>
+    public bool Held { get; set; }
+
     private int shownSkins = -1;
     private Item? shownLastSkin;
     private int shownExp = -1;
@@ -33,7 +36,7 @@ public sealed class TopBarScript : Behaviour
 
     protected override void Update()
     {
-        if (GlobalControl.Find(Host) is not { } global) return;
+        if (Held || GlobalControl.Find(Host) is not { } global) return;
         var inventory = global.inventory;
         if (inventory is null) return;
 

@@ -70,6 +70,10 @@ public sealed class UpgradeScript : Behaviour
     public Image? item_card;
     public Image? upgrade_card;
     public ChanceDial? dial;
+    /// <summary>The won skin's price, or the lost stake's, on the result panel.</summary>
+    public Text? UpgradeItemValue;
+    /// <summary>Held from the press until the result shows, so its value does not tell the result early.</summary>
+    public TopBarScript? top_bar;
 
     /// <summary>The grid the cells show in, in list order; its trailer is the "plus" cell.</summary>
     public VirtualGrid Grid = null!;
@@ -233,57 +237,70 @@ public sealed class UpgradeScript : Behaviour
     {
         upgradeAnimator.Enabled = true;
         upgradeAnimator.ResetToInitial();
+        if (top_bar is not null) top_bar.Held = true;
         yield return Wait.Seconds(SecondsBeforeResult);
         while (!upgradeAnimator.IsInState(EndState)) yield return null;
-        UpgradeSkin();
+        var outcome = UpgradeSkin();
+        // The draw is made and saved; the screen keeps what it showed until the needle stops on it.
+        while (dial is { IsTurning: true }) yield return null;
+        if (outcome is not null) ShowResult(outcome);
+        if (top_bar is not null) top_bar.Held = false;
     }
 
-    private void UpgradeSkin()
+    /// <summary>A drawn upgrade: the stake that left and the copy of the target that came, if won.</summary>
+    private sealed record Outcome(Item Stake, Item Target, Item? Won);
+
+    /// <summary>Draws the result and applies it to the inventory at once, so leaving now loses nothing.</summary>
+    private Outcome? UpgradeSkin()
     {
         var global = Global;
         global.AddExp(Experience);
         global.counter++;
         AdsManager.ShowPacedInterstitial(global);
-        if (current_item is not { } stake || upgrade_item is not { } target) return;
+        if (current_item is not { } stake || upgrade_item is not { } target) return null;
 
         var shown = ShownChance(stake, target);
         var roll = 100 * rand.NextDouble();
         var won = roll < shown + HiddenBonus;
         dial?.Settle(NeedleShare(roll, shown, won));
-        var colorizer = ExplosionAnimation.GetComponentInChildren<Colorizer>(includeInactive: true);
         Item? copy = null;
         if (won)
         {
-            UpgradeImage.Sprite = global.GetSkinSprite(target.id);
-            UpgradeInfo.Content = "Success!";
-            UpgradeInfo.Color = Theme.Success;
-            UpgradeItemText.Content = target.name;
-            Tint(UpgradeItemText, target);
             copy = new Item(target);
             global.inventory.all_skins.Add(copy);
-            AddItem(copy);
-            if (colorizer is not null) colorizer.TintColor = Theme.Success;
             Host.Log.Info("success");
-            audio_sources[0].Play();
         }
         else
         {
-            UpgradeImage.Sprite = GrumoSprite;
-            UpgradeInfo.Content = "Failed!";
-            UpgradeInfo.Color = Theme.Failure;
-            UpgradeItemText.Content = "";
-            loaded_skins--;
-            if (colorizer is not null) colorizer.TintColor = Theme.Failure;
             Host.Log.Info("failed");
-            audio_sources[1].Play();
         }
-
-        ExplosionAnimation.SetActive(true);
         global.RemoveSkin(stake);
-        UpgradePanel.SetActive(true);
-        RemoveItem(stake);
+        return new Outcome(stake, target, copy);
+    }
 
-        current_item = copy;
+    private void ShowResult(Outcome outcome)
+    {
+        var colorizer = ExplosionAnimation.GetComponentInChildren<Colorizer>(includeInactive: true);
+        var won = outcome.Won is not null;
+        UpgradeImage.Sprite = won ? Global.GetSkinSprite(outcome.Target.id) : GrumoSprite;
+        UpgradeInfo.Content = won ? "Success!" : "Failed!";
+        UpgradeInfo.Color = won ? Theme.Success : Theme.Failure;
+        UpgradeItemText.Content = won ? outcome.Target.name : "";
+        if (won) Tint(UpgradeItemText, outcome.Target);
+        if (UpgradeItemValue is not null)
+        {
+            UpgradeItemValue.Content = won ? Money.Format(outcome.Target.value) : Money.Format(outcome.Stake.value) + " lost";
+            UpgradeItemValue.Color = won ? Theme.Money : Theme.TextSecondary;
+        }
+        if (colorizer is not null) colorizer.TintColor = won ? Theme.Success : Theme.Failure;
+        audio_sources[won ? 0 : 1].Play();
+        ExplosionAnimation.SetActive(true);
+        UpgradePanel.SetActive(true);
+
+        if (outcome.Won is { } copy) AddItem(copy);
+        else loaded_skins--;
+        RemoveItem(outcome.Stake);
+        current_item = outcome.Won;
         ShowStake();
         Grid.Rebind();
         upgrade_item = null;

@@ -25,6 +25,9 @@ public sealed class ChanceDial : Behaviour
     [NotCopied] private float settleSeconds;
     [NotCopied] private float settled;
 
+    /// <summary>The needle is spinning or still easing onto its spot.</summary>
+    public bool IsTurning => speed > 0 || (settleBy >= 0 && settled < settleSeconds);
+
     /// <summary>The lit share of the dial, 0 to 1.</summary>
     public void ShowChance(double share) => Arc.FillAmount = (float)Math.Clamp(share, 0, 1);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
+using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Scenes.Ui;
 
@@ -25,6 +26,8 @@ public sealed class SkinTooltip : Behaviour
     public GameObject Card = null!;
     public Text Name = null!;
     public Text Value = null!;
+    public Image RarityMark = null!;
+    public Text RarityName = null!;
 
     [NotCopied] private Item? resting;
     [NotCopied] private float rested;
@@ -37,7 +40,7 @@ public sealed class SkinTooltip : Behaviour
         var layer = UiKit.Stretched(root, "SkinTooltip");
         layer.AddComponent<Canvas>().SortOrder = SortOrder;
         var tooltip = layer.AddComponent<SkinTooltip>();
-        var card = UiKit.Panel(layer, "Card", UiKit.TopLeft, new Vector2(Width, 120));
+        var card = UiKit.Panel(layer, "Card", UiKit.TopLeft, new Vector2(Width, 156));
         card.RaycastTarget = false;
         tooltip.Card = card.GameObject;
         tooltip.Name = UiKit.Label(card.GameObject, "Name", "", UiKit.TopLeft, new Vector2(Width - 2 * Theme.Grid, 60), new Vector2(Theme.Grid, 12),
@@ -45,13 +48,20 @@ public sealed class SkinTooltip : Behaviour
         tooltip.Name.Overflow = TextOverflow.Wrap;
         tooltip.Value = UiKit.Label(card.GameObject, "Value", "", UiKit.TopLeft, new Vector2(Width - 2 * Theme.Grid, 32), new Vector2(Theme.Grid, 76),
             fontSize: Theme.SmallSize, color: Theme.Money, bold: true, align: HorizontalAlignment.Left);
+        // The rarity by shape and name too, not by colour alone.
+        tooltip.RarityMark = UiKit.Picture(card.GameObject, "RarityMark", null, UiKit.TopLeft, new Vector2(28, 28), new Vector2(Theme.Grid, 114));
+        tooltip.RarityName = UiKit.Label(card.GameObject, "RarityName", "", UiKit.TopLeft, new Vector2(Width - 3 * Theme.Grid - 28, 32),
+            new Vector2(Theme.Grid + 28 + 12, 112), fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         card.GameObject.SetActive(false);
         return tooltip;
     }
 
     protected override void Update()
     {
-        var item = Host.Ui.Hovered?.GetComponentInParent<SkinCellView>()?.Item is { IsPlus: false } hovered ? hovered : null;
+        // The card under the pointer, or the one the keyboard or gamepad focus is on.
+        var focused = Host.Ui.FocusRingVisible ? Host.Ui.FocusedControl?.GameObject : null;
+        var source = focused ?? Host.Ui.Hovered;
+        var item = source?.GetComponentInParent<SkinCellView>()?.Item is { IsPlus: false } hovered ? hovered : null;
         rested = item is not null && ReferenceEquals(item, resting) ? rested + Host.Time.DeltaTime : 0;
         resting = item;
         Shown = rested >= Delay ? item : null;
@@ -59,9 +69,12 @@ public sealed class SkinTooltip : Behaviour
         if (Shown is null) return;
         Name.Content = Shown.name;
         Value.Content = Money.Format(Shown.value);
+        var tier = Rarity.TierOf(Shown);
+        RarityMark.Sprite = tier is { } t ? RarityMarks.Picture(t) : null;
+        RarityName.Content = tier is { } named ? RarityLabels.Of(named) : "";
 
         // Below and right of the pointer, turned back inside the canvas near its edges.
-        var pointer = Host.Input.PointerPosition;
+        var pointer = focused is not null ? focused.Transform.WorldRect.Center : Host.Input.PointerPosition;
         var size = Card.Transform.Size;
         var x = pointer.X + Offset + size.X > VirtualCanvas.Width ? pointer.X - Offset - size.X : pointer.X + Offset;
         var y = pointer.Y + Offset + size.Y > VirtualCanvas.Height ? pointer.Y - Offset - size.Y : pointer.Y + Offset;

@@ -11,6 +11,9 @@ public sealed class TextWidthFitter : Behaviour
     /// <summary>Never narrower than this, so a short value does not make its row jump about.</summary>
     public float MinWidth;
 
+    /// <summary>Never narrower than this text either: digits share one width, so a sample of the longest usual value keeps the box still as it changes.</summary>
+    public string? MinWidthSample;
+
     private string? measured;
 
     protected override void Update()
@@ -18,6 +21,7 @@ public sealed class TextWidthFitter : Behaviour
         if (Text.Content == measured) return;
         measured = Text.Content;
         var width = Host.TextMeasurer.MeasureText(measured, Text.FontSize, Text.Bold).X;
+        if (MinWidthSample is not null) width = MathF.Max(width, Host.TextMeasurer.MeasureText(MinWidthSample, Text.FontSize, Text.Bold).X);
         Transform.Size = Transform.Size with { X = MathF.Max(MinWidth, MathF.Ceiling(width) + 4) };
     }
 }

@@ -1,5 +1,6 @@
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
+using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Engine.UI;
 
@@ -169,5 +170,43 @@ public class ButtonTests
 
         Assert.Equal([true, false], seen);
         Assert.True(toggle.Checkmark.ActiveSelf);
+    }
+
+    private sealed class Speaker : IAudioOutput
+    {
+        public List<string> Played { get; } = [];
+
+        public void Play(AudioClip clip, float volume) => Played.Add(clip.Name);
+    }
+
+    [Fact]
+    public void Buttons_and_toggles_play_the_click_sound_unless_muted_or_not_interactable()
+    {
+        var speaker = new Speaker();
+        var clicks = new List<string>();
+        Button? button = null, locked = null;
+        Toggle? toggle = null;
+        var scenes = new SceneRegistry().Register("s", (root, host) =>
+        {
+            button = host.ButtonBox("button", root, 0, 0, 100, 100, clicks);
+            locked = host.ButtonBox("locked", root, 200, 0, 100, 100, clicks);
+            locked.Interactable = false;
+            toggle = host.Box("toggle", root, 400, 0, 100, 100).AddComponent<Toggle>();
+            toggle.GameObject.AddComponent<Image>();
+        });
+        var runner = new HeadlessRunner(scenes, new GameHostOptions { Audio = speaker, ThrowHookExceptions = true });
+        runner.LoadScene("s");
+        var muted = false;
+        runner.Host.Ui.ClickSound = new AudioClip("click", new short[10], 44100);
+        runner.Host.Ui.ClickSoundMuted = () => muted;
+
+        runner.Click(button!.GameObject);
+        runner.Click(toggle!.GameObject);
+        runner.Click(locked!.GameObject);
+        muted = true;
+        runner.Click(button.GameObject);
+
+        Assert.Equal(["click", "click"], speaker.Played);
+        Assert.Equal(["button", "button"], clicks);
     }
 }

@@ -1,21 +1,9 @@
-using System.Numerics;
 using Armory.Engine.Platform;
 
 namespace Armory.Engine.Tests.UI;
 
 public class TextMeasureCacheTests
 {
-    private sealed class CountingMeasurer : ITextMeasurer
-    {
-        public List<string> Asked { get; } = [];
-
-        public Vector2 MeasureText(string text, float size, bool bold = false)
-        {
-            Asked.Add($"{text}@{size}{(bold ? "b" : "")}");
-            return ApproximateTextMeasurer.Instance.MeasureText(text, size, bold);
-        }
-    }
-
     [Fact]
     public void Each_text_size_and_weight_is_measured_once_and_answers_as_the_measurer_does()
     {

@@ -34,6 +34,23 @@ public class TextTests
     }
 
     [Fact]
+    public void A_name_of_a_million_characters_costs_its_length_to_cut_and_to_wrap()
+    {
+        var name = new string('W', 1_000_000);
+        var measurer = new CountingMeasurer();
+
+        Assert.Equal("WWWWWWWWW…", TextLayout.Truncate(name, 110, 20, bold: false, measurer));
+        var lines = TextLayout.Wrap(name + " and more", 110, 20, false, measurer);
+        Assert.Equal(100_001, lines.Count);
+        Assert.All(lines.SkipLast(1), line => Assert.Equal(10, line.Length));
+        Assert.Equal("and more", lines[^1]);
+        Assert.Equal(["WWWWWWWWWW", "WWWWWWWWWW"], TextLayout.Wrap(name, 110, 20, false, measurer, maxLines: 2));
+
+        // Each pass measures the text about once (the old search measured every candidate start: the square).
+        Assert.InRange(measurer.CharsMeasured, 3_000_000, 4_100_000);
+    }
+
+    [Fact]
     public void A_wrapped_text_that_overflows_its_height_ends_its_last_line_with_an_ellipsis()
     {
         var host = Fixtures.Run((_, _) => { }).Host;

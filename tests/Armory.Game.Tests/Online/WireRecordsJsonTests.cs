@@ -14,8 +14,8 @@ public class WireRecordsJsonTests
         { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "seed_hash"] },
         { new ChatMessage(), ["nickname", "avatar", "message", "date", "type", "device_id", "random"] },
         { new Room(), ["id", "creator", "opponent", "creator_bet", "opponent_bet", "creator_items", "opponent_items", "winner", "winner_side", "value", "seed_hash", "server_seed", "creator_seed", "joiner_seed"] },
-        { new TradeRoom(), ["id", "name", "creator", "opponent", "creator_items", "opponent_items", "value", "creator_accept", "opponent_accept", "end", "specific_user"] },
-        { new Trade(), ["id", "name", "device_id", "value", "specific_user"] },
+        { new TradeRoom(), ["id", "name", "creator", "opponent", "creator_items", "opponent_items", "value", "creator_accept", "opponent_accept", "end", "specific_user", "creator_nick", "creator_avatar", "opponent_nick", "opponent_avatar"] },
+        { new Trade(), ["id", "name", "device_id", "value", "specific_user", "nick", "avatar"] },
         { new TradeSkins(), ["id", "device_id", "items", "stake_key"] },
         { new TradeAccept(), ["id", "device_id"] },
         { new Bet(), ["id", "items", "device_id", "bet", "value", "stake_key", "client_seed", "seed_hash"] },
@@ -40,7 +40,7 @@ public class WireRecordsJsonTests
     public void A_new_record_writes_empty_texts_zeros_and_empty_lists()
     {
         Assert.Equal(
-            """{"id":0,"name":"","creator":"","opponent":"","creator_items":[],"opponent_items":[],"value":0,"creator_accept":false,"opponent_accept":false,"end":false,"specific_user":""}""",
+            """{"id":0,"name":"","creator":"","opponent":"","creator_items":[],"opponent_items":[],"value":0,"creator_accept":false,"opponent_accept":false,"end":false,"specific_user":"","creator_nick":"","creator_avatar":"","opponent_nick":"","opponent_avatar":""}""",
             WireJson.ToPayload(new TradeRoom()).GetRawText());
     }
 
@@ -58,7 +58,7 @@ public class WireRecordsJsonTests
     [Fact]
     public void Joining_a_trade_sends_an_empty_name_and_user_and_no_value()
     {
-        Assert.Equal("""{"id":12,"name":"","device_id":"dev-1","value":0,"specific_user":""}""", WireJson.ToPayload(new Trade(12, "dev-1")).GetRawText());
+        Assert.Equal("""{"id":12,"name":"","device_id":"dev-1","value":0,"specific_user":"","nick":"","avatar":""}""", WireJson.ToPayload(new Trade(12, "dev-1")).GetRawText());
     }
 
     [Fact]

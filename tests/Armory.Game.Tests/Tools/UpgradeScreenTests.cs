@@ -118,6 +118,33 @@ public sealed class UpgradeScreenTests
         Assert.Equal(UpgradeScript.Experience, saved.exp);
     }
 
+    [Theory]
+    [InlineData(0.0, "Success!")]
+    [InlineData(0.999, "Failed!")]
+    public void The_draw_is_saved_at_once_but_the_screen_tells_it_only_when_the_needle_stops(double roll, string result)
+    {
+        var (screen, script) = Staked(Ladder, Skin(9, 100), Skin(8, 90));
+        using var _ = screen;
+        script.rand = new FixedRandom(roll);
+        var value = screen.Game.Object("InventoryValue").RequireComponent<Engine.UI.Text>();
+        var before = (Stake: script.item_name!.Content, Chance: script.chance.Content, Value: value.Content, Listed: script.Listed.Count);
+        screen.Game.Click("UpgradeButton");
+
+        screen.StepUntil(() => !screen.Game.SavedState().all_skins.Any(s => s.name == "Skin 9"), "the draw is saved");
+        for (var frame = 0; script.dial!.IsTurning; frame++)
+        {
+            Assert.False(script.UpgradePanel.ActiveSelf, $"frame {frame}: the result shows while the needle turns");
+            Assert.Equal(before, (script.item_name.Content, script.chance.Content, value.Content, script.Listed.Count));
+            screen.Game.Runner.Step();
+        }
+        screen.Game.Runner.Step();
+
+        Assert.True(script.UpgradePanel.ActiveSelf);
+        Assert.Equal(result, script.UpgradeInfo.Content);
+        Assert.NotEqual(before.Value, value.Content);
+        Assert.NotEqual(before.Stake, script.item_name.Content);
+    }
+
     [Fact]
     public void A_won_skin_tops_the_list_and_is_staked_again_at_once()
     {

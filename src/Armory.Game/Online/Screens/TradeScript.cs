@@ -65,6 +65,17 @@ public sealed class TradeScript : OnlineScreenScript
     public Text nick = null!;
     public Image avatar = null!;
 
+    /// <summary>The player's side and the other player's, always in the same places; the creator's and opponent's fields point at them by role.</summary>
+    public TradeSide YourSide = null!;
+    public TradeSide PartnerSide = null!;
+    /// <summary>The trade's title over both sides.</summary>
+    public Text RoomTitle = null!;
+    /// <summary>The end panel: its heading naming the other player, the list of skins given and both totals.</summary>
+    public Text EndHeading = null!;
+    public GameObject EndGivenScrollview = null!;
+    public Text EndGivenTotal = null!;
+    public Text EndReceivedTotal = null!;
+
     /// <summary>The skins chosen for the offer.</summary>
     public List<Item> bet_items { get => Picker.Chosen; set => Picker.Chosen = value; }
 
@@ -134,14 +145,14 @@ public sealed class TradeScript : OnlineScreenScript
         // The list shows 32 bits of cents; a collection worth more shows the most it can.
         var total = (uint)Math.Min(InventoryRules.TotalValue(GlobalControl.Instance.inventory.all_skins), uint.MaxValue);
         socket.Emit("create_trade", new Trade(InputField.Text, Device, total,
-            InputFieldName.Text));
+            InputFieldName.Text, nickname, current_avatar));
     }
 
     /// <summary>A listed trade tapped: asks to join it.</summary>
     public void ButtonClicked(TradeRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
-        if (socket is { IsConnected: true }) socket.Emit("join_trade", new Trade(room.id, Device));
+        if (socket is { IsConnected: true }) socket.Emit("join_trade", new Trade(room.id, Device, nickname, current_avatar));
     }
 
     public void AddItemsToTrade()
@@ -243,6 +254,7 @@ public sealed class TradeScript : OnlineScreenScript
             waiting_image.SetActive(false);
             waiting_for_user = false;
             AcceptButton.Interactable = true;
+            ShowPlayers(room);
         }
         ClearSlots();
         FillSide(CreatorSkins, CreatorAllSkinsValue, room.creator_items);
@@ -289,12 +301,47 @@ public sealed class TradeScript : OnlineScreenScript
         current_room = room;
         TickOther.SetActive(false);
         TickYou.SetActive(false);
-        var creator = ShowOwnAddButton(room);
-        CreatorText.Content = creator ? "Your skins" : "Trader skins";
-        OpponentText.Content = creator ? "Trader skins" : "Your skins";
+        var creator = room.creator == Device;
+        // The player's side stays where it is; the creator's and opponent's fields follow the role.
+        var (mine, theirs) = (YourSide, PartnerSide);
+        (var creatorSide, var opponentSide) = creator ? (mine, theirs) : (theirs, mine);
+        (CreatorSkins, CreatorAllSkinsValue, CreatorText, CreatorSkinsButton) = (creatorSide.Cards, creatorSide.Total, creatorSide.Caption, creatorSide.AddButton);
+        (OpponentSkins, OpponentAllSkinsValue, OpponentText, OpponentSkinsButton) = (opponentSide.Cards, opponentSide.Total, opponentSide.Caption, opponentSide.AddButton);
+        ShowOwnAddButton(room);
+        RoomTitle.Content = TradeButton.Title(room);
+        ShowPlayers(room);
         CreatorAllSkinsValue.Content = Money.Format(0);
         OpponentAllSkinsValue.Content = Money.Format(0);
     }
+
+    /// <summary>Both sides named with their avatars; the other side waits for a trader until one joins.</summary>
+    private void ShowPlayers(TradeRoom room)
+    {
+        var global = GlobalControl.Instance;
+        ShowSide(YourSide, nickname, current_avatar, "Your skins");
+        var partner = PartnerName(room);
+        ShowSide(PartnerSide, partner ?? "Waiting for a trader", PartnerAvatar(room), partner is null ? "" : "Their skins");
+        TickYou.RequireComponent<Text>().Content = room.creator == Device ? "✓ You confirmed" : $"✓ {partner ?? "Trader"} confirmed";
+        TickOther.RequireComponent<Text>().Content = room.creator == Device ? $"✓ {partner ?? "Trader"} confirmed" : "✓ You confirmed";
+
+        void ShowSide(TradeSide side, string name, string avatarCode, string caption)
+        {
+            side.Name.Content = name;
+            side.Caption.Content = caption;
+            side.Avatar.Sprite = avatarCode.Length == 0 ? null : global.GetAvatarSprite(avatarCode);
+            side.Avatar.Enabled = side.Avatar.Sprite is not null;
+        }
+    }
+
+    /// <summary>The other player's nickname; "Trader" for one whose game did not send it, null while nobody has joined.</summary>
+    private string? PartnerName(TradeRoom room)
+    {
+        var (device, nick) = room.creator == Device ? (room.opponent, room.opponent_nick) : (room.creator, room.creator_nick);
+        if (device.Length == 0) return null;
+        return nick.Length > 0 ? nick : "Trader";
+    }
+
+    private string PartnerAvatar(TradeRoom room) => room.creator == Device ? room.opponent_avatar : room.creator_avatar;
 
     private void Ended(TradeRoom room, string key)
     {
@@ -306,33 +353,31 @@ public sealed class TradeScript : OnlineScreenScript
         // A swap delivered again changes nothing and shows nothing.
         if (Settlement?.Traded(key, given, received) != true) return;
         GlobalControl.Instance.counter++;
+        EndHeading.Content = $"Trade with {PartnerName(room) ?? "the trader"} complete";
         current_room = null;
-        RenderSkins(received);
+        RenderSkins(EndGivenScrollview, EndGivenTotal, given);
+        RenderSkins(EndPanelScrollview, EndReceivedTotal, received);
         EndPanel.SetActive(true);
     }
 
-    private void RenderSkins(List<Item> items)
+    private void RenderSkins(GameObject list, Text total, List<Item> items)
     {
-        var list = EndPanelScrollview;
         list.Transform.LocalPosition = default;
-        foreach (var child in list.Children.Skip(1).ToArray()) Host.Destroy(child);
-        var template = Image;
+        foreach (var child in list.Children.Where(c => c != Image).ToArray()) Host.Destroy(child);
         foreach (var item in items.OrderBy(i => i, ItemsComparer.Instance))
         {
-            var cell = Host.Instantiate(template, template.Parent);
+            var cell = Host.Instantiate(Image, list);
             cell.SetActive(true);
-            var pictures = cell.GetComponentsInChildren<Image>(includeInactive: true);
-            SkinCell.Draw(GlobalControl.Instance.CellPictures, pictures[0], pictures[1], item);
-            cell.GetComponentInChildren<Text>(includeInactive: true)!.Content = Money.Format(item.value);
+            cell.RequireComponent<SkinCellView>().Show(item);
         }
+        total.Content = Money.Format(InventoryRules.TotalValue(items));
     }
 
-    private bool ShowOwnAddButton(TradeRoom room)
+    private void ShowOwnAddButton(TradeRoom room)
     {
         var creator = room.creator == Device;
         CreatorSkinsButton.SetActive(creator);
         OpponentSkinsButton.SetActive(!creator);
-        return creator;
     }
 
     /// <summary>The sentence of the first round, by who has accepted; the second round is the confirmation box.</summary>

@@ -51,9 +51,14 @@ public static class MessageBox
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            UiKit.Button(card, "Button" + i, b.Label, UiKit.BottomCentre, ButtonSize, new Vector2(xs[i], -Theme.Grid * 2), b.OnClick, b.Primary);
+            var button = UiKit.Button(card, "Button" + i, b.Label, UiKit.BottomCentre, ButtonSize, new Vector2(xs[i], -Theme.Grid * 2), b.OnClick, b.Primary);
+            button.IsCancel = i == CancelIndex(buttons);
         }
         root.SetActive(false);
         return new MessageBoxParts(root, card, titleText, bodyText);
     }
+
+    /// <summary>The button the back key presses: a lone button (it only closes the box), else the last one that is not the primary.</summary>
+    private static int CancelIndex(IReadOnlyList<MessageBoxButton> buttons) =>
+        buttons.Count == 1 ? 0 : buttons.Select((b, i) => b.Primary ? -1 : i).Max();
 }

@@ -96,7 +96,7 @@ public static class SkinCell
 
     /// <summary>
     /// The rule every skin cell is drawn by: the "plus" placeholder gets its own card and sign; a skin gets
-    /// its picture and the card of its rarity tier. A colour of no tier leaves the card as it was.
+    /// its picture and the card of its rarity tier; a colour of no tier gets the neutral card, so its name stays readable.
     /// </summary>
     public static void Draw(SkinCellPictures pictures, Image background, Image skin, Item item)
     {
@@ -113,7 +113,7 @@ public static class SkinCell
             return;
         }
         skin.Sprite = pictures.Skins.Get(item.id);
-        if (Rarity.TierOf(item) is { } tier) background.Sprite = pictures.Cards.Get((int)tier);
+        background.Sprite = pictures.Cards.Get((int)(Rarity.TierOf(item) ?? RarityTier.Plus));
     }
 
     /// <summary>Fills whichever of the name and price lines a cell has; the "plus" cell names what it does.</summary>

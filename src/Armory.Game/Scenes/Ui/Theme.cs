@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
+using Armory.Engine.UI.Focus;
 
 namespace Armory.Game.Scenes.Ui;
 
@@ -28,6 +29,9 @@ public static class Theme
     public static readonly Color Failure = Color.FromHex("FF5C5C");
     public static readonly Color Money = Color.FromHex("FFD166");
     public static readonly Color Dim = new(0, 0, 0, 153);
+
+    /// <summary>The keyboard and gamepad focus: the primary colour with a dark edge, clear of the control.</summary>
+    public static readonly FocusRingStyle FocusRing = new() { Color = Primary, Edge = Background, Thickness = 4, Gap = 6, CornerRadius = CornerRadius + 6 };
 
     public const float TitleSize = 56;
     public const float HeadingSize = 36;

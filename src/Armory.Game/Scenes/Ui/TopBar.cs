@@ -67,6 +67,8 @@ public static class TopBar
         var fit = script.ValueText.GameObject.AddComponent<TextWidthFitter>();
         fit.Text = script.ValueText;
         fit.MinWidth = 96;
+        // The bar's parts pack against the value: a box as wide as a seven-figure sum keeps them from sliding as it changes.
+        fit.MinWidthSample = "$0000000.00";
         return script;
     }
 }

@@ -73,6 +73,8 @@ public static class UiKit
         button.HoverColor = primary ? Theme.PrimaryHover : Theme.SecondaryHover;
         button.PressedColor = primary ? Theme.PrimaryPressed : Theme.SecondaryPressed;
         if (primary) button.DisabledColor = Theme.PrimaryDisabled;
+        // The focus starts on a screen's or dialog's main action.
+        button.IsDefault = primary;
         button.OnClick.AddListener(onClick);
         var text = Label(obj, "Text", label, Centre, Vector2.Zero, fontSize: Theme.BodySize,
             color: primary ? Theme.PrimaryText : Theme.Text, bold: true);

@@ -64,7 +64,7 @@ public sealed class HouseAdvertScript : Behaviour
             advert.Watched();
         }
         Refresh();
-        if (Host.Input.GetKeyDown(Key.Escape)) CloseClick();
+        if (Host.Input.BackPressed) CloseClick();
     }
 
     private bool CanClose => advert is { IsRewarded: true } || shownFor >= InterstitialCloseSeconds;

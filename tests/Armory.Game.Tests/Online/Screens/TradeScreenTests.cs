@@ -9,6 +9,7 @@ using Armory.Game.State;
 using Armory.Game.Tests.Online;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Tests.State;
+using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online.Screens;
 
@@ -63,14 +64,16 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         screen.StepUntil(() => trade.RoomPanel!.ActiveSelf, "the player's own trade");
         Assert.True(trade.waiting_for_user);
         Assert.False(trade.AcceptButton!.Interactable);
-        Assert.Equal(("Your skins", "Trader skins"), (trade.CreatorText!.Content, trade.OpponentText!.Content));
+        Assert.Equal(("Your skins", ""), (trade.CreatorText!.Content, trade.OpponentText!.Content));
+        Assert.Equal((ShellGame.Nick, "Waiting for a trader"), (trade.YourSide.Name.Content, trade.PartnerSide.Name.Content));
         var room = other.Last("new_trade").traderoom!;
         Assert.DoesNotContain(Entries(screen), e => e.Name == room.id.ToString());
         Assert.Equal(("Swap my rifles", InventoryRules.TotalValue(Mine)), (room.name, (ulong)room.value));
 
-        other.Socket.Emit("join_trade", new Trade(room.id, other.Device));
+        other.Socket.Emit("join_trade", new Trade(room.id, other.Device, "Ann", "02"));
         screen.StepUntil(() => !trade.waiting_for_user, "the trader joining");
         Assert.True(trade.AcceptButton.Interactable);
+        Assert.Equal(("Ann", "Their skins"), (trade.PartnerSide.Name.Content, trade.OpponentText.Content));
 
         trade.AddItemsToTrade();
         foreach (var cell in trade.Picker.Cells.Take(2)) screen.Game.Runner.Click(cell);
@@ -104,8 +107,21 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.Empty(screen.Game.SavedState().pending_stakes);
         foreach (var received in Theirs) Assert.Contains(owned, received.Matches);
         Assert.Null(trade.current_room);
-        var shown = trade.EndPanelScrollview!.Children.Skip(1).Select(c => c.GetComponentInChildren<Text>()!.Content).ToList();
-        Assert.Equal(Theirs.OrderByDescending(i => i.value).Select(i => Money.Format(i.value)), shown);
+        Assert.Equal("Trade with Ann complete", trade.EndHeading.Content);
+        Assert.Equal(Theirs.OrderByDescending(i => i.value).Select(i => i.value), Shown(trade.EndPanelScrollview));
+        Assert.Equal(Money.Format(InventoryRules.TotalValue(Theirs)), trade.EndReceivedTotal.Content);
+        Assert.Equal(2, Shown(trade.EndGivenScrollview).Count);
+    }
+
+    private static List<uint> Shown(GameObject list) =>
+        [.. list.Children.Where(c => c.ActiveSelf && !c.IsDestroyed).Select(c => c.RequireComponent<SkinCellView>().Item!.value)];
+
+    [Fact]
+    public void An_untitled_trade_is_named_by_its_creator_or_its_number()
+    {
+        Assert.Equal("Ann's trade", TradeButton.Title(new TradeRoom { id = 4, name = " ", creator_nick = "Ann" }));
+        Assert.Equal("Trade #4", TradeButton.Title(new TradeRoom { id = 4 }));
+        Assert.Equal("Knives", TradeButton.Title(new TradeRoom { id = 4, name = "Knives", creator_nick = "Ann" }));
     }
 
     [Fact]
@@ -116,7 +132,9 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         var other = screen.Peer(OnlineEndpoints.Trade, "trades");
         var room = PeerCreates(screen, other, "Gifts");
         JoinFromList(screen, room);
-        Assert.Equal(("Trader skins", "Your skins"), (trade.CreatorText!.Content, trade.OpponentText!.Content));
+        // The joiner's own side is where the creator sees theirs.
+        Assert.Equal(("Their skins", "Your skins"), (trade.CreatorText!.Content, trade.OpponentText!.Content));
+        Assert.Same(trade.YourSide.Cards, trade.OpponentSkins);
         // The update that lets the joiner in also ends the wait.
         Assert.False(trade.waiting_for_user);
         Assert.True(trade.AcceptButton!.Interactable);
