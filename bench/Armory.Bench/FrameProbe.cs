@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Armory.Engine.Platform;
-using Armory.Game.Online.Screens;
-using Armory.Game.Scenes;
+using Armory.Game.Designs;
+using Armory.Game.Online;
+using Armory.Game.Screens.Online;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
-using Armory.Game.Tools;
 
 namespace Armory.Bench;
 
@@ -63,6 +64,7 @@ public static class FrameProbe
             game.Host.LoadScene(SceneNames.Menu);
             game.Settle(30);
         }
+        if (only is null) ChatScrolling(game, input, idle);
         foreach (var screen in Screens.Where(s => only is null || s == only))
         {
             game.Host.LoadScene(screen);
@@ -72,15 +74,43 @@ public static class FrameProbe
         }
     }
 
+    /// <summary>The chat scrolling through 1,000 lines, a wheel step a frame, as a new line comes every half second.</summary>
+    private static void ChatScrolling(BenchGame game, InputState input, double idle)
+    {
+        const int Lines = 1_000;
+        game.Host.LoadScene(SceneNames.Chat);
+        game.Settle(30);
+        var chat = game.Host.FindComponent<ChatScript>()!;
+        chat.OnMessage(new SocketIOEvent(SocketIOConnection.MessageEvent, new Message { type = "login" }));
+        for (var i = 0; i < Lines; i++) chat.AddText(ChatLine(i));
+        game.Settle(2);
+        var frames = new List<double>();
+        for (var frame = 1; frame <= 900; frame++)
+        {
+            if (frame % 30 == 0) chat.AddText(ChatLine(Lines + frame));
+            frames.Add(Timed(game, input, pointer: new(700, 600), wheel: frame / 120 % 2 == 0 ? -1 : 1));
+        }
+        frames.Sort();
+        var p99 = frames[(int)(frames.Count * 0.99)];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {"chat scrolling, 1,000 lines: p99",-34} {p99,8:F2} ms  x{p99 / idle,6:F1}   median {frames[frames.Count / 2],5:F2} ms, max {frames[^1],6:F2} ms"));
+        game.Host.LoadScene(SceneNames.Menu);
+        game.Settle(30);
+    }
+
+    private static ChatMessage ChatLine(int i) =>
+        new($"Player {i % 37}", (i % 40).ToString(CultureInfo.InvariantCulture), $"message number {i}, a line of ordinary length", $"device-{i % 37}") { date = "9:05" };
+
     private static void Report(string what, double frame, double worst, double idle) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {what,-34} {frame,8:F2} ms  x{frame / idle,6:F1}   worst after {worst,7:F2} ms  x{worst / idle,6:F1}"));
 
-    private static double Timed(BenchGame game, InputState input)
+    private static double Timed(BenchGame game, InputState input, System.Numerics.Vector2? pointer = null, float wheel = 0)
     {
         BenchGame.BeginWindowFrame();
         input.BeginFrame();
-        input.PointerPosition = new(-1, -1);
+        input.PointerPosition = pointer ?? new(-1, -1);
+        input.WheelDelta = wheel;
         var clock = Stopwatch.StartNew();
         game.Host.Frame(BenchGame.FrameSeconds, input);
         var update = clock.Elapsed.TotalMilliseconds;

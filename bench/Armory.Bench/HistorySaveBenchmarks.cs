@@ -1,7 +1,7 @@
 using Armory.Engine.Diagnostics;
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
-using Armory.Game.Statistics;
+using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 
 namespace Armory.Bench;

@@ -4,11 +4,13 @@ import {
   type RequestListener,
   type Server as HttpServer,
 } from "node:http";
-import type { AddressInfo } from "node:net";
+import type { AddressInfo, Socket } from "node:net";
+import { setTimeout as delay } from "node:timers/promises";
 import { createAdapter } from "@socket.io/redis-adapter";
 import type { Redis } from "ioredis";
 import { Server } from "socket.io";
-import { AddressLimits, clientAddress } from "./address-limits.js";
+import { AddressLimits, clientAddress, rateLimiter } from "./address-limits.js";
+import { Budgets, connectionIdOf } from "./budgets.js";
 import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
@@ -16,7 +18,7 @@ import { Cluster, type RoomPlan } from "./cluster/cluster.js";
 import { identityOf, IdentityMismatch } from "./cluster/identity.js";
 import { quietCopy } from "./cluster/redis.js";
 import { DeviceKeys } from "./device-keys.js";
-import { deviceHandshake } from "./devices.js";
+import { deviceHandshake, type DeviceRules } from "./devices.js";
 import { namespaceEndpoint, type EndpointNamespace } from "./endpoint.js";
 import type { SeedSource } from "./fairness.js";
 import { Chat, sendGift } from "./features/chat.js";
@@ -75,9 +77,6 @@ const ROOMS: readonly RoomPlan[] = [
 /** Prefix of the socket.io adapter's channels in Redis, apart from those of other servers on it. */
 export const ADAPTER_KEY = "armory:socket.io";
 
-/** Largest payload a client may send; the biggest real one, ten skins, is far below it. */
-const MAX_PAYLOAD_BYTES = 100_000;
-
 export interface Components {
   settings: GameSettings;
   catalogue: Catalogue;
@@ -119,6 +118,9 @@ export interface App {
   close(): Promise<void>;
 }
 
+/** How long closing waits for clients to close their links before it cuts them. */
+const CLOSE_GRACE_MS = 500;
+
 /** Wires the server from its components. */
 export function createApp(app: Components): App {
   let cluster: Cluster | undefined;
@@ -131,10 +133,17 @@ export function createApp(app: Components): App {
   const { settings, log, redis } = components;
   const timers = new Timers(log);
   const keys = new DeviceKeys(components.store, redis && { redis, log });
-  const deviceRules = { log, keys, requireKey: settings.requireDeviceKey };
+  const deviceRules: DeviceRules = {
+    log,
+    keys,
+    requireKey: settings.requireDeviceKey,
+    registrations: rateLimiter(redis, "registrations", settings.deviceRegistrationsPerAddressPerHour, 3600),
+    lowOnSpace: () => components.store.lowOnSpace(),
+  };
+  const budgets = new Budgets(settings, redis);
   /** What rooms are built with: one guard and one set of timers per store. */
   const contextOf = (store: Store, roomTimers: Timers): Context => {
-    const guard = new Guard(store, log, settings.eventsPerSecond, (endpoint, event) =>
+    const guard = new Guard(store, log, budgets, (endpoint, event) =>
       metrics.messages.inc({ endpoint, event }),
     );
     return { ...components, store: guard.store, timers: roomTimers, keys, guard, deviceRules };
@@ -142,6 +151,13 @@ export function createApp(app: Components): App {
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
   const http = createServer((request, response) => routes(request, response));
+  // Every socket the server holds, upgraded ones too, so a client that never answers the WebSocket
+  // close cannot keep the process up for the close handshake's 30 s.
+  const sockets = new Set<Socket>();
+  http.on("connection", (socket: Socket) => {
+    sockets.add(socket);
+    socket.once("close", () => sockets.delete(socket));
+  });
   const addressOf = clientAddress(settings.trustedProxies);
   const connections = new AddressLimits(
     settings.connectionsPerAddress,
@@ -151,7 +167,8 @@ export function createApp(app: Components): App {
   const adapterClients = redis ? [quietCopy(redis), quietCopy(redis)] : [];
   const server = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
-    maxHttpBufferSize: MAX_PAYLOAD_BYTES,
+    // A larger message closes the connection.
+    maxHttpBufferSize: settings.maxMessageBytes,
     ...(redis ? { adapter: createAdapter(adapterClients[0], adapterClients[1], { key: ADAPTER_KEY }) } : {}),
     allowRequest: (request, callback) => {
       const address = addressOf(request);
@@ -167,6 +184,13 @@ export function createApp(app: Components): App {
     connection.remoteAddress = address;
     connections.opened(address);
     connection.on("close", () => connections.closed(address));
+    connection.on("data", (data) => {
+      void budgets.bytes(connectionIdOf(connection), address, byteLength(data)).then((granted) => {
+        if (granted) return;
+        log.warn("connection.too_many_bytes", { address });
+        connection.close();
+      });
+    });
     // Nothing goes out before the writes made ahead of it are on disk (see Store.whenDurable).
     const write = connection.write.bind(connection);
     connection.write = (...packet) => {
@@ -206,21 +230,38 @@ export function createApp(app: Components): App {
     for (const plan of ROOMS) plan.build(namespaceEndpoint(namespace(plan.endpoint)), context);
   }
   // A gift needs no room's state: any process sends it to the chat of all of them.
-  const gifts = {
+  const operator = {
     gift: (msg: string, items: Item[]) =>
       sendGift(namespaceEndpoint(namespace(ENDPOINTS.chat)), log, msg, items),
+    release: (deviceId: string) => keys.release(deviceId),
   };
   let draining = false;
   const ready = () => !draining && (cluster ? cluster.ready() : true);
   const operations = operationRoutes(components.metricsApart ? undefined : metrics, ready);
-  const admin = httpRoutes(settings, components.catalogue, gifts, log, redis);
+  const admin = httpRoutes(settings, components.catalogue, operator, log, redis);
   routes = (request, response) => operations(request, response) || admin(request, response);
+  // A released key no longer speaks for its device: every process lets go of that device's connections.
+  keys.onReleased((deviceId) => {
+    log.info("device.key_released", { device: deviceId });
+    for (const plan of ROOMS)
+      for (const socket of namespace(plan.endpoint).sockets.values())
+        if (socket.data.deviceId === deviceId) socket.disconnect(true);
+  });
 
-  const close = async () => {
+  /**
+   * Stops everything. Unless the clients are to reconnect (to another process of the cluster), each hears
+   * its disconnect at once: closing alone only drops the transport, which a client may notice late, and
+   * a client told it was disconnected does not retry. Those that do not close in time are cut off.
+   */
+  const close = async (reconnect = false) => {
     timers.cancelAll();
     await cluster?.close();
     await new Promise<void>((resolve) => components.store.whenDurable(resolve));
-    await server.close();
+    if (!reconnect) for (const plan of ROOMS) server.of(plan.endpoint).local.disconnectSockets(true);
+    const closed = server.close();
+    await Promise.race([closed, delay(CLOSE_GRACE_MS)]);
+    for (const socket of sockets) socket.destroy();
+    await closed;
     await Promise.all(adapterClients.map((client) => client.quit()));
     await Promise.all([connections.close(), keys.close()]);
   };
@@ -242,9 +283,9 @@ export function createApp(app: Components): App {
       // The rooms go first, so that the clients' next process finds them served; closing the
       // connections then makes every client reconnect (socket.io retries a closed transport).
       await cluster?.handOverAll();
-      await close();
+      await close(cluster !== undefined);
     },
-    close,
+    close: () => close(),
   };
 }
 
@@ -253,5 +294,10 @@ interface EngineConnection {
   request: IncomingMessage;
   remoteAddress: string;
   on(event: "close", listener: () => void): void;
+  on(event: "data", listener: (data: string | Buffer) => void): void;
+  close(): void;
   write(...packet: unknown[]): EngineConnection;
 }
+
+const byteLength = (data: string | Buffer): number =>
+  typeof data === "string" ? Buffer.byteLength(data) : data.length;

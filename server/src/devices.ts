@@ -1,8 +1,11 @@
+import type { RateLimiterAbstract } from "rate-limiter-flexible";
 import type { Socket } from "socket.io";
+import { connectionIdOf } from "./budgets.js";
 import { DEVICE_KEY, type DeviceKeys } from "./device-keys.js";
 import type { Emitter, Endpoint, GameSocket } from "./endpoint.js";
 import type { Log } from "./log.js";
 import { Refusal, type RefusalText } from "./refusals.js";
+import { wellFormed } from "./schema.js";
 import type { ErrorMessage, Message, ServerEvents, SocketData } from "./wire.js";
 
 /** Device id of the server's own player (the house of offline coinflip games and jackpot rooms). */
@@ -11,6 +14,15 @@ export const HOUSE_ID = "house";
 export const SEED_PREFIX = "seed-";
 /** The connect_error message of a handshake whose key is not the device's. */
 export const KEY_MISMATCH = "device_key_mismatch";
+/** The connect_error messages of a handshake refused for what it would cost. */
+export const HandshakeRefusal = {
+  /** The address registered as many new devices as it may this hour. */
+  tooManyDevices: "too_many_new_devices",
+  /** The WebSocket already speaks for another device. */
+  oneDevice: "one_device_per_connection",
+  /** The server's disk is short of space, so it stores no new devices. */
+  storageFull: "server_storage_full",
+} as const;
 
 const isServerDevice = (id: string): boolean => id === HOUSE_ID || id.startsWith(SEED_PREFIX);
 
@@ -23,10 +35,14 @@ export interface DeviceRules {
   keys: DeviceKeys;
   /** Without a key a connection may only read; off lets games that have no key yet play as before. */
   requireKey: boolean;
+  /** Devices new to the server, per address: each is a stored key. */
+  registrations: RateLimiterAbstract;
+  /** True while the store takes no new records. */
+  lowOnSpace: () => boolean;
 }
 
 const validId = (id: unknown): id is string =>
-  typeof id === "string" && id !== "" && id.length <= MAX_DEVICE_ID && !isServerDevice(id);
+  typeof id === "string" && id !== "" && id.length <= MAX_DEVICE_ID && wellFormed(id) && !isServerDevice(id);
 
 /**
  * Which device each connection of one endpoint speaks for. A handshake with `auth: { device_id,
@@ -103,33 +119,62 @@ export class Devices<Sent extends Message = ErrorMessage> {
   }
 }
 
+/** The device each WebSocket speaks for, once one of its handshakes presented a key. */
+const devicesOfConnections = new WeakMap<object, string>();
+
 /**
  * The handshake check of an endpoint's connections, run where the connection is held: a handshake with
  * a key binds the connection to the device once the key is the device's, and a wrong key is refused.
+ * One WebSocket speaks for one device on all its endpoints, and a device new to the server costs its
+ * address one of its registrations.
  */
 export function deviceHandshake(nsp: string, rules: DeviceRules) {
   return (socket: Socket<object, ServerEvents, object, SocketData>, next: (error?: Error) => void): void => {
+    socket.data.connection = connectionIdOf(socket.conn);
     const auth = (socket.handshake.auth ?? {}) as { device_id?: unknown; device_key?: unknown };
     if (auth.device_key === undefined) return next();
     if (!validId(auth.device_id) || typeof auth.device_key !== "string" || !DEVICE_KEY.test(auth.device_key))
       return next(new Error(KEY_MISMATCH));
     const deviceId = auth.device_id;
-    rules.keys.check(deviceId, auth.device_key).then(
-      (matches) => {
-        if (!matches) {
-          rules.log.warn("device.key_refused", { nsp, device: deviceId });
-          return next(new Error(KEY_MISMATCH));
-        }
-        socket.data.deviceId = deviceId;
-        socket.data.keyed = true;
-        next();
-      },
-      (error: unknown) => {
-        rules.log.error("device.key_check_failed", { nsp, error: String(error) });
-        next(new Error("server_error"));
-      },
-    );
+    const key = auth.device_key;
+    const refused = (reason: string) => {
+      rules.log.warn("device.handshake_refused", { nsp, device: deviceId, reason });
+      next(new Error(reason));
+    };
+    const spoken = devicesOfConnections.get(socket.conn);
+    if (spoken !== undefined && spoken !== deviceId) return refused(HandshakeRefusal.oneDevice);
+    admitNew(rules, deviceId, socket.handshake.address)
+      .then((refusal): Promise<boolean | string> | string =>
+        refusal === undefined ? rules.keys.check(deviceId, key) : refusal,
+      )
+      .then(
+        (outcome) => {
+          if (typeof outcome === "string") return refused(outcome);
+          if (!outcome) {
+            rules.log.warn("device.key_refused", { nsp, device: deviceId });
+            return next(new Error(KEY_MISMATCH));
+          }
+          devicesOfConnections.set(socket.conn, deviceId);
+          socket.data.deviceId = deviceId;
+          socket.data.keyed = true;
+          next();
+        },
+        (error: unknown) => {
+          rules.log.error("device.key_check_failed", { nsp, error: String(error) });
+          next(new Error("server_error"));
+        },
+      );
   };
+}
+
+/** Undefined when the device is known or may register from the address now; else the refusal. */
+async function admitNew(rules: DeviceRules, deviceId: string, address: string): Promise<string | undefined> {
+  if (rules.keys.registered(deviceId)) return undefined;
+  if (rules.lowOnSpace()) return HandshakeRefusal.storageFull;
+  return rules.registrations.consume(address).then(
+    () => undefined,
+    () => HandshakeRefusal.tooManyDevices,
+  );
 }
 
 const roomOf = (deviceId: string): string => `device:${deviceId}`;

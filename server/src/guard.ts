@@ -1,33 +1,37 @@
-import { RateLimiterMemory } from "rate-limiter-flexible";
+import type { Budgets } from "./budgets.js";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
 import { Refusal, type RefusalText } from "./refusals.js";
 import { itemsOf, stakeKeyOf } from "./schema.js";
 import type { Change, Store, WriteOptions } from "./store/store.js";
+import type { Message } from "./wire.js";
 import type { z } from "zod";
 
 export type Handler = (payload: unknown) => void;
 
+/** Connections already told to go for flooding, so that what is still on its way does not log again. */
+const flooded = new WeakSet<object>();
+
 /**
- * The one wrapper of every client event: it paces each connection and turns a thrown error into a
+ * The one wrapper of every client event: it holds each client to its budgets and turns a thrown error into a
  * refusal that hands the payload's skins back, unless the handler had already written (then they are
  * in a stored record, and a refund would pay them twice). The process stays up either way.
  */
 export class Guard {
-  private readonly events: RateLimiterMemory;
   private writes = 0;
+  /** Size of the last list each endpoint sent. */
+  private readonly listBytes = new Map<string, number>();
   /** The store as handlers see it: every write is counted, so the guard knows whether one happened. */
   readonly store: Store;
 
   constructor(
     store: Store,
     private readonly log: Log,
-    eventsPerSecond: number,
-    /** Told of every event a handler hears, before pacing; the metrics count them. */
+    private readonly budgets: Budgets,
+    /** Told of every event a handler hears, before its budget; the metrics count them. */
     private readonly heard: (endpoint: string, event: string) => void = () => {},
   ) {
-    this.events = new RateLimiterMemory({ points: Math.max(1, eventsPerSecond), duration: 1 });
     this.store = {
       load: <T>(collection: string, schema: z.ZodType<T>) => store.load(collection, schema),
       write: (changes: readonly Change[], options?: WriteOptions) => {
@@ -35,6 +39,7 @@ export class Guard {
         this.writes++;
       },
       whenDurable: (action: () => void) => store.whenDurable(action),
+      lowOnSpace: () => store.lowOnSpace(),
     };
   }
 
@@ -50,12 +55,32 @@ export class Guard {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
         this.heard(socket.nsp.name, event);
-        this.events.consume(socket.id).then(
-          () => this.run(socket, event, handler, payload, repeated),
-          () => this.refund(socket, Refusal.tooFast, payload, repeated),
-        );
+        void this.budgets.event(socket).then((spent) => {
+          if (spent === "granted") return this.run(socket, event, handler, payload, repeated);
+          this.refund(socket, Refusal.tooFast, payload, repeated);
+          if (spent === "flooding" && !flooded.has(socket)) {
+            flooded.add(socket);
+            this.log.warn("client.flooding", { nsp: socket.nsp.name, address: socket.handshake.address });
+            socket.disconnect();
+          }
+        });
       });
     }
+  }
+
+  /**
+   * Sends a list that the client asked for, when its address's budget for lists allows it now. The list
+   * is charged at the size of the endpoint's last one and built only when granted, as the asks of a
+   * flood must not each cost a list.
+   */
+  list(socket: GameSocket<Message>, build: () => Message): void {
+    const endpoint = socket.nsp.name;
+    void this.budgets.list(socket, this.listBytes.get(endpoint) ?? 1).then((granted) => {
+      if (!granted) return refuse(socket, this.log, Refusal.tooFast);
+      const message = build();
+      this.listBytes.set(endpoint, Buffer.byteLength(JSON.stringify(message)));
+      socket.emit("message", message);
+    });
   }
 
   private run(
@@ -71,7 +96,7 @@ export class Guard {
     } catch (error) {
       this.log.error("request.failed", {
         nsp: socket.nsp.name,
-        event,
+        on: event,
         device: socket.data.deviceId,
         error: String(error),
       });

@@ -21,7 +21,7 @@ try {
         ? undefined
         : connectRedis({ url: settings.redisUrl }, log);
   // On Redis every record lives with its room (device keys apart), so the process itself keeps none.
-  const store = redis ? new MemoryStore() : new FileStore(settings.dataDir);
+  const store = redis ? new MemoryStore() : new FileStore(settings.dataDir, { log });
   const app = createApp({
     settings: settings.game,
     catalogue,
@@ -46,15 +46,20 @@ try {
     gifts: settings.game.adminToken !== undefined,
     ...(metrics ? { metrics } : {}),
   });
-  const stop = (signal: string) => {
-    log.info("server.stopping", { signal });
+  let stopping = false;
+  const stop = (reason: string) => {
+    if (stopping) return;
+    stopping = true;
+    log.info("server.stopping", { reason });
     void app
       .drain()
       .then(() => redis?.quit())
       .then(() => process.exit(0));
   };
-  process.once("SIGINT", stop);
-  process.once("SIGTERM", stop);
+  for (const signal of ["SIGINT", "SIGTERM", "SIGHUP"] as const) process.once(signal, () => stop(signal));
+  if (settings.stopWithStdin) {
+    process.stdin.on("end", () => stop("stdin closed")).resume();
+  }
 } catch (error) {
   startLog.error("server.failed", { error: (error as Error).message });
   process.exit(1);

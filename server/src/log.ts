@@ -23,7 +23,9 @@ export function jsonLog(
     (lineLevel: LogLevel) =>
     (event: string, fields: LogFields = {}): void => {
       if (rank[lineLevel] < rank[level]) return;
-      write(JSON.stringify({ time: new Date().toISOString(), level: lineLevel, event, ...fields }) + "\n");
+      // A field may not pass for the line's own time, level or event.
+      const line = { time: new Date().toISOString(), level: lineLevel, event };
+      write(JSON.stringify({ ...line, ...fields, ...line }) + "\n");
     };
   return { debug: at("debug"), info: at("info"), warn: at("warn"), error: at("error") };
 }

@@ -156,6 +156,7 @@ export class Metrics {
         store.whenDurable(() => this.writeSeconds.observe((performance.now() - started) / 1000));
       },
       whenDurable: (action) => store.whenDurable(action),
+      lowOnSpace: () => store.lowOnSpace(),
     };
   }
 

@@ -12,6 +12,11 @@ export class Pace {
     return last === undefined ? 0 : Math.max(0, last + this.intervalMs - now);
   }
 
+  /** True once the device did it (and the record is not pruned yet). */
+  has(deviceId: string): boolean {
+    return this.last.has(deviceId);
+  }
+
   mark(deviceId: string, now: number): void {
     this.last.set(deviceId, now);
     if (this.last.size < PRUNE_AT) return;

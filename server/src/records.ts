@@ -104,6 +104,8 @@ export const storedTop = z.array(z.object({ name: z.string(), device_id: z.strin
 export const storedDeviceKey = z.object({
   device_id: z.string(),
   key_hash: z.string().regex(/^[0-9a-f]{64}$/),
+  /** An operator released the key: it no longer counts, and the next other key registers. */
+  released: z.boolean().optional(),
 });
 
 /** The stake keys of a device as they were kept before each stake had a record of its own. */

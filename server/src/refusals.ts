@@ -37,6 +37,8 @@ export const Refusal = {
   tooManyTrades: "There are too many open trades right now. Try again soon.",
   tradeEnded: "Your trade went through. Here are your skins.",
   tradeReturned: "These skins left the trade. They are back.",
+  networkShare: "Players on your network hold as many places here as they may. Try again soon.",
+  diskFull: "The server is short of disk space and takes no new stakes for now. Your skins are back.",
 } as const;
 
 export type RefusalText = (typeof Refusal)[keyof typeof Refusal];

@@ -16,7 +16,10 @@ export const item = z.object({
   value: z.uint32(),
 });
 
-const deviceId = z.string().min(1).max(128);
+/** False for a text with a lone surrogate, which hashes like U+FFFD and so like another id. */
+export const wellFormed = (text: string): boolean => !/\p{Cs}/u.test(text);
+
+const deviceId = z.string().min(1).max(128).refine(wellFormed);
 const items = z.array(item).max(MAX_PAYLOAD_ITEMS);
 const nickname = z.string().max(32);
 const avatarCode = z.string().max(16);
@@ -81,9 +84,22 @@ export const closeTrade = z.object({ id: z.int32() });
 
 export const topPlayer = z.object({ name: nickname, device_id: deviceId, score: z.int32().min(0) });
 
-/** Names that only the server's own players use. */
-const RESERVED_NAMES = ["[idle]", "house"];
-export const reservedName = (name: string): boolean => RESERVED_NAMES.includes(name.trim().toLowerCase());
+/** Names that only the server's own players use: the house, the idle room, the operator's gifts. */
+const RESERVED_NAMES = ["[idle]", "house", "nimbus"];
+
+/**
+ * True for a name a player may not show: one of the server's own, also under look-alike letters, hidden
+ * characters or a rank after it ("House [GOLD]"), and any name with control characters.
+ */
+export function reservedName(name: string): boolean {
+  if (/\p{Cc}/u.test(name)) return true;
+  const plain = name
+    .normalize("NFKC")
+    .replace(/\p{Cf}/gu, "")
+    .trim()
+    .toLowerCase();
+  return RESERVED_NAMES.some((reserved) => plain === reserved || plain.startsWith(`${reserved} [`));
+}
 
 /** The stake key a payload carries, when it is well formed. */
 export function stakeKeyOf(payload: unknown): string | undefined {

@@ -29,7 +29,20 @@ export interface GameSettings {
   requireDeviceKey: boolean;
   /** The consent check's answer: true shows the panel until the player accepts. */
   consentRequired: boolean;
+  /** Events per second of one WebSocket (over all its endpoints), and of one device. */
   eventsPerSecond: number;
+  eventsPerAddressPerSecond: number;
+  /** Bytes per second that one WebSocket, and one address, may send. */
+  bytesPerSecond: number;
+  bytesPerAddressPerSecond: number;
+  /** Bytes per second of the lists ("games", "trades") that one address may be sent. */
+  listBytesPerAddressPerSecond: number;
+  /** Largest message a client may send; a larger one closes its connection. */
+  maxMessageBytes: number;
+  /** Devices new to the server (key registrations, each a stored record) per address per hour. */
+  deviceRegistrationsPerAddressPerHour: number;
+  /** Share (percent) of a room's places (open games, open trades, a round's deposits) one address may hold. */
+  roomSharePercent: number;
   connectionsPerAddress: number;
   newConnectionsPerAddressPerMinute: number;
   coinflipOpenPerDevice: number;
@@ -62,6 +75,8 @@ export interface ServerSettings {
   metrics: { host: string; port: number } | undefined;
   /** How long a room's lease lasts unrenewed in a cluster (ms). */
   leaseMs: number;
+  /** Stop when standard input ends: the game that started the server has gone, however it ended. */
+  stopWithStdin: boolean;
   game: GameSettings;
 }
 
@@ -82,6 +97,13 @@ export const defaultGameSettings: GameSettings = {
   requireDeviceKey: true,
   consentRequired: true,
   eventsPerSecond: 20,
+  eventsPerAddressPerSecond: 200,
+  bytesPerSecond: 128 * 1024,
+  bytesPerAddressPerSecond: 1024 * 1024,
+  listBytesPerAddressPerSecond: 1024 * 1024,
+  maxMessageBytes: 64 * 1024,
+  deviceRegistrationsPerAddressPerHour: 30,
+  roomSharePercent: 10,
   connectionsPerAddress: 100,
   newConnectionsPerAddressPerMinute: 600,
   coinflipOpenPerDevice: 3,
@@ -117,6 +139,13 @@ const numbers: [string, NumberSetting, "seconds" | "count"][] = [
   ["ARMORY_TRADE_IDLE_SECONDS", "tradeIdleMs", "seconds"],
   ["ARMORY_JACKPOT_LONE_SECONDS", "jackpotLoneMs", "seconds"],
   ["ARMORY_EVENTS_PER_SECOND", "eventsPerSecond", "count"],
+  ["ARMORY_EVENTS_PER_ADDRESS_SECOND", "eventsPerAddressPerSecond", "count"],
+  ["ARMORY_BYTES_PER_SECOND", "bytesPerSecond", "count"],
+  ["ARMORY_BYTES_PER_ADDRESS_SECOND", "bytesPerAddressPerSecond", "count"],
+  ["ARMORY_LIST_BYTES_PER_ADDRESS_SECOND", "listBytesPerAddressPerSecond", "count"],
+  ["ARMORY_MAX_MESSAGE_BYTES", "maxMessageBytes", "count"],
+  ["ARMORY_DEVICE_REGISTRATIONS_PER_ADDRESS_HOUR", "deviceRegistrationsPerAddressPerHour", "count"],
+  ["ARMORY_ROOM_SHARE_PERCENT", "roomSharePercent", "count"],
   ["ARMORY_CONNECTIONS_PER_ADDRESS", "connectionsPerAddress", "count"],
   ["ARMORY_NEW_CONNECTIONS_PER_MINUTE", "newConnectionsPerAddressPerMinute", "count"],
   ["ARMORY_COINFLIP_OPEN_PER_DEVICE", "coinflipOpenPerDevice", "count"],
@@ -141,6 +170,15 @@ const switches: [string, SwitchSetting][] = [
 const ON = ["1", "true", "on", "yes"];
 const OFF = ["0", "false", "off", "no"];
 
+/** The switch `name` of the environment; undefined when it is unset. */
+function readSwitch(env: NodeJS.ProcessEnv, name: string): boolean | undefined {
+  const text = env[name]?.toLowerCase();
+  if (text === undefined || text === "") return undefined;
+  if (!ON.includes(text) && !OFF.includes(text))
+    throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
+  return ON.includes(text);
+}
+
 /** Reads the settings from the environment; a malformed value stops the start with its name. */
 export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   const game: GameSettings = { ...defaultGameSettings, adminToken: env.ARMORY_ADMIN_TOKEN || undefined };
@@ -158,13 +196,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
       );
     game[key] = unit === "seconds" ? Math.round(number * 1000) : number;
   }
-  for (const [name, key] of switches) {
-    const text = env[name]?.toLowerCase();
-    if (text === undefined || text === "") continue;
-    if (!ON.includes(text) && !OFF.includes(text))
-      throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
-    game[key] = ON.includes(text);
-  }
+  for (const [name, key] of switches) game[key] = readSwitch(env, name) ?? game[key];
   const proxies = env.ARMORY_TRUSTED_PROXIES?.split(",").map((text) => text.trim()) ?? [];
   game.trustedProxies = proxies.filter((text) => text !== "");
   try {
@@ -172,6 +204,12 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   } catch (error) {
     throw new Error(`ARMORY_TRUSTED_PROXIES: ${(error as Error).message}.`);
   }
+  if (game.bytesPerSecond < game.maxMessageBytes || game.bytesPerAddressPerSecond < game.maxMessageBytes)
+    throw new Error(
+      "ARMORY_BYTES_PER_SECOND and ARMORY_BYTES_PER_ADDRESS_SECOND may not be below ARMORY_MAX_MESSAGE_BYTES.",
+    );
+  if (game.roomSharePercent < 1 || game.roomSharePercent > 100)
+    throw new Error("ARMORY_ROOM_SHARE_PERCENT must be 1 to 100.");
   if (game.jackpotCloseMs > game.jackpotCountdownMs) {
     throw new Error("ARMORY_JACKPOT_CLOSE_SECONDS may not exceed ARMORY_JACKPOT_COUNTDOWN_SECONDS.");
   }
@@ -210,6 +248,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
         ? undefined
         : { host: env.ARMORY_METRICS_HOST || "127.0.0.1", port: metricsPort },
     leaseMs: Math.round(leaseSeconds * 1000),
+    stopWithStdin: readSwitch(env, "ARMORY_STOP_WITH_STDIN") ?? false,
     game,
   };
 }

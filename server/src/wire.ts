@@ -231,4 +231,6 @@ export interface SocketData {
   keyed?: boolean;
   /** In a cluster: the connection was open before this process took its room. */
   carriedOver?: boolean;
+  /** Id of the WebSocket the connection travels on, shared by every endpoint it carries. */
+  connection?: string;
 }

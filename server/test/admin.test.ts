@@ -2,27 +2,29 @@ import assert from "node:assert/strict";
 import { createServer } from "node:http";
 import type { AddressInfo } from "node:net";
 import { test, type TestContext } from "node:test";
-import { GIFT_PATH, httpRoutes, Malformed, type GiftSender } from "../src/admin.js";
+import { GIFT_PATH, httpRoutes, Malformed, RELEASE_PATH, type Operator } from "../src/admin.js";
 import { silentLog } from "../src/log.js";
 import { defaultGameSettings } from "../src/settings.js";
 import { catalogue } from "./helpers.js";
 
 const TOKEN = "operator-token-0123";
 
-/** The routes alone on a loopback port, giving through `chat`. */
-async function serve(t: TestContext, chat: GiftSender) {
-  const routes = httpRoutes({ ...defaultGameSettings, adminToken: TOKEN }, catalogue, chat, silentLog);
+/** The routes alone on a loopback port, ordering `operator` (gifts unless `path` says otherwise). */
+async function serve(t: TestContext, operator: Partial<Operator>, path = GIFT_PATH) {
+  const orders: Operator = { gift: () => {}, release: () => Promise.resolve(false), ...operator };
+  const routes = httpRoutes({ ...defaultGameSettings, adminToken: TOKEN }, catalogue, orders, silentLog);
   const http = createServer(routes);
   await new Promise<void>((resolve) => http.listen(0, "127.0.0.1", resolve));
   t.after(() => new Promise((resolve) => http.close(resolve)));
-  const url = `http://127.0.0.1:${(http.address() as AddressInfo).port}${GIFT_PATH}`;
+  const url = `http://127.0.0.1:${(http.address() as AddressInfo).port}${path}`;
   const post = async (body: string) => {
     const response = await fetch(url, {
       method: "POST",
       headers: { authorization: `Bearer ${TOKEN}` },
       body,
     });
-    return { status: response.status, error: ((await response.json()) as { error?: string }).error };
+    const answer = (await response.json()) as { error?: string; released?: boolean };
+    return { status: response.status, ...answer };
   };
   return post;
 }
@@ -64,6 +66,17 @@ test("a gift that fails to go out is a server failure, not a malformed body", as
   });
   assert.deepEqual(await post(JSON.stringify({ msg: "Bo", ids: [6] })), {
     status: 500,
-    error: "the gift was not sent; try again",
+    error: "that was not done; try again",
   });
+});
+
+test("a key release names one device id, and answers whether that device had a key in force", async (t) => {
+  const released: string[] = [];
+  const release = (deviceId: string) => Promise.resolve(released.push(deviceId) === 1);
+  const post = await serve(t, { release }, RELEASE_PATH);
+  for (const body of ["{", "{}", JSON.stringify({ device_id: "" }), JSON.stringify({ device_id: 7 })])
+    assert.equal((await post(body)).status, 400, body);
+  assert.deepEqual(await post(JSON.stringify({ device_id: "alice" })), { status: 200, released: true });
+  assert.deepEqual(await post(JSON.stringify({ device_id: "alice" })), { status: 200, released: false });
+  assert.deepEqual(released, ["alice", "alice"]);
 });

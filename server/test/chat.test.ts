@@ -1,7 +1,8 @@
 import assert from "node:assert/strict";
 import { test } from "node:test";
 import { GIFT_PATH } from "../src/admin.js";
-import { highest, skin, startServer } from "./helpers.js";
+import { reservedName } from "../src/schema.js";
+import { highest, skin, startServer, until } from "./helpers.js";
 
 const CHAT = "/chat";
 
@@ -62,18 +63,25 @@ test("lines are capped, paced per device, and dropped when empty, malformed or s
   assert.deepEqual(bob.seen, ["new_msg", "login", "new_msg"]);
 });
 
-test("the idle room hands every asker a cheap catalogue skin, at most once an interval", async (t) => {
+test("the idle room pays a cheap catalogue skin once an idle period has passed since login or the last prize", async (t) => {
   const clock = manualClock();
   const server = await startServer(t, {
     clock,
     random: highest,
     settings: { idleIntervalMs: 50, idleMaxValue: 90 },
   });
-  const bob = await server.connect(CHAT);
+  const bob = await server.connect(CHAT, "bob");
   const ann = await server.connect(CHAT);
   const asker = { name: "Bob", device_id: "bob", avatar_id: "07" };
+  const settled = () => new Promise((resolve) => setTimeout(resolve, 80));
 
+  // Asked at once after login: answered only when the period is over, and once for two asks.
+  await bob.login("login");
   bob.emit("idle", asker);
+  bob.emit("idle", asker);
+  await settled();
+  assert.equal(bob.has("idle"), false, "not paid before its period is over");
+  clock.advance(50);
   const prize = (await ann.next("idle")).chatmessage!;
   // The skins worth at most 90 cents are the first three of the fixture; the draw takes the last.
   assert.deepEqual(prize, {
@@ -86,21 +94,53 @@ test("the idle room hands every asker a cheap catalogue skin, at most once an in
     random: 2,
   });
   await bob.next("idle");
+  await settled();
+  assert.deepEqual(bob.seen, ["login", "idle"]);
 
-  // Early asks wait out the interval and are answered once.
+  // Logging in again starts the period over; a device that never logged in starts it when it asks.
+  clock.advance(30);
+  await bob.login("login");
+  clock.advance(30);
   bob.emit("idle", asker);
-  bob.emit("idle", asker);
+  await settled();
+  assert.equal(bob.has("idle"), false);
+  clock.advance(20);
   await bob.next("idle");
-  clock.advance(50);
-  bob.emit("idle", asker);
-  await bob.next("idle");
-  assert.deepEqual(bob.seen, ["idle", "idle", "idle"]);
+  const carl = await server.connect(CHAT, "carl");
+  carl.emit("idle", { ...asker, device_id: "carl" });
+  await settled();
+  assert.equal(carl.has("idle"), false);
 
+  // Another device's id, or a name of the game's own, is not paid.
   bob.emit("idle", { ...asker, device_id: "ann" });
+  bob.emit("idle", { ...asker, name: "house" });
   clock.advance(50);
-  bob.emit("idle", asker);
-  await bob.next("idle");
-  assert.equal(bob.seen.length, 4);
+  await carl.next("idle");
+  await settled();
+  assert.deepEqual(bob.seen, ["login", "idle", "login", "idle", "idle"]);
+});
+
+test("idle lines count toward the pace of their address, and names of the game are refused", async (t) => {
+  const server = await startServer(t, {
+    settings: { idleIntervalMs: 0, chatLinesPerAddressPerMinute: 2, trustedProxies: ["loopback"] },
+  });
+  const attackers = await Promise.all(
+    [0, 1, 2].map((n) => server.connect(CHAT, `mallory-${n}`, undefined, "198.51.100.7")),
+  );
+  const honest = await server.connect(CHAT, "honest", undefined, "203.0.113.9");
+  attackers.forEach((client, n) =>
+    client.emit("idle", { name: "M", device_id: `mallory-${n}`, avatar_id: "1" }),
+  );
+  await until(() => honest.seen.length === 2);
+  honest.emit("idle", { name: "Honest", device_id: "honest", avatar_id: "1" });
+  await until(() => honest.seen.length === 3);
+  const paid = [];
+  for (let line = 0; line < 3; line++) paid.push((await honest.next("idle")).chatmessage!.device_id);
+  assert.equal(paid[2], "honest", "the third line of the attacker's address waits for its pace");
+
+  for (const name of ["House", "  NIMBUS ", "[IDLE]", "House [GOLD]", "Ho\u200buse", "Ｈｏｕｓｅ", "Bo\nb"])
+    assert.equal(reservedName(name), true, JSON.stringify(name));
+  for (const name of ["Bob", "Housemate", "Bob [GOLD]"]) assert.equal(reservedName(name), false, name);
 });
 
 test("the operator's gift reaches the chat only with the admin token", async (t) => {

@@ -24,6 +24,7 @@ const store: Store = {
     if (crash) process.kill(process.pid, "SIGKILL");
   },
   whenDurable: (action) => files.whenDurable(action),
+  lowOnSpace: () => files.lowOnSpace(),
 };
 const app = createApp({
   settings: { ...defaultGameSettings, ...(JSON.parse(process.env.SETTINGS ?? "{}") as object) },

@@ -1,11 +1,22 @@
 import assert from "node:assert/strict";
-import { appendFileSync, mkdirSync, mkdtempSync, readdirSync, rmSync, writeFileSync } from "node:fs";
+import { execFileSync } from "node:child_process";
+import {
+  appendFileSync,
+  mkdirSync,
+  mkdtempSync,
+  readdirSync,
+  readFileSync,
+  rmSync,
+  writeFileSync,
+} from "node:fs";
 import { join } from "node:path";
 import { test } from "node:test";
 import { fileURLToPath } from "node:url";
 import { z } from "zod";
+import { jsonLog } from "../src/log.js";
 import { FileStore } from "../src/store/file-store.js";
 import { put, removal } from "../src/store/store.js";
+import { until } from "./helpers.js";
 
 const anything = z.unknown();
 const game = z.object({ room: z.object({ id: z.number() }), offline: z.boolean().optional() });
@@ -17,12 +28,17 @@ function scratch(t: { after(fn: () => void): void }): string {
   return dir;
 }
 
-test("records survive a new store on the same folder, written or only journalled, and temporary files go", (t) => {
+const turn = () => new Promise((resolve) => setImmediate(resolve));
+
+test("records survive a new store on the same folder, written or only journalled, and temporary files go", async (t) => {
   const dir = scratch(t);
-  const store = new FileStore(dir);
+  const lines: string[] = [];
+  const store = new FileStore(dir, { checkpointBytes: 1 });
   store.write([put("coinflip-games", "7", { room: { id: 7 }, offline: false })]);
   store.write([put("coinflip-games", "8", { room: { id: 8 } }), put("coinflip-owed", "a", { n: 1 })]);
-  store.checkpoint();
+  await turn();
+  await store.settled();
+  assert.deepEqual(readdirSync(join(dir, "coinflip-games")).sort(), ["7.json", "8.json"], "checkpointed");
   store.write([
     put("coinflip-games", "7", { room: { id: 7 }, offline: true }),
     removal("coinflip-games", "8"),
@@ -32,8 +48,9 @@ test("records survive a new store on the same folder, written or only journalled
   writeFileSync(join(dir, "coinflip-games", "7.json.tmp"), "{ half");
   appendFileSync(join(dir, "journal.log"), '[{"collection":"coinflip-games","key":"10","rec');
 
-  const reopened = new FileStore(dir);
+  const reopened = new FileStore(dir, { log: jsonLog("warn", (line) => lines.push(line)) });
   assert.deepEqual([...reopened.load("coinflip-games", game)], [["7", { room: { id: 7 }, offline: true }]]);
+  assert.match(lines.join(""), /"event":"store.torn_line_dropped".*"bytes":47/);
   assert.deepEqual([...reopened.load("coinflip-owed", anything)], [["a", { n: 1 }]]);
   assert.deepEqual(readdirSync(join(dir, "coinflip-games")).sort(), ["7.json"]);
   assert.deepEqual([...reopened.load("empty", anything)], []);
@@ -59,4 +76,75 @@ test("names that could leave the folder are refused, and a damaged record stops 
   assert.throws(() => store.load("games", anything), /Cannot read the stored record .*2\.json/);
   writeFileSync(join(dir, "games", "2.json"), '{"room":{"id":"two"}}');
   assert.throws(() => store.load("games", game), /stored record .*2\.json does not fit its schema/);
+});
+
+test("a checkpoint writes in the background, and a store opened meanwhile replays both journals", async (t) => {
+  const dir = scratch(t);
+  const store = new FileStore(dir, { checkpointBytes: 1 });
+  const records = Array.from({ length: 200 }, (_, id) => put("games", String(id), { room: { id } }));
+  store.write(records);
+  await turn(); // the sync sets the journal aside and starts writing the files
+  assert.deepEqual(
+    readdirSync(dir)
+      .filter((name) => name.startsWith("journal"))
+      .sort(),
+    ["journal.log", "journal.old.log"],
+  );
+  store.write([removal("games", "3")]);
+  // As after a crash mid-checkpoint: a new store finds both journals and the files half written.
+  const reopened = new FileStore(dir);
+  assert.equal(reopened.load("games", game).size, 199);
+  await store.settled();
+  assert.equal(new FileStore(dir).load("games", game).size, 199);
+  assert.ok(!readdirSync(dir).includes("journal.old.log"));
+});
+
+/** A folder on a tmpfs of `bytes`, so that the disk really fills; root only. */
+function smallDisk(t: { after(fn: () => void): void; skip(why: string): void }, bytes: number) {
+  if (process.getuid?.() !== 0) return void t.skip("mounting a small filesystem needs root");
+  const dir = mkdtempSync(fileURLToPath(new URL("../disk-", import.meta.url)));
+  execFileSync("mount", ["-t", "tmpfs", "-o", `size=${bytes}`, "tmpfs", dir]);
+  t.after(() => {
+    // Lazily: the stores of the test keep their journals open.
+    execFileSync("umount", ["-l", dir]);
+    rmSync(dir, { recursive: true, force: true });
+  });
+  return dir;
+}
+
+/** Fills the disk under `dir` with one file and returns its path. */
+function fill(dir: string): string {
+  const filler = join(dir, "filler");
+  try {
+    writeFileSync(filler, Buffer.alloc(16 * 1024 * 1024));
+  } catch (error) {
+    if ((error as NodeJS.ErrnoException).code !== "ENOSPC") throw error;
+  }
+  return filler;
+}
+
+test("on a full disk the reserve takes the writes, the store says it is low, and it recovers and restarts", async (t) => {
+  const dir = smallDisk(t, 256 * 1024);
+  if (!dir) return;
+  const lines: string[] = [];
+  const log = jsonLog("info", (line) => lines.push(line));
+  const options = { log, reserveBytes: 64 * 1024, retryMs: 10 };
+  const store = new FileStore(dir, options);
+  const filler = fill(dir);
+  assert.equal(store.lowOnSpace(), false, "the reserve is still held");
+  store.write([put("games", "1", { room: { id: 1 } })]);
+  assert.equal(store.lowOnSpace(), true, "the reserve went to make room");
+  assert.match(lines.join(""), /"event":"store.disk_full"/);
+  await turn();
+  // Refill what the reserve left, then start again on a disk with no room for the record files.
+  const more = fill(join(dir, "games"));
+  const restarted = new FileStore(dir, options);
+  assert.deepEqual([...restarted.load("games", game).keys()], ["1"], "started from the journal");
+  assert.equal(restarted.lowOnSpace(), true);
+
+  rmSync(filler);
+  rmSync(more);
+  await until(() => !restarted.lowOnSpace() && readdirSync(join(dir, "games")).includes("1.json"));
+  assert.match(lines.join(""), /"event":"store.space_back"/);
+  assert.equal(readFileSync(join(dir, "journal.log"), "utf8"), "", "checkpointed once there was room");
 });

@@ -104,8 +104,11 @@ export interface Server {
   app: App;
   url: string;
   store: MemoryStore;
-  /** Connects a client to an endpoint, naming the device and its key in the handshake when one is given. */
-  connect(endpoint: string, deviceId?: string, auth?: object): Promise<Client>;
+  /**
+   * Connects a client to an endpoint, naming the device and its key in the handshake when one is given;
+   * `from` is the address a trusted proxy (settings `trustedProxies: ["loopback"]`) says it comes from.
+   */
+  connect(endpoint: string, deviceId?: string, auth?: object, from?: string): Promise<Client>;
   /** Closes the client and waits until the server has seen it go. */
   leave(client: Client, endpoint: string): Promise<void>;
   /** Closes the server and its clients before the test ends (also done after it). */
@@ -150,10 +153,11 @@ export async function startServer(t: TestContext, options: ServerOptions = {}): 
       client.close();
       return gone;
     },
-    connect: async (endpoint, deviceId, auth) => {
+    connect: async (endpoint, deviceId, auth, from) => {
       const client = await Client.connect(
         url + endpoint,
         auth ?? (deviceId === undefined ? undefined : { device_id: deviceId, device_key: keyOf(deviceId) }),
+        from,
       );
       clients.push(client);
       return client;
@@ -191,13 +195,19 @@ export class Client {
     });
   }
 
-  static connect(url: string, auth?: object): Promise<Client> {
+  static connect(url: string, auth?: object, from?: string): Promise<Client> {
     const socket = io(url, {
       transports: ["websocket"],
       forceNew: true,
       reconnection: false,
       ...(auth === undefined ? {} : { auth }),
+      ...(from === undefined ? {} : { extraHeaders: { "x-forwarded-for": from } }),
     });
+    return Client.opened(socket);
+  }
+
+  /** A client of a socket that is connecting, such as one more endpoint on a WebSocket already open. */
+  static opened(socket: Socket): Promise<Client> {
     return new Promise((resolve, reject) => {
       socket.once("connect", () => resolve(new Client(socket)));
       socket.once("connect_error", reject);

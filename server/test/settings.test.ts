@@ -40,6 +40,9 @@ test("a malformed variable stops the start and names itself", () => {
     ["ARMORY_JACKPOT_CLOSE_SECONDS", "31"],
     ["ARMORY_TRUSTED_PROXIES", "the balancer"],
     ["ARMORY_LEASE_SECONDS", "0.1"],
+    ["ARMORY_STOP_WITH_STDIN", "maybe"],
+    ["ARMORY_BYTES_PER_SECOND", "1000"],
+    ["ARMORY_ROOM_SHARE_PERCENT", "0"],
   ] as const) {
     assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);
   }

@@ -140,6 +140,32 @@ test("a device key registered through one server is the only key another accepts
   }
 });
 
+test("a key released through one server closes its connection on another, which then takes the owner's key", async (t) => {
+  const { servers } = await twoServers(t, { requireDeviceKey: true, adminToken: "secret" });
+  const [a, b] = servers;
+  const squatter = { device_id: "alice", device_key: keyOf("squatter") };
+  const held = await Client.connect(a.url + CHAT, squatter);
+  const gone = new Promise((resolve) => held.socket.once("disconnect", resolve));
+  const released = await fetch(`${b.url}/admin/device-keys/release`, {
+    method: "POST",
+    headers: { authorization: "Bearer secret" },
+    body: JSON.stringify({ device_id: "alice" }),
+  });
+  assert.deepEqual(await released.json(), { released: true });
+  await gone;
+  await assert.rejects(Client.connect(b.url + CHAT, squatter), { message: KEY_MISMATCH });
+  (await a.connect(CHAT, "alice")).close();
+  await eventually(
+    () =>
+      Client.connect(b.url + CHAT, squatter).then(
+        (client) => (client.close(), false),
+        () => true,
+      ),
+    "the other server refuses the released key",
+  );
+  (await b.connect(CHAT, "alice")).close();
+});
+
 test("the connections of a process that died stop counting once its renewals lapse", async (t) => {
   const redis = await startRedis(t);
   const ttlMs = 300;

@@ -35,6 +35,13 @@ test("takeovers are refused: another key at the handshake, no key, or the key of
   ] as const) {
     await assert.rejects(Client.connect(server.url + COINFLIP, auth), { message: KEY_MISMATCH }, attempt);
   }
+  // An id with a lone surrogate would hash as U+FFFD does, so as another id: it is not an id.
+  await assert.rejects(
+    Client.connect(server.url + COINFLIP, { device_id: "alice\uD800", device_key: keyOf("x") }),
+    {
+      message: KEY_MISMATCH,
+    },
+  );
   // Without a key a connection reads, but every stake is refused with its skins.
   for (const auth of [{ device_id: "alice" }, undefined]) {
     const reader = await server.connect(COINFLIP, undefined, auth);
@@ -92,7 +99,13 @@ test("a stake key is confirmed, a repeat of it is refused without skins, and the
 
 test("a stake is answered in play however many follow it, across a restart, until it ends and is acknowledged", async (t) => {
   const store = new MemoryStore();
-  const settings = { ...keys, coinflipOpenPerDevice: 200, eventsPerSecond: 1_000, coinflipOpenMs: 60_000 };
+  const settings = {
+    ...keys,
+    coinflipOpenPerDevice: 200,
+    eventsPerSecond: 1_000,
+    coinflipOpenMs: 60_000,
+    roomSharePercent: 100,
+  };
   const server = await startServer(t, { store, settings });
   const alice = await server.connect(COINFLIP, "alice");
   const sent = Array.from({ length: 101 }, () => randomUUID());
@@ -358,4 +371,34 @@ test("behind a trusted proxy the limits of an address count the address it forwa
   const direct = await startServer(t, { settings: limits });
   await connectFrom(direct, "203.0.113.1");
   await assert.rejects(connectFrom(direct, "203.0.113.2"));
+});
+
+test("an operator's key release lets the owner's next key register, never the released one", async (t) => {
+  const server = await startServer(t, { settings: { ...keys, adminToken: "operator-token-0123" } });
+  const release = (deviceId: string, token = "operator-token-0123") =>
+    fetch(`${server.url}/admin/device-keys/release`, {
+      method: "POST",
+      headers: { authorization: `Bearer ${token}` },
+      body: JSON.stringify({ device_id: deviceId }),
+    }).then(async (response) => [response.status, await response.json()]);
+  // Someone registered the id first; its owner's key is refused.
+  const squatter = { device_id: "alice", device_key: keyOf("squatter") };
+  const held = await server.connect(COINFLIP, undefined, squatter);
+  await assert.rejects(server.connect(COINFLIP, "alice"), { message: KEY_MISMATCH });
+
+  assert.deepEqual(await release("alice", "guess"), [401, { error: "wrong token" }]);
+  const gone = new Promise((resolve) => held.socket.once("disconnect", resolve));
+  assert.deepEqual(await release("alice"), [200, { released: true }]);
+  await gone;
+  await assert.rejects(server.connect(COINFLIP, undefined, squatter), { message: KEY_MISMATCH });
+  const owner = await server.connect(COINFLIP, "alice");
+  owner.emit("create_game", bet("alice"));
+  await owner.next("confirm");
+  assert.deepEqual(await release("nobody"), [200, { released: false }]);
+
+  // The release is kept: after a restart the owner's key holds and the released one is still refused.
+  const again = await startServer(t, { store: server.store, settings: keys });
+  await server.stop();
+  await again.connect(COINFLIP, "alice");
+  await assert.rejects(again.connect(COINFLIP, undefined, squatter), { message: KEY_MISMATCH });
 });

@@ -25,12 +25,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     internal RaylibRenderer(TextPainter text) => this.text = text;
 
-    /// <summary>Starts a frame drawn into a target of the given pixel size; clips to the canvas area.</summary>
-    public void BeginFrame(int targetWidth, int targetHeight)
+    /// <summary>
+    /// Starts a frame drawn into a target of the given pixel size; clips to the canvas area. New pictures go
+    /// up a few per frame, unless <paramref name="uploadAll"/> (for a still, which has one frame).
+    /// </summary>
+    public void BeginFrame(int targetWidth, int targetHeight, bool uploadAll = false)
     {
         if (clips.Count > 0) throw new InvalidOperationException("BeginFrame called inside a frame.");
         viewport = CanvasViewport.Fit(targetWidth, targetHeight);
         now = GetTime();
+        textures.BeginFrame(uploadAll);
         clips.Push(PixelRect.From(viewport.CanvasArea));
         ApplyClip();
     }
@@ -82,7 +86,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(image);
         if (tint.A == 0 || dest.Width <= 0 || dest.Height <= 0) return;
-        var texture = textures.Get(image, now);
+        if (textures.Get(image, now) is not { } texture) return;
         var screen = viewport.ToScreen(dest);
         // Raylib rotates about the origin given relative to the destination's position: use its centre.
         var half = new Vector2(screen.Width / 2f, screen.Height / 2f);

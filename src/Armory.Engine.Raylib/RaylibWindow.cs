@@ -75,6 +75,9 @@ public sealed class RaylibWindow : IDisposable, IWindowControl
     /// <summary>Measures text exactly as the window draws it.</summary>
     public ITextMeasurer TextMeasurer => renderer;
 
+    /// <summary>The system clipboard.</summary>
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+
     /// <summary>The sound device, or silence when there is none.</summary>
     public IAudioOutput Audio => sound ?? (IAudioOutput)SilentAudioOutput.Instance;
 
@@ -124,7 +127,8 @@ public sealed class RaylibWindow : IDisposable, IWindowControl
         try
         {
             BeginTextureMode(target);
-            Paint(host, settings.Width, settings.Height);
+            // A still shows every picture there is: no upload is left for a later frame.
+            Paint(host, settings.Width, settings.Height, uploadAll: true);
             EndTextureMode();
 
             var image = LoadImageFromTexture(target.Texture);
@@ -178,11 +182,11 @@ public sealed class RaylibWindow : IDisposable, IWindowControl
         EndDrawing();
     }
 
-    private void Paint(GameHost host, int width, int height)
+    private void Paint(GameHost host, int width, int height, bool uploadAll = false)
     {
         ClearBackground(BarColour.ToRaylib());
         if (width <= 0 || height <= 0) return;
-        renderer.BeginFrame(width, height);
+        renderer.BeginFrame(width, height, uploadAll);
         host.Draw(renderer);
         renderer.EndFrame();
     }

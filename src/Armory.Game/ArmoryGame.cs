@@ -1,10 +1,11 @@
 using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes;
-using Armory.Game.Scenes.Ui;
+using Armory.Game.Designs;
 using Armory.Game.Shell;
+using Armory.Game.Staging;
 using Armory.Game.State;
+using Armory.Game.Widgets;
 
 namespace Armory.Game;
 
@@ -17,9 +18,13 @@ public static class ArmoryGame
     public static IReadOnlyList<string> SceneNames { get; } =
         [.. Scenes(new GameSettings { DataDirectory = "." }, LoaderDesign.DefaultNext, catalogue: null, browser: null).Names];
 
+    /// <summary>What the screenshot check renders: every scene, then every staged state of one (<see cref="ScreenStages"/>).</summary>
+    public static IReadOnlyList<string> ScreenshotNames { get; } = [.. SceneNames, .. ScreenStages.All.Select(stage => stage.Name)];
+
     /// <summary>
     /// A host at the loader. When <paramref name="startScene"/> is another screen, the loader still does its
-    /// work and then goes straight there, without the fade (screenshots and tests of one screen).
+    /// work and then goes straight there, without the fade (screenshots and tests of one screen); when it
+    /// names a stage, the screen is brought to that state against a staged server.
     /// </summary>
     /// <param name="catalogue">The catalogue from <see cref="StartLoadingCatalogue"/>, if the program started it early.</param>
     /// <param name="browser">Opens the menus' web addresses; the system's browser when null.</param>
@@ -27,10 +32,15 @@ public static class ArmoryGame
         Task<Skins>? catalogue = null, IUrlOpener? browser = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (!SceneNames.Contains(startScene)) throw new ArgumentException($"No scene named '{startScene}'.", nameof(startScene));
+        var stage = ScreenStages.Find(startScene);
+        if (!SceneNames.Contains(startScene) && stage is null) throw new ArgumentException($"No scene named '{startScene}'.", nameof(startScene));
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
-        var host = new GameHost(Scenes(settings, afterLoading, catalogue, browser), options);
+        if (stage is not null) settings = Staged(settings, stage);
+        var scenes = Scenes(settings, afterLoading, catalogue, browser);
+        if (stage is not null)
+            scenes.Register(stage.Name, (root, _) => root.Host.CreateObject("Stage", root).AddComponent<StageDirector>().Stage = stage);
+        var host = new GameHost(scenes, options);
         host.Ui.FocusRing = Theme.FocusRing;
         host.Ui.ClickSound = Sounds.Click;
         host.Ui.ClickSoundMuted = () => GlobalControl.Find(host)?.block_audio == true;
@@ -53,6 +63,17 @@ public static class ArmoryGame
     {
         ArgumentNullException.ThrowIfNull(host);
         GlobalControl.Find(host)?.FlushSaves();
+    }
+
+    // The stage's screen talks to a staged server, which knows the catalogue the loader reads.
+    private static GameSettings Staged(GameSettings settings, ScreenStage stage)
+    {
+        var replies = stage.Server ?? ((_, _, _) => []);
+        var catalogue = new Lazy<Skins>(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
+        return settings with
+        {
+            SocketClientFactory = (endpoint, device) => new StagedSocketClient(endpoint.AbsolutePath, device.Id, catalogue.Value, replies),
+        };
     }
 
     private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)

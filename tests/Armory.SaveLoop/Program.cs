@@ -10,8 +10,16 @@ if (args.Length is not (1 or 2))
     return 2;
 }
 int saves = args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue;
+// As the game does, it holds the folder's lock while it runs: the lock tests kill it to show the lock goes with it.
+Directory.CreateDirectory(args[0]);
+using var folderLock = DataFolderLock.TryTake(args[0]);
+if (folderLock is null)
+{
+    Console.Error.WriteLine("the data folder is in use");
+    return 3;
+}
 var storage = new SaveStorage(args[0], new GameLog(new CollectingLogSink()));
-var inventory = storage.LoadAtStartUp();
+var inventory = storage.LoadAtStartUp().Inventory;
 // Warms up the serializer, so the kills fall on saves rather than on compiling it.
 SaveFormat.Serialize(inventory);
 Console.WriteLine("ready");

@@ -12,6 +12,8 @@ const heldSocket = z.object({
   keyed: z.boolean().optional(),
   /** The device the handshake named without a key. */
   named: z.unknown().optional(),
+  /** The WebSocket it travels on. */
+  connection: z.string().optional(),
 });
 export type HeldSocket = z.infer<typeof heldSocket>;
 
@@ -132,6 +134,7 @@ export class Edge {
       ...(socket.data.deviceId === undefined ? {} : { device: socket.data.deviceId }),
       ...(socket.data.keyed === undefined ? {} : { keyed: socket.data.keyed }),
       ...(named === undefined ? {} : { named }),
+      ...(socket.data.connection === undefined ? {} : { connection: socket.data.connection }),
     };
   }
 }

@@ -154,6 +154,7 @@ class RemoteSocket implements GameSocket {
     this.edge = held.edge;
     if (held.device !== undefined) this.data.deviceId = held.device;
     if (held.keyed !== undefined) this.data.keyed = held.keyed;
+    if (held.connection !== undefined) this.data.connection = held.connection;
     this.handshake = {
       auth: held.named === undefined ? {} : { device_id: held.named },
       query: {},

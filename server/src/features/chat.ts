@@ -1,5 +1,5 @@
 import { randomUUID } from "node:crypto";
-import type { RateLimiterAbstract } from "rate-limiter-flexible";
+import { RateLimiterRes, type RateLimiterAbstract } from "rate-limiter-flexible";
 import { rateLimiter } from "../address-limits.js";
 import type { Emitter, Endpoint } from "../endpoint.js";
 import type { Log } from "../log.js";
@@ -40,7 +40,7 @@ export class Chat {
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
       ctx.guard.handle<ChatEvents>(socket, {
-        login: () => socket.emit("message", { type: "login" }),
+        login: () => this.login(socket),
         message: (payload) => this.say(socket, payload),
         idle: (payload) => this.idle(socket, payload),
       });
@@ -76,20 +76,46 @@ export class Chat {
     this.nsp.emit("message", { type: "new_msg", chatmessage });
   }
 
+  /** A device's idle period starts when it logs in to the chat (again), whatever it was paid before. */
+  private login(socket: GameSocket<FromChat>): void {
+    const device = socket.data.deviceId;
+    if (device !== undefined) this.prizes.mark(device, this.ctx.clock.now());
+    socket.emit("message", { type: "login" });
+  }
+
   private idle(socket: GameSocket<FromChat>, payload: unknown): void {
     const asker = parse(player, payload);
     if (!asker || this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
+    if (reservedName(asker.name)) return this.drop(socket, "reserved_name");
     const device = asker.device_id;
     if (this.waiting.has(device)) return;
-    const wait = this.prizes.wait(device, this.ctx.clock.now());
-    if (wait === 0) return this.award(asker);
-
-    // An early ask is answered when the interval is over, so the game's countdown never stalls.
+    // A device that asks without having logged in starts its period now.
+    if (!this.prizes.has(device)) this.prizes.mark(device, this.ctx.clock.now());
     this.waiting.add(device);
-    this.ctx.timers.after(wait, "chat.idle", () => {
-      this.waiting.delete(device);
-      if (this.devices.present(device)) this.award(asker);
-    });
+    this.payWhenDue(asker, socket.handshake.address);
+  }
+
+  /**
+   * Pays the asker once its idle period is over, measured here from its login or last prize, and once
+   * its address may post another line: an early ask is answered then, so the game's countdown never
+   * stalls, and an address with many devices gets no more lines than its pace allows.
+   */
+  private payWhenDue(asker: Player, address: string): void {
+    const device = asker.device_id;
+    const later = (wait: number) =>
+      this.ctx.timers.after(wait, "chat.idle", () => {
+        if (this.devices.present(device)) this.payWhenDue(asker, address);
+        else this.waiting.delete(device);
+      });
+    const wait = this.prizes.wait(device, this.ctx.clock.now());
+    if (wait > 0) return void later(wait);
+    this.linesOfAddresses.consume(address).then(
+      () => {
+        this.waiting.delete(device);
+        this.award(asker);
+      },
+      (refused: unknown) => later(refused instanceof RateLimiterRes ? refused.msBeforeNext : 1_000),
+    );
   }
 
   private award(winner: Player): void {

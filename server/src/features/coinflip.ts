@@ -10,6 +10,7 @@ import { Refusal, type RefusalText } from "../refusals.js";
 import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
+import { fairPick, shareOf } from "../shares.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
 import type { CoinflipEvents, FromCoinflip, Item, Room, Side } from "../wire.js";
@@ -65,6 +66,8 @@ export class Coinflip {
   private readonly stakes: StakeKeys;
   private readonly ids: Sequence;
   private readonly open = new Map<number, Game>();
+  /** The address each game was opened from, for the share of the table one address may hold. */
+  private readonly addresses = new Map<number, string>();
   private readonly timers = new Map<number, () => void>();
   /**
    * What each device was last sent with "commit", for its next game against the house. Kept in memory:
@@ -114,16 +117,24 @@ export class Coinflip {
   }
 
   private login(socket: GameSocket<FromCoinflip>): void {
-    socket.emit("message", { type: "games", games: this.listFor(socket.data.deviceId) });
+    this.ctx.guard.list(socket, () => ({ type: "games", games: this.listFor(socket.data.deviceId) }));
     this.payouts.deliver(socket);
   }
 
-  /** Open games first (as many as an answer may hold), then the latest results. */
+  /**
+   * The viewer's own open games and as many others it may join as an answer holds, the newest of each
+   * address in turn (so one address cannot push the others out), then the latest results.
+   */
   private listFor(viewer: string | undefined): Room[] {
-    const open = [...this.open.values()]
-      .filter((game) => !game.offline || game.room.creator === viewer)
-      .slice(-this.ctx.settings.coinflipListMax);
-    return [...open.map((game) => game.room), ...this.decided];
+    const games = [...this.open.values()];
+    const own = games.filter((game) => game.room.creator === viewer);
+    const joinable = games.filter((game) => !game.offline && game.room.creator !== viewer);
+    const openerOf = (game: Game) => this.addresses.get(game.room.id) ?? game.room.creator;
+    const shown = new Set([
+      ...own,
+      ...fairPick(joinable, openerOf, this.ctx.settings.coinflipListMax - own.length),
+    ]);
+    return [...games.filter((game) => shown.has(game)).map((game) => game.room), ...this.decided];
   }
 
   /**
@@ -169,6 +180,10 @@ export class Coinflip {
     const own = [...this.open.values()].filter((game) => game.room.creator === stake.device).length;
     if (own >= settings.coinflipOpenPerDevice) return refused(Refusal.tooManyGames);
     if (this.open.size >= settings.coinflipOpenTotal) return refused(Refusal.tableFull);
+    const address = socket.handshake.address;
+    const ofAddress = [...this.addresses.values()].filter((opener) => opener === address).length;
+    if (ofAddress >= shareOf(settings.coinflipOpenTotal, settings.roomSharePercent))
+      return refused(Refusal.networkShare);
     const commitment = this.commitmentFor(stake, offline);
     if (typeof commitment === "string") return refused(commitment);
 
@@ -199,6 +214,7 @@ export class Coinflip {
     };
     this.ctx.store.write([put(GAMES, String(id), game), ...this.stakeChanges(stake)]);
     this.open.set(id, game);
+    this.addresses.set(id, address);
     if (offline) this.commitments.delete(stake.device);
     this.stakeAdded(stake);
     this.schedule(game);
@@ -241,6 +257,8 @@ export class Coinflip {
       return void refuse(socket, log, Refusal.stakeCount, bet.items, bet.stake_key);
     if (!catalogue.holdsAll(bet.items))
       return void refuse(socket, log, Refusal.notInCatalogue, bet.items, bet.stake_key);
+    if (this.ctx.store.lowOnSpace())
+      return void refuse(socket, log, Refusal.diskFull, bet.items, bet.stake_key);
     return {
       id: bet.id,
       device: bet.device_id,
@@ -310,6 +328,7 @@ export class Coinflip {
     this.timers.get(id)?.();
     this.timers.delete(id);
     this.open.delete(id);
+    this.addresses.delete(id);
   }
 
   private schedule(game: Game): void {

@@ -9,6 +9,7 @@ import { storedPot } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
 import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
+import { shareOf } from "../shares.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
 import type { FromJackpot, Item, JackpotEvents, JackpotRoom, Player } from "../wire.js";
@@ -59,6 +60,8 @@ export class Jackpot {
   private pot: Pot;
   /** Cancels the lone pot's timers (the house's invitation and the return of the deposits). */
   private lone: (() => void)[] = [];
+  /** Deposits of the round from each address, for the share of a round one address may hold. */
+  private depositsOfAddresses = new Map<string, number>();
 
   /** `limit`: the dearest deposit in cents, or undefined for none. */
   constructor(
@@ -129,12 +132,17 @@ export class Jackpot {
     if (reservedName(bet.player.name)) return refused(Refusal.reservedName);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS) return refused(Refusal.depositCount);
     if (!this.ctx.catalogue.holdsAll(bet.items)) return refused(Refusal.notInCatalogue);
+    if (this.ctx.store.lowOnSpace()) return refused(Refusal.diskFull);
     if (this.pot.phase !== "open" && this.pot.phase !== "counting") return refused(Refusal.depositsClosed);
     const cents = valueOf(bet.items);
     if (this.limit !== undefined && cents > this.limit) return refused(Refusal.depositTooDear);
     if (this.pot.deposits.length >= MAX_DEPOSITS) return refused(Refusal.potFull);
     const own = this.pot.deposits.filter((deposit) => deposit.player.device_id === device).length;
     if (own >= this.ctx.settings.jackpotDepositsPerDevice) return refused(Refusal.tooManyDeposits);
+    const address = socket.handshake.address;
+    const ofAddress = this.depositsOfAddresses.get(address) ?? 0;
+    if (ofAddress >= shareOf(MAX_DEPOSITS, this.ctx.settings.roomSharePercent))
+      return refused(Refusal.networkShare);
 
     const stakeChanges: Change[] =
       bet.stake_key === undefined ? [] : [this.stakes.change(device, bet.stake_key)];
@@ -152,6 +160,7 @@ export class Jackpot {
       stakeChanges,
     );
     if (bet.stake_key !== undefined) this.stakes.added(device, bet.stake_key);
+    this.depositsOfAddresses.set(address, ofAddress + 1);
     socket.emit(
       "message",
       bet.stake_key === undefined
@@ -289,6 +298,7 @@ export class Jackpot {
 
   private replace(pot: Pot, also: Change[] = []): void {
     this.ctx.store.write([put(this.collection, POT, pot), ...also]);
+    if (pot.key !== this.pot.key) this.depositsOfAddresses = new Map();
     this.pot = pot;
   }
 

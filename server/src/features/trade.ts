@@ -7,6 +7,7 @@ import { Refusal, type RefusalText } from "../refusals.js";
 import { closeTrade, itemsOf, joinTrade, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
+import { fairPick, shareOf } from "../shares.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
 import type { FromTrade, Item, TradeEvents, TradeNews, TradeRoom } from "../wire.js";
@@ -41,6 +42,8 @@ export class Trades {
   private readonly ids: Sequence;
   private readonly trades = new Map<number, Trade>();
   private readonly idle = new Map<number, () => void>();
+  /** The address each trade was created from, for the share of the trades one address may hold. */
+  private readonly addresses = new Map<number, string>();
 
   constructor(
     private readonly nsp: Endpoint<FromTrade>,
@@ -76,12 +79,25 @@ export class Trades {
     });
   }
 
+  /**
+   * The open trades: the player's own and as many others as an answer holds, the newest of each address
+   * in turn, so that one address cannot push the others out.
+   */
   private login(socket: GameSocket<FromTrade>): void {
-    const open = [...this.trades.values()]
-      .filter((trade) => trade.room.opponent === "")
-      .slice(-this.ctx.settings.tradeListMax);
-    socket.emit("message", { type: "trades", trades: open.map((trade) => trade.room) });
+    this.ctx.guard.list(socket, () => ({ type: "trades", trades: this.listFor(socket.data.deviceId) }));
     this.payouts.deliver(socket);
+  }
+
+  private listFor(viewer: string | undefined): TradeRoom[] {
+    const trades = [...this.trades.values()].filter((trade) => trade.room.opponent === "");
+    const own = trades.filter((trade) => trade.room.creator === viewer);
+    const others = trades.filter((trade) => trade.room.creator !== viewer);
+    const creatorOf = (trade: Trade) => this.addresses.get(trade.room.id) ?? trade.room.creator;
+    const shown = new Set([
+      ...own,
+      ...fairPick(others, creatorOf, this.ctx.settings.tradeListMax - own.length),
+    ]);
+    return trades.filter((trade) => shown.has(trade)).map((trade) => trade.room);
   }
 
   private create(socket: GameSocket<FromTrade>, payload: unknown): void {
@@ -89,9 +105,17 @@ export class Trades {
     if (!request) return this.refuse(socket, Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return this.refuse(socket, notYours);
+    if (this.ctx.store.lowOnSpace()) return this.refuse(socket, Refusal.diskFull);
     const replaced = this.tradesOf(request.device_id);
-    if (this.trades.size - replaced.length >= this.ctx.settings.tradeOpenTotal)
+    const { tradeOpenTotal, roomSharePercent } = this.ctx.settings;
+    if (this.trades.size - replaced.length >= tradeOpenTotal)
       return this.refuse(socket, Refusal.tooManyTrades);
+    const address = socket.handshake.address;
+    const ofAddress = [...this.trades.values()].filter(
+      (trade) => !replaced.includes(trade) && this.addresses.get(trade.room.id) === address,
+    ).length;
+    if (ofAddress >= shareOf(tradeOpenTotal, roomSharePercent))
+      return this.refuse(socket, Refusal.networkShare);
 
     const id = this.ids.next();
     const room: TradeRoom = {
@@ -127,6 +151,7 @@ export class Trades {
     this.closed(replaced);
     this.settled(refunds);
     this.took(trade);
+    this.addresses.set(id, address);
     this.nsp.emit("message", { type: "new_trade", traderoom: room });
   }
 
@@ -138,6 +163,7 @@ export class Trades {
     const trade = this.trades.get(request.id);
     if (!trade || trade.room.opponent !== "") return this.refuse(socket, Refusal.tradeClosed);
     if (trade.room.creator === request.device_id) return this.refuse(socket, Refusal.ownTrade);
+    if (this.ctx.store.lowOnSpace()) return this.refuse(socket, Refusal.diskFull);
 
     const replaced = this.tradesOf(request.device_id);
     const joined = this.changed(trade, (copy) => {
@@ -177,6 +203,7 @@ export class Trades {
     const { device_id: device, stake_key: stakeKey } = request;
     if (request.items.length < 1 || request.items.length > MAX_SKINS) return refused(Refusal.tradeCount);
     if (!this.ctx.catalogue.holdsAll(request.items)) return refused(Refusal.notInCatalogue);
+    if (this.ctx.store.lowOnSpace()) return refused(Refusal.diskFull);
 
     const { trade, role } = found;
     const next = this.changed(trade, (copy) => {
@@ -365,6 +392,7 @@ export class Trades {
       this.idle.get(trade.room.id)?.();
       this.idle.delete(trade.room.id);
       this.trades.delete(trade.room.id);
+      this.addresses.delete(trade.room.id);
       if (announce) this.announce("close_trade", trade);
     }
   }

@@ -29,6 +29,13 @@ export class MemoryStore implements Store {
     action();
   }
 
+  /** Tests set this to play a full disk. */
+  short = false;
+
+  lowOnSpace(): boolean {
+    return this.short;
+  }
+
   /** The record as stored, for tests that look at what a restart would find. */
   peek(collection: string): Map<string, unknown> {
     const records = this.collections.get(collection) ?? new Map<string, string>();

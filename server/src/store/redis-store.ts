@@ -102,6 +102,11 @@ export class RedisStore implements Store {
     );
   }
 
+  /** Redis answers a full disk by refusing the write, which gives the room up (see `lost`). */
+  lowOnSpace(): boolean {
+    return false;
+  }
+
   whenDurable(action: () => void): void {
     if (this.gone !== undefined) return;
     if (this.done >= this.needed) action();

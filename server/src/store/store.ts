@@ -19,6 +19,11 @@ export interface Store {
    * asking. The server sends every message through it, so nothing goes out before what it tells of.
    */
   whenDurable(action: () => void): void;
+  /**
+   * True while the disk is short of space: what is written still fits (settlements, refunds), but the
+   * rooms take no new stakes or devices until this is false again.
+   */
+  lowOnSpace(): boolean;
 }
 
 export interface WriteOptions {

@@ -6,10 +6,15 @@ namespace Armory.Engine.Raylib.Drawing;
 /// <summary>
 /// GPU copies of the game's CPU pictures, keyed by picture. A picture is uploaded when first drawn,
 /// re-uploaded when its version moves, and dropped after it has not been drawn for a while, so the
-/// thousands of generated skin pictures never pile up on the GPU.
+/// thousands of generated skin pictures never pile up on the GPU. Uploads within one frame stay under a
+/// budget of pixels, so a screen full of new pictures spreads them over a few frames instead of stalling
+/// one: a picture over the budget shows its older texture, or nothing yet, until a later frame.
 /// </summary>
-internal sealed class TextureCache(ITextureDevice device) : IDisposable
+internal sealed class TextureCache(ITextureDevice device, int uploadPixelsPerFrame = TextureCache.DefaultUploadPixelsPerFrame) : IDisposable
 {
+    /// <summary>About a dozen skin pictures a frame.</summary>
+    public const int DefaultUploadPixelsPerFrame = 1 << 20;
+
     private const double IdleSecondsBeforeUnload = 10;
     private const double SweepIntervalSeconds = 1;
 
@@ -17,29 +22,45 @@ internal sealed class TextureCache(ITextureDevice device) : IDisposable
     private readonly List<PixelImage> expired = [];
     private Graphics.Color[] staging = [];
     private double nextSweep;
+    private long uploadedThisFrame;
+    private bool unlimited;
 
     public TextureCache()
         : this(RaylibTextureDevice.Instance)
     {
     }
 
-    /// <summary>The texture showing <paramref name="image"/> as it is now.</summary>
-    public Texture2D Get(PixelImage image, double now)
+    /// <summary>Starts a frame's upload budget afresh; <paramref name="unlimited"/> lifts it for this frame.</summary>
+    public void BeginFrame(bool unlimited = false)
+    {
+        uploadedThisFrame = 0;
+        this.unlimited = unlimited;
+    }
+
+    /// <summary>
+    /// The texture showing <paramref name="image"/> as it is now, or as it was when the frame's uploads are
+    /// spent; null for a picture still pending and for a first upload past the budget (draw nothing).
+    /// </summary>
+    public Texture2D? Get(PixelImage image, double now)
     {
         // The version is read before the pixels: a picture painted on a worker meanwhile moves it again
         // and is uploaded once more next time, rather than staying half-painted under its new version.
         var version = image.Version;
-        if (!entries.TryGetValue(image, out var entry))
+        var known = entries.TryGetValue(image, out var entry);
+        if (known) entry!.LastUsed = now;
+        if (known && entry!.Version == version) return entry.Texture;
+        if (image.IsPending || !TakeBudget(image)) return known ? entry!.Texture : null;
+
+        if (!known)
         {
-            entry = new Entry(device.Create(Stage(image), image.Width, image.Height), version);
+            entry = new Entry(device.Create(Stage(image), image.Width, image.Height), version) { LastUsed = now };
             entries.Add(image, entry);
         }
-        else if (entry.Version != version)
+        else
         {
-            device.Update(entry.Texture, Stage(image));
+            device.Update(entry!.Texture, Stage(image));
             entry.Version = version;
         }
-        entry.LastUsed = now;
         return entry.Texture;
     }
 
@@ -62,6 +83,15 @@ internal sealed class TextureCache(ITextureDevice device) : IDisposable
     {
         foreach (var entry in entries.Values) device.Unload(entry.Texture);
         entries.Clear();
+    }
+
+    // The frame's first upload always goes, so a picture larger than the whole budget still shows.
+    private bool TakeBudget(PixelImage image)
+    {
+        var pixels = (long)image.Width * image.Height;
+        if (!unlimited && uploadedThisFrame > 0 && uploadedThisFrame + pixels > uploadPixelsPerFrame) return false;
+        uploadedThisFrame += pixels;
+        return true;
     }
 
     /// <summary>The pixels as they go to the GPU, in a buffer reused between uploads.</summary>

@@ -7,6 +7,7 @@ namespace Armory.Engine.Graphics;
 public sealed class PixelImage
 {
     private int version;
+    private bool awaitingPaint;
 
     public PixelImage(int width, int height)
     {
@@ -16,6 +17,15 @@ public sealed class PixelImage
         Height = height;
         Pixels = new Color[width * height];
     }
+
+    /// <summary>
+    /// A picture handed out before its pixels, which another thread paints: it counts as pending, and a
+    /// backend shows nothing for it, until its first <see cref="MarkChanged"/>.
+    /// </summary>
+    public static PixelImage Pending(int width, int height) => new(width, height) { awaitingPaint = true };
+
+    /// <summary>True while a picture made by <see cref="Pending"/> has not been painted yet.</summary>
+    public bool IsPending => awaitingPaint && Version == 0;
 
     public int Width { get; }
     public int Height { get; }

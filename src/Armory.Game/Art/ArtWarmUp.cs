@@ -13,12 +13,13 @@ public static class ArtWarmUp
     private static readonly Func<object>[] Sound =
     [
         () => Sounds.Click, () => Sounds.Tick, () => Sounds.Open, () => Sounds.Win, () => Sounds.Safe, () => Sounds.Lose,
+        () => Sounds.StakeLost, () => Sounds.CoinFlip, () => Sounds.JackpotStrip, () => Sounds.Rise,
     ];
 
     private static readonly Func<PixelImage>[] Singles =
     [
         () => AvatarPictures.Ring, () => EffectPictures.Glow, () => EffectPictures.Rays, () => ToolPictures.Skull,
-        () => ToolPictures.CrackedSkull, () => MutePictures.SoundOn, () => MutePictures.SoundOff,
+        () => ToolPictures.CrackedSkull, () => MutePictures.SoundOn, () => MutePictures.SoundOff, () => SettingsPicture.Picture,
     ];
 
     /// <summary>

@@ -50,7 +50,26 @@ public static class SkinArt
     public static PixelImage Blank(Item item)
     {
         var (width, height) = SizeOf(item);
-        return new PixelImage(width, height);
+        return PixelImage.Pending(width, height);
+    }
+
+    /// <summary>A pending picture of the item, painted on the thread pool, for a design that must not wait for it.</summary>
+    public static PixelImage PaintLater(Item item)
+    {
+        var picture = Blank(item);
+        Task.Run(() =>
+        {
+            try
+            {
+                Paint(item).Pixels.CopyTo(picture.Pixels, 0);
+                picture.MarkChanged();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A picture that cannot be painted stays blank; the game must not fall over for it.
+            }
+        });
+        return picture;
     }
 
     /// <summary>The same item always gives the same pixels; the picture's background is transparent.</summary>

@@ -38,8 +38,12 @@ public sealed class Message
     public string key = "";
     /// <summary>The stake a "confirm" accepted, or whose skins an "error" hands back.</summary>
     public string stake_key = "";
-    /// <summary>The asked stake keys the server accepted ("stakes").</summary>
+    /// <summary>The asked stake keys the server accepted ("stakes"), in play or ended.</summary>
     public List<string> keys = [];
+    /// <summary>Those of <see cref="keys"/> whose stake has ended ("stakes").</summary>
+    public List<string> ended = [];
+    /// <summary>The asked stake keys the server never received ("stakes"); null from a server that tells only <see cref="keys"/>.</summary>
+    public List<string>? never_received;
     /// <summary>The commitment of the next game against the house ("commit").</summary>
     public string seed_hash = "";
 }

@@ -7,20 +7,26 @@ namespace Armory.Game.Online;
 /// How an online screen moves skins with the server on its connection's endpoint, so that none is made or
 /// lost. A stake leaves the inventory into a pending stake of the save before it is sent, and stays
 /// pending until the server settles it: "confirm" (into the game), an "error" handing its skins back, or
-/// the answer to "stakes" after a login. A payout is applied once per key and acknowledged only once its
-/// skins are saved. The screen creates it right after attaching, so its "open" comes after the screen's
-/// "login".
+/// the answer to "stakes" after a login (or when the server asks for the question again). A payout is
+/// applied once per key and acknowledged only once its skins are saved; so is a stake the save no longer
+/// holds as pending, so the server can forget its key once the stake has ended. The screen creates it
+/// right after attaching, so its "open" comes after the screen's "login".
 /// </summary>
 public sealed class Settlement
 {
     public const string AckEvent = "ack";
     public const string StakesEvent = "stakes";
+    /// <summary>The server asks the game to ask "stakes" again (its room changed hands).</summary>
+    public const string AskStakesEvent = "ask_stakes";
+    /// <summary>Keys per "stakes" question; each page is answered on its own, in order.</summary>
+    public const int StakesPage = 100;
     public const string NotSentText = "Your stake was not sent: its skins are back in your inventory.";
 
     private readonly SocketIOConnection socket;
     private readonly GlobalControl global;
-    // The stakes named in this link's "stakes" question; one sent after it is settled by its own answer.
-    private readonly HashSet<string> asked = [];
+    // The pages of this link's "stakes" questions still unanswered, in the order asked; a stake sent after
+    // them is settled by its own answer.
+    private readonly Queue<List<string>> asked = [];
     // The stakes sent through this object, oldest first: only these can belong to what the screen shows now.
     private readonly List<string> sentHere = [];
 
@@ -33,7 +39,8 @@ public sealed class Settlement
         socket.On(SocketIOConnection.OpenEvent, _ => AskAboutPending());
         socket.On(SocketIOConnection.MessageEvent, e =>
         {
-            if (e.data is { type: StakesEvent } answer) Answered(answer.keys);
+            if (e.data is { type: StakesEvent } answer) Answered(answer);
+            else if (e.data is { type: AskStakesEvent }) AskAboutPending();
         });
     }
 
@@ -47,12 +54,12 @@ public sealed class Settlement
     private IEnumerable<PendingStake> Pending => StakeLedger.On(Inventory, Endpoint);
 
     /// <summary>
-    /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then sent as
-    /// <paramref name="eventName"/> with the payload <paramref name="payload"/> makes for that key.
-    /// Answers false, with the skins back in the inventory and <see cref="NotSent"/> raised, when it could
-    /// not be saved or sent at all; a send that then finds the link down brings them back the same way.
+    /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then, once the save has landed,
+    /// sent as <paramref name="eventName"/> with the payload <paramref name="payload"/> makes for that key.
+    /// A stake that could not be saved or sent comes back: its skins are in the inventory again and
+    /// <see cref="NotSent"/> is raised.
     /// </summary>
-    public bool Stake(string eventName, IReadOnlyList<Item> items, Func<string, object> payload, bool replacesPending = false)
+    public void Stake(string eventName, IReadOnlyList<Item> items, Func<string, object> payload, bool replacesPending = false)
     {
         ArgumentNullException.ThrowIfNull(payload);
         // A trade side replaces the side sent before: those skins come home in the same save.
@@ -60,14 +67,17 @@ public sealed class Settlement
             foreach (var old in sentHere) StakeLedger.PutBack(Inventory, old);
         var key = Guid.NewGuid().ToString();
         StakeLedger.Take(Inventory, Endpoint, key, items);
+        sentHere.Add(key);
+        // Not asked about until it is sent: a "stakes" question that overtook it would be told it never came.
+        global.StakesOnTheirWay.Add(key);
         // Unsaved, a crash would find the skins both at home and in the game.
-        if (global.SaveDataNow() && socket.Emit(eventName, payload(key), () => ComeBack(key)))
+        global.SaveDataThen(saved =>
         {
-            sentHere.Add(key);
-            return true;
-        }
-        ComeBack(key);
-        return false;
+            global.StakesOnTheirWay.Remove(key);
+            // Put back meanwhile (a trade side replaced, the trade closed): its skins are home, so it stays unsent.
+            if (StakeLedger.Find(Inventory, Endpoint, key) is null) return;
+            if (!saved || !socket.Emit(eventName, payload(key), () => ComeBack(key))) ComeBack(key);
+        });
     }
 
     /// <summary>
@@ -77,7 +87,7 @@ public sealed class Settlement
     public void Confirmed(string stakeKey)
     {
         var key = stakeKey.Length > 0 ? stakeKey : sentHere.FirstOrDefault(sent => Pending.Any(stake => stake.stake_key == sent));
-        if (key is not null && StakeLedger.Drop(Inventory, key)) global.SaveData();
+        if (key is not null && StakeLedger.Drop(Inventory, key)) Settled([key]);
     }
 
     /// <summary>
@@ -127,19 +137,35 @@ public sealed class Settlement
     {
         var qualified = key.Length > 0 ? $"{Endpoint} {key}" : "";
         var added = !(qualified.Length > 0 && Inventory.applied_keys.Contains(qualified));
+        var stakeKey = "";
         if (added)
         {
-            if (settles is not null) StakeLedger.Drop(Inventory, settles.stake_key);
+            if (settles is not null && StakeLedger.Drop(Inventory, settles.stake_key)) stakeKey = settles.stake_key;
             if (spent.Count > 0)
             {
-                if (StakeLedger.Holding(Inventory, Endpoint, spent) is { } offer) StakeLedger.Drop(Inventory, offer.stake_key);
+                if (StakeLedger.Holding(Inventory, Endpoint, spent) is { } offer && StakeLedger.Drop(Inventory, offer.stake_key)) stakeKey = offer.stake_key;
                 else InventoryRules.RemoveSkins(Inventory.all_skins, spent);
             }
             StakeLedger.Apply(Inventory, qualified, items);
         }
         // A second delivery is saved again too: the first one's save may be the one that failed.
-        if (global.SaveDataNow() && key.Length > 0) socket.Emit(AckEvent, new PayoutAck { key = key });
+        global.SaveDataThen(saved =>
+        {
+            if (saved && (key.Length > 0 || stakeKey.Length > 0)) socket.Emit(AckEvent, new PayoutAck { key = key, stake_key = stakeKey });
+        });
         return added;
+    }
+
+    // Stakes the save no longer holds as pending: acknowledged once that is on disk, or a crash before it
+    // would ask about a stake the server may have forgotten.
+    private void Settled(IReadOnlyCollection<string> stakeKeys)
+    {
+        if (stakeKeys.Count == 0) return;
+        global.SaveDataThen(saved =>
+        {
+            if (!saved) return;
+            foreach (var stakeKey in stakeKeys) socket.Emit(AckEvent, new PayoutAck { stake_key = stakeKey });
+        });
     }
 
     private void ComeBack(string key)
@@ -152,17 +178,34 @@ public sealed class Settlement
     private void AskAboutPending()
     {
         asked.Clear();
-        var keys = Pending.Select(stake => stake.stake_key).ToList();
-        if (keys.Count > 0 && socket.Emit(StakesEvent, new StakeKeys { keys = keys })) asked.UnionWith(keys);
+        // A stake not sent yet is not asked about: a question that overtook it would be told it never came.
+        var keys = Pending.Select(stake => stake.stake_key).Where(key => !global.StakesOnTheirWay.Contains(key));
+        foreach (var page in keys.Chunk(StakesPage))
+        {
+            var pageKeys = page.ToList();
+            if (!socket.Emit(StakesEvent, new StakeKeys { keys = pageKeys })) return;
+            asked.Enqueue(pageKeys);
+        }
     }
 
-    // Accepted stakes are in a game, whose outcome comes as payouts; the server never saw the others.
-    private void Answered(List<string> accepted)
+    // Accepted stakes, in play or ended, are in a game whose outcome comes as payouts; only the ones the
+    // server never received come home. A server that tells only the accepted ones never received the rest.
+    private void Answered(Message answer)
     {
-        var changed = false;
-        foreach (var key in asked)
-            changed |= accepted.Contains(key) ? StakeLedger.Drop(Inventory, key) : StakeLedger.PutBack(Inventory, key);
-        asked.Clear();
-        if (changed) global.SaveData();
+        if (!asked.TryDequeue(out var page)) return;
+        var accepted = answer.keys.ToHashSet();
+        var neverReceived = answer.never_received?.ToHashSet();
+        var dropped = new List<string>();
+        var putBack = false;
+        foreach (var key in page)
+        {
+            if (accepted.Contains(key))
+            {
+                if (StakeLedger.Drop(Inventory, key)) dropped.Add(key);
+            }
+            else if (neverReceived?.Contains(key) ?? true) putBack |= StakeLedger.PutBack(Inventory, key);
+        }
+        if (dropped.Count > 0) Settled(dropped);
+        else if (putBack) global.SaveData();
     }
 }

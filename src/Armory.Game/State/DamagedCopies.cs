@@ -4,11 +4,12 @@ using Armory.Engine.Diagnostics;
 namespace Armory.Game.State;
 
 /// <summary>
-/// Keeps a damaged save file beside it as "name.time.damaged" before the next save overwrites it, so the
-/// player's only copy of some progress can still be rescued by hand. At most <see cref="Kept"/> copies of
-/// each file stay, and older ones go while the copies pass <see cref="KeptBytes"/> together.
+/// Keeps a damaged save file beside it as "name.time-n.damaged" before the next save overwrites it, so the
+/// player's only copy of some progress can still be rescued by hand; n tells apart copies made in one
+/// millisecond. At most <see cref="Kept"/> copies of each file stay, and older ones go while the copies
+/// pass <see cref="KeptBytes"/> together.
 /// </summary>
-public sealed class DamagedCopies(GameLog log)
+public sealed class DamagedCopies(GameLog log, TimeProvider? clock = null)
 {
     public const string Suffix = ".damaged";
     public const int Kept = 3;
@@ -30,7 +31,7 @@ public sealed class DamagedCopies(GameLog log)
             var content = File.ReadAllBytes(file);
             var copies = Of(file);
             if (content.Length == 0 || (copies.Count > 0 && File.ReadAllBytes(copies[^1]).AsSpan().SequenceEqual(content))) return;
-            string copy = $"{file}.{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}{Suffix}";
+            string copy = FreeName(file);
             AtomicFile.Write(copy, content);
             log.Warning($"Kept the damaged {Path.GetFileName(file)} as {copy}");
             Trim(file);
@@ -38,6 +39,17 @@ public sealed class DamagedCopies(GameLog log)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not keep a copy of the damaged {file}: {e.Message}");
+        }
+    }
+
+    // Names sort in the order they were made: the time, then a fixed-width number within its millisecond.
+    private string FreeName(string file)
+    {
+        var stamp = (clock ?? TimeProvider.System).GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        for (var n = 0; ; n++)
+        {
+            var name = $"{file}.{stamp}-{n:D3}{Suffix}";
+            if (!File.Exists(name)) return name;
         }
     }
 

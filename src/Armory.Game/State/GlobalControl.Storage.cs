@@ -1,4 +1,4 @@
-using Armory.Game.Statistics;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.State;
 
@@ -7,21 +7,30 @@ public sealed partial class GlobalControl
     /// <summary>Seconds between tries while saves fail (a full or read-only data folder).</summary>
     public const float SaveRetrySeconds = 10;
 
+    /// <summary>Seconds between looks at whether the saved files are still there.</summary>
+    public const float MissingCheckSeconds = 2;
+
     private SaveStorage? storage;
     private SaveQueue? saves;
     private PrefsStore? prefs;
     private HistoryRecorder? history;
+    private DataFolderLock? folderLock;
+    private readonly List<IKeptFile> keptFiles = [];
     private float lastSaveTime;
+    private float lastMissingCheck;
 
     /// <summary>
     /// Where the save files and preferences live, and whether saves are written on a worker (a window) or
     /// at once (tests, screenshots); the start-up scene design calls this before the first frame.
+    /// <paramref name="heldLock"/> is the lock this run holds on the folder, taken again if the folder goes.
     /// </summary>
-    public void Configure(string dataDirectory, bool saveInBackground = false)
+    public void Configure(string dataDirectory, bool saveInBackground = false, DataFolderLock? heldLock = null)
     {
         storage = new SaveStorage(dataDirectory, Host.Log);
-        saves = new SaveQueue(storage, saveInBackground);
+        folderLock = heldLock;
+        saves = new SaveQueue(storage, saveInBackground, KeepFolderWhole);
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
+        KeepInFolder(prefs);
         history = new HistoryRecorder(new HistoryJournal(storage.DataDirectory, Host.Log),
             caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log);
     }
@@ -38,9 +47,49 @@ public sealed partial class GlobalControl
 
     protected override void Update()
     {
+        if (saves is not { Busy: false } || inventory is null) return;
         // Progress made since the failed save is in memory only: keep trying until a save lands.
-        if (saves is { Failure: not null, Busy: false } && inventory is not null && Host.Time.Time - lastSaveTime >= SaveRetrySeconds)
+        if (saves.Failure is not null && Host.Time.Time - lastSaveTime >= SaveRetrySeconds)
             SaveData();
+        else if (saves.Failure is null && Host.Time.Time - lastMissingCheck >= MissingCheckSeconds)
+        {
+            lastMissingCheck = Host.Time.Time;
+            if (SomethingWentMissing()) SaveData();
+        }
+    }
+
+    // Only what a landed save left there is looked for: a new player has no save file before the first save.
+    private bool SomethingWentMissing() =>
+        (Saves.HasLanded && !File.Exists(Storage.MainFile)) || folderLock is { Held: true, StillThere: false } || KeptFiles.Any(file => file.WentMissing);
+
+    private IKeptFile[] KeptFiles
+    {
+        get
+        {
+            lock (keptFiles) return [.. keptFiles];
+        }
+    }
+
+    /// <summary>Another file of the data folder to write back with the saves when the folder goes missing.</summary>
+    public void KeepInFolder(IKeptFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        lock (keptFiles) keptFiles.Add(file);
+    }
+
+    // On the save worker, before each save: the data folder deleted while the game ran comes back whole.
+    private void KeepFolderWhole()
+    {
+        try
+        {
+            if (folderLock is not null && !folderLock.Renew())
+                Host.Log.Warning("Another copy of the game took this data folder while it was missing; the two will overwrite each other's saves");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Warning("Could not take the data folder's lock again: " + e.Message);
+        }
+        foreach (var file in KeptFiles) file.WriteBackIfMissing();
     }
 
     /// <summary>The journal of every change to the skins, kept beside the save files.</summary>
@@ -73,9 +122,15 @@ public sealed partial class GlobalControl
     /// </summary>
     public void LoadSavedState()
     {
-        inventory = Storage.LoadAtStartUp();
+        var loaded = Storage.LoadAtStartUp(skins is null ? null : CatalogueRepair.ById(skins.all_skins));
+        inventory = loaded.Inventory;
+        // Sorted here, on the loader, the way every screen lists them: screens then find the skins in order
+        // (one pass) instead of sorting a hundred thousand as they open, and the saves keep them so.
+        DearestFirst.Sort(inventory.all_skins);
         first_load = true;
         history?.Start(inventory.all_skins);
+        // Through the queue as any save, so a folder that refuses it shows the notice and is tried again.
+        if (loaded.WriteBack) SaveData();
     }
 
     /// <summary>Writes the working file; false when that failed.</summary>
@@ -100,15 +155,18 @@ public sealed partial class GlobalControl
     }
 
     /// <summary>
-    /// Saves and waits until the files hold it; false when that failed. For the steps that must not go on
-    /// before the save is on disk (an online stake before its send, a payout before its acknowledgement).
+    /// Saves as <see cref="SaveData"/> does, then calls <paramref name="landed"/> on the main thread, at the
+    /// start of a frame, with whether the files hold it. For the steps that must not go on before the save
+    /// is on disk (an online stake before its send, a payout before its acknowledgement), without the frame
+    /// waiting for the disk. Without the background mode it is called before this returns.
     /// </summary>
-    public bool SaveDataNow()
+    public void SaveDataThen(Action<bool> landed)
     {
+        ArgumentNullException.ThrowIfNull(landed);
         lastSaveTime = Host.Time.Time;
-        var saved = Saves.SaveNow(LoadedInventory);
+        var host = Host;
+        Saves.Save(LoadedInventory, Saves.InBackground ? saved => host.Post(() => landed(saved)) : landed);
         history?.Saved(LoadedInventory.all_skins, Host.CurrentSceneName, case_type);
-        return saved;
     }
 
     public Inventory? LoadNormalData() => FlushedStorage.LoadNormalData();

@@ -2,7 +2,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Ui;
 
 namespace Armory.Game.State;
 
@@ -60,6 +59,9 @@ public sealed partial class GlobalControl : Behaviour
     public int type_scratch;
     /// <summary>All game sounds muted.</summary>
     public bool block_audio;
+
+    /// <summary>Keys of online stakes saved as pending whose send waits for that save to land.</summary>
+    public readonly HashSet<string> StakesOnTheirWay = [];
 
     /// <summary>Reads <see cref="block_audio"/> when called: what a design hands the widgets that play sounds.</summary>
     public Func<bool> MuteFlag => () => block_audio;

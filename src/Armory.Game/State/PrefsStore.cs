@@ -6,20 +6,26 @@ namespace Armory.Game.State;
 
 /// <summary>
 /// Small settings kept between runs (consent answer, device id and key) as text or whole numbers in
-/// "prefs.json" of the data directory. Changes stay in memory until <see cref="Save"/>.
+/// "prefs.json" of the data directory. Changes stay in memory until <see cref="Save"/>. The save worker
+/// may write it back (<see cref="WriteBackIfMissing"/>) while the game changes it, so every access is locked.
 /// </summary>
-public sealed class PrefsStore
+public sealed class PrefsStore : IKeptFile
 {
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, object> values;
     private readonly GameLog log;
+    private readonly object gate = new();
+    // Whether the file should be there: it was read, or written since. Read without the lock by the frame's
+    // check, which must not wait while a write holds it.
+    private volatile bool onDisk;
 
-    private PrefsStore(string path, Dictionary<string, object> values, GameLog log)
+    private PrefsStore(string path, Dictionary<string, object> values, GameLog log, bool onDisk)
     {
         FilePath = path;
         this.values = values;
         this.log = log;
+        this.onDisk = onDisk;
     }
 
     public string FilePath { get; }
@@ -31,45 +37,67 @@ public sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.Join(Path.GetFullPath(dataDirectory), FileName);
         var values = new Dictionary<string, object>();
+        var exists = File.Exists(path);
         try
         {
-            if (File.Exists(path)) values = Parse(File.ReadAllText(path));
+            if (exists) values = Parse(File.ReadAllText(path));
         }
         catch (Exception e)
         {
             log.Warning("Preferences unreadable, starting empty: " + e.Message);
         }
-        return new PrefsStore(path, values, log);
+        return new PrefsStore(path, values, log, exists);
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The file was there, or written, and is gone now.</summary>
+    public bool WentMissing => onDisk && !File.Exists(FilePath);
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.ContainsKey(key);
+    }
 
     /// <summary>The text under <paramref name="key"/>, or <paramref name="fallback"/> when absent or a number.</summary>
-    public string GetString(string key, string fallback = "") => values.GetValueOrDefault(key) as string ?? fallback;
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate) return values.GetValueOrDefault(key) as string ?? fallback;
+    }
 
     /// <summary>The number under <paramref name="key"/>, or <paramref name="fallback"/> when absent or text.</summary>
-    public int GetInt(string key, int fallback = 0) => values.GetValueOrDefault(key) is int number ? number : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate) return values.GetValueOrDefault(key) is int number ? number : fallback;
+    }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        values[key] = value;
+        lock (gate) values[key] = value;
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        values[key] = value;
+        lock (gate) values[key] = value;
     }
 
     /// <summary>Writes the store atomically; false (and logged) when the write failed.</summary>
     public bool Save()
     {
+        // Held through the write: two writers of one temporary file would fail each other.
+        lock (gate)
+            return Write();
+    }
+
+    private bool Write()
+    {
         try
         {
+            var content = JsonSerializer.SerializeToUtf8Bytes(values, GameJson.Options);
+            onDisk = true;
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, GameJson.Options));
+            AtomicFile.Write(FilePath, content);
             // The store holds the device key: readable by the player's account only.
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return true;
@@ -78,6 +106,20 @@ public sealed class PrefsStore
         {
             log.Warning("Preferences not saved: " + e.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the store back when its file went missing (the data folder deleted while the game runs), so
+    /// the privacy answer and the device key survive it; a store never saved stays unwritten.
+    /// </summary>
+    public void WriteBackIfMissing()
+    {
+        lock (gate)
+        {
+            if (!onDisk || File.Exists(FilePath)) return;
+            log.Warning($"{FilePath} went missing; writing it back");
+            Write();
         }
     }
 

@@ -17,7 +17,7 @@ public static class SaveFormat
     public static byte[] Serialize(Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(inventory);
-        return JsonSerializer.SerializeToUtf8Bytes(inventory, GameJson.Options);
+        return JsonSerializer.SerializeToUtf8Bytes(inventory, SaveJson.Options);
     }
 
     /// <summary>The record of <see cref="Read"/>, repaired where it had to be.</summary>
@@ -31,16 +31,17 @@ public static class SaveFormat
     /// Reads a saved record: keys missing or null keep a new record's values; a value of the wrong kind or
     /// out of range is repaired field by field (see <see cref="SaveFields"/>) and reported as damage, so one
     /// bad field never costs the rest. Throws <see cref="JsonException"/> or <see cref="InvalidDataException"/>
-    /// when the text is not a saved record at all.
+    /// when the text is not a saved record at all. With <paramref name="catalogue"/>, every skin is also
+    /// brought to its catalogue record (see <see cref="CatalogueRepair"/>).
     /// </summary>
-    public static SaveReading Read(ReadOnlySpan<byte> utf8)
+    public static SaveReading Read(ReadOnlySpan<byte> utf8, IReadOnlyDictionary<int, Item>? catalogue = null)
     {
         var damage = new List<string>();
         Inventory inventory;
         try
         {
             // One pass for the usual file; only one that the serializer refuses is read value by value.
-            inventory = JsonSerializer.Deserialize<Inventory>(utf8, GameJson.Options)
+            inventory = JsonSerializer.Deserialize<Inventory>(utf8, SaveJson.Options)
                 ?? throw new InvalidDataException("The save file holds null instead of a record.");
         }
         catch (JsonException)
@@ -54,6 +55,7 @@ public static class SaveFormat
         Progression.Clamp(inventory);
         if ((level, exp) != (inventory.level, inventory.exp))
             damage.Add($"level {level} with exp {exp} is outside the level table; level {inventory.level} with exp {inventory.exp} is kept");
+        if (catalogue is not null && CatalogueRepair.Apply(inventory, catalogue) is { } notRecords) damage.Add(notRecords);
         return new SaveReading(inventory, damage);
     }
 

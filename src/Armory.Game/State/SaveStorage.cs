@@ -1,7 +1,11 @@
 using System.Text;
 using Armory.Engine.Diagnostics;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.State;
+
+/// <summary>The state start-up loaded, and whether it must be written back over a damaged main file.</summary>
+public sealed record StartUpState(Inventory Inventory, bool WriteBack);
 
 /// <summary>
 /// The two save files of the data directory. Every save writes the working file and then copies it over
@@ -94,26 +98,24 @@ public sealed class SaveStorage
     }
 
     /// <summary>
-    /// The main file when it is sound, else the working file when that is sound (written back to both at
-    /// once), else the main file repaired, else the working file repaired, else a new record, which is not
-    /// written until the first save. Every damaged file is kept beside as a damaged copy first.
+    /// The main file when it is sound, else the working file when that is sound (to be written back to both
+    /// through the save queue, so a failure shows and is retried), else the main file repaired, else the
+    /// working file repaired, else a new record, which is not written until the first save. Every damaged
+    /// file is kept beside as a damaged copy first. With <paramref name="catalogue"/>, a skin that is not its
+    /// catalogue record makes its file damaged (see <see cref="CatalogueRepair"/>).
     /// </summary>
-    public Inventory LoadAtStartUp()
+    public StartUpState LoadAtStartUp(IReadOnlyDictionary<int, Item>? catalogue = null)
     {
         log.Info("Loading normal data");
-        var main = ReadFile(MainFile);
-        if (main is { IsSound: true }) return main.Inventory;
+        var main = ReadFile(MainFile, catalogue);
+        if (main is { IsSound: true }) return new StartUpState(main.Inventory, WriteBack: false);
         KeepIfPresent(MainFile);
 
         log.Info("Loading backup data");
-        var backup = ReadFile(WorkingFile);
-        if (backup is { IsSound: true })
-        {
-            SaveData(backup.Inventory);
-            return backup.Inventory;
-        }
+        var backup = ReadFile(WorkingFile, catalogue);
+        if (backup is { IsSound: true }) return new StartUpState(backup.Inventory, WriteBack: true);
         KeepIfPresent(WorkingFile);
-        return (main ?? backup)?.Inventory ?? new Inventory();
+        return new StartUpState((main ?? backup)?.Inventory ?? new Inventory(), WriteBack: false);
     }
 
     /// <summary>Keeps the same JSON text in the preference store; nothing depends on this copy.</summary>
@@ -139,10 +141,10 @@ public sealed class SaveStorage
     }
 
     /// <summary>The file's reading, its damage logged; null when it is missing or not a saved record at all.</summary>
-    private SaveReading? ReadFile(string path)
+    private SaveReading? ReadFile(string path, IReadOnlyDictionary<int, Item>? catalogue = null)
     {
         if (!File.Exists(path)) return null;
-        var reading = Read(() => SaveFormat.Read(File.ReadAllBytes(path)));
+        var reading = Read(() => SaveFormat.Read(File.ReadAllBytes(path), catalogue));
         if (reading is { IsSound: false }) log.Warning($"{path} is damaged: {string.Join("; ", reading.Damage)}");
         return reading;
     }

@@ -10,8 +10,11 @@ public sealed class ConservationWalkTests
 {
     public const int Steps = 250;
 
-    /// <summary>The visits drawn from. Online ones (coinflip, jackpot, trade against a live server) join here.</summary>
-    internal static readonly IReadOnlyList<WalkStep> OfflineTable = [.. ToolSteps.All, .. GameSteps.All];
+    /// <summary>
+    /// The visits drawn from, a second copy of the program started now and then among them. Online ones
+    /// (coinflip, jackpot, trade against a live server) join here.
+    /// </summary>
+    internal static readonly IReadOnlyList<WalkStep> OfflineTable = [.. ToolSteps.All, .. GameSteps.All, SecondCopySteps.Step];
 
     [Theory]
     [InlineData(1)]

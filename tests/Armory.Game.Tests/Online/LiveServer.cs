@@ -37,6 +37,9 @@ public sealed class LiveServer : IDisposable
 
     public static string CataloguePath => Path.Join(RepositoryRoot, "catalogue", "items.json");
 
+    /// <summary>The folder the server is built into (its dist/ and node_modules/), built at first use.</summary>
+    public static string BuiltFolder => Built.Value;
+
     public int Port { get; private set; }
 
     public string Url => $"http://127.0.0.1:{Port}";
@@ -46,6 +49,15 @@ public sealed class LiveServer : IDisposable
     {
         Stop();
         Start(Port);
+    }
+
+    /// <summary>Asks the server to stop as its operator would (SIGTERM) and waits for it; answers how long it took.</summary>
+    public TimeSpan Terminate()
+    {
+        var clock = Stopwatch.StartNew();
+        using (var kill = Process.Start("kill", ["-TERM", process!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        process.WaitForExit();
+        return clock.Elapsed;
     }
 
     public void Dispose()

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using Armory.Engine.Testing;
 using Armory.Game.Online;
-using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online;
 
@@ -50,9 +49,13 @@ internal sealed class ScriptedSocketClient(string id) : ISocketClient
         _ => new TaskCompletionSource<string>().Task,
     };
 
+    /// <summary>Called with each event's name as it is sent, before it counts as sent.</summary>
+    public Action<string>? BeforeEmit { get; init; }
+
     public Task EmitAsync(string eventName, JsonElement? payload, CancellationToken cancellationToken)
     {
         ThreadOfLastEmit = Environment.CurrentManagedThreadId;
+        BeforeEmit?.Invoke(eventName);
         if (EmitsHang) return new TaskCompletionSource().Task;
         if (EmitsFindLinkDown) return Task.FromException(new SocketNotConnectedException());
         if (eventName == MarkerEvent)

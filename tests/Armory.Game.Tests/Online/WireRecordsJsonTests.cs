@@ -11,7 +11,7 @@ public class WireRecordsJsonTests
 
     public static TheoryData<object, string[]> KeyOrders => new()
     {
-        { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "seed_hash"] },
+        { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "ended", "never_received", "seed_hash"] },
         { new ChatMessage(), ["nickname", "avatar", "message", "date", "type", "device_id", "random"] },
         { new Room(), ["id", "creator", "opponent", "creator_bet", "opponent_bet", "creator_items", "opponent_items", "winner", "winner_side", "value", "seed_hash", "server_seed", "creator_seed", "joiner_seed"] },
         { new TradeRoom(), ["id", "name", "creator", "opponent", "creator_items", "opponent_items", "value", "creator_accept", "opponent_accept", "end", "specific_user", "creator_nick", "creator_avatar", "opponent_nick", "opponent_avatar"] },
@@ -23,7 +23,7 @@ public class WireRecordsJsonTests
         { new JackpotBet(), ["items", "player", "value", "stake_key", "client_seed"] },
         { new JackpotRoom(), ["players", "value", "winner", "round", "seed_hash", "server_seed"] },
         { new TopPlayer(), ["name", "device_id", "score"] },
-        { new PayoutAck(), ["key"] },
+        { new PayoutAck(), ["key", "stake_key"] },
         { new StakeKeys(), ["keys"] },
     };
 

@@ -3,6 +3,7 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Game.Catalogue;
+using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.State;
@@ -18,6 +19,7 @@ internal sealed class ShellGame : IDisposable
     public const string Nick = "Rook";
 
     private readonly CollectingLogSink log = new();
+    private readonly DataFolderLock? folderLock;
 
     public ShellGame(string startScene = SceneNames.Menu, Inventory? saved = null, bool consentSettled = true,
         Func<GameSettings, GameSettings>? adjust = null, IAudioOutput? audio = null)
@@ -29,9 +31,11 @@ internal sealed class ShellGame : IDisposable
             prefs.SetInt(GPDR.PreferenceKey, 1);
             prefs.Save();
         }
-        Settings = (adjust ?? (s => s))(new GameSettings { DataDirectory = Data.Path });
+        // Held as the program holds it, so a second copy started on this folder finds it in use.
+        folderLock = DataFolderLock.TryTake(Data.Path);
+        Settings = (adjust ?? (s => s))(new GameSettings { DataDirectory = Data.Path, FolderLock = folderLock });
         var host = ArmoryGame.CreateHost(Settings, new GameHostOptions { Log = log, ThrowHookExceptions = true, RandomSeed = 1, Audio = audio ?? SilentAudioOutput.Instance },
-            startScene, browser: Browser);
+            startScene, saved is null ? null : Task.FromResult(CatalogueHolding(saved)), Browser);
         Runner = new HeadlessRunner(host);
         Runner.Step(5); // the loader's steps, then the start scene's first frame
     }
@@ -42,6 +46,22 @@ internal sealed class ShellGame : IDisposable
         var inventory = new Inventory { nick = Nick };
         inventory.all_skins.AddRange(skins);
         return inventory;
+    }
+
+    private static readonly Lazy<IReadOnlyList<Item>> Shipped =
+        new(() => CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins);
+
+    /// <summary>
+    /// The shipped catalogue with each saved skin as the record of its id, since the loader reads every saved
+    /// skin as its record: a test's own skins and values stay what it saved. Unknown ids stay unknown.
+    /// </summary>
+    public static Skins CatalogueHolding(Inventory saved)
+    {
+        var records = Shipped.Value.Select(record => new Item(record)).ToList();
+        var index = records.Select((record, i) => (record.id, i)).ToDictionary(pair => pair.id, pair => pair.i);
+        foreach (var skin in saved.all_skins.Concat(saved.pending_stakes.SelectMany(stake => stake.items)))
+            if (index.TryGetValue(skin.id, out var at)) records[at] = new Item(skin);
+        return CatalogueLoader.Split(new Items { items = records });
     }
 
     public DataDirectory Data { get; } = new();
@@ -68,6 +88,7 @@ internal sealed class ShellGame : IDisposable
     {
         // The history is written on a worker; let it finish before its folder goes.
         GlobalControl.Find(Host)?.History.Flush().Wait();
+        folderLock?.Dispose();
         Data.Dispose();
     }
 }

@@ -1,9 +1,10 @@
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.Testing;
-using Armory.Engine.UI;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes;
+using Armory.Game.Designs;
+using Armory.Game.Screens.Loading;
+using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.State;

@@ -105,6 +105,24 @@ public sealed class GlobalControlTests : IDisposable
     }
 
     [Fact]
+    public void The_start_up_write_back_goes_through_the_save_queue_so_a_refused_one_shows_and_is_retried()
+    {
+        var saved = new Inventory { all_skins = [Skin.Copy(Skin.Deagle)] };
+        data.Storage.SaveData(saved);
+        File.WriteAllText(data.Storage.MainFile, "{ damaged");
+
+        using (Blocking.DirectoryWrites(data.Path, data.Storage.WorkingFile))
+        {
+            Global.LoadSavedState();
+            Assert.NotNull(Global.SaveFailure);
+        }
+        runner.StepSeconds(GlobalControl.SaveRetrySeconds + 0.5f);
+
+        Assert.Null(Global.SaveFailure);
+        Assert.Equal(Json.Of(saved), data.MainText);
+    }
+
+    [Fact]
     public void The_loaded_state_drives_the_level_lookups()
     {
         var global = Loaded();

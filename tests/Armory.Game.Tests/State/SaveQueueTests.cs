@@ -68,6 +68,29 @@ public sealed class SaveQueueTests : IDisposable
     }
 
     [Fact]
+    public void What_follows_a_save_waits_for_its_write_on_the_worker_and_one_replaced_by_a_newer_save_follows_that_one()
+    {
+        var inventory = Owning(1);
+        var landed = new List<(string Which, bool Saved, string Main)>();
+        void Then(string which, bool saved) { lock (landed) landed.Add((which, saved, data.MainText)); }
+
+        queue.Save(inventory, saved => Then("first", saved));
+        log.WaitUntilHeld();
+        inventory.all_skins.Add(Skin.Copy(Skin.Knife));
+        queue.Save(inventory, saved => Then("second", saved));
+        inventory.all_skins.Add(Skin.Copy(Skin.Knife));
+        queue.Save(inventory, saved => Then("third", saved));
+        // The caller went on while the worker is held inside the first write.
+        lock (landed) Assert.Empty(landed);
+
+        log.Open();
+        queue.Flush();
+
+        Assert.Equal([("first", true, Json.Of(Owning(1))), ("second", true, data.MainText), ("third", true, data.MainText)], landed);
+        Assert.Equal(3, SaveFormat.Parse(data.MainText).all_skins.Count);
+    }
+
+    [Fact]
     public void A_failed_save_is_reported_with_the_folder_and_a_later_success_clears_it()
     {
         log.Open();

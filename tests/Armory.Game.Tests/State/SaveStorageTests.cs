@@ -1,4 +1,5 @@
 using Armory.Engine.Diagnostics;
+using Armory.Game.Catalogue;
 using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;
@@ -28,7 +29,7 @@ public sealed class SaveStorageTests : IDisposable
     [Fact]
     public void First_launch_gives_a_new_record_and_writes_nothing_until_the_first_save()
     {
-        var inventory = data.Storage.LoadAtStartUp();
+        var inventory = data.Storage.LoadAtStartUp().Inventory;
 
         Assert.Equal(Json.Of(new Inventory()), Json.Of(inventory));
         Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
@@ -44,7 +45,7 @@ public sealed class SaveStorageTests : IDisposable
         data.Storage.SaveData(Owning(1));
         data.Storage.SaveNormalData(Owning(2));
 
-        Assert.Single(data.Storage.LoadAtStartUp().all_skins);
+        Assert.Single(data.Storage.LoadAtStartUp().Inventory.all_skins);
     }
 
     public static TheoryData<string> DamagedContents => new()
@@ -64,7 +65,7 @@ public sealed class SaveStorageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedContents))]
-    public void A_damaged_main_file_is_kept_aside_and_the_sound_backup_is_loaded_and_written_back(string damaged)
+    public void A_damaged_main_file_is_kept_aside_and_the_sound_backup_is_loaded_for_the_save_queue_to_write_back(string damaged)
     {
         var saved = Owning(2);
         data.Storage.SaveData(saved);
@@ -72,12 +73,10 @@ public sealed class SaveStorageTests : IDisposable
 
         var loaded = data.Storage.LoadAtStartUp();
 
-        Assert.Equal(Json.Of(saved), Json.Of(loaded));
-        Assert.Equal(Json.Of(saved), data.MainText);
-        Assert.Equal(data.MainText, data.WorkingText);
+        Assert.Equal(Json.Of(saved), Json.Of(loaded.Inventory));
+        Assert.True(loaded.WriteBack);
         Assert.Equal(damaged.Length == 0 ? [] : [damaged], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
         Assert.Equal(["Saving normal data", "Loading normal data"], data.Log.Take(2));
-        Assert.Equal(["Loading backup data", "Saving normal data"], data.Log.Where(line => line.StartsWith("Loading backup", StringComparison.Ordinal) || line.StartsWith("Saving", StringComparison.Ordinal)).Skip(1));
     }
 
     [Fact]
@@ -86,7 +85,7 @@ public sealed class SaveStorageTests : IDisposable
         File.WriteAllText(data.Storage.MainFile, "{");
         File.WriteAllText(data.Storage.WorkingFile, "[]");
 
-        var loaded = data.Storage.LoadAtStartUp();
+        var loaded = data.Storage.LoadAtStartUp().Inventory;
         Assert.True(data.Storage.SaveData(Owning(1)));
 
         Assert.Equal(Json.Of(new Inventory()), Json.Of(loaded));
@@ -103,12 +102,47 @@ public sealed class SaveStorageTests : IDisposable
         File.WriteAllText(data.Storage.MainFile, damaged);
         File.WriteAllText(data.Storage.WorkingFile, damaged.Replace("ace", "older", StringComparison.Ordinal));
 
-        var loaded = data.Storage.LoadAtStartUp();
+        var loaded = data.Storage.LoadAtStartUp().Inventory;
 
         Assert.Equal(("ace", 1, SaveFields.LargestAmount, 0), (loaded.nick, loaded.all_skins.Count, loaded.flappy_time, loaded.spins));
         Assert.True(data.Storage.SaveData(loaded));
         Assert.True(SaveFormat.Read(File.ReadAllBytes(data.Storage.MainFile)).IsSound);
         Assert.Equal([damaged], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void Two_damaged_copies_made_in_one_millisecond_are_both_kept_in_order()
+    {
+        var copies = new DamagedCopies(data.GameLog, new StoppedClock());
+        foreach (var damage in new[] { "{ first", "{ second" })
+        {
+            File.WriteAllText(data.Storage.MainFile, damage);
+            copies.Keep(data.Storage.MainFile);
+        }
+
+        Assert.Equal(["{ first", "{ second"], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void A_skin_that_is_not_its_catalogue_record_is_repaired_to_it_and_the_file_kept_as_damaged()
+    {
+        var catalogue = CatalogueRepair.ById(Skin.Catalogue);
+        var saved = new Inventory
+        {
+            all_skins = [Skin.Copy(Skin.Deagle), Skin.Of(Skin.Rifle.id, new string('W', 100_000), 1), Skin.Of(12_345, "Not in any catalogue", 5)],
+            pending_stakes = [new PendingStake { endpoint = "/coinflip", stake_key = "k", items = [Skin.Of(Skin.Knife.id, "Knife", 1)] }],
+        };
+        data.Storage.SaveData(saved);
+
+        var loaded = data.Storage.LoadAtStartUp(catalogue);
+
+        Assert.Equal([Skin.Deagle, Skin.Rifle], loaded.Inventory.all_skins, ItemMatch.Instance);
+        Assert.Equal([Skin.Knife], loaded.Inventory.pending_stakes.Single().items, ItemMatch.Instance);
+        Assert.False(loaded.WriteBack);
+        Assert.Equal([Json.Of(saved)], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
+        Assert.Contains(data.Log, line => line.Contains("1 with an id the catalogue does not know"));
+        // Every owned skin is a copy of its own, never the catalogue's object.
+        Assert.DoesNotContain(loaded.Inventory.all_skins, skin => Skin.Catalogue.Contains(skin));
     }
 
     [Fact]
@@ -149,7 +183,7 @@ public sealed class SaveStorageTests : IDisposable
         }
 
         Assert.Equal(2, SaveFormat.Parse(data.WorkingText).all_skins.Count);
-        Assert.Equal(Json.Of(first), Json.Of(data.Storage.LoadAtStartUp()));
+        Assert.Equal(Json.Of(first), Json.Of(data.Storage.LoadAtStartUp().Inventory));
     }
 
     [Fact]
@@ -160,6 +194,20 @@ public sealed class SaveStorageTests : IDisposable
         var storage = new SaveStorage(Path.Join(file, "armory"), new GameLog(new CollectingLogSink()));
 
         Assert.False(storage.SaveData(Owning(1)));
-        Assert.Equal(Json.Of(new Inventory()), Json.Of(storage.LoadAtStartUp()));
+        Assert.Equal(Json.Of(new Inventory()), Json.Of(storage.LoadAtStartUp().Inventory));
+    }
+
+    private sealed class StoppedClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => new(2027, 1, 1, 12, 0, 0, 123, TimeSpan.Zero);
+    }
+
+    private sealed class ItemMatch : IEqualityComparer<Item>
+    {
+        public static readonly ItemMatch Instance = new();
+
+        public bool Equals(Item? x, Item? y) => x is not null && y is not null && x.Matches(y);
+
+        public int GetHashCode(Item obj) => obj.id;
     }
 }
