@@ -60,7 +60,7 @@ public sealed partial class GlobalControl
 
     // Only what a landed save left there is looked for: a new player has no save file before the first save.
     private bool SomethingWentMissing() =>
-        Saves.HasLanded && !File.Exists(Storage.MainFile) || folderLock is { Held: true, StillThere: false } || KeptFiles.Any(file => file.WentMissing);
+        (Saves.HasLanded && !File.Exists(Storage.MainFile)) || folderLock is { Held: true, StillThere: false } || KeptFiles.Any(file => file.WentMissing);
 
     private IKeptFile[] KeptFiles
     {
