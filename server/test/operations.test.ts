@@ -1,7 +1,14 @@
 import assert from "node:assert/strict";
 import { test } from "node:test";
 import type { Item } from "../src/wire.js";
-import { skin, startServer } from "./helpers.js";
+import { createApp } from "../src/app.js";
+import { cryptoRandom, systemClock } from "../src/clock.js";
+import { cryptoSeeds } from "../src/fairness.js";
+import { silentLog } from "../src/log.js";
+import { listenForMetrics } from "../src/operations.js";
+import { defaultGameSettings } from "../src/settings.js";
+import { MemoryStore } from "../src/store/memory-store.js";
+import { catalogue, quick, skin, startServer } from "./helpers.js";
 
 const ak = skin(6); // $100.00
 
@@ -76,4 +83,25 @@ test("/metrics is Prometheus text whose figures move as a game is played", async
   assert.equal(refused[0]![1], 1);
   assert.equal(after.get('armory_owed_payouts{room="coinflip"}') ?? 0, 0);
   assert.ok((after.get("armory_store_write_seconds_count") ?? 0) >= 1, "store writes timed");
+});
+
+test("with a metrics address of its own, /metrics is served there and not on the game's port", async (t) => {
+  const app = createApp({
+    settings: { ...defaultGameSettings, ...quick },
+    catalogue,
+    store: new MemoryStore(),
+    clock: systemClock,
+    random: cryptoRandom,
+    seeds: cryptoSeeds,
+    log: silentLog,
+    metricsApart: true,
+  });
+  const port = await app.listen(0, "127.0.0.1");
+  t.after(() => app.close());
+  const metrics = await listenForMetrics(app, { host: "127.0.0.1", port: 0 });
+  assert.equal((await fetch(`http://127.0.0.1:${port}/metrics`)).status, 404);
+  assert.equal((await fetch(`http://127.0.0.1:${port}/readyz`)).status, 200);
+  const apart = await fetch(`http://${metrics}/metrics`);
+  assert.equal(apart.status, 200);
+  assert.match(await apart.text(), /^# HELP /m);
 });
