@@ -2,6 +2,7 @@ using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Designs;
+using Armory.Game.Online;
 using Armory.Game.Shell;
 using Armory.Game.Staging;
 using Armory.Game.State;
@@ -72,6 +73,7 @@ public static class ArmoryGame
         var catalogue = new Lazy<Skins>(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
         return settings with
         {
+            Server = GameServerStatus.At(settings.ServerUrl),
             SocketClientFactory = (endpoint, device) => new StagedSocketClient(endpoint.AbsolutePath, device.Id, catalogue.Value, replies),
         };
     }

@@ -5,6 +5,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Effects;
 using Armory.Game.Screens.Inventories;
 using Armory.Game.Shell;
+using Armory.Game.State;
 using Armory.Game.Widgets;
 
 namespace Armory.Game.Designs;
@@ -98,6 +99,8 @@ public static class InventoryDesign
         var reset = UiKit.Button(panel, "ResetButton", "Reset inventory", UiKit.BottomCentre, new Vector2(inner, 72),
             new Vector2(0, -Theme.Grid), script.ResetButton);
         reset.GameObject.GetComponentInChildren<Text>()!.Color = Theme.Failure;
+        var global = GlobalControl.Of(root.Host);
+        InteractableWhen.Attach(reset, () => global.inventory.all_skins.Count > 0 || global.inventory.spins > 0);
         script.Summary = summary;
     }
 
