@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.Online;
 
@@ -13,6 +14,8 @@ namespace Armory.Game.Online;
 public static class Fairness
 {
     public const string VerifiedText = "Verified";
+    /// <summary>The device id the server gives the house in the games it plays.</summary>
+    public const string HouseId = "house";
     public const string UncheckedText = "Could not be checked";
     public const string CoinflipRule =
         "The coin shows ct when the first byte of HMAC-SHA256(server seed, \"id:creator seed:joiner seed\") is even, else tt.";
@@ -79,6 +82,39 @@ public static class Fairness
             : FairnessCheck.Failed($"the seeds give deposit {index + 1}, not the announced winner");
     }
 
+    public const string HouseStakeProblem = "the house's stake is not the one its rule gives";
+
+    /// <summary>
+    /// The house's stake in a coinflip game against it, checked against its rule over <paramref name="byValue"/>
+    /// (<see cref="HouseStakes.ByValue"/>); null when it keeps the rule or the house did not play.
+    /// </summary>
+    public static FairnessCheck? HouseStakeCheck(Room result, IReadOnlyList<Item> byValue)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.opponent != HouseId) return null;
+        double target = result.creator_items.Sum(item => (double)item.value);
+        // A game no stake fits is matched with a copy of the creator's skins.
+        var expected = HouseStakes.For(byValue, target, HouseStakes.CoinflipSkins) ?? result.creator_items;
+        return SameSkins(expected, result.opponent_items) ? null : FairnessCheck.Failed(HouseStakeProblem);
+    }
+
+    /// <summary>
+    /// Every house deposit of a jackpot round, checked against its rule over the value deposited before it and the
+    /// room's limit in cents; null when each keeps the rule.
+    /// </summary>
+    public static FairnessCheck? HouseStakeCheck(JackpotRoom result, IReadOnlyList<Item> byValue, double limit)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        double before = 0;
+        foreach (var bet in result.players)
+        {
+            if (bet.player.device_id == HouseId && !SameSkins(HouseStakes.For(byValue, before, HouseStakes.JackpotSkins, limit), bet.items))
+                return FairnessCheck.Failed(HouseStakeProblem);
+            before += Math.Round(bet.value * 100);
+        }
+        return null;
+    }
+
     /// <summary>What the Fairness panel lists of a coinflip game: its seeds, the rule and the command that checks it by hand.</summary>
     public static FairnessProof ProofOf(Room room)
     {
@@ -121,6 +157,9 @@ public static class Fairness
         ArgumentNullException.ThrowIfNull(room);
         return [.. room.players.Select(bet => (bet.client_seed, (long)Math.Round(bet.value * 100)))];
     }
+
+    private static bool SameSkins(IReadOnlyList<Item>? expected, IReadOnlyList<Item> staked) =>
+        expected is not null && expected.Select(item => (item.id, item.value)).SequenceEqual(staked.Select(item => (item.id, item.value)));
 
     private static FairnessCheck? Revealed(string serverSeed, string committedHash)
     {

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text.Json;
+using Armory.Game.Catalogue;
 using Armory.Game.Online;
 
 namespace Armory.Game.Tests.Online;
@@ -9,6 +11,8 @@ namespace Armory.Game.Tests.Online;
 /// </summary>
 public sealed class FairnessTests
 {
+    private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;
+
     private const string S1 = "000102030405060708090a0b0c0d0e0f101112131415161718191a1b1c1d1e1f";
     private const string S2 = "dec073b827be60b36e6ea4065a817dde24c667f0823aa1e62b26f53907670e6e";
     private const string H1 = "630dcd2966c4336691125448bbb25b4ff412a49c732db2c8abc1b8581bd710dd";
@@ -128,6 +132,21 @@ public sealed class FairnessTests
         var output = shell.StandardOutput.ReadToEnd();
         shell.WaitForExit();
         Assert.Contains($"winner     {Fairness.CoinflipSide(S2, 7, creatorSeed, joinerSeed)}", output);
+    }
+
+    [Fact]
+    public void A_house_stake_other_than_its_rule_gives_fails_the_result()
+    {
+        var byValue = HouseStakes.ByValue(Catalogue);
+        var creator = Catalogue.Where(item => item.value >= 10_000).MinBy(item => item.value)!;
+        var ruled = HouseStakes.For(byValue, creator.value, HouseStakes.CoinflipSkins)!;
+        Assert.InRange(ruled.Sum(item => (double)item.value), creator.value * 0.93, creator.value * 1.07);
+        var room = new Room { opponent = Fairness.HouseId, creator_items = [creator], opponent_items = ruled };
+        Assert.Null(Fairness.HouseStakeCheck(room, byValue));
+        // Another stake the old range allowed: the house could have picked it after seeing the seeds.
+        var other = byValue.First(item => item.value >= creator.value * 0.95 && item.value <= creator.value * 1.05 && item.id != ruled[0].id);
+        room.opponent_items = [other];
+        Assert.Equal(FairnessCheck.Failed(Fairness.HouseStakeProblem), Fairness.HouseStakeCheck(room, byValue));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     public const string LostTitle = "You lost";
     public const string LostText = "The coin fell for your opponent. Better luck in the next game!";
     /// <summary>The device id the server gives the house in the games it plays.</summary>
-    public const string HouseId = "house";
+    public const string HouseId = Fairness.HouseId;
 
     public GameObject CoinflipBtn = null!;
     public Room? current_room;
@@ -97,6 +97,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     protected override void Prepare(GlobalControl global)
     {
         if (global.block_audio) audio.Volume = 0;
+        proofs.HouseCatalogue = HouseStakes.ByValue(global.skins.all_skins);
     }
 
     protected override void Received(Message message)

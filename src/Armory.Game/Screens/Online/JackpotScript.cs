@@ -76,6 +76,8 @@ public sealed class JackpotScript : OnlineScreenScript
     [NotCopied] private readonly List<string> ownSeeds = [];
     [NotCopied] private JackpotRoom? lastDrawn;
     [NotCopied] private FairnessCheck? lastCheck;
+    [NotCopied] private List<Item> houseCatalogue = [];
+    [NotCopied] private double houseLimit = double.MaxValue;
     // The winner the strip is heading for; a "game" during the draw replaces room without one.
     [NotCopied] private Player? drawn;
 
@@ -93,6 +95,9 @@ public sealed class JackpotScript : OnlineScreenScript
         if (global.block_audio)
             foreach (var sound in new[] { audio_f, audio2 }) sound.Volume = 0;
         ShowPlayer(global, nick, avatar);
+        houseCatalogue = HouseStakes.ByValue(global.skins.all_skins);
+        // The house's deposit keeps to the room's size, as every deposit does; the largest room has none.
+        houseLimit = global.max == 10000 ? double.MaxValue : global.max * 100.0;
         max_bet = global.max == 10000 ? uint.MaxValue : global.max;
     }
 
@@ -250,6 +255,7 @@ public sealed class JackpotScript : OnlineScreenScript
         var check = game.round != committedRound ? FairnessCheck.Unchecked("the round's commitment was not seen before its deposits")
             : game.seed_hash != committedHash ? FairnessCheck.Failed("the draw names another commitment than the round had")
             : Fairness.Check(game, committedHash, ownSeeds.Count > 0 ? ownSeeds : null);
+        if (check.Verified && houseCatalogue.Count > 0 && Fairness.HouseStakeCheck(game, houseCatalogue, houseLimit) is { } house) check = house;
         lastDrawn = game;
         lastCheck = check;
         if (check.State == FairnessState.Failed) Host.Log.Warning($"Jackpot: the draw of round {game.round} failed its check: {check.Problem}");

@@ -119,6 +119,8 @@ public sealed class FairnessScreenTests
         Assert.True(game.OpponentWaiting.ActiveInHierarchy);
         Assert.Equal(("The house is joining…", "The house"), (game.OpponentWaitingText.Content, game.Player[1].Content));
         room.opponent = "house";
+        // The house's stake as its rule gives it for the creator's: anything else fails the check.
+        room.opponent_items = HouseStakes.For(HouseStakes.ByValue(Catalogue), Stake.value, HouseStakes.CoinflipSkins)!;
         room.server_seed = S2;
         room.winner_side = Fairness.CoinflipSide(S2, 3, seed, "");
         room.winner = room.winner_side == CoinFace.Ct ? screen.Device : "house";

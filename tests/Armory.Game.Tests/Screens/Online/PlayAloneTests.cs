@@ -41,6 +41,9 @@ public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlaySc
         screen.StepUntil(() => game.current_room is { winner.Length: > 0 }, "the house's join", HouseSettings.CoinflipHouseSeconds + 10);
 
         var room = game.current_room!;
+        // The game's own check: the seed, the number and the house's stake as the server committed to and ruled.
+        var check = game.CheckOf(room.id)!;
+        Assert.True(check.Verified, check.Text);
         var expected = room.winner == screen.Device ? 1 + room.opponent_items.Count : 0;
         Assert.Equal(expected, screen.Game.SavedState().all_skins.Count);
         Assert.Empty(screen.Game.SavedState().pending_stakes);
@@ -62,6 +65,7 @@ public sealed class PlayAloneTests(PlayScriptServer play) : IClassFixture<PlaySc
 
         var pot = jackpot.room!;
         Assert.Equal(2, pot.players.Select(bet => bet.player.device_id).Distinct().Count());
+        Assert.True(jackpot.LastCheck!.Verified, jackpot.LastCheck.Text);
         var won = pot.winner!.device_id == screen.Device;
         Assert.Equal(won ? pot.players.Sum(bet => bet.items.Count) : 0, screen.Game.SavedState().all_skins.Count);
         Assert.Empty(screen.Game.SavedState().pending_stakes);
