@@ -3,6 +3,7 @@
 # (a nickname, the privacy question answered) with no game server (online screens say so), and fails on a
 # crash, a missing file, a blank picture (checked by tools/check_png.py, which decodes the PNG) or a
 # scene that shows another in its place.
+# With --focus-ring each screen is rendered after a Tab, showing the keyboard focus, into out/focus-screenshots/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,10 +16,13 @@ loader_scene=Loader
 loader_frames=5
 scene_frames=90
 
-if [ "${1:-}" != "--under-xvfb" ]; then
+focus=()
+[[ " $* " == *" --focus-ring "* ]] && { focus=(--focus-ring); out=out/focus-screenshots; }
+
+if [[ " $* " != *" --under-xvfb "* ]]; then
   dotnet build src/Armory.Desktop -c Release -v quiet -nologo
   dotnet build src/Armory.Tools -c Release -v quiet -nologo
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --under-xvfb
+  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --under-xvfb "${focus[@]}"
 fi
 
 mkdir -p "$out"
@@ -39,7 +43,7 @@ for scene in $scenes; do
     file="$out/$scene-${width}x$height.png"
     rm -f "$file"
     if ! dotnet "$program" --data-dir "$data" --width "$width" --height "$height" \
-        --screenshot "$scene" --frames "$frames" --out "$file" 2>"$data/run.err"; then
+        --screenshot "$scene" --frames "$frames" "${focus[@]}" --out "$file" 2>"$data/run.err"; then
       cat "$data/run.err" >&2
       echo "screenshots: $scene at ${width}x$height crashed" >&2
       failed=1

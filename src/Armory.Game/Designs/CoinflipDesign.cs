@@ -120,7 +120,7 @@ public static class CoinflipDesign
     {
         var (overlay, card) = StakeCellTemplate.Card(root, new Vector2(1640, 900), OverlayOrder, "Choose your stake", 800);
         game.InventoryPanel = overlay;
-        UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseInventory);
+        UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseInventory).IsCancel = true;
 
         var gridWidth = StakeCellTemplate.Width(5);
         var right = UiKit.Placed(card, "Stake", UiKit.TopRight, new Vector2(1640 - gridWidth - 96, 900 - 136), new Vector2(-32, 112));
@@ -194,7 +194,7 @@ public static class CoinflipDesign
         var size = new Vector2(1500, 860);
         var (overlay, card) = Overlay.Build(root, "RoomPanel", size, OverlayOrder);
         game.RoomPanel = overlay;
-        UiKit.Button(card, "CloseRoom", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseRoom);
+        UiKit.Button(card, "CloseRoom", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), game.CloseRoom).IsCancel = true;
         game.Room_value = UiKit.Label(card, "RoomValue", "", UiKit.TopCentre, new Vector2(600, 72), new Vector2(0, 40),
             fontSize: Theme.TitleSize, color: Theme.Money, bold: true);
         for (var side = 0; side < 2; side++)

@@ -137,7 +137,7 @@ public static class ContractDesign
         StakeCellTemplate.Cell<ContractInventoryButton>(script.Picker, PickerCellSize);
         script.Picker.Changed = script.ChoiceChanged;
 
-        UiKit.Button(card, "CloseInventoryButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -Theme.Grid), script.CloseInventory);
+        UiKit.Button(card, "CloseInventoryButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -Theme.Grid), script.CloseInventory).IsCancel = true;
         UiKit.Button(card, "AddSkinRequestButton", "Add to contract", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -Theme.Grid),
             script.AddSkinRequest, primary: true);
         panel.SetActive(false);
@@ -166,7 +166,7 @@ public static class ContractDesign
         script.WinValue = UiKit.Label(card, "WinValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 506),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
         UiKit.Button(card, "ConfirmButton", "OK", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
-            script.Confirm, primary: true);
+            script.Confirm, primary: true).IsCancel = true;
         panel.SetActive(false);
         script.WinPanel = panel;
     }

@@ -89,7 +89,7 @@ public static class FlappyMenuDesign
         var card = UiKit.Panel(panel, "Card", UiKit.Centre, size, new Vector2(0, Theme.TopBarHeight / 4)).GameObject;
         UiKit.Label(card, "Title", title, UiKit.TopCentre, new Vector2(size.X - 200, 64), new Vector2(0, Theme.Grid * 1.5f),
             fontSize: Theme.TitleSize * 0.8f, color: Theme.Primary, bold: true);
-        UiKit.Button(card, "CloseButton", "X", UiKit.TopRight, new Vector2(72, 72), new Vector2(-Theme.Grid, Theme.Grid), onClose);
+        UiKit.Button(card, "CloseButton", "X", UiKit.TopRight, new Vector2(72, 72), new Vector2(-Theme.Grid, Theme.Grid), onClose).IsCancel = true;
         panel.SetActive(false);
         return card;
     }

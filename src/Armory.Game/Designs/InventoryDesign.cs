@@ -144,7 +144,7 @@ public static class InventoryDesign
         script.skin_text.Overflow = TextOverflow.Wrap;
         script.skin_value = UiKit.Label(card, "SkinValue", "", UiKit.TopCentre, new Vector2(inner, 48), new Vector2(0, 580),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
-        UiKit.Button(card, "OKButton", "OK", UiKit.BottomCentre, new Vector2(280, 72), new Vector2(0, -Theme.Grid * 2), script.OKButton, primary: true);
+        UiKit.Button(card, "OKButton", "OK", UiKit.BottomCentre, new Vector2(280, 72), new Vector2(0, -Theme.Grid * 2), script.OKButton, primary: true).IsCancel = true;
         panel.SetActive(false);
         script.SkinPanel = panel;
     }

@@ -172,7 +172,7 @@ public static class JackpotDesign
             JackpotScript.PageSize);
         jackpot.Picker.Refusal = jackpot.Refusal;
         jackpot.Picker.Changed = jackpot.ChoiceChanged;
-        UiKit.Button(card, "CancelPicker", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -32), jackpot.CloseInventory);
+        UiKit.Button(card, "CancelPicker", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -32), jackpot.CloseInventory).IsCancel = true;
         UiKit.Button(card, "SelectInventory", "Done", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -32), jackpot.SelectInventory, primary: true);
     }
 
@@ -192,6 +192,6 @@ public static class JackpotDesign
         UiKit.Label(row, "Text", "", UiKit.TopLeft, new Vector2(660, 48), fontSize: Theme.BodySize, align: HorizontalAlignment.Left);
         row.SetActive(false);
         jackpot.TextMore = row;
-        UiKit.Button(card, "ExitMorePlayers", "Close", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(0, -32), jackpot.ExitMorePlayers, primary: true);
+        UiKit.Button(card, "ExitMorePlayers", "Close", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(0, -32), jackpot.ExitMorePlayers, primary: true).IsCancel = true;
     }
 }

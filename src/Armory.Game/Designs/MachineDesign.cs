@@ -153,7 +153,7 @@ public static class MachineDesign
             fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Left);
 
         var buttons = new Vector2(360, 80);
-        UiKit.Button(card, "CloseInventory", "Cancel", UiKit.BottomCentre, buttons, new Vector2(-buttons.X - Theme.Grid, -Theme.Grid * 2), script.CloseInventory);
+        UiKit.Button(card, "CloseInventory", "Cancel", UiKit.BottomCentre, buttons, new Vector2(-buttons.X - Theme.Grid, -Theme.Grid * 2), script.CloseInventory).IsCancel = true;
         UiKit.Button(card, "SelectInventory", "Keep selection", UiKit.BottomCentre, buttons, new Vector2(0, -Theme.Grid * 2), script.SelectInventory);
         script.DepositButtonQ = UiKit.Button(card, "DepositButton", "Deposit", UiKit.BottomCentre, buttons,
             new Vector2(buttons.X + Theme.Grid, -Theme.Grid * 2), script.DepositButton, primary: true);

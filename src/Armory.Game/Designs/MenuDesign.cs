@@ -87,11 +87,12 @@ public static class MenuDesign
         var mute = UiKit.Button(card, "MuteButton", "", UiKit.BottomCentre, new Vector2(88, 72), new Vector2(-(inner - 88) / 2, -Theme.Grid), menu.AudioClick);
         menu.ButtonSprite = UiKit.Picture(mute.GameObject, "Icon", null, UiKit.Centre, new Vector2(48, 48));
         menu.MuteAudio = [MutePictures.SoundOn, MutePictures.SoundOff];
-        // Mute, then settings and community sharing the rest of the row.
-        var wide = (inner - 88 - 2 * Theme.Grid) / 2;
-        UiKit.Button(card, "SettingsButton", "Settings", UiKit.BottomLeft, new Vector2(wide, 72),
-            new Vector2(Theme.Grid + 88 + Theme.Grid, -Theme.Grid), () => menu.ChangeScene(SettingsDesign.SceneName));
-        UiKit.Button(card, "CommunityButton", "Community", UiKit.BottomRight, new Vector2(wide, 72),
+        // Mute and settings as pictures, community taking the rest of the row.
+        const float Square = 88;
+        var settings = UiKit.Button(card, "SettingsButton", "", UiKit.BottomLeft, new Vector2(Square, 72),
+            new Vector2(Theme.Grid + Square + Theme.Grid, -Theme.Grid), () => menu.ChangeScene(SettingsDesign.SceneName));
+        UiKit.Picture(settings.GameObject, "Icon", SettingsPicture.Picture, UiKit.Centre, new Vector2(48, 48));
+        UiKit.Button(card, "CommunityButton", "Community", UiKit.BottomRight, new Vector2(inner - 2 * Square - 2 * Theme.Grid, 72),
             new Vector2(-Theme.Grid, -Theme.Grid), menu.FacebookClick);
     }
 

@@ -59,6 +59,9 @@ public static class ScratchDesign
                 UiKit.Centre, new Vector2(CellSize));
             layer.PreserveAspect = false;
             script.renderers[cell] = layer;
+            // The keyboard and gamepad scratch a whole cell at once; the pointer keeps scratching by holding.
+            var index = cell;
+            UiKit.Stretched(frame.GameObject, "Focus").AddComponent<FocusTarget>().OnSubmit.AddListener(() => script.ScratchWhole(index));
         }
     }
 

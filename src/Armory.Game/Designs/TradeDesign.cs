@@ -111,7 +111,7 @@ public static class TradeDesign
         trade.InputField = InputBox.Build(card, "TitleInput", UiKit.TopCentre, new Vector2(780, 80), new Vector2(0, 128), "Title of the trade", TitleLimit);
         trade.InputFieldName = InputBox.Build(card, "NicknameInput", UiKit.TopCentre, new Vector2(780, 80), new Vector2(0, 232),
             "Only for this nickname (empty: everyone)", ProfileDesign.NicknameLimit);
-        UiKit.Button(card, "CancelButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -40), trade.CloseNewTradePanel);
+        UiKit.Button(card, "CancelButton", "Cancel", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(-160, -40), trade.CloseNewTradePanel).IsCancel = true;
         UiKit.Button(card, "OpenTradeButton", "Open trade", UiKit.BottomCentre, new Vector2(280, 80), new Vector2(160, -40), trade.NewTradeButton, primary: true);
     }
 
@@ -175,7 +175,7 @@ public static class TradeDesign
         var (picker, card) = StakeCellTemplate.Card(root, new Vector2(1400, 900), (int)Layer.Picker, "Choose up to 10 skins", 700);
         trade.InventoryPanel = picker;
         trade.count_text = UiKit.Label(card, "Count", "", UiKit.TopRight, new Vector2(240, 56), new Vector2(-220, 32), fontSize: Theme.BodySize);
-        UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.CloseInventory);
+        UiKit.Button(card, "CloseInventory", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), trade.CloseInventory).IsCancel = true;
         var note = UiKit.Label(card, "RefusalNote", "", UiKit.BottomLeft, new Vector2(440, 80), new Vector2(40, -32),
             fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
         trade.Picker = StakeCellTemplate.BuildGrid<TradeInventoryButton>(card, 6, 900 - 248, UiKit.TopCentre, new Vector2(0, 112), note,

@@ -196,7 +196,7 @@ public static class UpgradeDesign
         script.UpgradeItemValue = UiKit.Label(card, "UpgradeItemValue", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 524),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
         UiKit.Button(card, "ConfirmButton", "OK", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
-            script.UpgradeConfirmButton, primary: true);
+            script.UpgradeConfirmButton, primary: true).IsCancel = true;
         panel.SetActive(false);
         script.UpgradePanel = panel;
     }

@@ -26,7 +26,7 @@ public static class FairnessPanel
         var view = root.AddComponent<FairnessView>();
         UiKit.Label(card, "Heading", "Is this result fair?", UiKit.TopLeft, new Vector2(900, 56), new Vector2(40, 32),
             fontSize: Theme.HeadingSize, bold: true, align: HorizontalAlignment.Left);
-        UiKit.Button(card, "CloseFairness", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), view.Close);
+        UiKit.Button(card, "CloseFairness", "Close", UiKit.TopRight, new Vector2(160, 64), new Vector2(-32, 28), view.Close).IsCancel = true;
         view.Mark = UiKit.Label(card, "FairnessVerdict", "", UiKit.TopLeft, new Vector2(Inner, 84), new Vector2(40, 108),
             fontSize: Theme.BodySize + 4, bold: true, align: HorizontalAlignment.Left);
         view.Mark.Overflow = TextOverflow.Wrap;

@@ -28,7 +28,7 @@ public static class SkinDetails
         title.Overflow = TextOverflow.Wrap;
         var value = UiKit.Label(card, "SkinValue", "", UiKit.TopCentre, new Vector2(inner, 48), new Vector2(0, 580),
             fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
-        UiKit.Button(card, "OKButton", "OK", UiKit.BottomCentre, new Vector2(280, 72), new Vector2(0, -Theme.Grid * 2), onOk, primary: true);
+        UiKit.Button(card, "OKButton", "OK", UiKit.BottomCentre, new Vector2(280, 72), new Vector2(0, -Theme.Grid * 2), onOk, primary: true).IsCancel = true;
         panel.SetActive(false);
         return new SkinDetailsParts(panel, picture, title, value);
     }

@@ -72,11 +72,13 @@ public sealed class SkinTooltip : Behaviour
         RarityMark.Sprite = tier is { } t ? RarityMarks.Picture(t) : null;
         RarityName.Content = tier is { } named ? RarityLabels.Of(named) : "";
 
-        // Below and right of the pointer, turned back inside the canvas near its edges.
-        var pointer = focused is not null ? focused.Transform.WorldRect.Center : Host.Input.PointerPosition;
+        // Below and right of the pointer, or beside the focused card, turned back inside the canvas near its edges.
         var size = Card.Transform.Size;
-        var x = pointer.X + Offset + size.X > VirtualCanvas.Width ? pointer.X - Offset - size.X : pointer.X + Offset;
-        var y = pointer.Y + Offset + size.Y > VirtualCanvas.Height ? pointer.Y - Offset - size.Y : pointer.Y + Offset;
+        var (left, right, top) = focused is not null
+            ? (focused.Transform.WorldRect.X, focused.Transform.WorldRect.Right, focused.Transform.WorldRect.Y - Offset)
+            : (Host.Input.PointerPosition.X, Host.Input.PointerPosition.X, Host.Input.PointerPosition.Y);
+        var x = right + Offset + size.X > VirtualCanvas.Width ? left - Offset - size.X : right + Offset;
+        var y = top + Offset + size.Y > VirtualCanvas.Height ? top - Offset - size.Y : top + Offset;
         Card.Transform.LocalPosition = new Vector2(x, y);
     }
 }

@@ -31,7 +31,7 @@ public static class Theme
     public static readonly Color Dim = new(0, 0, 0, 153);
 
     /// <summary>The keyboard and gamepad focus: the primary colour with a dark edge, clear of the control.</summary>
-    public static readonly FocusRingStyle FocusRing = new() { Color = Primary, Edge = Background, Thickness = 4, Gap = 6, CornerRadius = CornerRadius + 6 };
+    public static readonly FocusRingStyle FocusRing = new() { Color = Primary, Edge = Background, Thickness = 5, Gap = 6, CornerRadius = CornerRadius + 6 };
 
     public const float TitleSize = 56;
     public const float HeadingSize = 36;

@@ -78,6 +78,28 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_control_switched_off_for_a_while_keeps_the_focus_and_enter_does_nothing_there()
+    {
+        var s = new Screen();
+        s.Runner.PressKeys(Key.Tab, Key.Right);
+        var b1 = s.Runner.Host.Ui.FocusedControl!;
+        b1.Interactable = false;                 // a spin runs
+        s.Runner.PressKey(Key.Enter);
+        Assert.Equal("b1", s.Focused);
+        Assert.Empty(s.Clicks);
+
+        s.Runner.PressKey(Key.Tab);              // moving on from it still goes by its place
+        Assert.Equal("c1", s.Focused);
+        s.Runner.PressKey(Key.Tab, shift: true);
+        Assert.Equal("a1", s.Focused);
+
+        b1.GameObject.SetActive(false);          // gone: the focus goes to the screen's first
+        s.Runner.Host.Ui.FocusControl(b1);
+        s.Runner.Step();
+        Assert.Equal("a1", s.Focused);
+    }
+
+    [Fact]
     public void Keys_of_one_frame_count_once_each_in_order()
     {
         var s = new Screen();

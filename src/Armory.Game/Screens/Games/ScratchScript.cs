@@ -134,10 +134,27 @@ public sealed class ScratchScript : Behaviour
         texture.MarkChanged();
     }
 
+    /// <summary>Scratches all of <paramref name="cell"/> at once, as the keyboard and gamepad do; it counts as touching it.</summary>
+    public void ScratchWhole(int cell)
+    {
+        if (tutorial || result_banner.Showing) return;
+        Choose(cell);
+        var texture = renderers[cell].Sprite ?? throw new InvalidOperationException($"The scratch layer {renderers[cell]} has no picture.");
+        Array.Fill(texture.Pixels, InitialColor);
+        texture.MarkChanged();
+    }
+
     private void Touch(Vector2 point)
     {
         var cell = Array.FindIndex(renderers, layer => layer.Transform.WorldRect.Contains(point));
         if (cell < 0) return;
+        Choose(cell);
+        UpdateTexture(renderers[cell], point);
+    }
+
+    /// <summary>The rule of a touched cell: the first touch uses up the card, the first three different cells decide.</summary>
+    private void Choose(int cell)
+    {
         var global = Global;
         if (!remove_card)
         {
@@ -165,7 +182,6 @@ public sealed class ScratchScript : Behaviour
             if (wybrane_obrazki.Count == Choices) TellOutcome();
         }
         else if (wybrane_obrazki.Count == Choices) PlayAgainButton.Interactable = true;
-        UpdateTexture(renderers[cell], point);
     }
 
     private void PayWin()

@@ -271,8 +271,6 @@ public sealed class CoinflipScript : OnlineScreenScript
         var waiting = room.opponent.Length == 0 && room.creator == Device;
         OpponentWaiting.SetActive(waiting);
         OpponentWaitingText.Content = againstTheHouse ? "The house is joining…" : "Waiting for an opponent to join…";
-        // The note shows its own line again whenever the server is back, so it is told the line too.
-        if (OpponentWaiting.GetComponent<ServerProblemNote>() is { } note) note.ConnectingText = OpponentWaitingText.Content;
         Room_value.Content = Money.Format(room.value);
         ShowMark(proofs.CheckOf(room.id));
         FillSide(Creator_skins, room.creator_items);

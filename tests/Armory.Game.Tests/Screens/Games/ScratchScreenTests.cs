@@ -148,6 +148,24 @@ public sealed class ScratchScreenTests
     }
 
     [Fact]
+    public void The_keyboard_scratches_a_whole_cell_with_one_press_taking_one_token_for_the_card()
+    {
+        var (screen, script) = Card(kind: 1, tokens: 2, 2, 2, 2);
+        using var _ = screen;
+        var runner = screen.Game.Runner;
+        foreach (var cell in new[] { 0, 1, 2 })
+        {
+            runner.Host.Ui.FocusControl(script.ramki[cell].GameObject.FindChild("Focus")!.RequireComponent<Armory.Engine.UI.FocusTarget>());
+            runner.PressKey(Armory.Engine.Platform.Key.Enter);
+            Assert.All(script.renderers[cell].Sprite!.Pixels, p => Assert.Equal(0, p.A));
+        }
+
+        Assert.True(script.show);
+        Assert.Equal(1, screen.Game.Global.inventory.scratch);
+        Assert.Equal(ScratchPrizeNames.ByKind[1][2], screen.Game.Global.inventory.all_skins.Single().name);
+    }
+
+    [Fact]
     public void Escape_on_the_frame_after_the_third_match_still_leaves_the_prize_saved()
     {
         var (screen, script) = Card(kind: 1, tokens: 1, 2, 2, 2);
