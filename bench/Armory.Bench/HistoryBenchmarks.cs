@@ -1,4 +1,5 @@
 using Armory.Engine.Diagnostics;
+using Armory.Game;
 using Armory.Game.Catalogue;
 using Armory.Game.Screens.Statistics;
 using Armory.Game.State;
@@ -31,7 +32,7 @@ public class HistoryBenchmarks
         var master = SampleHistory.LoadCatalogue();
         SampleHistory.Write(directory, Events, master);
         journal = new HistoryJournal(directory, log);
-        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log);
+        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log, kinds: GameScreens.Journal);
         stats = journal.LoadStats();
         sizes = new ChartSizes(new(852, 296), new(852, 296), new(528, 296), new(588, 296), FontFile: null);
         // The plotting library's first drawing loads its native code: keep it out of the figures.
@@ -45,5 +46,5 @@ public class HistoryBenchmarks
     public HistoryStats ReadTheWholeHistoryOnTheWorker() => journal.LoadStats();
 
     [Benchmark]
-    public StatisticsView DrawTheFourChartsOnTheWorker() => StatisticsView.Draw(stats, sizes);
+    public StatisticsView DrawTheFourChartsOnTheWorker() => StatisticsView.Draw(stats, GameScreens.Journal.Games, sizes);
 }

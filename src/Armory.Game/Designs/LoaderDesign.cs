@@ -19,7 +19,8 @@ public static class LoaderDesign
 
     public static readonly Next DefaultNext = new(LoadScript.FadeTarget, Fade: true);
 
-    public static void Build(GameObject root, GameSettings settings, Next next, Task<Skins>? catalogue = null)
+    /// <param name="journalKinds">What the history calls each screen's saves.</param>
+    public static void Build(GameObject root, GameSettings settings, Next next, Task<Skins>? catalogue = null, JournalKinds? journalKinds = null)
     {
         var host = root.Host;
         // Covers the canvas so the save notice under it can sit at the screen's edge.
@@ -29,7 +30,7 @@ public static class LoaderDesign
         // On a later visit this copy destroys itself when it wakes, and the live one keeps its state.
         if (GlobalControl.Find(host) is null)
         {
-            global.Configure(settings.DataDirectory, settings.SaveInBackground, settings.FolderLock);
+            global.Configure(settings.DataDirectory, settings.SaveInBackground, settings.FolderLock, journalKinds);
             global.KeepInFolder(playerSettings);
             global.bg_skins_sprites = new RarityBackgrounds();
             global.ranks_sprites = new RankBadges();

@@ -18,18 +18,6 @@ public static class MenuDesign
 {
     public const string SceneName = SceneNames.Menu;
 
-    private sealed record Tile(string Name, string Label, string Caption, MenuIcon Icon, string Scene);
-
-    private static readonly Tile[] Tiles =
-    [
-        new("CasesButton", "Cases", "Open cases and trade up", MenuIcon.Cases, SceneNames.Tools),
-        new("GamesButton", "Games", "Mines, tower, casino and more", MenuIcon.Games, SceneNames.Games),
-        new("InventoryButton", "Inventory", "Every skin you own", MenuIcon.Inventory, SceneNames.Inventory),
-        new("ShopButton", "Shop", "Sell and buy skins", MenuIcon.Shop, SceneNames.Shop),
-        new("UpgradeButton", "Upgrade", "Risk a skin for a better one", MenuIcon.Upgrade, SceneNames.Upgrade),
-        new("ChatButton", "Chat", "Talk with other players", MenuIcon.Chat, SceneNames.Chat),
-    ];
-
     // Painted like a skin, for the picture only: it is no catalogue record.
     private static readonly Item PromotedKnife = new(0, "★ Karambit | Grumo", "", Rarity.Gold, 0);
     // Painted once, off the frame: the menu opens often, and the panel rarely.
@@ -39,9 +27,11 @@ public static class MenuDesign
     private const float Top = Theme.TopBarHeight + Margin;
     private static readonly Vector2 CardSize = new(560, VirtualCanvas.Height - Top - Margin);
 
-    public static void Build(GameObject root, ShellContext shell)
+    /// <summary>Builds the menu with <paramref name="tiles"/>, the screens registered on it, in their order.</summary>
+    public static void Build(GameObject root, ShellContext shell, IReadOnlyList<ScreenTile> tiles)
     {
         ArgumentNullException.ThrowIfNull(shell);
+        ArgumentNullException.ThrowIfNull(tiles);
         var host = root.Host;
         UiKit.Backdrop(root);
         TopBar.Build(root, "★ ARMORY", onBack: null);
@@ -52,7 +42,7 @@ public static class MenuDesign
         menu.SocialPageUrl = shell.Settings.SocialPageUrl;
 
         BuildPlayerCard(root, menu);
-        BuildTiles(root, menu);
+        BuildTiles(root, menu, tiles);
         BuildPrompts(root, menu);
         ConsentDesign.Build(root, shell);
     }
@@ -96,18 +86,18 @@ public static class MenuDesign
             new Vector2(-Theme.Grid, -Theme.Grid), menu.FacebookClick);
     }
 
-    private static void BuildTiles(GameObject root, MenuScript menu)
+    private static void BuildTiles(GameObject root, MenuScript menu, IReadOnlyList<ScreenTile> tiles)
     {
         const int Columns = 3;
         var left = Margin + CardSize.X + Margin;
         var width = (VirtualCanvas.Width - left - Margin - (Columns - 1) * Theme.Grid) / Columns;
         var height = (CardSize.Y - Theme.Grid) / 2;
-        for (var i = 0; i < Tiles.Length; i++)
+        for (var i = 0; i < tiles.Count; i++)
         {
-            var tile = Tiles[i];
+            var tile = tiles[i];
             var position = new Vector2(left + i % Columns * (width + Theme.Grid), Top + i / Columns * (height + Theme.Grid));
             MenuTile.Build(root, tile.Name, tile.Label, tile.Caption, MenuButtonPictures.Shared.Get(tile.Icon),
-                UiKit.TopLeft, new Vector2(width, height), position, () => menu.ChangeScene(tile.Scene));
+                UiKit.TopLeft, new Vector2(width, height), position, () => menu.ChangeScene(tile.Argument));
         }
     }
 

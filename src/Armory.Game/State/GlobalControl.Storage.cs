@@ -22,9 +22,11 @@ public sealed partial class GlobalControl
     /// <summary>
     /// Where the save files and preferences live, and whether saves are written on a worker (a window) or
     /// at once (tests, screenshots); the start-up scene design calls this before the first frame.
-    /// <paramref name="heldLock"/> is the lock this run holds on the folder, taken again if the folder goes.
+    /// <paramref name="heldLock"/> is the lock this run holds on the folder, taken again if the folder goes;
+    /// <paramref name="journalKinds"/> names what each screen's saves do in the history.
     /// </summary>
-    public void Configure(string dataDirectory, bool saveInBackground = false, DataFolderLock? heldLock = null)
+    public void Configure(string dataDirectory, bool saveInBackground = false, DataFolderLock? heldLock = null,
+        JournalKinds? journalKinds = null)
     {
         storage = new SaveStorage(dataDirectory, Host.Log);
         folderLock = heldLock;
@@ -32,7 +34,7 @@ public sealed partial class GlobalControl
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
         KeepInFolder(prefs);
         history = new HistoryRecorder(new HistoryJournal(storage.DataDirectory, Host.Log),
-            caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log);
+            caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log, kinds: journalKinds);
     }
 
     /// <summary>Why saving fails, while it does: the save notice shows it and the saves are retried.</summary>

@@ -17,6 +17,7 @@ public sealed class HistoryRecorder
     private readonly Func<string, Skins?> caseSkins;
     private readonly GameLog log;
     private readonly TimeProvider clock;
+    private readonly JournalKinds kinds;
     private readonly ConcurrentDictionary<string, double> dropValues = new();
     private readonly object gate = new();
     private Task tail = Task.CompletedTask;
@@ -24,7 +25,9 @@ public sealed class HistoryRecorder
     private bool fourKnivesNext;
 
     /// <param name="caseSkins">What a case draws from, by case key; null while the catalogue is not loaded.</param>
-    public HistoryRecorder(HistoryJournal journal, Func<string, Skins?> caseSkins, GameLog log, TimeProvider? clock = null)
+    /// <param name="kinds">What each screen's changes are called; none names every change "other".</param>
+    public HistoryRecorder(HistoryJournal journal, Func<string, Skins?> caseSkins, GameLog log, TimeProvider? clock = null,
+        JournalKinds? kinds = null)
     {
         ArgumentNullException.ThrowIfNull(journal);
         ArgumentNullException.ThrowIfNull(caseSkins);
@@ -33,9 +36,12 @@ public sealed class HistoryRecorder
         this.caseSkins = caseSkins;
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
+        this.kinds = kinds ?? JournalKinds.None;
     }
 
     public HistoryJournal Journal => journal;
+
+    public JournalKinds Kinds => kinds;
 
     /// <summary>The skins the history starts from (the loaded state); nothing is recorded for them.</summary>
     public void Start(IReadOnlyList<Item> skins)
@@ -121,7 +127,7 @@ public sealed class HistoryRecorder
         var e = new HistoryEvent
         {
             time = time,
-            kind = HistoryKinds.Of(scene, added.Count, kept.Count, now.Count),
+            kind = kinds.Of(scene, added.Count, kept.Count, now.Count),
             skins_in = added.ConvertAll(HistorySkin.Of),
             value_in = InventoryRules.TotalValue(added),
             value_out = kept.Aggregate(0UL, (sum, item) => sum + item.value),

@@ -44,7 +44,7 @@ public sealed class HistoryStats
         if (reset) resets.Add(e.time);
         AddPoint(value_points, new ValuePoint(e.time, e.inventory_value, reset));
 
-        if (HistoryKinds.Games.Any(game => game.Kind == e.kind))
+        if (HistoryKinds.IsGame(e.kind))
         {
             var totals = games.TryGetValue(e.kind, out var found) ? found : games[e.kind] = new GameTotals();
             totals.won += e.value_in;

@@ -37,7 +37,7 @@ public sealed class StartUpTests : IDisposable
                 LoaderDesign.Build(root, Settings, LoaderDesign.DefaultNext);
                 adjust?.Invoke(root.GetComponentInChildren<LoadScript>()!);
             })
-            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root, Shell))
+            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root, Shell, GameScreens.TilesOn(SceneNames.Menu)))
             .Register(ProfileDesign.SceneName, (root, _) => ProfileDesign.Build(root, Shell));
         var runner = new HeadlessRunner(scenes);
         runner.LoadScene(LoaderDesign.SceneName);

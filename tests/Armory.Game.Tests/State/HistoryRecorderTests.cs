@@ -35,7 +35,7 @@ public sealed class HistoryRecorderTests : IDisposable
     public async Task A_change_saved_on_a_screen_is_recorded_as_that_screen_s_kind(string scene, int added, int removed, string kind)
     {
         var skins = new List<Item> { Owned(1, 100), Owned(2, 200), Owned(3, 300) };
-        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog);
+        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog, kinds: GameScreens.Journal);
         recorder.Start(skins);
 
         // The reset empties the inventory; any other change keeps the rest.
@@ -58,7 +58,7 @@ public sealed class HistoryRecorderTests : IDisposable
     public async Task A_save_that_moves_no_skin_writes_nothing_and_an_equal_skin_swapped_in_is_told_apart()
     {
         var skins = new List<Item> { Owned(1, 100) };
-        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog);
+        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog, kinds: GameScreens.Journal);
         recorder.Start(skins);
         recorder.Saved(skins, SceneNames.Profile, CaseKeys.Normal);
         skins[0] = new Item(skins[0]);
@@ -74,7 +74,7 @@ public sealed class HistoryRecorderTests : IDisposable
     public async Task A_change_whose_line_could_not_be_written_is_recorded_by_the_next_save()
     {
         var skins = new List<Item> { Owned(1, 100) };
-        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog);
+        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => null, data.GameLog, kinds: GameScreens.Journal);
         recorder.Start(skins);
         // A folder where the journal's file goes: every append fails, as on a full disk.
         var blocker = Directory.CreateDirectory(recorder.Journal.FilePath);
@@ -96,7 +96,7 @@ public sealed class HistoryRecorderTests : IDisposable
     {
         var skins = new List<Item>();
         var catalogue = new Skins { knife_skins = [Owned(50, 10_000, Rarity.Red), Owned(51, 30_000, Rarity.Red)], blue_skins = [Owned(52, 10)] };
-        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => catalogue, data.GameLog);
+        var recorder = new HistoryRecorder(new HistoryJournal(data.Path, data.GameLog), _ => catalogue, data.GameLog, kinds: GameScreens.Journal);
         recorder.Start(skins);
         recorder.NoteFourKnivesOpening();
         skins.AddRange([Owned(50, 10_000, Rarity.Red), Owned(51, 30_000, Rarity.Red)]);

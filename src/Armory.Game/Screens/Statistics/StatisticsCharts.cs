@@ -77,10 +77,11 @@ public static class StatisticsCharts
     }
 
     /// <summary>Value won minus value staked for every game played, green above zero and red below, the first game on top.</summary>
-    public static Plot? Net(HistoryStats stats, string? fontFile)
+    public static Plot? Net(HistoryStats stats, IReadOnlyList<(string Kind, string Label)> games, string? fontFile)
     {
         ArgumentNullException.ThrowIfNull(stats);
-        var played = HistoryKinds.Games.Where(game => stats.games.ContainsKey(game.Kind)).ToList();
+        ArgumentNullException.ThrowIfNull(games);
+        var played = games.Where(game => stats.games.ContainsKey(game.Kind)).ToList();
         if (played.Count == 0) return null;
         var plot = ChartPicture.NewPlot(fontFile);
         for (var i = 0; i < played.Count; i++)

@@ -17,18 +17,18 @@ public sealed record StatisticsView(HistoryStats Stats, PixelImage? Value, Pixel
         ArgumentNullException.ThrowIfNull(sizes);
         // Saves still on their way to the journal belong in the charts.
         history.Flush().Wait();
-        return Draw(history.Journal.LoadStats(), sizes, caseKey);
+        return Draw(history.Journal.LoadStats(), history.Kinds.Games, sizes, caseKey);
     }
 
-    /// <summary>Draws every chart of <paramref name="stats"/>.</summary>
-    public static StatisticsView Draw(HistoryStats stats, ChartSizes sizes, string? caseKey = null)
+    /// <summary>Draws every chart of <paramref name="stats"/>; the net chart lists <paramref name="games"/> played, in their order.</summary>
+    public static StatisticsView Draw(HistoryStats stats, IReadOnlyList<(string Kind, string Label)> games, ChartSizes sizes, string? caseKey = null)
     {
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(sizes);
         return new StatisticsView(stats,
             Picture(StatisticsCharts.Value(stats, sizes.FontFile), sizes.Value),
             DrawDrops(stats, caseKey, sizes),
-            Picture(StatisticsCharts.Net(stats, sizes.FontFile), sizes.Net),
+            Picture(StatisticsCharts.Net(stats, games, sizes.FontFile), sizes.Net),
             Picture(StatisticsCharts.Luck(stats, sizes.FontFile), sizes.Luck));
     }
 
