@@ -29,6 +29,8 @@ export class Guard {
     store: Store,
     private readonly log: Log,
     private readonly budgets: Budgets,
+    /** Told of every event a handler hears, before its budget; the metrics count them. */
+    private readonly heard: (endpoint: string, event: string) => void = () => {},
   ) {
     this.store = {
       load: <T>(collection: string, schema: z.ZodType<T>) => store.load(collection, schema),
@@ -52,6 +54,7 @@ export class Guard {
   ): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
+        this.heard(socket.nsp.name, event);
         void this.budgets.event(socket).then((spent) => {
           if (spent === "granted") return this.run(socket, event, handler, payload, repeated);
           this.refund(socket, Refusal.tooFast, payload, repeated);

@@ -1,3 +1,4 @@
+using Armory.Game.Online;
 using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
@@ -72,6 +73,7 @@ public static class ArmoryGame
         var catalogue = new Lazy<Skins>(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
         return settings with
         {
+            Server = GameServerStatus.At(settings.ServerUrl),
             SocketClientFactory = (endpoint, device) => new StagedSocketClient(endpoint.AbsolutePath, device.Id, catalogue.Value, replies),
         };
     }

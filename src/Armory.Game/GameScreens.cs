@@ -1,5 +1,6 @@
 using Armory.Game.Art;
 using Armory.Game.Designs;
+using Armory.Game.Screens.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
 
@@ -110,9 +111,10 @@ public static class GameScreens
             Menu = SceneNames.JackpotRooms,
             Tiles =
             [
-                new("Room500Button", "Room 500", "Deposits up to $500", MenuIcon.JackpotBronze, SceneNames.Jackpot + "|500"),
-                new("Room3000Button", "Room 3000", "Deposits up to $3,000", MenuIcon.JackpotSilver, SceneNames.Jackpot + "|3000"),
-                new("Room10000Button", "Room 10000", "Deposits up to $10,000", MenuIcon.JackpotGold, SceneNames.Jackpot + "|10000"),
+                new("Room500Button", JackpotScript.RoomName(500), JackpotScript.RoomRule(500), MenuIcon.JackpotBronze, SceneNames.Jackpot + "|500"),
+                new("Room3000Button", JackpotScript.RoomName(3000), JackpotScript.RoomRule(3000), MenuIcon.JackpotSilver, SceneNames.Jackpot + "|3000"),
+                new("Room10000Button", JackpotScript.RoomName(JackpotScript.OpenRoom), JackpotScript.RoomRule(JackpotScript.OpenRoom),
+                    MenuIcon.JackpotGold, SceneNames.Jackpot + "|10000"),
             ],
             Journal = HistoryKinds.Jackpot, ChartLabel = "Jackpot",
         },

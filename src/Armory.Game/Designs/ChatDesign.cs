@@ -122,6 +122,10 @@ public static class ChatDesign
         var input = InputBox.Build(row, "ChatInput", UiKit.TopLeft, new Vector2(Theme.Columns.MainWidth - Theme.Grid * 3 - 240, InputHeight), Vector2.Zero,
             "Say something", MessageLimit);
         chat.inputfieldchat = input;
-        chat.SendBtn = UiKit.Button(row, "SendButton", "Send", UiKit.TopRight, new Vector2(240, InputHeight), Vector2.Zero, chat.SendButton, primary: true);
+        // Enter sends and the field stays ready for the next line.
+        input.KeepsFocusOnSubmit = true;
+        input.OnSubmit.AddListener(_ => chat.SendButton());
+        chat.SendBtn = UiKit.Button(row, "SendButton", ChatScript.SendText, UiKit.TopRight, new Vector2(240, InputHeight), Vector2.Zero, chat.SendButton, primary: true);
+        chat.SendLabel = chat.SendBtn.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 }

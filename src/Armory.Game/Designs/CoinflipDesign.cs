@@ -220,10 +220,9 @@ public static class CoinflipDesign
             fontSize: Theme.SmallSize, color: Theme.Success, bold: true);
         game.FairnessMark.Overflow = TextOverflow.Wrap;
         UiKit.Button(card, "FairnessButton", "Fairness", UiKit.TopCentre, new Vector2(220, 64), new Vector2(0, 748), game.ShowFairness);
-        game.OpponentWaiting = ConnectingNote.Build(card, "OpponentWaiting", new Vector2(0, 40));
+        (game.OpponentWaiting, _, game.OpponentWaitingText) = ConnectingNote.Waiting(card, "OpponentWaiting", "", new Vector2(0, 40));
         game.OpponentWaiting.Transform.Size = new Vector2(middle, game.OpponentWaiting.Transform.Size.Y);
-        game.OpponentWaitingText = game.OpponentWaiting.GetComponentInChildren<Text>(includeInactive: true)!;
-        game.OpponentWaitingText.Transform.Size = new Vector2(middle, 48);
+        game.OpponentWaitingText.Transform.Size = new Vector2(middle, 88);
         game.OpponentWaiting.SetActive(false);
         game.coinAnimator = FlippingCoin(card);
         game.Conffeti = Confetti.Build(card, "Conffeti", size);

@@ -157,10 +157,11 @@ public static class FlappyGameDesign
         var host = root.Host;
         TopBar.Build(root, "Flappy", gm.BackButton);
 
-        gm.ScoreText = UiKit.Label(root, "Score", "0", UiKit.TopCentre, new Vector2(400, 120), new Vector2(0, Theme.TopBarHeight + Theme.Grid),
+        // Clear of the bar, so the score reads as the game's and not the bar's.
+        gm.ScoreText = UiKit.Label(root, "Score", "0", UiKit.TopCentre, new Vector2(400, 120), new Vector2(0, Theme.TopBarHeight + 3 * Theme.Grid),
             fontSize: 110, bold: true);
         gm.GrumoText = UiKit.Label(root, "SkinMessage", "YOU GOT A SKIN! IT IS IN YOUR INVENTORY", UiKit.TopCentre, new Vector2(1200, 56),
-            new Vector2(0, Theme.TopBarHeight + 160), fontSize: Theme.HeadingSize, color: Theme.Money, bold: true).GameObject;
+            new Vector2(0, Theme.TopBarHeight + 3 * Theme.Grid + 136), fontSize: Theme.HeadingSize, color: Theme.Money, bold: true).GameObject;
         gm.GrumoText.SetActive(false);
 
         var hint = UiKit.Panel(root, "TapHint", UiKit.Centre, new Vector2(640, 96), new Vector2(0, 200));

@@ -1,3 +1,4 @@
+using Armory.Game.State;
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
@@ -98,6 +99,8 @@ public static class InventoryDesign
         var reset = UiKit.Button(panel, "ResetButton", "Reset inventory", UiKit.BottomCentre, new Vector2(inner, 72),
             new Vector2(0, -Theme.Grid), script.ResetButton);
         reset.GameObject.GetComponentInChildren<Text>()!.Color = Theme.Failure;
+        var global = GlobalControl.Of(root.Host);
+        InteractableWhen.Attach(reset, () => global.inventory.all_skins.Count > 0 || global.inventory.spins > 0);
         script.Summary = summary;
     }
 

@@ -1,3 +1,4 @@
+using Armory.Game.State;
 using System.Numerics;
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
@@ -19,6 +20,8 @@ namespace Armory.Game.Designs;
 public static class JackpotDesign
 {
     public const string SceneName = SceneNames.Jackpot;
+    private static readonly Vector2 PotCard = new(150, 188);
+    private static readonly Vector2 PotCell = PotCard + new Vector2(0, 30);
 
     private const float WindowWidth = Theme.Columns.MainWidth - 48;
     private const float Pitch = 120;
@@ -35,10 +38,12 @@ public static class JackpotDesign
 
     public static void Build(GameObject root, GameSettings settings)
     {
-        var jackpot = OnlineScreenFrame.Build<JackpotScript>(root, "Jackpot", settings, Rooms);
+        // The menu chose the room before this screen opened: it names it, and what it takes.
+        var max = GlobalControl.Of(root.Host).max;
+        var jackpot = OnlineScreenFrame.Build<JackpotScript>(root, "Jackpot · " + JackpotScript.RoomName(max), settings, Rooms);
         jackpot.audio_f = Sound(jackpot, "SpinSound", Sounds.JackpotStrip);
         jackpot.audio2 = Sound(jackpot, "WinSound", Sounds.Win);
-        Side(root, jackpot);
+        Side(root, jackpot, max);
         Main(root, jackpot);
         Picker(root, jackpot);
         Shares(root, jackpot);
@@ -53,11 +58,11 @@ public static class JackpotDesign
         return source;
     }
 
-    private static void Side(GameObject root, JackpotScript jackpot)
+    private static void Side(GameObject root, JackpotScript jackpot, uint max)
     {
         var side = UiKit.Panel(root, "PlayerPanel", UiKit.TopLeft, Theme.Columns.SideSize, Theme.Columns.SidePosition).GameObject;
         (jackpot.avatar, jackpot.nick) = PlayerCard.Build(side);
-        UiKit.Label(side, "Hint", "Deposit up to 10 skins. Your chance is your share of the pot; the winner takes every skin.",
+        UiKit.Label(side, "Hint", $"{JackpotScript.RoomRule(max)}, up to 10 skins each. Your chance is your share of the pot; the winner takes every skin.",
             UiKit.TopCentre, new Vector2(Theme.Columns.SideInner, 100), new Vector2(0, 336), fontSize: Theme.SmallSize, color: Theme.TextSecondary)
             .Overflow = TextOverflow.Wrap;
         var half = (Theme.Columns.SideInner - 16) / 2;
@@ -105,17 +110,16 @@ public static class JackpotDesign
         var pot = UiKit.Placed(circle, "PotSkins", UiKit.TopLeft, areaSize - new Vector2(0, 56), new Vector2(0, 56));
         var content = ScrollList.Build(pot, "PotScroll");
         var grid = content.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(128, 112);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Columns = (int)((WindowWidth - 48) / 140);
+        grid.CellSize = PotCell;
+        grid.Spacing = new Vector2(12, 16);
+        grid.Columns = (int)((WindowWidth - 48 + 12) / (PotCell.X + 12));
         jackpot.ScrollView = content;
         EmptyListNote.Build(pot, "The pot is empty. Choose skins and make the first deposit!", content, null);
-        var cell = UiKit.Placed(content, JackpotScript.StripTemplateName, UiKit.TopLeft, new Vector2(128, 112));
-        var card = cell.AddComponent<Image>();
-        card.Color = Theme.Panel;
-        card.CornerRadius = 12;
-        card.RaycastTarget = false;
-        UiKit.Picture(cell, "Skin", null, UiKit.Centre, new Vector2(112, 96));
+        // The one skin card, under the name of whose deposit it came in.
+        var cell = UiKit.Placed(content, JackpotScript.StripTemplateName, UiKit.TopLeft, PotCell);
+        UiKit.Label(cell, JackpotScript.OwnerName, "", UiKit.TopCentre, new Vector2(PotCell.X, 28), fontSize: Theme.SmallSize,
+            color: Theme.TextSecondary, bold: true);
+        SkinCell.Build(cell, "Card", PotCard, withName: true, withPrice: true).Root.Transform.LocalPosition = new Vector2(0, PotCell.Y - PotCard.Y);
         cell.SetActive(false);
         jackpot.Image = cell;
         jackpot.panelcircle = circle;

@@ -108,8 +108,10 @@ public static class MachineDesign
         script.SpinResult.Overflow = TextOverflow.Wrap;
         script.SelectButton = UiKit.Button(panel, "SelectButton", "Deposit skins", UiKit.BottomCentre, new Vector2(inner, 96),
             new Vector2(0, -Theme.Grid * 2 - 96 - Theme.Grid), script.AddSkins, primary: true);
-        UiKit.Button(panel, "ResetButton", "Reset spins", UiKit.BottomCentre, new Vector2(inner, 96), new Vector2(0, -Theme.Grid * 2),
+        var reset = UiKit.Button(panel, "ResetButton", "Reset spins", UiKit.BottomCentre, new Vector2(inner, 96), new Vector2(0, -Theme.Grid * 2),
             script.ResetButton);
+        var global = GlobalControl.Of(panel.Host);
+        InteractableWhen.Attach(reset, () => global.inventory.spins > 0);
     }
 
     private static void BuildPicker(GameObject root, MachineScript script)
@@ -122,7 +124,7 @@ public static class MachineDesign
         UiKit.Label(card, "Title", "Deposit skins", UiKit.TopCentre, new Vector2(cardSize.X - 96, 56), new Vector2(0, Theme.Grid),
             fontSize: Theme.HeadingSize, color: Theme.Primary, bold: true);
 
-        var cell = new Vector2(180, 180);
+        var cell = StakeCellTemplate.Size;
         const int Columns = 7;
         var gridWidth = Columns * cell.X + (Columns - 1) * PagedGrid.Spacing;
         var viewport = UiKit.Placed(card, "Viewport", UiKit.TopCentre, new Vector2(gridWidth + 2 * Theme.Grid, 560), new Vector2(0, 96));
@@ -130,7 +132,7 @@ public static class MachineDesign
         var grid = PagedGrid.Content(viewport.AddComponent<ScrollView>(), "InventoryScrollview", cell, Columns, padding: 0);
         script.Picker = StakeCellTemplate.Attach(grid, MachineScript.PageSize);
         script.Picker.Changed = script.ChoiceChanged;
-        grid.CellTemplate = PickerCell(grid.GameObject, script.Picker, cell);
+        StakeCellTemplate.Cell<MachineInventoryButton>(script.Picker, cell);
 
         var y = 680f;
         UiKit.Label(card, "SpinsLabel", "Spins", new Vector2(0, 0), new Vector2(120, 72), new Vector2(Theme.Grid * 2, y),
@@ -162,28 +164,6 @@ public static class MachineDesign
         script.InventoryPanel = overlay;
     }
 
-    private static GameObject PickerCell(GameObject content, StakePicker picker, Vector2 size)
-    {
-        var cell = UiKit.Placed(content, "InventoryBtn", UiKit.TopLeft, size);
-        var background = cell.AddComponent<Image>();
-        background.CornerRadius = Theme.CornerRadius;
-        var skin = cell.AddComponent<MachineInventoryButton>();
-        skin.Picker = picker;
-        skin.SkinPictures = GlobalControl.Of(content.Host).SkinPictures;
-        skin.BgImage = background;
-        skin.BgSpriteDark = Theme.Raised;
-        skin.BgSpriteWhite = Theme.Primary.WithAlpha(0.55f);
-        background.Color = skin.BgSpriteDark;
-        skin.SkinImage = UiKit.Picture(cell, "Skin", null, UiKit.TopCentre, new Vector2(size.X - 24, size.Y - 60), new Vector2(0, 12));
-        skin.SkinValue = UiKit.Label(cell, "Price", "", UiKit.BottomCentre, new Vector2(size.X - 16, 36), new Vector2(0, -10),
-            fontSize: Theme.SmallSize, color: Theme.Money, bold: true);
-        var button = cell.AddComponent<Button>();
-        button.TargetGraphic = background;
-        button.OnClick.AddListener(skin.Button_Click);
-        cell.SetActive(false);
-        return cell;
-    }
-
     private static void BuildWinPanel(GameObject root, MachineScript script)
     {
         var cardSize = new Vector2(880, 640);
@@ -194,7 +174,7 @@ public static class MachineDesign
         card.AddComponent<PopIn>();
         card.AddComponent<RectMask>();
         script.WinLight = ResultBurst.Build(card, "Burst", new Vector2(0, -40), 720).RequireComponent<Colorizer>();
-        UiKit.Label(card, "Title", "You won!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
+        script.WinTitle = UiKit.Label(card, "Title", MachineScript.WinTitleText, UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
             fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
         script.WinImage = UiKit.Picture(card, "WinImage", null, UiKit.TopCentre, new Vector2(360, 270), new Vector2(0, 112));
         script.WinText = UiKit.Label(card, "WinText", "", UiKit.TopCentre, new Vector2(cardSize.X - 64, 44), new Vector2(0, 396),

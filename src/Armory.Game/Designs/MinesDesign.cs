@@ -20,6 +20,7 @@ public static class MinesDesign
     private const float SideWidth = 560;
     private const float CellSize = 160;
     private const float CellGap = 16;
+    private const float PrizeInset = 10;
 
     public static void Build(GameObject root)
     {
@@ -90,6 +91,11 @@ public static class MinesDesign
             var picture = UiKit.Picture(cell, "Picture", null, UiKit.Centre, script.prize_size);
             picture.Enabled = false;
             script.mine_images[i] = picture;
+            // A won skin shows as the skin card, inset in its opened cell.
+            var card = SkinCell.Build(cell, "Prize", new Vector2(CellSize - 2 * PrizeInset), withName: false, withPrice: true);
+            card.Root.Transform.LocalPosition = new Vector2(PrizeInset);
+            card.Root.SetActive(false);
+            script.prize_cards[i] = card.Root.RequireComponent<SkinCellView>();
         }
     }
 

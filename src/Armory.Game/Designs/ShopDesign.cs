@@ -35,6 +35,10 @@ public static class ShopDesign
         script.InventoryBtn = CellTemplate(grid.Grid.GameObject, script);
         grid.Grid.CellTemplate = script.InventoryBtn;
         grid.Grid.BindCell = script.ShowCell;
+        script.EmptyText = UiKit.Label(grid.Panel, "EmptyText", "", UiKit.Centre, new Vector2(gridWidth - 4 * Theme.Grid, 120),
+            fontSize: Theme.BodySize, color: Theme.TextSecondary);
+        script.EmptyText.Overflow = TextOverflow.Wrap;
+        script.EmptyText.GameObject.SetActive(false);
         BuildDeal(root, script, gridWidth);
 
         script.audiosource = SoundSource.Add(script, "DealSound", Sounds.Win);
@@ -88,6 +92,10 @@ public static class ShopDesign
             align: HorizontalAlignment.Left);
         note.Overflow = TextOverflow.Wrap;
         note.VerticalAlignment = VerticalAlignment.Top;
+        script.DealText = UiKit.Label(panel, "DealText", "", UiKit.TopCentre, new Vector2(inner, 80), new Vector2(0, 468),
+            fontSize: Theme.BodySize, color: Theme.Success, bold: true, align: HorizontalAlignment.Left);
+        script.DealText.Overflow = TextOverflow.Wrap;
+        script.DealText.VerticalAlignment = VerticalAlignment.Top;
 
         script.FinishBtn = UiKit.Button(panel, "FinishButton", "Buy", UiKit.BottomCentre, new Vector2(inner, 96),
             new Vector2(0, -Theme.Grid), script.FinishButton, primary: true);

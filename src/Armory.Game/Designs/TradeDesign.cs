@@ -136,8 +136,7 @@ public static class TradeDesign
             new Vector2(1400, 36), new Vector2(0, -128), fontSize: Theme.BodySize, color: Theme.Text);
         // Until someone joins, the other side waits with a turning ring.
         var waiting = UiKit.Placed(trade.PartnerSide.GameObject, "Waiting", UiKit.TopCentre, new Vector2(StakeSideWidth, 400), new Vector2(0, 120));
-        var spinner = ConnectingNote.Build(waiting, "Spinner");
-        spinner.GetComponentInChildren<Text>(includeInactive: true)!.Content = "Waiting for a trader to join…";
+        ConnectingNote.Waiting(waiting, "Spinner", "Waiting for a trader to join…");
         trade.waiting_image = waiting;
     }
 

@@ -24,6 +24,7 @@ public static class ScreenStages
         new("TradeScene.Room", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false)),
         new("TradeScene.Result", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: true)),
         new("ContractScene.Chosen", SceneNames.Contract, Modest, Act: ChooseContractSkins),
+        new("JackpotScene.Pot", SceneNames.Jackpot, Modest, Jackpot),
         new("CoinflipScene.Waiting", SceneNames.Coinflip, Modest, Coinflip, ViewOwnOpenGame),
         new("CoinflipScene.Fairness", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: false)),
         new("CoinflipScene.FairnessDetails", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: true)),
@@ -56,6 +57,24 @@ public static class ScreenStages
         List<Message> said = [new() { type = "trades", trades = [listed, other] }, new() { type = "update_trade", traderoom = joined }];
         if (ended) said.Add(new Message { type = "end_trade", traderoom = joined, key = $"trade:{TradeId}" });
         return said;
+    }
+
+    /// <summary>A pot three players have put skins in, its countdown running.</summary>
+    private static IReadOnlyList<Message> Jackpot(string endpoint, string device, Skins skins)
+    {
+        var stakes = Modest(skins).ToList();
+        JackpotBet Bet(string name, string id, string avatar, params Item[] items) => new()
+        {
+            items = [.. items.Select(item => new Item(item))], player = new Player { name = name, device_id = id, avatar_id = avatar },
+            value = items.Sum(item => item.value) / 100.0, client_seed = "00112233445566778899aabbccddeeff",
+        };
+        var pot = new JackpotRoom
+        {
+            players = [Bet("Mira", "staged-mira", "07", stakes[9], stakes[4]), Bet("Oskar", "staged-oskar", "03", stakes[7]), Bet("Rook", device, "01", stakes[2], stakes[5], stakes[6])],
+            round = "jackpot:staged", seed_hash = Fairness.SeedHash(ServerSeed),
+        };
+        pot.value = pot.players.Sum(bet => bet.value);
+        return [new Message { type = "game", current_game = pot, timer = 21 }];
     }
 
     /// <summary>Three open games and one the house decided, whose seed keeps its commitment.</summary>

@@ -4,7 +4,10 @@ using Armory.Engine.UI;
 
 namespace Armory.Game.Widgets;
 
-/// <summary>The one-line text field of every screen: the raised look, a placeholder, and a length limit (0 for none).</summary>
+/// <summary>
+/// The one-line text field of every screen: the raised look, a placeholder, a length limit (0 for none), and
+/// a note over it when typed emoji were left out.
+/// </summary>
 public static class InputBox
 {
     public static TextInput Build(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string placeholder,
@@ -27,6 +30,20 @@ public static class InputBox
         input.CaretColor = Theme.Primary;
         input.PlaceholderColor = Theme.TextSecondary;
         input.Padding = Theme.Grid;
+        RefusalNote(obj, input, size);
         return input;
+    }
+
+    private static void RefusalNote(GameObject field, TextInput input, Vector2 size)
+    {
+        var note = UiKit.Panel(field, "RefusedNote", UiKit.TopLeft, new Vector2(MathF.Max(size.X, 640), 44), new Vector2(0, -52), raised: true);
+        note.BorderThickness = Theme.BorderThickness;
+        note.RaycastTarget = false;
+        UiKit.Label(note.GameObject, "Text", FieldHint.EmojiText, UiKit.Centre, new Vector2(MathF.Max(size.X, 640) - 24, 40),
+            fontSize: Theme.SmallSize, color: Theme.Primary);
+        note.GameObject.SetActive(false);
+        var hint = field.AddComponent<FieldHint>();
+        hint.Note = note.GameObject;
+        hint.Watch(input);
     }
 }

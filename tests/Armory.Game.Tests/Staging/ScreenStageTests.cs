@@ -1,3 +1,4 @@
+using Armory.Game.Screens.Online;
 using Armory.Game.Staging;
 using Armory.Game.Tests.Shell;
 
@@ -12,6 +13,7 @@ public sealed class ScreenStageTests
         ["TradeScene.Room"] = "RoomPanel",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
+        ["JackpotScene.Pot"] = JackpotScript.OwnerName,
         ["CoinflipScene.Waiting"] = "OpponentWaiting",
         ["CoinflipScene.Fairness"] = "GuidePath",
         ["CoinflipScene.FairnessDetails"] = "CommandBox",

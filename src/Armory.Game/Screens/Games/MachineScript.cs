@@ -68,6 +68,10 @@ public sealed class MachineScript : Behaviour
     public Text? SpinResult;
     /// <summary>The light behind the single prize, tinted by its rarity.</summary>
     public Colorizer? WinLight;
+    /// <summary>The result's title: a win, or the joke that pays nothing.</summary>
+    public Text? WinTitle;
+    public const string WinTitleText = "You won!";
+    public const string JokeTitle = "Nothing this time!";
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -216,12 +220,15 @@ public sealed class MachineScript : Behaviour
             WinImage.Sprite = GrumoSprite;
             WinText.Content = "( ͡° ͜ʖ ͡°)";
             WinText.Color = new Color(255, 0, 0, 255);
-            if (WinLight is not null) WinLight.TintColor = Theme.Failure;
+            // A grey light, so the red face reads, and a title that does not promise a prize.
+            if (WinLight is not null) WinLight.TintColor = Theme.TextSecondary;
+            if (WinTitle is not null) WinTitle.Content = JokeTitle;
             WinValue.Content = "";
             WinPanel.SetActive(true);
             return;
         }
         WinImage.Sprite = global.GetSkinSprite(item.id);
+        if (WinTitle is not null) WinTitle.Content = WinTitleText;
         WinText.Content = item.name;
         WinText.Color = HtmlColour.TryParse("#" + item.quality_color, out var colour) ? colour : Theme.Text;
         if (WinLight is not null) WinLight.TintColor = WinText.Color;

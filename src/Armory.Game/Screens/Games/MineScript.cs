@@ -35,6 +35,8 @@ public sealed class MineScript : Behaviour
     public PixelImage mine_image = null!;
     public Button[] mine_buttons = new Button[Cells];
     public Image[] mine_images = new Image[Cells];
+    /// <summary>The skin card each cell shows once it has won its skin; empty slots where the design built none.</summary>
+    public SkinCellView?[] prize_cards = new SkinCellView?[Cells];
     public int bombs = 3;
     public int last_click = NoCell;
     public int[] click_map = new int[Cells];
@@ -129,7 +131,12 @@ public sealed class MineScript : Behaviour
             if (prize is not null)
             {
                 win_items.Add(prize);
-                ShowPicture(index, Global.GetSkinSprite(prize.id), prize_size);
+                if (prize_cards[index] is { } card)
+                {
+                    card.GameObject.SetActive(true);
+                    card.Show(prize);
+                }
+                else ShowPicture(index, Global.GetSkinSprite(prize.id), prize_size);
                 if (prize.value >= BigPrize && !running)
                 {
                     running = true;
@@ -178,6 +185,7 @@ public sealed class MineScript : Behaviour
         {
             Background(i).Sprite = MineBackSprites[0];
             mine_images[i].Enabled = false;
+            prize_cards[i]?.GameObject.SetActive(false);
         }
     }
 

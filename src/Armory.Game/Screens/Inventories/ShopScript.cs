@@ -37,6 +37,11 @@ public sealed class ShopScript : Behaviour
     public AudioSource audiosource = null!;
     public Button FinishBtn = null!;
 
+    /// <summary>Says why the list is empty (no skin matches the search, nothing to sell).</summary>
+    public Text? EmptyText;
+    /// <summary>What the last deal sold or bought, and for how much.</summary>
+    public Text? DealText;
+
     /// <summary>The grid the cells show in; its trailer is the "plus" cell.</summary>
     public VirtualGrid Grid = null!;
 
@@ -68,6 +73,7 @@ public sealed class ShopScript : Behaviour
 
     public void ButtonClick(string mode)
     {
+        if (DealText is not null && mode != type) DealText.Content = "";
         bet_items.Clear();
         ValueText.Content = "0.00";
         type = mode;
@@ -119,7 +125,8 @@ public sealed class ShopScript : Behaviour
         var global = Global;
         var inventory = global.inventory;
         var total = InventoryRules.TotalValue(bet_items);
-        if (bet_items.Count == 0) return;
+        var count = bet_items.Count;
+        if (count == 0) return;
         if (type == Buy)
         {
             if (Balance(inventory) < total) return;
@@ -146,6 +153,8 @@ public sealed class ShopScript : Behaviour
 
         global.SaveData();
         ShowBalance();
+        if (DealText is not null)
+            DealText.Content = (type == Buy ? "Bought " : "Sold ") + (count == 1 ? "1 skin" : $"{count} skins") + " for " + Money.Format(total) + ".";
         global.counter++;
         AdsManager.ShowPacedInterstitial(global);
         FinishBtn.Interactable = false;
@@ -176,6 +185,16 @@ public sealed class ShopScript : Behaviour
         Grid.Rebind();
 
         Grid.SetPlusTrailer<ShopInventoryButton>(InventoryBtn, more: loaded_skins < matching.Count);
+        ShowEmpty(source.Count);
+    }
+
+    private void ShowEmpty(int owned)
+    {
+        if (EmptyText is null) return;
+        EmptyText.GameObject.SetActive(Listed.Count == 0);
+        EmptyText.Content = keyword.Length > 0 ? $"No skin's name has \"{keyword}\" in it. Try another word."
+            : type == Sell && owned == 0 ? "You have no skins to sell yet. Open a case to get some!"
+            : "Nothing to show here.";
     }
 
     private void RemoveItemsInventory()

@@ -1,6 +1,5 @@
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
-using Armory.Engine.Sequences;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
@@ -18,6 +17,7 @@ public sealed class ChatScript : OnlineScreenScript
 {
     public const float IdleSeconds = 30f;
     public const float SendCooldownSeconds = 5f;
+    public const string SendText = "Send";
     public const string WelcomeText = "Welcome to the idle room (every 30s = random skin!) :)";
     public const string IdleAvatar = "41";
 
@@ -39,6 +39,8 @@ public sealed class ChatScript : OnlineScreenScript
     public Toggle toggle = null!;
     public Toggle toggle_idle = null!;
     public Button SendBtn = null!;
+    /// <summary>The Send button's label, which counts the cool-down down.</summary>
+    public Text? SendLabel;
     public float timer = IdleSeconds;
     public bool start_timer;
     public Text timer_text = null!;
@@ -176,13 +178,19 @@ public sealed class ChatScript : OnlineScreenScript
     private void DisableBtn()
     {
         SendBtn.Interactable = false;
-        StartSequence(Cooldown(SendBtn));
+        StartSequence(Cooldown());
     }
 
-    private static IEnumerator<object?> Cooldown(Button button)
+    // The button says how long it still rests, so the chat never looks stuck.
+    private IEnumerator<object?> Cooldown()
     {
-        yield return Wait.Seconds(SendCooldownSeconds);
-        button.Interactable = true;
+        for (var left = SendCooldownSeconds; left > 0; left -= Host.Time.DeltaTime)
+        {
+            if (SendLabel is not null) SendLabel.Content = $"{Math.Ceiling(left):0} s";
+            yield return null;
+        }
+        if (SendLabel is not null) SendLabel.Content = SendText;
+        SendBtn.Interactable = true;
     }
 
     private void ShowTimer(float seconds) => timer_text.Content = seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "s";

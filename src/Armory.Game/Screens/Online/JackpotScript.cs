@@ -21,6 +21,18 @@ public sealed class JackpotScript : OnlineScreenScript
 {
     public const int MaxSkins = 10;
     public const float CountdownSeconds = 30f;
+    /// <summary>The largest room, which takes a deposit of any size.</summary>
+    public const uint OpenRoom = 10000;
+
+    /// <summary>How the menus and the screen name the room of size <paramref name="max"/>.</summary>
+    public static string RoomName(uint max) => "Room " + max.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What a deposit in the room of size <paramref name="max"/> may be worth, as the player reads it.</summary>
+    public static string RoomRule(uint max) =>
+        max >= OpenRoom ? "Deposits of any size" : "Deposits up to $" + max.ToString("#,0", CultureInfo.InvariantCulture);
+
+    /// <summary>The line of a pot's card that names whose deposit the skin came in.</summary>
+    public const string OwnerName = "Owner";
     public const string StripTemplateName = "Image";
 
     public Image LoadingBar = null!;
@@ -97,8 +109,8 @@ public sealed class JackpotScript : OnlineScreenScript
         ShowPlayer(global, nick, avatar);
         houseCatalogue = HouseStakes.ByValue(global.skins.all_skins);
         // The house's deposit keeps to the room's size, as every deposit does; the largest room has none.
-        houseLimit = global.max == 10000 ? double.MaxValue : global.max * 100.0;
-        max_bet = global.max == 10000 ? uint.MaxValue : global.max;
+        houseLimit = global.max == OpenRoom ? double.MaxValue : global.max * 100.0;
+        max_bet = global.max == OpenRoom ? uint.MaxValue : global.max;
     }
 
     protected override void Frame()
@@ -286,7 +298,7 @@ public sealed class JackpotScript : OnlineScreenScript
         ChanceText.Content = "0.00%";
         JackpotValueText.Content = Pot(game.value);
         RemoveObjects();
-        RenderSkins([.. game.players.SelectMany(bet => bet.items).OrderBy(item => item, ItemsComparer.Instance)], update: false);
+        RenderSkins(game.players.SelectMany(SkinsOf).OrderBy(skin => skin.Item, ItemsComparer.Instance), update: false);
         if (game.winner is { device_id.Length: > 0 })
         {
             inputwinner.Content = "";
@@ -303,7 +315,7 @@ public sealed class JackpotScript : OnlineScreenScript
         if (timer > 3) DepositButton.Interactable = true;
         room = game;
         ShowTotals(game);
-        if (game.players.Count > 0) RenderSkins(game.players[^1].items, update: true);
+        if (game.players.Count > 0) RenderSkins(SkinsOf(game.players[^1]), update: true);
         panelcircle.SetActive(true);
         panelwinner.SetActive(false);
     }
@@ -395,19 +407,21 @@ public sealed class JackpotScript : OnlineScreenScript
         }
     }
 
-    private void RenderSkins(List<Item> items, bool update)
+    /// <summary>Adds a card for each skin of the pot, with whose deposit it came in; an update's go first.</summary>
+    private void RenderSkins(IEnumerable<(Item Item, string Owner)> skins, bool update)
     {
         var template = Image;
-        var global = GlobalControl.Instance;
-        foreach (var item in items)
+        foreach (var (item, owner) in skins)
         {
-            var picture = Host.Instantiate(template, template.Parent);
-            picture.SetActive(true);
-            // The template's last picture is the skin; any before it are its card.
-            picture.GetComponentsInChildren<Image>(includeInactive: true)[^1].Sprite = global.GetSkinSprite(item.id);
-            if (update) picture.SetSiblingIndex(1);
+            var card = Host.Instantiate(template, template.Parent);
+            card.SetActive(true);
+            card.GetComponentInChildren<SkinCellView>(includeInactive: true)!.Show(item);
+            if (card.FindChild(OwnerName)?.GetComponent<Text>() is { } ownerText) ownerText.Content = owner;
+            if (update) card.SetSiblingIndex(1);
         }
     }
+
+    private static IEnumerable<(Item Item, string Owner)> SkinsOf(JackpotBet bet) => bet.items.Select(item => (item, bet.player.name));
 
     private void RemoveObjects()
     {
@@ -426,5 +440,6 @@ public sealed class JackpotScript : OnlineScreenScript
 
     private static string Pot(double dollars) => "$" + dollars.ToString("0.00", CultureInfo.InvariantCulture);
 
-    private static string TimerText(float seconds) => "Timer: ~" + seconds.ToString("0.00", CultureInfo.InvariantCulture) + "s";
+    // "≈", not "~", which reads as a minus sign before a number.
+    private static string TimerText(float seconds) => "Timer: ≈" + seconds.ToString("0.00", CultureInfo.InvariantCulture) + "s";
 }

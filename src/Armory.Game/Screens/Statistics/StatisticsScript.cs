@@ -53,6 +53,8 @@ public sealed class StatisticsScript : Behaviour
     /// <summary>The figures shown, once the history has been read.</summary>
     public HistoryStats? Stats => stats;
 
+    private bool CanExport => stats is { events: > 0 };
+
     /// <summary>True while the history is read or a chart is drawn.</summary>
     public bool Busy => loading is not null || drawingDrops is not null || showing.Count > 0;
 
@@ -63,6 +65,8 @@ public sealed class StatisticsScript : Behaviour
         ShowNotes(LoadingText);
         foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart?.GameObject.SetActive(false);
         ShowBestDrops([]);
+        // Nothing to export until the history is read and found to hold something.
+        if (ExportButton is not null) ExportButton.Interactable = false;
         loading = Work(() => StatisticsView.Load(history, sizes));
     }
 
@@ -86,7 +90,7 @@ public sealed class StatisticsScript : Behaviour
             exporting = null;
             SetText(ExportStatus, exported.IsCompletedSuccessfully ? exported.Result : "Could not write the CSV file: " + exported.Exception?.InnerException?.Message);
             if (exported.Exception is { } error) Host.Log.Error("Could not export the history", error);
-            if (ExportButton is not null) ExportButton.Interactable = true;
+            if (ExportButton is not null) ExportButton.Interactable = CanExport;
             ExportPanel?.SetActive(true);
         }
         if (BackKey.WentDown(Host))
@@ -152,6 +156,7 @@ public sealed class StatisticsScript : Behaviour
             if (button is not null) button.Interactable = cases.Count > 2;
 
         SetText(Summary, SummaryOf(stats));
+        if (ExportButton is not null) ExportButton.Interactable = CanExport;
         ShowLuck(stats);
         ShowBestDrops(stats.best_drops);
         // One chart a frame: each new picture is uploaded when first drawn, and four at once would stretch one frame.

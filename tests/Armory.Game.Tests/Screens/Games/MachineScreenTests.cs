@@ -96,6 +96,7 @@ public sealed class MachineScreenTests
         Assert.True(script.WinPanel.ActiveSelf);
         Assert.Equal("", script.WinValue.Content);
         Assert.Same(script.GrumoSprite, script.WinImage.Sprite);
+        Assert.Equal(MachineScript.JokeTitle, script.WinTitle!.Content);
         Assert.Single(screen.Game.Global.inventory.all_skins);
     }
 

@@ -50,6 +50,7 @@ public sealed class ShopScreenTests
 
         Assert.Equal("5.00", Script(screen).UserCoins.Content);
         Assert.Equal("0.00", Script(screen).ValueText.Content);
+        Assert.Equal("Sold 2 skins for $4.00.", Script(screen).DealText!.Content);
         var saved = screen.Game.SavedState();
         Assert.Equal(500, ShopScript.Balance(saved));
         Assert.Equal(["AWP | Moss"], saved.all_skins.Select(s => s.name));
@@ -113,6 +114,22 @@ public sealed class ShopScreenTests
         Assert.Equal(expected, script.Listed.Select(s => s.name));
         Assert.Empty(script.bet_items);
         Assert.Equal("0.00", script.ValueText.Content);
+    }
+
+    [Fact]
+    public void A_search_that_matches_nothing_says_so_and_the_list_comes_back_with_the_word_gone()
+    {
+        using var screen = Open(0);
+        var script = Script(screen);
+
+        script.mainInputField.Text = "dragon";
+        screen.Game.Runner.Step();
+        Assert.True(script.EmptyText!.GameObject.ActiveSelf);
+        Assert.Contains("\"dragon\"", script.EmptyText.Content);
+
+        script.mainInputField.Text = "";
+        screen.Game.Runner.Step();
+        Assert.False(script.EmptyText.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -38,6 +38,19 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public void Emoji_no_font_draws_are_left_out_of_the_nickname_with_a_note_that_goes_again()
+    {
+        using var game = Open();
+        Type(game, "Ace😀");
+        Assert.True(game.Object("RefusedNote").ActiveSelf);
+        game.Runner.StepSeconds(Game.Widgets.FieldHint.Seconds + 0.1f);
+        Assert.Null(game.Host.Find("RefusedNote"));
+        game.Click("SaveButton");
+
+        Assert.Equal("Ace", game.SavedState().nick);
+    }
+
+    [Fact]
     public void Saving_an_empty_field_stays_and_changes_nothing()
     {
         using var game = Open();

@@ -118,12 +118,18 @@ public sealed class ChatScreenTests(QuickIdleServer quick) : IClassFixture<Quick
 
         screen.Game.Click("SendButton");
         Assert.False(chat.SendBtn!.Interactable);
+        screen.Game.Runner.Step();
+        Assert.Equal("5 s", chat.SendLabel!.Content); // the button counts its rest down
         screen.Game.Runner.StepSeconds(ChatScript.SendCooldownSeconds + 0.1f);
         Assert.True(chat.SendBtn.Interactable);
+        Assert.Equal(ChatScript.SendText, chat.SendLabel.Content);
         Assert.Single(Lines(screen));
 
-        chat.inputfieldchat!.Text = "gg all";
-        screen.Game.Click("SendButton");
+        // Enter sends the typed line and the field keeps the focus for the next one.
+        screen.Game.Runner.Click(chat.inputfieldchat!.GameObject);
+        screen.Game.Runner.Type("gg all");
+        screen.Game.Runner.PressKey(Engine.Platform.Key.Enter);
+        Assert.True(chat.inputfieldchat.IsFocused);
         screen.StepUntil(() => Lines(screen).Count == 2 && other.Types.Contains("new_msg"), "the echoed line");
 
         var line = Lines(screen)[1];

@@ -1,10 +1,11 @@
-namespace Armory.Engine.Raylib.Text;
+namespace Armory.Engine.Platform;
 
 /// <summary>
-/// The code points baked into the font atlases: anything else draws as "?". Latin scripts and
-/// Cyrillic cover typed nicknames; the symbols are those the game's texts and faces use.
+/// The code points the backend's font atlases are baked with: anything else draws as "?", so text fields
+/// take only these. Latin scripts and Cyrillic cover typed nicknames; the symbols are those the game's
+/// texts and faces use.
 /// </summary>
-internal static class FontCodepoints
+public static class DrawnCodepoints
 {
     private static readonly (int First, int Last)[] Ranges =
     [
@@ -23,6 +24,7 @@ internal static class FontCodepoints
         0x20AC, // €
         0x2190, 0x2191, 0x2192, 0x2193, // arrows
         0x2212, // −
+        0x2248, // ≈
         0x2264, 0x2265, // ≤ ≥
         0x25B2, 0x25BC, // ▲ ▼
         0x2605, 0x2606, // ★ ☆
@@ -32,4 +34,9 @@ internal static class FontCodepoints
 
     public static int[] All { get; } =
         [.. Ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)), .. Symbols];
+
+    private static readonly HashSet<int> Set = [.. All];
+
+    /// <summary>Whether text with <paramref name="codepoint"/> draws as itself.</summary>
+    public static bool Contains(int codepoint) => Set.Contains(codepoint);
 }
