@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test suite (C#, server, screenshots) and ends with one line "N passed, N failed".
+# Runs every test suite (C#, server, screenshots, the launcher) and ends with one line "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -11,6 +11,15 @@ trap 'rm -f "$log"' EXIT
 
 add() { passed=$((passed + $1)); failed=$((failed + $2)); }
 
+# Every suite runs on Node.js 24 (the machine's when new enough, else fetched): the server's tests, the
+# live servers of the C# tests and the game's font fetch at the first build.
+./tools/install-test-deps.sh || { echo "0 passed, 1 failed"; exit 1; }
+node_bin=$(./tools/node.sh) || { echo "test.sh: no Node.js 24 for the tests"; echo "0 passed, 1 failed"; exit 1; }
+export PATH="$node_bin:$PATH"
+echo "== Node.js $(node --version)"
+# The C# tests run the server too, from projects that start side by side: its packages go in first.
+./tools/npm-deps.sh server || { echo "test.sh: the server's packages did not install"; echo "0 passed, 1 failed"; exit 1; }
+
 echo "== C# tests"
 dotnet test Armory.slnx 2>&1 | tee "$log"
 [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
@@ -21,7 +30,7 @@ if [ "$status" -ne 0 ] && ! grep -qE '(Passed|Failed)! *-' "$log"; then add 0 1;
 
 if [ -f server/package.json ]; then
   echo "== server tests"
-  { tools/install-test-deps.sh && tools/npm-deps.sh server && (cd server && npm test); } 2>&1 | tee "$log"
+  { tools/npm-deps.sh server && (cd server && npm test); } 2>&1 | tee "$log"
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
   p=$(sed -nE 's/^# pass ([0-9]+).*/\1/p' "$log" | tail -1)
   f=$(sed -nE 's/^# fail ([0-9]+).*/\1/p' "$log" | tail -1)
@@ -30,7 +39,10 @@ if [ -f server/package.json ]; then
 fi
 
 echo "== screenshots"
-if ./tools/install-test-deps.sh && ./tools/screenshots.sh; then add 1 0; else add 0 1; status=1; fi
+if ./tools/screenshots.sh; then add 1 0; else add 0 1; status=1; fi
+
+echo "== launcher"
+if ./tools/launcher-check.sh; then add 1 0; else add 0 1; status=1; fi
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ] || status=1

@@ -4,6 +4,7 @@ using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Game;
 using Armory.Game.Catalogue;
+using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using static Raylib_cs.Raylib;

@@ -1,5 +1,5 @@
-using Armory.Game;
 using Armory.Game.Catalogue;
+using Armory.Game.Shell;
 using Armory.Game.State;
 
 namespace Armory.Bench;

@@ -1,5 +1,5 @@
 using Armory.Engine.Platform;
-using Armory.Game.Scenes;
+using Armory.Game.Designs;
 using Armory.Game.Shell;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;

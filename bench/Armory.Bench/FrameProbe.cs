@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Armory.Engine.Platform;
+using Armory.Game.Designs;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
-using Armory.Game.Scenes;
+using Armory.Game.Screens.Online;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
-using Armory.Game.Tools;
 
 namespace Armory.Bench;
 

@@ -1,6 +1,8 @@
 using Armory.Engine.Diagnostics;
+using Armory.Game;
 using Armory.Game.Catalogue;
-using Armory.Game.Statistics;
+using Armory.Game.Screens.Statistics;
+using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 
 namespace Armory.Bench;
@@ -30,7 +32,7 @@ public class HistoryBenchmarks
         var master = SampleHistory.LoadCatalogue();
         SampleHistory.Write(directory, Events, master);
         journal = new HistoryJournal(directory, log);
-        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log);
+        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log, kinds: GameScreens.Journal);
         stats = journal.LoadStats();
         sizes = new ChartSizes(new(852, 296), new(852, 296), new(528, 296), new(588, 296), FontFile: null);
         // The plotting library's first drawing loads its native code: keep it out of the figures.
@@ -44,5 +46,5 @@ public class HistoryBenchmarks
     public HistoryStats ReadTheWholeHistoryOnTheWorker() => journal.LoadStats();
 
     [Benchmark]
-    public StatisticsView DrawTheFourChartsOnTheWorker() => StatisticsView.Draw(stats, sizes);
+    public StatisticsView DrawTheFourChartsOnTheWorker() => StatisticsView.Draw(stats, GameScreens.Journal.Games, sizes);
 }

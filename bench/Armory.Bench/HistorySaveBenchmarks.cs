@@ -1,7 +1,8 @@
 using Armory.Engine.Diagnostics;
+using Armory.Game;
 using Armory.Game.Catalogue;
 using Armory.Game.Shell;
-using Armory.Game.Statistics;
+using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
 
 namespace Armory.Bench;
@@ -33,7 +34,7 @@ public class HistorySaveBenchmarks
         directory = Directory.CreateTempSubdirectory("armory-saves-").FullName;
         var master = SampleHistory.LoadCatalogue();
         journal = new HistoryJournal(directory, log);
-        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log);
+        recorder = new HistoryRecorder(journal, CaseCatalogues.Build(master).ForCase, log, kinds: GameScreens.Journal);
         line = SampleHistory.Make(1, master).Single();
         owned = [.. Enumerable.Range(0, OwnedSkins).Select(i => new Item(master.all_skins[i % master.all_skins.Count]))];
         prize = master.all_skins[0];

@@ -1,5 +1,5 @@
-using Armory.Game;
 using Armory.Game.Catalogue;
+using Armory.Game.Shell;
 using BenchmarkDotNet.Attributes;
 
 namespace Armory.Bench;

@@ -1,9 +1,8 @@
 using Armory.Engine.Core;
 using Armory.Engine.Diagnostics;
-using Armory.Game;
-using Armory.Game.Cases;
 using Armory.Game.Catalogue;
-using Armory.Game.Statistics;
+using Armory.Game.Shell;
+using Armory.Game.State;
 
 namespace Armory.Bench;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Armory.Engine.Platform;
-using Armory.Game.Cases;
 using Armory.Game.Catalogue;
-using Armory.Game.Inventories;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
-using Armory.Game.Tools;
+using Armory.Game.Screens.Cases;
+using Armory.Game.Screens.Inventories;
+using Armory.Game.Screens.Online;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;

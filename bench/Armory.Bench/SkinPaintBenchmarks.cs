@@ -1,7 +1,7 @@
 using Armory.Engine.Graphics;
-using Armory.Game;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
+using Armory.Game.Shell;
 using BenchmarkDotNet.Attributes;
 
 namespace Armory.Bench;

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Armory.Game;
 using Armory.Game.Catalogue;
+using Armory.Game.Shell;
 using Assets.Scripts;
 using BenchmarkDotNet.Attributes;
 

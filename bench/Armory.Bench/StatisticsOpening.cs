@@ -5,9 +5,10 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Game;
+using Armory.Game.Screens.Menus;
+using Armory.Game.Screens.Statistics;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Statistics;
 using static Raylib_cs.Raylib;
 
 namespace Armory.Bench;

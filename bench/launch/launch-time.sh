@@ -35,13 +35,12 @@ fi
 
 commands=("development|dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll")
 for entry in "${publish[@]}"; do commands+=("${entry%%|*}|$work/${entry%%|*}/armory"); done
-launcher=/opt/armory/armory
+launcher=/usr/lib/armory/armory
 [ -x "$launcher" ] || launcher=out/package/armory-linux-x64/armory
 [ -x "$launcher" ] && commands+=("launcher ($launcher)|$launcher")
 
-# A port of its own, so the launcher's server does not meet another one.
-ARMORY_PORT=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
-export ARMORY_PORT ARMORY_SERVER=http://127.0.0.1:$ARMORY_PORT
+# The launcher's game starts its server on a free port of its own: nothing to set.
+unset ARMORY_PORT ARMORY_SERVER
 
 # One launch of $1 (a command line); prints the milliseconds from the launch to "Loading done".
 launch() {

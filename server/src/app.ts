@@ -4,7 +4,8 @@ import {
   type RequestListener,
   type Server as HttpServer,
 } from "node:http";
-import type { AddressInfo } from "node:net";
+import type { AddressInfo, Socket } from "node:net";
+import { setTimeout as delay } from "node:timers/promises";
 import { createAdapter } from "@socket.io/redis-adapter";
 import type { Redis } from "ioredis";
 import { Server } from "socket.io";
@@ -14,6 +15,7 @@ import { httpRoutes } from "./admin.js";
 import type { Catalogue } from "./catalogue.js";
 import type { Clock, Random } from "./clock.js";
 import { Cluster, type RoomPlan } from "./cluster/cluster.js";
+import { identityOf, IdentityMismatch } from "./cluster/identity.js";
 import { quietCopy } from "./cluster/redis.js";
 import { DeviceKeys } from "./device-keys.js";
 import { deviceHandshake, type DeviceRules } from "./devices.js";
@@ -27,6 +29,8 @@ import { Leaderboard } from "./features/leaderboard.js";
 import { Trades } from "./features/trade.js";
 import { Guard } from "./guard.js";
 import type { Log } from "./log.js";
+import { Metrics } from "./metrics.js";
+import { operationRoutes } from "./operations.js";
 import { DEFAULT_LEASE_MS, type GameSettings } from "./settings.js";
 import type { Store } from "./store/store.js";
 import { Timers } from "./timers.js";
@@ -46,6 +50,8 @@ export const JACKPOT_ROOMS = [
   { size: 3000, endpoint: "/jackpot-3000", limit: 300_000 },
   { size: 10000, endpoint: "/jackpot-10000", limit: undefined },
 ] as const;
+
+const ENDPOINT_NAMES = [...Object.values(ENDPOINTS), ...JACKPOT_ROOMS.map((room) => room.endpoint)];
 
 /** Every room: its name in the store and in leases, its endpoint, and how it is built. */
 const ROOMS: readonly RoomPlan[] = [
@@ -88,6 +94,10 @@ export interface Components {
   redis?: Redis;
   /** How long a room's lease lasts unrenewed (ms); with `redis` only. */
   leaseMs?: number;
+  /** Called when the cluster refuses this process (another catalogue or protocol): the caller exits. */
+  refused?: (reason: string) => void;
+  /** `/metrics` is served on an address of its own (see `listenForMetrics`), not on the game's port. */
+  metricsApart?: boolean;
 }
 
 export interface App {
@@ -95,12 +105,31 @@ export interface App {
   readonly io: Server<object, ServerEvents, object, SocketData>;
   /** Starts listening; resolves to the port (useful with port 0). */
   listen(port: number, host: string): Promise<number>;
+  /** The process's figures, served at `/metrics`. */
+  readonly metrics: Metrics;
+  /** False while draining, or while the store or a room this process owns is not ready to serve. */
+  ready(): boolean;
+  /**
+   * Stops serving gracefully: not ready at once, the rooms handed to other processes (in a cluster),
+   * then every client asked to reconnect (elsewhere, through the balancer) and everything closed.
+   */
+  drain(): Promise<void>;
   /** Disconnects every client, stops every timer and the listener. */
   close(): Promise<void>;
 }
 
+/** How long closing waits for clients to close their links before it cuts them. */
+const CLOSE_GRACE_MS = 500;
+
 /** Wires the server from its components. */
-export function createApp(components: Components): App {
+export function createApp(app: Components): App {
+  let cluster: Cluster | undefined;
+  const io = (): Server<object, ServerEvents, object, SocketData> => server;
+  const metrics = new Metrics({
+    connections: () => new Map(ENDPOINT_NAMES.map((name) => [name, io().of(name).sockets.size])),
+    roomsOwned: () => (cluster ? cluster.owned() : ROOMS.length),
+  });
+  const components: Components = { ...app, log: metrics.log(app.log), store: metrics.store(app.store) };
   const { settings, log, redis } = components;
   const timers = new Timers(log);
   const keys = new DeviceKeys(components.store, redis && { redis, log });
@@ -114,12 +143,21 @@ export function createApp(components: Components): App {
   const budgets = new Budgets(settings, redis);
   /** What rooms are built with: one guard and one set of timers per store. */
   const contextOf = (store: Store, roomTimers: Timers): Context => {
-    const guard = new Guard(store, log, budgets);
+    const guard = new Guard(store, log, budgets, (endpoint, event) =>
+      metrics.messages.inc({ endpoint, event }),
+    );
     return { ...components, store: guard.store, timers: roomTimers, keys, guard, deviceRules };
   };
   // The HTTP routes see only the requests that socket.io leaves, so they go in before it attaches.
   let routes: RequestListener = () => {};
   const http = createServer((request, response) => routes(request, response));
+  // Every socket the server holds, upgraded ones too, so a client that never answers the WebSocket
+  // close cannot keep the process up for the close handshake's 30 s.
+  const sockets = new Set<Socket>();
+  http.on("connection", (socket: Socket) => {
+    sockets.add(socket);
+    socket.once("close", () => sockets.delete(socket));
+  });
   const addressOf = clientAddress(settings.trustedProxies);
   const connections = new AddressLimits(
     settings.connectionsPerAddress,
@@ -127,7 +165,7 @@ export function createApp(components: Components): App {
     redis && { redis, log },
   );
   const adapterClients = redis ? [quietCopy(redis), quietCopy(redis)] : [];
-  const io = new Server<object, ServerEvents, object, SocketData>(http, {
+  const server = new Server<object, ServerEvents, object, SocketData>(http, {
     serveClient: false,
     // A larger message closes the connection.
     maxHttpBufferSize: settings.maxMessageBytes,
@@ -140,7 +178,7 @@ export function createApp(components: Components): App {
       });
     },
   });
-  io.engine.on("connection", (connection: EngineConnection) => {
+  server.engine.on("connection", (connection: EngineConnection) => {
     const address = addressOf(connection.request);
     // Every handshake of the connection (socket.handshake.address) reads the client's address from here.
     connection.remoteAddress = address;
@@ -161,10 +199,17 @@ export function createApp(components: Components): App {
     };
   });
   // Device keys are checked where the connection is held, whichever process owns its room.
-  const namespace = (name: string): EndpointNamespace => io.of(name);
-  for (const plan of ROOMS) namespace(plan.endpoint).use(deviceHandshake(plan.endpoint, deviceRules));
+  const namespace = (name: string): EndpointNamespace => server.of(name);
+  for (const plan of ROOMS) {
+    const handshake = deviceHandshake(plan.endpoint, deviceRules);
+    namespace(plan.endpoint).use((socket, next) =>
+      handshake(socket, (error?: Error) => {
+        metrics.handshakes.inc({ endpoint: plan.endpoint, result: error ? "refused" : "accepted" });
+        next(error);
+      }),
+    );
+  }
 
-  let cluster: Cluster | undefined;
   if (redis) {
     cluster = new Cluster({
       redis,
@@ -172,12 +217,14 @@ export function createApp(components: Components): App {
       namespace,
       context: (store, clock) => ({ ...contextOf(store, new Timers(log)), clock }),
       leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
+      identity: identityOf(components.catalogue),
       log,
       clock: components.clock,
     });
-    void cluster
-      .start()
-      .catch((error: unknown) => log.error("cluster.start_failed", { error: String(error) }));
+    void cluster.start().catch((error: unknown) => {
+      log.error("cluster.start_failed", { error: error instanceof Error ? error.message : String(error) });
+      if (error instanceof IdentityMismatch) components.refused?.(error.message);
+    });
   } else {
     const context = contextOf(components.store, timers);
     for (const plan of ROOMS) plan.build(namespaceEndpoint(namespace(plan.endpoint)), context);
@@ -188,7 +235,11 @@ export function createApp(components: Components): App {
       sendGift(namespaceEndpoint(namespace(ENDPOINTS.chat)), log, msg, items),
     release: (deviceId: string) => keys.release(deviceId),
   };
-  routes = httpRoutes(settings, components.catalogue, operator, log, redis);
+  let draining = false;
+  const ready = () => !draining && (cluster ? cluster.ready() : true);
+  const operations = operationRoutes(components.metricsApart ? undefined : metrics, ready);
+  const admin = httpRoutes(settings, components.catalogue, operator, log, redis);
+  routes = (request, response) => operations(request, response) || admin(request, response);
   // A released key no longer speaks for its device: every process lets go of that device's connections.
   keys.onReleased((deviceId) => {
     log.info("device.key_released", { device: deviceId });
@@ -197,9 +248,28 @@ export function createApp(components: Components): App {
         if (socket.data.deviceId === deviceId) socket.disconnect(true);
   });
 
+  /**
+   * Stops everything. Unless the clients are to reconnect (to another process of the cluster), each hears
+   * its disconnect at once: closing alone only drops the transport, which a client may notice late, and
+   * a client told it was disconnected does not retry. Those that do not close in time are cut off.
+   */
+  const close = async (reconnect = false) => {
+    timers.cancelAll();
+    await cluster?.close();
+    await new Promise<void>((resolve) => components.store.whenDurable(resolve));
+    if (!reconnect) for (const plan of ROOMS) server.of(plan.endpoint).local.disconnectSockets(true);
+    const closed = server.close();
+    await Promise.race([closed, delay(CLOSE_GRACE_MS)]);
+    for (const socket of sockets) socket.destroy();
+    await closed;
+    await Promise.all(adapterClients.map((client) => client.quit()));
+    await Promise.all([connections.close(), keys.close()]);
+  };
   return {
     http,
-    io,
+    io: server,
+    metrics,
+    ready,
     listen: async (port, host) => {
       await keys.ready;
       return new Promise((resolve, reject) => {
@@ -207,14 +277,15 @@ export function createApp(components: Components): App {
         http.listen(port, host, () => resolve((http.address() as AddressInfo).port));
       });
     },
-    close: async () => {
-      timers.cancelAll();
-      await cluster?.close();
-      await new Promise<void>((resolve) => components.store.whenDurable(resolve));
-      await io.close();
-      await Promise.all(adapterClients.map((client) => client.quit()));
-      await Promise.all([connections.close(), keys.close()]);
+    drain: async () => {
+      draining = true;
+      log.info("server.draining", { rooms: cluster?.owned() ?? ROOMS.length });
+      // The rooms go first, so that the clients' next process finds them served; closing the
+      // connections then makes every client reconnect (socket.io retries a closed transport).
+      await cluster?.handOverAll();
+      await close(cluster !== undefined);
     },
+    close: () => close(),
   };
 }
 

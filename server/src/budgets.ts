@@ -1,6 +1,6 @@
 import { randomUUID } from "node:crypto";
 import type { Redis } from "ioredis";
-import type { RateLimiterAbstract } from "rate-limiter-flexible";
+import { RateLimiterRes, type RateLimiterAbstract } from "rate-limiter-flexible";
 import { rateLimiter } from "./address-limits.js";
 import type { GameSocket } from "./endpoint.js";
 import type { GameSettings } from "./settings.js";
@@ -19,7 +19,12 @@ export class Budgets {
   private readonly answersOfAddresses: RateLimiterAbstract;
   private readonly mostAnswerBytes: number;
 
+  private readonly eventsPerSecond: number;
+  private readonly eventsPerAddress: number;
+
   constructor(settings: GameSettings, redis?: Redis) {
+    this.eventsPerSecond = Math.max(1, settings.eventsPerSecond);
+    this.eventsPerAddress = Math.max(1, settings.eventsPerAddressPerSecond);
     this.eventsOfConnections = rateLimiter(redis, "events-connection", settings.eventsPerSecond, 1);
     this.eventsOfDevices = rateLimiter(redis, "events-device", settings.eventsPerSecond, 1);
     this.eventsOfAddresses = rateLimiter(redis, "events-address", settings.eventsPerAddressPerSecond, 1);
@@ -29,14 +34,21 @@ export class Budgets {
     this.answersOfAddresses = rateLimiter(redis, "answer-bytes-address", this.mostAnswerBytes, 1);
   }
 
-  /** True when the connection, its device and its address may send one more event now. */
-  event(socket: GameSocket): Promise<boolean> {
+  /**
+   * Whether the connection, its device and its address may send one more event now: "granted", else
+   * "refused", or "flooding" once the WebSocket or its address sent twice its budget in the second, past
+   * what a game that is a little too fast would send (each refusal is an answer, so a flood is not
+   * answered on).
+   */
+  event(socket: GameSocket): Promise<"granted" | "refused" | "flooding"> {
     const device = socket.data.deviceId;
-    return spend([
-      [this.eventsOfConnections, connectionOf(socket), 1],
-      [this.eventsOfAddresses, socket.handshake.address, 1],
-      ...(device === undefined ? [] : [[this.eventsOfDevices, device, 1] as const]),
-    ]);
+    return Promise.all([
+      spendOne(this.eventsOfConnections, connectionOf(socket), 2 * this.eventsPerSecond),
+      spendOne(this.eventsOfAddresses, socket.handshake.address, 2 * this.eventsPerAddress),
+      ...(device === undefined ? [] : [spendOne(this.eventsOfDevices, device, Infinity)]),
+    ]).then((outcomes) =>
+      outcomes.includes("flooding") ? "flooding" : outcomes.includes("refused") ? "refused" : "granted",
+    );
   }
 
   /** True when the WebSocket and its address may move `bytes` more now. */
@@ -72,6 +84,19 @@ export function connectionIdOf(connection: object): string {
 
 /** The WebSocket a connection to an endpoint travels on. */
 export const connectionOf = (socket: GameSocket): string => socket.data.connection ?? socket.id;
+
+/** Takes one point: "flooding" when refused with more than `flood` points taken in the window. */
+function spendOne(
+  limiter: RateLimiterAbstract,
+  key: string,
+  flood: number,
+): Promise<"granted" | "refused" | "flooding"> {
+  return limiter.consume(key).then(
+    () => "granted" as const,
+    (refused: unknown) =>
+      refused instanceof RateLimiterRes && refused.consumedPoints > flood ? "flooding" : "refused",
+  );
+}
 
 /** Takes every cost (all of them, even when one is refused, so that a flood pays for what it sends). */
 function spend(costs: readonly (readonly [RateLimiterAbstract, string, number])[]): Promise<boolean> {

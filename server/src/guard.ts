@@ -10,6 +10,9 @@ import type { z } from "zod";
 
 export type Handler = (payload: unknown) => void;
 
+/** Connections already told to go for flooding, so that what is still on its way does not log again. */
+const flooded = new WeakSet<object>();
+
 /**
  * The one wrapper of every client event: it holds each client to its budgets and turns a thrown error into a
  * refusal that hands the payload's skins back, unless the handler had already written (then they are
@@ -17,6 +20,8 @@ export type Handler = (payload: unknown) => void;
  */
 export class Guard {
   private writes = 0;
+  /** Size of the last list each endpoint sent. */
+  private readonly listBytes = new Map<string, number>();
   /** The store as handlers see it: every write is counted, so the guard knows whether one happened. */
   readonly store: Store;
 
@@ -24,6 +29,8 @@ export class Guard {
     store: Store,
     private readonly log: Log,
     private readonly budgets: Budgets,
+    /** Told of every event a handler hears, before its budget; the metrics count them. */
+    private readonly heard: (endpoint: string, event: string) => void = () => {},
   ) {
     this.store = {
       load: <T>(collection: string, schema: z.ZodType<T>) => store.load(collection, schema),
@@ -47,24 +54,33 @@ export class Guard {
   ): void {
     for (const [event, handler] of Object.entries<Handler>(handlers)) {
       socket.on(event, (payload: unknown) => {
-        void this.budgets
-          .event(socket)
-          .then((granted) =>
-            granted
-              ? this.run(socket, event, handler, payload, repeated)
-              : this.refund(socket, Refusal.tooFast, payload, repeated),
-          );
+        this.heard(socket.nsp.name, event);
+        void this.budgets.event(socket).then((spent) => {
+          if (spent === "granted") return this.run(socket, event, handler, payload, repeated);
+          this.refund(socket, Refusal.tooFast, payload, repeated);
+          if (spent === "flooding" && !flooded.has(socket)) {
+            flooded.add(socket);
+            this.log.warn("client.flooding", { nsp: socket.nsp.name, address: socket.handshake.address });
+            socket.disconnect();
+          }
+        });
       });
     }
   }
 
-  /** Sends a list that the client asked for, when its address's budget for lists allows it now. */
-  list(socket: GameSocket<Message>, message: Message): void {
-    void this.budgets
-      .list(socket, Buffer.byteLength(JSON.stringify(message)))
-      .then((granted) =>
-        granted ? socket.emit("message", message) : refuse(socket, this.log, Refusal.tooFast),
-      );
+  /**
+   * Sends a list that the client asked for, when its address's budget for lists allows it now. The list
+   * is charged at the size of the endpoint's last one and built only when granted, as the asks of a
+   * flood must not each cost a list.
+   */
+  list(socket: GameSocket<Message>, build: () => Message): void {
+    const endpoint = socket.nsp.name;
+    void this.budgets.list(socket, this.listBytes.get(endpoint) ?? 1).then((granted) => {
+      if (!granted) return refuse(socket, this.log, Refusal.tooFast);
+      const message = build();
+      this.listBytes.set(endpoint, Buffer.byteLength(JSON.stringify(message)));
+      socket.emit("message", message);
+    });
   }
 
   private run(

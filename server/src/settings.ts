@@ -68,8 +68,15 @@ export interface ServerSettings {
   logLevel: LogLevel | "silent";
   /** Redis of a cluster of processes; unset, one process keeps its records in `dataDir`. */
   redisUrl: string | undefined;
+  /** Sentinels that name the cluster's Redis primary (in place of `redisUrl`), and the primary's name. */
+  redisSentinels: { host: string; port: number }[];
+  redisSentinelName: string;
+  /** Where `/metrics` is served apart from the game's port; unset, on the game's port. */
+  metrics: { host: string; port: number } | undefined;
   /** How long a room's lease lasts unrenewed in a cluster (ms). */
   leaseMs: number;
+  /** Stop when standard input ends: the game that started the server has gone, however it ended. */
+  stopWithStdin: boolean;
   game: GameSettings;
 }
 
@@ -163,6 +170,15 @@ const switches: [string, SwitchSetting][] = [
 const ON = ["1", "true", "on", "yes"];
 const OFF = ["0", "false", "off", "no"];
 
+/** The switch `name` of the environment; undefined when it is unset. */
+function readSwitch(env: NodeJS.ProcessEnv, name: string): boolean | undefined {
+  const text = env[name]?.toLowerCase();
+  if (text === undefined || text === "") return undefined;
+  if (!ON.includes(text) && !OFF.includes(text))
+    throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
+  return ON.includes(text);
+}
+
 /** Reads the settings from the environment; a malformed value stops the start with its name. */
 export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   const game: GameSettings = { ...defaultGameSettings, adminToken: env.ARMORY_ADMIN_TOKEN || undefined };
@@ -180,13 +196,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
       );
     game[key] = unit === "seconds" ? Math.round(number * 1000) : number;
   }
-  for (const [name, key] of switches) {
-    const text = env[name]?.toLowerCase();
-    if (text === undefined || text === "") continue;
-    if (!ON.includes(text) && !OFF.includes(text))
-      throw new Error(`${name} must be one of ${[...ON, ...OFF].join(", ")}, not "${env[name]}".`);
-    game[key] = ON.includes(text);
-  }
+  for (const [name, key] of switches) game[key] = readSwitch(env, name) ?? game[key];
   const proxies = env.ARMORY_TRUSTED_PROXIES?.split(",").map((text) => text.trim()) ?? [];
   game.trustedProxies = proxies.filter((text) => text !== "");
   try {
@@ -204,9 +214,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
     throw new Error("ARMORY_JACKPOT_CLOSE_SECONDS may not exceed ARMORY_JACKPOT_COUNTDOWN_SECONDS.");
   }
 
-  const port = Number(env.ARMORY_PORT ?? "3000");
-  if (!Number.isInteger(port) || port < 0 || port > 65535)
-    throw new Error(`ARMORY_PORT is not a port: "${env.ARMORY_PORT}".`);
+  const port = portOf("ARMORY_PORT", env.ARMORY_PORT ?? "3000");
   const logLevel = (env.ARMORY_LOG_LEVEL ?? "info") as LogLevel | "silent";
   if (!LOG_LEVELS.includes(logLevel))
     throw new Error(`ARMORY_LOG_LEVEL must be one of ${LOG_LEVELS.join(", ")}.`);
@@ -217,6 +225,15 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
       `ARMORY_LEASE_SECONDS must be a number of seconds of at least 0.3, not "${env.ARMORY_LEASE_SECONDS}".`,
     );
 
+  const sentinels = (env.ARMORY_REDIS_SENTINELS ?? "")
+    .split(",")
+    .map((text) => text.trim())
+    .filter((text) => text !== "")
+    .map((text) => hostAndPort("ARMORY_REDIS_SENTINELS", text));
+  const metricsPort = env.ARMORY_METRICS_PORT
+    ? portOf("ARMORY_METRICS_PORT", env.ARMORY_METRICS_PORT)
+    : undefined;
+
   return {
     host: env.ARMORY_HOST || "127.0.0.1",
     port,
@@ -224,7 +241,28 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
     cataloguePath: resolve(env.ARMORY_CATALOGUE || resolve(serverRoot, "../catalogue/items.json")),
     logLevel,
     redisUrl: env.ARMORY_REDIS_URL || undefined,
+    redisSentinels: sentinels,
+    redisSentinelName: env.ARMORY_REDIS_SENTINEL_NAME || "armory",
+    metrics:
+      metricsPort === undefined
+        ? undefined
+        : { host: env.ARMORY_METRICS_HOST || "127.0.0.1", port: metricsPort },
     leaseMs: Math.round(leaseSeconds * 1000),
+    stopWithStdin: readSwitch(env, "ARMORY_STOP_WITH_STDIN") ?? false,
     game,
   };
+}
+
+function portOf(name: string, text: string): number {
+  const port = Number(text);
+  if (!Number.isInteger(port) || port < 0 || port > 65535)
+    throw new Error(`${name} is not a port: "${text}".`);
+  return port;
+}
+
+/** "host:port" (an IPv6 host in brackets). */
+function hostAndPort(name: string, text: string): { host: string; port: number } {
+  const match = /^\[?([^\]]+?)\]?:(\d+)$/.exec(text);
+  if (!match) throw new Error(`${name} lists "${text}"; give host:port pairs separated by commas.`);
+  return { host: match[1]!, port: portOf(name, match[2]!) };
 }

@@ -119,3 +119,15 @@ test("lists an address asks for are held to its budget of bytes, and another add
   assert.ok(lists > 0 && lists < 40, `${lists} of 40 lists sent`);
   assert.equal((await creator.login("trades")).trades!.length, 1);
 });
+
+test("a WebSocket that sends past twice its budget of events is let go, and another address is served", async (t) => {
+  const server = await proxied(t, { eventsPerSecond: 5 });
+  const flooder = await server.connect("/coinflip", "mallory", undefined, ATTACKER);
+  const gone = new Promise((resolve) => flooder.socket.once("disconnect", resolve));
+  for (let event = 0; event < 30; event++) flooder.emit("create_game", coinflipBet("mallory"));
+  await gone;
+  assert.ok(flooder.seen.length <= 11, `answered ${flooder.seen.length} of 30`);
+  const honest = await server.connect("/coinflip", "honest", undefined, HONEST);
+  honest.emit("create_game", coinflipBet("honest"));
+  assert.equal((await honest.next("error")).msg, Refusal.minimumStake);
+});

@@ -325,7 +325,7 @@ test(
 );
 
 test(
-  "after the coinflip owner is killed, its new owner has every connection ask about its stakes again",
+  "after the coinflip owner is killed, a stake sent meanwhile reaches the new owner, which has every connection ask about its stakes",
   BOUNDED,
   async (t) => {
     const { servers, connect, ownerOf } = await startCluster(t);
@@ -336,18 +336,19 @@ test(
       "alice",
     );
     await alice.login("games");
-    const [taken, lost] = [randomUUID(), randomUUID()];
+    const [taken, late] = [randomUUID(), randomUUID()];
     alice.emit("create_game", { ...bet("alice", [ak]), stake_key: taken });
     assert.equal((await alice.next("confirm")).stake_key, taken);
 
     await owner.kill();
-    // Sent while the room has no owner: nobody receives it, and the link stays up.
-    alice.emit("create_game", { ...bet("alice", [ak]), stake_key: lost });
+    // Sent while the room has no owner: it waits on alice's process and reaches the next owner.
+    alice.emit("create_game", { ...bet("alice", [ak]), stake_key: late });
     await alice.next("ask_stakes");
     assert.notEqual(await ownerOf("coinflip"), owner);
-    alice.emit("stakes", { keys: [taken, lost] });
+    alice.emit("stakes", { keys: [taken, late] });
     const answer = await alice.next("stakes");
-    assert.deepEqual([answer.keys, answer.never_received], [[taken], [lost]]);
+    assert.deepEqual([answer.keys, answer.never_received], [[taken, late], []]);
+    assert.equal((await alice.next("confirm")).stake_key, late);
   },
 );
 

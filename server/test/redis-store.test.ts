@@ -87,10 +87,38 @@ function recordingHost(name: string, events: string[]): RoomHost {
   return {
     take: async (room) => void events.push(`${name} took ${room}`),
     drop: (room) => void events.push(`${name} dropped ${room}`),
+    handOver: async (room) => void events.push(`${name} handed over ${room}`),
     members: () => {},
     time: () => {},
   };
 }
+
+test(
+  "a process that joins later gets its share, each room handed over before it is taken",
+  BOUNDED,
+  async (t) => {
+    const server = await startRedis(t);
+    const rooms = ["a", "b", "c", "d"];
+    const events: string[] = [];
+    const ttl = 600;
+    const [first, second] = await Promise.all([connect(t, server.url), connect(t, server.url)]);
+    const early = new Leases(first, "first", rooms, ttl, recordingHost("first", events), silentLog);
+    const late = new Leases(second, "second", rooms, ttl, recordingHost("second", events), silentLog);
+    early.start();
+    try {
+      await until(() => rooms.every((room) => early.holds(room)));
+      late.start();
+      await until(() => rooms.filter((room) => late.holds(room)).length === 2);
+      for (const room of rooms) assert.notEqual(early.holds(room), late.holds(room), room);
+      for (const room of rooms.filter((candidate) => late.holds(candidate))) {
+        const handed = events.indexOf(`first handed over ${room}`);
+        assert.ok(handed >= 0 && handed < events.indexOf(`second took ${room}`), events.join(", "));
+      }
+    } finally {
+      await Promise.all([early.stop(), late.stop()]);
+    }
+  },
+);
 
 test(
   "processes share the rooms, and a process cut off from Redis gives its rooms up before another takes them",

@@ -20,9 +20,19 @@ test("variables set the timings in seconds and the rules as whole numbers", () =
     ARMORY_TRUSTED_PROXIES: "10.0.0.0/8, loopback",
     ARMORY_REDIS_URL: "redis://10.0.0.5:6379",
     ARMORY_LEASE_SECONDS: "2.5",
+    ARMORY_REDIS_SENTINELS: "10.0.0.6:26379, [::1]:26380",
+    ARMORY_METRICS_PORT: "9100",
   });
   const { game, port, dataDir } = settings;
   assert.deepEqual([port, dataDir], [0, "/srv/armory"]);
+  assert.deepEqual(settings.redisSentinels, [
+    { host: "10.0.0.6", port: 26379 },
+    { host: "::1", port: 26380 },
+  ]);
+  assert.deepEqual(
+    [settings.redisSentinelName, settings.metrics],
+    ["armory", { host: "127.0.0.1", port: 9100 }],
+  );
   assert.deepEqual([settings.redisUrl, settings.leaseMs], ["redis://10.0.0.5:6379", 2_500]);
   assert.deepEqual(
     [game.adminToken, game.jackpotCountdownMs, game.chatMaxLength, game.trustedProxies],
@@ -40,8 +50,11 @@ test("a malformed variable stops the start and names itself", () => {
     ["ARMORY_JACKPOT_CLOSE_SECONDS", "31"],
     ["ARMORY_TRUSTED_PROXIES", "the balancer"],
     ["ARMORY_LEASE_SECONDS", "0.1"],
+    ["ARMORY_STOP_WITH_STDIN", "maybe"],
     ["ARMORY_BYTES_PER_SECOND", "1000"],
     ["ARMORY_ROOM_SHARE_PERCENT", "0"],
+    ["ARMORY_REDIS_SENTINELS", "sentinel-without-port"],
+    ["ARMORY_METRICS_PORT", "metrics"],
   ] as const) {
     assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);
   }

@@ -35,6 +35,13 @@ test("takeovers are refused: another key at the handshake, no key, or the key of
   ] as const) {
     await assert.rejects(Client.connect(server.url + COINFLIP, auth), { message: KEY_MISMATCH }, attempt);
   }
+  // An id with a lone surrogate would hash as U+FFFD does, so as another id: it is not an id.
+  await assert.rejects(
+    Client.connect(server.url + COINFLIP, { device_id: "alice\uD800", device_key: keyOf("x") }),
+    {
+      message: KEY_MISMATCH,
+    },
+  );
   // Without a key a connection reads, but every stake is refused with its skins.
   for (const auth of [{ device_id: "alice" }, undefined]) {
     const reader = await server.connect(COINFLIP, undefined, auth);

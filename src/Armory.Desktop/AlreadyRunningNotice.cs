@@ -5,7 +5,7 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Engine.UI;
-using Armory.Game.Scenes.Ui;
+using Armory.Game.Widgets;
 
 namespace Armory.Desktop;
 

@@ -6,19 +6,24 @@ using Armory.Engine.Platform;
 using Armory.Engine.Raylib;
 using Armory.Engine.Raylib.Text;
 using Armory.Game;
+using Armory.Game.Online;
+using Armory.Game.Shell;
 using Armory.Game.State;
 
 namespace Armory.Desktop;
 
 /// <summary>Opens the window, asks the game for its host and runs it, for play or for one screenshot.</summary>
-internal sealed class GameSession(DesktopSettings settings, ILogSink log, DataFolderLock folderLock)
+internal sealed class GameSession(DesktopSettings settings, GameServerStatus server, ILogSink log, DataFolderLock folderLock)
 {
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
-    // An unset server keeps the game's own default address.
-    private readonly GameSettings game = settings.Links.ApplyTo(settings.ServerUrl is { } url
-        ? new GameSettings { DataDirectory = settings.DataDirectory, ServerUrl = url, ChartFontFile = ChartFont(settings), FolderLock = folderLock }
-        : new GameSettings { DataDirectory = settings.DataDirectory, ChartFontFile = ChartFont(settings), FolderLock = folderLock });
+    private readonly GameSettings game = settings.Links.ApplyTo(new GameSettings
+    {
+        DataDirectory = settings.DataDirectory, Server = server, ChartFontFile = ChartFont(settings), FolderLock = folderLock,
+    });
+
+    private volatile GameHost? running;
+    private volatile bool stopRequested;
 
     // The charts write with the typeface the window finds for the rest of the game.
     private static string? ChartFont(DesktopSettings settings) => FontLocator.Regular(settings.FontDirectory);
@@ -31,6 +36,8 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log, DataFo
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
         var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
             HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, catalogue);
+        running = host;
+        if (stopRequested) host.Quit();
         try
         {
             window.Run(host);
@@ -40,6 +47,13 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log, DataFo
             // The last saves may still be on their way to the disk.
             ArmoryGame.FinishSaving(host);
         }
+    }
+
+    /// <summary>Ends <see cref="Play"/> as closing the window does, from any thread; before the window opens, it closes at once.</summary>
+    public void RequestStop()
+    {
+        stopRequested = true;
+        if (running is { } host) host.Post(host.Quit);
     }
 
     /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>
@@ -61,5 +75,5 @@ internal sealed class GameSession(DesktopSettings settings, ILogSink log, DataFo
     }
 
     private GameHostOptions HostOptions(RaylibWindow window) =>
-        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Log = log };
+        new() { TextMeasurer = window.TextMeasurer, Audio = window.Audio, Clipboard = window.Clipboard, Log = log };
 }

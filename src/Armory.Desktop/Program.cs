@@ -1,6 +1,7 @@
 using Armory.Desktop;
 using Armory.Desktop.Logging;
 using Armory.Desktop.Options;
+using Armory.Desktop.Server;
 using Armory.Desktop.Settings;
 using Armory.Engine.Diagnostics;
 using Armory.Engine.Raylib;
@@ -20,6 +21,11 @@ try
     if (options.ShowHelp)
     {
         Console.Out.Write(CommandLine.HelpText);
+        return 0;
+    }
+    if (options.ShowVersion)
+    {
+        Console.Out.WriteLine($"armory {ProgramVersion.Text}");
         return 0;
     }
     if (options.ListScenes)
@@ -51,9 +57,20 @@ foreach (var warning in warnings) log.Write(LogLevel.Warning, warning);
 if (!folderLock.Held) log.Write(LogLevel.Warning, $"Cannot make {folderLock.FilePath}: another copy could run on this data folder.");
 try
 {
-    var session = new GameSession(settings, log, folderLock);
-    if (options.Screenshot is { } request) session.SaveScreenshot(request);
-    else session.Play();
+    if (options.Screenshot is { } request)
+    {
+        new GameSession(settings, GameServers.Chosen(settings), log, folderLock).SaveScreenshot(request);
+        return 0;
+    }
+    // Started before the window opens, so it is up by the time a player reaches an online room.
+    using var server = settings.Launch is { } launch && settings.ServerUrl is null ? GameServerProcess.Start(launch, settings.DataDirectory, log) : null;
+    var session = new GameSession(settings, server?.Status ?? GameServers.Chosen(settings), log, folderLock);
+    using var stop = StopSignals.Register(() =>
+    {
+        server?.ExpectStop();
+        session.RequestStop();
+    }, log);
+    session.Play();
     return 0;
 }
 catch (DisplayUnavailableException e)

@@ -75,6 +75,9 @@ public sealed class RaylibWindow : IDisposable, IWindowControl
     /// <summary>Measures text exactly as the window draws it.</summary>
     public ITextMeasurer TextMeasurer => renderer;
 
+    /// <summary>The system clipboard.</summary>
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+
     /// <summary>The sound device, or silence when there is none.</summary>
     public IAudioOutput Audio => sound ?? (IAudioOutput)SilentAudioOutput.Instance;
 

@@ -1,11 +1,12 @@
+using Armory.Game.Online;
 using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes;
-using Armory.Game.Scenes.Ui;
+using Armory.Game.Designs;
 using Armory.Game.Shell;
 using Armory.Game.Staging;
 using Armory.Game.State;
+using Armory.Game.Widgets;
 
 namespace Armory.Game;
 
@@ -72,6 +73,7 @@ public static class ArmoryGame
         var catalogue = new Lazy<Skins>(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
         return settings with
         {
+            Server = GameServerStatus.At(settings.ServerUrl),
             SocketClientFactory = (endpoint, device) => new StagedSocketClient(endpoint.AbsolutePath, device.Id, catalogue.Value, replies),
         };
     }
@@ -80,30 +82,9 @@ public static class ArmoryGame
     {
         ShellContext Shell(GameHost host) => new(settings, browser ?? new SystemBrowser(host.Log));
 
-        var scenes = new SceneRegistry()
-            .Register(FirstScene, (root, _) => LoaderDesign.Build(root, settings, afterLoading, catalogue))
-            .Register(MenuDesign.SceneName, (root, host) => MenuDesign.Build(root, Shell(host)))
-            .Register(ProfileDesign.SceneName, (root, host) => ProfileDesign.Build(root, Shell(host)))
-            .Register(SpecialCasesDesign.SceneName, (root, _) => SpecialCasesDesign.Build(root))
-            .Register(InventoryDesign.SceneName, (root, _) => InventoryDesign.Build(root))
-            .Register(CaseDesign.SceneName, (root, _) => CaseDesign.Build(root))
-            .Register(UpgradeDesign.SceneName, (root, _) => UpgradeDesign.Build(root))
-            .Register(ShopDesign.SceneName, (root, _) => ShopDesign.Build(root))
-            .Register(ContractDesign.SceneName, (root, _) => ContractDesign.Build(root))
-            .Register(ChatDesign.SceneName, (root, _) => ChatDesign.Build(root, settings))
-            .Register(CoinflipDesign.SceneName, (root, _) => CoinflipDesign.Build(root, settings))
-            .Register(TradeDesign.SceneName, (root, _) => TradeDesign.Build(root, settings))
-            .Register(JackpotDesign.SceneName, (root, _) => JackpotDesign.Build(root, settings))
-            .Register(MinesDesign.SceneName, (root, _) => MinesDesign.Build(root))
-            .Register(TowerDesign.SceneName, (root, _) => TowerDesign.Build(root))
-            .Register(ScratchChooseDesign.SceneName, (root, _) => ScratchChooseDesign.Build(root))
-            .Register(ScratchDesign.SceneName, (root, _) => ScratchDesign.Build(root))
-            .Register(MachineDesign.SceneName, (root, _) => MachineDesign.Build(root))
-            .Register(StatisticsDesign.SceneName, (root, _) => StatisticsDesign.Build(root, settings))
-            .Register(SettingsDesign.SceneName, (root, _) => SettingsDesign.Build(root));
-        scenes.Register(FlappyMenuDesign.SceneName, (root, _) => FlappyMenuDesign.Build(root, settings))
-            .Register(FlappyGameDesign.SceneName, (root, _) => FlappyGameDesign.Build(root));
-        foreach (var menu in BranchMenuDesign.All) scenes.Register(menu.Scene, (root, _) => BranchMenuDesign.Build(root, menu));
+        var scenes = new SceneRegistry();
+        foreach (var screen in GameScreens.All)
+            scenes.Register(screen.Scene, (root, host) => screen.Build(root, new ScreenContext(settings, Shell(host), afterLoading, catalogue)));
         return scenes;
     }
 }

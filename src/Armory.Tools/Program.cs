@@ -9,6 +9,7 @@ IToolCommand[] commands =
     new CheckCommand(),
     new ArtCommand(),
     new IconCommand(),
+    new PlayerCommand(),
 ];
 
 return CommandLine.Run(commands, args, new ToolConsole(Console.Out, Console.Error));

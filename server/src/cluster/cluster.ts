@@ -8,10 +8,14 @@ import { RedisStore } from "../store/redis-store.js";
 import type { Store } from "../store/store.js";
 import { Edge, type Forwarded } from "./forwarding.js";
 import { OWNERS, roomKeys } from "./keys.js";
+import { joinIdentity } from "./identity.js";
 import { Leases } from "./leases.js";
 import { RemoteEndpoint } from "./remote-endpoint.js";
 import { defineScripts } from "./scripts.js";
 import { checkDurability, quietCopy } from "./redis.js";
+
+/** How long a room handed over goes on answering the requests it took before its inbox closed. */
+const SETTLE_MS = 100;
 
 /** A room of the game: its name, the endpoint it serves, and how its state is built. */
 export interface RoomPlan {
@@ -28,6 +32,8 @@ export interface ClusterOptions {
   /** The context a room is built with, over its own store and the cluster's clock. */
   context(store: Store, clock: Clock): Context;
   leaseMs: number;
+  /** The catalogue digest and protocol version this process serves with (see `identityOf`). */
+  identity: string;
   log: Log;
   /** This process's clock; the rooms' deadlines are kept on Redis's, which every process shares. */
   clock: Clock;
@@ -71,6 +77,7 @@ export class Cluster {
       {
         take: (room) => this.take(room),
         drop: (room) => this.drop(room),
+        handOver: (room) => this.handOver(room),
         members: (live, rejoined) => {
           for (const served of this.served.values()) served.endpoint.prune(live);
           if (rejoined) for (const edge of this.edges.values()) edge.announce();
@@ -82,17 +89,20 @@ export class Cluster {
       options.clock,
     );
     for (const plan of rooms) {
-      const send = (message: Forwarded) =>
+      const publish = (message: Forwarded) =>
         redis.publish(roomKeys(plan.room).inbox, JSON.stringify(message)).catch((error: unknown) => {
           log.error("cluster.forward_failed", { room: plan.room, error: String(error) });
+          return 0;
         });
-      this.edges.set(plan.room, new Edge(options.namespace(plan.endpoint), this.token, send));
+      const dropped = (count: number) => log.warn("cluster.forward_dropped", { room: plan.room, count });
+      this.edges.set(plan.room, new Edge(options.namespace(plan.endpoint), this.token, publish, dropped));
     }
   }
 
   /** Starts listening for new owners and taking rooms. */
   async start(): Promise<void> {
     await checkDurability(this.options.redis, this.options.log);
+    await joinIdentity(this.options.redis, this.options.identity);
     this.subscriber.on("message", (channel: string, text: string) => this.deliver(channel, text));
     await this.subscriber.subscribe(OWNERS);
     this.subscriber.on("ready", () => {
@@ -102,6 +112,21 @@ export class Cluster {
     });
     this.leases.start();
     this.options.log.info("cluster.joined", { token: this.token });
+  }
+
+  /** How many rooms this process serves now. */
+  owned(): number {
+    return this.served.size;
+  }
+
+  /** True when Redis answers and every room whose lease this process holds is built and listening. */
+  ready(): boolean {
+    return this.options.redis.status === "ready" && this.leases.held().every((room) => this.served.has(room));
+  }
+
+  /** Hands every room to the other processes at a safe point (see `handOver`), and takes none again. */
+  async handOverAll(): Promise<void> {
+    await this.leases.handOverAll();
   }
 
   /** Lets every room's writes land and its answers go out, then gives the rooms back and stops. */
@@ -114,6 +139,7 @@ export class Cluster {
     ]);
     clearTimeout(timeout);
     await this.leases.stop();
+    for (const edge of this.edges.values()) edge.close();
     await this.subscriber.quit();
   }
 
@@ -154,6 +180,22 @@ export class Cluster {
     const current = this.served.get(room);
     if (current?.store === store) await redis.publish(OWNERS, room);
     else if (!current) await this.subscriber.unsubscribe(roomKeys(room).inbox);
+  }
+
+  /**
+   * Stops serving a room whose lease is still held, so that another process can take it without a loss:
+   * its inbox first (what the edges send from then on waits for the next owner, see `Edge`), then its
+   * timers (the next owner reschedules them from the stored deadlines), then its writes and answers land.
+   */
+  private async handOver(room: string): Promise<void> {
+    const served = this.served.get(room);
+    if (!served) return;
+    await this.subscriber.unsubscribe(roomKeys(room).inbox);
+    served.context.timers.cancelAll();
+    // Requests taken before the inbox closed may still wait on a shared limit in Redis.
+    await new Promise((resolve) => setTimeout(resolve, SETTLE_MS));
+    await new Promise<void>((resolve) => served.store.whenDurable(resolve));
+    this.drop(room);
   }
 
   private drop(room: string): void {

@@ -34,16 +34,29 @@ export const forwarded = z.discriminatedUnion("kind", [
 ]);
 export type Forwarded = z.infer<typeof forwarded>;
 
+/** Most messages an edge keeps for a room that has no owner for the moment; older ones are dropped. */
+const WAITING_MAX = 10_000;
+/** How often an edge tries again to deliver what waits, should the new owner's announcement be missed. */
+const RETRY_MS = 250;
+
 /**
  * The holding side of an endpoint: every connection to it on this process is told to the room's owner,
  * wherever that runs, with each of its events and its end. Device keys were checked at the handshake
- * here; the key itself stays here.
+ * here; the key itself stays here. While the room has no owner (a handover, an owner that died), what
+ * its connections send waits here, in order, and goes to the next owner once it listens.
  */
 export class Edge {
+  private readonly waiting: Forwarded[] = [];
+  private retry: NodeJS.Timeout | undefined;
+  private flushing = false;
+  private closed = false;
+
   constructor(
     private readonly nsp: EndpointNamespace,
     private readonly token: string,
-    private readonly send: (message: Forwarded) => void,
+    /** Publishes to the room's owner; resolves to how many listeners received it (0: no owner now). */
+    private readonly publish: (message: Forwarded) => Promise<number>,
+    private readonly dropped: (count: number) => void = () => {},
   ) {
     nsp.on("connection", (socket) => {
       const held = this.heldOf(socket);
@@ -55,10 +68,61 @@ export class Edge {
     });
   }
 
-  /** Tells a new owner every connection held here. */
+  /** Tells a new owner every connection held here, then what waited for it. */
   announce(): void {
     for (const socket of this.nsp.sockets.values())
-      this.send({ kind: "connect", socket: this.heldOf(socket), again: true });
+      this.send({ kind: "connect", socket: this.heldOf(socket), again: true }, true);
+    void this.flush();
+  }
+
+  /** Stops trying to deliver what waits (the process is closing). */
+  close(): void {
+    this.closed = true;
+    clearTimeout(this.retry);
+    this.retry = undefined;
+    this.waiting.length = 0;
+  }
+
+  private send(message: Forwarded, ahead = false): void {
+    if (this.closed) return;
+    if (this.waiting.length > 0 && !ahead) return this.wait(message);
+    this.publish(message).then(
+      (received) => {
+        if (received === 0) this.wait(message);
+      },
+      () => this.wait(message),
+    );
+  }
+
+  private wait(message: Forwarded): void {
+    if (this.closed) return;
+    this.waiting.push(message);
+    if (this.waiting.length > WAITING_MAX) this.dropped(this.waiting.splice(0, 1).length);
+    this.retryLater();
+  }
+
+  private retryLater(): void {
+    if (this.closed || this.retry !== undefined) return;
+    this.retry = setTimeout(() => {
+      this.retry = undefined;
+      void this.flush();
+    }, RETRY_MS);
+  }
+
+  /** Delivers what waits, in order, for as long as the owner receives it. */
+  private async flush(): Promise<void> {
+    if (this.flushing) return;
+    this.flushing = true;
+    try {
+      while (this.waiting.length > 0) {
+        const received = await this.publish(this.waiting[0]!).catch(() => 0);
+        if (received === 0) break;
+        this.waiting.shift();
+      }
+    } finally {
+      this.flushing = false;
+    }
+    if (this.waiting.length > 0) this.retryLater();
   }
 
   private heldOf(socket: Parameters<Parameters<EndpointNamespace["on"]>[1]>[0]): HeldSocket {

@@ -17,3 +17,5 @@ export const roomKeys = (room: string) => ({
 export const MEMBERS = "armory:members";
 /** A new owner announces its room here, so the holders of connections tell it who is connected. */
 export const OWNERS = "armory:owners";
+/** The catalogue digest and protocol version that the live processes of the cluster serve with. */
+export const IDENTITY = "armory:identity";

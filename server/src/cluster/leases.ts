@@ -10,6 +10,8 @@ export interface RoomHost {
   take(room: string): Promise<void>;
   /** Stops serving the room at once: its timers, its state, its answers. */
   drop(room: string, reason: string): void;
+  /** Stops serving the room at a safe point, its writes landed, before its lease is given back. */
+  handOver(room: string): Promise<void>;
   /** The processes alive now, after each heartbeat; `rejoined` when this one had lapsed or just started. */
   members(tokens: ReadonlySet<string>, rejoined: boolean): void;
   /** Redis's time (ms) as the heartbeat read it, between `sent` and `received` on this process's clock. */
@@ -32,10 +34,12 @@ const SAFE_SHARE = 0.8;
  * up on this process's own clock, before the lease can lapse in Redis and another take it.
  */
 export class Leases {
-  private readonly held = new Map<string, Holding>();
+  private readonly holdings = new Map<string, Holding>();
   private tick: NodeJS.Timeout | undefined;
   private stopped = false;
   private ticks = 0;
+  /** The tick of this process's last handover: it takes no room for a few ticks after, leaving it to others. */
+  private handedOverAt = -Infinity;
 
   constructor(
     private readonly redis: Redis,
@@ -53,15 +57,27 @@ export class Leases {
   }
 
   holds(room: string): boolean {
-    return this.held.has(room);
+    return this.holdings.has(room);
+  }
+
+  /** The rooms whose leases this process holds. */
+  held(): string[] {
+    return [...this.holdings.keys()];
+  }
+
+  /** Stops taking rooms and hands every held one over to the other processes. */
+  async handOverAll(): Promise<void> {
+    this.stopped = true;
+    clearTimeout(this.tick);
+    await Promise.all(this.held().map((room) => this.handOver(room)));
   }
 
   /** Gives a room up at once, and its lease back when it is still this process's. */
   giveUp(room: string, reason: string): void {
-    const holding = this.held.get(room);
+    const holding = this.holdings.get(room);
     if (!holding) return;
     clearTimeout(holding.deadline);
-    this.held.delete(room);
+    this.holdings.delete(room);
     this.log.warn("cluster.room_lost", { room, reason });
     this.host.drop(room, reason);
     this.redis.armoryRelease(roomKeys(room).lease, this.token).catch(() => {});
@@ -71,10 +87,10 @@ export class Leases {
   async stop(): Promise<void> {
     this.stopped = true;
     clearTimeout(this.tick);
-    const rooms = [...this.held.keys()];
+    const rooms = [...this.holdings.keys()];
     for (const room of rooms) {
-      clearTimeout(this.held.get(room)!.deadline);
-      this.held.delete(room);
+      clearTimeout(this.holdings.get(room)!.deadline);
+      this.holdings.delete(room);
       this.host.drop(room, "stopping");
     }
     // Leases that cannot be given back (Redis away) lapse by themselves.
@@ -107,20 +123,54 @@ export class Leases {
     this.host.time(redisNow, sent, this.clock.now());
     const live = new Set(members);
     this.host.members(live, added === 1);
-    await Promise.all([...this.held.keys()].map((room) => this.renew(room)));
+    await Promise.all(this.held().map((room) => this.renew(room)));
     // The first tick only says this process is here, so that processes started together share the rooms.
     if (this.ticks++ === 0 || this.stopped) return;
     const share = Math.ceil(this.rooms.length / Math.max(1, live.size));
-    for (const room of shuffled(this.rooms)) {
-      if (this.held.size >= share) break;
-      if (!this.held.has(room)) await this.tryTake(room);
+    // A process that joined later gets its share from those above theirs, one room a tick each.
+    if (this.holdings.size > share || (await this.someoneShort(live))) {
+      this.handedOverAt = this.ticks;
+      return this.handOver(shuffled(this.held())[0]!);
     }
+    if (this.ticks - this.handedOverAt <= RENEWALS_PER_TTL) return;
+    for (const room of shuffled(this.rooms)) {
+      if (this.holdings.size >= share) break;
+      if (!this.holdings.has(room)) await this.tryTake(room);
+    }
+  }
+
+  /**
+   * True when this process holds more than the fewest rooms a process should and a live process holds
+   * fewer than that: then one room moves, and the shares end within one room of each other.
+   */
+  private async someoneShort(live: ReadonlySet<string>): Promise<boolean> {
+    const least = Math.floor(this.rooms.length / Math.max(1, live.size));
+    if (this.holdings.size <= least) return false;
+    const owners = await Promise.all(this.rooms.map((room) => this.redis.get(roomKeys(room).lease)));
+    const counts = new Map([...live].map((token) => [token, 0]));
+    for (const owner of owners)
+      if (owner !== null && counts.has(owner)) counts.set(owner, counts.get(owner)! + 1);
+    return [...counts.values()].some((count) => count < least);
+  }
+
+  /** Serves the room no longer, at a safe point, and gives its lease back for another process to take. */
+  private async handOver(room: string): Promise<void> {
+    const holding = this.holdings.get(room);
+    if (!holding) return;
+    clearTimeout(holding.deadline);
+    this.holdings.delete(room);
+    try {
+      await this.host.handOver(room);
+    } finally {
+      await this.redis.armoryRelease(roomKeys(room).lease, this.token).catch(() => {});
+    }
+    this.log.info("cluster.room_handed_over", { room, token: this.token });
   }
 
   private async renew(room: string): Promise<void> {
     const sent = performance.now();
     const renewed = await this.redis.armoryRenew(roomKeys(room).lease, this.token, this.ttl);
-    if (!this.held.has(room)) return;
+    if (!this.holdings.has(room)) return;
     if (renewed === 1) this.hold(room, sent);
     else this.giveUp(room, "the lease went to another process");
   }
@@ -140,10 +190,10 @@ export class Leases {
 
   /** Serves the room until most of the lease's time since `renewedAt` (performance.now) passes unrenewed. */
   private hold(room: string, renewedAt: number): void {
-    const before = this.held.get(room);
+    const before = this.holdings.get(room);
     if (before) clearTimeout(before.deadline);
     const left = renewedAt + this.ttl * SAFE_SHARE - performance.now();
-    this.held.set(room, {
+    this.holdings.set(room, {
       deadline: setTimeout(() => this.giveUp(room, "the lease was not renewed in time"), left),
     });
   }

@@ -2,13 +2,20 @@ import { Redis } from "ioredis";
 import type { Log } from "../log.js";
 import { defineScripts } from "./scripts.js";
 
+/** A Redis server by its address, or the primary that sentinels name. */
+export type RedisAddress = { url: string } | { sentinels: { host: string; port: number }[]; name: string };
+
 /**
  * The process's Redis client. Commands wait through a restart of Redis rather than fail (the rooms give
  * themselves up meanwhile when their leases cannot be renewed), and what was sent unanswered is sent
  * again, which the write script's count turns into a refusal when it had landed.
  */
-export function connectRedis(url: string, log: Log): Redis {
-  const redis = new Redis(url, { maxRetriesPerRequest: null });
+export function connectRedis(where: RedisAddress, log: Log): Redis {
+  const redis =
+    "url" in where
+      ? new Redis(where.url, { maxRetriesPerRequest: null })
+      : // Through sentinels, a failover is a reconnect: ioredis asks them for the new primary.
+        new Redis({ sentinels: where.sentinels, name: where.name, maxRetriesPerRequest: null });
   defineScripts(redis);
   let down = false;
   redis.on("error", (error: Error) => {

@@ -59,6 +59,21 @@ redis.call('DEL', KEYS[1])
 return 1
 `;
 
+/**
+ * KEYS: members, identity. ARGV: the joining process's identity. Forgets the processes whose time ran
+ * out; while any is alive with another identity, answers that identity and changes nothing; else makes
+ * the caller's the cluster's and answers "".
+ */
+const JOIN = `
+local time = redis.call('TIME')
+local now = tonumber(time[1]) * 1000 + math.floor(tonumber(time[2]) / 1000)
+redis.call('ZREMRANGEBYSCORE', KEYS[1], '-inf', now)
+local current = redis.call('GET', KEYS[2])
+if current and current ~= ARGV[1] and redis.call('ZCARD', KEYS[1]) > 0 then return current end
+redis.call('SET', KEYS[2], ARGV[1])
+return ''
+`;
+
 declare module "ioredis" {
   interface RedisCommander<Context> {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
@@ -66,6 +81,7 @@ declare module "ioredis" {
     armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[], number], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
     armoryRelease(lease: string, token: string): Result<number, Context>;
+    armoryJoin(members: string, identity: string, joining: string): Result<string, Context>;
   }
 }
 
@@ -76,4 +92,5 @@ export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });
   redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });
   redis.defineCommand("armoryRelease", { lua: RELEASE, numberOfKeys: 1 });
+  redis.defineCommand("armoryJoin", { lua: JOIN, numberOfKeys: 2 });
 }

@@ -117,7 +117,7 @@ export class Coinflip {
   }
 
   private login(socket: GameSocket<FromCoinflip>): void {
-    this.ctx.guard.list(socket, { type: "games", games: this.listFor(socket.data.deviceId) });
+    this.ctx.guard.list(socket, () => ({ type: "games", games: this.listFor(socket.data.deviceId) }));
     this.payouts.deliver(socket);
   }
 

@@ -84,18 +84,20 @@ export class Trades {
    * in turn, so that one address cannot push the others out.
    */
   private login(socket: GameSocket<FromTrade>): void {
-    const device = socket.data.deviceId;
+    this.ctx.guard.list(socket, () => ({ type: "trades", trades: this.listFor(socket.data.deviceId) }));
+    this.payouts.deliver(socket);
+  }
+
+  private listFor(viewer: string | undefined): TradeRoom[] {
     const trades = [...this.trades.values()].filter((trade) => trade.room.opponent === "");
-    const own = trades.filter((trade) => trade.room.creator === device);
-    const others = trades.filter((trade) => trade.room.creator !== device);
+    const own = trades.filter((trade) => trade.room.creator === viewer);
+    const others = trades.filter((trade) => trade.room.creator !== viewer);
     const creatorOf = (trade: Trade) => this.addresses.get(trade.room.id) ?? trade.room.creator;
     const shown = new Set([
       ...own,
       ...fairPick(others, creatorOf, this.ctx.settings.tradeListMax - own.length),
     ]);
-    const open = trades.filter((trade) => shown.has(trade));
-    this.ctx.guard.list(socket, { type: "trades", trades: open.map((trade) => trade.room) });
-    this.payouts.deliver(socket);
+    return trades.filter((trade) => shown.has(trade)).map((trade) => trade.room);
   }
 
   private create(socket: GameSocket<FromTrade>, payload: unknown): void {

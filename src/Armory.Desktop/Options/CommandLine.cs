@@ -1,24 +1,30 @@
 using System.Globalization;
 using System.Text;
-using Armory.Game;
+using Armory.Desktop.Server;
 
 namespace Armory.Desktop.Options;
 
 /// <summary>Parses the program's options; one table drives both the parser and <see cref="HelpText"/>.</summary>
 public static class CommandLine
 {
-    private static readonly string DefaultServer = new GameSettings { DataDirectory = "" }.ServerUrl;
-
     private static readonly Option[] Table =
     [
         new("--help", null, "show this list and exit",
             (p, _) => p.Options = p.Options with { ShowHelp = true }),
+        new("--version", null, "print the game's version and exit",
+            (p, _) => p.Options = p.Options with { ShowVersion = true }),
         new("--list-scenes", null, "print the names of the scenes and staged states (SCENE.STATE) --screenshot can render and exit",
             (p, _) => p.Options = p.Options with { ListScenes = true }),
         new("--data-dir", "DIR", "folder of the saves, preferences, settings.json and armory.log",
             (p, v) => p.Options = p.Options with { DataDirectory = SettingRules.Folder(v, "--data-dir") }),
-        new("--server", "URL", $"address of the game server (default {DefaultServer})",
+        new("--server", "URL", "address of a game server to talk to instead of starting one",
             (p, v) => p.Options = p.Options with { ServerUrl = SettingRules.ServerUrl(v, "--server") }),
+        new("--start-server", "FILE", "start the game server FILE (its dist/src/index.js) beside the game, unless --server is given",
+            (p, v) => p.Options = p.Options with { ServerScript = SettingRules.File(v, "--start-server") }),
+        new("--node", "FILE", $"the Node.js that runs the game server (default {ServerLaunch.DefaultNode} on the PATH)",
+            (p, v) => p.Options = p.Options with { NodeProgram = v.Length > 0 ? v : throw new OptionsException("--node: the program is empty.") }),
+        new("--port", "N", "port of the game server the game starts (default: a free one)",
+            (p, v) => p.Options = p.Options with { Port = SettingRules.Port(v, "--port") }),
         new("--width", "N", "window width in pixels (default 1280)",
             (p, v) => p.Options = p.Options with { Width = SettingRules.WindowSide(Integer(v, "--width"), "--width") }),
         new("--height", "N", "window height in pixels (default 720)",
@@ -84,9 +90,11 @@ public static class CommandLine
                 Environment:
                   ARMORY_DATA_DIR          same as --data-dir
                   ARMORY_SERVER            same as --server
+                  ARMORY_PORT              same as --port
+                  ARMORY_* of the game server (its README) reach the server the game starts
 
                 Settings file (JSON, read only; never written by the game):
-                  keys "data_dir", "server", "width", "height", "fullscreen", "font_dir",
+                  keys "data_dir", "server", "port", "width", "height", "fullscreen", "font_dir",
                   meaning the same as the options, and the advert units and web addresses
                   "interstitial_ad_unit", "rewarded_ad_unit", "store_page_url",
                   "promoted_game_url", "social_page_url", "privacy_page_url",
@@ -94,7 +102,10 @@ public static class CommandLine
 
                 The command line wins over the environment, which wins over the settings file.
                 The data folder defaults to $XDG_DATA_HOME/armory, else ~/.local/share/armory,
-                and is created when missing.
+                and is created when missing. One copy runs per data folder.
+
+                Exit status: 0 done, 1 the game or a screenshot failed, 2 the options or settings
+                cannot be used, 3 another copy is running with the same data folder.
 
                 """);
             return text.ToString();

@@ -4,9 +4,13 @@ namespace Armory.Desktop.Options;
 public sealed record DesktopOptions
 {
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public bool ListScenes { get; init; }
     public string? DataDirectory { get; init; }
     public string? ServerUrl { get; init; }
+    public string? ServerScript { get; init; }
+    public string? NodeProgram { get; init; }
+    public int? Port { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public bool? Fullscreen { get; init; }

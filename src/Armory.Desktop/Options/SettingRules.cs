@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Armory.Desktop.Options;
 
 /// <summary>Checks shared by the command line, the environment and the settings file.</summary>
@@ -13,6 +15,16 @@ public static class SettingRules
             return value;
         throw new OptionsException($"{source}: '{value}' is not an http:// or https:// address.");
     }
+
+    /// <summary>A port number, 1 to 65535.</summary>
+    public static int Port(string value, string source) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535
+            ? port
+            : throw new OptionsException($"{source}: '{value}' is not a port (1 to 65535).");
+
+    /// <summary>A file path made absolute against the current folder.</summary>
+    public static string File(string value, string source) =>
+        value.Length == 0 ? throw new OptionsException($"{source}: the file is empty.") : Path.GetFullPath(value);
 
     public static int WindowSide(int value, string source) =>
         value is >= MinWindowSide and <= MaxWindowSide

@@ -1,3 +1,5 @@
+using Armory.Desktop.Server;
+
 namespace Armory.Desktop.Settings;
 
 /// <summary>The program's settings after the command line, the environment, the settings file and the defaults have had their say.</summary>
@@ -10,6 +12,9 @@ public sealed record DesktopSettings
 
     /// <summary>Null keeps the game's own default server.</summary>
     public string? ServerUrl { get; init; }
+
+    /// <summary>The game server to start beside the game; null starts none.</summary>
+    public ServerLaunch? Launch { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 using Armory.Desktop.Options;
-using Armory.Game;
+using Armory.Game.Shell;
 
 namespace Armory.Desktop.Settings;
 

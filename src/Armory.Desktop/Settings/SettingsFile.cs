@@ -17,6 +17,7 @@ public sealed record SettingsFile : GameLinks
 
     [JsonPropertyName("data_dir")] public string? DataDirectory { get; init; }
     [JsonPropertyName("server")] public string? ServerUrl { get; init; }
+    [JsonPropertyName("port")] public int? Port { get; init; }
     [JsonPropertyName("width")] public int? Width { get; init; }
     [JsonPropertyName("height")] public int? Height { get; init; }
     [JsonPropertyName("fullscreen")] public bool? Fullscreen { get; init; }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Armory.Desktop.Options;
+using Armory.Desktop.Server;
 
 namespace Armory.Desktop.Settings;
 
@@ -11,6 +13,7 @@ public static class SettingsResolver
 {
     public const string DataDirectoryVariable = "ARMORY_DATA_DIR";
     public const string ServerVariable = "ARMORY_SERVER";
+    public const string PortVariable = "ARMORY_PORT";
 
     public static (DesktopSettings Settings, IReadOnlyList<string> Warnings) Resolve(DesktopOptions options, Func<string, string?> environment)
     {
@@ -38,8 +41,13 @@ public static class SettingsResolver
         int? Side(int? value, string key) =>
             value is { } v ? FromFile<int?>(() => SettingRules.WindowSide(v, key)) : null;
 
+        var port = options.Port
+            ?? (environment(PortVariable) is { Length: > 0 } text ? SettingRules.Port(text, PortVariable) : (int?)null)
+            ?? (file.Port is { } p ? FromFile<int?>(() => SettingRules.Port(p.ToString(CultureInfo.InvariantCulture), "port")) : null);
+
         return (new DesktopSettings
         {
+            Launch = options.ServerScript is { } script ? new ServerLaunch(script, options.NodeProgram ?? ServerLaunch.DefaultNode, port) : null,
             DataDirectory = dataDirectory ?? Folder(file.DataDirectory, "data_dir") ?? DataDirectory.Default(environment),
             ServerUrl = options.ServerUrl
                 ?? FromEnvironment(environment, ServerVariable, SettingRules.ServerUrl)

@@ -22,6 +22,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// </summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        AlsaMessages.Silence();
         using (RaylibLog.Quiet()) InitAudioDevice();
         return IsAudioDeviceReady() ? new RaylibAudioOutput() : null;
     }

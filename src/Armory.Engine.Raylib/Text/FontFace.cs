@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Armory.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -40,7 +41,7 @@ internal sealed class FontFace : IDisposable
         if (FontFileMetrics.LineHeightPerEm(bytes) is not { } lineHeightPerEm) return null;
 
         var atlases = new GlyphAtlas?[AtlasPixelSizes.Length];
-        atlases[^1] = GlyphAtlas.Load(path, AtlasPixelSizes[^1], FontCodepoints.All);
+        atlases[^1] = GlyphAtlas.Load(path, AtlasPixelSizes[^1], DrawnCodepoints.All);
         return atlases[^1] is null ? null : new FontFace(path, lineHeightPerEm, atlases);
     }
 
@@ -113,7 +114,7 @@ internal sealed class FontFace : IDisposable
         for (var slot = 0; slot < AtlasPixelSizes.Length; slot++)
         {
             if (atlases[slot] is not null) continue;
-            atlases[slot] = GlyphAtlas.Load(path, AtlasPixelSizes[slot], FontCodepoints.All) ?? metrics;
+            atlases[slot] = GlyphAtlas.Load(path, AtlasPixelSizes[slot], DrawnCodepoints.All) ?? metrics;
             return true;
         }
         return false;
@@ -126,7 +127,7 @@ internal sealed class FontFace : IDisposable
         {
             if (AtlasPixelSizes[slot] < lineHeightPixels) continue;
             // Loaded on first use: a small window never needs the large atlases and the reverse.
-            return atlases[slot] ??= GlyphAtlas.Load(path, AtlasPixelSizes[slot], FontCodepoints.All) ?? metrics;
+            return atlases[slot] ??= GlyphAtlas.Load(path, AtlasPixelSizes[slot], DrawnCodepoints.All) ?? metrics;
         }
         return metrics;
     }

@@ -37,6 +37,7 @@ public sealed partial class GameHost
         Sequences = new SequenceScheduler(this);
         Ui = new UiSystem(this);
         Window = this.options.Window ?? new RememberedWindow();
+        Clipboard = this.options.Clipboard ?? new RememberedClipboard();
         Physics = new PhysicsWorld(this);
         worldPainter = new WorldPainter(this);
         PersistentScene = MakeScene("DontDestroyOnLoad");
@@ -83,6 +84,9 @@ public sealed partial class GameHost
 
     /// <summary>The window's fullscreen and size.</summary>
     public IWindowControl Window { get; }
+
+    /// <summary>Where texts the player copies go.</summary>
+    public IClipboard Clipboard { get; }
 
     /// <summary>Measures text the way the backend draws it, each text, size and weight once.</summary>
     public ITextMeasurer TextMeasurer { get; }

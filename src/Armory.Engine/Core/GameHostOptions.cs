@@ -15,6 +15,9 @@ public sealed record GameHostOptions
     /// <summary>The window's fullscreen and size; one that only remembers when null (headless, screenshots).</summary>
     public IWindowControl? Window { get; init; }
 
+    /// <summary>The system clipboard; one of the host's own when null (headless, screenshots).</summary>
+    public IClipboard? Clipboard { get; init; }
+
     /// <summary>Receives the diagnostic log lines.</summary>
     public ILogSink Log { get; init; } = ConsoleLogSink.Instance;
 

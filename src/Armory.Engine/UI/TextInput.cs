@@ -38,6 +38,15 @@ public sealed class TextInput : Selectable, IUiPainter
     /// <summary>Called with the text when an edit ends (Enter, or focus moving away).</summary>
     public UiEvent<string> OnEndEdit { get; private set; } = new();
 
+    /// <summary>Called when typing brought characters the game cannot draw (emoji): they were left out.</summary>
+    public UiEvent OnRefused { get; private set; } = new();
+
+    /// <summary>Called with the text when Enter is pressed in the field.</summary>
+    public UiEvent<string> OnSubmit { get; private set; } = new();
+
+    /// <summary>Enter submits and the field keeps the focus, so the next line can be typed at once (a chat).</summary>
+    public bool KeepsFocusOnSubmit { get; set; }
+
     /// <summary>Shown, dimmed, while the text is empty.</summary>
     public string Placeholder { get; set; } = "";
 
@@ -113,12 +122,21 @@ public sealed class TextInput : Selectable, IUiPainter
     internal void HandleKeys(InputState input)
     {
         var before = text;
+        var refused = false;
         foreach (var codepoint in input.TypedCodepoints)
-            if (codepoint >= 32 && codepoint != 127 && Rune.IsValid(codepoint)) Insert(new Rune(codepoint).ToString());
+        {
+            if (codepoint < 32 || codepoint == 127 || !Rune.IsValid(codepoint)) continue;
+            // What no one would see as typed never enters the field, so it is never sent or saved.
+            if (DrawnCodepoints.Contains(codepoint)) Insert(new Rune(codepoint).ToString());
+            else refused = true;
+        }
+        if (refused) Host.Guard(OnRefused.Invoke, $"A refusal handler of {this}");
         foreach (var press in input.KeyPresses) Edit(press.Key);
         if (input.TypedCodepoints.Count > 0 || input.KeyPresses.Count > 0) blinkStart = Host.Time.Time;
         if (text != before) NotifyChanged();
-        if (input.KeysPressed.Contains(Key.Enter) && IsFocused) Host.Ui.Focus(null);
+        if (!input.KeysPressed.Contains(Key.Enter) || !IsFocused) return;
+        Host.Guard(() => OnSubmit.Invoke(text), $"A submit handler of {this}");
+        if (!KeepsFocusOnSubmit) Host.Ui.Focus(null);
     }
 
     void IUiPainter.Paint(IRenderer renderer, in PaintState state)

@@ -104,8 +104,8 @@ public sealed class UiSystem
         input?.Focused();
     }
 
-    /// <summary>Moves the keyboard focus to <paramref name="control"/>, as a key would (a text input starts its edit).</summary>
-    public void FocusControl(Selectable? control) => navigator.Focus(control);
+    /// <summary>Moves the keyboard focus to <paramref name="control"/> and shows the ring, as a key would (a text input starts its edit).</summary>
+    public void FocusControl(Selectable? control) => navigator.Focus(control, showRing: true);
 
     internal void ProcessInput(InputState input)
     {

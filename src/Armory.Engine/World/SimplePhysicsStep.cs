@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Armory.Engine.World;
 
 /// <summary>

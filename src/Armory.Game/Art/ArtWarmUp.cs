@@ -19,7 +19,7 @@ public static class ArtWarmUp
     private static readonly Func<PixelImage>[] Singles =
     [
         () => AvatarPictures.Ring, () => EffectPictures.Glow, () => EffectPictures.Rays, () => ToolPictures.Skull,
-        () => ToolPictures.CrackedSkull, () => MutePictures.SoundOn, () => MutePictures.SoundOff,
+        () => ToolPictures.CrackedSkull, () => MutePictures.SoundOn, () => MutePictures.SoundOff, () => SettingsPicture.Picture,
     ];
 
     /// <summary>

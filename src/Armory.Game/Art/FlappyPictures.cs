@@ -1,7 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
-using Armory.Game.Ui;
 
 namespace Armory.Game.Art;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
-using Armory.Game.Art.Shapes;
 
 namespace Armory.Game.Art;
 

@@ -34,7 +34,7 @@ public static class RarityMarks
             RarityTier.Red => VectorPath.Rectangle(new RectF(centre.X - radius, centre.Y - radius * 0.4f, radius * 2, radius * 0.8f)),
             RarityTier.Gold => Regular(centre, radius, 3, -Up, -0.3f),
             RarityTier.Knife => VectorPath.Star(centre, radius, radius * 0.45f, 5, Up),
-            RarityTier.Mystic => Cross(centre, radius),
+            RarityTier.Mystic => VectorPath.Star(centre, radius, radius * 0.32f, 4, Up),
             _ => throw new ArgumentOutOfRangeException(nameof(tier), tier, "Only rarity tiers have a mark."),
         };
     }
@@ -66,14 +66,5 @@ public static class RarityMarks
         var c = centre + new Vector2(0, radius * drop * 0.5f);
         return VectorPath.Polygon([.. Enumerable.Range(0, sides).Select(i =>
             c + radius * new Vector2(MathF.Cos(rotation + i * MathF.Tau / sides), MathF.Sin(rotation + i * MathF.Tau / sides)))]);
-    }
-
-    private static VectorPath Cross(Vector2 c, float r)
-    {
-        var a = r * 0.32f;
-        return VectorPath.Polygon(
-            c + new Vector2(-a, -r), c + new Vector2(a, -r), c + new Vector2(a, -a), c + new Vector2(r, -a), c + new Vector2(r, a),
-            c + new Vector2(a, a), c + new Vector2(a, r), c + new Vector2(-a, r), c + new Vector2(-a, a), c + new Vector2(-r, a),
-            c + new Vector2(-r, -a), c + new Vector2(-a, -a));
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
 using Armory.Game.Catalogue;

@@ -1,5 +1,6 @@
 using static Armory.Game.Catalogue.RarityTier;
 
+
 namespace Armory.Game.Catalogue;
 
 /// <summary>The nineteen per-case catalogues, each a clone of the master with some lists narrowed.</summary>

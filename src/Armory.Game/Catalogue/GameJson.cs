@@ -2,7 +2,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using Armory.Game.State;
 
 namespace Armory.Game.Catalogue;
 
@@ -19,9 +18,9 @@ public static class GameJson
             WriteIndented = false,
             // Keep "★" and other non-ASCII characters readable in the files.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            // Compiled metadata for the records read at start-up spares the launch a costly warm-up;
+            // Compiled metadata for the catalogue, read at start-up, spares the launch a costly warm-up;
             // every other type falls back to reflection.
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(StartUpRecords.Default, new DefaultJsonTypeInfoResolver()),
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(CatalogueRecords.Default, new DefaultJsonTypeInfoResolver()),
         };
         options.MakeReadOnly();
         return options;
@@ -30,5 +29,4 @@ public static class GameJson
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(Items))]
-[JsonSerializable(typeof(Inventory))]
-internal sealed partial class StartUpRecords : JsonSerializerContext;
+internal sealed partial class CatalogueRecords : JsonSerializerContext;

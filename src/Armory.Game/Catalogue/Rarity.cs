@@ -32,6 +32,9 @@ public static class Rarity
 
     public const int BackgroundCount = 10;
 
+    /// <summary>The tiers a drop can fall in: every tier but the plus cell's.</summary>
+    public const int DropTierCount = (int)RarityTier.Plus;
+
     public static bool IsKnife(Item item) => Normalise(item.quality_color) == Red && item.name.Contains(Star);
 
     /// <summary>The tier whose background a cell shows; null when the colour is in no row.</summary>

@@ -1,7 +1,7 @@
 using Armory.Engine.Animation;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
-using Armory.Game.Settings;
+using Armory.Game.State;
 
 namespace Armory.Game.Effects;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.Core.Copying;
-using Armory.Game.Settings;
+using Armory.Game.State;
 
 namespace Armory.Game.Effects;
 

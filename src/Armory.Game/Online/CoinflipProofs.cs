@@ -1,3 +1,5 @@
+using Armory.Game.Catalogue;
+
 namespace Armory.Game.Online;
 
 /// <summary>
@@ -21,6 +23,9 @@ public sealed class CoinflipProofs
     private (string StakeKey, string Hash, int Id)? houseStake;
     // The number each of the player's games against the house was committed to (0 from a server that fixed none).
     private readonly Dictionary<int, int> houseNumbers = [];
+
+    /// <summary>The catalogue as the house's stake rule reads it (<see cref="HouseStakes.ByValue"/>); empty: the house's stakes are not checked.</summary>
+    public IReadOnlyList<Item> HouseCatalogue { get; set; } = [];
 
     /// <summary>The open games of a list: each is seen before anyone has joined it.</summary>
     public void Listed(IEnumerable<Room> rooms, string device)
@@ -86,6 +91,9 @@ public sealed class CoinflipProofs
         return check;
     }
 
+    /// <summary>Game <paramref name="id"/> is the player's against the house, confirmed and not decided yet.</summary>
+    public bool AgainstTheHouse(int id) => houseNumbers.ContainsKey(id);
+
     /// <summary>The check of a result seen; null while the game is open.</summary>
     public FairnessCheck? CheckOf(int id) => checks.GetValueOrDefault(id);
 
@@ -97,6 +105,7 @@ public sealed class CoinflipProofs
         var houseNumber = houseNumbers.GetValueOrDefault(id, id);
         if (houseNumber != id && houseNumber != 0) return FairnessCheck.Failed("the game's number is not the one committed to");
         var check = Fairness.Check(result, committed, ownSeeds.GetValueOrDefault(id));
+        if (check.Verified && HouseCatalogue.Count > 0 && Fairness.HouseStakeCheck(result, HouseCatalogue) is { } house) return house;
         return check.Verified && houseNumber == 0 ? FairnessCheck.Unchecked(NumberNotFixedText) : check;
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.Online;
 
@@ -13,6 +14,8 @@ namespace Armory.Game.Online;
 public static class Fairness
 {
     public const string VerifiedText = "Verified";
+    /// <summary>The device id the server gives the house in the games it plays.</summary>
+    public const string HouseId = "house";
     public const string UncheckedText = "Could not be checked";
     public const string CoinflipRule =
         "The coin shows ct when the first byte of HMAC-SHA256(server seed, \"id:creator seed:joiner seed\") is even, else tt.";
@@ -79,28 +82,73 @@ public static class Fairness
             : FairnessCheck.Failed($"the seeds give deposit {index + 1}, not the announced winner");
     }
 
-    /// <summary>What the Fairness panel shows of a coinflip game: the proof, the rule and how to check it by hand.</summary>
-    public static string Details(Room room)
+    public const string HouseStakeProblem = "the house's stake is not the one its rule gives";
+
+    /// <summary>
+    /// The house's stake in a coinflip game against it, checked against its rule over <paramref name="byValue"/>
+    /// (<see cref="HouseStakes.ByValue"/>); null when it keeps the rule or the house did not play.
+    /// </summary>
+    public static FairnessCheck? HouseStakeCheck(Room result, IReadOnlyList<Item> byValue)
     {
-        ArgumentNullException.ThrowIfNull(room);
-        var lines = new List<string> { $"Commitment (seed hash): {Shown(room.seed_hash)}", $"Server seed: {Shown(room.server_seed, "revealed with the result")}",
-            $"Creator seed: {Shown(room.creator_seed)}", $"Joiner seed: {Shown(room.joiner_seed, room.opponent.Length > 0 ? "none (the house)" : "not yet")}",
-            "", CoinflipRule, "" };
-        lines.Add(room.server_seed.Length == 0 ? "Once revealed, check it in server/ with: npm run --silent check-draw -- coinflip SERVER_SEED ID CREATOR_SEED JOINER_SEED"
-            : $"Check it in server/ with:\nnpm run --silent check-draw -- coinflip {room.server_seed} {room.id} {Argument(room.creator_seed)} {Argument(room.joiner_seed)}");
-        return string.Join('\n', lines);
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.opponent != HouseId) return null;
+        double target = result.creator_items.Sum(item => (double)item.value);
+        // A game no stake fits is matched with a copy of the creator's skins.
+        var expected = HouseStakes.For(byValue, target, HouseStakes.CoinflipSkins) ?? result.creator_items;
+        return SameSkins(expected, result.opponent_items) ? null : FairnessCheck.Failed(HouseStakeProblem);
     }
 
-    public static string Details(JackpotRoom room)
+    /// <summary>
+    /// Every house deposit of a jackpot round, checked against its rule over the value deposited before it and the
+    /// room's limit in cents; null when each keeps the rule.
+    /// </summary>
+    public static FairnessCheck? HouseStakeCheck(JackpotRoom result, IReadOnlyList<Item> byValue, double limit)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        double before = 0;
+        foreach (var bet in result.players)
+        {
+            if (bet.player.device_id == HouseId && !SameSkins(HouseStakes.For(byValue, before, HouseStakes.JackpotSkins, limit), bet.items))
+                return FairnessCheck.Failed(HouseStakeProblem);
+            before += Math.Round(bet.value * 100);
+        }
+        return null;
+    }
+
+    /// <summary>What the Fairness panel lists of a coinflip game: its seeds, the rule and the command that checks it by hand.</summary>
+    public static FairnessProof ProofOf(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        var id = room.id.ToString(CultureInfo.InvariantCulture);
+        FairnessRow[] rows =
+        [
+            new("Commitment (SHA-256 of the server seed)", Shown(room.seed_hash)),
+            new("Server seed", Shown(room.server_seed, "revealed with the result")),
+            new("Game number", id),
+            new("Creator seed", Shown(room.creator_seed)),
+            new("Joiner seed", Shown(room.joiner_seed, room.opponent.Length > 0 ? "none (the house)" : "not yet")),
+        ];
+        var command = room.server_seed.Length == 0 ? ""
+            : $"npm run --silent check-draw -- coinflip {room.server_seed} {id} {Argument(room.creator_seed)} {Argument(room.joiner_seed)}";
+        return new FairnessProof(rows, CoinflipRule, command);
+    }
+
+    /// <summary>What the Fairness panel lists of a jackpot round: its seeds, every deposit's seed and value, the rule and the command.</summary>
+    public static FairnessProof ProofOf(JackpotRoom room)
     {
         ArgumentNullException.ThrowIfNull(room);
         var deposits = Deposits(room).Select(d => $"{d.Seed}:{d.Cents.ToString(CultureInfo.InvariantCulture)}").ToList();
-        var lines = new List<string> { $"Round: {Shown(room.round)}", $"Commitment (seed hash): {Shown(room.seed_hash)}",
-            $"Server seed: {Shown(room.server_seed, "revealed with the draw")}", $"Deposit seeds: {(deposits.Count == 0 ? "none yet" : string.Join("  ", deposits))}",
-            "", JackpotRule, "" };
-        lines.Add(room.server_seed.Length == 0 ? "Once revealed, check it in server/ with: npm run --silent check-draw -- jackpot SERVER_SEED ROUND SEED:CENTS ..."
-            : $"Check it in server/ with:\nnpm run --silent check-draw -- jackpot {room.server_seed} {room.round} {string.Join(' ', deposits)}");
-        return string.Join('\n', lines);
+        List<FairnessRow> rows =
+        [
+            new("Round", Shown(room.round)),
+            new("Commitment (SHA-256 of the server seed)", Shown(room.seed_hash)),
+            new("Server seed", Shown(room.server_seed, "revealed with the draw")),
+        ];
+        rows.AddRange(deposits.Select((deposit, i) => new FairnessRow($"Deposit {i + 1} (seed:cents)", deposit)));
+        if (deposits.Count == 0) rows.Add(new FairnessRow("Deposits", "none yet"));
+        var command = room.server_seed.Length == 0 ? ""
+            : $"npm run --silent check-draw -- jackpot {room.server_seed} {room.round} {string.Join(' ', deposits)}";
+        return new FairnessProof(rows, JackpotRule, command);
     }
 
     /// <summary>The deposits as the draw reads them: each seed with its value in cents.</summary>
@@ -109,6 +157,9 @@ public static class Fairness
         ArgumentNullException.ThrowIfNull(room);
         return [.. room.players.Select(bet => (bet.client_seed, (long)Math.Round(bet.value * 100)))];
     }
+
+    private static bool SameSkins(IReadOnlyList<Item>? expected, IReadOnlyList<Item> staked) =>
+        expected is not null && expected.Select(item => (item.id, item.value)).SequenceEqual(staked.Select(item => (item.id, item.value)));
 
     private static FairnessCheck? Revealed(string serverSeed, string committedHash)
     {
@@ -131,3 +182,12 @@ public static class Fairness
     // An empty seed keeps its place in the command, or the seeds after it would move into its place.
     private static string Argument(string seed) => seed.Length > 0 ? seed : "''";
 }
+
+/// <summary>One seed or number of a proof, as its Details list shows it.</summary>
+public sealed record FairnessRow(string Label, string Value);
+
+/// <summary>
+/// A result's proof for the player: its seeds and numbers, the rule that makes the result of them, and the
+/// command that checks it by hand (in the server's folder); no command before the server seed is revealed.
+/// </summary>
+public sealed record FairnessProof(IReadOnlyList<FairnessRow> Rows, string Rule, string Command);

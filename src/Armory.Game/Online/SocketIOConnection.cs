@@ -55,6 +55,7 @@ public sealed class SocketIOConnection : Behaviour
         Connecting,
         Open,
         WaitingToRetry,
+        WaitingForServer,
     }
 
     private sealed record Outgoing(ISocketClient Client, string EventName, JsonElement? Payload, Action? NotSent);
@@ -67,6 +68,15 @@ public sealed class SocketIOConnection : Behaviour
     /// it before anything connects.
     /// </summary>
     public DeviceIdentity Device { get; set; } = DeviceIdentity.None;
+
+    /// <summary>The server the program started, whose address comes and goes with it; null keeps to <see cref="server_url"/>.</summary>
+    public GameServerStatus? Server { get; set; }
+
+    /// <summary>Why there is no server to connect to, in one line for the player; null while there is one.</summary>
+    public string? ServerProblem => Server?.Problem;
+
+    /// <summary>True while the link that was open is lost and being tried again.</summary>
+    public bool IsLost { get; private set; }
 
     /// <summary>The server's reason for refusing the handshake (such as "device_key_mismatch"); null until it does. A refused link is not tried again.</summary>
     public string? Refusal { get; private set; }
@@ -151,9 +161,11 @@ public sealed class SocketIOConnection : Behaviour
 
     protected override void Update()
     {
-        if (state == LinkState.Open && Now - lastHeard > silence_timeout)
+        if (state == LinkState.Open && Server is { Url: null })
+            Drop($"the game server went away ({Server.Problem})");
+        else if (state == LinkState.Open && Now - lastHeard > silence_timeout)
             Drop($"nothing heard for {silence_timeout:0.#} s, taken as lost");
-        else if (state == LinkState.WaitingToRetry && Now >= retryAt)
+        else if ((state == LinkState.WaitingToRetry && Now >= retryAt) || (state == LinkState.WaitingForServer && Server?.Url is not null))
             StartAttempt();
     }
 
@@ -190,10 +202,17 @@ public sealed class SocketIOConnection : Behaviour
 
     private void StartAttempt()
     {
-        var address = server_url.TrimEnd('/') + endpoint;
+        var serverUrl = Server is null ? server_url : Server.Url;
+        if (serverUrl is null)
+        {
+            // Not up yet, or gone: tried again as soon as it listens.
+            state = LinkState.WaitingForServer;
+            return;
+        }
+        var address = serverUrl.TrimEnd('/') + endpoint;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "ws" or "wss"))
         {
-            log.Error($"SocketIO {endpoint}: the server address \"{server_url}\" is not an http or ws address; staying offline");
+            log.Error($"SocketIO {endpoint}: the server address \"{serverUrl}\" is not an http or ws address; staying offline");
             state = LinkState.Idle;
             return;
         }
@@ -246,6 +265,7 @@ public sealed class SocketIOConnection : Behaviour
     {
         if (!IsCurrent(attempt)) return;
         state = LinkState.Open;
+        IsLost = false;
         Id = id;
         failures = 0;
         lastHeard = Now;
@@ -277,6 +297,7 @@ public sealed class SocketIOConnection : Behaviour
     private void Drop(string reason)
     {
         log.Warning($"SocketIO {endpoint}: {reason}");
+        IsLost |= state == LinkState.Open;
         Retire(client);
         client = null;
         Id = null;

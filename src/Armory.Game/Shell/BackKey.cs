@@ -1,5 +1,5 @@
 using Armory.Engine.Core;
-using Armory.Game.Shell.Adverts;
+using Armory.Game.Adverts;
 
 namespace Armory.Game.Shell;
 

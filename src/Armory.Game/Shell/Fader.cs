@@ -1,7 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.UI;
-using Armory.Game.Settings;
+using Armory.Game.State;
 
 namespace Armory.Game.Shell;
 

@@ -1,10 +1,10 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
+using Armory.Game.Screens.Online;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tools;
 
 namespace Armory.Game.Staging;
 
@@ -16,6 +16,7 @@ public static class ScreenStages
     private const string PartnerAvatar = "07";
     private const int TradeId = 41;
     private const int CoinflipId = 7;
+    private const int OpenOwnId = 12;
     private const string ServerSeed = "dec073b827be60b36e6ea4065a817dde24c667f0823aa1e62b26f53907670e6e";
 
     public static IReadOnlyList<ScreenStage> All { get; } =
@@ -23,6 +24,8 @@ public static class ScreenStages
         new("TradeScene.Room", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false)),
         new("TradeScene.Result", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: true)),
         new("ContractScene.Chosen", SceneNames.Contract, Modest, Act: ChooseContractSkins),
+        new("JackpotScene.Pot", SceneNames.Jackpot, Modest, Jackpot),
+        new("CoinflipScene.Waiting", SceneNames.Coinflip, Modest, Coinflip, ViewOwnOpenGame),
         new("CoinflipScene.Fairness", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: false)),
         new("CoinflipScene.FairnessDetails", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: true)),
     ];
@@ -56,6 +59,24 @@ public static class ScreenStages
         return said;
     }
 
+    /// <summary>A pot three players have put skins in, its countdown running.</summary>
+    private static IReadOnlyList<Message> Jackpot(string endpoint, string device, Skins skins)
+    {
+        var stakes = Modest(skins).ToList();
+        JackpotBet Bet(string name, string id, string avatar, params Item[] items) => new()
+        {
+            items = [.. items.Select(item => new Item(item))], player = new Player { name = name, device_id = id, avatar_id = avatar },
+            value = items.Sum(item => item.value) / 100.0, client_seed = "00112233445566778899aabbccddeeff",
+        };
+        var pot = new JackpotRoom
+        {
+            players = [Bet("Mira", "staged-mira", "07", stakes[9], stakes[4]), Bet("Oskar", "staged-oskar", "03", stakes[7]), Bet("Rook", device, "01", stakes[2], stakes[5], stakes[6])],
+            round = "jackpot:staged", seed_hash = Fairness.SeedHash(ServerSeed),
+        };
+        pot.value = pot.players.Sum(bet => bet.value);
+        return [new Message { type = "game", current_game = pot, timer = 21 }];
+    }
+
     /// <summary>Three open games and one the house decided, whose seed keeps its commitment.</summary>
     private static IReadOnlyList<Message> Coinflip(string endpoint, string device, Skins skins)
     {
@@ -74,7 +95,7 @@ public static class ScreenStages
         decided.winner = decided.winner_side == CoinFace.Ct ? decided.creator : decided.opponent;
         return
         [
-            new() { type = "games", games = [Listed(CoinflipId, device, stakes[^1]), Listed(8, "staged-a", stakes[6]), Listed(9, "staged-b", stakes[3])] },
+            new() { type = "games", games = [Listed(CoinflipId, device, stakes[^1]), Listed(OpenOwnId, device, stakes[^3]), Listed(8, "staged-a", stakes[6]), Listed(9, "staged-b", stakes[3])] },
             new() { type = "end_game", room = decided },
         ];
     }
@@ -89,12 +110,22 @@ public static class ScreenStages
         return true;
     }
 
+    /// <summary>The player's own game, open and waiting for someone to take the other side.</summary>
+    private static bool ViewOwnOpenGame(GameHost host)
+    {
+        var coinflip = host.FindComponent<CoinflipScript>()!;
+        if (coinflip.rooms.Find(room => room.id == OpenOwnId) is not { } open) return false;
+        coinflip.ButtonClicked(open, CoinflipButton.View);
+        return true;
+    }
+
     private static bool ViewDecidedGame(GameHost host, bool details)
     {
         var coinflip = host.FindComponent<CoinflipScript>()!;
         if (coinflip.CheckOf(CoinflipId) is null) return false;
         coinflip.ButtonClicked(coinflip.rooms.Single(room => room.id == CoinflipId), CoinflipButton.View);
-        if (details) coinflip.ShowFairness();
+        coinflip.ShowFairness();
+        if (details) coinflip.FairnessPanel.ToggleDetails();
         return true;
     }
 }

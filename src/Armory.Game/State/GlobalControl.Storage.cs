@@ -1,6 +1,4 @@
 using Armory.Game.Catalogue;
-using Armory.Game.Inventories;
-using Armory.Game.Statistics;
 
 namespace Armory.Game.State;
 
@@ -17,22 +15,26 @@ public sealed partial class GlobalControl
     private PrefsStore? prefs;
     private HistoryRecorder? history;
     private DataFolderLock? folderLock;
+    private readonly List<IKeptFile> keptFiles = [];
     private float lastSaveTime;
     private float lastMissingCheck;
 
     /// <summary>
     /// Where the save files and preferences live, and whether saves are written on a worker (a window) or
     /// at once (tests, screenshots); the start-up scene design calls this before the first frame.
-    /// <paramref name="heldLock"/> is the lock this run holds on the folder, taken again if the folder goes.
+    /// <paramref name="heldLock"/> is the lock this run holds on the folder, taken again if the folder goes;
+    /// <paramref name="journalKinds"/> names what each screen's saves do in the history.
     /// </summary>
-    public void Configure(string dataDirectory, bool saveInBackground = false, DataFolderLock? heldLock = null)
+    public void Configure(string dataDirectory, bool saveInBackground = false, DataFolderLock? heldLock = null,
+        JournalKinds? journalKinds = null)
     {
         storage = new SaveStorage(dataDirectory, Host.Log);
         folderLock = heldLock;
         saves = new SaveQueue(storage, saveInBackground, KeepFolderWhole);
         prefs = PrefsStore.Open(dataDirectory, Host.Log);
+        KeepInFolder(prefs);
         history = new HistoryRecorder(new HistoryJournal(storage.DataDirectory, Host.Log),
-            caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log);
+            caseKey => skins is null ? null : CaseSkins(caseKey), Host.Log, kinds: journalKinds);
     }
 
     /// <summary>Why saving fails, while it does: the save notice shows it and the saves are retried.</summary>
@@ -60,7 +62,22 @@ public sealed partial class GlobalControl
 
     // Only what a landed save left there is looked for: a new player has no save file before the first save.
     private bool SomethingWentMissing() =>
-        Saves.HasLanded && !File.Exists(Storage.MainFile) || Prefs.WentMissing || folderLock is { Held: true, StillThere: false };
+        (Saves.HasLanded && !File.Exists(Storage.MainFile)) || folderLock is { Held: true, StillThere: false } || KeptFiles.Any(file => file.WentMissing);
+
+    private IKeptFile[] KeptFiles
+    {
+        get
+        {
+            lock (keptFiles) return [.. keptFiles];
+        }
+    }
+
+    /// <summary>Another file of the data folder to write back with the saves when the folder goes missing.</summary>
+    public void KeepInFolder(IKeptFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        lock (keptFiles) keptFiles.Add(file);
+    }
 
     // On the save worker, before each save: the data folder deleted while the game ran comes back whole.
     private void KeepFolderWhole()
@@ -74,7 +91,7 @@ public sealed partial class GlobalControl
         {
             Host.Log.Warning("Could not take the data folder's lock again: " + e.Message);
         }
-        prefs?.RestoreIfMissing();
+        foreach (var file in KeptFiles) file.WriteBackIfMissing();
     }
 
     /// <summary>The journal of every change to the skins, kept beside the save files.</summary>

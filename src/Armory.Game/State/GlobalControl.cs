@@ -2,7 +2,6 @@ using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Ui;
 
 namespace Armory.Game.State;
 

@@ -7,9 +7,9 @@ namespace Armory.Game.State;
 /// <summary>
 /// Small settings kept between runs (consent answer, device id and key) as text or whole numbers in
 /// "prefs.json" of the data directory. Changes stay in memory until <see cref="Save"/>. The save worker
-/// may write it back (<see cref="RestoreIfMissing"/>) while the game changes it, so every access is locked.
+/// may write it back (<see cref="WriteBackIfMissing"/>) while the game changes it, so every access is locked.
 /// </summary>
-public sealed class PrefsStore
+public sealed class PrefsStore : IKeptFile
 {
     public const string FileName = "prefs.json";
 
@@ -113,7 +113,7 @@ public sealed class PrefsStore
     /// Writes the store back when its file went missing (the data folder deleted while the game runs), so
     /// the privacy answer and the device key survive it; a store never saved stays unwritten.
     /// </summary>
-    public void RestoreIfMissing()
+    public void WriteBackIfMissing()
     {
         lock (gate)
         {

@@ -183,7 +183,7 @@ internal static class SaveFields
             T? record = null;
             try
             {
-                record = JsonSerializer.Deserialize<T>(ref reader, GameJson.Options);
+                record = JsonSerializer.Deserialize<T>(ref reader, SaveJson.Options);
             }
             catch (JsonException)
             {

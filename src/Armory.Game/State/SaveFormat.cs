@@ -17,7 +17,7 @@ public static class SaveFormat
     public static byte[] Serialize(Inventory inventory)
     {
         ArgumentNullException.ThrowIfNull(inventory);
-        return JsonSerializer.SerializeToUtf8Bytes(inventory, GameJson.Options);
+        return JsonSerializer.SerializeToUtf8Bytes(inventory, SaveJson.Options);
     }
 
     /// <summary>The record of <see cref="Read"/>, repaired where it had to be.</summary>
@@ -41,7 +41,7 @@ public static class SaveFormat
         try
         {
             // One pass for the usual file; only one that the serializer refuses is read value by value.
-            inventory = JsonSerializer.Deserialize<Inventory>(utf8, GameJson.Options)
+            inventory = JsonSerializer.Deserialize<Inventory>(utf8, SaveJson.Options)
                 ?? throw new InvalidDataException("The save file holds null instead of a record.");
         }
         catch (JsonException)

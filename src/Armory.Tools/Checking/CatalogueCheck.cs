@@ -1,5 +1,4 @@
 using System.Text;
-using Armory.Game.Cases;
 using Armory.Game.Catalogue;
 using Armory.Tools.Content;
 

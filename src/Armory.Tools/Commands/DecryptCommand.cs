@@ -1,4 +1,4 @@
-using Armory.Game;
+using Armory.Game.Shell;
 using Assets.Scripts;
 
 namespace Armory.Tools.Commands;

@@ -52,7 +52,7 @@ public sealed class SettingsResolverTests : IDisposable
             """);
 
         var (settings, warnings) = SettingsResolver.Resolve(new DesktopOptions { SettingsFile = settingsFile }, Lookup);
-        var defaults = new Armory.Game.GameSettings { DataDirectory = settings.DataDirectory };
+        var defaults = new Armory.Game.Shell.GameSettings { DataDirectory = settings.DataDirectory };
         var game = settings.Links.ApplyTo(defaults);
 
         Assert.Equal(("https://store.test/armory", "unit-7"), (game.StorePageUrl, game.RewardedAdUnit));

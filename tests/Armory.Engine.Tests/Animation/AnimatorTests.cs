@@ -1,5 +1,4 @@
 using Armory.Engine.Animation;
-using Armory.Engine.Core;
 using Armory.Engine.Testing;
 
 namespace Armory.Engine.Tests.Animation;

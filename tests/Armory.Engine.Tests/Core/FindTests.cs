@@ -1,5 +1,3 @@
-using Armory.Engine.Core;
-
 namespace Armory.Engine.Tests.Core;
 
 public class FindTests

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Engine.UI;
@@ -76,6 +75,28 @@ public class FocusTests
         s.Runner.PressKey(Key.Space);
         s.Runner.PressButton(GamepadButton.A);
         Assert.Equal(["c2", "c2", "c2"], s.Clicks);
+    }
+
+    [Fact]
+    public void A_control_switched_off_for_a_while_keeps_the_focus_and_enter_does_nothing_there()
+    {
+        var s = new Screen();
+        s.Runner.PressKeys(Key.Tab, Key.Right);
+        var b1 = s.Runner.Host.Ui.FocusedControl!;
+        b1.Interactable = false;                 // a spin runs
+        s.Runner.PressKey(Key.Enter);
+        Assert.Equal("b1", s.Focused);
+        Assert.Empty(s.Clicks);
+
+        s.Runner.PressKey(Key.Tab);              // moving on from it still goes by its place
+        Assert.Equal("c1", s.Focused);
+        s.Runner.PressKey(Key.Tab, shift: true);
+        Assert.Equal("a1", s.Focused);
+
+        b1.GameObject.SetActive(false);          // gone: the focus goes to the screen's first
+        s.Runner.Host.Ui.FocusControl(b1);
+        s.Runner.Step();
+        Assert.Equal("a1", s.Focused);
     }
 
     [Fact]

@@ -66,6 +66,39 @@ public class TextInputTests
     }
 
     [Fact]
+    public void Enter_submits_and_a_field_that_keeps_its_focus_takes_the_next_line_at_once()
+    {
+        var submitted = new List<string>();
+        var (runner, input, _, ends) = Field(i =>
+        {
+            i.KeepsFocusOnSubmit = true;
+            i.OnSubmit.AddListener(submitted.Add);
+        });
+        runner.Click(input.GameObject);
+        runner.Type("hi");
+        runner.PressKey(Key.Enter);
+        runner.Type("!");
+        runner.PressKey(Key.Enter);
+
+        Assert.Equal(["hi", "hi!"], submitted);
+        Assert.True(input.IsFocused);
+        Assert.Empty(ends);
+    }
+
+    [Fact]
+    public void Characters_the_font_cannot_draw_are_left_out_and_said_so()
+    {
+        var refusals = 0;
+        var (runner, input, _, _) = Field(i => i.OnRefused.AddListener(() => refusals++));
+        runner.Click(input.GameObject);
+        runner.Type("gg 😀 ★");
+        runner.Type("ok");
+
+        Assert.Equal("gg  ★ok", input.Text);
+        Assert.Equal(1, refusals);
+    }
+
+    [Fact]
     public void Character_limit_and_integer_content_filter_what_is_typed()
     {
         var (runner, input, _, _) = Field(i =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Testing;
 using Armory.Engine.World;
 
 namespace Armory.Engine.Tests.World;

@@ -1,4 +1,5 @@
 using Armory.Game.Catalogue;
+using Armory.Game.Shell;
 using Assets.Scripts;
 
 namespace Armory.Game.Tests.Catalogue;

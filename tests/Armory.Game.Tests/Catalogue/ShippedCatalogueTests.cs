@@ -1,6 +1,6 @@
 using System.Text;
-using Armory.Game.Cases;
 using Armory.Game.Catalogue;
+using Armory.Game.Shell;
 
 namespace Armory.Game.Tests.Catalogue;
 

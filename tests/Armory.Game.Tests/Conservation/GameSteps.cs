@@ -1,5 +1,5 @@
 using Armory.Game.Catalogue;
-using Armory.Game.Games;
+using Armory.Game.Screens.Games;
 using Armory.Game.Shell;
 
 namespace Armory.Game.Tests.Conservation;

@@ -1,6 +1,5 @@
 using Armory.Game.Online;
 using Armory.Game.Shell;
-using Armory.Game.State;
 using Armory.Game.Tests.Online;
 using Xunit.Sdk;
 
@@ -35,6 +34,7 @@ public sealed class QuickRoomsServer : IDisposable
 public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClassFixture<QuickRoomsServer>
 {
     public const int Steps = 60;
+    private const int ServerOnceRemembered = 64;
     private const string Online = "online ";
 
     [Theory]
@@ -54,6 +54,9 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
         try
         {
             for (var step = 0; step < Steps; step++) walk.TakeStep(table);
+            // Past the 64 stakes per device that a server once remembered: more trade visits until the walker's sides go beyond it.
+            var trade = table.Single(step => step.Name == "trade");
+            while (world.SidesSent <= ServerOnceRemembered) walk.TakeStep([trade]);
             walk.Note("settle every room");
             OnlineSteps.SettleAll(walk, world, QuickRoomsServer.LongestWaitSeconds + 0.5);
             world.Read();

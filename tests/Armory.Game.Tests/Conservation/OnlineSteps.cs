@@ -1,7 +1,7 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
-using Armory.Game.Online.Screens;
+using Armory.Game.Screens.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Online;
@@ -15,6 +15,8 @@ namespace Armory.Game.Tests.Conservation;
 /// </summary>
 internal static class OnlineSteps
 {
+    public const int MostSidesPerVisit = 40;
+
     public static IReadOnlyList<WalkStep> For(OnlineWorld world) =>
     [
         new("coinflip against the other player", SceneNames.Coinflip, 3, walk => Coinflip(walk, world, alone: false)),
@@ -155,11 +157,18 @@ internal static class OnlineSteps
         script.ButtonClicked(room);
         world.Step(() => script.current_room?.id == room.id, "entering the trade", () => walk.Runner.Step());
 
-        script.AddItemsToTrade();
-        walk.Runner.Step();
-        var cells = script.Picker.Cells.Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
-        foreach (var cell in walk.PickSome(cells, walk.Random.Next(1, 4))) walk.Runner.Click(cell);
-        walk.Press("SelectSkinsButton");
+        // The walker changes its offer many times over: every side sent is a stake of its own, so a device
+        // makes far more stakes than the server once remembered, each settled exactly once.
+        var sides = walk.Random.Next(1, MostSidesPerVisit + 1);
+        for (var side = 0; side < sides; side++)
+        {
+            script.AddItemsToTrade();
+            walk.Runner.Step();
+            var cells = script.Picker.Cells.Where(c => c.ActiveSelf && c.Name != Item.PlusName).ToList();
+            foreach (var cell in walk.PickSome(cells, walk.Random.Next(1, 4))) walk.Runner.Click(cell);
+            walk.Press("SelectSkinsButton");
+            world.SidesSent++;
+        }
         var theirs = walk.Pick(OnlineWorld.Catalogue.Where(i => i.value is > 100 and < 100_000).ToList());
         world.PeerStakes(peer, "send_skins", new TradeSkins { id = room.id, device_id = peer.Device, items = [new Item(theirs)], stake_key = Guid.NewGuid().ToString() }, [theirs]);
         world.TryStep(() => script.current_room is not { } now || (now.opponent_items.Count > 0 && now.creator_items.Count > 0), () => walk.Runner.Step(), 3);

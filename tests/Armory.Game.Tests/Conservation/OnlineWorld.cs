@@ -33,6 +33,9 @@ internal sealed class OnlineWorld : IDisposable
     public LiveScene Peer { get; }
     public string Me { get; set; } = "";
 
+    /// <summary>Trade sides the walker sent: each a stake under a key of its own.</summary>
+    public int SidesSent { get; set; }
+
     /// <summary>What the server's results gave the walker minus what they took from it, by record.</summary>
     public IReadOnlyDictionary<SkinKey, int> Decided => decided;
 

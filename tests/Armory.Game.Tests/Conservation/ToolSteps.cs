@@ -1,11 +1,10 @@
-using Armory.Game.Cases;
 using Armory.Game.Catalogue;
-using Armory.Game.Inventories;
-using Armory.Game.Scenes.Ui;
+using Armory.Game.Screens.Cases;
+using Armory.Game.Screens.Inventories;
+using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
 using Armory.Game.State;
-using Armory.Game.Tools;
-using Armory.Game.Ui;
+using Armory.Game.Widgets;
 
 namespace Armory.Game.Tests.Conservation;
 

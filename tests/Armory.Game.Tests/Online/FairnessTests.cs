@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text.Json;
+using Armory.Game.Catalogue;
 using Armory.Game.Online;
 
 namespace Armory.Game.Tests.Online;
@@ -9,6 +11,8 @@ namespace Armory.Game.Tests.Online;
 /// </summary>
 public sealed class FairnessTests
 {
+    private static readonly List<Item> Catalogue = JsonSerializer.Deserialize<Items>(File.ReadAllText(LiveServer.CataloguePath), GameJson.Options)!.items;
+
     private const string S1 = "000102030405060708090a0b0c0d0e0f101112131415161718191a1b1c1d1e1f";
     private const string S2 = "dec073b827be60b36e6ea4065a817dde24c667f0823aa1e62b26f53907670e6e";
     private const string H1 = "630dcd2966c4336691125448bbb25b4ff412a49c732db2c8abc1b8581bd710dd";
@@ -86,7 +90,7 @@ public sealed class FairnessTests
         Assert.Equal(FairnessCheck.Unchecked("no commitment was published before the result"), Fairness.Check(Decided(), ""));
         Assert.True(Fairness.Check(Decided(), H2, ownSeed: "fedcba9876543210").Verified);
         Assert.Equal("the game was not played with your seed", Fairness.Check(Decided(), H2, ownSeed: "aaaaaaaaaaaaaaaa").Problem);
-        Assert.Equal("Verified", FairnessCheck.Passed.Text);
+        Assert.Equal(Fairness.VerifiedText, FairnessCheck.Passed.Text);
         Assert.StartsWith("Check failed: ", FairnessCheck.Failed("x").Text);
     }
 
@@ -121,7 +125,7 @@ public sealed class FairnessTests
     {
         var room = Decided();
         (room.creator_seed, room.joiner_seed) = (creatorSeed, joinerSeed);
-        var command = Fairness.Details(room).Split('\n').Single(line => line.StartsWith("npm run --silent check-draw -- ", StringComparison.Ordinal));
+        var command = Fairness.ProofOf(room).Command;
         var arguments = command["npm run --silent check-draw -- ".Length..];
         var script = Path.Join(LiveServer.BuiltFolder, "dist", "src", "tools", "check-draw.js");
         using var shell = Process.Start(new ProcessStartInfo("bash", ["-c", $"node '{script}' {arguments}"]) { RedirectStandardOutput = true })!;
@@ -131,11 +135,28 @@ public sealed class FairnessTests
     }
 
     [Fact]
+    public void A_house_stake_other_than_its_rule_gives_fails_the_result()
+    {
+        var byValue = HouseStakes.ByValue(Catalogue);
+        var creator = Catalogue.Where(item => item.value >= 10_000).MinBy(item => item.value)!;
+        var ruled = HouseStakes.For(byValue, creator.value, HouseStakes.CoinflipSkins)!;
+        Assert.InRange(ruled.Sum(item => (double)item.value), creator.value * 0.93, creator.value * 1.07);
+        var room = new Room { opponent = Fairness.HouseId, creator_items = [creator], opponent_items = ruled };
+        Assert.Null(Fairness.HouseStakeCheck(room, byValue));
+        // Another stake the old range allowed: the house could have picked it after seeing the seeds.
+        var other = byValue.First(item => item.value >= creator.value * 0.95 && item.value <= creator.value * 1.05 && item.id != ruled[0].id);
+        room.opponent_items = [other];
+        Assert.Equal(FairnessCheck.Failed(Fairness.HouseStakeProblem), Fairness.HouseStakeCheck(room, byValue));
+    }
+
+    [Fact]
     public void The_panel_gives_the_command_that_checks_the_result_by_hand()
     {
-        Assert.Contains($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", Fairness.Details(Decided()));
-        Assert.Contains($"check-draw -- jackpot {S1} jackpot:500.0a1b2c3d4e5f 0123456789abcdef:12500 fedcba9876543210:37500", Fairness.Details(Drawn("ben")));
-        Assert.Contains(Fairness.CoinflipRule, Fairness.Details(new Room()));
+        Assert.EndsWith($"check-draw -- coinflip {S2} 7 0123456789abcdef fedcba9876543210", Fairness.ProofOf(Decided()).Command);
+        Assert.EndsWith($"check-draw -- jackpot {S1} jackpot:500.0a1b2c3d4e5f 0123456789abcdef:12500 fedcba9876543210:37500", Fairness.ProofOf(Drawn("ben")).Command);
+        var open = Fairness.ProofOf(new Room());
+        Assert.Equal((Fairness.CoinflipRule, ""), (open.Rule, open.Command));
+        Assert.Contains(new FairnessRow("Server seed", "revealed with the result"), open.Rows);
     }
 
     [Fact]

@@ -51,6 +51,15 @@ public sealed class LiveServer : IDisposable
         Start(Port);
     }
 
+    /// <summary>Asks the server to stop as its operator would (SIGTERM) and waits for it; answers how long it took.</summary>
+    public TimeSpan Terminate()
+    {
+        var clock = Stopwatch.StartNew();
+        using (var kill = Process.Start("kill", ["-TERM", process!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        process.WaitForExit();
+        return clock.Elapsed;
+    }
+
     public void Dispose()
     {
         Stop();

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using Armory.Engine.Testing;
 using Armory.Game.Online;
-using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online;
 

@@ -1,6 +1,5 @@
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
-using Armory.Game.Ui;
 
 namespace Armory.Game.Tests.Online;
 

@@ -1,9 +1,10 @@
+using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
 using Armory.Engine.Testing;
-using Armory.Engine.Graphics;
+using Armory.Game.Adverts;
 using Armory.Game.Catalogue;
+using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
-using Armory.Game.Shell.Adverts;
 
 namespace Armory.Game.Tests.Shell;
 

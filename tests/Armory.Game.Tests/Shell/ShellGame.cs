@@ -3,6 +3,7 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Game.Catalogue;
+using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.State;

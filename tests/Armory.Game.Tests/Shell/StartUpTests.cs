@@ -1,9 +1,10 @@
 using Armory.Engine.Core;
 using Armory.Engine.Graphics;
 using Armory.Engine.Testing;
-using Armory.Engine.UI;
 using Armory.Game.Catalogue;
-using Armory.Game.Scenes;
+using Armory.Game.Designs;
+using Armory.Game.Screens.Loading;
+using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.State;
@@ -36,7 +37,7 @@ public sealed class StartUpTests : IDisposable
                 LoaderDesign.Build(root, Settings, LoaderDesign.DefaultNext);
                 adjust?.Invoke(root.GetComponentInChildren<LoadScript>()!);
             })
-            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root, Shell))
+            .Register(MenuDesign.SceneName, (root, _) => MenuDesign.Build(root, Shell, GameScreens.TilesOn(SceneNames.Menu)))
             .Register(ProfileDesign.SceneName, (root, _) => ProfileDesign.Build(root, Shell));
         var runner = new HeadlessRunner(scenes);
         runner.LoadScene(LoaderDesign.SceneName);

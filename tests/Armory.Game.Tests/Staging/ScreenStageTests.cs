@@ -1,3 +1,4 @@
+using Armory.Game.Screens.Online;
 using Armory.Game.Staging;
 using Armory.Game.Tests.Shell;
 
@@ -12,8 +13,10 @@ public sealed class ScreenStageTests
         ["TradeScene.Room"] = "RoomPanel",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
-        ["CoinflipScene.Fairness"] = "RoomPanel",
-        ["CoinflipScene.FairnessDetails"] = "FairnessPanel",
+        ["JackpotScene.Pot"] = JackpotScript.OwnerName,
+        ["CoinflipScene.Waiting"] = "OpponentWaiting",
+        ["CoinflipScene.Fairness"] = "GuidePath",
+        ["CoinflipScene.FairnessDetails"] = "CommandBox",
     };
 
     public static TheoryData<string> Stages => [.. ScreenStages.All.Select(stage => stage.Name)];

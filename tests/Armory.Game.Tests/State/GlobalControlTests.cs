@@ -11,8 +11,6 @@ public sealed class GlobalControlTests : IDisposable
     private readonly List<string> woken = [];
     private readonly HeadlessRunner runner;
 
-    private DataFolderLock? folderLock;
-
     public GlobalControlTests()
     {
         runner = Launch();
@@ -21,7 +19,6 @@ public sealed class GlobalControlTests : IDisposable
     public void Dispose()
     {
         GlobalControl.Find(runner.Host)?.History.Flush().Wait();
-        folderLock?.Dispose();
         data.Dispose();
     }
 
@@ -38,7 +35,7 @@ public sealed class GlobalControlTests : IDisposable
     /// <summary>Every scene carries its own GlobalControl, as each can be the first one opened.</summary>
     private void Design(GameObject root, GameHost host, string screen)
     {
-        host.CreateObject("GlobalControl", root).AddComponent<GlobalControl>().Configure(data.Path, heldLock: folderLock);
+        host.CreateObject("GlobalControl", root).AddComponent<GlobalControl>().Configure(data.Path);
         host.CreateObject(screen, root).AddComponent<WakeProbe>().Woken = woken;
     }
 
@@ -123,27 +120,6 @@ public sealed class GlobalControlTests : IDisposable
 
         Assert.Null(Global.SaveFailure);
         Assert.Equal(Json.Of(saved), data.MainText);
-    }
-
-    [Fact]
-    public async Task A_data_folder_deleted_while_the_game_runs_comes_back_whole_with_the_preferences_and_the_lock()
-    {
-        folderLock = DataFolderLock.TryTake(data.Path)!;
-        var game = Launch();
-        var global = GlobalControl.Of(game.Host);
-        global.LoadSavedState();
-        global.inventory.all_skins.Add(Skin.Copy(Skin.Knife));
-        global.Prefs.SetString("device_key", "secret");
-        global.Prefs.Save();
-        global.SaveData();
-        await global.History.Flush();
-
-        Directory.Delete(data.Path, recursive: true);
-        game.StepSeconds(GlobalControl.MissingCheckSeconds + 0.5f);
-
-        Assert.Equal(Json.Of(global.inventory), data.MainText);
-        Assert.Equal("secret", PrefsStore.Open(data.Path, data.GameLog).GetString("device_key"));
-        Assert.Null(DataFolderLock.TryTake(data.Path));
     }
 
     [Fact]

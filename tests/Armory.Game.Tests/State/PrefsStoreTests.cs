@@ -1,4 +1,3 @@
-using Armory.Engine.Diagnostics;
 using Armory.Game.State;
 
 namespace Armory.Game.Tests.State;

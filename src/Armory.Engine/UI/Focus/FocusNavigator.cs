@@ -1,6 +1,5 @@
 using System.Numerics;
 using Armory.Engine.Core;
-using Armory.Engine.Graphics;
 using Armory.Engine.Platform;
 
 namespace Armory.Engine.UI.Focus;
@@ -18,6 +17,7 @@ internal sealed class FocusNavigator(GameHost host)
 
     private readonly List<NavigationStep> steps = [];
     private readonly List<Selectable> controls = [];
+    private readonly List<Selectable> switchedOff = [];
     private readonly Stack<(GameObject? Scope, Selectable? Focus)> outer = new();
     private GameObject? scope;
     private Vector2 lastPointer;
@@ -36,8 +36,9 @@ internal sealed class FocusNavigator(GameHost host)
         if (control != null) Current = control;
     }
 
-    public void Focus(Selectable? control)
+    public void Focus(Selectable? control, bool showRing = false)
     {
+        RingVisible |= showRing;
         Current = control;
         if (control is TextInput text) host.Ui.Focus(text);
         else if (host.Ui.Focused != null) host.Ui.Focus(null);
@@ -60,7 +61,8 @@ internal sealed class FocusNavigator(GameHost host)
 
         NavigationStep.Read(input, host.Ui.Focused != null, steps);
         foreach (var step in steps) Apply(step, input, layers);
-        if (RingVisible && !IsUsable(Current))
+        // A control that is only switched off for a while (a spin) keeps the focus; one that went away passes it on.
+        if (RingVisible && !IsPresent(Current))
         {
             Collect(layers);
             Current = DefaultControl();
@@ -69,7 +71,7 @@ internal sealed class FocusNavigator(GameHost host)
 
     public void PaintRing(IRenderer renderer)
     {
-        if (!RingVisible || !IsUsable(Current)) return;
+        if (!RingVisible || !IsPresent(Current)) return;
         var rect = Current!.Transform.WorldRect;
         var style = RingStyle;
         var line = rect.Inflate(style.Gap + style.Thickness);
@@ -101,7 +103,7 @@ internal sealed class FocusNavigator(GameHost host)
         var wasVisible = RingVisible;
         RingVisible = true;
         Collect(layers);
-        if (!IsUsable(Current) || !controls.Contains(Current!))
+        if (!IsPresent(Current) || !InScope(Current!))
         {
             // The first key on a screen shows where the focus is rather than moving it.
             Focus(DefaultControl());
@@ -109,15 +111,17 @@ internal sealed class FocusNavigator(GameHost host)
         }
         // So does the first key after the pointer was used (a dialog opened on its default, a clicked control).
         if (!wasVisible) return;
-        if (step.IsDirection && Current!.TakeDirection(step.Command)) return;
+        if (step.IsDirection && IsUsable(Current) && Current!.TakeDirection(step.Command)) return;
 
         switch (step.Command)
         {
             case NavigationCommand.Next or NavigationCommand.Previous:
+                // The focused control takes its place in the order even while switched off.
+                if (!controls.Contains(Current!)) controls.Add(Current!);
                 FocusOrder.SortReadingOrder(controls);
                 var at = controls.IndexOf(Current!);
-                var next = step.Command == NavigationCommand.Next ? at + 1 : at - 1;
-                Focus(controls[(next + controls.Count) % controls.Count]);
+                var next = (at + (step.Command == NavigationCommand.Next ? 1 : -1) + controls.Count) % controls.Count;
+                if (controls[next].Interactable) Focus(controls[next]);
                 break;
             case NavigationCommand.PageUp or NavigationCommand.PageDown:
                 Page(step.Command == NavigationCommand.PageDown);
@@ -193,6 +197,12 @@ internal sealed class FocusNavigator(GameHost host)
 
     private static bool IsUsable(Selectable? control) => control is { IsInteractable: true, GameObject.IsDestroyed: false };
 
+    /// <summary>Still on the screen, though perhaps not interactable for now.</summary>
+    private static bool IsPresent(Selectable? control) => control is { IsActiveAndEnabled: true, GameObject.IsDestroyed: false };
+
+    /// <summary>Under one of the layers the focus may reach now (not beneath an open dialog), interactable or not.</summary>
+    private bool InScope(Selectable control) => controls.Contains(control) || switchedOff.Contains(control);
+
     /// <summary>The root of the topmost canvas that covers the screen and takes the pointer, or null.</summary>
     private static GameObject? TopScope(List<CanvasLayer> layers)
     {
@@ -210,10 +220,11 @@ internal sealed class FocusNavigator(GameHost host)
         return rect.X <= canvas.X + 1 && rect.Y <= canvas.Y + 1 && rect.Right >= canvas.Right - 1 && rect.Bottom >= canvas.Bottom - 1;
     }
 
-    /// <summary>The interactable controls of the layers from the top down to the open dialog, in hierarchy order.</summary>
+    /// <summary>The interactable controls of the layers from the top down to the open dialog, in hierarchy order (and, aside, those switched off).</summary>
     private List<Selectable> Collect(List<CanvasLayer> layers)
     {
         controls.Clear();
+        switchedOff.Clear();
         for (var i = layers.Count - 1; i >= 0; i--)
         {
             if (!layers[i].Blocked) Walk(layers[i].Root, isLayerRoot: true);
@@ -233,8 +244,8 @@ internal sealed class FocusNavigator(GameHost host)
                 case Canvas when !isLayerRoot:
                 case CanvasGroup { BlocksRaycasts: false }:
                     return;
-                case Selectable { IsInteractable: true } s when HasArea(s):
-                    controls.Add(s);
+                case Selectable { IsActiveAndEnabled: true } s when HasArea(s):
+                    (s.Interactable ? controls : switchedOff).Add(s);
                     break;
             }
         }

@@ -34,7 +34,7 @@ internal static class FocusOrder
         {
             if (control == except) continue;
             var to = control.Transform.WorldRect;
-            if (!Ahead(from, to, direction)) continue;
+            if (!Ahead(from, to, direction) || !InView(from, to, direction)) continue;
             var (along, across) = Gaps(from, to, direction);
             var score = along + CrossAxisWeight * across + 0.01f * Vector2.Distance(from.Center, to.Center);
             if (score < bestScore)
@@ -53,6 +53,20 @@ internal static class FocusOrder
         NavigationCommand.Up => to.Center.Y < from.Center.Y - 1 && to.Y < from.Y,
         _ => to.Center.Y > from.Center.Y + 1 && to.Bottom > from.Bottom,
     };
+
+    /// <summary>
+    /// Level with <paramref name="from"/> across the direction, or within 45 degrees of it: an arrow does not
+    /// jump sideways to a far column because nothing lies straight ahead.
+    /// </summary>
+    private static bool InView(RectF from, RectF to, NavigationCommand direction)
+    {
+        var (_, across) = Gaps(from, to, direction);
+        if (across == 0) return true;
+        var d = to.Center - from.Center;
+        return direction is NavigationCommand.Left or NavigationCommand.Right
+            ? MathF.Abs(d.Y) <= MathF.Abs(d.X)
+            : MathF.Abs(d.X) <= MathF.Abs(d.Y);
+    }
 
     /// <summary>The gap between the two along the direction and the gap across it (0 where they overlap).</summary>
     private static (float Along, float Across) Gaps(RectF from, RectF to, NavigationCommand direction)

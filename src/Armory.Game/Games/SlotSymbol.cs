@@ -1,9 +1,0 @@
-using Armory.Engine.Core;
-
-namespace Armory.Game.Games;
-
-/// <summary>Which symbol a reel picture shows.</summary>
-public sealed class SlotSymbol : Component
-{
-    public int Index;
-}

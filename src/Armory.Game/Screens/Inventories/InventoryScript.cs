@@ -1,0 +1,126 @@
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.Sequences;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Shell;
+using Armory.Game.State;
+using Armory.Game.Widgets;
+
+namespace Armory.Game.Screens.Inventories;
+
+/// <summary>
+/// The inventory screen's controller: the owned skins dearest first, a page of 35 at a time behind a "plus"
+/// cell, the total and the count, a skin's details on a tap, and the reset of the whole inventory.
+/// </summary>
+public sealed class InventoryScript : Behaviour
+{
+    public const int PageSize = 35;
+    public const string BackTarget = SceneNames.Menu;
+
+    public GameObject InventoryBtn = null!;
+    public GameObject SkinPanel = null!;
+    public Image skin_image = null!;
+    public Text skin_text = null!;
+    public Text skin_value = null!;
+    public Text total_value = null!;
+    public Text count_skins = null!;
+    public int loaded_skins;
+    public int count_load = PageSize;
+    public bool is_showing;
+    public GameObject MessagePanel = null!;
+    /// <summary>Taps on cells are ignored until a quarter second after the screen opens.</summary>
+    public bool block = true;
+
+    /// <summary>The grid the loaded cells show in; its trailer is the "plus" cell.</summary>
+    public VirtualGrid Grid = null!;
+
+    /// <summary>Shown instead of the grid's cells while the player owns nothing.</summary>
+    public GameObject? EmptyNote;
+
+    /// <summary>The collection summary beside the grid; any part may be left out.</summary>
+    public InventorySummary? Summary;
+
+    private static List<Item> Owned => GlobalControl.Instance.inventory.all_skins;
+
+    protected override void Start()
+    {
+        // Started first, so nothing that goes wrong while showing the skins can leave taps blocked.
+        StartSequence(Unblock());
+        LoadInventory();
+        Summary?.Show(Owned);
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.WentDown(Host)) BackButton();
+    }
+
+    /// <summary>Shows the next page: sorts the inventory itself dearest first and adds up to a page of cells, then "plus" if more remain.</summary>
+    public void LoadInventory()
+    {
+        var owned = Owned;
+        if (DearestFirst.Sort(owned)) Grid.Rebind();
+        loaded_skins = Math.Min(owned.Count, loaded_skins + count_load);
+        Grid.Count = loaded_skins;
+
+        total_value.Content = "Total: " + Money.Format(InventoryRules.TotalValue(owned));
+        count_skins.Content = $"{loaded_skins}/{owned.Count} skins";
+        EmptyNote?.SetActive(owned.Count == 0);
+
+        Grid.SetPlusTrailer<InventoryButton>(InventoryBtn, more: loaded_skins < owned.Count);
+    }
+
+    /// <summary>Fills a grid cell with the owned skin at <paramref name="index"/>.</summary>
+    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<InventoryButton>().SetData(Owned[index]);
+
+    /// <summary>A tap on a cell: the "plus" cell loads the next page, a skin opens its details.</summary>
+    public void ButtonClicked(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (block || is_showing) return;
+        if (item.IsPlus)
+        {
+            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
+            LoadInventory();
+            return;
+        }
+
+        is_showing = true;
+        skin_image.Sprite = GlobalControl.Instance.GetSkinSprite(item.id);
+        skin_text.Content = item.name;
+        skin_value.Content = Money.Format(item.value);
+        // An unreadable colour leaves the name as it was.
+        if (HtmlColour.TryParse("#" + item.quality_color, out var colour)) skin_text.Color = colour;
+        SkinPanel.SetActive(true);
+    }
+
+    public void OKButton()
+    {
+        is_showing = false;
+        SkinPanel.SetActive(false);
+    }
+
+    public void BackButton() => Initiate.Fade(Host, BackTarget, Color.Black, 1f, false);
+
+    public void ResetButton() => MessagePanel.SetActive(true);
+
+    public void Cancel() => MessagePanel.SetActive(false);
+
+    /// <summary>Wipes the skins and the machine's bought spins, keeps everything else, saves, and leaves for the menu.</summary>
+    public void Ok()
+    {
+        var global = GlobalControl.Instance;
+        global.inventory.spins = 0;
+        global.inventory.all_skins.Clear();
+        global.SaveData();
+        MessagePanel.SetActive(false);
+        Initiate.Fade(Host, BackTarget, Color.Black, 1f, false);
+    }
+
+    private IEnumerator<object?> Unblock()
+    {
+        yield return Wait.Seconds(BackGuard.Seconds);
+        block = false;
+    }
+}

@@ -1,0 +1,114 @@
+using Armory.Engine.Core;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Game.Adverts;
+using Armory.Game.Shell;
+using Armory.Game.State;
+
+namespace Armory.Game.Screens.Menus;
+
+/// <summary>
+/// The main menu's controller: routes to the other screens, shows the one-time rate prompt and the
+/// promotional knife panel, toggles the sound, and sends a player without a nickname to the profile.
+/// </summary>
+public sealed class MenuScript : Behaviour
+{
+    /// <summary>A collection worth this much (in cents) is asked for a rating, once.</summary>
+    public const ulong RatePromptValue = 3_000_000;
+
+    /// <summary>A collection worth this much (in cents) is shown the promotional knife, once.</summary>
+    public const ulong PromotionValue = 10_000;
+
+    public GameObject? MessagePanel;
+    public GameObject? MessagePanel2;
+    /// <summary>The mute button's pictures: 0 sound on, 1 sound off.</summary>
+    public PixelImage?[] MuteAudio = new PixelImage?[2];
+    public Image? ButtonSprite;
+    public Button? ProfileButton;
+    public GameObject? GrumoKnifePanel;
+
+    public IUrlOpener? Browser { get; set; }
+    public string StorePageUrl { get; set; } = "";
+    public string PromotedGameUrl { get; set; } = "";
+    public string SocialPageUrl { get; set; } = "";
+
+    protected override void Start()
+    {
+        var global = GlobalControl.Instance;
+        StartSequence(BackGuard.TurnOnBack(Required(ProfileButton, nameof(ProfileButton))));
+        ShowMutePicture(global.block_audio);
+
+        var inventory = global.inventory;
+        if (!inventory.rate && global.first_load && InventoryRules.TotalValue(inventory.all_skins) >= RatePromptValue)
+        {
+            MessagePanel?.SetActive(true);
+            inventory.rate = true;
+            global.SaveData();
+        }
+        if (!inventory.grumo_knife && global.first_load && InventoryRules.TotalValue(inventory.all_skins) >= PromotionValue)
+        {
+            GrumoKnifePanel?.SetActive(true);
+            inventory.grumo_knife = true;
+            global.SaveData();
+        }
+        if (inventory.nick.Length == 0) GoTo(SceneNames.Profile);
+
+        AdsManager.ShowPacedInterstitial(global);
+        AdsManager.instance?.ShowBanner();
+    }
+
+    public void ChangeScene(string scene) => GoTo(scene);
+
+    public void ProfileClick()
+    {
+        if (ProfileButton is { Interactable: true }) GoTo(SceneNames.Profile);
+    }
+
+    /// <summary>The two-step rate prompt: 0 "no", 1 "yes" (on to the second panel), 2 rate now, 3 not now.</summary>
+    public void ButtonClick(int option)
+    {
+        switch (option)
+        {
+            case 0:
+                MessagePanel?.SetActive(false);
+                break;
+            case 1:
+                MessagePanel?.SetActive(false);
+                MessagePanel2?.SetActive(true);
+                break;
+            case 2:
+                MessagePanel2?.SetActive(false);
+                Browser?.Open(StorePageUrl);
+                break;
+            case 3:
+                MessagePanel2?.SetActive(false);
+                break;
+        }
+    }
+
+    public void GrumoKnife()
+    {
+        GrumoKnifePanel?.SetActive(false);
+        Browser?.Open(PromotedGameUrl);
+    }
+
+    /// <summary>Mutes or unmutes every sound for this run; the choice is not saved.</summary>
+    public void AudioClick()
+    {
+        var global = GlobalControl.Instance;
+        global.block_audio = !global.block_audio;
+        ShowMutePicture(global.block_audio);
+    }
+
+    public void FacebookClick() => Browser?.Open(SocialPageUrl);
+
+    private void ShowMutePicture(bool muted)
+    {
+        if (ButtonSprite is not null) ButtonSprite.Sprite = MuteAudio[muted ? 1 : 0];
+    }
+
+    private void GoTo(string scene) => Initiate.GoTo(Host, scene);
+
+    private static T Required<T>(T? field, string name) where T : class =>
+        field ?? throw new InvalidOperationException($"MenuScript.{name} is not set by the scene design.");
+}

@@ -1,0 +1,63 @@
+using Armory.Engine.Core;
+using Armory.Engine.Core.Copying;
+using Armory.Engine.Graphics;
+using Armory.Engine.UI;
+using Armory.Game.Catalogue;
+using Armory.Game.Online;
+using Armory.Game.State;
+
+namespace Armory.Game.Screens.Online;
+
+/// <summary>
+/// The online screens' line for what the player must know about the link: a handshake the server refused,
+/// else why there is no game server, else a link that was lost and is being tried again, else the skins
+/// staked on these endpoints that still wait for the server's answer (pending, not lost).
+/// </summary>
+public sealed class OnlineNotice : Behaviour
+{
+    public const string LostText = "Lost the link to the game server: trying again…";
+    public const string KeyMismatchText = "The game server refused this device: its key does not match. Restore the prefs.json this device was made with to play online.";
+
+    public Text text = null!;
+    public Color normal_color;
+    public Color refused_color;
+    /// <summary>The stakes of the player's save that wait for a server's answer.</summary>
+    public Func<IEnumerable<PendingStake>> PendingStakes = () => [];
+
+    [NotCopied] private SocketIOConnection[] sockets = [];
+
+    /// <summary>What the line says about <paramref name="pending"/> skins staked worth <paramref name="cents"/>; empty for none.</summary>
+    public static string PendingText(int pending, ulong cents) => pending == 0
+        ? ""
+        : $"Waiting for the server to settle {pending} staked skin{(pending == 1 ? "" : "s")} ({Money.Format(cents)}): kept safe until it answers.";
+
+    protected override void Start() => sockets = GameObject.Parent?.GetComponentsInChildren<SocketIOConnection>(includeInactive: true).ToArray() ?? [];
+
+    protected override void Update()
+    {
+        if (sockets.Select(socket => socket.Refusal).FirstOrDefault(reason => reason is not null) is { } refusal)
+        {
+            Show(text, refusal == HandshakeRefusedException.DeviceKeyMismatch ? KeyMismatchText : $"The game server refused this device ({refusal}).", refused_color);
+            return;
+        }
+        if (sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null) is { } problem)
+        {
+            Show(text, problem, refused_color);
+            return;
+        }
+        if (sockets.Any(socket => socket.IsLost))
+        {
+            Show(text, LostText, refused_color);
+            return;
+        }
+        var endpoints = sockets.Select(socket => socket.endpoint).ToHashSet();
+        var pending = PendingStakes().Where(stake => endpoints.Contains(stake.endpoint)).SelectMany(stake => stake.items).ToList();
+        Show(text, PendingText(pending.Count, InventoryRules.TotalValue(pending)), normal_color);
+    }
+
+    private static void Show(Text line, string content, Color color)
+    {
+        if (line.Content != content) line.Content = content;
+        line.Color = color;
+    }
+}

@@ -1,6 +1,0 @@
-using Armory.Game.Art;
-
-namespace Armory.Game.Shell.Adverts;
-
-/// <summary>One house advert: a screen of the game, its pitch and the picture of its menu button.</summary>
-public sealed record HousePromotion(string Title, string Tagline, MenuIcon Icon);

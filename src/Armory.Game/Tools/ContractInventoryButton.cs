@@ -1,6 +1,0 @@
-using Armory.Game.Ui;
-
-namespace Armory.Game.Tools;
-
-/// <summary>One cell of the contract's picker: a skin with its name and price, framed while it is chosen.</summary>
-public sealed class ContractInventoryButton : StakeCell;

@@ -1,9 +1,0 @@
-using Armory.Game.Catalogue;
-
-namespace Armory.Game.Ui;
-
-/// <summary>A cell of a <see cref="StakePicker"/>: shows a skin, or the "plus" cell, and whether the skin is chosen.</summary>
-public interface IStakeCell : ISkinCell
-{
-    void ShowChosen(bool chosen);
-}

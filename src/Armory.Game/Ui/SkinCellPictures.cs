@@ -1,6 +1,0 @@
-using Armory.Game.Art;
-
-namespace Armory.Game.Ui;
-
-/// <summary>What a skin cell draws from: the skin pictures by id and the rarity cards by tier.</summary>
-public sealed record SkinCellPictures(IPictureTable Skins, IPictureTable Cards);

@@ -1,0 +1,44 @@
+using Armory.Engine.UI;
+using Armory.Game.Online;
+using Armory.Game.Shell;
+using Armory.Game.Tests.Shell;
+using Armory.Game.Widgets;
+
+namespace Armory.Game.Tests.Screens.Online;
+
+/// <summary>The online screens while the server the program started is not there: its reason in place of the spinner, and back.</summary>
+public sealed class ServerProblemTests
+{
+    [Theory]
+    [InlineData(SceneNames.Chat)]
+    [InlineData(SceneNames.Coinflip)]
+    [InlineData(SceneNames.Trade)]
+    [InlineData(SceneNames.Jackpot)]
+    public void A_server_that_is_not_there_is_said_in_place_of_the_spinner_until_one_listens(string scene)
+    {
+        var server = GameServerStatus.None("The game server could not start: port 4000 on 127.0.0.1 is taken.");
+        using var game = new ShellGame(saved: ShellGame.Player(), adjust: s => s with { Server = server });
+        game.Runner.LoadScene(scene);
+        game.Runner.Step(3);
+
+        // The notes on screen: a screen's other waits (a trade's partner, a lost link) show theirs only later.
+        var notes = game.Host.CurrentScene.Root.GetComponentsInChildren<ServerProblemNote>();
+        Assert.NotEmpty(notes);
+        Assert.All(notes, note => Assert.Equal(server.Problem, note.Line.Content));
+        Assert.All(notes, note => Assert.False(note.Ring?.ActiveSelf ?? false));
+        Assert.Equal(server.Problem, NoticeText(game));
+
+        // Nothing listens on port 9: the screens wait for it as for any server.
+        server.Listening("http://127.0.0.1:9");
+        game.Runner.Step(2);
+        Assert.All(notes, note => Assert.Equal(ConnectingNote.Text, note.Line.Content));
+        Assert.All(notes, note => Assert.True(note.Ring?.ActiveSelf ?? true));
+
+        server.Unavailable("The game server stopped (exit code 1; see server.log); the online rooms are offline.");
+        game.Runner.Step(2);
+        Assert.All(notes, note => Assert.Equal(server.Problem, note.Line.Content));
+        Assert.Equal(server.Problem, NoticeText(game));
+    }
+
+    private static string NoticeText(ShellGame game) => game.Object("OnlineNotice").GetComponent<Text>()!.Content;
+}
