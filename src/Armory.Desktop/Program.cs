@@ -63,8 +63,9 @@ try
         return 0;
     }
     // Started before the window opens, so it is up by the time a player reaches an online room.
-    using var server = settings.Launch is { } launch && settings.ServerUrl is null ? GameServerProcess.Start(launch, settings.DataDirectory, log) : null;
-    var session = new GameSession(settings, server?.Status ?? GameServers.Chosen(settings), log, folderLock);
+    var (started, status) = GameServers.Start(settings, folderLock.Held, log);
+    using var server = started;
+    var session = new GameSession(settings, status, log, folderLock);
     using var stop = StopSignals.Register(() =>
     {
         server?.ExpectStop();

@@ -1,4 +1,3 @@
-using Armory.Game.State;
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
@@ -6,6 +5,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Effects;
 using Armory.Game.Screens.Inventories;
 using Armory.Game.Shell;
+using Armory.Game.State;
 using Armory.Game.Widgets;
 
 namespace Armory.Game.Designs;
@@ -41,7 +41,7 @@ public static class InventoryDesign
         BuildSkinPanel(root, script);
         script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Reset inventory?",
             "Every skin you own will be gone for good. Your level, experience and nickname stay.",
-            [new MessageBoxButton("Cancel", script.Cancel), new MessageBoxButton("Reset", script.Ok, Primary: true)]).Root;
+            [new MessageBoxButton("Cancel", script.Cancel, Cancel: true), new MessageBoxButton("Reset", script.Ok, Primary: true)]).Root;
     }
 
     /// <summary>The inactive cell the grid copies: a skin card that is a button.</summary>

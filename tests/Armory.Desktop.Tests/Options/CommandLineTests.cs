@@ -9,10 +9,12 @@ public class CommandLineTests
     {
         var spaced = CommandLine.Parse([
             "--data-dir", "/tmp/a", "--server", "https://example.test:4000", "--width", "1920", "--height", "1080",
-            "--fullscreen", "--settings", "/tmp/s.json", "--font-dir", "/tmp/fonts"]);
+            "--fullscreen", "--settings", "/tmp/s.json", "--font-dir", "/tmp/fonts",
+            "--start-server", "/srv/index.js", "--node", "/opt/node", "--port", "4000", "--version"]);
         var joined = CommandLine.Parse([
             "--data-dir=/tmp/a", "--server=https://example.test:4000", "--width=1920", "--height=1080",
-            "--fullscreen", "--settings=/tmp/s.json", "--font-dir=/tmp/fonts"]);
+            "--fullscreen", "--settings=/tmp/s.json", "--font-dir=/tmp/fonts",
+            "--start-server=/srv/index.js", "--node=/opt/node", "--port=4000", "--version"]);
 
         var expected = new DesktopOptions
         {
@@ -23,6 +25,10 @@ public class CommandLineTests
             Fullscreen = true,
             SettingsFile = "/tmp/s.json",
             FontDirectory = "/tmp/fonts",
+            ServerScript = "/srv/index.js",
+            NodeProgram = "/opt/node",
+            Port = 4000,
+            ShowVersion = true,
         };
         Assert.Equal(expected, spaced);
         Assert.Equal(expected, joined);
@@ -64,6 +70,8 @@ public class CommandLineTests
     [InlineData(new[] { "--server", "ftp://host" }, "http")]
     [InlineData(new[] { "--server", "localhost:3000" }, "http")]
     [InlineData(new[] { "--fullscreen=yes" }, "takes no value")]
+    [InlineData(new[] { "--port", "65536" }, "not a port")]
+    [InlineData(new[] { "--start-server", "" }, "the file is empty")]
     [InlineData(new[] { "--out", "a.png" }, "go with --screenshot")]
     [InlineData(new[] { "--screenshot", "Menu" }, "needs --out")]
     [InlineData(new[] { "--screenshot", "Menu", "--out", "a.jpg" }, "does not end in .png")]

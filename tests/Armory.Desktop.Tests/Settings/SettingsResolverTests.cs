@@ -1,4 +1,5 @@
 using Armory.Desktop.Options;
+using Armory.Desktop.Server;
 using Armory.Desktop.Settings;
 
 namespace Armory.Desktop.Tests.Settings;
@@ -25,6 +26,21 @@ public sealed class SettingsResolverTests : IDisposable
         var settings = Resolve(new DesktopOptions { ServerUrl = cli, SettingsFile = settingsFile });
 
         Assert.Equal(expected, settings.ServerUrl);
+    }
+
+    [Theory]
+    [InlineData(4001, "4002", 4003, 4001)]
+    [InlineData(null, "4002", 4003, 4002)]
+    [InlineData(null, null, 4003, 4003)]
+    [InlineData(null, null, null, null)]
+    public void The_port_of_the_server_the_game_starts_comes_from_command_line_then_environment_then_file(int? cli, string? env, int? file, int? expected)
+    {
+        if (env is not null) environment[SettingsResolver.PortVariable] = env;
+        var settingsFile = scratch.Write("s.json", file is null ? "{}" : $$"""{ "port": {{file}} }""");
+
+        var settings = Resolve(new DesktopOptions { Port = cli, ServerScript = "/srv/index.js", SettingsFile = settingsFile });
+
+        Assert.Equal(new ServerLaunch("/srv/index.js", ServerLaunch.DefaultNode, expected), settings.Launch);
     }
 
     [Fact]
@@ -89,6 +105,7 @@ public sealed class SettingsResolverTests : IDisposable
     [InlineData("""{ "width": "wide" }""", "Ignoring the settings file")]
     [InlineData("""{ "width": 10 }""", "width: 10 is outside")]
     [InlineData("""{ "server": "nowhere" }""", "server: 'nowhere' is not")]
+    [InlineData("""{ "port": 70000 }""", "port: '70000' is not a port")]
     public void A_bad_settings_file_is_warned_about_and_skipped(string text, string warning)
     {
         var settingsFile = scratch.Write("s.json", text);
@@ -107,12 +124,15 @@ public sealed class SettingsResolverTests : IDisposable
         Assert.Contains(missing, error.Message);
     }
 
-    [Fact]
-    public void A_bad_environment_variable_is_an_error()
+    [Theory]
+    [InlineData(SettingsResolver.ServerVariable, "not a url")]
+    [InlineData(SettingsResolver.PortVariable, "0")]
+    [InlineData(SettingsResolver.PortVariable, "three thousand")]
+    public void A_bad_environment_variable_is_an_error(string name, string value)
     {
-        environment[SettingsResolver.ServerVariable] = "not a url";
+        environment[name] = value;
         var error = Assert.Throws<OptionsException>(() => Resolve(new DesktopOptions { DataDirectory = scratch.Path }));
-        Assert.Contains(SettingsResolver.ServerVariable, error.Message);
+        Assert.Contains(name, error.Message);
     }
 
     private DesktopSettings Resolve(DesktopOptions options)
