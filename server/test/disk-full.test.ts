@@ -1,9 +1,6 @@
 import assert from "node:assert/strict";
-import { execFileSync } from "node:child_process";
-import { mkdtempSync, rmSync, writeFileSync } from "node:fs";
-import { join } from "node:path";
+import { rmSync } from "node:fs";
 import { test, type TestContext } from "node:test";
-import { fileURLToPath } from "node:url";
 import { createApp } from "../src/app.js";
 import { cryptoRandom, systemClock } from "../src/clock.js";
 import { HandshakeRefusal } from "../src/devices.js";
@@ -13,32 +10,11 @@ import { Refusal } from "../src/refusals.js";
 import { defaultGameSettings } from "../src/settings.js";
 import { FileStore } from "../src/store/file-store.js";
 import { catalogue, Client, keyOf, quick, skin, until } from "./helpers.js";
+import { fill, smallDisk } from "./small-disk.js";
 
 // The real server on a real small filesystem that fills up (a tmpfs, so root only).
 
 const COINFLIP = "/coinflip";
-
-function smallDisk(t: TestContext, bytes: number): string | undefined {
-  if (process.getuid?.() !== 0) return void t.skip("mounting a small filesystem needs root");
-  const dir = mkdtempSync(fileURLToPath(new URL("../disk-", import.meta.url)));
-  execFileSync("mount", ["-t", "tmpfs", "-o", `size=${bytes}`, "tmpfs", dir]);
-  t.after(() => {
-    execFileSync("umount", ["-l", dir]);
-    rmSync(dir, { recursive: true, force: true });
-  });
-  return dir;
-}
-
-/** Takes every byte left on the disk under a new file; returns its path. */
-function fill(dir: string, name: string): string {
-  const path = join(dir, name);
-  try {
-    writeFileSync(path, Buffer.alloc(16 * 1024 * 1024));
-  } catch (error) {
-    if ((error as NodeJS.ErrnoException).code !== "ENOSPC") throw error;
-  }
-  return path;
-}
 
 /** The server on a file store in `dir`, with its clients. */
 async function start(t: TestContext, dir: string) {

@@ -1,5 +1,4 @@
 import assert from "node:assert/strict";
-import { execFileSync } from "node:child_process";
 import {
   appendFileSync,
   mkdirSync,
@@ -17,6 +16,7 @@ import { jsonLog } from "../src/log.js";
 import { FileStore } from "../src/store/file-store.js";
 import { put, removal } from "../src/store/store.js";
 import { until } from "./helpers.js";
+import { fill, smallDisk } from "./small-disk.js";
 
 const anything = z.unknown();
 const game = z.object({ room: z.object({ id: z.number() }), offline: z.boolean().optional() });
@@ -98,30 +98,6 @@ test("a checkpoint writes in the background, and a store opened meanwhile replay
   assert.equal(new FileStore(dir).load("games", game).size, 199);
   assert.ok(!readdirSync(dir).includes("journal.old.log"));
 });
-
-/** A folder on a tmpfs of `bytes`, so that the disk really fills; root only. */
-function smallDisk(t: { after(fn: () => void): void; skip(why: string): void }, bytes: number) {
-  if (process.getuid?.() !== 0) return void t.skip("mounting a small filesystem needs root");
-  const dir = mkdtempSync(fileURLToPath(new URL("../disk-", import.meta.url)));
-  execFileSync("mount", ["-t", "tmpfs", "-o", `size=${bytes}`, "tmpfs", dir]);
-  t.after(() => {
-    // Lazily: the stores of the test keep their journals open.
-    execFileSync("umount", ["-l", dir]);
-    rmSync(dir, { recursive: true, force: true });
-  });
-  return dir;
-}
-
-/** Fills the disk under `dir` with one file and returns its path. */
-function fill(dir: string): string {
-  const filler = join(dir, "filler");
-  try {
-    writeFileSync(filler, Buffer.alloc(16 * 1024 * 1024));
-  } catch (error) {
-    if ((error as NodeJS.ErrnoException).code !== "ENOSPC") throw error;
-  }
-  return filler;
-}
 
 test("on a full disk the reserve takes the writes, the store says it is low, and it recovers and restarts", async (t) => {
   const dir = smallDisk(t, 256 * 1024);

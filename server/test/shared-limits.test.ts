@@ -2,7 +2,7 @@ import assert from "node:assert/strict";
 import { test, type TestContext } from "node:test";
 import { Redis } from "ioredis";
 import { AddressLimits } from "../src/address-limits.js";
-import { KEY_MISMATCH } from "../src/devices.js";
+import { HandshakeRefusal, KEY_MISMATCH } from "../src/devices.js";
 import { jsonLog, silentLog } from "../src/log.js";
 import type { GameSettings } from "../src/settings.js";
 import { onCleanup, startRedis, type RedisServer } from "./cluster-harness.js";
@@ -138,6 +138,24 @@ test("a device key registered through one server is the only key another accepts
     const again = await Client.connect(server.url + CHAT, { device_id: "carol", device_key: winner });
     again.close();
   }
+});
+
+test("new devices and events of an address are counted across servers", async (t) => {
+  const { servers } = await twoServers(t, {
+    requireDeviceKey: true,
+    deviceRegistrationsPerAddressPerHour: 2,
+    eventsPerAddressPerSecond: 3,
+  });
+  const [a, b] = servers;
+  const ann = await a.connect(CHAT, "ann");
+  const ben = await b.connect(CHAT, "ben");
+  await assert.rejects(a.connect(CHAT, "cat"), { message: HandshakeRefusal.tooManyDevices });
+  await Promise.all([answered(ann), answered(ben)]);
+  await new Promise((resolve) => setTimeout(resolve, 1_100)); // a new second for the address's events
+  // Four events from the address within a second, two through each server: one is refused.
+  for (const client of [ann, ben, ann, ben])
+    client.emit("idle", { name: "x", device_id: "nobody", avatar_id: "1" });
+  await eventually(async () => ann.has("error") || ben.has("error"), "the fourth event is refused");
 });
 
 test("a key released through one server closes its connection on another, which then takes the owner's key", async (t) => {

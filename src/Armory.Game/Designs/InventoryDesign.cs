@@ -41,7 +41,7 @@ public static class InventoryDesign
         BuildSkinPanel(root, script);
         script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Reset inventory?",
             "Every skin you own will be gone for good. Your level, experience and nickname stay.",
-            [new MessageBoxButton("Cancel", script.Cancel), new MessageBoxButton("Reset", script.Ok, Primary: true)]).Root;
+            [new MessageBoxButton("Cancel", script.Cancel, Cancel: true), new MessageBoxButton("Reset", script.Ok, Primary: true)]).Root;
     }
 
     /// <summary>The inactive cell the grid copies: a skin card that is a button.</summary>

@@ -41,7 +41,7 @@ public static class MachineDesign
         BuildWinPanel(root, script);
         script.WinCasePanel = WinList.Build(root, "WinCasePanel", script.ConfirmWin);
         script.MessagePanel = MessageBox.Build(root, "MessagePanel", "Reset spins?", "Your deposited spins go back to zero. The skins you deposited stay with the machine.",
-            [new("Cancel", script.HideMessage), new("Reset", script.ResetSpins, Primary: true)]).Root;
+            [new("Cancel", script.HideMessage, Cancel: true), new("Reset", script.ResetSpins, Primary: true)]).Root;
         script.result_banner = ResultBanner.Build(root, "ResultBanner");
         script.result_banner.Delay = 0;
         script.level_up_display = LevelUpBanner.Build(root);

@@ -106,17 +106,17 @@ public static class MenuDesign
         // A rate prompt raised on the same visit as the knife panel sits on top of it.
         var knife = MessageBox.Build(root, "GrumoKnifePanel", "A knife from Grumo",
             "Your collection just passed $100.00! Our other game Grumo has a knife waiting for you: take a look.",
-            [new("Not now", () => menu.GrumoKnifePanel!.SetActive(false)), new("Get the knife", menu.GrumoKnife, Primary: true)],
+            [new("Not now", () => menu.GrumoKnifePanel!.SetActive(false), Cancel: true), new("Get the knife", menu.GrumoKnife, Primary: true)],
             picture: PromotedKnifePicture.Value);
         menu.GrumoKnifePanel = knife.Root;
 
         menu.MessagePanel = MessageBox.Build(root, "MessagePanel", "Enjoying Armory?",
             "Your collection is worth over $30,000.00. Is the game fun for you?",
-            [new("Not really", () => menu.ButtonClick(0)), new("Yes!", () => menu.ButtonClick(1), Primary: true)],
+            [new("Not really", () => menu.ButtonClick(0), Cancel: true), new("Yes!", () => menu.ButtonClick(1), Primary: true)],
             sortOrder: MessageBox.SortOrder + 1).Root;
         menu.MessagePanel2 = MessageBox.Build(root, "MessagePanel2", "Rate Armory",
             "Would you give us a rating in the store? It helps other collectors find the game.",
-            [new("No, thanks", () => menu.ButtonClick(3)), new("Rate now", () => menu.ButtonClick(2), Primary: true)],
+            [new("No, thanks", () => menu.ButtonClick(3), Cancel: true), new("Rate now", () => menu.ButtonClick(2), Primary: true)],
             sortOrder: MessageBox.SortOrder + 1).Root;
     }
 }

@@ -51,7 +51,7 @@ public static class TradeDesign
         Confirmation(root, trade);
         End(root, trade);
         var exit = MessageBox.Build(root, "ExitPanel", "Leave the trade?", "The trade closes for both of you; nothing changes hands.",
-            [new MessageBoxButton("Stay", trade.CloseExitPanel), new MessageBoxButton("Leave", trade.ExitTrade, Primary: true)]);
+            [new MessageBoxButton("Stay", trade.CloseExitPanel, Cancel: true), new MessageBoxButton("Leave", trade.ExitTrade, Primary: true)]);
         trade.ExitPanel = exit.Root;
         var box = MessageBox.Build(root, "MessagePanel", "Trade", "", [new MessageBoxButton("OK", trade.CloseMessage, Primary: true)]);
         trade.MessagePanel = box.Root;

@@ -52,7 +52,7 @@ internal sealed class SocketIOClientAdapter : ISocketClient
             await client.ConnectAsync(cancellationToken).ConfigureAwait(false);
         }
         // The package reports a connect_error as a connection failure carrying the server's message.
-        catch (ConnectionException e) when (e.Message == HandshakeRefusedException.DeviceKeyMismatch)
+        catch (ConnectionException e) when (HandshakeRefusedException.Reasons.Contains(e.Message))
         {
             throw new HandshakeRefusedException(e.Message);
         }

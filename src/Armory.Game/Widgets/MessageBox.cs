@@ -5,8 +5,8 @@ using Armory.Engine.UI;
 
 namespace Armory.Game.Widgets;
 
-/// <summary>One button of a message box.</summary>
-public sealed record MessageBoxButton(string Label, Action OnClick, bool Primary = false);
+/// <summary>One button of a message box; <paramref name="Cancel"/> marks the one the back key presses (a lone button always is).</summary>
+public sealed record MessageBoxButton(string Label, Action OnClick, bool Primary = false, bool Cancel = false);
 
 /// <summary>What a message box is made of, for screens that add to it.</summary>
 public sealed record MessageBoxParts(GameObject Root, GameObject Card, Text Title, Text Body);
@@ -52,13 +52,9 @@ public static class MessageBox
         {
             var b = buttons[i];
             var button = UiKit.Button(card, "Button" + i, b.Label, UiKit.BottomCentre, ButtonSize, new Vector2(xs[i], -Theme.Grid * 2), b.OnClick, b.Primary);
-            button.IsCancel = i == CancelIndex(buttons);
+            button.IsCancel = b.Cancel || buttons.Count == 1;
         }
         root.SetActive(false);
         return new MessageBoxParts(root, card, titleText, bodyText);
     }
-
-    /// <summary>The button the back key presses: a lone button (it only closes the box), else the last one that is not the primary.</summary>
-    private static int CancelIndex(IReadOnlyList<MessageBoxButton> buttons) =>
-        buttons.Count == 1 ? 0 : buttons.Select((b, i) => b.Primary ? -1 : i).Max();
 }

@@ -7,8 +7,8 @@ namespace Armory.Game.Tests.Online;
 
 /// <summary>
 /// The client package against a bare socket.io server (the game server's own package) that refuses every
-/// handshake as a server does for a device key it does not know: the real connection sees a refusal, not a
-/// lost link to try again.
+/// handshake with one of the game server's reasons (a device key it does not know, too many new devices,
+/// a full disk): the real connection sees a refusal, not a lost link to try again.
 /// </summary>
 public sealed class HandshakeRefusalTests(LiveServer server) : IClassFixture<LiveServer>
 {
@@ -19,19 +19,22 @@ public sealed class HandshakeRefusalTests(LiveServer server) : IClassFixture<Liv
         const io = new Server(http);
         io.of("/coinflip").use((socket, next) => {
           console.log("handshake " + JSON.stringify(socket.handshake.auth));
-          next(new Error("device_key_mismatch"));
+          next(new Error(process.argv[2]));
         });
         http.listen(0, "127.0.0.1", () => console.log("port " + http.address().port));
         """;
 
-    [Fact]
-    public void A_refused_key_is_reported_as_a_refusal_and_not_tried_again()
+    [Theory]
+    [InlineData(HandshakeRefusedException.DeviceKeyMismatch)]
+    [InlineData(HandshakeRefusedException.TooManyNewDevices)]
+    [InlineData(HandshakeRefusedException.ServerStorageFull)]
+    public void A_refused_handshake_is_reported_as_a_refusal_and_not_tried_again(string reason)
     {
         // The game server's fixture has installed its packages, the socket.io server among them.
         Assert.NotNull(server.Url);
         var lines = new ConcurrentQueue<string>();
         var socketIo = Path.Join(LiveServer.RepositoryRoot, "server", "node_modules", "socket.io");
-        using var node = Process.Start(new ProcessStartInfo("node", ["-e", RefusingServer, socketIo]) { RedirectStandardOutput = true })!;
+        using var node = Process.Start(new ProcessStartInfo("node", ["-e", RefusingServer, socketIo, reason]) { RedirectStandardOutput = true })!;
         node.OutputDataReceived += (_, e) =>
         {
             if (e.Data is not null) lines.Enqueue(e.Data);
@@ -49,7 +52,7 @@ public sealed class HandshakeRefusalTests(LiveServer server) : IClassFixture<Liv
             var until = DateTime.UtcNow.AddSeconds(1.5);
             scene.StepUntil(() => DateTime.UtcNow > until, "1.5 s have passed");
 
-            Assert.Equal(HandshakeRefusedException.DeviceKeyMismatch, socket.Refusal);
+            Assert.Equal(reason, socket.Refusal);
             Assert.False(socket.IsConnected);
             var handshake = Assert.Single(lines, line => line.StartsWith("handshake "));
             Assert.Equal($$"""handshake {"device_id":"{{socket.Device.Id}}","device_key":"{{socket.Device.Key}}"}""", handshake);

@@ -171,7 +171,7 @@ internal sealed class FocusNavigator(GameHost host)
             {
                 var (s, focus) = outer.Pop();
                 if (s != top) continue;
-                Current = IsUsable(focus) ? focus : null;
+                Current = IsPresent(focus) ? focus : null;
                 break;
             }
             return;

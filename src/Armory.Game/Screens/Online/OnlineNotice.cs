@@ -17,6 +17,8 @@ public sealed class OnlineNotice : Behaviour
 {
     public const string LostText = "Lost the link to the game server: trying again…";
     public const string KeyMismatchText = "The game server refused this device: its key does not match. Restore the prefs.json this device was made with to play online.";
+    public const string TooManyNewDevicesText = "The game server takes no more new devices from your network for now. Try again later.";
+    public const string StorageFullText = "The game server is short of disk space and takes no new devices for now. Try again later.";
 
     public Text text = null!;
     public Color normal_color;
@@ -37,7 +39,7 @@ public sealed class OnlineNotice : Behaviour
     {
         if (sockets.Select(socket => socket.Refusal).FirstOrDefault(reason => reason is not null) is { } refusal)
         {
-            Show(text, refusal == HandshakeRefusedException.DeviceKeyMismatch ? KeyMismatchText : $"The game server refused this device ({refusal}).", refused_color);
+            Show(text, RefusalText(refusal), refused_color);
             return;
         }
         if (sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null) is { } problem)
@@ -54,6 +56,14 @@ public sealed class OnlineNotice : Behaviour
         var pending = PendingStakes().Where(stake => endpoints.Contains(stake.endpoint)).SelectMany(stake => stake.items).ToList();
         Show(text, PendingText(pending.Count, InventoryRules.TotalValue(pending)), normal_color);
     }
+
+    private static string RefusalText(string refusal) => refusal switch
+    {
+        HandshakeRefusedException.DeviceKeyMismatch => KeyMismatchText,
+        HandshakeRefusedException.TooManyNewDevices => TooManyNewDevicesText,
+        HandshakeRefusedException.ServerStorageFull => StorageFullText,
+        _ => $"The game server refused this device ({refusal}).",
+    };
 
     private static void Show(Text line, string content, Color color)
     {

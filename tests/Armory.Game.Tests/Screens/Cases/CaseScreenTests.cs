@@ -3,6 +3,7 @@ using Armory.Engine.Platform;
 using Armory.Engine.UI;
 using Armory.Game.Adverts;
 using Armory.Game.Catalogue;
+using Armory.Game.Effects;
 using Armory.Game.Screens.Cases;
 using Armory.Game.Shell;
 using Armory.Game.State;
@@ -58,6 +59,37 @@ public sealed class CaseScreenTests
         Assert.Equal(game.Data.MainText, game.Data.WorkingText);
         Assert.False(script.block_back);
         Assert.True(script.open_button.Interactable);
+    }
+
+    [Fact]
+    public void Reduced_motion_drops_the_result_flash_and_the_turning_rays_and_leaves_the_prizes_as_they_are()
+    {
+        (List<int> Prizes, float BrightestLight, float RaysTurned) Run(bool reduced)
+        {
+            using var screen = Open();
+            var host = screen.Game.Host;
+            PlayerSettingsStore.Find(host)!.Change(s => s with { ReducedMotion = reduced });
+            var script = Script(screen);
+            screen.Game.Click("OpenButton");
+            var brightest = 0f;
+            var rays = script.WinCasePanel.GetComponentsInChildren<Rotate>(includeInactive: true).Single();
+            for (var frame = 0; frame < 600 && !script.WinCasePanel.ActiveSelf; frame++) screen.Game.Runner.Step();
+            var light = script.WinCasePanel.GetComponentInChildren<GlowLight>()!;
+            var turnedFrom = rays.angle.Y;
+            for (var frame = 0; frame < 60; frame++)
+            {
+                screen.Game.Runner.Step();
+                brightest = MathF.Max(brightest, light.intensity);
+            }
+            return ([.. script.win_items.Select(s => s.id)], brightest, Math.Abs(rays.angle.Y - turnedFrom));
+        }
+
+        var full = Run(reduced: false);
+        var calm = Run(reduced: true);
+        Assert.Equal(full.Prizes, calm.Prizes);          // the same seed draws the same skins
+        Assert.True(full.BrightestLight > calm.BrightestLight + 0.2f, $"flash {full.BrightestLight} against {calm.BrightestLight}");
+        Assert.True(full.RaysTurned > 10);
+        Assert.Equal(0, calm.RaysTurned);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Armory.Engine.Platform;
 using Armory.Game.Designs;
 using Armory.Game.Screens.Menus;
 using Armory.Game.State;
@@ -49,6 +50,24 @@ public sealed class ConsentTests
         Assert.False(StoredOnDisk(game));
 
         game.Click("ConsentPanel/Card/Button3"); // "Accept"
+        Assert.False(PanelShown(game));
+        Assert.Equal(1, PrefsStore.Open(game.Data.Path, game.Data.GameLog).GetInt(GPDR.PreferenceKey));
+    }
+
+    [Fact]
+    public void By_keyboard_the_panel_opens_on_accept_ignores_the_back_key_and_enter_accepts()
+    {
+        using var game = Open(LocalHttpServer.NobodyListening());
+        UntilChecked(game);
+        game.Runner.Step();                           // the focus takes the panel at the next frame's input
+        Assert.Equal("Button3", game.Host.Ui.FocusedControl?.GameObject.Name); // "Accept"
+
+        game.Runner.PressKey(Key.Tab, shift: true);   // the first key shows the ring where the focus is
+        game.Runner.PressKey(Key.Escape);             // the panel has no way out but its answers
+        Assert.True(PanelShown(game));
+        Assert.Equal("Button3", game.Host.Ui.FocusedControl?.GameObject.Name);
+
+        game.Runner.PressKey(Key.Enter);
         Assert.False(PanelShown(game));
         Assert.Equal(1, PrefsStore.Open(game.Data.Path, game.Data.GameLog).GetInt(GPDR.PreferenceKey));
     }
