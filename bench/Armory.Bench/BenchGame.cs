@@ -30,14 +30,7 @@ internal sealed class BenchGame : IDisposable
     {
         var log = new SilentSink();
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
-        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
-        var random = new Random(11);
-        var saved = new Inventory { nick = "Bench" };
-        for (var i = 0; i < ownedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
-        new SaveStorage(directory, new GameLog(log)).SaveData(saved);
-        var prefs = PrefsStore.Open(directory, new GameLog(log));
-        prefs.SetInt(GPDR.PreferenceKey, 1);
-        prefs.Save();
+        WritePlayer(directory, ownedSkins);
 
         window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
         renderer = (RaylibRenderer)window.TextMeasurer;
@@ -47,6 +40,20 @@ internal sealed class BenchGame : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>A player's data folder: a save holding <paramref name="ownedSkins"/> random catalogue skins, in random order, with consent given.</summary>
+    public static void WritePlayer(string directory, int ownedSkins)
+    {
+        var log = new GameLog(new SilentSink());
+        var catalogue = CatalogueLoader.LoadShipped(GameSettings.BuiltInPassPhrase).all_skins;
+        var random = new Random(11);
+        var saved = new Inventory { nick = "Bench" };
+        for (var i = 0; i < ownedSkins; i++) saved.all_skins.Add(new Item(catalogue[random.Next(catalogue.Count)]));
+        new SaveStorage(directory, log).SaveData(saved);
+        var prefs = PrefsStore.Open(directory, log);
+        prefs.SetInt(GPDR.PreferenceKey, 1);
+        prefs.Save();
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames at full speed, drawn as the window draws them.</summary>
     public void Settle(int frames) => window.RunFrames(Host, frames, FrameSeconds);

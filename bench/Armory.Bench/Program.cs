@@ -18,6 +18,14 @@ if (args is ["--statistics-opening", var size, ..])
     StatisticsOpening.Run(int.Parse(size, System.Globalization.CultureInfo.InvariantCulture), args.Contains("--unbounded"));
     return;
 }
+// A player's data folder with a save of SKINS random skins (the loading bench launches the game on copies):
+//   dotnet run -c Release --project bench/Armory.Bench -- --write-player DATA_DIR SKINS
+if (args is ["--write-player", var folder, var owned])
+{
+    Directory.CreateDirectory(folder);
+    BenchGame.WritePlayer(folder, int.Parse(owned, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 // Each screen's first opening and each stake picker's, as ratios to the idle menu's frame (under Xvfb):
 //   dotnet run -c Release --project bench/Armory.Bench -- --frame-probe SKINS
 if (args is ["--frame-probe", var skins])

@@ -28,13 +28,13 @@ export class Catalogue {
     try {
       text = readFileSync(path, "utf8");
     } catch (error) {
-      throw new Error(`Cannot read the catalogue at ${path}: ${(error as Error).message}`);
+      throw new Error(`Cannot read the catalogue at ${path}: ${(error as Error).message}`, { cause: error });
     }
     let parsed;
     try {
       parsed = file.safeParse(JSON.parse(text));
     } catch (error) {
-      throw new Error(`The catalogue at ${path} is not JSON: ${(error as Error).message}`);
+      throw new Error(`The catalogue at ${path} is not JSON: ${(error as Error).message}`, { cause: error });
     }
     if (!parsed.success) throw new Error(`The catalogue at ${path} is malformed: ${parsed.error.message}`);
     return new Catalogue(parsed.data.items);

@@ -1,23 +1,13 @@
 import { z } from "zod";
 import { serverSeedHex } from "./fairness.js";
 import { item, player } from "./schema.js";
+import { room, tradeRoom } from "./wire.js";
 
 // Shapes of the stored records, read back at start: a record that does not fit stops the start.
 
-const side = z.enum(["ct", "tt"]);
 const items = z.array(item);
 
-export const storedRoom = z.object({
-  id: z.int32(),
-  creator: z.string(),
-  opponent: z.string(),
-  creator_bet: side,
-  opponent_bet: side,
-  creator_items: items,
-  opponent_items: items,
-  winner: z.string(),
-  winner_side: z.union([side, z.literal("")]),
-  value: z.number(),
+export const storedRoom = room.extend({
   // Games stored before commitments have none; they get one on load.
   seed_hash: z.string().default(""),
   server_seed: z.string().default(""),
@@ -37,18 +27,7 @@ export const storedGame = z.object({
   stake_key: z.string().optional(),
 });
 
-export const storedTradeRoom = z.object({
-  id: z.int32(),
-  name: z.string(),
-  creator: z.string(),
-  opponent: z.string(),
-  creator_items: items,
-  opponent_items: items,
-  value: z.number(),
-  creator_accept: z.boolean(),
-  opponent_accept: z.boolean(),
-  end: z.boolean(),
-  specific_user: z.string(),
+export const storedTradeRoom = tradeRoom.extend({
   // Trades stored before the players were named have none.
   creator_nick: z.string().default(""),
   creator_avatar: z.string().default(""),
@@ -64,6 +43,8 @@ export const storedTrade = z.object({
   /** The stake key each side's skins came under, named again when they are handed back. */
   creator_stake_key: z.string().optional(),
   opponent_stake_key: z.string().optional(),
+  /** When the trade last changed (ms); trades stored before have none. */
+  touched_at: z.number().optional(),
 });
 
 export const storedPot = z.object({

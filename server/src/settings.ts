@@ -202,7 +202,7 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
   try {
     proxyAddr.compile(game.trustedProxies);
   } catch (error) {
-    throw new Error(`ARMORY_TRUSTED_PROXIES: ${(error as Error).message}.`);
+    throw new Error(`ARMORY_TRUSTED_PROXIES: ${(error as Error).message}.`, { cause: error });
   }
   if (game.bytesPerSecond < game.maxMessageBytes || game.bytesPerAddressPerSecond < game.maxMessageBytes)
     throw new Error(

@@ -8,7 +8,7 @@ import type { StakeKeys } from "./stake-keys.js";
 import type { Handler } from "./guard.js";
 import type { SettlementMessage } from "./wire.js";
 
-const ackPayload = z.object({
+export const ackPayload = z.object({
   key: z.string().max(200).optional(),
   stake_key: z.string().max(64).optional(),
 });

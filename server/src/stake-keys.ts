@@ -14,7 +14,7 @@ export const MAX_ASKED = 1_000;
  */
 const ENDED_KEPT = 1_000;
 
-const stakesQuery = z.object({ keys: z.array(z.string().max(64)).max(MAX_ASKED) });
+export const stakesQuery = z.object({ keys: z.array(z.string().max(64)).max(MAX_ASKED) });
 
 /** A stake as its endpoint remembers it: until it has ended and its game has said it knows. */
 interface Kept {

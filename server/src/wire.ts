@@ -1,95 +1,92 @@
 // Records and events as they travel between the game and this server. Keys are written in the order the
-// game declares its fields, so every record below is built field by field in that order.
+// game declares its fields, so every record below is built field by field in that order. The records are
+// zod schemas, their types inferred, and `npm run wire-schema` exports them for the game's tests.
+import { z } from "zod";
+import { item, player, topPlayer } from "./schema.js";
 
-export interface Item {
-  id: number;
-  name: string;
-  name_color: string;
-  quality_color: string;
-  value: number;
-}
+/** A skin as both sides write it; what the game sends is read by `item` in schema.ts, with its bounds. */
+export type Item = z.infer<typeof item>;
 
-export interface ChatMessage {
-  nickname: string;
-  avatar: string;
-  message: string;
-  date: string;
-  type: string;
-  device_id: string;
-  random: number;
-}
+const side = z.enum(["ct", "tt"]);
+export type Side = z.infer<typeof side>;
 
-export type Side = "ct" | "tt";
+export const chatMessage = z.object({
+  nickname: z.string(),
+  avatar: z.string(),
+  message: z.string(),
+  date: z.string(),
+  type: z.string(),
+  device_id: z.string(),
+  random: z.number(),
+});
+export type ChatMessage = z.infer<typeof chatMessage>;
 
-export interface Room {
-  id: number;
-  creator: string;
-  opponent: string;
-  creator_bet: Side;
-  opponent_bet: Side;
-  creator_items: Item[];
-  opponent_items: Item[];
-  winner: string;
-  winner_side: Side | "";
-  value: number;
+export const room = z.object({
+  id: z.int32(),
+  creator: z.string(),
+  opponent: z.string(),
+  creator_bet: side,
+  opponent_bet: side,
+  creator_items: z.array(item),
+  opponent_items: z.array(item),
+  winner: z.string(),
+  winner_side: z.union([side, z.literal("")]),
+  value: z.number(),
   /** SHA-256 of the server seed, published when the game opens. */
-  seed_hash: string;
+  seed_hash: z.string(),
   /** The server seed in hex, revealed with the result; empty until then. */
-  server_seed: string;
-  creator_seed: string;
+  server_seed: z.string(),
+  creator_seed: z.string(),
   /** Empty for the house. */
-  joiner_seed: string;
-}
+  joiner_seed: z.string(),
+});
+export type Room = z.infer<typeof room>;
 
-export interface TradeRoom {
-  id: number;
-  name: string;
-  creator: string;
-  opponent: string;
-  creator_items: Item[];
-  opponent_items: Item[];
-  value: number;
-  creator_accept: boolean;
-  opponent_accept: boolean;
-  end: boolean;
-  specific_user: string;
+export const tradeRoom = z.object({
+  id: z.int32(),
+  name: z.string(),
+  creator: z.string(),
+  opponent: z.string(),
+  creator_items: z.array(item),
+  opponent_items: z.array(item),
+  value: z.number(),
+  creator_accept: z.boolean(),
+  opponent_accept: z.boolean(),
+  end: z.boolean(),
+  specific_user: z.string(),
   /** Nickname and avatar code of each side, as its game gave them; empty until that side is in. */
-  creator_nick: string;
-  creator_avatar: string;
-  opponent_nick: string;
-  opponent_avatar: string;
-}
+  creator_nick: z.string(),
+  creator_avatar: z.string(),
+  opponent_nick: z.string(),
+  opponent_avatar: z.string(),
+});
+export type TradeRoom = z.infer<typeof tradeRoom>;
 
-export interface Player {
-  name: string;
-  device_id: string;
-  avatar_id: string;
-}
+export type Player = z.infer<typeof player>;
 
-export interface JackpotBet {
-  items: Item[];
-  player: Player;
-  value: number;
+/** A deposit in a jackpot round as the game is shown it. */
+export const jackpotDeposit = z.object({
+  items: z.array(item),
+  player,
+  value: z.number(),
   /** The depositor's seed; empty for the house. */
-  client_seed: string;
-}
+  client_seed: z.string(),
+});
+export type JackpotBet = z.infer<typeof jackpotDeposit>;
 
-export interface JackpotRoom {
-  players: JackpotBet[];
-  value: number;
-  winner?: Player;
+export const jackpotRoom = z.object({
+  players: z.array(jackpotDeposit),
+  value: z.number(),
+  winner: player.optional(),
   /** The round's id, the first part of what its draw hashes. */
-  round: string;
-  seed_hash: string;
+  round: z.string(),
+  seed_hash: z.string(),
   /** Revealed with the draw; empty until then. */
-  server_seed: string;
-}
+  server_seed: z.string(),
+});
+export type JackpotRoom = z.infer<typeof jackpotRoom>;
 
-export interface TopPlayer {
-  name: string;
-  device_id: string;
-  score: number;
-}
+export type TopPlayer = z.infer<typeof topPlayer>;
 
 /**
  * A refusal, or skins handed back or paid out while the player was away: every endpoint may send it.

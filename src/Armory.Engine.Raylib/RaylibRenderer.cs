@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<PixelRect> clips = new();
     private CanvasViewport viewport = CanvasViewport.Fit((int)VirtualCanvas.Width, (int)VirtualCanvas.Height);
     private double now;
+    private bool atlasesToLoad = true;
 
     internal RaylibRenderer(TextPainter text) => this.text = text;
 
@@ -46,6 +47,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         clips.Pop();
         EndScissorMode();
         textures.UnloadIdle(now);
+        // An atlas takes tens of milliseconds to make: one a frame in the first frames (the loader's), so no
+        // screen stops to make the size it needs when it first shows text at that size.
+        if (atlasesToLoad) atlasesToLoad = text.LoadNextAtlas();
     }
 
     public Vector2 MeasureText(string text, float size, bool bold = false)

@@ -1,8 +1,8 @@
-using Armory.Game.Online;
 using Armory.Engine.Core;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Designs;
+using Armory.Game.Online;
 using Armory.Game.Shell;
 using Armory.Game.Staging;
 using Armory.Game.State;

@@ -122,7 +122,9 @@ export class FileStore implements Store {
         record = JSON.parse(text);
       } catch (error) {
         // Stop rather than start without a record that may hold someone's skins.
-        throw new Error(`Cannot read the stored record ${path}: ${(error as Error).message}`);
+        throw new Error(`Cannot read the stored record ${path}: ${(error as Error).message}`, {
+          cause: error,
+        });
       }
       records.set(basename(path, EXTENSION), readRecord(schema, record, path));
     }
@@ -376,6 +378,7 @@ export class FileStore implements Store {
       } catch (error) {
         throw new Error(
           `Cannot replay line ${index + 1} of the journal ${path}: ${(error as Error).message}`,
+          { cause: error },
         );
       }
       for (const change of changes) this.behind.set(this.pathOf(change), textOf(change));

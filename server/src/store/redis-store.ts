@@ -71,7 +71,9 @@ export class RedisStore implements Store {
       try {
         record = JSON.parse(text);
       } catch (error) {
-        throw new Error(`Cannot read the stored record ${this.where}/${field}: ${(error as Error).message}`);
+        throw new Error(`Cannot read the stored record ${this.where}/${field}: ${(error as Error).message}`, {
+          cause: error,
+        });
       }
       loaded.set(key, readRecord(schema, record, `${this.where}/${field}`));
     }

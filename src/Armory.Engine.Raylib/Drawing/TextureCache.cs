@@ -12,8 +12,8 @@ namespace Armory.Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class TextureCache(ITextureDevice device, int uploadPixelsPerFrame = TextureCache.DefaultUploadPixelsPerFrame) : IDisposable
 {
-    /// <summary>About a dozen skin pictures a frame.</summary>
-    public const int DefaultUploadPixelsPerFrame = 1 << 20;
+    /// <summary>About five skin pictures or two rarity cards a frame: a screenful shows within a tenth of a second.</summary>
+    public const int DefaultUploadPixelsPerFrame = 1 << 18;
 
     private const double IdleSecondsBeforeUnload = 10;
     private const double SweepIntervalSeconds = 1;

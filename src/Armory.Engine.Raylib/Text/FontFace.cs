@@ -107,6 +107,19 @@ internal sealed class FontFace : IDisposable
         metrics.Dispose();
     }
 
+    /// <summary>Loads one atlas size not loaded yet, so none has to load in the middle of a screen; false when all are.</summary>
+    public bool LoadNextAtlas()
+    {
+        if (path is null) return false;
+        for (var slot = 0; slot < AtlasPixelSizes.Length; slot++)
+        {
+            if (atlases[slot] is not null) continue;
+            atlases[slot] = GlyphAtlas.Load(path, AtlasPixelSizes[slot], DrawnCodepoints.All) ?? metrics;
+            return true;
+        }
+        return false;
+    }
+
     private GlyphAtlas AtlasFor(float lineHeightPixels)
     {
         if (path is null) return metrics;

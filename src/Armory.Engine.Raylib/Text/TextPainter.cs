@@ -25,6 +25,9 @@ internal sealed class TextPainter(FontFace regular, FontFace bold) : IDisposable
         face.Draw(text, viewport.ToScreen(canvasPosition), size * face.LineHeightPerEm * viewport.Scale, color.ToRaylib());
     }
 
+    /// <summary>Loads one more atlas of either face; false when both have all of theirs.</summary>
+    public bool LoadNextAtlas() => regular.LoadNextAtlas() || bold.LoadNextAtlas();
+
     public void Dispose()
     {
         regular.Dispose();

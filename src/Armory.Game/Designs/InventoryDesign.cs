@@ -1,4 +1,3 @@
-using Armory.Game.State;
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
@@ -6,6 +5,7 @@ using Armory.Game.Catalogue;
 using Armory.Game.Effects;
 using Armory.Game.Screens.Inventories;
 using Armory.Game.Shell;
+using Armory.Game.State;
 using Armory.Game.Widgets;
 
 namespace Armory.Game.Designs;

@@ -1,4 +1,3 @@
-using Armory.Game.State;
 using System.Numerics;
 using Armory.Engine.Audio;
 using Armory.Engine.Core;
@@ -9,6 +8,7 @@ using Armory.Game.Art;
 using Armory.Game.Online;
 using Armory.Game.Screens.Online;
 using Armory.Game.Shell;
+using Armory.Game.State;
 using Armory.Game.Widgets;
 
 namespace Armory.Game.Designs;

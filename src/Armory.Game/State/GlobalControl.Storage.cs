@@ -122,13 +122,26 @@ public sealed partial class GlobalControl
     /// back to both), else the better damaged file repaired, else a new record (see <see cref="SaveStorage.LoadAtStartUp"/>).
     /// Sets <see cref="first_load"/>.
     /// </summary>
-    public void LoadSavedState()
+    public void LoadSavedState() => LoadSavedState(ReadSavedState());
+
+    /// <summary>
+    /// The reading half of <see cref="LoadSavedState()"/>: the files, repaired to the catalogue, the skins sorted
+    /// dearest first. Touches nothing of this object's state, so a loader may run it on a worker.
+    /// </summary>
+    public StartUpState ReadSavedState()
     {
         var loaded = Storage.LoadAtStartUp(skins is null ? null : CatalogueRepair.ById(skins.all_skins));
+        // Sorted here, the way every screen lists them: screens then find the skins in order (one pass)
+        // instead of sorting a hundred thousand as they open, and the saves keep them so.
+        DearestFirst.Sort(loaded.Inventory.all_skins);
+        return loaded;
+    }
+
+    /// <summary>Takes a state read by <see cref="ReadSavedState"/>, on the main thread; sets <see cref="first_load"/>.</summary>
+    public void LoadSavedState(StartUpState loaded)
+    {
+        ArgumentNullException.ThrowIfNull(loaded);
         inventory = loaded.Inventory;
-        // Sorted here, on the loader, the way every screen lists them: screens then find the skins in order
-        // (one pass) instead of sorting a hundred thousand as they open, and the saves keep them so.
-        DearestFirst.Sort(inventory.all_skins);
         first_load = true;
         history?.Start(inventory.all_skins);
         // Through the queue as any save, so a folder that refuses it shows the notice and is tried again.

@@ -9,32 +9,48 @@ public class WireRecordsJsonTests
     private static readonly Item Deagle = new(3, "Desert Eagle | Ember", "D2D2D2", "4b69ff", 1250);
     private static readonly Item Knife = new(9, "★ Talon Knife | Dusk", "8650AC", "eb4b4b", 15_000_000);
 
-    public static TheoryData<object, string[]> KeyOrders => new()
+    [Fact]
+    public void The_message_writes_all_its_fields_in_declaration_order()
     {
-        { new Message(), ["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "ended", "never_received", "seed_hash"] },
-        { new ChatMessage(), ["nickname", "avatar", "message", "date", "type", "device_id", "random"] },
-        { new Room(), ["id", "creator", "opponent", "creator_bet", "opponent_bet", "creator_items", "opponent_items", "winner", "winner_side", "value", "seed_hash", "server_seed", "creator_seed", "joiner_seed"] },
-        { new TradeRoom(), ["id", "name", "creator", "opponent", "creator_items", "opponent_items", "value", "creator_accept", "opponent_accept", "end", "specific_user", "creator_nick", "creator_avatar", "opponent_nick", "opponent_avatar"] },
-        { new Trade(), ["id", "name", "device_id", "value", "specific_user", "nick", "avatar"] },
-        { new TradeSkins(), ["id", "device_id", "items", "stake_key"] },
-        { new TradeAccept(), ["id", "device_id"] },
-        { new Bet(), ["id", "items", "device_id", "bet", "value", "stake_key", "client_seed", "seed_hash"] },
-        { new Player(), ["name", "device_id", "avatar_id"] },
-        { new JackpotBet(), ["items", "player", "value", "stake_key", "client_seed"] },
-        { new JackpotRoom(), ["players", "value", "winner", "round", "seed_hash", "server_seed"] },
-        { new TopPlayer(), ["name", "device_id", "score"] },
-        { new PayoutAck(), ["key", "stake_key"] },
-        { new StakeKeys(), ["keys"] },
+        // The server's messages are not in its exported schema yet.
+        Assert.Equal(["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "ended", "never_received", "seed_hash"], Keys(new Message()));
+    }
+
+    /// <summary>Each record with the schema the server exports for it: what it sends, or what it reads from the game.</summary>
+    public static TheoryData<object, string> SchemaRecords => new()
+    {
+        { Deagle, "records.Item" },
+        { new ChatMessage(), "records.ChatMessage" },
+        { new ChatMessage(), "from_game.chatLine" },
+        { new Room(), "records.Room" },
+        { new TradeRoom(), "records.TradeRoom" },
+        { new Player(), "records.Player" },
+        { new JackpotBet(), "records.JackpotBet" },
+        { new JackpotBet(), "from_game.jackpotBet" },
+        { new JackpotRoom(), "records.JackpotRoom" },
+        { new TopPlayer(), "records.TopPlayer" },
+        { new TopPlayer(), "from_game.topPlayer" },
+        { new Trade(), "from_game.newTrade" },
+        { new TradeSkins(), "from_game.tradeSkins" },
+        { new TradeAccept(), "from_game.tradeAction" },
+        { new Bet(), "from_game.bet" },
+        { new CommitRequest(), "from_game.commitRequest" },
+        { new PayoutAck(), "from_game.ack" },
+        { new StakeKeys(), "from_game.stakes" },
     };
 
     [Theory]
-    [MemberData(nameof(KeyOrders))]
-    public void Every_record_writes_all_its_fields_in_declaration_order(object record, string[] keys)
+    [MemberData(nameof(SchemaRecords))]
+    public void Every_record_writes_each_field_of_the_server_s_schema_in_the_schema_s_order(object record, string schema)
     {
-        var json = JsonSerializer.SerializeToElement(record, record.GetType(), WireJson.Options);
+        var fields = WireSchema.Fields(schema);
 
-        Assert.Equal(keys, json.EnumerateObject().Select(p => p.Name));
+        // Fields the server does not read (the value a game claims for a stake) may sit among them.
+        Assert.Equal(fields, Keys(record).Where(fields.Contains));
     }
+
+    private static List<string> Keys(object record) =>
+        [.. JsonSerializer.SerializeToElement(record, record.GetType(), WireJson.Options).EnumerateObject().Select(p => p.Name)];
 
     [Fact]
     public void A_new_record_writes_empty_texts_zeros_and_empty_lists()

@@ -86,13 +86,19 @@ public sealed class LoadScript : Behaviour
             }
         }
 
+        // A window reads the save and fills the cases on workers, side by side, while its frames go on.
+        var reading = global.first_load ? null : Run(global.ReadSavedState);
+        var catalogue = global.skins!;
+        var filling = Run(() => CaseCatalogues.Build(catalogue));
         Show(0.55f, "Loading your inventory…");
         yield return null;
-        if (!global.first_load) global.LoadSavedState();
+        while (reading is { IsCompleted: false }) yield return null;
+        if (reading is not null) global.LoadSavedState(reading.GetAwaiter().GetResult());
 
         Show(0.8f, "Filling the cases…");
         yield return null;
-        global.SetCaseCatalogues(CaseCatalogues.Build(global.skins!));
+        while (!filling.IsCompleted) yield return null;
+        global.SetCaseCatalogues(filling.GetAwaiter().GetResult());
 
         Show(1f, "Ready");
         Host.Log.Info($"Loading done {SinceLaunch()} ms after launch: {global.skins!.all_skins.Count} skins, {global.inventory.all_skins.Count} owned");
@@ -101,6 +107,9 @@ public sealed class LoadScript : Behaviour
         else
             Initiate.Fade(Host, NextScene, Color.Black, 1f, false);
     }
+
+    // Tests and screenshots keep the loader's steps on its frames, in order.
+    private Task<T> Run<T>(Func<T> work) => PaintSkinsInBackground ? Task.Run(work) : Task.FromResult(work());
 
     private void WarmArt(GlobalControl global)
     {

@@ -1,0 +1,52 @@
+import { z } from "zod";
+import {
+  bet,
+  chatLine,
+  commitRequest,
+  item,
+  jackpotBet,
+  joinTrade,
+  newTrade,
+  player,
+  topPlayer,
+  tradeAction,
+  tradeSkins,
+} from "./schema.js";
+import { ackPayload } from "./settlement.js";
+import { stakesQuery } from "./stake-keys.js";
+import { chatMessage, jackpotDeposit, jackpotRoom, room, tradeRoom } from "./wire.js";
+
+/**
+ * The wire's records as JSON Schema, by name: what the server sends (`records`) and what it reads from the
+ * game (`from_game`, as the game sends it). The game's tests read each record's fields and their order here.
+ */
+export function wireSchema(): object {
+  const records = {
+    Item: item,
+    ChatMessage: chatMessage,
+    Room: room,
+    TradeRoom: tradeRoom,
+    Player: player,
+    JackpotBet: jackpotDeposit,
+    JackpotRoom: jackpotRoom,
+    TopPlayer: topPlayer,
+  };
+  const fromGame = {
+    bet,
+    jackpotBet,
+    commitRequest,
+    newTrade,
+    joinTrade,
+    tradeAction,
+    tradeSkins,
+    chatLine,
+    topPlayer,
+    ack: ackPayload,
+    stakes: stakesQuery,
+  };
+  const exported = (schemas: Record<string, z.ZodType>, io: "input" | "output") =>
+    Object.fromEntries(
+      Object.entries(schemas).map(([name, schema]) => [name, z.toJSONSchema(schema, { io })]),
+    );
+  return { records: exported(records, "output"), from_game: exported(fromGame, "input") };
+}
