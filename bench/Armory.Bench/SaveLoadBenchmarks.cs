@@ -5,11 +5,15 @@ using BenchmarkDotNet.Attributes;
 
 namespace Armory.Bench;
 
-/// <summary>Reading a sound save with every value checked against handing the text to the serializer alone.</summary>
+/// <summary>
+/// Reading a sound save with every value checked, and with every skin also checked against its catalogue
+/// record (as start-up reads it), against handing the text to the serializer alone.
+/// </summary>
 [MemoryDiagnoser]
 public class SaveLoadBenchmarks
 {
     private byte[] saved = [];
+    private IReadOnlyDictionary<int, Item> catalogue = null!;
 
     [Params(100_000)]
     public int OwnedSkins { get; set; }
@@ -18,6 +22,7 @@ public class SaveLoadBenchmarks
     public void Setup()
     {
         saved = SaveFormat.Serialize(BenchInventory.Owning(OwnedSkins));
+        catalogue = CatalogueRepair.ById(CatalogueLoader.LoadShipped(Armory.Game.Shell.GameSettings.BuiltInPassPhrase).all_skins);
     }
 
     [Benchmark(Baseline = true)]
@@ -25,4 +30,7 @@ public class SaveLoadBenchmarks
 
     [Benchmark]
     public SaveReading ReadAndCheck() => SaveFormat.Read(saved);
+
+    [Benchmark]
+    public SaveReading ReadAndCheckAgainstTheCatalogue() => SaveFormat.Read(saved, catalogue);
 }

@@ -58,8 +58,8 @@ function startChild(
 
 /**
  * A player as the game with keys behaves: a stake stays pending until confirmed, refused or answered by
- * "stakes"; a payout is applied once per key and acknowledged; after each login it asks about its
- * pending stakes.
+ * "stakes" (only a stake never received comes home); a payout is applied once per key and acknowledged,
+ * and so is each stake the server holds; after each login it asks about its pending stakes.
  */
 class Player {
   readonly inventory: Item[];
@@ -119,10 +119,12 @@ class Player {
   }
 
   private receive(message: Received): void {
-    if (message.type === "confirm" && message.stake_key) this.pending.delete(message.stake_key);
+    if (message.type === "confirm" && message.stake_key) this.settled(message.stake_key);
     if (message.type === "stakes") {
-      for (const [key, items] of this.pending) {
-        if (!message.keys!.includes(key)) this.inventory.push(...items);
+      // Accepted stakes are in a game; only those never received come home, and each is acknowledged.
+      for (const key of message.keys!) this.settled(key);
+      for (const key of message.never_received!) {
+        this.inventory.push(...(this.pending.get(key) ?? []));
         this.pending.delete(key);
       }
     }
@@ -132,6 +134,11 @@ class Player {
       this.waiters.splice(this.waiters.indexOf(waiter), 1);
       waiter.resolve(message);
     }
+  }
+
+  /** A stake the server holds leaves the pending ones, and the server may forget its key once it ends. */
+  private settled(stakeKey: string): void {
+    if (this.pending.delete(stakeKey)) this.socket!.emit("ack", { stake_key: stakeKey });
   }
 
   private winnings(message: Received): Item[] | undefined {

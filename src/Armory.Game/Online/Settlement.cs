@@ -53,6 +53,10 @@ public sealed class Settlement
 
     private IEnumerable<PendingStake> Pending => StakeLedger.On(Inventory, Endpoint);
 
+    // A save lands a frame or more after it was made: the screen may have closed its link meanwhile. Then a
+    // stake was never sent and comes home, and a payout is acknowledged when the server delivers it again.
+    private bool LinkStays => !socket.IsDestroyed;
+
     /// <summary>
     /// Stakes <paramref name="items"/> under a fresh key: saved as pending, then, once the save has landed,
     /// sent as <paramref name="eventName"/> with the payload <paramref name="payload"/> makes for that key.
@@ -76,7 +80,7 @@ public sealed class Settlement
             global.StakesOnTheirWay.Remove(key);
             // Put back meanwhile (a trade side replaced, the trade closed): its skins are home, so it stays unsent.
             if (StakeLedger.Find(Inventory, Endpoint, key) is null) return;
-            if (!saved || !socket.Emit(eventName, payload(key), () => ComeBack(key))) ComeBack(key);
+            if (!saved || !LinkStays || !socket.Emit(eventName, payload(key), () => ComeBack(key))) ComeBack(key);
         });
     }
 
@@ -151,7 +155,7 @@ public sealed class Settlement
         // A second delivery is saved again too: the first one's save may be the one that failed.
         global.SaveDataThen(saved =>
         {
-            if (saved && (key.Length > 0 || stakeKey.Length > 0)) socket.Emit(AckEvent, new PayoutAck { key = key, stake_key = stakeKey });
+            if (saved && LinkStays && (key.Length > 0 || stakeKey.Length > 0)) socket.Emit(AckEvent, new PayoutAck { key = key, stake_key = stakeKey });
         });
         return added;
     }
@@ -163,7 +167,7 @@ public sealed class Settlement
         if (stakeKeys.Count == 0) return;
         global.SaveDataThen(saved =>
         {
-            if (!saved) return;
+            if (!saved || !LinkStays) return;
             foreach (var stakeKey in stakeKeys) socket.Emit(AckEvent, new PayoutAck { stake_key = stakeKey });
         });
     }

@@ -44,7 +44,8 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
     public void No_skin_is_made_or_lost_online_either(int seed)
     {
         using var world = new OnlineWorld(quick.Server);
-        using var walk = new Walk(seed, s => s with { ServerUrl = quick.Server.Url, SocketClientFactory = world.Connect });
+        // Saves written on the worker, as in a window: stakes and acknowledgements wait for them without the frame.
+        using var walk = new Walk(seed, s => s with { ServerUrl = quick.Server.Url, SocketClientFactory = world.Connect, SaveInBackground = true });
         world.Me = DeviceId.Get(walk.Global.Prefs);
         IReadOnlyList<WalkStep> table =
         [
@@ -94,6 +95,9 @@ public sealed class OnlineConservationWalkTests(QuickRoomsServer quick) : IClass
             walk.Runner.LoadScene(SceneNames.Casino);
             walk.Runner.Step(2);
         }
+        // A stake whose save landed after its link went was never sent: it comes home at the frame after the save.
+        walk.Global.FlushSaves();
+        walk.Runner.Step();
         walk.Ledger.Absorb(Online + step.Name, walk.Owned);
         world.Read();
         // Payouts may come at a later visit, so these need not agree step by step; they show where a difference began.

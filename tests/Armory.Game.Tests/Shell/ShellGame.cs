@@ -82,7 +82,12 @@ internal sealed class ShellGame : IDisposable
     public void PastGuard() => Runner.StepSeconds(BackGuard.Seconds + 0.05f);
 
     /// <summary>The saved state as the game would read it at the next launch.</summary>
-    public Inventory SavedState() => Data.Storage.LoadNormalData() ?? throw new Xunit.Sdk.XunitException("Nothing was saved.");
+    public Inventory SavedState()
+    {
+        // What quitting now would leave: the saves still on their way land first.
+        GlobalControl.Find(Host)?.FlushSaves();
+        return Data.Storage.LoadNormalData() ?? throw new Xunit.Sdk.XunitException("Nothing was saved.");
+    }
 
     public void Dispose()
     {

@@ -13,14 +13,11 @@ namespace Armory.Engine.UI.Focus;
 /// </summary>
 internal sealed class FocusNavigator(GameHost host)
 {
-    private const float PointerMoveHidesRing = 4f;
-
     private readonly List<NavigationStep> steps = [];
     private readonly List<Selectable> controls = [];
     private readonly List<Selectable> switchedOff = [];
     private readonly Stack<(GameObject? Scope, Selectable? Focus)> outer = new();
     private GameObject? scope;
-    private Vector2 lastPointer;
     private (ScrollView Scroll, Vector2 Point)? refocusAfterPaging;
 
     public Selectable? Current { get; private set; }
@@ -47,8 +44,7 @@ internal sealed class FocusNavigator(GameHost host)
 
     public void Process(InputState input, List<CanvasLayer> layers)
     {
-        if (Vector2.Distance(input.PointerPosition, lastPointer) > PointerMoveHidesRing || input.WheelDelta != 0) RingVisible = false;
-        lastPointer = input.PointerPosition;
+        if (input.PointerMoved || input.WheelDelta != 0) RingVisible = false;
 
         var top = TopScope(layers);
         if (top != scope) ChangeScope(top, layers);

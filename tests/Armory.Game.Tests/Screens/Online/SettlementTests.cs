@@ -130,6 +130,25 @@ public sealed class SettlementTests
         Assert.Empty(screen.Game.SavedState().pending_stakes);
     }
 
+    [Fact]
+    public void A_stake_whose_save_lands_after_its_link_is_gone_is_never_sent_and_comes_home()
+    {
+        using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(new Item(Stake)), s => s with { SaveInBackground = true });
+        var global = screen.Game.Global;
+        var socket = SocketIOConnection.Find(screen.Game.Host, ConnectionObjects.Default)!;
+        var settlement = new Settlement(socket, global);
+
+        settlement.Stake("create_game", [global.inventory.all_skins[0]], key => new Bet { stake_key = key });
+        // The screen closes its link before the save has landed.
+        screen.Game.Host.DestroyImmediate(socket.GameObject);
+        global.FlushSaves();
+        screen.Game.Runner.Step();
+
+        Assert.Empty(screen.Client.SentAs("create_game"));
+        Assert.True(Assert.Single(global.inventory.all_skins).Matches(Stake));
+        Assert.Empty(screen.Game.SavedState().pending_stakes);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
