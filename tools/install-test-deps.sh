@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Installs what the tests need when a fresh Debian machine lacks it: redis-server for the server's cluster
-# tests, Xvfb, Mesa and python3 for the screenshot check (the game brings its own font), curl to fetch
-# Node.js 24 where there is no npm (tools/node.sh); with --package
+# tests, strace for the save durability test, Xvfb, Mesa and python3 for the screenshot check (the game
+# brings its own font), curl to fetch Node.js 24 where there is no npm (tools/node.sh); with --package
 # also what tools/package-check.sh needs (dpkg-deb, strip, apt, desktop-file-validate).
 set -euo pipefail
 
 need=()
 command -v redis-server >/dev/null || need+=(redis-server)
+[ -x /usr/bin/strace ] || need+=(strace)
 command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 command -v python3 >/dev/null || need+=(python3)
 command -v npm >/dev/null || command -v curl >/dev/null || command -v wget >/dev/null || need+=(curl ca-certificates)

@@ -44,9 +44,9 @@ stop() {
   launcher=""
 }
 
-echo "== the server runs on the game's data folder and a port of its own; SIGTERM ends both"
+echo "== the server runs on the game's data folder and a port of its own, whatever log level the player asks; SIGTERM ends both"
 data=$work/own
-start "$data"
+ARMORY_LOG_LEVEL=warn start "$data"
 for _ in $(seq 40); do grep -q "The game server listens at" "$data/armory.log" && break; sleep 0.25; done
 url=$(sed -nE 's/.*The game server listens at (http:[^ ]+) .*/\1/p' "$data/armory.log")
 [ -n "$url" ] || fail "the game names no server: $(cat "$data.err")"

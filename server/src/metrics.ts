@@ -84,6 +84,8 @@ export class Metrics {
     labelNames: ["change"] as const,
     registers: [this.registry],
   });
+  /** The process's store, once `store` has wrapped it. */
+  private watched: Store | undefined;
   private readonly writeSeconds = new Histogram({
     name: "armory_store_write_seconds",
     help: "Time from a store write until it is durable",
@@ -101,6 +103,12 @@ export class Metrics {
       collect() {
         for (const [endpoint, count] of figures.connections()) this.set({ endpoint }, count);
       },
+    });
+    const lowOnSpace: Gauge = new Gauge({
+      name: "armory_store_low_on_space",
+      help: "1 while the store's disk is short of space (new stakes and devices are refused), else 0",
+      registers: [this.registry],
+      collect: () => lowOnSpace.set(this.watched?.lowOnSpace() ? 1 : 0),
     });
     new Gauge({
       name: "armory_rooms_owned",
@@ -139,6 +147,7 @@ export class Metrics {
 
   /** The store, timing each write until durable and counting stakes and payouts as they are written. */
   store(store: Store): Store {
+    this.watched = store;
     return {
       load: (collection, schema) => {
         const records = store.load(collection, schema);

@@ -43,6 +43,8 @@ export const storedTrade = z.object({
   /** The stake key each side's skins came under, named again when they are handed back. */
   creator_stake_key: z.string().optional(),
   opponent_stake_key: z.string().optional(),
+  /** When the trade last changed (ms); trades stored before have none. */
+  touched_at: z.number().optional(),
 });
 
 export const storedPot = z.object({

@@ -63,6 +63,7 @@ test("/metrics is Prometheus text whose figures move as a game is played", async
   const before = await scrape();
   assert.ok(before.has("armory_process_nodejs_eventloop_lag_seconds"), "event-loop lag");
   assert.equal(before.get("armory_rooms_owned"), 7);
+  assert.equal(before.get("armory_store_low_on_space"), 0);
 
   const alice = await server.connect("/coinflip", "alice");
   await alice.login("games");
@@ -71,7 +72,9 @@ test("/metrics is Prometheus text whose figures move as a game is played", async
   alice.emit("create_game", bet("alice", [skin(15)], "stake-2")); // under the least stake
   await alice.next("error");
 
+  server.store.short = true; // as a full disk leaves it
   const after = await scrape();
+  assert.equal(after.get("armory_store_low_on_space"), 1);
   assert.equal(after.get('armory_connections{endpoint="/coinflip"}'), 1);
   assert.equal(after.get('armory_handshakes_total{endpoint="/coinflip",result="accepted"}'), 1);
   assert.equal(after.get('armory_messages_total{endpoint="/coinflip",event="create_game"}'), 2);

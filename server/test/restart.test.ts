@@ -92,3 +92,20 @@ test("a lone pot's wait for company goes on over a restart instead of starting a
   const returned = await back.next("error");
   assert.deepEqual([returned.msg, returned.items], [Refusal.potAlone, [skin(3)]]);
 });
+
+test("a trade's idle time goes on over a restart instead of starting again", async (t) => {
+  const store = new MemoryStore();
+  let now = Date.UTC(2030, 0, 1);
+  const clock = { now: () => now };
+  const settings = { tradeIdleMs: 60_000 };
+  const before = await startServer(t, { store, clock, settings });
+  const cleo = await before.connect("/trade", "cleo");
+  cleo.emit("create_trade", { id: 0, name: "Swap", device_id: "cleo", value: 1, specific_user: "" });
+  const { id } = (await cleo.next("new_trade")).traderoom!;
+  await before.stop();
+  now += 59_900;
+
+  const after = await startServer(t, { store, clock, settings });
+  const back = await after.connect("/trade", "cleo");
+  assert.equal((await back.next("close_trade")).traderoom!.id, id);
+});

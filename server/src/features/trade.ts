@@ -1,5 +1,6 @@
 import { randomUUID } from "node:crypto";
 import type { Endpoint } from "../endpoint.js";
+import { timeLeft } from "../clock.js";
 import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
@@ -26,6 +27,8 @@ interface Trade {
   /** The stake key each side's skins came under, named again when they are handed back. */
   creator_stake_key?: string;
   opponent_stake_key?: string;
+  /** When the trade last changed (ms), so a restart or a new owner keeps the idle time already run. */
+  touched_at?: number;
 }
 
 type Role = "creator" | "opponent";
@@ -140,6 +143,7 @@ export class Trades {
       creator_confirm: false,
       opponent_confirm: false,
       key: settlementKey("trade", id),
+      touched_at: this.ctx.clock.now(),
     };
     const refunds = this.refunds(replaced);
     this.ctx.store.write([
@@ -316,6 +320,7 @@ export class Trades {
   private changed(trade: Trade, change: (copy: Trade) => unknown): Trade {
     const copy = structuredClone(trade);
     change(copy);
+    copy.touched_at = this.ctx.clock.now();
     return copy;
   }
 
@@ -399,10 +404,17 @@ export class Trades {
 
   /** A trade left untouched for too long, say by a game that went away, is closed. */
   private touch(trade: Trade): void {
+    const { settings, clock, timers } = this.ctx;
+    // Trades stored before their changes were timed wait the whole time again.
+    const idleMs = timeLeft(
+      (trade.touched_at ?? clock.now()) + settings.tradeIdleMs,
+      clock.now(),
+      settings.tradeIdleMs,
+    );
     this.idle.get(trade.room.id)?.();
     this.idle.set(
       trade.room.id,
-      this.ctx.timers.after(this.ctx.settings.tradeIdleMs, "trade.idle", () => {
+      timers.after(idleMs, "trade.idle", () => {
         if (this.trades.get(trade.room.id) === trade) this.remove(trade);
       }),
     );

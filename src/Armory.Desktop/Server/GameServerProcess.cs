@@ -25,7 +25,7 @@ public sealed class GameServerProcess : IDisposable
 
     private readonly Process process;
     private readonly ILogSink log;
-    private readonly StreamWriter serverLog;
+    private readonly TextWriter serverLog;
     private readonly object gate = new();
     private readonly int? port;
     private string? failure;
@@ -33,7 +33,7 @@ public sealed class GameServerProcess : IDisposable
     private bool stopping;
     private bool disposed;
 
-    private GameServerProcess(Process process, StreamWriter serverLog, ILogSink log, int? port, GameServerStatus status)
+    private GameServerProcess(Process process, TextWriter serverLog, ILogSink log, int? port, GameServerStatus status)
     {
         this.process = process;
         this.serverLog = serverLog;
@@ -57,8 +57,18 @@ public sealed class GameServerProcess : IDisposable
         ArgumentNullException.ThrowIfNull(launch);
         ArgumentNullException.ThrowIfNull(log);
         var serverData = Path.Combine(dataDirectory, DataFolderName);
-        Directory.CreateDirectory(serverData);
-        var serverLog = new StreamWriter(Path.Combine(dataDirectory, LogFileName), append: true) { AutoFlush = true };
+        TextWriter serverLog;
+        try
+        {
+            Directory.CreateDirectory(serverData);
+            serverLog = new StreamWriter(Path.Combine(dataDirectory, LogFileName), append: true) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var unwritable = new GameServerProcess(new Process(), TextWriter.Null, log, launch.Port, GameServerStatus.Starting());
+            unwritable.Fail($"The game server cannot keep its rooms and log in {dataDirectory} ({e.Message}); playing offline.");
+            return unwritable;
+        }
         var info = new ProcessStartInfo(launch.Node)
         {
             ArgumentList = { launch.Script },
@@ -75,6 +85,8 @@ public sealed class GameServerProcess : IDisposable
         info.Environment["ARMORY_PORT"] = (launch.Port ?? 0).ToString(CultureInfo.InvariantCulture);
         info.Environment["ARMORY_DATA_DIR"] = serverData;
         info.Environment["ARMORY_STOP_WITH_STDIN"] = "on";
+        // The game learns the port from the server's "listening" line, which a quieter level would drop.
+        if (Environment.GetEnvironmentVariable("ARMORY_LOG_LEVEL") != "debug") info.Environment["ARMORY_LOG_LEVEL"] = "info";
 
         var server = new GameServerProcess(new Process { StartInfo = info, EnableRaisingEvents = true }, serverLog, log, launch.Port, GameServerStatus.Starting());
         server.Run(launch);

@@ -45,6 +45,7 @@ internal sealed class RaylibInput : IDisposable
         input.BeginFrame();
         var position = viewport.ToCanvas(GetMousePosition());
         input.PointerPosition = position;
+        input.PointerMoved = GetMouseDelta() != System.Numerics.Vector2.Zero;
         ReadButton(input, position);
         input.PointerDown = down;
         input.WheelDelta = GetMouseWheelMove();

@@ -55,6 +55,9 @@ public sealed class InputState
     /// <summary>Pointer position in canvas units; may lie outside the canvas (letterbox bars).</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>The player moved the pointer this frame (not the window changing size under a still pointer).</summary>
+    public bool PointerMoved { get; set; }
+
     /// <summary>The primary button is held this frame.</summary>
     public bool PointerDown { get; set; }
 
@@ -124,6 +127,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         pointerEvents.Clear();
+        PointerMoved = false;
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0;

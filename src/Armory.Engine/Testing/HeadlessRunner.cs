@@ -105,7 +105,7 @@ public sealed class HeadlessRunner
     /// <summary>Presses and releases at <paramref name="canvasPoint"/> within one frame, as a quick tap does.</summary>
     public void Tap(Vector2 canvasPoint)
     {
-        input.PointerPosition = canvasPoint;
+        MovePointer(canvasPoint);
         input.AddPress(canvasPoint);
         input.AddRelease(canvasPoint);
         Step();
@@ -114,7 +114,7 @@ public sealed class HeadlessRunner
     /// <summary>Moves the pointer to <paramref name="canvasPoint"/> and presses there, for one frame.</summary>
     public void PointerDown(Vector2 canvasPoint)
     {
-        input.PointerPosition = canvasPoint;
+        MovePointer(canvasPoint);
         input.PointerDown = true;
         input.AddPress(canvasPoint);
         Step();
@@ -123,7 +123,7 @@ public sealed class HeadlessRunner
     /// <summary>Moves the pointer (held or not) to <paramref name="canvasPoint"/> for one frame.</summary>
     public void PointerMove(Vector2 canvasPoint)
     {
-        input.PointerPosition = canvasPoint;
+        MovePointer(canvasPoint);
         Step();
     }
 
@@ -146,7 +146,7 @@ public sealed class HeadlessRunner
     /// <summary>Turns the wheel by <paramref name="delta"/> with the pointer at <paramref name="canvasPoint"/>, for one frame.</summary>
     public void Wheel(float delta, Vector2 canvasPoint)
     {
-        input.PointerPosition = canvasPoint;
+        MovePointer(canvasPoint);
         input.WheelDelta = delta;
         Step();
     }
@@ -200,6 +200,12 @@ public sealed class HeadlessRunner
         var renderer = new RecordingRenderer();
         Host.Draw(renderer);
         return renderer;
+    }
+
+    private void MovePointer(Vector2 canvasPoint)
+    {
+        input.PointerMoved |= canvasPoint != input.PointerPosition;
+        input.PointerPosition = canvasPoint;
     }
 
     private IEnumerable<Text> ActiveTexts() =>

@@ -99,8 +99,8 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Lays out at the player's text size; where the larger text would not fit the rectangle, at the design's
-    /// own size instead, so a larger setting never cuts what fits at the normal one.
+    /// Lays out at the player's text size; where the larger text would not fit the rectangle, at a size between
+    /// or at the design's own, so a larger setting never cuts what fits at the normal one.
     /// </summary>
     private IReadOnlyList<string> LayOut(RectF rect, float scale)
     {
@@ -108,7 +108,8 @@ public sealed class Text : Graphic
         var key = new LayoutKey(Content, FontSize * scale, textScale, Bold, rect.Width, rect.Height, Overflow, Host.TextMeasurer);
         if (key == cached) return lines;
         cached = key;
-        if (textScale > 1f && LayOutAt(rect, key.Size * textScale)) return lines;
+        // The full step, half of it, then the design's own: a text grows as far as it still fits.
+        if (textScale > 1f && (LayOutAt(rect, key.Size * textScale) || LayOutAt(rect, key.Size * (1f + textScale) / 2f))) return lines;
         LayOutAt(rect, key.Size);
         return lines;
     }

@@ -38,7 +38,9 @@ public static class SettingsDesign
             return line;
         }
         var controlX = LabelWidth + 2 * Theme.Grid;
-        var sliderWidth = ControlWidth - 160;
+        // Room for the value at the largest text size, clear of the knob that stands out past the track's end.
+        const float ValueWidth = 150;
+        var sliderWidth = ControlWidth - ValueWidth - 2 * Theme.Grid;
 
         (script.MasterSlider, script.MasterValue) = Volume(Row("Master volume"), "MasterSlider", script.MasterChanged);
         (script.EffectsSlider, script.EffectsValue) = Volume(Row("Effects volume"), "EffectsSlider", script.EffectsChanged);
@@ -52,8 +54,8 @@ public static class SettingsDesign
         (Slider, Text) Volume(GameObject line, string name, Action<float> onChange)
         {
             var slider = SliderBar.Build(line, name, new Vector2(0, 0.5f), new Vector2(sliderWidth, 56), new Vector2(controlX, 0), onChange);
-            var value = UiKit.Label(line, name + "Value", "", new Vector2(0, 0.5f), new Vector2(120, RowHeight),
-                new Vector2(controlX + sliderWidth + Theme.Grid, 0), fontSize: Theme.BodySize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
+            var value = UiKit.Label(line, name + "Value", "", new Vector2(0, 0.5f), new Vector2(ValueWidth, RowHeight),
+                new Vector2(controlX + sliderWidth + 2 * Theme.Grid, 0), fontSize: Theme.BodySize, color: Theme.TextSecondary, align: HorizontalAlignment.Right);
             return (slider, value);
         }
 

@@ -176,7 +176,7 @@ public static class UpgradeDesign
 
     private static void BuildResult(GameObject root, UpgradeScript script)
     {
-        var cardSize = new Vector2(880, 700);
+        var cardSize = new Vector2(880, 740);
         var panel = UiKit.Stretched(root, "UpgradePanel");
         panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
         panel.AddComponent<Image>().Color = Theme.Dim;

@@ -21,7 +21,9 @@ public static class ScreenStages
 
     public static IReadOnlyList<ScreenStage> All { get; } =
     [
+        new("TradeScene.List", SceneNames.Trade, Modest, (endpoint, device, skins) => [Trade(device, skins, ended: false)[0]]),
         new("TradeScene.Room", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false)),
+        new("TradeScene.Confirm", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false, confirming: true)),
         new("TradeScene.Result", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: true)),
         new("ContractScene.Chosen", SceneNames.Contract, Modest, Act: ChooseContractSkins),
         new("JackpotScene.Pot", SceneNames.Jackpot, Modest, Jackpot),
@@ -43,7 +45,7 @@ public static class ScreenStages
     }
 
     /// <summary>The player joined Mira's trade; both sides have put skins in, and at the end they changed hands.</summary>
-    private static IReadOnlyList<Message> Trade(string device, Skins skins, bool ended)
+    private static IReadOnlyList<Message> Trade(string device, Skins skins, bool ended, bool confirming = false)
     {
         var mine = Modest(skins).Take(3).Select(item => new Item(item)).ToList();
         var theirs = Spread(skins, 4, skin => skin.value is > 100_000 and <= 20_000_000).Select(item => new Item(item)).ToList();
@@ -55,6 +57,13 @@ public static class ScreenStages
             opponent = device, opponent_nick = "Rook", opponent_avatar = "01", creator_items = theirs, opponent_items = mine, creator_accept = true,
         };
         List<Message> said = [new() { type = "trades", trades = [listed, other] }, new() { type = "update_trade", traderoom = joined }];
+        if (confirming)
+        {
+            joined.opponent_accept = true;
+            said.Add(new Message { type = "update_trade", traderoom = joined });
+            said.Add(new Message { type = "pre-end_trade", traderoom = joined });
+            said.Add(new Message { type = "creator_tick", traderoom = joined });
+        }
         if (ended) said.Add(new Message { type = "end_trade", traderoom = joined, key = $"trade:{TradeId}" });
         return said;
     }

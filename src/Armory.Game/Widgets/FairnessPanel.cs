@@ -1,6 +1,7 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Engine.UI;
+using Armory.Engine.UI.Layout;
 
 namespace Armory.Game.Widgets;
 
@@ -59,14 +60,17 @@ public static class FairnessPanel
 
     private static GameObject Details(GameObject card, FairnessView view)
     {
+        // Stacked, so the rule and the command follow the rows a proof has, however many.
         var details = UiKit.Placed(card, "Details", UiKit.TopLeft, new Vector2(Inner, 580), new Vector2(40, ContentTop));
+        var stack = details.AddComponent<VerticalLayout>();
+        stack.Spacing = 6;
         view.Rows = new GameObject[MaxRows];
         view.Labels = new Text[MaxRows];
         view.Values = new Text[MaxRows];
         for (var i = 0; i < MaxRows; i++)
         {
             var index = i;
-            var row = UiKit.Panel(details, "Row" + i, UiKit.TopLeft, new Vector2(Inner, RowHeight - 6), new Vector2(0, i * RowHeight), raised: true).GameObject;
+            var row = UiKit.Panel(details, "Row" + i, UiKit.TopLeft, new Vector2(Inner, RowHeight - 6), Vector2.Zero, raised: true).GameObject;
             view.Labels[i] = UiKit.Label(row, "Label", "", new Vector2(0, 0.5f), new Vector2(440, 40), new Vector2(Theme.Grid - 8, 0),
                 fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
             view.Values[i] = UiKit.Label(row, "Value", "", new Vector2(0, 0.5f), new Vector2(Inner - 440 - 180, 40), new Vector2(456, 0),
@@ -74,11 +78,11 @@ public static class FairnessPanel
             UiKit.Button(row, "Copy" + i, "Copy", new Vector2(1, 0.5f), new Vector2(CopySize.X, 38), new Vector2(-8, 0), () => view.CopyRow(index));
             view.Rows[i] = row;
         }
-        var below = MaxRows * RowHeight + 8;
-        view.Rule = UiKit.Label(details, "Rule", "", UiKit.TopLeft, new Vector2(Inner, 52), new Vector2(0, below),
+        view.Rule = UiKit.Label(details, "Rule", "", UiKit.TopLeft, new Vector2(Inner, 60), Vector2.Zero,
             fontSize: Theme.SmallSize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
         view.Rule.Overflow = TextOverflow.Wrap;
-        var command = UiKit.Panel(details, "CommandBox", UiKit.TopLeft, new Vector2(Inner, 84), new Vector2(0, below + 60), raised: true).GameObject;
+        view.Rule.VerticalAlignment = VerticalAlignment.Bottom;
+        var command = UiKit.Panel(details, "CommandBox", UiKit.TopLeft, new Vector2(Inner, 84), Vector2.Zero, raised: true).GameObject;
         view.Command = UiKit.Label(command, "Command", "", new Vector2(0, 0.5f), new Vector2(Inner - 180, 76), new Vector2(Theme.Grid - 8, 0),
             fontSize: Theme.SmallSize, align: HorizontalAlignment.Left);
         view.Command.Overflow = TextOverflow.Wrap;

@@ -14,6 +14,31 @@ namespace Armory.Game.Widgets;
 public sealed record WinListParts(GameObject Root, GameObject Content, GameObject Template, Text Total, Text Sentence,
     GameObject Card, GameObject Viewport, Colorizer Light)
 {
+    /// <summary>Shows <paramref name="prizes"/> as cells in place of the last ones, dearest first (it sorts the list), and their worth.</summary>
+    public void Show(List<Item> prizes)
+    {
+        ArgumentNullException.ThrowIfNull(prizes);
+        Clear();
+        DearestFirst.Sort(prizes);
+        ulong total = 0;
+        foreach (var prize in prizes)
+        {
+            var cell = Root.Host.Instantiate(Template, Content);
+            cell.SetActive(true);
+            cell.RequireComponent<SkinCellView>().Show(prize);
+            total += prize.value;
+        }
+        Total.Content = "Worth " + Money.Format(total);
+    }
+
+    /// <summary>Takes the cells away, keeping the template, and scrolls back to the top.</summary>
+    public void Clear()
+    {
+        Content.Transform.LocalPosition = Vector2.Zero;
+        var children = Content.Children;
+        for (var i = 1; i < children.Count; i++) Root.Host.Destroy(children[i]);
+    }
+
     /// <summary>Sizes the card to the rows of <paramref name="prizes"/> (dearest first), tints the light by the dearest, and opens it.</summary>
     public void Open(IReadOnlyList<Item> prizes, string sentence)
     {

@@ -59,6 +59,17 @@ public sealed class GameServerProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_the_server_cannot_write_is_said_at_once()
+    {
+        var file = data.Write("taken", "a file where the folder would be");
+
+        using var server = GameServerProcess.Start(new ServerLaunch(BuiltServer.Script, "node", null), file, log);
+
+        Assert.StartsWith($"The game server cannot keep its rooms and log in {file}", server.Status.Problem, StringComparison.Ordinal);
+        Assert.Null(server.ProcessId);
+    }
+
+    [Fact]
     public void Closing_the_game_stops_its_server_without_a_word_to_the_player()
     {
         var server = GameServerProcess.Start(new ServerLaunch(BuiltServer.Script, "node", null), data.Path, log);

@@ -41,8 +41,9 @@ public class PlayerPreferenceTests
     }
 
     [Theory]
-    [InlineData(400, 1.3f)]   // room to grow: the larger size
-    [InlineData(150, 1f)]     // the larger size would cut it: the design's own
+    [InlineData(400, 1.3f)]   // room to grow: the larger size (186 units)
+    [InlineData(170, 1.15f)]  // half the step fits (164.5)
+    [InlineData(150, 1f)]     // neither fits: the design's own (143)
     public void A_larger_text_size_grows_texts_only_where_they_still_fit(float width, float expectedScale)
     {
         var runner = Fixtures.Run((root, host) =>

@@ -10,7 +10,9 @@ public sealed class ScreenStageTests
     // What shows once the stage has played, by stage.
     private static readonly Dictionary<string, string> Shown = new()
     {
+        ["TradeScene.List"] = "42",
         ["TradeScene.Room"] = "RoomPanel",
+        ["TradeScene.Confirm"] = "TickYou",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
         ["JackpotScene.Pot"] = JackpotScript.OwnerName,

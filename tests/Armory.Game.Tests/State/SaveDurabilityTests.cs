@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 namespace Armory.Game.Tests.State;
 
 /// <summary>
-/// Watches the system calls of a real save (under strace, where the machine has it): each file is flushed
+/// Watches the system calls of a real save under strace (skipped, with the reason, where it is missing): each file is flushed
 /// before its rename and the folder after it, so a power loss cannot undo a save that reported done.
 /// </summary>
 public sealed partial class SaveDurabilityTests : IDisposable
@@ -15,10 +15,10 @@ public sealed partial class SaveDurabilityTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public void Both_files_are_flushed_before_their_rename_and_the_folder_after_it()
     {
-        if (!File.Exists(Strace)) return;
+        Skip.IfNot(File.Exists(Strace), $"{Strace} is missing: tools/install-test-deps.sh installs strace");
         var calls = TraceOneSave();
 
         foreach (var file in new[] { data.Storage.WorkingFile, data.Storage.MainFile })

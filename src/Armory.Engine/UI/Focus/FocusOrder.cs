@@ -34,7 +34,7 @@ internal static class FocusOrder
         {
             if (control == except) continue;
             var to = control.Transform.WorldRect;
-            if (!Ahead(from, to, direction) || !InView(from, to, direction)) continue;
+            if (!Beyond(from, to, direction)) continue;
             var (along, across) = Gaps(from, to, direction);
             var score = along + CrossAxisWeight * across + 0.01f * Vector2.Distance(from.Center, to.Center);
             if (score < bestScore)
@@ -46,27 +46,20 @@ internal static class FocusOrder
         return best;
     }
 
-    private static bool Ahead(RectF from, RectF to, NavigationCommand direction) => direction switch
-    {
-        NavigationCommand.Left => to.Center.X < from.Center.X - 1 && to.X < from.X,
-        NavigationCommand.Right => to.Center.X > from.Center.X + 1 && to.Right > from.Right,
-        NavigationCommand.Up => to.Center.Y < from.Center.Y - 1 && to.Y < from.Y,
-        _ => to.Center.Y > from.Center.Y + 1 && to.Bottom > from.Bottom,
-    };
+    // Borders and rounding let neighbours overlap a little.
+    private const float Overlap = 4f;
 
     /// <summary>
-    /// Level with <paramref name="from"/> across the direction, or within 45 degrees of it: an arrow does not
-    /// jump sideways to a far column because nothing lies straight ahead.
+    /// Wholly past <paramref name="from"/>'s edge that way: an arrow goes to the next row or column, never
+    /// sideways to a control level with this one because it reaches a little further.
     /// </summary>
-    private static bool InView(RectF from, RectF to, NavigationCommand direction)
+    private static bool Beyond(RectF from, RectF to, NavigationCommand direction) => direction switch
     {
-        var (_, across) = Gaps(from, to, direction);
-        if (across == 0) return true;
-        var d = to.Center - from.Center;
-        return direction is NavigationCommand.Left or NavigationCommand.Right
-            ? MathF.Abs(d.Y) <= MathF.Abs(d.X)
-            : MathF.Abs(d.X) <= MathF.Abs(d.Y);
-    }
+        NavigationCommand.Left => to.Right <= from.X + Overlap,
+        NavigationCommand.Right => to.X >= from.Right - Overlap,
+        NavigationCommand.Up => to.Bottom <= from.Y + Overlap,
+        _ => to.Y >= from.Bottom - Overlap,
+    };
 
     /// <summary>The gap between the two along the direction and the gap across it (0 where they overlap).</summary>
     private static (float Along, float Across) Gaps(RectF from, RectF to, NavigationCommand direction)

@@ -246,29 +246,13 @@ public sealed class MachineScript : Behaviour
         WinCasePanel.Open(prizes, sentence);
     }
 
+    /// <summary>Lists the prizes dearest first, adds a copy of each to the inventory and saves.</summary>
     public void RenderSkins(List<Item> items)
     {
-        RemoveObjects();
-        DearestFirst.Sort(items);
+        WinCasePanel.Show(items);
         var inventory = Global.inventory;
-        ulong total = 0;
-        foreach (var item in items)
-        {
-            var cell = Host.Instantiate(WinCasePanel.Template, WinCasePanel.Content);
-            cell.SetActive(true);
-            cell.RequireComponent<SkinCellView>().Show(item);
-            inventory.all_skins.Add(new Item(item));
-            total += item.value;
-        }
-        WinCasePanel.Total.Content = "Worth " + Money.Format(total);
+        foreach (var item in items) inventory.all_skins.Add(new Item(item));
         Global.SaveData();
-    }
-
-    public void RemoveObjects()
-    {
-        WinCasePanel.Content.Transform.LocalPosition = Vector2.Zero;
-        var children = WinCasePanel.Content.Children;
-        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
     }
 
     // The deposit panel.

@@ -188,29 +188,13 @@ public sealed class TowerScript : Behaviour
         WinPanel.Open(prizes, $"{rows} climbed: skins worth the ${Thousands(amount)}k in play, now in your inventory.");
     }
 
+    /// <summary>Lists the prizes dearest first, adds a copy of each to the inventory and saves.</summary>
     public void RenderSkins(List<Item> items)
     {
-        RemoveObjects();
-        DearestFirst.Sort(items);
+        WinPanel.Show(items);
         var inventory = Global.inventory;
-        ulong total = 0;
-        foreach (var item in items)
-        {
-            var card = Host.Instantiate(WinPanel.Template, WinPanel.Content);
-            card.SetActive(true);
-            card.RequireComponent<SkinCellView>().Show(item);
-            inventory.all_skins.Add(new Item(item));
-            total += item.value;
-        }
-        WinPanel.Total.Content = "Worth " + Money.Format(total);
+        foreach (var item in items) inventory.all_skins.Add(new Item(item));
         Global.SaveData();
-    }
-
-    public void RemoveObjects()
-    {
-        WinPanel.Content.Transform.LocalPosition = System.Numerics.Vector2.Zero;
-        var children = WinPanel.Content.Children;
-        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
     }
 
     /// <summary>The tile button of a click number (counted from the bottom; the buttons are stored top first).</summary>
