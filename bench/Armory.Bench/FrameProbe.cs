@@ -72,6 +72,8 @@ public static class FrameProbe
             game.Host.LoadScene(SceneNames.Menu);
             game.Settle(30);
         }
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine($"  resident after the openings: {self.WorkingSet64 / (1024 * 1024)} MiB");
     }
 
     /// <summary>The chat scrolling through 1,000 lines, a wheel step a frame, as a new line comes every half second.</summary>
