@@ -9,6 +9,7 @@ import { io, type Socket } from "socket.io-client";
 import type { GameSettings } from "../src/settings.js";
 import type { Item } from "../src/wire.js";
 import { keyOf, skin, type Received } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 // Exactly-once, proven by killing the server at every write of a settlement, before and after the
 // write reaches the disk, then starting it again on the same folder: every staked skin must end up
@@ -292,13 +293,11 @@ async function crashAndCheck(
   for (const one of players) await one.connect(second.url, scenario.endpoint);
   const settled = () =>
     players.every((one) => one.pending.size === 0) && holdings(players).join() === start.join();
-  for (const began = Date.now(); !settled();) {
-    if (Date.now() - began > WAIT_MS)
-      assert.fail(
-        `${scenario.name}, killed ${when} write ${crashAt}: holdings ${holdings(players)} for ${start}`,
-      );
-    await new Promise((resolve) => setTimeout(resolve, 20));
-  }
+  await eventually(
+    settled,
+    () => `${scenario.name}, killed ${when} write ${crashAt}: holdings ${holdings(players)} for ${start}`,
+    WAIT_MS,
+  );
   // Nothing may come twice afterwards: a login sends what is still owed, which must be acknowledged.
   for (const one of players) await one.connect(second.url, scenario.endpoint);
   await new Promise((resolve) => setTimeout(resolve, 300));
