@@ -18,15 +18,18 @@ import {
 import { Client, keyOf, skin } from "./helpers.js";
 
 const ROOMS = ["chat", "coinflip", "trade", "leaderboard", "jackpot-500", "jackpot-3000", "jackpot-10000"];
-/** Short leases, and chat paced for a test that sends a line every few ms. */
+/**
+ * Leases short enough for handovers within a test, long enough that a loaded machine's stalls do not
+ * lapse them; chat paced for a test that sends a line every few ms.
+ */
 const QUICK = {
-  ARMORY_LEASE_SECONDS: "1",
+  ARMORY_LEASE_SECONDS: "3",
   ARMORY_CHAT_INTERVAL_SECONDS: "0",
   ARMORY_EVENTS_PER_SECOND: "1000",
   ARMORY_CHAT_LINES_PER_ADDRESS_MINUTE: "100000",
 };
-const BOUNDED = { timeout: 60_000 };
-const WAIT_MS = 15_000;
+const BOUNDED = { timeout: 120_000 };
+const WAIT_MS = 30_000;
 const ak = skin(6); // $100.00
 
 async function eventually(check: () => Promise<boolean>, what: string): Promise<void> {

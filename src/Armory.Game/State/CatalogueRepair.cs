@@ -4,8 +4,9 @@ namespace Armory.Game.State;
 
 /// <summary>
 /// A skin in a save is the catalogue's record for its id: one that differs from it (a name grown to a
-/// megabyte, a raised value) is put back to the record, and one whose id the catalogue does not know is
-/// dropped, since no rule of the game can have made it. Staked skins are read the same way, as they come home.
+/// megabyte, a raised value) is put back to the record. One whose id the catalogue does not know (from an
+/// older catalogue) is kept as it is: the inventory shows it, and the catalogue checks refuse to stake or
+/// sell it. Staked skins are read the same way, as they come home.
 /// </summary>
 public static class CatalogueRepair
 {
@@ -23,18 +24,11 @@ public static class CatalogueRepair
     {
         ArgumentNullException.ThrowIfNull(inventory);
         ArgumentNullException.ThrowIfNull(catalogue);
-        var (repaired, dropped) = Repair(inventory.all_skins, catalogue);
-        foreach (var stake in inventory.pending_stakes)
-        {
-            var (r, d) = Repair(stake.items, catalogue);
-            repaired += r;
-            dropped += d;
-        }
-        if (repaired == 0 && dropped == 0) return null;
-        return $"{repaired} skins differ from their catalogue records and are repaired to them; {dropped} with an id the catalogue does not know are dropped";
+        var repaired = Repair(inventory.all_skins, catalogue) + inventory.pending_stakes.Sum(stake => Repair(stake.items, catalogue));
+        return repaired == 0 ? null : $"{repaired} skins differ from their catalogue records and are repaired to them";
     }
 
-    private static (int Repaired, int Dropped) Repair(List<Item> skins, IReadOnlyDictionary<int, Item> catalogue)
+    private static int Repair(List<Item> skins, IReadOnlyDictionary<int, Item> catalogue)
     {
         var repaired = 0;
         for (var i = 0; i < skins.Count; i++)
@@ -44,7 +38,6 @@ public static class CatalogueRepair
             skins[i] = new Item(record);
             repaired++;
         }
-        var dropped = skins.RemoveAll(skin => !catalogue.ContainsKey(skin.id));
-        return (repaired, dropped);
+        return repaired;
     }
 }

@@ -59,7 +59,6 @@ public sealed class StakePicker : Behaviour
         var page = Math.Min(PageSize, offered.Count - Listed.Count);
         Listed.AddRange(offered.GetRange(Listed.Count, page));
         Grid.Count = Listed.Count;
-        if (Grid.Trailer is { } plus) Host.Destroy(plus);
         Grid.SetPlusTrailer<IStakeCell>(Grid.CellTemplate!, more: Listed.Count < offered.Count);
         Grid.Rebind();
         // Built now, so the page can be pressed before the grid's next frame.

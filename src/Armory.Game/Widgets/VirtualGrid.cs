@@ -38,8 +38,8 @@ public sealed class VirtualGrid : Behaviour
     /// <summary>How many cells the list has, not counting the trailer.</summary>
     public int Count { get; set; }
 
-    /// <summary>An object of the design's placed after the last cell; null for none.</summary>
-    public GameObject? Trailer { get; set; }
+    /// <summary>The "plus" cell after the last cell, while more remain to load; the grid owns it.</summary>
+    public GameObject? Trailer { get; private set; }
 
     /// <summary>Fills a cell view for an index of the list.</summary>
     public Action<GameObject, int>? BindCell { get; set; }
@@ -49,11 +49,12 @@ public sealed class VirtualGrid : Behaviour
 
     /// <summary>
     /// Ends the grid with a fresh "plus" cell copied from <paramref name="template"/> while <paramref name="more"/>
-    /// remain, else with nothing. The previous one is the caller's (pressing it destroys it).
+    /// remain, else with nothing; the last one goes either way.
     /// </summary>
     public void SetPlusTrailer<TCell>(GameObject template, bool more) where TCell : class, ISkinCell
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (Trailer is { } last) Host.Destroy(last);
         Trailer = null;
         if (!more) return;
         var plus = Host.Instantiate(template, template.Parent);

@@ -100,6 +100,25 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_new_screen_starts_with_the_ring_hidden_so_space_is_the_screens_own()
+    {
+        var clicks = new List<string>();
+        var runner = Fixtures.Run((root, host) => host.ButtonBox("go", root, 100, 100, 100, 100, clicks),
+            ("next", (root, host) => host.ButtonBox("back", root, 100, 100, 100, 100, clicks)));
+        runner.PressKey(Key.Tab);
+        runner.PressKey(Key.Enter);
+        runner.Host.LoadScene("next");
+        runner.Step();
+
+        Assert.False(runner.Host.Ui.FocusRingVisible);
+        runner.PressKey(Key.Space);
+        Assert.Equal(["go"], clicks);
+        runner.PressKey(Key.Down);                 // a key shows the ring on the new screen
+        runner.PressKey(Key.Space);
+        Assert.Equal(["go", "back"], clicks);
+    }
+
+    [Fact]
     public void Keys_of_one_frame_count_once_each_in_order()
     {
         var s = new Screen();

@@ -124,7 +124,7 @@ public sealed class SaveStorageTests : IDisposable
     }
 
     [Fact]
-    public void A_skin_that_is_not_its_catalogue_record_is_repaired_to_it_and_the_file_kept_as_damaged()
+    public void A_skin_that_is_not_its_catalogue_record_is_repaired_to_it_one_of_an_unknown_id_kept_and_the_file_kept_as_damaged()
     {
         var catalogue = CatalogueRepair.ById(Skin.Catalogue);
         var saved = new Inventory
@@ -136,11 +136,11 @@ public sealed class SaveStorageTests : IDisposable
 
         var loaded = data.Storage.LoadAtStartUp(catalogue);
 
-        Assert.Equal([Skin.Deagle, Skin.Rifle], loaded.Inventory.all_skins, ItemMatch.Instance);
+        Assert.Equal([Skin.Deagle, Skin.Rifle, Skin.Of(12_345, "Not in any catalogue", 5)], loaded.Inventory.all_skins, ItemMatch.Instance);
         Assert.Equal([Skin.Knife], loaded.Inventory.pending_stakes.Single().items, ItemMatch.Instance);
         Assert.False(loaded.WriteBack);
         Assert.Equal([Json.Of(saved)], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
-        Assert.Contains(data.Log, line => line.Contains("1 with an id the catalogue does not know"));
+        Assert.Contains(data.Log, line => line.Contains("2 skins differ from their catalogue records"));
         // Every owned skin is a copy of its own, never the catalogue's object.
         Assert.DoesNotContain(loaded.Inventory.all_skins, skin => Skin.Catalogue.Contains(skin));
     }

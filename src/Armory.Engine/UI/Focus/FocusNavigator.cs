@@ -18,6 +18,7 @@ internal sealed class FocusNavigator(GameHost host)
     private readonly List<Selectable> switchedOff = [];
     private readonly Stack<(GameObject? Scope, Selectable? Focus)> outer = new();
     private GameObject? scope;
+    private Scene? screen;
     private (ScrollView Scroll, Vector2 Point)? refocusAfterPaging;
 
     public Selectable? Current { get; private set; }
@@ -45,6 +46,16 @@ internal sealed class FocusNavigator(GameHost host)
     public void Process(InputState input, List<CanvasLayer> layers)
     {
         if (input.PointerMoved || input.WheelDelta != 0) RingVisible = false;
+        if (host.CurrentScene != screen)
+        {
+            // A new screen starts with the ring hidden: until a key moves the focus, Enter, Space and A are the
+            // screen's own (a flap), not a press of whatever control happens to come first.
+            screen = host.CurrentScene;
+            RingVisible = false;
+            Current = null;
+            scope = null;
+            outer.Clear();
+        }
 
         var top = TopScope(layers);
         if (top != scope) ChangeScope(top, layers);

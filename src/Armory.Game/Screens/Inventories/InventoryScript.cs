@@ -81,7 +81,6 @@ public sealed class InventoryScript : Behaviour
         if (block || is_showing) return;
         if (item.IsPlus)
         {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
             LoadInventory();
             return;
         }

@@ -108,7 +108,6 @@ public sealed class ShopScript : Behaviour
         if (block) return;
         if (item.IsPlus)
         {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
             LoadInventory(type);
             return;
         }

@@ -128,7 +128,6 @@ public sealed class UpgradeScript : Behaviour
         if (upgrading) return;
         if (item.IsPlus)
         {
-            if (Host.Find(Item.PlusName) is { } plus) Host.Destroy(plus);
             LoadInventory();
             return;
         }

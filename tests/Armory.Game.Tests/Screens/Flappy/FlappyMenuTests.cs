@@ -125,4 +125,20 @@ public sealed class FlappyMenuTests
         screen.Game.Runner.PressKey(Key.Escape);
         Assert.Equal(SceneNames.Games, screen.Game.Scene);
     }
+
+    [Fact]
+    public void Played_by_keyboard_the_first_space_in_the_game_flaps_rather_than_pressing_a_button()
+    {
+        using var screen = Open(best: 0);
+        screen.Game.PastGuard();
+        var runner = screen.Game.Runner;
+        for (var i = 0; i < 6 && screen.Game.Host.Ui.FocusedControl?.GameObject.Name != "PlayButton"; i++) runner.PressKey(Key.Tab);
+        runner.PressKey(Key.Enter);
+        Assert.Equal(SceneNames.FlappyGame, screen.Game.Scene);
+        var bird = screen.Game.Host.FindComponent<GameController>()!;
+
+        runner.PressKey(Key.Space);
+        Assert.Equal(SceneNames.FlappyGame, screen.Game.Scene);
+        Assert.False(bird.paluszek.ActiveSelf);   // the hint goes with the first flap
+    }
 }

@@ -73,10 +73,10 @@ public sealed class InventoryScreenTests
     }
 
     [Fact]
-    public void A_skin_the_picture_table_does_not_know_shows_a_placeholder_and_stops_nothing()
+    public void A_skin_the_catalogue_does_not_know_shows_a_placeholder_and_stops_nothing()
     {
         var known = Owned(29);
-        var stranger = new Item(4_321, "Skin without a picture", "", Rarity.Blue, 99_990);
+        var stranger = new Item(999_999, "Skin from an older catalogue", "", Rarity.Blue, 99_990);
         using var screen = new ScreenFixture(SceneNames.Inventory, ShellGame.Player([.. known, stranger]),
             global => global.skins_sprites = new Armory.Game.Art.SkinPictureCache(known, log: global.Host.Log));
         var script = Script(screen);
@@ -86,7 +86,7 @@ public sealed class InventoryScreenTests
         Assert.Equal(30, script.Grid.Shown.Count);
         Assert.All(Enumerable.Range(0, 30), i => Assert.NotNull(Cell(screen, i).SkinImage.Sprite));
         Assert.False(script.block);
-        Assert.Single(screen.Game.Log, line => line.Contains("4321"));
+        Assert.Single(screen.Game.Log, line => line.Contains("999999"));
         Assert.DoesNotContain(screen.Game.Log, line => line.Contains("failed"));
     }
 
