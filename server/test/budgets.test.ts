@@ -4,7 +4,8 @@ import { Manager } from "socket.io-client";
 import { HandshakeRefusal } from "../src/devices.js";
 import { Refusal } from "../src/refusals.js";
 import type { GameSettings } from "../src/settings.js";
-import { Client, keyOf, skin, startServer, until, type Server } from "./helpers.js";
+import { Client, keyOf, skin, startServer, type Server } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 // Clients come through a trusted proxy on loopback that names their address, so that an attacker's
 // address and an honest player's are distinct.
@@ -114,7 +115,7 @@ test("lists an address asks for are held to its budget of bytes, and another add
 
   const asker = await server.connect("/trade", undefined, undefined, ATTACKER);
   for (let ask = 0; ask < 40; ask++) asker.emit("login");
-  await until(() => asker.seen.length === 40);
+  await eventually(() => asker.seen.length === 40);
   const lists = asker.seen.filter((type) => type === "trades").length;
   assert.ok(lists > 0 && lists < 40, `${lists} of 40 lists sent`);
   assert.equal((await creator.login("trades")).trades!.length, 1);

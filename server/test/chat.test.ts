@@ -2,7 +2,8 @@ import assert from "node:assert/strict";
 import { test } from "node:test";
 import { GIFT_PATH } from "../src/admin.js";
 import { reservedName } from "../src/schema.js";
-import { highest, skin, startServer, until } from "./helpers.js";
+import { highest, skin, startServer } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 const CHAT = "/chat";
 
@@ -131,9 +132,9 @@ test("idle lines count toward the pace of their address, and names of the game a
   attackers.forEach((client, n) =>
     client.emit("idle", { name: "M", device_id: `mallory-${n}`, avatar_id: "1" }),
   );
-  await until(() => honest.seen.length === 2);
+  await eventually(() => honest.seen.length === 2);
   honest.emit("idle", { name: "Honest", device_id: "honest", avatar_id: "1" });
-  await until(() => honest.seen.length === 3);
+  await eventually(() => honest.seen.length === 3);
   const paid = [];
   for (let line = 0; line < 3; line++) paid.push((await honest.next("idle")).chatmessage!.device_id);
   assert.equal(paid[2], "honest", "the third line of the attacker's address waits for its pace");

@@ -9,6 +9,7 @@ import { tmpdir } from "node:os";
 import { join } from "node:path";
 import type { TestContext } from "node:test";
 import { fileURLToPath } from "node:url";
+import { eventually } from "./wait.js";
 
 const START_MS = 15_000;
 const EXIT_MS = 5_000;
@@ -123,10 +124,10 @@ export async function startRedis(t: TestContext): Promise<RedisServer> {
       if (child === started) child = undefined;
     });
     const exited = exitOf(child);
-    const ready = waitFor(
+    const ready = eventually(
       () => ping(port),
-      START_MS,
       () => `redis-server on port ${port}`,
+      START_MS,
     );
     const outcome = await Promise.race([
       ready.then(() => "ready" as const),
@@ -387,14 +388,6 @@ function bounded<T>(promise: Promise<T>, ms: number, what: string): Promise<T> {
     timer = setTimeout(() => reject(new Error(`Waited ${ms} ms for ${what}.`)), ms);
   });
   return Promise.race([promise, timeout]).finally(() => clearTimeout(timer));
-}
-
-async function waitFor(check: () => Promise<boolean>, ms: number, what: () => string): Promise<void> {
-  const started = Date.now();
-  while (!(await check())) {
-    if (Date.now() - started > ms) throw new Error(`Waited ${ms} ms for ${what()}.`);
-    await new Promise((resolve) => setTimeout(resolve, 20));
-  }
 }
 
 /** A loopback port that was free a moment ago. */

@@ -14,6 +14,7 @@ import {
   type ServerProcess,
 } from "./cluster-harness.js";
 import { Client, keyOf, skin, startServer } from "./helpers.js";
+import { eventually as wait } from "./wait.js";
 
 const ROOMS = ["chat", "coinflip", "trade", "leaderboard", "jackpot-500", "jackpot-3000", "jackpot-10000"];
 /** The adapter's request channel of each endpoint, to which every process listens. */
@@ -50,18 +51,8 @@ const deposit = (device: string, items: Item[]) => ({
   value: items.reduce((sum, item) => sum + item.value, 0),
 });
 
-/** Waits until the check holds, for state that no message announces; a check that hangs counts too. */
-async function eventually(check: () => Promise<boolean>, what: string): Promise<void> {
-  let timer: NodeJS.Timeout | undefined;
-  const late = new Promise<never>((_, reject) => {
-    timer = setTimeout(() => reject(new Error(`Not within ${WAIT_MS} ms: ${what}`)), WAIT_MS);
-  });
-  try {
-    while (!(await Promise.race([check(), late]))) await new Promise((resolve) => setTimeout(resolve, 20));
-  } finally {
-    clearTimeout(timer);
-  }
-}
+// The shared wait, with this suite's deadline.
+const eventually = (check: () => Promise<boolean>, what: string) => wait(check, what, WAIT_MS);
 
 interface Cluster {
   redis: RedisServer;

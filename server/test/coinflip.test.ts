@@ -12,9 +12,9 @@ import {
   seedWhere,
   skin,
   startServer,
-  until,
   type Client,
 } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 const COINFLIP = "/coinflip";
 const ak = skin(6); // $100.00
@@ -259,7 +259,7 @@ test("without keys required, a game that has no key is bound by its first payloa
   const alice = await server.connect(COINFLIP, "alice", { device_id: "alice" });
   await openGame(alice, "alice");
   await server.leave(alice, COINFLIP);
-  await until(() => server.store.peek("coinflip-owed").size === 1); // the game expired while alice was away
+  await eventually(() => server.store.peek("coinflip-owed").size === 1); // the game expired while alice was away
 
   const back = await server.connect(COINFLIP);
   await back.login("games");

@@ -9,8 +9,9 @@ import { silentLog } from "../src/log.js";
 import { Refusal } from "../src/refusals.js";
 import { defaultGameSettings } from "../src/settings.js";
 import { FileStore } from "../src/store/file-store.js";
-import { catalogue, Client, keyOf, quick, skin, until } from "./helpers.js";
+import { catalogue, Client, keyOf, quick, skin } from "./helpers.js";
 import { fill, smallDisk } from "./small-disk.js";
+import { eventually } from "./wait.js";
 
 // The real server on a real small filesystem that fills up (a tmpfs, so root only).
 
@@ -88,7 +89,7 @@ test("on a full disk the server stays up, refuses new stakes and devices, hands 
   // Once there is room again, stakes are taken again.
   rmSync(filler);
   rmSync(more);
-  await until(() => !second.store.lowOnSpace());
+  await eventually(() => !second.store.lowOnSpace());
   const daveAgain = await second.connect("dave");
   daveAgain.emit("create_game", bet("dave"));
   await daveAgain.next("confirm");

@@ -15,8 +15,8 @@ import { z } from "zod";
 import { jsonLog } from "../src/log.js";
 import { FileStore } from "../src/store/file-store.js";
 import { put, removal } from "../src/store/store.js";
-import { until } from "./helpers.js";
 import { fill, smallDisk } from "./small-disk.js";
+import { eventually } from "./wait.js";
 
 const anything = z.unknown();
 const game = z.object({ room: z.object({ id: z.number() }), offline: z.boolean().optional() });
@@ -120,7 +120,7 @@ test("on a full disk the reserve takes the writes, the store says it is low, and
 
   rmSync(filler);
   rmSync(more);
-  await until(() => !restarted.lowOnSpace() && readdirSync(join(dir, "games")).includes("1.json"));
+  await eventually(() => !restarted.lowOnSpace() && readdirSync(join(dir, "games")).includes("1.json"));
   assert.match(lines.join(""), /"event":"store.space_back"/);
   assert.equal(readFileSync(join(dir, "journal.log"), "utf8"), "", "checkpointed once there was room");
 });

@@ -171,14 +171,6 @@ export const keyOf = (deviceId: string): string =>
 
 const WAIT_MS = 3_000;
 
-/** Waits until the condition holds, for state that no message announces. */
-export async function until(condition: () => boolean): Promise<void> {
-  for (const started = Date.now(); !condition();) {
-    if (Date.now() - started > WAIT_MS) throw new Error(`Condition not met within ${WAIT_MS} ms`);
-    await new Promise((resolve) => setTimeout(resolve, 5));
-  }
-}
-
 /** A real socket.io client that keeps every "message" it receives, in order. */
 export class Client {
   /** Types of every message received, in order of arrival. */

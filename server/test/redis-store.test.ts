@@ -9,7 +9,7 @@ import { silentLog } from "../src/log.js";
 import { RedisStore } from "../src/store/redis-store.js";
 import { put, removal } from "../src/store/store.js";
 import { startRedis } from "./cluster-harness.js";
-import { until } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 const record = z.object({ n: z.number() });
 /** Bounds each test, so that a hang names its test instead of stalling the run. */
@@ -46,7 +46,7 @@ test(
     owner.whenDurable(() => order.push("after second"));
     stale.write([put("games", "9", { n: 9 })]);
     stale.whenDurable(() => order.push("stale answer"));
-    await until(() => order.length === 2 && lost.length === 1);
+    await eventually(() => order.length === 2 && lost.length === 1);
     assert.deepEqual(order, ["after first", "after second"]);
     assert.match(lost[0], /^stale: .*lease/);
     assert.throws(() => stale.write([put("games", "8", { n: 8 })]), /no longer served/);
@@ -57,7 +57,7 @@ test(
     // The first store's count is behind the records now: a write of it would skip the reread one's.
     reread.write([put("games", "3", { n: 3 })]);
     owner.write([put("games", "4", { n: 4 })]);
-    await until(() => lost.length === 2);
+    await eventually(() => lost.length === 2);
     assert.match(lost[1], /^owner: .*missing/);
     assert.equal(await redis.hexists(roomKeys("coinflip").records, "games/4"), 0);
   },
@@ -76,7 +76,7 @@ test("writes sent while Redis restarts land once, from its append-only file", BO
   let durable = false;
   store.whenDurable(() => (durable = true));
   await restarted;
-  await until(() => durable || lost.length > 0);
+  await eventually(() => durable || lost.length > 0);
   assert.deepEqual(lost, []);
   const reread = await RedisStore.ofRoom(redis, "trade", "owner", () => {});
   assert.deepEqual([...reread.load("trades", record).keys()].sort(), ["1", "2"]);
@@ -106,9 +106,9 @@ test(
     const late = new Leases(second, "second", rooms, ttl, recordingHost("second", events), silentLog);
     early.start();
     try {
-      await until(() => rooms.every((room) => early.holds(room)));
+      await eventually(() => rooms.every((room) => early.holds(room)));
       late.start();
-      await until(() => rooms.filter((room) => late.holds(room)).length === 2);
+      await eventually(() => rooms.filter((room) => late.holds(room)).length === 2);
       for (const room of rooms) assert.notEqual(early.holds(room), late.holds(room), room);
       for (const room of rooms.filter((candidate) => late.holds(candidate))) {
         const handed = events.indexOf(`first handed over ${room}`);
@@ -135,14 +135,14 @@ test(
     ];
     leases.forEach((lease) => lease.start());
     try {
-      await until(() => rooms.every((room) => leases.some((lease) => lease.holds(room))));
+      await eventually(() => rooms.every((room) => leases.some((lease) => lease.holds(room))));
       for (const room of rooms) assert.equal(leases.filter((lease) => lease.holds(room)).length, 1, room);
       const held = rooms.filter((room) => leases[0].holds(room));
       assert.equal(held.length, 2, "each process takes its share");
 
       // Cut off, the first cannot renew: it gives its rooms up on its own clock, then the second takes them.
       first.disconnect();
-      await until(() => rooms.every((room) => leases[1].holds(room)));
+      await eventually(() => rooms.every((room) => leases[1].holds(room)));
       for (const room of held) {
         const dropped = events.indexOf(`first dropped ${room}`);
         assert.ok(dropped >= 0 && dropped < events.indexOf(`second took ${room}`), events.join(", "));

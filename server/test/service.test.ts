@@ -16,6 +16,7 @@ import {
   type ServerProcess,
 } from "./cluster-harness.js";
 import { Client, keyOf, skin } from "./helpers.js";
+import { eventually as wait } from "./wait.js";
 
 const ROOMS = ["chat", "coinflip", "trade", "leaderboard", "jackpot-500", "jackpot-3000", "jackpot-10000"];
 /**
@@ -32,13 +33,8 @@ const BOUNDED = { timeout: 120_000 };
 const WAIT_MS = 30_000;
 const ak = skin(6); // $100.00
 
-async function eventually(check: () => Promise<boolean>, what: string): Promise<void> {
-  const started = Date.now();
-  while (!(await check().catch(() => false))) {
-    if (Date.now() - started > WAIT_MS) throw new Error(`Not within ${WAIT_MS} ms: ${what}`);
-    await new Promise((resolve) => setTimeout(resolve, 50));
-  }
-}
+// The shared wait, with this suite's deadline: processes start and hand rooms over here.
+const eventually = (check: () => Promise<boolean>, what: string) => wait(check, what, WAIT_MS);
 
 const status = (server: ServerProcess, path: string) =>
   fetch(server.url + path).then(

@@ -7,6 +7,7 @@ import { jsonLog, silentLog } from "../src/log.js";
 import type { GameSettings } from "../src/settings.js";
 import { onCleanup, startRedis, type RedisServer } from "./cluster-harness.js";
 import { Client, keyOf, startServer, type Server } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 // Two servers on one redis-server stand for two processes of a cluster: every client here comes from
 // the same loopback address, so each limit of an address is shared between them.
@@ -41,13 +42,6 @@ async function answered(client: Client): Promise<void> {
     await new Promise((resolve) => setTimeout(resolve, 100));
     return client.has("login");
   }, "the endpoint answers");
-}
-
-async function eventually(condition: () => Promise<boolean>, what: string): Promise<void> {
-  for (const started = Date.now(); !(await condition());) {
-    if (Date.now() - started > 3_000) throw new Error(`${what}: not within 3 s`);
-    await new Promise((resolve) => setTimeout(resolve, 20));
-  }
 }
 
 test("the connections of an address are counted across servers, open and new per minute", async (t) => {

@@ -8,7 +8,8 @@ import { Refusal } from "../src/refusals.js";
 import { MemoryStore } from "../src/store/memory-store.js";
 import type { Change } from "../src/store/store.js";
 import type { Message } from "../src/wire.js";
-import { Client, keyOf, ruledWinner, skin, startServer, until } from "./helpers.js";
+import { Client, keyOf, ruledWinner, skin, startServer } from "./helpers.js";
+import { eventually } from "./wait.js";
 
 const COINFLIP = "/coinflip";
 const ak = skin(6);
@@ -267,7 +268,7 @@ test("an expired game leaves every list at once", async (t) => {
   alice.emit("create_game", bet("alice"));
   await watcher.next("new_game");
   assert.deepEqual((await watcher.next("games")).games, []);
-  await until(() => alice.has("error"));
+  await eventually(() => alice.has("error"));
 });
 
 test("the consent check answers with the panel by default, and without it when the setting says so", async (t) => {
@@ -365,7 +366,7 @@ test("behind a trusted proxy the limits of an address count the address it forwa
     [ben, "ben"],
   ] as const)
     socket.emit("message", { nickname: device, avatar: "07", message: device, device_id: device });
-  await until(() => heard.length === 2);
+  await eventually(() => heard.length === 2);
 
   // Without trust the header is the client's own word: every client here is the loopback address.
   const direct = await startServer(t, { settings: limits });
