@@ -33,6 +33,7 @@ internal sealed class BenchGame : IDisposable
         WritePlayer(directory, ownedSkins);
 
         window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
+        CodeWarmUp.Start(typeof(RaylibWindow).Assembly);
         renderer = (RaylibRenderer)window.TextMeasurer;
         // As the window runs it: pictures painted and saves written on workers.
         var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true, SaveInBackground = true };

@@ -34,6 +34,8 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         // Opening the window takes a while: decrypt the catalogue meanwhile.
         var catalogue = ArmoryGame.StartLoadingCatalogue(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
+        // The painter's code too, which a screen's first frame would otherwise stop to compile (the loader warms the game's).
+        CodeWarmUp.Start(typeof(RaylibWindow).Assembly);
         var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
             HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, catalogue);
         running = host;
