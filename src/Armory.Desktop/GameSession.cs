@@ -46,7 +46,7 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         }
         finally
         {
-            // The last saves may still be on their way to the disk.
+            // What changed since the last save is saved too, and every save still on its way lands.
             ArmoryGame.FinishSaving(host);
         }
     }

@@ -59,11 +59,14 @@ public static class ArmoryGame
         return Task.Run(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
     }
 
-    /// <summary>Waits for the saves of <paramref name="host"/> still being written; call it when its game loop has ended, before the program exits.</summary>
+    /// <summary>
+    /// Saves the player's state as the game closes and waits for every save of <paramref name="host"/> to
+    /// land; call it when its game loop has ended, before the program exits.
+    /// </summary>
     public static void FinishSaving(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        GlobalControl.Find(host)?.FlushSaves();
+        GlobalControl.Find(host)?.SaveAndFlushAtClose();
     }
 
     // The stage's screen talks to a staged server, which knows the catalogue the loader reads.

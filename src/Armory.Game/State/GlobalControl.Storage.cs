@@ -18,6 +18,9 @@ public sealed partial class GlobalControl
     private readonly List<IKeptFile> keptFiles = [];
     private float lastSaveTime;
     private float lastMissingCheck;
+    // Experience is gained in many places, some after their screen's save (a confirmed stake): it must not
+    // wait for whatever save comes next, which may never come before the game is closed or killed.
+    private bool experienceUnsaved;
 
     /// <summary>
     /// Where the save files and preferences live, and whether saves are written on a worker (a window) or
@@ -40,16 +43,31 @@ public sealed partial class GlobalControl
     /// <summary>Why saving fails, while it does: the save notice shows it and the saves are retried.</summary>
     public SaveFailure? SaveFailure => saves?.Failure;
 
-    /// <summary>Waits for the saves and history lines still being written; the program calls it before it exits.</summary>
+    /// <summary>Waits for the saves and history lines still being written.</summary>
     public void FlushSaves()
     {
         saves?.Flush();
         history?.Flush().Wait(TimeSpan.FromSeconds(5));
     }
 
+    /// <summary>
+    /// Saves the state as the player leaves it, then waits for every save and history line to land; the
+    /// program calls it when its game loop has ended, before it exits. Nothing is saved before the saved
+    /// state was loaded, so a close during start-up cannot write over it.
+    /// </summary>
+    public void SaveAndFlushAtClose()
+    {
+        // A change no save has taken yet (experience given this frame, a skin picked up in a run still in
+        // flight) would be lost with the process.
+        if (saves is not null && inventory is not null) SaveData();
+        FlushSaves();
+    }
+
     protected override void Update()
     {
-        if (saves is not { Busy: false } || inventory is null) return;
+        if (saves is null || inventory is null) return;
+        if (experienceUnsaved) SaveData();
+        if (saves.Busy) return;
         // Progress made since the failed save is in memory only: keep trying until a save lands.
         if (saves.Failure is not null && Host.Time.Time - lastSaveTime >= SaveRetrySeconds)
             SaveData();
@@ -165,6 +183,7 @@ public sealed partial class GlobalControl
     public void SaveData()
     {
         lastSaveTime = Host.Time.Time;
+        experienceUnsaved = false;
         Saves.Save(LoadedInventory);
         history?.Saved(LoadedInventory.all_skins, Host.CurrentSceneName, case_type);
     }
@@ -179,6 +198,7 @@ public sealed partial class GlobalControl
     {
         ArgumentNullException.ThrowIfNull(landed);
         lastSaveTime = Host.Time.Time;
+        experienceUnsaved = false;
         var host = Host;
         Saves.Save(LoadedInventory, Saves.InBackground ? saved => host.Post(() => landed(saved)) : landed);
         history?.Saved(LoadedInventory.all_skins, Host.CurrentSceneName, case_type);

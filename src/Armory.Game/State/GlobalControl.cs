@@ -115,10 +115,14 @@ public sealed partial class GlobalControl : Behaviour
 
     public string GetRankName() => ranks[inventory.level];
 
-    /// <summary>Adds experience; a level gained sets <see cref="level_up"/>. Saved by the caller's next save.</summary>
+    /// <summary>
+    /// Adds experience; a level gained sets <see cref="level_up"/>. Saved with the caller's next save in this
+    /// frame, else at the next frame by itself (<see cref="Update"/>).
+    /// </summary>
     public void AddExp(int amount)
     {
         if (Progression.AddExp(inventory, amount)) level_up = true;
+        experienceUnsaved = true;
     }
 
     /// <summary>The skin pictures by id; fails while they are missing.</summary>

@@ -104,6 +104,32 @@ public sealed class GlobalControlTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_saves_what_changed_since_the_last_save_and_returns_once_it_has_landed(bool inBackground)
+    {
+        Global.Configure(data.Path, saveInBackground: inBackground);
+        var global = Loaded();
+        global.SaveData();
+        // No frame between these and the close: a skin picked up in a run still in flight, experience just given.
+        global.inventory.all_skins.Add(Skin.Copy(Skin.Rifle));
+        global.AddExp(12);
+
+        ArmoryGame.FinishSaving(runner.Host);
+
+        var saved = data.Storage.LoadNormalData()!;
+        Assert.Equal(12, saved.exp);
+        Assert.True(Assert.Single(saved.all_skins).Matches(Skin.Rifle));
+    }
+
+    [Fact]
+    public void Closing_before_the_state_is_loaded_writes_nothing()
+    {
+        ArmoryGame.FinishSaving(runner.Host);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
+    }
+
     [Fact]
     public void The_start_up_write_back_goes_through_the_save_queue_so_a_refused_one_shows_and_is_retried()
     {
