@@ -5,13 +5,15 @@ using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
 using Armory.Game.State;
+using Armory.Game.Widgets;
 
 namespace Armory.Game.Screens.Online;
 
 /// <summary>
 /// The online screens' line for what the player must know about the link: a handshake the server refused,
 /// else why there is no game server, else a link that was lost and is being tried again, else the skins
-/// staked on these endpoints that still wait for the server's answer (pending, not lost).
+/// staked on these endpoints that still wait for the server's answer (pending, not lost). While a note on
+/// the screen already says why there is no server, the line leaves that to the note and goes on to the stakes.
 /// </summary>
 public sealed class OnlineNotice : Behaviour
 {
@@ -27,13 +29,18 @@ public sealed class OnlineNotice : Behaviour
     public Func<IEnumerable<PendingStake>> PendingStakes = () => [];
 
     [NotCopied] private SocketIOConnection[] sockets = [];
+    [NotCopied] private ServerProblemNote[] notes = [];
 
     /// <summary>What the line says about <paramref name="pending"/> skins staked worth <paramref name="cents"/>; empty for none.</summary>
     public static string PendingText(int pending, ulong cents) => pending == 0
         ? ""
         : $"Waiting for the server to settle {pending} staked skin{(pending == 1 ? "" : "s")} ({Money.Format(cents)}): kept safe until it answers.";
 
-    protected override void Start() => sockets = GameObject.Parent?.GetComponentsInChildren<SocketIOConnection>(includeInactive: true).ToArray() ?? [];
+    protected override void Start()
+    {
+        sockets = GameObject.Parent?.GetComponentsInChildren<SocketIOConnection>(includeInactive: true).ToArray() ?? [];
+        notes = GameObject.Parent?.GetComponentsInChildren<ServerProblemNote>(includeInactive: true).ToArray() ?? [];
+    }
 
     protected override void Update()
     {
@@ -42,12 +49,15 @@ public sealed class OnlineNotice : Behaviour
             Show(text, RefusalText(refusal), refused_color);
             return;
         }
-        if (sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null) is { } problem)
+        var problem = sockets.Select(socket => socket.ServerProblem).FirstOrDefault(reason => reason is not null);
+        // Said once: on the note where the spinner was, else here (a game under way, a screen with no note).
+        if (problem is not null && !notes.Any(note => note.GameObject.ActiveInHierarchy))
         {
             Show(text, problem, refused_color);
             return;
         }
-        if (sockets.Any(socket => socket.IsLost))
+        // The reason on the note says why the link is down as well.
+        if (problem is null && sockets.Any(socket => socket.IsLost))
         {
             Show(text, LostText, refused_color);
             return;

@@ -1,12 +1,13 @@
 using Armory.Engine.UI;
 using Armory.Game.Online;
+using Armory.Game.Screens.Online;
 using Armory.Game.Shell;
 using Armory.Game.Tests.Shell;
 using Armory.Game.Widgets;
 
 namespace Armory.Game.Tests.Screens.Online;
 
-/// <summary>The online screens while the server the program started is not there: its reason in place of the spinner, and back.</summary>
+/// <summary>The online screens while the server the program started is not there: its reason said once, in place of the spinner, and back.</summary>
 public sealed class ServerProblemTests
 {
     [Theory]
@@ -26,7 +27,7 @@ public sealed class ServerProblemTests
         Assert.NotEmpty(notes);
         Assert.All(notes, note => Assert.Equal(server.Problem, note.Line.Content));
         Assert.All(notes, note => Assert.False(note.Ring?.ActiveSelf ?? false));
-        Assert.Equal(server.Problem, NoticeText(game));
+        Assert.Equal("", NoticeText(game));
 
         // Nothing listens on port 9: the screens wait for it as for any server.
         server.Listening("http://127.0.0.1:9");
@@ -37,7 +38,32 @@ public sealed class ServerProblemTests
         server.Unavailable("The game server stopped (exit code 1; see server.log); the online rooms are offline.");
         game.Runner.Step(2);
         Assert.All(notes, note => Assert.Equal(server.Problem, note.Line.Content));
-        Assert.Equal(server.Problem, NoticeText(game));
+        Assert.Equal("", NoticeText(game));
+    }
+
+    // A loaded coinflip has no note left on screen, so the bottom line says it; the chat's reconnecting note says it there.
+    [Theory]
+    [InlineData(SceneNames.Coinflip, "games", true)]
+    [InlineData(SceneNames.Chat, "login", false)]
+    public void A_server_that_goes_mid_game_is_said_once_and_forgotten_when_it_is_back(string scene, string loadedBy, bool onTheBottomLine)
+    {
+        var server = GameServerStatus.At("http://127.0.0.1:9");
+        using var screen = new ScriptedScreen(scene, ShellGame.Player(), s => s with { Server = server });
+        screen.Send($$"""{"type":"{{loadedBy}}"}""");
+        var root = screen.Game.Host.CurrentScene.Root;
+        Assert.False(root.GetComponentInChildren<OnlineScreenScript>()!.loading);
+
+        server.Unavailable("The game server stopped (exit code 1; see server.log); the online rooms are offline.");
+        screen.Game.Runner.Step(2);
+        var onNotes = root.GetComponentsInChildren<ServerProblemNote>().Count(note => note.Line.Content == server.Problem);
+        Assert.Equal(onTheBottomLine ? 0 : 1, onNotes);
+        Assert.Equal(onTheBottomLine ? server.Problem : "", NoticeText(screen.Game));
+
+        server.Listening("http://127.0.0.1:9");
+        screen.StepUntil(() => screen.Clients.Count == 2 && root.GetComponentInChildren<OnlineScreenScript>()!.socket!.IsConnected);
+        screen.Game.Runner.Step();
+        Assert.DoesNotContain(root.GetComponentsInChildren<ServerProblemNote>(), note => note.Line.Content == server.Problem);
+        Assert.Equal("", NoticeText(screen.Game));
     }
 
     private static string NoticeText(ShellGame game) => game.Object("OnlineNotice").GetComponent<Text>()!.Content;
