@@ -185,14 +185,21 @@ test("a process with another catalogue may not join the cluster, and says why", 
   other.items[0]!.value += 1;
   writeFileSync(join(folder, "items.json"), JSON.stringify(other));
 
-  const late = await startServerProcess(9, {
-    ...QUICK,
-    ARMORY_REDIS_URL: redis.url,
-    ARMORY_CATALOGUE: join(folder, "items.json"),
-  });
-  onCleanup(t, () => late.stop());
-  await eventually(async () => !late.running, "the late process to exit");
-  assert.match(late.output, /cluster's live processes serve with catalogue/);
+  // It may be refused before or after it starts listening; either way it exits saying why.
+  let output: string;
+  try {
+    const late = await startServerProcess(9, {
+      ...QUICK,
+      ARMORY_REDIS_URL: redis.url,
+      ARMORY_CATALOGUE: join(folder, "items.json"),
+    });
+    onCleanup(t, () => late.stop());
+    await eventually(async () => !late.running, "the late process to exit");
+    output = late.output;
+  } catch (error) {
+    output = (error as Error).message;
+  }
+  assert.match(output, /cluster's live processes serve with catalogue/);
 });
 
 test("with Sentinel, the game goes on after the primary Redis is killed", BOUNDED, async (t) => {
