@@ -60,8 +60,8 @@ internal static class NamespaceGraph
                     foreach (var argument in generic.GenericArguments) Use(user, argument);
                     Use(user, generic.ElementType);
                     return;
-                case TypeSpecification specification: // arrays, by-ref, pointers
-                    Use(user, specification.ElementType);
+                case TypeSpecification composite: // arrays, by-ref, pointers
+                    Use(user, composite.ElementType);
                     return;
             }
             if (used.Scope != module && used.Module != module) return;
