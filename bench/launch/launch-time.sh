@@ -42,26 +42,8 @@ launcher=/usr/lib/armory/armory
 # The launcher's game starts its server on a free port of its own: nothing to set.
 unset ARMORY_PORT ARMORY_SERVER
 
-# One launch of $1 (a command line); prints the milliseconds from the launch to "Loading done".
-launch() {
-  local data pid start line
-  data=$(mktemp -d)
-  start=$(date +%s%3N)
-  # shellcheck disable=SC2086 # the command line is words
-  ARMORY_DATA_DIR=$data setsid $1 >/dev/null 2>&1 &
-  pid=$!
-  for _ in $(seq 600); do
-    line=$(grep -m1 "Loading done" "$data/armory.log" 2>/dev/null || true)
-    [ -n "$line" ] && break
-    sleep 0.05
-  done
-  kill -- "-$pid" 2>/dev/null || true
-  wait "$pid" 2>/dev/null || true
-  sleep 0.3
-  rm -rf "$data"
-  [ -n "$line" ] || { echo "no 'Loading done' from $1" >&2; return 1; }
-  echo $(($(date -d "$(cut -c1-23 <<<"$line")" +%s%3N) - start))
-}
+# shellcheck source=launch-once.sh
+. bench/launch/launch-once.sh
 
 declare -A times
 for _ in $(seq "$runs"); do

@@ -25,30 +25,12 @@ done
 ARMORY_PORT=$(python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
 export ARMORY_SERVER=http://127.0.0.1:$ARMORY_PORT
 
-# One launch on a copy of the folder $1; prints the milliseconds from the launch to "Loading done".
-launch() {
-  local data pid start line
-  data=$(mktemp -d)
-  cp -r "$1/." "$data"
-  start=$(date +%s%3N)
-  ARMORY_DATA_DIR=$data setsid dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll >/dev/null 2>&1 &
-  pid=$!
-  for _ in $(seq 600); do
-    line=$(grep -m1 "Loading done" "$data/armory.log" 2>/dev/null || true)
-    [ -n "$line" ] && break
-    sleep 0.05
-  done
-  kill -- "-$pid" 2>/dev/null || true
-  wait "$pid" 2>/dev/null || true
-  sleep 0.3
-  rm -rf "$data"
-  [ -n "$line" ] || { echo "no 'Loading done' with $1" >&2; return 1; }
-  echo $(($(date -d "$(cut -c1-23 <<<"$line")" +%s%3N) - start))
-}
+# shellcheck source=launch-once.sh
+. bench/launch/launch-once.sh
 
 declare -A times
 for _ in $(seq "$runs"); do
-  for size in "${sizes[@]}"; do times[$size]+="$(launch "$work/player-$size" || true) "; done
+  for size in "${sizes[@]}"; do times[$size]+="$(launch "dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll" "$work/player-$size" || true) "; done
 done
 
 median() { tr ' ' '\n' <<<"$1" | grep . | sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }

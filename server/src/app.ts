@@ -124,9 +124,8 @@ const CLOSE_GRACE_MS = 500;
 /** Wires the server from its components. */
 export function createApp(app: Components): App {
   let cluster: Cluster | undefined;
-  const io = (): Server<object, ServerEvents, object, SocketData> => server;
   const metrics = new Metrics({
-    connections: () => new Map(ENDPOINT_NAMES.map((name) => [name, io().of(name).sockets.size])),
+    connections: () => new Map(ENDPOINT_NAMES.map((name) => [name, server.of(name).sockets.size])),
     roomsOwned: () => (cluster ? cluster.owned() : ROOMS.length),
   });
   const components: Components = { ...app, log: metrics.log(app.log), store: metrics.store(app.store) };
