@@ -64,6 +64,8 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.False(trade.AcceptButton!.Interactable);
         Assert.Equal(("Your skins", ""), (trade.CreatorText!.Content, trade.OpponentText!.Content));
         Assert.Equal((ShellGame.Nick, "Waiting for a trader"), (trade.YourSide.Name.Content, trade.PartnerSide.Name.Content));
+        // The other player's copy of the announcement may come a frame after the player's own answer.
+        screen.StepUntil(() => other.Messages.Any(m => m.type == "new_trade"), "the trade announced to the other player");
         var room = other.Last("new_trade").traderoom!;
         Assert.DoesNotContain(Entries(screen), e => e.Name == room.id.ToString());
         Assert.Equal(("Swap my rifles", InventoryRules.TotalValue(Mine)), (room.name, (ulong)room.value));
