@@ -31,13 +31,13 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
     /// <summary>Runs the game from its first scene until the window closes or the game quits.</summary>
     public void Play()
     {
-        // Opening the window takes a while: decrypt the catalogue meanwhile.
-        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
+        // Opening the window takes a while: decrypt the catalogue and read the save meanwhile.
+        var ahead = ArmoryGame.StartLoading(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
         // The painter's code too, which a screen's first frame would otherwise stop to compile (the loader warms the game's).
         CodeWarmUp.Start(typeof(RaylibWindow).Assembly);
         var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
-            HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, catalogue);
+            HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, ahead);
         running = host;
         if (stopRequested) host.Quit();
         try
@@ -61,9 +61,9 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
     /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>
     public void SaveScreenshot(ScreenshotRequest request)
     {
-        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
+        var ahead = ArmoryGame.StartLoading(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
-        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, catalogue);
+        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, ahead);
         if (request.FocusRing)
         {
             var before = Math.Max(1, request.Frames - ScreenshotRequest.FramesAfterFocus);
