@@ -43,7 +43,7 @@ internal static class ToolSteps
         script.rand = new Random(walk.Random.Next());
         for (var round = walk.Random.Next(1, 5); round > 0; round--)
         {
-            if (walk.Chance(0.3) && script.Grid.Trailer is not null) script.ButtonClicked(new Item(Item.PlusName));
+            if (walk.Chance(0.3) && script.Pager.Grid.Trailer is not null) script.ButtonClicked(new Item(Item.PlusName));
             if (script.current_item is null || walk.Chance(0.4))
             {
                 if (script.Listed.Count == 0) return;
@@ -73,7 +73,7 @@ internal static class ToolSteps
             if (walk.Chance(0.7))
             {
                 walk.Press("AddSkinsButton");
-                if (walk.Chance(0.3) && script.Picker.Grid.Trailer is not null) script.InventoryClick(new Item(Item.PlusName), true);
+                if (walk.Chance(0.3) && script.Picker.Pager.Grid.Trailer is not null) script.InventoryClick(new Item(Item.PlusName), true);
                 foreach (var skin in walk.PickSome(script.Picker.Listed, walk.Random.Next(1, 6))) script.InventoryClick(skin, true);
                 walk.Press("AddSkinRequestButton");
             }
