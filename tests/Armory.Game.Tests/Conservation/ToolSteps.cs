@@ -27,7 +27,7 @@ internal static class ToolSteps
         {
             walk.Press(script.open_button);
             // The back key is refused while the reels turn; on the frame they stop the prizes are paid first.
-            var left = walk.WaitImpatiently(() => script.WinCasePanel.ActiveSelf, "the case's win list shows", SceneNames.Case, 0.01);
+            var left = walk.WaitImpatiently(() => script.WinCasePanel.Root.ActiveSelf, "the case's win list shows", SceneNames.Case, 0.01);
             if (script.start_animation) throw new LedgerException("the back key left the case screen while its reels turned");
             walk.Note($"  case {key} paid {string.Join(", ", script.win_items)}");
             walk.Ledger.Gain($"case {key}", script.win_items);
