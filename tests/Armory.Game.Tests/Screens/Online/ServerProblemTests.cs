@@ -100,6 +100,27 @@ public sealed class ServerProblemTests
         Assert.Equal(ChatScript.IdleSeconds, chat.timer, 0.1f);
     }
 
+    [Fact]
+    public void Coinflip_offers_a_new_game_only_while_it_has_the_link()
+    {
+        var server = GameServerStatus.At("http://127.0.0.1:9");
+        using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(), s => s with { Server = server });
+        var coinflip = screen.Game.Host.FindComponent<CoinflipScript>()!;
+        screen.Game.Runner.Step();
+        Assert.False(coinflip.CreateButton.Interactable);
+        screen.Send("""{"type":"games"}""");
+        screen.Game.Runner.Step();
+        Assert.True(coinflip.CreateButton.Interactable);
+
+        screen.Client.Drop("io server disconnect");
+        screen.Game.Runner.Step(2);
+        Assert.False(coinflip.CreateButton.Interactable);
+
+        screen.StepUntil(() => screen.Clients.Count == 2 && coinflip.socket!.IsConnected);
+        screen.Game.Runner.Step();
+        Assert.True(coinflip.CreateButton.Interactable);
+    }
+
     private static bool Overlap(RectF a, RectF b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
 
     private static string NoticeText(ShellGame game) => game.Object("OnlineNotice").GetComponent<Text>()!.Content;
