@@ -22,8 +22,10 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         DataDirectory = settings.DataDirectory, Server = server, ChartFontFile = ChartFont(settings), FolderLock = folderLock,
     });
 
-    private volatile GameHost? running;
-    private volatile bool stopRequested;
+    // A stop from the signal thread and the host's start on the main thread meet under this lock, so one of them always sees the other.
+    private readonly Lock stopGate = new();
+    private GameHost? running;
+    private bool stopRequested;
 
     // The charts write with the typeface the window finds for the rest of the game.
     private static string? ChartFont(DesktopSettings settings) => FontLocator.Regular(settings.FontDirectory);
@@ -38,8 +40,11 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         CodeWarmUp.Start(typeof(RaylibWindow).Assembly);
         var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
             HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, ahead);
-        running = host;
-        if (stopRequested) host.Quit();
+        lock (stopGate)
+        {
+            running = host;
+            if (stopRequested) host.Quit();
+        }
         try
         {
             window.Run(host);
@@ -54,8 +59,11 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
     /// <summary>Ends <see cref="Play"/> as closing the window does, from any thread; before the window opens, it closes at once.</summary>
     public void RequestStop()
     {
-        stopRequested = true;
-        if (running is { } host) host.Post(host.Quit);
+        lock (stopGate)
+        {
+            stopRequested = true;
+            if (running is { } host) host.Post(host.Quit);
+        }
     }
 
     /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>
