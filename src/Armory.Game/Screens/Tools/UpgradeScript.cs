@@ -53,8 +53,8 @@ public sealed class UpgradeScript : Behaviour
     public Text UpgradeItemText = null!;
     public PixelImage? SkullSprite;
     public PixelImage? GrumoSprite;
-    public int loaded_skins;
-    public int count_load = PageSize;
+    /// <summary>How many cells the list holds.</summary>
+    public int loaded_skins => Pager.Listed.Count;
     public bool upgrading;
     public GameObject ExplosionAnimation = null!;
     public AudioSource[] audio_sources = [];
@@ -73,15 +73,11 @@ public sealed class UpgradeScript : Behaviour
     /// <summary>Held from the press until the result shows, so its value does not tell the result early.</summary>
     public TopBarScript? top_bar;
 
-    /// <summary>The grid the cells show in, in list order; its trailer is the "plus" cell.</summary>
-    public VirtualGrid Grid = null!;
+    /// <summary>The stakeable skins as the screen opened, dearest first, a page at a time, with won skins put on top.</summary>
+    public Pager Pager = null!;
 
-    /// <summary>The skins the list shows, top first: the loaded pages, with won skins put on top.</summary>
-    public List<Item> Listed { get; } = [];
-
-    // The stakeable skins as the screen opened, dearest first, and where the next page starts in them.
-    private List<Item> offered = [];
-    private int nextOffered;
+    /// <summary>The skins the list shows, top first.</summary>
+    public List<Item> Listed => Pager.Listed;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -91,9 +87,10 @@ public sealed class UpgradeScript : Behaviour
             foreach (var source in audio_sources) source.Volume = 0;
         if (Global.inventory.all_skins.Count == 0) MessagePanel.SetActive(true);
         upgradeAnimator.Enabled = false;
-        offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit);
+        // Sorted once as the screen opens: won skins are new records put on top and a stake that left was listed
+        // already, so neither shifts the pages.
+        Pager.Open(DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit));
         dial?.Rest();
-        LoadInventory();
         ShowStake();
         ClearTarget();
         ShowReady();
@@ -104,23 +101,8 @@ public sealed class UpgradeScript : Behaviour
         if (BackKey.WentDown(Host)) BackButton();
     }
 
-    /// <summary>Adds the next page of stakeable skins, dearest first, and a "plus" cell while more remain.</summary>
-    public void LoadInventory()
-    {
-        // Sorted once as the screen opened; each page goes on from where the last ended. Won skins are new
-        // records put on top and a stake that left was listed already, so neither shifts the pages.
-        var page = Math.Min(offered.Count - nextOffered, count_load);
-        Listed.AddRange(offered.GetRange(nextOffered, page));
-        nextOffered += page;
-        loaded_skins += page;
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-
-        Grid.SetPlusTrailer<UpgradeButton>(UpgradeBtn, more: nextOffered < offered.Count);
-    }
-
-    /// <summary>Fills a grid cell with the listed skin at <paramref name="index"/>.</summary>
-    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<UpgradeButton>().SetData(Listed[index]);
+    /// <summary>Fills a grid cell with a listed skin.</summary>
+    public void ShowCell(GameObject cell, Item item) => cell.RequireComponent<UpgradeButton>().SetData(item);
 
     public void ButtonClicked(Item item)
     {
@@ -128,14 +110,14 @@ public sealed class UpgradeScript : Behaviour
         if (upgrading) return;
         if (item.IsPlus)
         {
-            LoadInventory();
+            Pager.LoadNext();
             return;
         }
         current_item = item;
         skip_items = [];
         ShowStake();
         CalculateSkin(current_item);
-        Grid.Rebind();
+        Pager.Grid.Rebind();
     }
 
     public void UpgradeClick(int id)
@@ -294,12 +276,11 @@ public sealed class UpgradeScript : Behaviour
         ExplosionAnimation.SetActive(true);
         UpgradePanel.SetActive(true);
 
-        if (outcome.Won is { } copy) AddItem(copy);
-        else loaded_skins--;
-        RemoveItem(outcome.Stake);
+        // A won skin goes to the top of the list, whatever its value; the staked record's own cell leaves.
+        if (outcome.Won is { } copy) Pager.Insert(0, copy);
+        Pager.Remove(outcome.Stake);
         current_item = outcome.Won;
         ShowStake();
-        Grid.Rebind();
         upgrade_item = null;
         ClearTarget();
         if (current_item is not null) CalculateSkin(current_item);
@@ -317,24 +298,6 @@ public sealed class UpgradeScript : Behaviour
         return won
             ? arc * (0.05 + 0.9 * Math.Clamp(roll / threshold, 0, 1))
             : arc + (1 - arc) * (0.05 + 0.9 * Math.Clamp((roll - threshold) / (100 - threshold), 0, 1));
-    }
-
-    /// <summary>A won skin goes to the top of the list, whatever its value.</summary>
-    private void AddItem(Item item)
-    {
-        Listed.Insert(0, item);
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-    }
-
-    // The staked record's own cell leaves, not another cell of the same name.
-    private void RemoveItem(Item item)
-    {
-        var index = Listed.FindIndex(listed => ReferenceEquals(listed, item));
-        if (index < 0) return;
-        Listed.RemoveAt(index);
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
     }
 
     private void ShowStake()

@@ -109,11 +109,11 @@ public sealed class MachineScreenTests
         var first = script.Picker.Listed[0];
         screen.Game.Runner.Click(script.Picker.Cells.First());
         script.InventoryClick(new Item(Item.PlusName), add: false);
-        var scroll = script.Picker.Grid.Scroll!;
+        var scroll = script.Picker.Pager.Grid.Scroll!;
 
         scroll.VerticalNormalizedPosition = 0;
         screen.Game.Runner.Step(3);
-        Assert.DoesNotContain(script.Picker.Grid.Shown.Keys, index => index == 0);
+        Assert.DoesNotContain(script.Picker.Pager.Grid.Shown.Keys, index => index == 0);
         Assert.DoesNotContain(script.Picker.Cells, cell => cell.RequireComponent<MachineInventoryButton>().Selected);
 
         scroll.VerticalNormalizedPosition = 1;

@@ -28,7 +28,7 @@ public sealed class ShopScreenTests
     {
         var script = Script(screen);
         var index = script.Listed.FindIndex(item => item.name == name);
-        screen.Game.Runner.Click(script.Grid.Shown[index]);
+        screen.Game.Runner.Click(script.Pager.Grid.Shown[index]);
     }
 
     private static void Settle(ScreenFixture screen)
@@ -156,7 +156,7 @@ public sealed class ShopScreenTests
         Press(screen, "AWP | Ember");
 
         Assert.Empty(Script(screen).bet_items);
-        Assert.False(Script(screen).Grid.Shown[0].RequireComponent<ShopInventoryButton>().BgImage.ActiveSelf);
+        Assert.False(Script(screen).Pager.Grid.Shown[0].RequireComponent<ShopInventoryButton>().BgImage.ActiveSelf);
     }
 
     private static Item Copy(Item record) => new(record);

@@ -47,7 +47,7 @@ public sealed class UpgradeScreenTests
         Assert.Equal("Skin 9", script.item_name!.Content);
         Assert.Equal("Skin 2", script.upgrade_name!.Content);
         screen.Game.Runner.Step(); // the grid redraws its cells on its next frame
-        var marked = script.Grid.GameObject.GetComponentsInChildren<UpgradeButton>()
+        var marked = script.Pager.Grid.GameObject.GetComponentsInChildren<UpgradeButton>()
             .Where(cell => cell.Staked!.ActiveSelf).Select(cell => cell.item).ToList();
         Assert.Same(script.current_item, Assert.Single(marked));
 
