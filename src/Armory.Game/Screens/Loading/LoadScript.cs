@@ -50,6 +50,9 @@ public sealed class LoadScript : Behaviour
     /// <summary>The catalogue already being loaded on a worker since launch, if the program started that.</summary>
     public Task<Skins>? Prefetched { get; set; }
 
+    /// <summary>The main save file already being read on a worker since launch, if the program started that.</summary>
+    public SaveReadAhead? SaveAhead { get; set; }
+
     /// <summary>Reads, decrypts and parses the catalogue into <see cref="skins"/> (or takes the prefetched one).</summary>
     public void LoadSkins() =>
         skins = Prefetched is { } loading
@@ -87,7 +90,7 @@ public sealed class LoadScript : Behaviour
         }
 
         // A window reads the save and fills the cases on workers, side by side, while its frames go on.
-        var reading = global.first_load ? null : Run(global.ReadSavedState);
+        var reading = global.first_load ? null : Run(() => global.ReadSavedState(SaveAhead));
         var catalogue = global.skins!;
         var filling = Run(() => CaseCatalogues.Build(catalogue));
         Show(0.55f, "Loading your inventory…");

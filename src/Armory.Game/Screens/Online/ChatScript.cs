@@ -51,10 +51,12 @@ public sealed class ChatScript : OnlineScreenScript
 
     protected override void Frame()
     {
-        reconnecting.SetActive(!loading && socket is { IsConnected: false });
+        var linked = socket is { IsConnected: true };
+        reconnecting.SetActive(!loading && !linked);
         if (!loading && toggle.IsOn) scroll.VerticalNormalizedPosition = 0;
 
-        if (start_timer && timer > 0)
+        // An ask sent while the link is down is lost, so the countdown holds until the link is back.
+        if (start_timer && timer > 0 && linked)
         {
             timer -= Host.Time.DeltaTime;
             ShowTimer(timer);
@@ -71,7 +73,7 @@ public sealed class ChatScript : OnlineScreenScript
     {
         switch (message.type)
         {
-            case "login": Loaded(); break;
+            case "login": LoggedIn(); break;
             case "new_msg" when message.chatmessage is not null: AddText(message.chatmessage); break;
             case "idle" when message.chatmessage is not null: IdlePrize(message.chatmessage); break;
             case "skins": Gift(message.msg, message.items, message.key); break;
@@ -131,11 +133,15 @@ public sealed class ChatScript : OnlineScreenScript
         _ => null,
     };
 
-    private void Loaded()
+    // The server starts the idle period again at every login, a reconnect's too.
+    private void LoggedIn()
     {
-        if (!EndLoading()) return;
-        ChatPanel.SetActive(true);
-        AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
+        if (EndLoading())
+        {
+            ChatPanel.SetActive(true);
+            AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
+        }
+        timer = IdleSeconds;
         start_timer = true;
     }
 

@@ -113,6 +113,9 @@ public sealed class CoinflipScript : OnlineScreenScript
         }
     }
 
+    // A new game needs the link: a stake made without it would only come straight back.
+    protected override void Frame() => CreateButton.Interactable = !loading && socket is { IsConnected: true };
+
     protected override void StakeNotSent() => ShowMessage(Settlement.NotSentText);
 
     public void CreateGame()
@@ -286,7 +289,6 @@ public sealed class CoinflipScript : OnlineScreenScript
     private void Listed(List<Room> games)
     {
         EndLoading();
-        CreateButton.Interactable = true;
         rooms = [.. games];
         proofs.Listed(rooms, Device);
         rooms.Sort(RoomComparer.Instance);
