@@ -35,9 +35,9 @@ public sealed class LoadScript : Behaviour
     public bool FadeToNext { get; set; } = true;
 
     /// <summary>Set by the screen design: the progress bar's fill and the line under it.</summary>
-    public Image? ProgressFill { get; set; }
+    public Image ProgressFill { get; set; } = null!;
 
-    public Text? StatusText { get; set; }
+    public Text StatusText { get; set; } = null!;
 
     protected override void OnEnable() => loaded = true;
 
@@ -139,13 +139,12 @@ public sealed class LoadScript : Behaviour
 
     private void Show(float progress, string status)
     {
-        if (ProgressFill is not null) ProgressFill.FillAmount = progress;
-        if (StatusText is not null) StatusText.Content = status;
+        ProgressFill.FillAmount = progress;
+        StatusText.Content = status;
     }
 
     private void Fail(string message)
     {
-        if (StatusText is null) return;
         StatusText.Content = message;
         StatusText.Color = Theme.Failure;
     }

@@ -48,7 +48,7 @@ public sealed class InventoryScreenTests
         Assert.Equal(plus, screen.Game.Host.Find(Item.PlusName) is not null);
         Assert.Equal(count, script.count_skins.Content);
         Assert.Equal(total, script.total_value.Content);
-        Assert.Equal(owned == 0, script.EmptyNote!.ActiveSelf);
+        Assert.Equal(owned == 0, script.EmptyNote.ActiveSelf);
         // Dearest first, whatever order the skins were saved in.
         if (owned > 0) Assert.Equal("Skin 0", Cell(screen, 0).item.name);
     }
