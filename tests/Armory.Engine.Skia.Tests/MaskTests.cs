@@ -2,7 +2,7 @@ using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
 
-namespace Armory.Engine.Tests.Painting;
+namespace Armory.Engine.Skia.Tests;
 
 public class MaskTests
 {
@@ -11,14 +11,16 @@ public class MaskTests
     [Fact]
     public void DilationGrowsTheShapeByItsRadius()
     {
-        var grown = Square().Dilated(3);
-        // Corners grow rounded, not square.
-        Assert.InRange(grown[8, 8], 0.3f, 0.9f);
-        Assert.InRange(grown[7, 7], 0f, 0.3f);
+        var square = Square();
+        var grown = square.Dilated(3);
+        // Corners grow rounded: the diagonal reaches about as far as the sides do, not the square's 4.2 pixels.
+        Assert.Equal(1f, grown[8, 8]);
+        Assert.Equal(0f, grown[7, 7]);
 
-        Assert.Equal(1f, grown[8, 15]);
-        Assert.Equal(0f, grown[5, 15]);
+        Assert.Equal(1f, grown[7, 15]);
+        Assert.Equal(0f, grown[6, 15]);
         Assert.Equal(1f, grown[15, 15]);
+        Assert.Equal(square.Area, Square().Dilated(0).Area);
     }
 
     [Fact]

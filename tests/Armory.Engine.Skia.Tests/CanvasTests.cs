@@ -2,7 +2,7 @@ using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
 
-namespace Armory.Engine.Tests.Painting;
+namespace Armory.Engine.Skia.Tests;
 
 public class CanvasTests
 {
