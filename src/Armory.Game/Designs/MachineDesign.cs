@@ -137,14 +137,9 @@ public static class MachineDesign
         var y = 680f;
         UiKit.Label(card, "SpinsLabel", "Spins", new Vector2(0, 0), new Vector2(120, 72), new Vector2(Theme.Grid * 2, y),
             fontSize: Theme.BodySize, align: HorizontalAlignment.Left);
-        var input = UiKit.Placed(card, "SpinsInput", UiKit.TopLeft, new Vector2(180, 72), new Vector2(Theme.Grid * 2 + 120, y));
-        var inputBack = input.AddComponent<Image>();
-        inputBack.Color = Theme.Raised;
-        inputBack.CornerRadius = Theme.CornerRadius;
-        script.inputfield = input.AddComponent<TextInput>();
-        script.inputfield.TargetGraphic = inputBack;
+        script.inputfield = InputBox.Build(card, "SpinsInput", UiKit.TopLeft, new Vector2(180, 72), new Vector2(Theme.Grid * 2 + 120, y),
+            placeholder: "", characterLimit: 6);
         script.inputfield.ContentType = InputContentType.IntegerNumber;
-        script.inputfield.CharacterLimit = 6;
         script.inputfield.Text = "1";
         script.inputfield.OnValueChanged.AddListener(_ => script.InputChange());
         script.InventoryValueText = UiKit.Label(card, "InventoryValueText", "", UiKit.TopLeft, new Vector2(300, 72), new Vector2(360, y),

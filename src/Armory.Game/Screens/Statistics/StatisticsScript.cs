@@ -28,12 +28,12 @@ public sealed class StatisticsScript : Behaviour
     public const string FailedText = "Could not read your history";
     public const string AllCasesText = "All cases";
 
-    public Image? ValueChart, DropsChart, NetChart, LuckChart;
-    public Text? ValueNote, DropsNote, NetNote, LuckNote, BestDropsNote;
-    public Text? Summary, LuckFigure, LuckDetail, CaseName, ExportStatus;
-    public Button? ExportButton, PreviousCase, NextCase;
+    public Image ValueChart = null!, DropsChart = null!, NetChart = null!, LuckChart = null!;
+    public Text ValueNote = null!, DropsNote = null!, NetNote = null!, LuckNote = null!, BestDropsNote = null!;
+    public Text Summary = null!, LuckFigure = null!, LuckDetail = null!, CaseName = null!, ExportStatus = null!;
+    public Button ExportButton = null!, PreviousCase = null!, NextCase = null!;
     /// <summary>The message box that says where the CSV file went; <see cref="ExportStatus"/> is its text.</summary>
-    public GameObject? ExportPanel;
+    public GameObject ExportPanel = null!;
     public List<BestDropRow> BestDrops = [];
 
     /// <summary>Sizes and typeface of the charts; set by the screen design.</summary>
@@ -66,7 +66,7 @@ public sealed class StatisticsScript : Behaviour
         foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart?.GameObject.SetActive(false);
         ShowBestDrops([]);
         // Nothing to export until the history is read and found to hold something.
-        if (ExportButton is not null) ExportButton.Interactable = false;
+        ExportButton.Interactable = false;
         loading = Work(() => StatisticsView.Load(history, sizes));
     }
 
@@ -90,12 +90,12 @@ public sealed class StatisticsScript : Behaviour
             exporting = null;
             SetText(ExportStatus, exported.IsCompletedSuccessfully ? exported.Result : "Could not write the CSV file: " + exported.Exception?.InnerException?.Message);
             if (exported.Exception is { } error) Host.Log.Error("Could not export the history", error);
-            if (ExportButton is not null) ExportButton.Interactable = CanExport;
-            ExportPanel?.SetActive(true);
+            ExportButton.Interactable = CanExport;
+            ExportPanel.SetActive(true);
         }
         if (BackKey.WentDown(Host))
         {
-            if (ExportPanel is { ActiveSelf: true }) CloseExport();
+            if (ExportPanel.ActiveSelf) CloseExport();
             else BackButton();
         }
     }
@@ -107,7 +107,7 @@ public sealed class StatisticsScript : Behaviour
     {
         if (exporting is not null) return;
         var history = GlobalControl.Instance.History;
-        if (ExportButton is not null) ExportButton.Interactable = false;
+        ExportButton.Interactable = false;
         exporting = Work(() =>
         {
             history.Flush().Wait();
@@ -116,7 +116,7 @@ public sealed class StatisticsScript : Behaviour
         });
     }
 
-    public void CloseExport() => ExportPanel?.SetActive(false);
+    public void CloseExport() => ExportPanel.SetActive(false);
 
     public void PreviousCaseClick() => ChooseCase(-1);
 
@@ -156,7 +156,7 @@ public sealed class StatisticsScript : Behaviour
             if (button is not null) button.Interactable = cases.Count > 2;
 
         SetText(Summary, SummaryOf(stats));
-        if (ExportButton is not null) ExportButton.Interactable = CanExport;
+        ExportButton.Interactable = CanExport;
         ShowLuck(stats);
         ShowBestDrops(stats.best_drops);
         // One chart a frame: each new picture is uploaded when first drawn, and four at once would stretch one frame.
@@ -195,7 +195,7 @@ public sealed class StatisticsScript : Behaviour
             return;
         }
         SetText(LuckFigure, string.Create(CultureInfo.InvariantCulture, $"{luck * 100:0}%"));
-        if (LuckFigure is not null) LuckFigure.Color = luck >= 1 ? Theme.Success : Theme.Failure;
+        LuckFigure.Color = luck >= 1 ? Theme.Success : Theme.Failure;
         SetText(LuckDetail, $"{Money.Format(figures.case_value)} from {Counted(figures.case_openings, "opening")}, where the chances promise {Money.Format(figures.case_expected)}");
     }
 
@@ -211,11 +211,8 @@ public sealed class StatisticsScript : Behaviour
             row.Name.Content = skin.name;
             row.Price.Content = Money.Format(skin.value);
         }
-        if (BestDropsNote is not null)
-        {
-            BestDropsNote.Content = NoBestDropsText;
-            BestDropsNote.GameObject.SetActive(drops.Count == 0 && stats is not null);
-        }
+        BestDropsNote.Content = NoBestDropsText;
+        BestDropsNote.GameObject.SetActive(drops.Count == 0 && stats is not null);
     }
 
     private static string SummaryOf(HistoryStats figures)
