@@ -7,7 +7,7 @@ namespace Armory.Engine.Skia.Tests;
 public class PngWriterTests
 {
     [Fact]
-    public void OutputDecodesToTheSamePixelsWithTheirAlpha()
+    public void Output_decodes_to_the_same_pixels_with_their_alpha()
     {
         var image = new PixelImage(5, 3);
         for (int y = 0; y < 3; y++)
