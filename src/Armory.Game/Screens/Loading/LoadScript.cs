@@ -3,6 +3,7 @@ using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
+using Armory.Game.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Widgets;
@@ -90,6 +91,7 @@ public sealed class LoadScript : Behaviour
         }
 
         // A window reads the save and fills the cases on workers, side by side, while its frames go on.
+        if (PaintSkinsInBackground) MakeDeviceIdentityAhead(global);
         var reading = global.first_load ? null : Run(() => global.ReadSavedState(SaveAhead));
         var catalogue = global.skins!;
         var filling = Run(() => CaseCatalogues.Build(catalogue));
@@ -113,6 +115,14 @@ public sealed class LoadScript : Behaviour
 
     // Tests and screenshots keep the loader's steps on its frames, in order.
     private Task<T> Run<T>(Func<T> work) => PaintSkinsInBackground ? Task.Run(work) : Task.FromResult(work());
+
+    private void MakeDeviceIdentityAhead(GlobalControl global)
+    {
+        var host = Host;
+        DeviceId.MakeAhead(global.Prefs).ContinueWith(
+            making => host.Post(() => host.Log.Warning($"Making the device identity ahead failed; the first online screen makes it: {making.Exception?.GetBaseException().Message}")),
+            TaskContinuationOptions.OnlyOnFaulted);
+    }
 
     private void WarmArt(GlobalControl global)
     {
