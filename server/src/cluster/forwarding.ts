@@ -1,5 +1,6 @@
 import { z } from "zod";
 import type { EndpointNamespace } from "../endpoint.js";
+import type { Message } from "../wire.js";
 
 /** What the owner of a room needs to know of a connection held by another process. */
 const heldSocket = z.object({
@@ -34,6 +35,20 @@ export const forwarded = z.discriminatedUnion("kind", [
 ]);
 export type Forwarded = z.infer<typeof forwarded>;
 
+/**
+ * What a room's owner sends to the connections the edges hold: a message to some of them (`to`, the
+ * ones on that edge) or to every connection of the endpoint, or a connection to close.
+ */
+const answer = z.discriminatedUnion("kind", [
+  z.object({
+    kind: z.literal("emit"),
+    to: z.array(z.string()).min(1).optional(),
+    message: z.looseObject({ type: z.string() }),
+  }),
+  z.object({ kind: z.literal("disconnect"), id: z.string() }),
+]);
+export type Answer = { kind: "emit"; to?: string[]; message: Message } | { kind: "disconnect"; id: string };
+
 /** Most messages an edge keeps for a room that has no owner for the moment; older ones are dropped. */
 const WAITING_MAX = 10_000;
 /** How often an edge tries again to deliver what waits, should the new owner's announcement be missed. */
@@ -57,6 +72,7 @@ export class Edge {
     /** Publishes to the room's owner; resolves to how many listeners received it (0: no owner now). */
     private readonly publish: (message: Forwarded) => Promise<number>,
     private readonly dropped: (count: number) => void = () => {},
+    private readonly unreadable: () => void = () => {},
   ) {
     nsp.on("connection", (socket) => {
       const held = this.heldOf(socket);
@@ -73,6 +89,22 @@ export class Edge {
     for (const socket of this.nsp.sockets.values())
       this.send({ kind: "connect", socket: this.heldOf(socket), again: true }, true);
     void this.flush();
+  }
+
+  /** Passes on what the room's owner sent (text from Redis) to the connections held here. */
+  answer(text: string): void {
+    let parsed;
+    try {
+      parsed = answer.safeParse(JSON.parse(text));
+    } catch {
+      parsed = undefined;
+    }
+    if (!parsed?.success) return this.unreadable();
+    const sent = parsed.data;
+    if (sent.kind === "disconnect") return void this.nsp.sockets.get(sent.id)?.disconnect();
+    const message = sent.message as Message;
+    if (sent.to === undefined) this.nsp.local.emit("message", message);
+    else this.nsp.local.to(sent.to).emit("message", message);
   }
 
   /** Stops trying to deliver what waits (the process is closing). */

@@ -27,6 +27,20 @@ redis.call('SET', KEYS[2], count + 1)
 return 1
 `;
 
+/**
+ * KEYS: writes, lease. ARGV: token, the write count, channel, message. Publishes only while the lease
+ * holds the token and the room has had exactly that many writes: 1 once published, 0 when the lease is
+ * another's, -1 when a write is missing. Sent right after the writes it follows, on their connection,
+ * it runs after them; Redis sends what it publishes only once what it wrote before is on disk (the
+ * append-only file is synced before any output of the same turn), so no waiting for their replies.
+ */
+const PUBLISH = `
+if redis.call('GET', KEYS[2]) ~= ARGV[1] then return 0 end
+if tonumber(redis.call('GET', KEYS[1]) or '0') ~= tonumber(ARGV[2]) then return -1 end
+redis.call('PUBLISH', ARGV[3], ARGV[4])
+return 1
+`;
+
 /** KEYS: records, writes. Every record and the write count, read at one point in the writes. */
 const READ = `
 return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
@@ -77,6 +91,14 @@ return ''
 declare module "ioredis" {
   interface RedisCommander<Context> {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
+    armoryPublish(
+      writes: string,
+      lease: string,
+      token: string,
+      count: string,
+      channel: string,
+      message: string,
+    ): Result<number, Context>;
     armoryRead(records: string, writes: string): Result<[string[], string], Context>;
     armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[], number], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
@@ -88,6 +110,7 @@ declare module "ioredis" {
 /** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
 export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
+  redis.defineCommand("armoryPublish", { lua: PUBLISH, numberOfKeys: 2 });
   redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
   redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });
   redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });
