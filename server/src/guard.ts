@@ -1,4 +1,11 @@
 import type { Budgets } from "./budgets.js";
+import {
+  isStake,
+  type ClientEvent,
+  type EventTable,
+  type Handlers,
+  type Unreadable,
+} from "./client-events.js";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
@@ -8,15 +15,16 @@ import type { Change, Store, WriteOptions } from "./store/store.js";
 import type { Message } from "./wire.js";
 import type { z } from "zod";
 
-export type Handler = (payload: unknown) => void;
+type Handler = (payload: unknown) => void;
 
 /** Connections already told to go for flooding, so that what is still on its way does not log again. */
 const flooded = new WeakSet<object>();
 
 /**
- * The one wrapper of every client event: it holds each client to its budgets and turns a thrown error into a
- * refusal that hands the payload's skins back, unless the handler had already written (then they are
- * in a stored record, and a refund would pay them twice). The process stays up either way.
+ * The one wrapper of every client event: it holds each client to its budgets, refuses a repeated stake,
+ * reads the payload with the event's schema (answering one it cannot read as the event says), and turns a
+ * thrown error into a refusal that hands the payload's skins back, unless the handler had already written
+ * (then they are in a stored record, and a refund would pay them twice). The process stays up either way.
  */
 export class Guard {
   private writes = 0;
@@ -47,16 +55,18 @@ export class Guard {
    * Registers the endpoint's handlers on a new connection: one for each event the endpoint hears.
    * `repeated` tells a repeat of a stake the endpoint holds: it is refused without skins even when paced.
    */
-  handle<Events extends object>(
+  handle<Table extends EventTable>(
     socket: GameSocket,
-    handlers: NoInfer<Record<keyof Events, Handler>>,
+    events: Table,
+    handlers: Handlers<Table>,
     repeated: (payload: unknown) => boolean = () => false,
   ): void {
-    for (const [event, handler] of Object.entries<Handler>(handlers)) {
-      socket.on(event, (payload: unknown) => {
-        this.heard(socket.nsp.name, event);
+    for (const [name, event] of Object.entries(events)) {
+      const handler = handlers[name] as Handler;
+      socket.on(name, (payload: unknown) => {
+        this.heard(socket.nsp.name, name);
         void this.budgets.event(socket).then((spent) => {
-          if (spent === "granted") return this.run(socket, event, handler, payload, repeated);
+          if (spent === "granted") return this.run(socket, name, event, handler, payload, repeated);
           this.refund(socket, Refusal.tooFast, payload, repeated);
           if (spent === "flooding" && !flooded.has(socket)) {
             flooded.add(socket);
@@ -85,24 +95,38 @@ export class Guard {
 
   private run(
     socket: GameSocket,
-    event: string,
+    name: string,
+    event: ClientEvent,
     handler: Handler,
     payload: unknown,
     repeated: (payload: unknown) => boolean,
   ): void {
     const before = this.writes;
     try {
-      handler(payload);
+      // A repeat comes first: its skins are in a game already, so no refusal may hand them back.
+      if (isStake(event) && repeated(payload)) return refuse(socket, this.log, Refusal.repeatedStake);
+      const read = event.schema.safeParse(payload);
+      if (read.success) handler(read.data);
+      else this.unreadable(socket, name, event.unreadable, payload);
     } catch (error) {
       this.log.error("request.failed", {
         nsp: socket.nsp.name,
-        on: event,
+        on: name,
         device: socket.data.deviceId,
         error: String(error),
       });
       if (this.writes === before) this.refund(socket, Refusal.serverError, payload, repeated);
       else refuse(socket, this.log, Refusal.serverFailed);
     }
+  }
+
+  private unreadable(socket: GameSocket, name: string, unreadable: Unreadable, payload: unknown): void {
+    const stakeKey = stakeKeyOf(payload);
+    if (unreadable === "dropped")
+      this.log.warn("request.dropped", { nsp: socket.nsp.name, on: name, device: socket.data.deviceId });
+    else if (unreadable === "refused" || (unreadable === "refundedWhenKeyed" && stakeKey === undefined))
+      refuse(socket, this.log, Refusal.invalid);
+    else refuse(socket, this.log, Refusal.invalid, itemsOf(payload), stakeKey);
   }
 
   /** Refuses a request with its skins, unless it repeats a stake the endpoint holds (then none come back). */

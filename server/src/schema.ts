@@ -84,6 +84,17 @@ export const closeTrade = z.object({ id: z.int32() });
 
 export const topPlayer = z.object({ name: nickname, device_id: deviceId, score: z.int32().min(0) });
 
+/** The game saved a payout, `{ key }`, or settled a stake on its side, `{ stake_key }`. */
+export const ackPayload = z.object({
+  key: z.string().max(200).optional(),
+  stake_key: z.string().max(64).optional(),
+});
+
+/** Most keys one "stakes" question may ask about; a game asks in pages of fewer. */
+export const MAX_ASKED = 1_000;
+
+export const stakesQuery = z.object({ keys: z.array(z.string().max(64)).max(MAX_ASKED) });
+
 /** Names that only the server's own players use: the house, the idle room, the operator's gifts. */
 const RESERVED_NAMES = ["[idle]", "house", "nimbus"];
 

@@ -1,17 +1,11 @@
-import { z } from "zod";
+import type { SettlementHandlers } from "./client-events.js";
 import type { GameSocket } from "./endpoint.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
 import type { Payouts } from "./owed.js";
 import { Refusal } from "./refusals.js";
 import type { StakeKeys } from "./stake-keys.js";
-import type { Handler } from "./guard.js";
 import type { SettlementMessage } from "./wire.js";
-
-export const ackPayload = z.object({
-  key: z.string().max(200).optional(),
-  stake_key: z.string().max(64).optional(),
-});
 
 /**
  * A connection that was open before this process took its room may have sent stakes that reached no
@@ -30,21 +24,20 @@ export function settlementHandlers(
   payouts: Payouts,
   stakes: StakeKeys,
   log: Log,
-): { ack: Handler; stakes: Handler } {
+): SettlementHandlers {
   return {
-    ack: (payload) => {
-      const ack = ackPayload.safeParse(payload);
+    ack: (ack) => {
       const deviceId = socket.data.deviceId;
-      if (deviceId === undefined || !ack.success) return;
-      const paid = ack.data.key ? payouts.acknowledge(deviceId, ack.data.key) : undefined;
-      const stakeKey = ack.data.stake_key || paid?.stake_key;
+      if (deviceId === undefined) return;
+      const paid = ack.key ? payouts.acknowledge(deviceId, ack.key) : undefined;
+      const stakeKey = ack.stake_key || paid?.stake_key;
       if (stakeKey) stakes.acknowledge(deviceId, stakeKey);
     },
-    stakes: (payload) => {
-      const answer = stakes.answer(socket, payload);
+    stakes: (query) => {
+      const deviceId = socket.data.deviceId;
       // No answer rather than an empty one: a game puts back what an answer leaves out.
-      if (answer) socket.emit("message", answer);
-      else refuse(socket, log, Refusal.invalid);
+      if (deviceId === undefined) return refuse(socket, log, Refusal.invalid);
+      socket.emit("message", stakes.answer(deviceId, query.keys));
     },
   };
 }

@@ -6,15 +6,11 @@ import { deviceIdOf, stakeKeyOf } from "./schema.js";
 import { put, removal, type Change, type Store } from "./store/store.js";
 import type { StakesAnswer } from "./wire.js";
 
-/** Most keys one "stakes" question may ask about; a game asks in pages of fewer. */
-export const MAX_ASKED = 1_000;
 /**
  * Ended stakes a device has not acknowledged, kept per device: games that acknowledge stakes leave none,
  * older ones never do, so theirs are bounded (the oldest go first).
  */
 const ENDED_KEPT = 1_000;
-
-export const stakesQuery = z.object({ keys: z.array(z.string().max(64)).max(MAX_ASKED) });
 
 /** A stake as its endpoint remembers it: until it has ended and its game has said it knows. */
 interface Kept {
@@ -122,15 +118,12 @@ export class StakeKeys {
   }
 
   /**
-   * The answer to a "stakes" question: `keys` the accepted ones (as older games read it), then which of
-   * them have ended and which the server never received. Undefined for a question it cannot answer.
+   * The answer to a device's "stakes" question: `keys` the accepted ones (as older games read it), then
+   * which of them have ended and which the server never received.
    */
-  answer(socket: GameSocket, payload: unknown): StakesAnswer | undefined {
-    const query = stakesQuery.safeParse(payload);
-    const deviceId = socket.data.deviceId;
-    if (deviceId === undefined || !query.success) return undefined;
+  answer(deviceId: string, keys: readonly string[]): StakesAnswer {
     const kept = this.byDevice.get(deviceId);
-    const asked = [...new Set(query.data.keys)];
+    const asked = [...new Set(keys)];
     return {
       type: "stakes",
       keys: asked.filter((key) => kept?.has(key)),

@@ -1,5 +1,6 @@
 import { z } from "zod";
 import {
+  ackPayload,
   bet,
   chatLine,
   commitRequest,
@@ -8,12 +9,11 @@ import {
   joinTrade,
   newTrade,
   player,
+  stakesQuery,
   topPlayer,
   tradeAction,
   tradeSkins,
 } from "./schema.js";
-import { ackPayload } from "./settlement.js";
-import { stakesQuery } from "./stake-keys.js";
 import { chatMessage, jackpotDeposit, jackpotRoom, room, tradeRoom } from "./wire.js";
 
 /**

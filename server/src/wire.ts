@@ -1,6 +1,7 @@
-// Records and events as they travel between the game and this server. Keys are written in the order the
-// game declares its fields, so every record below is built field by field in that order. The records are
-// zod schemas, their types inferred, and `npm run wire-schema` exports them for the game's tests.
+// Records and messages as the server sends them to the game. Keys are written in the order the game
+// declares its fields, so every record below is built field by field in that order. They are zod schemas,
+// their types inferred, and `npm run wire-schema` exports them for the game's tests; what the game sends
+// is read by the schemas in schema.ts, event by event as client-events.ts lists them.
 import { z } from "zod";
 import { item, player, topPlayer } from "./schema.js";
 
@@ -92,74 +93,98 @@ export type TopPlayer = z.infer<typeof topPlayer>;
  * A refusal, or skins handed back or paid out while the player was away: every endpoint may send it.
  * With skins it carries their settlement key, which the game answers "ack" with once its save holds them.
  */
-export interface ErrorMessage {
-  type: "error";
-  msg: string;
-  items?: Item[];
-  key?: string;
+export const errorMessage = z.object({
+  type: z.literal("error"),
+  msg: z.string(),
+  items: z.array(item).optional(),
+  key: z.string().optional(),
   /** The stake the skins come back from, when it had a key, so the game settles exactly that stake. */
-  stake_key?: string;
-}
+  stake_key: z.string().optional(),
+});
+export type ErrorMessage = z.infer<typeof errorMessage>;
 
 /**
  * The answer to "stakes", about every asked key: `keys` the ones the server accepted (in play or ended),
  * `ended` those of them whose stake is settled, `never_received` the others.
  */
-export interface StakesAnswer {
-  type: "stakes";
-  keys: string[];
-  ended: string[];
-  never_received: string[];
-}
+export const stakesAnswer = z.object({
+  type: z.literal("stakes"),
+  keys: z.array(z.string()),
+  ended: z.array(z.string()),
+  never_received: z.array(z.string()),
+});
+export type StakesAnswer = z.infer<typeof stakesAnswer>;
 
 /** What every endpoint that pays or takes skins also sends. */
-export type SettlementMessage =
-  | ErrorMessage
-  | StakesAnswer
+const settlementMessages = [
+  errorMessage,
+  stakesAnswer,
   /** The room changed hands: stakes sent meanwhile may be lost, so the game asks "stakes" again. */
-  | { type: "ask_stakes" };
+  z.object({ type: z.literal("ask_stakes") }),
+] as const;
+export const settlementMessage = z.union(settlementMessages);
+export type SettlementMessage = z.infer<typeof settlementMessage>;
 
-export type FromChat =
-  | ErrorMessage
-  | { type: "login" }
+export const fromChat = z.union([
+  errorMessage,
+  z.object({ type: z.literal("login") }),
   /** The operator's gift to every player whose nickname contains `msg`. */
-  | { type: "skins"; msg: string; items: Item[]; key: string }
-  | { type: "new_msg"; chatmessage: ChatMessage }
-  | { type: "idle"; chatmessage: ChatMessage };
+  z.object({ type: z.literal("skins"), msg: z.string(), items: z.array(item), key: z.string() }),
+  z.object({ type: z.literal("new_msg"), chatmessage: chatMessage }),
+  z.object({ type: z.literal("idle"), chatmessage: chatMessage }),
+]);
+export type FromChat = z.infer<typeof fromChat>;
 
-export type FromCoinflip =
-  | SettlementMessage
-  | { type: "games"; games: Room[] }
+export const fromCoinflip = z.union([
+  ...settlementMessages,
+  z.object({ type: z.literal("games"), games: z.array(room) }),
   /** What a game against the house will be decided by: the seed's commitment and the game's number. */
-  | { type: "commit"; seed_hash: string; id: number }
-  | { type: "new_game"; room: Room }
+  z.object({ type: z.literal("commit"), seed_hash: z.string(), id: z.int32() }),
+  z.object({ type: z.literal("new_game"), room }),
   /** The stake went in; `stake_key` names it when it had one. */
-  | { type: "confirm"; id: number; stake_key?: string }
-  | { type: "end_game"; room: Room; key: string };
+  z.object({ type: z.literal("confirm"), id: z.int32(), stake_key: z.string().optional() }),
+  z.object({ type: z.literal("end_game"), room, key: z.string() }),
+]);
+export type FromCoinflip = z.infer<typeof fromCoinflip>;
 
-export type FromJackpot =
-  | SettlementMessage
+export const fromJackpot = z.union([
+  ...settlementMessages,
   /** The answer to "login"; `timer` is the countdown's seconds left, or -1 while none runs. */
-  | { type: "game"; current_game: JackpotRoom; timer: number }
+  z.object({ type: z.literal("game"), current_game: jackpotRoom, timer: z.int32() }),
   /** The deposit went in, worth `value` dollars. */
-  | { type: "confirm"; value: number; stake_key?: string }
-  | { type: "update"; current_game: JackpotRoom }
-  | { type: "timer_start"; timer: number }
-  | { type: "pre_roll" }
-  | { type: "end_game"; current_game: JackpotRoom; key: string }
-  | { type: "new_game"; current_game: JackpotRoom };
+  z.object({ type: z.literal("confirm"), value: z.number(), stake_key: z.string().optional() }),
+  z.object({ type: z.literal("update"), current_game: jackpotRoom }),
+  z.object({ type: z.literal("timer_start"), timer: z.int32() }),
+  z.object({ type: z.literal("pre_roll") }),
+  z.object({ type: z.literal("end_game"), current_game: jackpotRoom, key: z.string() }),
+  z.object({ type: z.literal("new_game"), current_game: jackpotRoom }),
+]);
+export type FromJackpot = z.infer<typeof fromJackpot>;
 
 /** The trade events that carry only the trade's record. */
-export type TradeNews =
-  "new_trade" | "update_trade" | "pre-end_trade" | "creator_tick" | "opponent_tick" | "close_trade";
+const tradeNews = z.enum([
+  "new_trade",
+  "update_trade",
+  "pre-end_trade",
+  "creator_tick",
+  "opponent_tick",
+  "close_trade",
+]);
+export type TradeNews = z.infer<typeof tradeNews>;
 
-export type FromTrade =
-  | SettlementMessage
-  | { type: "trades"; trades: TradeRoom[] }
-  | { [Type in TradeNews]: { type: Type; traderoom: TradeRoom } }[TradeNews]
-  | { type: "end_trade"; traderoom: TradeRoom; key: string };
+export const fromTrade = z.union([
+  ...settlementMessages,
+  z.object({ type: z.literal("trades"), trades: z.array(tradeRoom) }),
+  z.object({ type: tradeNews, traderoom: tradeRoom }),
+  z.object({ type: z.literal("end_trade"), traderoom: tradeRoom, key: z.string() }),
+]);
+export type FromTrade = z.infer<typeof fromTrade>;
 
-export type FromLeaderboard = ErrorMessage | { type: "top"; top_players: TopPlayer[] };
+export const fromLeaderboard = z.union([
+  errorMessage,
+  z.object({ type: z.literal("top"), top_players: z.array(topPlayer) }),
+]);
+export type FromLeaderboard = z.infer<typeof fromLeaderboard>;
 
 /** Every server-to-client event, one case per endpoint and type; the same type may differ by endpoint. */
 export type Message = FromChat | FromCoinflip | FromJackpot | FromTrade | FromLeaderboard;
@@ -167,58 +192,6 @@ export type Message = FromChat | FromCoinflip | FromJackpot | FromTrade | FromLe
 /** An endpoint's events towards the game: all go out as "message". */
 export interface ServerEvents<Sent extends Message = Message> {
   message: (message: Sent) => void;
-}
-
-/** Payloads from clients are untrusted until a schema has read them. */
-type Incoming = (payload: unknown) => void;
-
-/** The client events of any endpoint, as code shared by every endpoint listens to them. */
-export interface ClientEvents {
-  [event: string]: Incoming;
-}
-
-/** What every endpoint that pays or takes skins also hears. */
-interface SettlementEvents {
-  /** The game saved a payout, `{ key }`, or settled a stake on its side, `{ stake_key }`. */
-  ack: Incoming;
-  /** What became of these stakes: `{ keys }`. */
-  stakes: Incoming;
-}
-
-export interface ChatEvents {
-  login: () => void;
-  message: Incoming;
-  idle: Incoming;
-}
-
-export interface CoinflipEvents extends SettlementEvents {
-  login: () => void;
-  create_game: Incoming;
-  create_game_offline: Incoming;
-  join_game: Incoming;
-  /** Asks for the commitment of the next game against the house: `{ device_id }`. */
-  commit: Incoming;
-}
-
-export interface JackpotEvents extends SettlementEvents {
-  login: () => void;
-  join_game: Incoming;
-}
-
-export interface TradeEvents extends SettlementEvents {
-  login: () => void;
-  create_trade: Incoming;
-  join_trade: Incoming;
-  send_skins: Incoming;
-  accept_trade: Incoming;
-  accept_trade2: Incoming;
-  unaccept_trade2: Incoming;
-  close_trade: Incoming;
-}
-
-export interface LeaderboardEvents {
-  login: () => void;
-  new_score: Incoming;
 }
 
 /** Per-connection data: the device the connection speaks for, once known. */

@@ -1,13 +1,15 @@
 import { randomUUID } from "node:crypto";
+import type { z } from "zod";
+import { chatEvents } from "../client-events.js";
 import { RateLimiterRes, type RateLimiterAbstract } from "rate-limiter-flexible";
 import { rateLimiter } from "../address-limits.js";
 import type { Emitter, Endpoint } from "../endpoint.js";
 import type { Log } from "../log.js";
 import { Devices, type GameSocket } from "../devices.js";
 import { Pace } from "../pace.js";
-import { chatLine, player, reservedName } from "../schema.js";
-import type { ChatEvents, ChatMessage, FromChat, Item, Player } from "../wire.js";
-import { parse, type Context } from "./context.js";
+import { reservedName, type chatLine } from "../schema.js";
+import type { ChatMessage, FromChat, Item, Player } from "../wire.js";
+import type { Context } from "./context.js";
 
 const IDLE_NAME = "[IDLE]";
 const IDLE_AVATAR = "41";
@@ -39,18 +41,17 @@ export class Chat {
     this.pool = prizePool(ctx.catalogue.items, ctx.settings.idleMaxValue);
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle<ChatEvents>(socket, {
+      ctx.guard.handle(socket, chatEvents, {
         login: () => this.login(socket),
-        message: (payload) => this.say(socket, payload),
-        idle: (payload) => this.idle(socket, payload),
+        message: (line) => this.say(socket, line),
+        idle: (asker) => this.idle(socket, asker),
       });
     });
   }
 
-  private say(socket: GameSocket<FromChat>, payload: unknown): void {
-    const line = parse(chatLine, payload);
-    const text = line?.message.trim().slice(0, this.ctx.settings.chatMaxLength);
-    if (!line || !text || this.devices.claim(socket, line.device_id)) return this.drop(socket, "invalid");
+  private say(socket: GameSocket<FromChat>, line: z.output<typeof chatLine>): void {
+    const text = line.message.trim().slice(0, this.ctx.settings.chatMaxLength);
+    if (!text || this.devices.claim(socket, line.device_id)) return this.drop(socket, "invalid");
     if (reservedName(line.nickname)) return this.drop(socket, "reserved_name");
     const now = this.ctx.clock.now();
     const paced = [`device:${line.device_id}`, `socket:${socket.id}`];
@@ -83,9 +84,8 @@ export class Chat {
     socket.emit("message", { type: "login" });
   }
 
-  private idle(socket: GameSocket<FromChat>, payload: unknown): void {
-    const asker = parse(player, payload);
-    if (!asker || this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
+  private idle(socket: GameSocket<FromChat>, asker: Player): void {
+    if (this.devices.claim(socket, asker.device_id)) return this.drop(socket, "invalid");
     if (reservedName(asker.name)) return this.drop(socket, "reserved_name");
     const device = asker.device_id;
     if (this.waiting.has(device)) return;

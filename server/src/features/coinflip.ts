@@ -1,3 +1,5 @@
+import type { z } from "zod";
+import { coinflipEvents } from "../client-events.js";
 import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
 import { timeLeft } from "../clock.js";
@@ -7,14 +9,14 @@ import { houseStake, matches } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedGame } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { bet as betSchema, commitRequest, itemsOf, stakeKeyOf } from "../schema.js";
+import type { bet as betSchema, commitRequest } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { fairPick, shareOf } from "../shares.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { CoinflipEvents, FromCoinflip, Item, Room, Side } from "../wire.js";
-import { parse, refuse, settlementKey, type Context } from "./context.js";
+import type { FromCoinflip, Item, Room, Side } from "../wire.js";
+import { refuse, settlementKey, type Context } from "./context.js";
 
 const MIN_STAKE = 10_000;
 const MAX_SKINS = 5;
@@ -56,6 +58,8 @@ interface Stake {
   /** The commitment that a game against the house answers to. */
   seedHash: string | undefined;
 }
+
+type Bet = z.output<typeof betSchema>;
 
 const otherSide = (side: Side): Side => (side === "ct" ? "tt" : "ct");
 
@@ -101,14 +105,15 @@ export class Coinflip {
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
       askAgainIfCarriedOver(socket);
-      ctx.guard.handle<CoinflipEvents>(
+      ctx.guard.handle(
         socket,
+        coinflipEvents,
         {
           login: () => this.login(socket),
-          create_game: (payload) => this.create(socket, payload, false),
-          create_game_offline: (payload) => this.create(socket, payload, true),
-          join_game: (payload) => this.join(socket, payload),
-          commit: (payload) => this.commit(socket, payload),
+          create_game: (bet) => this.create(socket, bet, false),
+          create_game_offline: (bet) => this.create(socket, bet, true),
+          join_game: (bet) => this.join(socket, bet),
+          commit: (request) => this.commit(socket, request),
           ...settlementHandlers(socket, this.payouts, this.stakes, ctx.log),
         },
         (payload) => this.stakes.repeats(socket, payload),
@@ -141,9 +146,7 @@ export class Coinflip {
    * Commits to everything the server chooses for the device's next game against the house, its seed and
    * its number, before the game's seed is sent.
    */
-  private commit(socket: GameSocket<FromCoinflip>, payload: unknown): void {
-    const request = parse(commitRequest, payload);
-    if (!request) return refuse(socket, this.ctx.log, Refusal.invalid);
+  private commit(socket: GameSocket<FromCoinflip>, request: z.output<typeof commitRequest>): void {
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return refuse(socket, this.ctx.log, notYours);
     const commitment = { serverSeed: newServerSeed(this.ctx.seeds), id: this.ids.next() };
@@ -171,8 +174,8 @@ export class Coinflip {
     return committed;
   }
 
-  private create(socket: GameSocket<FromCoinflip>, payload: unknown, offline: boolean): void {
-    const stake = this.readStake(socket, payload);
+  private create(socket: GameSocket<FromCoinflip>, bet: Bet, offline: boolean): void {
+    const stake = this.readStake(socket, bet);
     if (!stake) return;
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items, stake.stakeKey);
     if (stake.value < MIN_STAKE) return refused(Refusal.minimumStake);
@@ -226,8 +229,8 @@ export class Coinflip {
     socket.emit("message", confirmOf(id, stake));
   }
 
-  private join(socket: GameSocket<FromCoinflip>, payload: unknown): void {
-    const stake = this.readStake(socket, payload);
+  private join(socket: GameSocket<FromCoinflip>, bet: Bet): void {
+    const stake = this.readStake(socket, bet);
     if (!stake) return;
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, stake.items, stake.stakeKey);
     const game = this.open.get(stake.id);
@@ -242,15 +245,9 @@ export class Coinflip {
     this.nsp.emit("message", { type: "end_game", room, key: game.key });
   }
 
-  /**
-   * Reads a stake: not a repeat, its shape, its device, 1 to 5 catalogue skins; refusals hand the skins
-   * back. A repeat of an accepted stake comes first: its skins are in a game already, so none come back.
-   */
-  private readStake(socket: GameSocket<FromCoinflip>, payload: unknown): Stake | undefined {
+  /** Checks a stake: its device, 1 to 5 catalogue skins, room on disk; refusals hand the skins back. */
+  private readStake(socket: GameSocket<FromCoinflip>, bet: Bet): Stake | undefined {
     const { log, catalogue } = this.ctx;
-    if (this.stakes.repeats(socket, payload)) return void refuse(socket, log, Refusal.repeatedStake);
-    const bet = parse(betSchema, payload);
-    if (!bet) return void refuse(socket, log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
     const notYours = this.devices.claim(socket, bet.device_id);
     if (notYours) return void refuse(socket, log, notYours, bet.items, bet.stake_key);
     if (bet.items.length < 1 || bet.items.length > MAX_SKINS)

@@ -1,5 +1,4 @@
 import { randomUUID } from "node:crypto";
-import type { z } from "zod";
 import type { Components } from "../app.js";
 import type { DeviceKeys } from "../device-keys.js";
 import type { DeviceRules, GameSocket } from "../devices.js";
@@ -16,12 +15,6 @@ export interface Context extends Components {
   guard: Guard;
   /** How connections of every endpoint are bound to devices. */
   deviceRules: DeviceRules;
-}
-
-/** The payload as the schema reads it, or undefined when it does not fit. */
-export function parse<T>(schema: z.ZodType<T>, payload: unknown): T | undefined {
-  const result = schema.safeParse(payload);
-  return result.success ? result.data : undefined;
 }
 
 /**

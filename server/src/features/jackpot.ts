@@ -1,3 +1,5 @@
+import type { z } from "zod";
+import { jackpotEvents } from "../client-events.js";
 import type { Endpoint } from "../endpoint.js";
 import { valueOf } from "../catalogue.js";
 import { timeLeft } from "../clock.js";
@@ -7,13 +9,13 @@ import { houseStake, housePlayer } from "../house.js";
 import { Payouts } from "../owed.js";
 import { storedPot } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { itemsOf, jackpotBet, reservedName, stakeKeyOf } from "../schema.js";
+import { reservedName, type jackpotBet } from "../schema.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { shareOf } from "../shares.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, type Change } from "../store/store.js";
-import type { FromJackpot, Item, JackpotEvents, JackpotRoom, Player } from "../wire.js";
-import { parse, refuse, settlementKey, type Context } from "./context.js";
+import type { FromJackpot, Item, JackpotRoom, Player } from "../wire.js";
+import { refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
 /** Keeps one round's record, which is rewritten on every deposit, small. */
@@ -88,11 +90,12 @@ export class Jackpot {
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
       askAgainIfCarriedOver(socket);
-      ctx.guard.handle<JackpotEvents>(
+      ctx.guard.handle(
         socket,
+        jackpotEvents,
         {
           login: () => this.login(socket),
-          join_game: (payload) => this.deposit(socket, payload),
+          join_game: (bet) => this.deposit(socket, bet),
           ...settlementHandlers(socket, this.payouts, this.stakes, ctx.log),
         },
         (payload) => this.stakes.repeats(socket, payload),
@@ -120,11 +123,7 @@ export class Jackpot {
     this.payouts.deliver(socket);
   }
 
-  private deposit(socket: GameSocket<FromJackpot>, payload: unknown): void {
-    // A repeat of an accepted deposit: its skins are in the pot already, so none come back.
-    if (this.stakes.repeats(socket, payload)) return refuse(socket, this.ctx.log, Refusal.repeatedStake);
-    const bet = parse(jackpotBet, payload);
-    if (!bet) return refuse(socket, this.ctx.log, Refusal.invalid, itemsOf(payload), stakeKeyOf(payload));
+  private deposit(socket: GameSocket<FromJackpot>, bet: z.output<typeof jackpotBet>): void {
     const refused = (msg: RefusalText) => refuse(socket, this.ctx.log, msg, bet.items, bet.stake_key);
     const device = bet.player.device_id;
     const notYours = this.devices.claim(socket, device);

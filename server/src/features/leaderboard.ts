@@ -1,10 +1,11 @@
+import { leaderboardEvents } from "../client-events.js";
 import type { Endpoint } from "../endpoint.js";
 import { Devices, SEED_PREFIX, type GameSocket } from "../devices.js";
 import { storedTop } from "../records.js";
-import { reservedName, topPlayer } from "../schema.js";
+import { reservedName } from "../schema.js";
 import { put } from "../store/store.js";
-import type { FromLeaderboard, LeaderboardEvents, TopPlayer } from "../wire.js";
-import { parse, type Context } from "./context.js";
+import type { FromLeaderboard, TopPlayer } from "../wire.js";
+import type { Context } from "./context.js";
 
 const ROWS = 10;
 const COLLECTION = "leaderboard";
@@ -40,17 +41,15 @@ export class Leaderboard {
     this.best = ctx.store.load(COLLECTION, storedTop).get(KEY) ?? [];
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
-      ctx.guard.handle<LeaderboardEvents>(socket, {
+      ctx.guard.handle(socket, leaderboardEvents, {
         login: () => socket.emit("message", { type: "top", top_players: this.top() }),
-        new_score: (payload) => this.post(socket, payload),
+        new_score: (score) => this.post(socket, score),
       });
     });
   }
 
-  private post(socket: GameSocket<FromLeaderboard>, payload: unknown): void {
-    const score = parse(topPlayer, payload);
+  private post(socket: GameSocket<FromLeaderboard>, score: TopPlayer): void {
     if (
-      !score ||
       score.score > this.ctx.settings.leaderboardMaxScore ||
       reservedName(score.name) ||
       this.devices.claim(socket, score.device_id) !== undefined

@@ -1,18 +1,20 @@
 import { randomUUID } from "node:crypto";
+import type { z } from "zod";
+import { tradeEvents } from "../client-events.js";
 import type { Endpoint } from "../endpoint.js";
 import { timeLeft } from "../clock.js";
 import { Devices, type GameSocket } from "../devices.js";
 import { Payouts, type Payout } from "../owed.js";
 import { storedTrade } from "../records.js";
 import { Refusal, type RefusalText } from "../refusals.js";
-import { closeTrade, itemsOf, joinTrade, newTrade, stakeKeyOf, tradeAction, tradeSkins } from "../schema.js";
+import type { closeTrade, joinTrade, newTrade, tradeAction, tradeSkins } from "../schema.js";
 import { Sequence } from "../sequence.js";
 import { askAgainIfCarriedOver, settlementHandlers } from "../settlement.js";
 import { fairPick, shareOf } from "../shares.js";
 import { StakeKeys, type StakeRef } from "../stake-keys.js";
 import { put, removal, type Change } from "../store/store.js";
-import type { FromTrade, Item, TradeEvents, TradeNews, TradeRoom } from "../wire.js";
-import { parse, refuse, settlementKey, type Context } from "./context.js";
+import type { FromTrade, Item, TradeNews, TradeRoom } from "../wire.js";
+import { refuse, settlementKey, type Context } from "./context.js";
 
 const MAX_SKINS = 10;
 const TRADES = "trades";
@@ -32,6 +34,8 @@ interface Trade {
 }
 
 type Role = "creator" | "opponent";
+
+type TradeAction = z.output<typeof tradeAction>;
 
 /**
  * Trades: two players put skins in, both accept, both confirm, and the server ends the trade: each side
@@ -64,17 +68,18 @@ export class Trades {
     nsp.on("connection", (socket) => {
       this.devices.greet(socket);
       askAgainIfCarriedOver(socket);
-      ctx.guard.handle<TradeEvents>(
+      ctx.guard.handle(
         socket,
+        tradeEvents,
         {
           login: () => this.login(socket),
-          create_trade: (payload) => this.create(socket, payload),
-          join_trade: (payload) => this.join(socket, payload),
-          send_skins: (payload) => this.putIn(socket, payload),
-          accept_trade: (payload) => this.accept(socket, payload),
-          accept_trade2: (payload) => this.confirm(socket, payload),
-          unaccept_trade2: (payload) => this.decline(socket, payload),
-          close_trade: (payload) => this.leave(socket, payload),
+          create_trade: (request) => this.create(socket, request),
+          join_trade: (request) => this.join(socket, request),
+          send_skins: (request) => this.putIn(socket, request),
+          accept_trade: (request) => this.accept(socket, request),
+          accept_trade2: (request) => this.confirm(socket, request),
+          unaccept_trade2: (request) => this.decline(socket, request),
+          close_trade: (request) => this.leave(socket, request),
           ...settlementHandlers(socket, this.payouts, this.stakes, ctx.log),
         },
         (payload) => this.stakes.repeats(socket, payload),
@@ -103,9 +108,7 @@ export class Trades {
     return trades.filter((trade) => shown.has(trade)).map((trade) => trade.room);
   }
 
-  private create(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const request = parse(newTrade, payload);
-    if (!request) return this.refuse(socket, Refusal.invalid);
+  private create(socket: GameSocket<FromTrade>, request: z.output<typeof newTrade>): void {
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return this.refuse(socket, notYours);
     if (this.ctx.store.lowOnSpace()) return this.refuse(socket, Refusal.diskFull);
@@ -159,9 +162,7 @@ export class Trades {
     this.nsp.emit("message", { type: "new_trade", traderoom: room });
   }
 
-  private join(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const request = parse(joinTrade, payload);
-    if (!request) return this.refuse(socket, Refusal.invalid);
+  private join(socket: GameSocket<FromTrade>, request: z.output<typeof joinTrade>): void {
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return this.refuse(socket, notYours);
     const trade = this.trades.get(request.id);
@@ -192,19 +193,14 @@ export class Trades {
    * The skins a player sends replace that side's skins, and every accept starts over. A game with a key
    * gave up the skins it sent under a stake key, so a refusal hands them back naming that key.
    */
-  private putIn(socket: GameSocket<FromTrade>, payload: unknown): void {
-    // A repeat of an accepted side: its skins are in the trade already, so none come back.
-    if (this.stakes.repeats(socket, payload)) return this.refuse(socket, Refusal.repeatedStake);
-    const request = parse(tradeSkins, payload);
-    const sentKey = stakeKeyOf(payload);
+  private putIn(socket: GameSocket<FromTrade>, request: z.output<typeof tradeSkins>): void {
+    const { device_id: device, stake_key: stakeKey } = request;
     const refused = (msg: RefusalText) =>
-      sentKey === undefined
+      stakeKey === undefined
         ? this.refuse(socket, msg)
-        : refuse(socket, this.ctx.log, msg, itemsOf(payload), sentKey);
-    if (!request) return refused(Refusal.invalid);
+        : refuse(socket, this.ctx.log, msg, request.items, stakeKey);
     const found = this.participant(socket, request, refused);
     if (!found) return;
-    const { device_id: device, stake_key: stakeKey } = request;
     if (request.items.length < 1 || request.items.length > MAX_SKINS) return refused(Refusal.tradeCount);
     if (!this.ctx.catalogue.holdsAll(request.items)) return refused(Refusal.notInCatalogue);
     if (this.ctx.store.lowOnSpace()) return refused(Refusal.diskFull);
@@ -227,8 +223,8 @@ export class Trades {
     this.announce("update_trade", next);
   }
 
-  private accept(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const found = this.participant(socket, parse(tradeAction, payload));
+  private accept(socket: GameSocket<FromTrade>, request: TradeAction): void {
+    const found = this.participant(socket, request);
     if (!found) return;
     if (found.trade.room.opponent === "") return this.refuse(socket, Refusal.noTrader);
 
@@ -238,8 +234,8 @@ export class Trades {
     if (next.room.creator_accept && next.room.opponent_accept) this.announce("pre-end_trade", next);
   }
 
-  private confirm(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const found = this.participant(socket, parse(tradeAction, payload));
+  private confirm(socket: GameSocket<FromTrade>, request: TradeAction): void {
+    const found = this.participant(socket, request);
     if (!found) return;
     const { trade, role } = found;
     if (!trade.room.creator_accept || !trade.room.opponent_accept)
@@ -282,8 +278,8 @@ export class Trades {
     this.nsp.emit("message", { type: "end_trade", traderoom: { ...room, end: true }, key });
   }
 
-  private decline(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const found = this.participant(socket, parse(tradeAction, payload));
+  private decline(socket: GameSocket<FromTrade>, request: TradeAction): void {
+    const found = this.participant(socket, request);
     if (!found) return;
     const next = this.changed(found.trade, startOver);
     this.save(next);
@@ -291,10 +287,9 @@ export class Trades {
   }
 
   /** Leaving sends the whole record; only its id counts, and only a player of the trade may close it. */
-  private leave(socket: GameSocket<FromTrade>, payload: unknown): void {
-    const request = parse(closeTrade, payload);
+  private leave(socket: GameSocket<FromTrade>, request: z.output<typeof closeTrade>): void {
     const device = socket.data.deviceId;
-    if (!request || device === undefined) return this.refuse(socket, Refusal.invalid);
+    if (device === undefined) return this.refuse(socket, Refusal.invalid);
     const found = this.participant(socket, { id: request.id, device_id: device });
     if (!found) return;
     this.remove(found.trade);
@@ -303,10 +298,9 @@ export class Trades {
   /** The trade and the sender's side in it, or a refusal sent. */
   private participant(
     socket: GameSocket<FromTrade>,
-    request: { id: number; device_id: string } | undefined,
+    request: TradeAction,
     refused: (msg: RefusalText) => void = (msg) => this.refuse(socket, msg),
   ): { trade: Trade; role: Role } | undefined {
-    if (!request) return void refused(Refusal.invalid);
     const notYours = this.devices.claim(socket, request.device_id);
     if (notYours) return void refused(notYours);
     const trade = this.trades.get(request.id);
