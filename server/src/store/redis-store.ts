@@ -94,6 +94,9 @@ export class RedisStore implements Store {
           reply === 0 ? "the lease is no longer this process's" : "an earlier write is missing",
         );
     };
+    // What the last owner wrote may not be on a replica yet: a write of our own that the replicas take
+    // covers it too (they apply writes in order), so nothing served from here can vanish in a failover.
+    if (replicaWait) await writer([]);
     return new RedisStore(room, records, writer, publisher, replicaWait !== undefined, lost);
   }
 
