@@ -219,6 +219,7 @@ export function createApp(app: Components): App {
       namespace,
       context: (store, clock) => ({ ...contextOf(store, new Timers(log)), clock }),
       leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
+      eventCounters: (socket) => budgets.eventCounters(socket),
       ...(components.replicaWait ? { replicaWait: components.replicaWait } : {}),
       identity: identityOf(components.catalogue),
       log,

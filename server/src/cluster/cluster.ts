@@ -1,12 +1,13 @@
 import { randomUUID } from "node:crypto";
 import type { Redis } from "ioredis";
-import type { Endpoint, EndpointNamespace } from "../endpoint.js";
+import type { EventCounter } from "../budgets.js";
+import type { Endpoint, EndpointNamespace, GameSocket } from "../endpoint.js";
 import type { Clock } from "../clock.js";
 import type { Context } from "../features/context.js";
 import type { Log } from "../log.js";
 import { RedisStore, type ReplicaWait } from "../store/redis-store.js";
 import type { Store } from "../store/store.js";
-import { Edge, type Forwarded } from "./forwarding.js";
+import { Edge, type Publish } from "./forwarding.js";
 import { OWNERS, roomKeys } from "./keys.js";
 import { joinIdentity } from "./identity.js";
 import { Leases } from "./leases.js";
@@ -37,6 +38,8 @@ export interface ClusterOptions {
   log: Log;
   /** This process's clock; the rooms' deadlines are kept on Redis's, which every process shares. */
   clock: Clock;
+  /** Where the events of a connection held here are counted (see `Budgets.eventCounters`). */
+  eventCounters(socket: GameSocket): readonly EventCounter[];
   /** Replicas that must hold a room's write before what it tells of goes out; none unless set. */
   replicaWait?: ReplicaWait;
 }
@@ -95,14 +98,24 @@ export class Cluster {
       options.clock,
     );
     for (const plan of rooms) {
-      const publish = (message: Forwarded) =>
-        redis.publish(roomKeys(plan.room).inbox, JSON.stringify(message)).catch((error: unknown) => {
+      const inbox = roomKeys(plan.room).inbox;
+      const publish: Publish = async (message, counters) => {
+        const text = JSON.stringify(message);
+        try {
+          if (counters === undefined) return { received: await redis.publish(inbox, text) };
+          const args = counters.flatMap(({ points, flood }) => [points, flood]);
+          const keys = counters.map(({ key }) => key);
+          const [received, budget] = await redis.armoryForward(keys.length, ...keys, inbox, text, ...args);
+          return { received, budget };
+        } catch (error) {
           log.error("cluster.forward_failed", { room: plan.room, error: String(error) });
-          return 0;
-        });
+          return { received: 0 };
+        }
+      };
       const dropped = (count: number) => log.warn("cluster.forward_dropped", { room: plan.room, count });
       const unreadable = () => log.warn("cluster.answer_unreadable", { room: plan.room });
-      const edge = new Edge(options.namespace(plan.endpoint), this.token, publish, dropped, unreadable);
+      const namespace = options.namespace(plan.endpoint);
+      const edge = new Edge(namespace, this.token, publish, options.eventCounters, dropped, unreadable);
       this.edges.set(plan.room, edge);
       const keys = roomKeys(plan.room);
       this.outboxes.set(keys.outbox, edge).set(keys.outboxOf(this.token), edge);

@@ -1,3 +1,4 @@
+import type { Spent } from "../budgets.js";
 import type { Emitter, Endpoint, GameSocket } from "../endpoint.js";
 import type { Log } from "../log.js";
 import type { Message, SocketData } from "../wire.js";
@@ -75,7 +76,7 @@ export class RemoteEndpoint implements Endpoint {
     // A connection met by an announcement or by an event was open before this owner took the room.
     const carriedOver = message.kind === "event" || message.again === true;
     const socket = this.connected.get(message.socket.id) ?? this.connect(message.socket, carriedOver);
-    if (message.kind === "event") socket.receive(message.event, message.payload);
+    if (message.kind === "event") socket.receive(message.event, message.payload, message.budget);
   }
 
   /** Forgets the connections of processes that are no longer alive. */
@@ -149,6 +150,8 @@ class RemoteSocket implements GameSocket {
   readonly data: SocketData = {};
   readonly handshake: GameSocket["handshake"];
   readonly rooms = new Set<string>();
+  /** What the edge's count said of the event being handled. */
+  spent: Spent | undefined;
   private readonly handlers = new Map<string, ((payload: unknown) => void)[]>();
 
   constructor(
@@ -187,7 +190,12 @@ class RemoteSocket implements GameSocket {
     this.handlers.set(event, [...(this.handlers.get(event) ?? []), listener]);
   }
 
-  receive(event: string, payload: unknown): void {
-    for (const handler of this.handlers.get(event) ?? []) handler(payload);
+  receive(event: string, payload: unknown, budget: Spent | undefined): void {
+    this.spent = budget;
+    try {
+      for (const handler of this.handlers.get(event) ?? []) handler(payload);
+    } finally {
+      this.spent = undefined;
+    }
   }
 }
