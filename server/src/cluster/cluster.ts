@@ -74,7 +74,9 @@ export class Cluster {
 
   constructor(private readonly options: ClusterOptions) {
     const { redis, rooms, leaseMs, log } = options;
-    this.clock = { now: () => options.clock.now() + this.offset };
+    // Never backwards: an offset measured a little lower must not make a pace see time run back.
+    let latest = -Infinity;
+    this.clock = { now: () => (latest = Math.max(latest, options.clock.now() + this.offset)) };
     defineScripts(redis);
     this.subscriber = quietCopy(redis);
     this.inboxes = new Map(rooms.map((plan) => [roomKeys(plan.room).inbox, plan.room]));
