@@ -42,6 +42,9 @@ internal sealed class BenchGame : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>Pictures on the GPU now.</summary>
+    public int TextureCount => renderer.TextureCount;
+
     /// <summary>A player's data folder: a save holding <paramref name="ownedSkins"/> random catalogue skins, in random order, with consent given.</summary>
     public static void WritePlayer(string directory, int ownedSkins)
     {

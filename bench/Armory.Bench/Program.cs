@@ -33,4 +33,11 @@ if (args is ["--frame-probe", var skins])
     FrameProbe.Run(int.Parse(skins, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+// Resident memory and textures while paging the lists for MINUTES at 60 frames a second (under Xvfb):
+//   dotnet run -c Release --project bench/Armory.Bench -- --paging-run SKINS MINUTES
+if (args is ["--paging-run", var pagingSkins, var minutes])
+{
+    PagingRun.Run(int.Parse(pagingSkins, System.Globalization.CultureInfo.InvariantCulture), double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -138,7 +138,7 @@ test(
   },
 );
 
-test("SIGTERM drains: not ready, rooms handed over, no stake and no chat line lost", BOUNDED, async (t) => {
+test("SIGTERM hands the rooms over and loses no stake and no chat line", BOUNDED, async (t) => {
   const redis = await startRedis(t);
   const servers = await startServers(t, redis, 3, QUICK);
   const watch = watcher(t, redis.url);

@@ -37,11 +37,13 @@ async function twoServers(t: TestContext, settings: Partial<GameSettings>) {
 
 /** Waits until the endpoint answers a login: in a cluster its room may still be finding its owner. */
 async function answered(client: Client): Promise<void> {
-  await eventually(async () => {
-    client.emit("login");
-    await new Promise((resolve) => setTimeout(resolve, 100));
-    return client.has("login");
-  }, "the endpoint answers");
+  await eventually(
+    async () => {
+      client.emit("login");
+      return client.next("login", 1_000).then(() => true);
+    },
+    () => `the endpoint answers (seen ${client.seen.join(", ")})`,
+  );
 }
 
 test("the connections of an address are counted across servers, open and new per minute", async (t) => {

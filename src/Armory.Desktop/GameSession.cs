@@ -22,8 +22,10 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
         DataDirectory = settings.DataDirectory, Server = server, ChartFontFile = ChartFont(settings), FolderLock = folderLock,
     });
 
-    private volatile GameHost? running;
-    private volatile bool stopRequested;
+    // A stop from the signal thread and the host's start on the main thread meet under this lock, so one of them always sees the other.
+    private readonly Lock stopGate = new();
+    private GameHost? running;
+    private bool stopRequested;
 
     // The charts write with the typeface the window finds for the rest of the game.
     private static string? ChartFont(DesktopSettings settings) => FontLocator.Regular(settings.FontDirectory);
@@ -31,15 +33,18 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
     /// <summary>Runs the game from its first scene until the window closes or the game quits.</summary>
     public void Play()
     {
-        // Opening the window takes a while: decrypt the catalogue meanwhile.
-        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
+        // Opening the window takes a while: decrypt the catalogue and read the save meanwhile.
+        var ahead = ArmoryGame.StartLoading(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, settings.Fullscreen, settings.FontDirectory), log);
         // The painter's code too, which a screen's first frame would otherwise stop to compile (the loader warms the game's).
         CodeWarmUp.Start(typeof(RaylibWindow).Assembly);
         var host = ArmoryGame.CreateHost(game with { PaintSkinsInBackground = true, SaveInBackground = true },
-            HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, catalogue);
-        running = host;
-        if (stopRequested) host.Quit();
+            HostOptions(window) with { Window = window }, ArmoryGame.FirstScene, ahead);
+        lock (stopGate)
+        {
+            running = host;
+            if (stopRequested) host.Quit();
+        }
         try
         {
             window.Run(host);
@@ -54,16 +59,19 @@ internal sealed class GameSession(DesktopSettings settings, GameServerStatus ser
     /// <summary>Ends <see cref="Play"/> as closing the window does, from any thread; before the window opens, it closes at once.</summary>
     public void RequestStop()
     {
-        stopRequested = true;
-        if (running is { } host) host.Post(host.Quit);
+        lock (stopGate)
+        {
+            stopRequested = true;
+            if (running is { } host) host.Post(host.Quit);
+        }
     }
 
     /// <summary>Runs the requested scene for its frames at a fixed frame time, then saves the window to the PNG.</summary>
     public void SaveScreenshot(ScreenshotRequest request)
     {
-        var catalogue = ArmoryGame.StartLoadingCatalogue(game);
+        var ahead = ArmoryGame.StartLoading(game);
         using var window = new RaylibWindow(new WindowSettings(settings.Width, settings.Height, FontDirectory: settings.FontDirectory, Sound: false), log);
-        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, catalogue);
+        var host = ArmoryGame.CreateHost(game, HostOptions(window), request.Scene, ahead);
         if (request.FocusRing)
         {
             var before = Math.Max(1, request.Frames - ScreenshotRequest.FramesAfterFocus);

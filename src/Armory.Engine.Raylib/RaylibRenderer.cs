@@ -26,6 +26,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     internal RaylibRenderer(TextPainter text) => this.text = text;
 
+    /// <summary>Pictures uploaded and not yet let go, for the memory benches.</summary>
+    public int TextureCount => textures.Count;
+
     /// <summary>
     /// Starts a frame drawn into a target of the given pixel size; clips to the canvas area. New pictures go
     /// up a few per frame, unless <paramref name="uploadAll"/> (for a still, which has one frame).

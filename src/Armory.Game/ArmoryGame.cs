@@ -3,6 +3,7 @@ using Armory.Game.Art;
 using Armory.Game.Catalogue;
 using Armory.Game.Designs;
 using Armory.Game.Online;
+using Armory.Game.Screens.Loading;
 using Armory.Game.Shell;
 using Armory.Game.Staging;
 using Armory.Game.State;
@@ -17,7 +18,7 @@ public static class ArmoryGame
 
     /// <summary>Every scene, in registration order (the screenshot check renders each).</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [.. Scenes(new GameSettings { DataDirectory = "." }, LoaderDesign.DefaultNext, catalogue: null, browser: null).Names];
+        [.. Scenes(new GameSettings { DataDirectory = "." }, LoaderDesign.DefaultNext, ahead: null, browser: null).Names];
 
     /// <summary>What the screenshot check renders: every scene, then every staged state of one (<see cref="ScreenStages"/>).</summary>
     public static IReadOnlyList<string> ScreenshotNames { get; } = [.. SceneNames, .. ScreenStages.All.Select(stage => stage.Name)];
@@ -27,10 +28,10 @@ public static class ArmoryGame
     /// work and then goes straight there, without the fade (screenshots and tests of one screen); when it
     /// names a stage, the screen is brought to that state against a staged server.
     /// </summary>
-    /// <param name="catalogue">The catalogue from <see cref="StartLoadingCatalogue"/>, if the program started it early.</param>
+    /// <param name="ahead">The reading from <see cref="StartLoading"/>, if the program started it early.</param>
     /// <param name="browser">Opens the menus' web addresses; the system's browser when null.</param>
     public static GameHost CreateHost(GameSettings settings, GameHostOptions options, string startScene = FirstScene,
-        Task<Skins>? catalogue = null, IUrlOpener? browser = null)
+        LoadingAhead? ahead = null, IUrlOpener? browser = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var stage = ScreenStages.Find(startScene);
@@ -38,7 +39,7 @@ public static class ArmoryGame
 
         var afterLoading = startScene == FirstScene ? LoaderDesign.DefaultNext : new LoaderDesign.Next(startScene, Fade: false);
         if (stage is not null) settings = Staged(settings, stage);
-        var scenes = Scenes(settings, afterLoading, catalogue, browser);
+        var scenes = Scenes(settings, afterLoading, ahead, browser);
         if (stage is not null)
             scenes.Register(stage.Name, (root, _) => root.Host.CreateObject("Stage", root).AddComponent<StageDirector>().Stage = stage);
         var host = new GameHost(scenes, options);
@@ -50,13 +51,14 @@ public static class ArmoryGame
     }
 
     /// <summary>
-    /// Starts decrypting and splitting the catalogue on a worker, so the program can open its window
-    /// meanwhile; the loader takes the result (or its error) when it gets there.
+    /// Starts decrypting and splitting the catalogue, and reading the save, on workers, so the program can
+    /// open its window meanwhile; the loader takes the results (or their errors) when it gets there. Call it
+    /// only with the data folder's lock held, as the save must not change under the reading.
     /// </summary>
-    public static Task<Skins> StartLoadingCatalogue(GameSettings settings)
+    public static LoadingAhead StartLoading(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return Task.Run(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase));
+        return new LoadingAhead(Task.Run(() => CatalogueLoader.LoadShipped(settings.CataloguePassPhrase)), SaveReadAhead.Start(settings.DataDirectory));
     }
 
     /// <summary>
@@ -81,13 +83,13 @@ public static class ArmoryGame
         };
     }
 
-    private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, Task<Skins>? catalogue, IUrlOpener? browser)
+    private static SceneRegistry Scenes(GameSettings settings, LoaderDesign.Next afterLoading, LoadingAhead? ahead, IUrlOpener? browser)
     {
         ShellContext Shell(GameHost host) => new(settings, browser ?? new SystemBrowser(host.Log));
 
         var scenes = new SceneRegistry();
         foreach (var screen in GameScreens.All)
-            scenes.Register(screen.Scene, (root, host) => screen.Build(root, new ScreenContext(settings, Shell(host), afterLoading, catalogue)));
+            scenes.Register(screen.Scene, (root, host) => screen.Build(root, new ScreenContext(settings, Shell(host), afterLoading, ahead)));
         return scenes;
     }
 }

@@ -1,12 +1,12 @@
 using Armory.Engine.Core;
-using Armory.Game.Catalogue;
+using Armory.Game.Screens.Loading;
 using Armory.Game.Designs;
 using Armory.Game.Shell;
 
 namespace Armory.Game;
 
 /// <summary>What a screen's design may take from the game that registers it.</summary>
-public sealed record ScreenContext(GameSettings Settings, ShellContext Shell, LoaderDesign.Next AfterLoading, Task<Skins>? Catalogue);
+public sealed record ScreenContext(GameSettings Settings, ShellContext Shell, LoaderDesign.Next AfterLoading, LoadingAhead? Ahead);
 
 /// <summary>
 /// One screen, registered once in <see cref="GameScreens"/>: its scene name and how its design builds it, its

@@ -14,7 +14,7 @@ public static class GameScreens
 {
     public static readonly IReadOnlyList<GameScreen> All =
     [
-        new(LoaderDesign.SceneName, (root, game) => LoaderDesign.Build(root, game.Settings, game.AfterLoading, game.Catalogue, Journal)),
+        new(LoaderDesign.SceneName, (root, game) => LoaderDesign.Build(root, game.Settings, game.AfterLoading, game.Ahead, Journal)),
         new(MenuDesign.SceneName, (root, game) => MenuDesign.Build(root, game.Shell, TilesOn(SceneNames.Menu))),
         new(ProfileDesign.SceneName, (root, game) => ProfileDesign.Build(root, game.Shell)),
         new(StatisticsDesign.SceneName, (root, game) => StatisticsDesign.Build(root, game.Settings)),

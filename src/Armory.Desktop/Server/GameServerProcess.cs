@@ -31,6 +31,7 @@ public sealed class GameServerProcess : IDisposable
     private string? failure;
     private bool listening;
     private bool stopping;
+    private bool exited;
     private bool disposed;
 
     private GameServerProcess(Process process, TextWriter serverLog, ILogSink log, int? port, GameServerStatus status)
@@ -115,6 +116,26 @@ public sealed class GameServerProcess : IDisposable
         ProcessId = process.Id;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        _ = Task.Delay(launch.StartTimeout).ContinueWith(_ => GiveUpIfSilent(launch.StartTimeout), TaskScheduler.Default);
+    }
+
+    // A server that hangs before it listens would keep the online screens waiting for ever.
+    private void GiveUpIfSilent(TimeSpan waited)
+    {
+        lock (gate)
+        {
+            if (listening || stopping || exited || disposed) return;
+            stopping = true;
+        }
+        Fail($"The game server did not start within {waited.TotalSeconds:0} s (see {LogFileName}); playing offline.");
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended meanwhile.
+        }
     }
 
     /// <summary>
@@ -188,7 +209,11 @@ public sealed class GameServerProcess : IDisposable
     {
         bool wasListening, wasStopping;
         string? why;
-        lock (gate) (wasListening, wasStopping, why) = (listening, stopping, failure);
+        lock (gate)
+        {
+            exited = true;
+            (wasListening, wasStopping, why) = (listening, stopping, failure);
+        }
         if (wasStopping) return;
         // The output may still hold the failure line: the exit can overtake it.
         process.WaitForExit();

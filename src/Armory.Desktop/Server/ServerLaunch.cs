@@ -7,4 +7,7 @@ namespace Armory.Desktop.Server;
 public sealed record ServerLaunch(string Script, string Node, int? Port)
 {
     public const string DefaultNode = "node";
+
+    /// <summary>How long the server may take to listen before the game gives up on it and plays offline.</summary>
+    public TimeSpan StartTimeout { get; init; } = TimeSpan.FromSeconds(30);
 }

@@ -30,6 +30,9 @@ internal sealed class TextureCache(ITextureDevice device, int uploadPixelsPerFra
     {
     }
 
+    /// <summary>Textures on the GPU now.</summary>
+    public int Count => entries.Count;
+
     /// <summary>Starts a frame's upload budget afresh; <paramref name="unlimited"/> lifts it for this frame.</summary>
     public void BeginFrame(bool unlimited = false)
     {

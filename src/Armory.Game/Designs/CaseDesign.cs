@@ -7,7 +7,6 @@ using Armory.Engine.UI;
 using Armory.Engine.UI.Layout;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
-using Armory.Game.Effects;
 using Armory.Game.Screens.Cases;
 using Armory.Game.Shell;
 using Armory.Game.State;
@@ -52,7 +51,7 @@ public static class CaseDesign
         BuildReels(root, script);
         BuildCaseCard(root, script);
         BuildActions(root, script);
-        BuildWinList(root, script);
+        script.WinCasePanel = WinList.Build(root, "WinCasePanel", script.ConfirmWin);
         BuildSounds(script);
     }
 
@@ -166,47 +165,6 @@ public static class CaseDesign
         script.four_knifes_button = UiKit.Button(panel, "FourKnifesButton", "★ Four knives · watch an advert", UiKit.BottomCentre,
             new Vector2(inner, 80), new Vector2(0, -Theme.Grid), script.FourKnifes).GameObject;
         script.four_knifes_button.RequireComponent<Button>().Interactable = false;
-    }
-
-    private static void BuildWinList(GameObject root, CaseScript script)
-    {
-        var cardSize = new Vector2(1240, 660);
-        var panel = UiKit.Stretched(root, "WinCasePanel");
-        panel.AddComponent<Canvas>().SortOrder = MessageBox.SortOrder;
-        panel.AddComponent<Image>().Color = Theme.Dim;
-        var card = UiKit.Panel(panel, "Card", UiKit.Centre, cardSize).GameObject;
-        card.AddComponent<RectMask>();
-        card.AddComponent<PopIn>();
-
-        // The light behind the prizes, tinted by the dearest of them.
-        script.win_glow = ResultBurst.Build(card, "Burst", new Vector2(0, -20), 820).RequireComponent<Colorizer>();
-        UiKit.Label(card, "Title", "You won!", UiKit.TopCentre, new Vector2(cardSize.X - 96, 64), new Vector2(0, 32),
-            fontSize: Theme.TitleSize, color: Theme.Primary, bold: true);
-
-        // The entries' holder sits at its parent's origin, where the list puts it back on every opening.
-        var rowSize = new Vector2(cardSize.X - 2 * Theme.Grid, 280);
-        var rowPlace = UiKit.Placed(card, "WinRow", UiKit.TopCentre, rowSize, new Vector2(0, 124));
-        var row = UiKit.Stretched(rowPlace, "ScrollViewWinCasePanel");
-        var layout = row.AddComponent<HorizontalLayout>();
-        layout.Spacing = Theme.Grid;
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        script.ScrollViewWinCasePanel = row;
-
-        var entry = SkinCell.Build(row, "Image", new Vector2(264, 231), withName: true, withPrice: true).Root;
-        var bounce = entry.AddComponent<PopIn>();
-        bounce.Duration = 0.45f;
-        bounce.FromScale = 0.6f;
-        bounce.Overshoot = 1.7f;
-        bounce.StaggerPerSibling = 0.08f;
-        entry.SetActive(false);
-        script.Image = entry;
-
-        script.win_total = UiKit.Label(card, "WinTotal", "", UiKit.TopCentre, new Vector2(cardSize.X - 96, 48), new Vector2(0, 436),
-            fontSize: Theme.HeadingSize, color: Theme.Money, bold: true);
-        UiKit.Button(card, "CollectButton", "Collect", UiKit.BottomCentre, new Vector2(320, 80), new Vector2(0, -Theme.Grid * 2),
-            script.ConfirmWin, primary: true);
-        panel.SetActive(false);
-        script.WinCasePanel = panel;
     }
 
     private static void BuildSounds(CaseScript script)

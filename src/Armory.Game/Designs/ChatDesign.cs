@@ -41,8 +41,11 @@ public static class ChatDesign
         ConnectingNote.Build(waiting, "Connecting");
         chat.loading_image = waiting;
 
-        var lost = UiKit.Panel(area, "Reconnecting", UiKit.TopCentre, new Vector2(1100, 56), new Vector2(0, Theme.Grid), raised: true).GameObject;
-        var lostLine = UiKit.Label(lost, "Text", ConnectingNote.Text, UiKit.Centre, new Vector2(1060, 40), fontSize: Theme.SmallSize, color: Theme.TextSecondary);
+        // Over the input row, which cannot send while the link is down, so the room's lines stay readable.
+        var lost = UiKit.Panel(area, "Reconnecting", UiKit.BottomCentre, new Vector2(Theme.Columns.MainWidth - Theme.Grid * 2, InputHeight),
+            new Vector2(0, -Theme.Grid), raised: true).GameObject;
+        var lostLine = UiKit.Label(lost, "Text", ConnectingNote.Text, UiKit.Centre, new Vector2(Theme.Columns.MainWidth - Theme.Grid * 4, 40),
+            fontSize: Theme.SmallSize, color: Theme.TextSecondary);
         ConnectingNote.FollowServer(lost, lostLine, ring: null);
         lost.SetActive(false);
         chat.reconnecting = lost;

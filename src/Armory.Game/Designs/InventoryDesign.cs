@@ -29,10 +29,9 @@ public static class InventoryDesign
         TopBar.Build(root, "Inventory", script.BackButton);
 
         var grid = PagedGrid.Build(root, "SkinsPanel", UiKit.TopLeft, ContentHeight, new Vector2(Theme.Grid, Top), CellSize, Columns);
-        script.Grid = grid.Grid;
         script.InventoryBtn = CellTemplate(grid.Grid.GameObject, script);
         grid.Grid.CellTemplate = script.InventoryBtn;
-        grid.Grid.BindCell = script.ShowCell;
+        script.Pager = Pager.Attach(grid.Grid, InventoryScript.PageSize, script.ShowCell);
         var empty = UiKit.Label(grid.Panel, "EmptyNote", "Your inventory is empty. Open a case to get your first skins!",
             UiKit.Centre, new Vector2(1000, 60), fontSize: Theme.BodySize, color: Theme.TextSecondary);
         script.EmptyNote = empty.GameObject;

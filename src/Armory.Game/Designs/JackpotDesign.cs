@@ -149,7 +149,10 @@ public static class JackpotDesign
         jackpot.Conffetti = Confetti.Build(panel, "Conffetti", Theme.Columns.MainSize);
         panel.SetActive(false);
 
-        jackpot.loading_image = ConnectingNote.Build(area, "Connecting");
+        // The note sits on a panel of its own, as the pot's does once it loads.
+        var waiting = UiKit.Panel(area, "Waiting", UiKit.TopLeft, Theme.Columns.MainSize).GameObject;
+        ConnectingNote.Build(waiting, "Connecting");
+        jackpot.loading_image = waiting;
     }
 
     // One avatar of the strip, a gap narrower than the pitch; the draw places its copies.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Armory.Engine.Core;
 using Armory.Game.Art;
-using Armory.Game.Catalogue;
 using Armory.Game.Screens.Loading;
 using Armory.Game.Shell;
 using Armory.Game.State;
@@ -20,7 +19,7 @@ public static class LoaderDesign
     public static readonly Next DefaultNext = new(LoadScript.FadeTarget, Fade: true);
 
     /// <param name="journalKinds">What the history calls each screen's saves.</param>
-    public static void Build(GameObject root, GameSettings settings, Next next, Task<Skins>? catalogue = null, JournalKinds? journalKinds = null)
+    public static void Build(GameObject root, GameSettings settings, Next next, LoadingAhead? ahead = null, JournalKinds? journalKinds = null)
     {
         var host = root.Host;
         // Covers the canvas so the save notice under it can sit at the screen's edge.
@@ -52,7 +51,8 @@ public static class LoaderDesign
 
         var loader = host.CreateObject("Loader", root).AddComponent<LoadScript>();
         loader.PassPhrase = settings.CataloguePassPhrase;
-        loader.Prefetched = catalogue;
+        loader.Prefetched = ahead?.Catalogue;
+        loader.SaveAhead = ahead?.Save;
         loader.PaintSkinsInBackground = settings.PaintSkinsInBackground;
         loader.NextScene = next.Scene;
         loader.FadeToNext = next.Fade;

@@ -31,10 +31,9 @@ public static class ShopDesign
         var gridWidth = PagedGrid.Width(Columns, CellSize.X);
         BuildToolbar(root, script, gridWidth);
         var grid = PagedGrid.Build(root, "SkinsPanel", UiKit.TopLeft, VirtualCanvas.Height - GridTop - Theme.Grid, new Vector2(Theme.Grid, GridTop), CellSize, Columns);
-        script.Grid = grid.Grid;
         script.InventoryBtn = CellTemplate(grid.Grid.GameObject, script);
         grid.Grid.CellTemplate = script.InventoryBtn;
-        grid.Grid.BindCell = script.ShowCell;
+        script.Pager = Pager.Attach(grid.Grid, ShopScript.PageSize, script.ShowCell);
         script.EmptyText = UiKit.Label(grid.Panel, "EmptyText", "", UiKit.Centre, new Vector2(gridWidth - 4 * Theme.Grid, 120),
             fontSize: Theme.BodySize, color: Theme.TextSecondary);
         script.EmptyText.Overflow = TextOverflow.Wrap;

@@ -37,10 +37,9 @@ public static class UpgradeDesign
         script.GrumoSprite = ToolPictures.CrackedSkull;
 
         var grid = PagedGrid.Build(root, "SkinsPanel", UiKit.TopLeft, ContentHeight, new Vector2(Theme.Grid, Top), CellSize, Columns);
-        script.Grid = grid.Grid;
         script.UpgradeBtn = CellTemplate(grid.Grid.GameObject, script);
         grid.Grid.CellTemplate = script.UpgradeBtn;
-        grid.Grid.BindCell = script.ShowCell;
+        script.Pager = Pager.Attach(grid.Grid, UpgradeScript.PageSize, script.ShowCell);
 
         BuildStage(root, script, PagedGrid.Width(Columns, CellSize.X));
         var details = SkinDetails.Build(root, "SkinPanel", script.ConfirmClick);

@@ -145,10 +145,11 @@ public sealed partial class GlobalControl
     /// <summary>
     /// The reading half of <see cref="LoadSavedState()"/>: the files, repaired to the catalogue, the skins sorted
     /// dearest first. Touches nothing of this object's state, so a loader may run it on a worker.
+    /// <paramref name="ahead"/> is the main file's reading, if the program started one at launch.
     /// </summary>
-    public StartUpState ReadSavedState()
+    public StartUpState ReadSavedState(SaveReadAhead? ahead = null)
     {
-        var loaded = Storage.LoadAtStartUp(skins is null ? null : CatalogueRepair.ById(skins.all_skins));
+        var loaded = Storage.LoadAtStartUp(skins is null ? null : CatalogueRepair.ById(skins.all_skins), ahead);
         // Sorted here, the way every screen lists them: screens then find the skins in order (one pass)
         // instead of sorting a hundred thousand as they open, and the saves keep them so.
         DearestFirst.Sort(loaded.Inventory.all_skins);

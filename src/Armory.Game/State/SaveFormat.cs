@@ -55,8 +55,17 @@ public static class SaveFormat
         Progression.Clamp(inventory);
         if ((level, exp) != (inventory.level, inventory.exp))
             damage.Add($"level {level} with exp {exp} is outside the level table; level {inventory.level} with exp {inventory.exp} is kept");
-        if (catalogue is not null && CatalogueRepair.Apply(inventory, catalogue) is { } notRecords) damage.Add(notRecords);
-        return new SaveReading(inventory, damage);
+        var reading = new SaveReading(inventory, damage);
+        return catalogue is null ? reading : Check(reading, catalogue);
+    }
+
+    /// <summary>The reading with every skin brought to its catalogue record (see <see cref="CatalogueRepair"/>), a repair counting as damage.</summary>
+    public static SaveReading Check(SaveReading reading, IReadOnlyDictionary<int, Item> catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(reading);
+        return CatalogueRepair.Apply(reading.Inventory, catalogue) is { } notRecords
+            ? reading with { Damage = [.. reading.Damage, notRecords] }
+            : reading;
     }
 
     private static Inventory ReadEachField(ReadOnlySpan<byte> utf8, List<string> damage)

@@ -30,10 +30,14 @@ public sealed class SaveStorage
         // Trimmed so the names' leading "/" cannot double up, and made absolute so the files land in it.
         DataDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
         WorkingFile = DataDirectory + WorkingFileName;
-        MainFile = DataDirectory + MainFileName;
+        MainFile = MainFileOf(DataDirectory);
         this.log = log;
         damaged = new DamagedCopies(log);
     }
+
+    /// <summary>The main file's path in <paramref name="dataDirectory"/>.</summary>
+    public static string MainFileOf(string dataDirectory) =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory)) + MainFileName;
 
     public string DataDirectory { get; }
     public string WorkingFile { get; }
@@ -102,11 +106,13 @@ public sealed class SaveStorage
     /// through the save queue, so a failure shows and is retried), else the main file repaired, else the
     /// working file repaired, else a new record, which is not written until the first save. Every damaged
     /// file is kept beside as a damaged copy first. With <paramref name="catalogue"/>, a skin that is not its
-    /// catalogue record makes its file damaged (see <see cref="CatalogueRepair"/>).
+    /// catalogue record makes its file damaged (see <see cref="CatalogueRepair"/>). <paramref name="ahead"/>, a
+    /// reading of the main file started earlier, stands in for reading it when it is sound.
     /// </summary>
-    public StartUpState LoadAtStartUp(IReadOnlyDictionary<int, Item>? catalogue = null)
+    public StartUpState LoadAtStartUp(IReadOnlyDictionary<int, Item>? catalogue = null, SaveReadAhead? ahead = null)
     {
         log.Info("Loading normal data");
+        if (SoundReadingAhead(ahead, catalogue) is { } sound) return new StartUpState(sound.Inventory, WriteBack: false);
         var main = ReadFile(MainFile, catalogue);
         if (main is { IsSound: true }) return new StartUpState(main.Inventory, WriteBack: false);
         KeepIfPresent(MainFile);
@@ -133,6 +139,22 @@ public sealed class SaveStorage
         ArgumentNullException.ThrowIfNull(prefs);
         log.Info("Loading prefs");
         return prefs.HasKey(PrefsKey) ? Read(() => SaveFormat.Read(Encoding.UTF8.GetBytes(prefs.GetString(PrefsKey))))?.Inventory : null;
+    }
+
+    // Anything but a sound reading is dropped: the file is then read again the usual way, which logs why.
+    private SaveReading? SoundReadingAhead(SaveReadAhead? ahead, IReadOnlyDictionary<int, Item>? catalogue)
+    {
+        if (ahead is null || ahead.File != MainFile) return null;
+        try
+        {
+            var early = ahead.Take();
+            if (early is null) return null;
+            return (catalogue is null ? early : SaveFormat.Check(early, catalogue)) is { IsSound: true } sound ? sound : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     private void KeepIfPresent(string file)

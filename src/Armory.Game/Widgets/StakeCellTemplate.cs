@@ -50,9 +50,7 @@ public static class StakeCellTemplate
     {
         ArgumentNullException.ThrowIfNull(grid);
         var picker = grid.GameObject.AddComponent<StakePicker>();
-        picker.Grid = grid;
-        picker.PageSize = pageSize;
-        grid.BindCell = picker.ShowCell;
+        picker.Pager = Pager.Attach(grid, pageSize, picker.ShowCell);
         return picker;
     }
 
@@ -60,13 +58,13 @@ public static class StakeCellTemplate
     public static void Cell<T>(StakePicker picker, Vector2 size) where T : StakeCell, new()
     {
         ArgumentNullException.ThrowIfNull(picker);
-        var parts = SkinCell.Build(picker.Grid.GameObject, "InventoryCell", size, withName: true, withPrice: true);
+        var parts = SkinCell.Build(picker.Pager.Grid.GameObject, "InventoryCell", size, withName: true, withPrice: true);
         var skin = parts.Root.AddComponent<T>();
         skin.Picker = picker;
         skin.View = parts.Root.RequireComponent<SkinCellView>();
         skin.Frame = SelectionFrame.Build(parts.Root);
         SkinCell.Pressable(parts, skin.Button_Click);
         parts.Root.SetActive(false);
-        picker.Grid.CellTemplate = parts.Root;
+        picker.Pager.Grid.CellTemplate = parts.Root;
     }
 }

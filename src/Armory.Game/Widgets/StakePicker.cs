@@ -1,24 +1,18 @@
 using Armory.Engine.Core;
-using Armory.Engine.Core.Copying;
 using Armory.Engine.UI;
 using Armory.Game.Catalogue;
 
 namespace Armory.Game.Widgets;
 
 /// <summary>
-/// A picker of owned skins for a stake, a deposit or a contract: the skins the screen offers, a page at a time in a
-/// <see cref="VirtualGrid"/> that ends with a "plus" cell while more remain, and the skins chosen among them. The
-/// screen says which skins it offers and what may join the choice, and shows the choice when told it changed.
+/// A picker of owned skins for a stake, a deposit or a contract: the skins the screen offers, a page at a time
+/// through a <see cref="Widgets.Pager"/>, and the skins chosen among them. The screen says which skins it offers
+/// and what may join the choice, and shows the choice when told it changed.
 /// </summary>
 public sealed class StakePicker : Behaviour
 {
-    [NotCopied] private List<Item> offered = [];
-
-    /// <summary>The grid the pages show in; its cell template carries an <see cref="IStakeCell"/>.</summary>
-    public VirtualGrid Grid = null!;
-
-    /// <summary>How many skins a press on the "plus" cell adds.</summary>
-    public int PageSize = 20;
+    /// <summary>The pages of offered skins; its grid's cell template carries an <see cref="IStakeCell"/>.</summary>
+    public Pager Pager = null!;
 
     /// <summary>The line that says why a pressed skin stayed out; null where the screen refuses nothing.</summary>
     public Text? Note;
@@ -33,12 +27,10 @@ public sealed class StakePicker : Behaviour
     public List<Item> Chosen { get; set; } = [];
 
     /// <summary>The skins the loaded pages show, in list order.</summary>
-    public List<Item> Listed { get; } = [];
+    public List<Item> Listed => Pager.Listed;
 
     /// <summary>The cells in view in list order, then the "plus" cell while there is one.</summary>
-    public IEnumerable<GameObject> Cells =>
-        Grid.Shown.OrderBy(shown => shown.Key).Select(shown => shown.Value)
-            .Concat(Grid.Trailer is { IsDestroyed: false } plus ? [plus] : []);
+    public IEnumerable<GameObject> Cells => Pager.Cells;
 
     public bool IsChosen(Item item) => Chosen.Exists(chosen => ReferenceEquals(chosen, item));
 
@@ -46,23 +38,8 @@ public sealed class StakePicker : Behaviour
     public void Open(List<Item> skins)
     {
         ArgumentNullException.ThrowIfNull(skins);
-        offered = skins;
         Chosen = [];
-        Listed.Clear();
-        Grid.Count = 0;
-        LoadNext();
-    }
-
-    /// <summary>Adds the next page in place of the "plus" cell, and a new "plus" cell while more remain.</summary>
-    public void LoadNext()
-    {
-        var page = Math.Min(PageSize, offered.Count - Listed.Count);
-        Listed.AddRange(offered.GetRange(Listed.Count, page));
-        Grid.Count = Listed.Count;
-        Grid.SetPlusTrailer<IStakeCell>(Grid.CellTemplate!, more: Listed.Count < offered.Count);
-        Grid.Rebind();
-        // Built now, so the page can be pressed before the grid's next frame.
-        Grid.Arrange();
+        Pager.Open(skins);
     }
 
     /// <summary>A cell was pressed: the "plus" cell loads the next page; a skin leaves the choice, or joins it unless refused.</summary>
@@ -71,7 +48,7 @@ public sealed class StakePicker : Behaviour
         ArgumentNullException.ThrowIfNull(item);
         if (item.IsPlus)
         {
-            LoadNext();
+            Pager.LoadNext();
             return;
         }
         var add = !IsChosen(item);
@@ -86,22 +63,21 @@ public sealed class StakePicker : Behaviour
         ArgumentNullException.ThrowIfNull(item);
         if (item.IsPlus)
         {
-            LoadNext();
+            Pager.LoadNext();
             return;
         }
         if (!add) Chosen.RemoveAll(chosen => ReferenceEquals(chosen, item));
         else if (!IsChosen(item)) Chosen.Add(item);
-        Grid.Rebind();
-        Grid.Arrange();
+        Pager.Refresh();
         Changed?.Invoke();
     }
 
-    /// <summary>Fills a grid cell with the listed skin at <paramref name="index"/> and whether it is chosen.</summary>
-    public void ShowCell(GameObject cell, int index)
+    /// <summary>Fills a grid cell with a listed skin and whether it is chosen.</summary>
+    public void ShowCell(GameObject cell, Item item)
     {
         ArgumentNullException.ThrowIfNull(cell);
         var view = cell.RequireComponent<IStakeCell>();
-        view.SetData(Listed[index]);
-        view.ShowChosen(IsChosen(Listed[index]));
+        view.SetData(item);
+        view.ShowChosen(IsChosen(item));
     }
 }

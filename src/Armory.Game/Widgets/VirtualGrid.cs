@@ -51,7 +51,7 @@ public sealed class VirtualGrid : Behaviour
     /// Ends the grid with a fresh "plus" cell copied from <paramref name="template"/> while <paramref name="more"/>
     /// remain, else with nothing; the last one goes either way.
     /// </summary>
-    public void SetPlusTrailer<TCell>(GameObject template, bool more) where TCell : class, ISkinCell
+    public void SetPlusTrailer(GameObject template, bool more)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (Trailer is { } last) Host.Destroy(last);
@@ -60,7 +60,7 @@ public sealed class VirtualGrid : Behaviour
         var plus = Host.Instantiate(template, template.Parent);
         plus.Name = Item.PlusName;
         plus.SetActive(true);
-        plus.RequireComponent<TCell>().SetData(new Item(Item.PlusName));
+        plus.RequireComponent<ISkinCell>().SetData(new Item(Item.PlusName));
         Trailer = plus;
     }
 

@@ -103,6 +103,32 @@ public sealed class GameServerProcessTests : IDisposable
         Assert.Null(server.Status.Url);
     }
 
+    [Fact]
+    public void A_server_that_never_listens_is_ended_and_said_after_its_start_time()
+    {
+        var silent = data.Write("silent/index.js", "setInterval(() => {}, 1000);\n");
+        using var server = GameServerProcess.Start(new ServerLaunch(silent, "node", null) { StartTimeout = TimeSpan.FromSeconds(1) }, data.Path, log);
+        var pid = server.ProcessId!.Value;
+
+        Poll.Until(() => server.Status.Problem is not null);
+
+        Assert.Equal("The game server did not start within 1 s (see server.log); playing offline.", server.Status.Problem);
+        Poll.Until(() => !ProcessRuns(pid));
+    }
+
+    private static bool ProcessRuns(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private static string WaitForUrl(GameServerProcess server)
     {
         Poll.Until(() => server.Status.Url is not null || server.Status.Problem is not null);

@@ -27,7 +27,7 @@ internal static class ToolSteps
         {
             walk.Press(script.open_button);
             // The back key is refused while the reels turn; on the frame they stop the prizes are paid first.
-            var left = walk.WaitImpatiently(() => script.WinCasePanel.ActiveSelf, "the case's win list shows", SceneNames.Case, 0.01);
+            var left = walk.WaitImpatiently(() => script.WinCasePanel.Root.ActiveSelf, "the case's win list shows", SceneNames.Case, 0.01);
             if (script.start_animation) throw new LedgerException("the back key left the case screen while its reels turned");
             walk.Note($"  case {key} paid {string.Join(", ", script.win_items)}");
             walk.Ledger.Gain($"case {key}", script.win_items);
@@ -43,7 +43,7 @@ internal static class ToolSteps
         script.rand = new Random(walk.Random.Next());
         for (var round = walk.Random.Next(1, 5); round > 0; round--)
         {
-            if (walk.Chance(0.3) && script.Grid.Trailer is not null) script.ButtonClicked(new Item(Item.PlusName));
+            if (walk.Chance(0.3) && script.Pager.Grid.Trailer is not null) script.ButtonClicked(new Item(Item.PlusName));
             if (script.current_item is null || walk.Chance(0.4))
             {
                 if (script.Listed.Count == 0) return;
@@ -73,7 +73,7 @@ internal static class ToolSteps
             if (walk.Chance(0.7))
             {
                 walk.Press("AddSkinsButton");
-                if (walk.Chance(0.3) && script.Picker.Grid.Trailer is not null) script.InventoryClick(new Item(Item.PlusName), true);
+                if (walk.Chance(0.3) && script.Picker.Pager.Grid.Trailer is not null) script.InventoryClick(new Item(Item.PlusName), true);
                 foreach (var skin in walk.PickSome(script.Picker.Listed, walk.Random.Next(1, 6))) script.InventoryClick(skin, true);
                 walk.Press("AddSkinRequestButton");
             }

@@ -3,6 +3,7 @@ using Armory.Engine.Diagnostics;
 using Armory.Engine.Platform;
 using Armory.Engine.Testing;
 using Armory.Game.Catalogue;
+using Armory.Game.Screens.Loading;
 using Armory.Game.Screens.Menus;
 using Armory.Game.Shell;
 using Armory.Game.State;
@@ -35,7 +36,7 @@ internal sealed class ShellGame : IDisposable
         folderLock = DataFolderLock.TryTake(Data.Path);
         Settings = (adjust ?? (s => s))(new GameSettings { DataDirectory = Data.Path, FolderLock = folderLock });
         var host = ArmoryGame.CreateHost(Settings, new GameHostOptions { Log = log, ThrowHookExceptions = true, RandomSeed = 1, Audio = audio ?? SilentAudioOutput.Instance },
-            startScene, saved is null ? null : Task.FromResult(CatalogueHolding(saved)), Browser);
+            startScene, saved is null ? null : new LoadingAhead(Task.FromResult(CatalogueHolding(saved)), SaveReadAhead.Start(Data.Path)), Browser);
         Runner = new HeadlessRunner(host);
         Runner.Step(5); // the loader's steps, then the start scene's first frame
     }

@@ -164,7 +164,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public async Task A_catalogue_prefetched_at_launch_is_taken_and_its_failure_stops_the_loader_like_any_other()
     {
-        var prefetched = ArmoryGame.StartLoadingCatalogue(Settings);
+        var prefetched = ArmoryGame.StartLoading(Settings).Catalogue;
         var catalogue = await prefetched;
         var launched = Launch(loader => loader.Prefetched = prefetched);
         launched.Step(5);

@@ -5,7 +5,6 @@ using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Adverts;
 using Armory.Game.Catalogue;
-using Armory.Game.Effects;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Widgets;
@@ -49,9 +48,7 @@ public sealed class CaseScript : Behaviour
     public GameObject four_knifes_button = null!;
     public bool four_knifes;
     public bool is_ready;
-    public GameObject WinCasePanel = null!;
-    public GameObject ScrollViewWinCasePanel = null!;
-    public GameObject Image = null!;
+    public WinListParts WinCasePanel = null!;
     public List<Item> win_items = [];
 
     /// <summary>The top bar's back button, shown out of reach while the reels spin.</summary>
@@ -61,14 +58,10 @@ public sealed class CaseScript : Behaviour
     public GameObject?[] locked_reels = new GameObject?[ReelCount];
 
     /// <summary>Shown while the next opening is a four-knives opening.</summary>
-    public GameObject? four_knifes_notice;
-
-    /// <summary>The win list's total line, and the burst behind it tinted in the dearest prize's colour.</summary>
-    public Text? win_total;
-    public Colorizer? win_glow;
+    public GameObject four_knifes_notice = null!;
 
     /// <summary>Shows which case is open.</summary>
-    public CaseHeader? header;
+    public CaseHeader header = null!;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -83,7 +76,7 @@ public sealed class CaseScript : Behaviour
             case_open.Volume = 0;
         }
         skins = global.CaseSkins(global.case_type);
-        header?.Show(global.case_type);
+        header.Show(global.case_type);
         for (var reel = 0; reel < ReelCount; reel++)
         {
             AddSkins(reel, skins_panel[reel], StartCells);
@@ -120,7 +113,7 @@ public sealed class CaseScript : Behaviour
             FourKnivesButton.Interactable = ready;
             if (ready) is_ready = true;
         }
-        four_knifes_notice?.SetActive(four_knifes);
+        four_knifes_notice.SetActive(four_knifes);
         if (back_button is not null) back_button.Interactable = !block_back;
 
         if (BackKey.WentDown(Host) && !block_back) BackButton();
@@ -130,7 +123,7 @@ public sealed class CaseScript : Behaviour
     public void Open()
     {
         // The win list must be closed first, or its prizes would be paid a second time.
-        if (!open_button.Interactable || WinCasePanel.ActiveSelf) return;
+        if (!open_button.Interactable || WinCasePanel.Root.ActiveSelf) return;
         var global = Global;
         global.AddExp(ExperiencePerOpening);
         case_open.Play();
@@ -168,7 +161,7 @@ public sealed class CaseScript : Behaviour
     public void ConfirmWin()
     {
         win_items.Clear();
-        WinCasePanel.SetActive(false);
+        WinCasePanel.Root.SetActive(false);
     }
 
     /// <summary>Adds <paramref name="count"/> rolled cells to the end of <paramref name="panel"/>; the fifth is the reel's prize.</summary>
@@ -213,27 +206,15 @@ public sealed class CaseScript : Behaviour
         case_end.Play();
         start_animation = false;
         RenderSkins(win_items);
-        WinCasePanel.SetActive(true);
+        WinCasePanel.Open(win_items, win_items.Count == 1 ? "1 skin, now in your inventory." : $"{win_items.Count} skins, now in your inventory.");
     }
 
     /// <summary>Lists the prizes dearest first, adds a copy of each to the inventory, ends the opening and saves.</summary>
     public void RenderSkins(List<Item> items)
     {
-        RemoveObjects();
-        DearestFirst.Sort(items);
+        WinCasePanel.Show(items);
         var inventory = Global.inventory;
-        ulong total = 0;
-        foreach (var item in items)
-        {
-            var entry = Host.Instantiate(Image, ScrollViewWinCasePanel);
-            entry.SetActive(true);
-            entry.RequireComponent<SkinCellView>().Show(item);
-            inventory.all_skins.Add(new Item(item));
-            total += item.value;
-        }
-        if (win_total is not null) win_total.Content = "Worth " + Money.Format(total);
-        if (win_glow is not null && items.Count > 0 && HtmlColour.TryParse("#" + items[0].quality_color, out var colour))
-            win_glow.TintColor = colour;
+        foreach (var item in items) inventory.all_skins.Add(new Item(item));
 
         // The history judges this opening's luck by the knives it drew from, not by the case's chances.
         if (four_knifes) Global.NoteFourKnivesOpening();
@@ -242,14 +223,6 @@ public sealed class CaseScript : Behaviour
         block_back = false;
         open_button.Interactable = true;
         Global.SaveData();
-    }
-
-    /// <summary>Empties the win list but for its template.</summary>
-    public void RemoveObjects()
-    {
-        ScrollViewWinCasePanel.Transform.LocalPosition = Vector2.Zero;
-        var children = ScrollViewWinCasePanel.Children;
-        for (var i = 1; i < children.Count; i++) Host.Destroy(children[i]);
     }
 
     private Button FourKnivesButton => four_knifes_button.RequireComponent<Button>();

@@ -25,21 +25,21 @@ public sealed class InventoryScript : Behaviour
     public Text skin_value = null!;
     public Text total_value = null!;
     public Text count_skins = null!;
-    public int loaded_skins;
-    public int count_load = PageSize;
+    /// <summary>How many cells the loaded pages hold.</summary>
+    public int loaded_skins => Pager.Listed.Count;
     public bool is_showing;
     public GameObject MessagePanel = null!;
     /// <summary>Taps on cells are ignored until a quarter second after the screen opens.</summary>
     public bool block = true;
 
-    /// <summary>The grid the loaded cells show in; its trailer is the "plus" cell.</summary>
-    public VirtualGrid Grid = null!;
+    /// <summary>The owned skins a page at a time in the grid, behind its "plus" cell.</summary>
+    public Pager Pager = null!;
 
     /// <summary>Shown instead of the grid's cells while the player owns nothing.</summary>
-    public GameObject? EmptyNote;
+    public GameObject EmptyNote = null!;
 
-    /// <summary>The collection summary beside the grid; any part may be left out.</summary>
-    public InventorySummary? Summary;
+    /// <summary>The collection summary beside the grid.</summary>
+    public InventorySummary Summary = null!;
 
     private static List<Item> Owned => GlobalControl.Instance.inventory.all_skins;
 
@@ -47,8 +47,10 @@ public sealed class InventoryScript : Behaviour
     {
         // Started first, so nothing that goes wrong while showing the skins can leave taps blocked.
         StartSequence(Unblock());
-        LoadInventory();
-        Summary?.Show(Owned);
+        DearestFirst.Sort(Owned);
+        Pager.Open(Owned);
+        ShowCount();
+        Summary.Show(Owned);
     }
 
     protected override void Update()
@@ -56,23 +58,8 @@ public sealed class InventoryScript : Behaviour
         if (BackKey.WentDown(Host)) BackButton();
     }
 
-    /// <summary>Shows the next page: sorts the inventory itself dearest first and adds up to a page of cells, then "plus" if more remain.</summary>
-    public void LoadInventory()
-    {
-        var owned = Owned;
-        if (DearestFirst.Sort(owned)) Grid.Rebind();
-        loaded_skins = Math.Min(owned.Count, loaded_skins + count_load);
-        Grid.Count = loaded_skins;
-
-        total_value.Content = "Total: " + Money.Format(InventoryRules.TotalValue(owned));
-        count_skins.Content = $"{loaded_skins}/{owned.Count} skins";
-        EmptyNote?.SetActive(owned.Count == 0);
-
-        Grid.SetPlusTrailer<InventoryButton>(InventoryBtn, more: loaded_skins < owned.Count);
-    }
-
-    /// <summary>Fills a grid cell with the owned skin at <paramref name="index"/>.</summary>
-    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<InventoryButton>().SetData(Owned[index]);
+    /// <summary>Fills a grid cell with an owned skin.</summary>
+    public void ShowCell(GameObject cell, Item item) => cell.RequireComponent<InventoryButton>().SetData(item);
 
     /// <summary>A tap on a cell: the "plus" cell loads the next page, a skin opens its details.</summary>
     public void ButtonClicked(Item item)
@@ -81,7 +68,8 @@ public sealed class InventoryScript : Behaviour
         if (block || is_showing) return;
         if (item.IsPlus)
         {
-            LoadInventory();
+            Pager.LoadNext();
+            ShowCount();
             return;
         }
 
@@ -115,6 +103,14 @@ public sealed class InventoryScript : Behaviour
         global.SaveData();
         MessagePanel.SetActive(false);
         Initiate.Fade(Host, BackTarget, Color.Black, 1f, false);
+    }
+
+    private void ShowCount()
+    {
+        var owned = Owned;
+        total_value.Content = "Total: " + Money.Format(InventoryRules.TotalValue(owned));
+        count_skins.Content = $"{loaded_skins}/{owned.Count} skins";
+        EmptyNote.SetActive(owned.Count == 0);
     }
 
     private IEnumerator<object?> Unblock()

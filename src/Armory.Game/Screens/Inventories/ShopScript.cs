@@ -24,8 +24,8 @@ public sealed class ShopScript : Behaviour
 
     public GameObject InventoryBtn = null!;
     public bool block = true;
-    public int loaded_skins;
-    public int count_load = PageSize;
+    /// <summary>How many cells the loaded pages hold.</summary>
+    public int loaded_skins => Pager.Listed.Count;
     public List<Item> bet_items = [];
     public string type = Buy;
     public Text UserCoins = null!;
@@ -38,15 +38,15 @@ public sealed class ShopScript : Behaviour
     public Button FinishBtn = null!;
 
     /// <summary>Says why the list is empty (no skin matches the search, nothing to sell).</summary>
-    public Text? EmptyText;
+    public Text EmptyText = null!;
     /// <summary>What the last deal sold or bought, and for how much.</summary>
-    public Text? DealText;
+    public Text DealText = null!;
 
-    /// <summary>The grid the cells show in; its trailer is the "plus" cell.</summary>
-    public VirtualGrid Grid = null!;
+    /// <summary>The matching records a page at a time in the grid, behind its "plus" cell.</summary>
+    public Pager Pager = null!;
 
     /// <summary>The records the loaded pages show, in list order.</summary>
-    public List<Item> Listed { get; } = [];
+    public List<Item> Listed => Pager.Listed;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -73,7 +73,7 @@ public sealed class ShopScript : Behaviour
 
     public void ButtonClick(string mode)
     {
-        if (DealText is not null && mode != type) DealText.Content = "";
+        if (mode != type) DealText.Content = "";
         bet_items.Clear();
         ValueText.Content = "0.00";
         type = mode;
@@ -96,10 +96,19 @@ public sealed class ShopScript : Behaviour
         LoadInv(type);
     }
 
+    /// <summary>Lists, from its first page, the records of <paramref name="mode"/> whose name has the keyword, dearest first.</summary>
     public void LoadInv(string mode)
     {
-        RemoveItemsInventory();
-        LoadInventory(mode);
+        var source = mode switch
+        {
+            Sell => Global.inventory.all_skins,
+            Buy => Global.skins.all_skins,
+            _ => [],
+        };
+        var lowered = keyword.ToLowerInvariant();
+        Pager.Open(source.Where(skin => lowered.Length == 0 || skin.name.ToLowerInvariant().Contains(lowered, StringComparison.Ordinal))
+            .OrderByDescending(skin => skin.value).ToList());
+        ShowEmpty(source.Count);
     }
 
     public void InventoryClick(Item item, bool add)
@@ -108,7 +117,7 @@ public sealed class ShopScript : Behaviour
         if (block) return;
         if (item.IsPlus)
         {
-            LoadInventory(type);
+            Pager.LoadNext();
             return;
         }
         if (add) bet_items.Add(item);
@@ -152,8 +161,7 @@ public sealed class ShopScript : Behaviour
 
         global.SaveData();
         ShowBalance();
-        if (DealText is not null)
-            DealText.Content = (type == Buy ? "Bought " : "Sold ") + (count == 1 ? "1 skin" : $"{count} skins") + " for " + Money.Format(total) + ".";
+        DealText.Content = (type == Buy ? "Bought " : "Sold ") + (count == 1 ? "1 skin" : $"{count} skins") + " for " + Money.Format(total) + ".";
         global.counter++;
         AdsManager.ShowPacedInterstitial(global);
         FinishBtn.Interactable = false;
@@ -164,43 +172,15 @@ public sealed class ShopScript : Behaviour
 
     public void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
 
-    /// <summary>Fills a grid cell with the listed record at <paramref name="index"/>.</summary>
-    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<ShopInventoryButton>().SetData(Listed[index]);
-
-    private void LoadInventory(string mode)
-    {
-        var source = mode switch
-        {
-            Sell => Global.inventory.all_skins,
-            Buy => Global.skins.all_skins,
-            _ => [],
-        };
-        var lowered = keyword.ToLowerInvariant();
-        var matching = source.Where(skin => lowered.Length == 0 || skin.name.ToLowerInvariant().Contains(lowered, StringComparison.Ordinal))
-            .OrderByDescending(skin => skin.value).ToList();
-        var end = Math.Min(matching.Count, loaded_skins + count_load);
-        for (; loaded_skins < end; loaded_skins++) Listed.Add(matching[loaded_skins]);
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-
-        Grid.SetPlusTrailer<ShopInventoryButton>(InventoryBtn, more: loaded_skins < matching.Count);
-        ShowEmpty(source.Count);
-    }
+    /// <summary>Fills a grid cell with a listed record.</summary>
+    public void ShowCell(GameObject cell, Item item) => cell.RequireComponent<ShopInventoryButton>().SetData(item);
 
     private void ShowEmpty(int owned)
     {
-        if (EmptyText is null) return;
         EmptyText.GameObject.SetActive(Listed.Count == 0);
         EmptyText.Content = keyword.Length > 0 ? $"No skin's name has \"{keyword}\" in it. Try another word."
             : type == Sell && owned == 0 ? "You have no skins to sell yet. Open a case to get some!"
             : "Nothing to show here.";
-    }
-
-    private void RemoveItemsInventory()
-    {
-        loaded_skins = 0;
-        Listed.Clear();
-        Grid.Clear();
     }
 
     private void ShowBalance() => UserCoins.Content = Money.Amount((ulong)Math.Max(0, Math.Round(Balance(Global.inventory))));

@@ -40,7 +40,7 @@ public sealed class ChatScript : OnlineScreenScript
     public Toggle toggle_idle = null!;
     public Button SendBtn = null!;
     /// <summary>The Send button's label, which counts the cool-down down.</summary>
-    public Text? SendLabel;
+    public Text SendLabel = null!;
     public float timer = IdleSeconds;
     public bool start_timer;
     public Text timer_text = null!;
@@ -51,10 +51,12 @@ public sealed class ChatScript : OnlineScreenScript
 
     protected override void Frame()
     {
-        reconnecting.SetActive(!loading && socket is { IsConnected: false });
+        var linked = socket is { IsConnected: true };
+        reconnecting.SetActive(!loading && !linked);
         if (!loading && toggle.IsOn) scroll.VerticalNormalizedPosition = 0;
 
-        if (start_timer && timer > 0)
+        // An ask sent while the link is down is lost, so the countdown holds until the link is back.
+        if (start_timer && timer > 0 && linked)
         {
             timer -= Host.Time.DeltaTime;
             ShowTimer(timer);
@@ -71,7 +73,7 @@ public sealed class ChatScript : OnlineScreenScript
     {
         switch (message.type)
         {
-            case "login": Loaded(); break;
+            case "login": LoggedIn(); break;
             case "new_msg" when message.chatmessage is not null: AddText(message.chatmessage); break;
             case "idle" when message.chatmessage is not null: IdlePrize(message.chatmessage); break;
             case "skins": Gift(message.msg, message.items, message.key); break;
@@ -131,11 +133,15 @@ public sealed class ChatScript : OnlineScreenScript
         _ => null,
     };
 
-    private void Loaded()
+    // The server starts the idle period again at every login, a reconnect's too.
+    private void LoggedIn()
     {
-        if (!EndLoading()) return;
-        ChatPanel.SetActive(true);
-        AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
+        if (EndLoading())
+        {
+            ChatPanel.SetActive(true);
+            AddText(new ChatMessage("[IDLE]", IdleAvatar, WelcomeText, "information") { type = "mod" });
+        }
+        timer = IdleSeconds;
         start_timer = true;
     }
 
@@ -186,10 +192,10 @@ public sealed class ChatScript : OnlineScreenScript
     {
         for (var left = SendCooldownSeconds; left > 0; left -= Host.Time.DeltaTime)
         {
-            if (SendLabel is not null) SendLabel.Content = $"{Math.Ceiling(left):0} s";
+            SendLabel.Content = $"{Math.Ceiling(left):0} s";
             yield return null;
         }
-        if (SendLabel is not null) SendLabel.Content = SendText;
+        SendLabel.Content = SendText;
         SendBtn.Interactable = true;
     }
 

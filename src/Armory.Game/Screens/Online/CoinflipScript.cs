@@ -82,7 +82,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     public GameObject OpponentWaiting = null!;
     public Text OpponentWaitingText = null!;
     /// <summary>Says the two sides win half the time each; shown while a game is being opened.</summary>
-    public GameObject? SidesHint;
+    public GameObject SidesHint = null!;
 
     // A game against the house waits for its commitment before its seed is made and its stake sent.
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
@@ -112,6 +112,9 @@ public sealed class CoinflipScript : OnlineScreenScript
             case "error": Refused(message); break;
         }
     }
+
+    // A new game needs the link: a stake made without it would only come straight back.
+    protected override void Frame() => CreateButton.Interactable = !loading && socket is { IsConnected: true };
 
     protected override void StakeNotSent() => ShowMessage(Settlement.NotSentText);
 
@@ -286,7 +289,6 @@ public sealed class CoinflipScript : OnlineScreenScript
     private void Listed(List<Room> games)
     {
         EndLoading();
-        CreateButton.Interactable = true;
         rooms = [.. games];
         proofs.Listed(rooms, Device);
         rooms.Sort(RoomComparer.Instance);
@@ -435,7 +437,7 @@ public sealed class CoinflipScript : OnlineScreenScript
             ctButton.Transform.LocalPosition = CtOpeningPlace;
             coins_texts[0].Content = "0-50";
             coins_texts[1].Content = "50-100";
-            SidesHint?.SetActive(true);
+            SidesHint.SetActive(true);
             sendButtonText.Content = "Create game";
             deposit_text.Content = CreateText;
             return;
@@ -454,7 +456,7 @@ public sealed class CoinflipScript : OnlineScreenScript
         OnlineToggle.GameObject.SetActive(false);
         coins_texts[0].Content = "";
         coins_texts[1].Content = "";
-        SidesHint?.SetActive(false);
+        SidesHint.SetActive(false);
         sendButtonText.Content = "Join";
         deposit_text.Content = JoinText(joining.value);
     }

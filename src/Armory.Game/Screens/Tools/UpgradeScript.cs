@@ -51,10 +51,10 @@ public sealed class UpgradeScript : Behaviour
     public Image UpgradeImage = null!;
     public Text UpgradeInfo = null!;
     public Text UpgradeItemText = null!;
-    public PixelImage? SkullSprite;
-    public PixelImage? GrumoSprite;
-    public int loaded_skins;
-    public int count_load = PageSize;
+    public PixelImage SkullSprite = null!;
+    public PixelImage GrumoSprite = null!;
+    /// <summary>How many cells the list holds.</summary>
+    public int loaded_skins => Pager.Listed.Count;
     public bool upgrading;
     public GameObject ExplosionAnimation = null!;
     public AudioSource[] audio_sources = [];
@@ -63,25 +63,21 @@ public sealed class UpgradeScript : Behaviour
     public GameObject MessagePanel = null!;
 
     /// <summary>Name lines and rarity cards of the stake and the target; the dial that shows the chance and rolls.</summary>
-    public Text? item_name;
-    public Text? upgrade_name;
-    public Image? item_card;
-    public Image? upgrade_card;
-    public ChanceDial? dial;
+    public Text item_name = null!;
+    public Text upgrade_name = null!;
+    public Image item_card = null!;
+    public Image upgrade_card = null!;
+    public ChanceDial dial = null!;
     /// <summary>The won skin's price, or the lost stake's, on the result panel.</summary>
-    public Text? UpgradeItemValue;
+    public Text UpgradeItemValue = null!;
     /// <summary>Held from the press until the result shows, so its value does not tell the result early.</summary>
-    public TopBarScript? top_bar;
+    public TopBarScript top_bar = null!;
 
-    /// <summary>The grid the cells show in, in list order; its trailer is the "plus" cell.</summary>
-    public VirtualGrid Grid = null!;
+    /// <summary>The stakeable skins as the screen opened, dearest first, a page at a time, with won skins put on top.</summary>
+    public Pager Pager = null!;
 
-    /// <summary>The skins the list shows, top first: the loaded pages, with won skins put on top.</summary>
-    public List<Item> Listed { get; } = [];
-
-    // The stakeable skins as the screen opened, dearest first, and where the next page starts in them.
-    private List<Item> offered = [];
-    private int nextOffered;
+    /// <summary>The skins the list shows, top first.</summary>
+    public List<Item> Listed => Pager.Listed;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -91,9 +87,10 @@ public sealed class UpgradeScript : Behaviour
             foreach (var source in audio_sources) source.Volume = 0;
         if (Global.inventory.all_skins.Count == 0) MessagePanel.SetActive(true);
         upgradeAnimator.Enabled = false;
-        offered = DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit);
-        dial?.Rest();
-        LoadInventory();
+        // Sorted once as the screen opens: won skins are new records put on top and a stake that left was listed
+        // already, so neither shifts the pages.
+        Pager.Open(DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit));
+        dial.Rest();
         ShowStake();
         ClearTarget();
         ShowReady();
@@ -104,23 +101,8 @@ public sealed class UpgradeScript : Behaviour
         if (BackKey.WentDown(Host)) BackButton();
     }
 
-    /// <summary>Adds the next page of stakeable skins, dearest first, and a "plus" cell while more remain.</summary>
-    public void LoadInventory()
-    {
-        // Sorted once as the screen opened; each page goes on from where the last ended. Won skins are new
-        // records put on top and a stake that left was listed already, so neither shifts the pages.
-        var page = Math.Min(offered.Count - nextOffered, count_load);
-        Listed.AddRange(offered.GetRange(nextOffered, page));
-        nextOffered += page;
-        loaded_skins += page;
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-
-        Grid.SetPlusTrailer<UpgradeButton>(UpgradeBtn, more: nextOffered < offered.Count);
-    }
-
-    /// <summary>Fills a grid cell with the listed skin at <paramref name="index"/>.</summary>
-    public void ShowCell(GameObject cell, int index) => cell.RequireComponent<UpgradeButton>().SetData(Listed[index]);
+    /// <summary>Fills a grid cell with a listed skin.</summary>
+    public void ShowCell(GameObject cell, Item item) => cell.RequireComponent<UpgradeButton>().SetData(item);
 
     public void ButtonClicked(Item item)
     {
@@ -128,14 +110,14 @@ public sealed class UpgradeScript : Behaviour
         if (upgrading) return;
         if (item.IsPlus)
         {
-            LoadInventory();
+            Pager.LoadNext();
             return;
         }
         current_item = item;
         skip_items = [];
         ShowStake();
         CalculateSkin(current_item);
-        Grid.Rebind();
+        Pager.Grid.Rebind();
     }
 
     public void UpgradeClick(int id)
@@ -170,7 +152,7 @@ public sealed class UpgradeScript : Behaviour
         ExplosionAnimation.SetActive(false);
         upgrading = false;
         UpgradePanel.SetActive(false);
-        dial?.Rest();
+        dial.Rest();
         ShowReady();
     }
 
@@ -207,18 +189,15 @@ public sealed class UpgradeScript : Behaviour
             upgrade_value.Content = Money.Format(upgrade_item.value);
             chance.Content = ShownChance(item, upgrade_item).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%";
             ShowNamed(upgrade_name, upgrade_card, upgrade_item);
-            dial?.ShowChance(ShownChance(item, upgrade_item) / 100);
+            dial.ShowChance(ShownChance(item, upgrade_item) / 100);
         }
         else
         {
             upgrade_item = null;
             ClearTarget();
             // The empty target slot says why there is nothing to win.
-            if (upgrade_name is not null)
-            {
-                upgrade_name.Content = "No skin between this stake and " + Multiple() + " its value: try a higher multiplier.";
-                upgrade_name.Color = Theme.TextSecondary;
-            }
+            upgrade_name.Content = "No skin between this stake and " + Multiple() + " its value: try a higher multiplier.";
+            upgrade_name.Color = Theme.TextSecondary;
         }
         ShowReady();
     }
@@ -234,14 +213,14 @@ public sealed class UpgradeScript : Behaviour
     {
         upgradeAnimator.Enabled = true;
         upgradeAnimator.ResetToInitial();
-        if (top_bar is not null) top_bar.Held = true;
+        top_bar.Held = true;
         yield return Wait.Seconds(SecondsBeforeResult);
         while (!upgradeAnimator.IsInState(EndState)) yield return null;
         var outcome = UpgradeSkin();
         // The draw is made and saved; the screen keeps what it showed until the needle stops on it.
-        while (dial is { IsTurning: true }) yield return null;
+        while (dial.IsTurning) yield return null;
         if (outcome is not null) ShowResult(outcome);
-        if (top_bar is not null) top_bar.Held = false;
+        top_bar.Held = false;
     }
 
     /// <summary>A drawn upgrade: the stake that left and the copy of the target that came, if won.</summary>
@@ -259,7 +238,7 @@ public sealed class UpgradeScript : Behaviour
         var shown = ShownChance(stake, target);
         var roll = 100 * rand.NextDouble();
         var won = roll < shown + HiddenBonus;
-        dial?.Settle(NeedleShare(roll, shown, won));
+        dial.Settle(NeedleShare(roll, shown, won));
         Item? copy = null;
         if (won)
         {
@@ -284,22 +263,18 @@ public sealed class UpgradeScript : Behaviour
         UpgradeInfo.Color = won ? Theme.Success : Theme.Failure;
         UpgradeItemText.Content = won ? outcome.Target.name : "";
         if (won) Tint(UpgradeItemText, outcome.Target);
-        if (UpgradeItemValue is not null)
-        {
-            UpgradeItemValue.Content = won ? Money.Format(outcome.Target.value) : Money.Format(outcome.Stake.value) + " lost";
-            UpgradeItemValue.Color = won ? Theme.Money : Theme.TextSecondary;
-        }
+        UpgradeItemValue.Content = won ? Money.Format(outcome.Target.value) : Money.Format(outcome.Stake.value) + " lost";
+        UpgradeItemValue.Color = won ? Theme.Money : Theme.TextSecondary;
         if (colorizer is not null) colorizer.TintColor = won ? Theme.Success : Theme.Failure;
         audio_sources[won ? 0 : 1].Play();
         ExplosionAnimation.SetActive(true);
         UpgradePanel.SetActive(true);
 
-        if (outcome.Won is { } copy) AddItem(copy);
-        else loaded_skins--;
-        RemoveItem(outcome.Stake);
+        // A won skin goes to the top of the list, whatever its value; the staked record's own cell leaves.
+        if (outcome.Won is { } copy) Pager.Insert(0, copy);
+        Pager.Remove(outcome.Stake);
         current_item = outcome.Won;
         ShowStake();
-        Grid.Rebind();
         upgrade_item = null;
         ClearTarget();
         if (current_item is not null) CalculateSkin(current_item);
@@ -319,30 +294,12 @@ public sealed class UpgradeScript : Behaviour
             : arc + (1 - arc) * (0.05 + 0.9 * Math.Clamp((roll - threshold) / (100 - threshold), 0, 1));
     }
 
-    /// <summary>A won skin goes to the top of the list, whatever its value.</summary>
-    private void AddItem(Item item)
-    {
-        Listed.Insert(0, item);
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-    }
-
-    // The staked record's own cell leaves, not another cell of the same name.
-    private void RemoveItem(Item item)
-    {
-        var index = Listed.FindIndex(listed => ReferenceEquals(listed, item));
-        if (index < 0) return;
-        Listed.RemoveAt(index);
-        Grid.Count = Listed.Count;
-        Grid.Rebind();
-    }
-
     private void ShowStake()
     {
         item_image.Sprite = current_item is null ? SkullSprite : Global.GetSkinSprite(current_item.id);
         item_value.Content = current_item is null ? "" : Money.Format(current_item.value);
         ShowNamed(item_name, item_card, current_item);
-        if (current_item is null && item_name is not null)
+        if (current_item is null)
         {
             item_name.Content = "Pick a skin to stake";
             item_name.Color = Theme.TextSecondary;
@@ -355,18 +312,14 @@ public sealed class UpgradeScript : Behaviour
         upgrade_value.Content = "";
         chance.Content = "";
         ShowNamed(upgrade_name, upgrade_card, null);
-        dial?.ShowChance(0);
+        dial.ShowChance(0);
     }
 
     // A slot names its skin in its rarity's colour on that rarity's card; empty, it asks for one.
-    private void ShowNamed(Text? name, Image? card, Item? skin)
+    private void ShowNamed(Text name, Image card, Item? skin)
     {
-        if (name is not null)
-        {
-            name.Content = skin?.name ?? "";
-            if (skin is not null) Tint(name, skin);
-        }
-        if (card is null) return;
+        name.Content = skin?.name ?? "";
+        if (skin is not null) Tint(name, skin);
         card.Enabled = skin is not null;
         if (skin is not null && Rarity.TierOf(skin) is { } tier && Global.bg_skins_sprites is { } cards) card.Sprite = cards.Get((int)tier);
     }

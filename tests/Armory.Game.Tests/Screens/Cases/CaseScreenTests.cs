@@ -31,8 +31,8 @@ public sealed class CaseScreenTests
         var script = Script(screen);
         screen.Game.Click("OpenButton");
         Assert.True(script.start_animation);
-        for (var frame = 0; frame < 600 && !script.WinCasePanel.ActiveSelf; frame++) screen.Game.Runner.Step();
-        Assert.True(script.WinCasePanel.ActiveSelf, "the reels stop within ten seconds");
+        for (var frame = 0; frame < 600 && !script.WinCasePanel.Root.ActiveSelf; frame++) screen.Game.Runner.Step();
+        Assert.True(script.WinCasePanel.Root.ActiveSelf, "the reels stop within ten seconds");
     }
 
     private static Item CellItem(GameObject reel, int child) => reel.Children[child].RequireComponent<SkinCellView>().Item!;
@@ -72,9 +72,9 @@ public sealed class CaseScreenTests
             var script = Script(screen);
             screen.Game.Click("OpenButton");
             var brightest = 0f;
-            var rays = script.WinCasePanel.GetComponentsInChildren<Rotate>(includeInactive: true).Single();
-            for (var frame = 0; frame < 600 && !script.WinCasePanel.ActiveSelf; frame++) screen.Game.Runner.Step();
-            var light = script.WinCasePanel.GetComponentInChildren<GlowLight>()!;
+            var rays = script.WinCasePanel.Root.GetComponentsInChildren<Rotate>(includeInactive: true).Single();
+            for (var frame = 0; frame < 600 && !script.WinCasePanel.Root.ActiveSelf; frame++) screen.Game.Runner.Step();
+            var light = script.WinCasePanel.Root.GetComponentInChildren<GlowLight>()!;
             var turnedFrom = rays.angle.Y;
             for (var frame = 0; frame < 60; frame++)
             {
@@ -120,10 +120,10 @@ public sealed class CaseScreenTests
         OpenAndWait(screen);
 
         Assert.Equal(script.win_items.OrderByDescending(s => s.value), script.win_items);
-        var entries = script.ScrollViewWinCasePanel.Children.Skip(1).Select(e => e.RequireComponent<SkinCellView>()).ToList();
+        var entries = script.WinCasePanel.Content.Children.Skip(1).Select(e => e.RequireComponent<SkinCellView>()).ToList();
         Assert.Equal(script.win_items, entries.Select(e => e.Item));
         Assert.Equal(script.win_items.Select(s => Money.Format(s.value)), entries.Select(e => e.Price!.Content));
-        Assert.Equal("Worth " + Money.Format((ulong)script.win_items.Sum(s => s.value)), script.win_total!.Content);
+        Assert.Equal("Worth " + Money.Format((ulong)script.win_items.Sum(s => s.value)), script.WinCasePanel.Total.Content);
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class CaseScreenTests
         Assert.Equal(2, game.Global.GetExp());
 
         game.Click("CollectButton");
-        Assert.False(script.WinCasePanel.ActiveSelf);
+        Assert.False(script.WinCasePanel.Root.ActiveSelf);
         Assert.Empty(script.win_items);
         OpenAndWait(screen);
         Assert.Equal(paid + 4, game.Global.inventory.all_skins.Count);
@@ -208,12 +208,12 @@ public sealed class CaseScreenTests
         game.Click("FourKnifesButton");
         Assert.True(AdsManager.IsShowingAdvert(game.Host));
         game.Runner.StepSeconds(HouseAdvertScript.RewardedWatchSeconds + 0.2f);
-        game.Runner.Click(game.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>()!.CloseButton!.GameObject);
+        game.Runner.Click(game.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>()!.CloseButton.GameObject);
         game.Runner.Step();
         Assert.True(script.four_knifes);
         Assert.False(AdsManager.Find(game.Host)!.success);
         Assert.False(button.Interactable);
-        Assert.True(script.four_knifes_notice!.ActiveSelf);
+        Assert.True(script.four_knifes_notice.ActiveSelf);
 
         OpenAndWait(screen);
         Assert.Equal(4, script.win_items.Count);
@@ -239,7 +239,7 @@ public sealed class CaseScreenTests
                 Assert.Equal(CaseScript.KeptChildren, reel.Children.Count);
                 for (var child = 1; child < reel.Children.Count; child++) Assert.Contains(CellItem(reel, child), catalogue);
             }
-            Assert.Equal(CaseTitles.Of(caseType), script.header!.Title!.Content);
+            Assert.Equal(CaseTitles.Of(caseType), script.header.Title.Content);
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class MachineScreenTests
         var (screen, script) = Open(Skin(1, 150), Skin(2, 250));
         using var _ = screen;
         Assert.False(script.PlayButton.Interactable);
-        Assert.Equal("No spins yet: deposit skins to start the machine.", script.SpinResult!.Content); // why Spin is off
+        Assert.Equal("No spins yet: deposit skins to start the machine.", script.SpinResult.Content); // why Spin is off
         screen.Game.Click("SelectButton");
         screen.Game.Runner.Click(script.Picker.Cells.ElementAt(0));
         screen.Game.Runner.Click(script.Picker.Cells.ElementAt(1));
@@ -96,7 +96,7 @@ public sealed class MachineScreenTests
         Assert.True(script.WinPanel.ActiveSelf);
         Assert.Equal("", script.WinValue.Content);
         Assert.Same(script.GrumoSprite, script.WinImage.Sprite);
-        Assert.Equal(MachineScript.JokeTitle, script.WinTitle!.Content);
+        Assert.Equal(MachineScript.JokeTitle, script.WinTitle.Content);
         Assert.Single(screen.Game.Global.inventory.all_skins);
     }
 
@@ -109,11 +109,11 @@ public sealed class MachineScreenTests
         var first = script.Picker.Listed[0];
         screen.Game.Runner.Click(script.Picker.Cells.First());
         script.InventoryClick(new Item(Item.PlusName), add: false);
-        var scroll = script.Picker.Grid.Scroll!;
+        var scroll = script.Picker.Pager.Grid.Scroll!;
 
         scroll.VerticalNormalizedPosition = 0;
         screen.Game.Runner.Step(3);
-        Assert.DoesNotContain(script.Picker.Grid.Shown.Keys, index => index == 0);
+        Assert.DoesNotContain(script.Picker.Pager.Grid.Shown.Keys, index => index == 0);
         Assert.DoesNotContain(script.Picker.Cells, cell => cell.RequireComponent<MachineInventoryButton>().Selected);
 
         scroll.VerticalNormalizedPosition = 1;

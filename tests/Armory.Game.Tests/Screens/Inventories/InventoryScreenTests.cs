@@ -32,7 +32,7 @@ public sealed class InventoryScreenTests
     }
 
     private static InventoryButton Cell(ScreenFixture screen, int index) =>
-        Script(screen).Grid.Shown[index].RequireComponent<InventoryButton>();
+        Script(screen).Pager.Grid.Shown[index].RequireComponent<InventoryButton>();
 
     [Theory]
     [InlineData(0, 0, false, "0/0 skins", "Total: $0.00")]
@@ -44,11 +44,11 @@ public sealed class InventoryScreenTests
         var script = Script(screen);
 
         Assert.Equal(cells, script.loaded_skins);
-        Assert.Equal(cells, script.Grid.Shown.Count);
+        Assert.Equal(cells, script.Pager.Grid.Shown.Count);
         Assert.Equal(plus, screen.Game.Host.Find(Item.PlusName) is not null);
         Assert.Equal(count, script.count_skins.Content);
         Assert.Equal(total, script.total_value.Content);
-        Assert.Equal(owned == 0, script.EmptyNote!.ActiveSelf);
+        Assert.Equal(owned == 0, script.EmptyNote.ActiveSelf);
         // Dearest first, whatever order the skins were saved in.
         if (owned > 0) Assert.Equal("Skin 0", Cell(screen, 0).item.name);
     }
@@ -83,7 +83,7 @@ public sealed class InventoryScreenTests
         screen.Game.PastGuard();
         screen.Game.Runner.Step(30);
 
-        Assert.Equal(30, script.Grid.Shown.Count);
+        Assert.Equal(30, script.Pager.Grid.Shown.Count);
         Assert.All(Enumerable.Range(0, 30), i => Assert.NotNull(Cell(screen, i).SkinImage.Sprite));
         Assert.False(script.block);
         Assert.Single(screen.Game.Log, line => line.Contains("999999"));
@@ -148,12 +148,12 @@ public sealed class InventoryScreenTests
         var script = Script(screen);
         Assert.Equal(350, script.loaded_skins);
         Assert.Equal("350/2000 skins", script.count_skins.Content);
-        Assert.InRange(script.Grid.Shown.Count, 35, 9 * 7); // the rows in view and one either side
+        Assert.InRange(script.Pager.Grid.Shown.Count, 35, 9 * 7); // the rows in view and one either side
 
         // At the bottom the last loaded skins are the ones built, and the plus cell follows them.
         ScrollToEnd(screen);
-        Assert.Contains(349, script.Grid.Shown.Keys);
-        Assert.DoesNotContain(0, script.Grid.Shown.Keys);
+        Assert.Contains(349, script.Pager.Grid.Shown.Keys);
+        Assert.DoesNotContain(0, script.Pager.Grid.Shown.Keys);
         Assert.Equal("Skin 349", Cell(screen, 349).item.name);
         Assert.True(game.Object(Item.PlusName).Transform.WorldRect.Y > Cell(screen, 349).Transform.WorldRect.Y);
     }

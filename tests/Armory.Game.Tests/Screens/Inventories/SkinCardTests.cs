@@ -29,7 +29,7 @@ public sealed class SkinCardTests
         using var screen = new ScreenFixture(SceneNames.Inventory, ShellGame.Player(new Item(1, "Cheap", "", Rarity.Blue, 5), dearest));
         var script = screen.Game.Host.FindComponent<InventoryScript>()!;
         var tooltip = screen.Game.Host.FindComponent<SkinTooltip>()!;
-        var cell = script.Grid.Shown[0].RequireComponent<InventoryButton>();
+        var cell = script.Pager.Grid.Shown[0].RequireComponent<InventoryButton>();
         Assert.Equal(2, cell.SkinName!.LayOut().Count);
 
         screen.Game.Runner.PointerMove(cell.Transform.WorldRect.Center);

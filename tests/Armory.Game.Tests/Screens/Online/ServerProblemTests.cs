@@ -1,3 +1,4 @@
+using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Online;
 using Armory.Game.Screens.Online;
@@ -65,6 +66,62 @@ public sealed class ServerProblemTests
         Assert.DoesNotContain(root.GetComponentsInChildren<ServerProblemNote>(), note => note.Line.Content == server.Problem);
         Assert.Equal("", NoticeText(screen.Game));
     }
+
+    [Fact]
+    public void A_chat_whose_server_went_away_says_so_once_over_its_input_and_holds_the_idle_countdown_until_it_logs_in_again()
+    {
+        var server = GameServerStatus.At("http://127.0.0.1:9");
+        using var screen = new ScriptedScreen(SceneNames.Chat, ShellGame.Player(), s => s with { Server = server });
+        screen.Send("""{"type":"login"}""");
+        var chat = screen.Game.Host.FindComponent<ChatScript>()!;
+        screen.Game.Runner.Step(60);
+
+        screen.Client.Drop("io server disconnect");
+        server.Unavailable("The game server stopped (exit code 0; see server.log); the online rooms are offline.");
+        screen.Game.Runner.Step(2);
+        var held = chat.timer;
+        screen.Game.Runner.Step(120);
+
+        Assert.True(chat.reconnecting.ActiveSelf);
+        Assert.Equal(server.Problem, chat.reconnecting.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("", NoticeText(screen.Game));
+        Assert.Equal(held, chat.timer);
+        // Over the input row, where nothing can be sent meanwhile, and clear of the room's lines.
+        var banner = chat.reconnecting.Transform.WorldRect;
+        Assert.True(Overlap(banner, chat.inputfieldchat.GameObject.Transform.WorldRect));
+        Assert.False(Overlap(banner, chat.scroll.GameObject.Transform.WorldRect));
+
+        server.Listening("http://127.0.0.1:9");
+        screen.StepUntil(() => screen.Clients.Count == 2 && chat.socket!.IsConnected);
+        screen.Send("""{"type":"login"}""");
+        screen.Game.Runner.Step();
+        Assert.False(chat.reconnecting.ActiveSelf);
+        Assert.True(chat.start_timer);
+        Assert.Equal(ChatScript.IdleSeconds, chat.timer, 0.1f);
+    }
+
+    [Fact]
+    public void Coinflip_offers_a_new_game_only_while_it_has_the_link()
+    {
+        var server = GameServerStatus.At("http://127.0.0.1:9");
+        using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(), s => s with { Server = server });
+        var coinflip = screen.Game.Host.FindComponent<CoinflipScript>()!;
+        screen.Game.Runner.Step();
+        Assert.False(coinflip.CreateButton.Interactable);
+        screen.Send("""{"type":"games"}""");
+        screen.Game.Runner.Step();
+        Assert.True(coinflip.CreateButton.Interactable);
+
+        screen.Client.Drop("io server disconnect");
+        screen.Game.Runner.Step(2);
+        Assert.False(coinflip.CreateButton.Interactable);
+
+        screen.StepUntil(() => screen.Clients.Count == 2 && coinflip.socket!.IsConnected);
+        screen.Game.Runner.Step();
+        Assert.True(coinflip.CreateButton.Interactable);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
 
     private static string NoticeText(ShellGame game) => game.Object("OnlineNotice").GetComponent<Text>()!.Content;
 }

@@ -56,7 +56,7 @@ public sealed class ContractScreenTests
         var script = Script(screen);
         script.AddSkinsUnder();
         screen.Game.Runner.Step();
-        Assert.Equal("3 skins worth $10.40", script.CountText!.Content);
+        Assert.Equal("3 skins worth $10.40", script.CountText.Content);
         var cards = script.ScrollView.Children.Where(child => child.ActiveSelf && !child.IsDestroyed).ToList();
         Assert.Equal(["Dear", "Cheap", "Cheap"], cards.Select(card => card.RequireComponent<Armory.Game.Widgets.SkinCellView>().Item!.name));
 
@@ -140,9 +140,9 @@ public sealed class ContractScreenTests
         Assert.Equal(ContractScript.PageSize, script.Picker.Listed.Count);
         Assert.NotNull(game.Host.Find(Item.PlusName));
 
-        game.Runner.Click(script.Picker.Grid.Shown[0]); // 125 cents
-        game.Runner.Click(script.Picker.Grid.Shown[1]); // 124
-        game.Runner.Click(script.Picker.Grid.Shown[1]);
+        game.Runner.Click(script.Picker.Pager.Grid.Shown[0]); // 125 cents
+        game.Runner.Click(script.Picker.Pager.Grid.Shown[1]); // 124
+        game.Runner.Click(script.Picker.Pager.Grid.Shown[1]);
         Assert.Equal("$1.25", script.InventoryValueText.Content);
         game.Click("AddSkinRequestButton");
         game.Runner.Step();
@@ -152,7 +152,7 @@ public sealed class ContractScreenTests
         game.Click("AddSkinsButton");
         game.Runner.Step();
         Assert.Empty(script.contract_items);
-        Assert.False(script.Picker.Grid.Shown[0].RequireComponent<ContractInventoryButton>().Selected);
+        Assert.False(script.Picker.Pager.Grid.Shown[0].RequireComponent<ContractInventoryButton>().Selected);
     }
 
     [Fact]
