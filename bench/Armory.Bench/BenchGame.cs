@@ -95,7 +95,7 @@ internal sealed class BenchGame : IDisposable
         Directory.Delete(directory, recursive: true);
     }
 
-    private sealed class SilentSink : ILogSink
+    internal sealed class SilentSink : ILogSink
     {
         public void Write(LogLevel level, string message) { }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Armory.Engine.Diagnostics;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
@@ -7,13 +8,18 @@ namespace Armory.Bench;
 
 /// <summary>
 /// Reading a sound save with every value checked, and with every skin also checked against its catalogue
-/// record (as start-up reads it), against handing the text to the serializer alone.
+/// record (as start-up reads it), against handing the text to the serializer alone; then start-up's two
+/// halves: what the worker does from launch (the file read, parsed and sorted) and what is left for the
+/// loader once that is done (the catalogue check and the sort finding them in order).
 /// </summary>
 [MemoryDiagnoser]
 public class SaveLoadBenchmarks
 {
     private byte[] saved = [];
     private IReadOnlyDictionary<int, Item> catalogue = null!;
+    private string directory = "";
+    private SaveStorage storage = null!;
+    private SaveReadAhead readAhead = null!;
 
     [Params(100_000)]
     public int OwnedSkins { get; set; }
@@ -23,7 +29,15 @@ public class SaveLoadBenchmarks
     {
         saved = SaveFormat.Serialize(BenchInventory.Owning(OwnedSkins));
         catalogue = CatalogueRepair.ById(CatalogueLoader.LoadShipped(Armory.Game.Shell.GameSettings.BuiltInPassPhrase).all_skins);
+        directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
+        BenchGame.WritePlayer(directory, OwnedSkins);
+        storage = new SaveStorage(directory, new GameLog(new BenchGame.SilentSink()));
+        readAhead = SaveReadAhead.Start(directory);
+        readAhead.Take();
     }
+
+    [GlobalCleanup]
+    public void CleanUp() => Directory.Delete(directory, recursive: true);
 
     [Benchmark(Baseline = true)]
     public Inventory Deserialize() => JsonSerializer.Deserialize<Inventory>(saved, GameJson.Options)!;
@@ -33,4 +47,10 @@ public class SaveLoadBenchmarks
 
     [Benchmark]
     public SaveReading ReadAndCheckAgainstTheCatalogue() => SaveFormat.Read(saved, catalogue);
+
+    [Benchmark]
+    public SaveReading? ReadAheadFromLaunch() => SaveReadAhead.Start(directory).Take();
+
+    [Benchmark]
+    public bool LeftForTheLoader() => DearestFirst.Sort(storage.LoadAtStartUp(catalogue, readAhead).Inventory.all_skins);
 }
