@@ -59,7 +59,8 @@ export class Guard {
       const handler = handlers[name] as Handler;
       socket.on(name, (payload: unknown) => {
         this.heard(socket.nsp.name, name);
-        void this.budgets.event(socket).then((spent) => {
+        const counted = socket.spent;
+        void (counted === undefined ? this.budgets.event(socket) : Promise.resolve(counted)).then((spent) => {
           if (spent === "granted") return this.run(socket, name, event, handler, payload, repeated);
           this.refund(socket, event, Refusal.tooFast, payload, repeated);
           if (spent === "flooding" && !flooded.has(socket)) {
