@@ -1,6 +1,6 @@
 // The events each endpoint hears from the game, each with the schema that reads its payload and what a
-// payload the schema cannot read is answered with. The guard reads every payload with these, so a handler
-// receives typed data: the types of what the game sends come from the same schemas (`z.input`).
+// payload the schema cannot read is answered with. The guard reads every payload with these, so each
+// handler receives its payload typed by the same schema.
 import { z } from "zod";
 import {
   ackPayload,

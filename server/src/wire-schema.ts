@@ -14,11 +14,23 @@ import {
   tradeAction,
   tradeSkins,
 } from "./schema.js";
-import { chatMessage, jackpotDeposit, jackpotRoom, room, tradeRoom } from "./wire.js";
+import {
+  chatMessage,
+  fromChat,
+  fromCoinflip,
+  fromJackpot,
+  fromLeaderboard,
+  fromTrade,
+  jackpotDeposit,
+  jackpotRoom,
+  room,
+  tradeRoom,
+} from "./wire.js";
 
 /**
- * The wire's records as JSON Schema, by name: what the server sends (`records`) and what it reads from the
- * game (`from_game`, as the game sends it). The game's tests read each record's fields and their order here.
+ * The wire's records as JSON Schema, by name: what the server sends (`records`), what it reads from the
+ * game (`from_game`, as the game sends it), and each endpoint's messages (`messages`, one case of `anyOf`
+ * per type). The game's tests read each record's fields and their order here.
  */
 export function wireSchema(): object {
   const records = {
@@ -48,5 +60,16 @@ export function wireSchema(): object {
     Object.fromEntries(
       Object.entries(schemas).map(([name, schema]) => [name, z.toJSONSchema(schema, { io })]),
     );
-  return { records: exported(records, "output"), from_game: exported(fromGame, "input") };
+  const messages = {
+    chat: fromChat,
+    coinflip: fromCoinflip,
+    jackpot: fromJackpot,
+    trade: fromTrade,
+    leaderboard: fromLeaderboard,
+  };
+  return {
+    records: exported(records, "output"),
+    from_game: exported(fromGame, "input"),
+    messages: exported(messages, "output"),
+  };
 }

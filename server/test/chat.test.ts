@@ -2,7 +2,7 @@ import assert from "node:assert/strict";
 import { test } from "node:test";
 import { GIFT_PATH } from "../src/admin.js";
 import { reservedName } from "../src/schema.js";
-import { highest, skin, startServer } from "./helpers.js";
+import { highest, skin, startServer, type Client } from "./helpers.js";
 import { eventually } from "./wait.js";
 
 const CHAT = "/chat";
@@ -74,13 +74,18 @@ test("the idle room pays a cheap catalogue skin once an idle period has passed s
   const bob = await server.connect(CHAT, "bob");
   const ann = await server.connect(CHAT);
   const asker = { name: "Bob", device_id: "bob", avatar_id: "07" };
-  const settled = () => new Promise((resolve) => setTimeout(resolve, 80));
+  // A line of the device heard back: a prize paid for the asks before it would have come first.
+  const settled = async (client: Client, device: string) => {
+    client.emit("message", line(device, "still here"));
+    while ((await client.next("new_msg")).chatmessage!.device_id !== device);
+  };
+  const prizes = (client: Client) => client.seen.filter((type) => type !== "new_msg");
 
   // Asked at once after login: answered only when the period is over, and once for two asks.
   await bob.login("login");
   bob.emit("idle", asker);
   bob.emit("idle", asker);
-  await settled();
+  await settled(bob, "bob");
   assert.equal(bob.has("idle"), false, "not paid before its period is over");
   clock.advance(50);
   const prize = (await ann.next("idle")).chatmessage!;
@@ -95,21 +100,21 @@ test("the idle room pays a cheap catalogue skin once an idle period has passed s
     random: 2,
   });
   await bob.next("idle");
-  await settled();
-  assert.deepEqual(bob.seen, ["login", "idle"]);
+  await settled(bob, "bob");
+  assert.deepEqual(prizes(bob), ["login", "idle"]);
 
   // Logging in again starts the period over; a device that never logged in starts it when it asks.
   clock.advance(30);
   await bob.login("login");
   clock.advance(30);
   bob.emit("idle", asker);
-  await settled();
+  await settled(bob, "bob");
   assert.equal(bob.has("idle"), false);
   clock.advance(20);
   await bob.next("idle");
   const carl = await server.connect(CHAT, "carl");
   carl.emit("idle", { ...asker, device_id: "carl" });
-  await settled();
+  await settled(carl, "carl");
   assert.equal(carl.has("idle"), false);
 
   // Another device's id, or a name of the game's own, is not paid.
@@ -117,8 +122,8 @@ test("the idle room pays a cheap catalogue skin once an idle period has passed s
   bob.emit("idle", { ...asker, name: "house" });
   clock.advance(50);
   await carl.next("idle");
-  await settled();
-  assert.deepEqual(bob.seen, ["login", "idle", "login", "idle", "idle"]);
+  await settled(bob, "bob");
+  assert.deepEqual(prizes(bob), ["login", "idle", "login", "idle", "idle"]);
 });
 
 test("idle lines count toward the pace of their address, and names of the game are refused", async (t) => {

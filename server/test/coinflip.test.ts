@@ -62,7 +62,8 @@ test("a game is announced to everyone before its creator's confirm, then listed 
   });
   assert.match(room.seed_hash, /^[0-9a-f]{64}$/);
   assert.deepEqual((await bob.next("new_game")).room, room);
-  assert.equal(bob.has("confirm"), false);
+  await bob.login("games");
+  assert.equal(bob.has("confirm"), false, "the confirm goes to the creator alone");
 
   const carol = await server.connect(COINFLIP);
   assert.deepEqual((await carol.login("games")).games, [room]);

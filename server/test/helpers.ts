@@ -217,16 +217,25 @@ export class Client {
     return this.next(answer);
   }
 
-  /** The first message of that type not taken yet, waiting for it if need be. */
-  next(type: string): Promise<Received> {
+  /**
+   * Asks an endpoint that settles stakes about none, and waits for the answer: what the events sent
+   * before it bring has come by then, so a message not seen is one that was not sent.
+   */
+  async caughtUp(): Promise<void> {
+    this.emit("stakes", { keys: [] });
+    await this.next("stakes");
+  }
+
+  /** The first message of that type not taken yet, waiting for it up to `ms` if need be. */
+  next(type: string, ms = WAIT_MS): Promise<Received> {
     const queued = this.queue.findIndex((message) => message.type === type);
     if (queued >= 0) return Promise.resolve(this.queue.splice(queued, 1)[0]);
     return new Promise((resolve, reject) => {
       const timer = setTimeout(() => {
         const index = this.waiters.indexOf(waiter);
         if (index >= 0) this.waiters.splice(index, 1);
-        reject(new Error(`No "${type}" message within ${WAIT_MS} ms; seen: ${this.seen.join(", ")}`));
-      }, WAIT_MS);
+        reject(new Error(`No "${type}" message within ${ms} ms; seen: ${this.seen.join(", ")}`));
+      }, ms);
       const waiter = {
         type,
         resolve: (message: Received) => {

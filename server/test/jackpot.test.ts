@@ -27,7 +27,7 @@ async function depositAndConfirm(
   return (await client.next("confirm")).value!;
 }
 
-test("a round: deposits, a countdown once two players are in, the close, the draw and a new round", async (t) => {
+test("a round takes deposits, counts down once two players are in, closes, draws and starts anew", async (t) => {
   const server = await startServer(t, { seeds: fixedSeeds });
   const watcher = await server.connect(SMALL);
   const opened = await watcher.login("game");
@@ -39,7 +39,8 @@ test("a round: deposits, a countdown once two players are in, the close, the dra
 
   assert.equal(await depositAndConfirm(ann, "ann", [skin(3)]), 25);
   assert.equal(await depositAndConfirm(ann, "ann", [skin(1), skin(2)]), 1.35);
-  assert.equal(ann.has("timer_start"), false); // one player alone does not start the countdown
+  await ann.login("game");
+  assert.equal(ann.has("timer_start"), false, "one player alone does not start the countdown");
   const benSeed = depositSeedFor(
     round,
     [

@@ -5,7 +5,7 @@ import { startServer } from "./helpers.js";
 
 const LEADERBOARD = "/leaderboard";
 
-test("the list always has ten rows: made-up players until real ones push them out", async (t) => {
+test("the list always has ten rows, made-up players until real ones push them out", async (t) => {
   const server = await startServer(t);
   const fay = await server.connect(LEADERBOARD);
   const gus = await server.connect(LEADERBOARD);

@@ -111,6 +111,13 @@ class Player {
     this.socket!.emit(event, payload);
   }
 
+  /** Asks about no stake and waits for the answer, which comes after whatever earlier events brought. */
+  async caughtUp(): Promise<void> {
+    const answered = this.next((message) => message.type === "stakes");
+    this.socket!.emit("stakes", { keys: [] });
+    await answered;
+  }
+
   next(match: (message: Received) => boolean): Promise<Received> {
     return new Promise((resolve) => this.waiters.push({ match, resolve }));
   }
@@ -225,9 +232,12 @@ const scenarios: Scenario[] = [
     after: { jackpotCountdownMs: 200, jackpotCloseMs: 50, jackpotRollMs: 50, jackpotLoneMs: 300 },
     async play([ann, ben]) {
       const drawn = ann!.next((message) => message.type === "end_game");
+      const next = ann!.next((message) => message.type === "new_game");
       ann!.stake("join_game", { player: player("ann") }, [skin(3)]);
       ben!.stake("join_game", { player: player("ben") }, [skin(4), skin(2)]);
       await drawn;
+      // The room's next round is the run's last write.
+      await next;
     },
   },
   {
@@ -282,7 +292,10 @@ async function crashAndCheck(
   const run = async () => {
     for (const one of players) await one.connect(first.url, scenario.endpoint);
     await scenario.play(players);
-    await new Promise((resolve) => setTimeout(resolve, 100));
+    // Once a question asked now is answered, whatever the run sent has arrived; once a second one is,
+    // the acknowledgements that brought, which are writes too, have been handled.
+    for (const one of players) await one.caughtUp();
+    for (const one of players) await one.caughtUp();
   };
   const crashed = await Promise.race([run().then(() => false), first.exited.then(() => true)]);
   await first.kill();
@@ -300,7 +313,7 @@ async function crashAndCheck(
   );
   // Nothing may come twice afterwards: a login sends what is still owed, which must be acknowledged.
   for (const one of players) await one.connect(second.url, scenario.endpoint);
-  await new Promise((resolve) => setTimeout(resolve, 300));
+  for (const one of players) await one.caughtUp();
   assert.deepEqual(
     holdings(players),
     start,
@@ -315,7 +328,7 @@ async function crashAndCheck(
 const AT_ONCE = 3;
 
 for (const scenario of scenarios) {
-  test(`exactly once, with a crash at every write: ${scenario.name}`, async (t) => {
+  test(`${scenario.name} settles every skin exactly once, with a crash at any of its writes`, async (t) => {
     // Every write of the run is a boundary; once a run ends without a crash, all of them were passed.
     for (let first = 1; ; first += AT_ONCE) {
       const points = Array.from({ length: AT_ONCE }, (_, index) => first + index);

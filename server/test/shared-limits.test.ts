@@ -37,11 +37,13 @@ async function twoServers(t: TestContext, settings: Partial<GameSettings>) {
 
 /** Waits until the endpoint answers a login: in a cluster its room may still be finding its owner. */
 async function answered(client: Client): Promise<void> {
-  await eventually(async () => {
-    client.emit("login");
-    await new Promise((resolve) => setTimeout(resolve, 100));
-    return client.has("login");
-  }, "the endpoint answers");
+  await eventually(
+    async () => {
+      client.emit("login");
+      return client.next("login", 1_000).then(() => true);
+    },
+    () => `the endpoint answers (seen ${client.seen.join(", ")})`,
+  );
 }
 
 test("the connections of an address are counted across servers, open and new per minute", async (t) => {
@@ -150,6 +152,18 @@ test("new devices and events of an address are counted across servers", async (t
   for (const client of [ann, ben, ann, ben])
     client.emit("idle", { name: "x", device_id: "nobody", avatar_id: "1" });
   await eventually(async () => ann.has("error") || ben.has("error"), "the fourth event is refused");
+});
+
+test("in a cluster, a connection's events are counted where it is held: past its budget refused, past twice let go", async (t) => {
+  const { servers, events } = await twoServers(t, { eventsPerSecond: 4 });
+  const flooder = await servers[0].connect(CHAT, "mallory");
+  await answered(flooder);
+  await new Promise((resolve) => setTimeout(resolve, 1_100)); // a new second for its events
+  for (let event = 0; event < 12; event++)
+    flooder.emit("idle", { name: "x", device_id: "mallory", avatar_id: "1" });
+  await eventually(() => !flooder.socket.connected, "the flooder let go");
+  assert.ok(events.includes("client.flooding"), events.join());
+  assert.ok(flooder.seen.includes("error"), flooder.seen.join());
 });
 
 test("a key released through one server closes its connection on another, which then takes the owner's key", async (t) => {

@@ -21,7 +21,7 @@ const devices = (server: Server, endpoint: string, count: number): Promise<Clien
     Array.from({ length: count }, (_, n) => server.connect(endpoint, `mallory-${n}`, undefined, ATTACKER)),
   );
 
-test("the newest of each owner in turn, in their order", () => {
+test("a fair pick takes the newest of each owner in turn, in their order", () => {
   const entries = ["a1", "a2", "a3", "a4", "b1", "a5", "c1"];
   assert.deepEqual(
     fairPick(entries, (entry) => entry[0]!, 4),
@@ -33,7 +33,7 @@ test("the newest of each owner in turn, in their order", () => {
   );
 });
 
-test("coinflip: one address holds its share of the table, and an honest game is created and listed", async (t) => {
+test("one address holds its share of the coinflip table, and an honest game is created and listed", async (t) => {
   const server = await proxied(t, { coinflipOpenTotal: 20, roomSharePercent: 25, coinflipListMax: 3 });
   const attackers = await devices(server, "/coinflip", 3);
   const create = (n: number) =>
@@ -60,7 +60,7 @@ test("coinflip: one address holds its share of the table, and an honest game is 
   );
 });
 
-test("trades: one address holds its share of the open trades, and an honest trade is created and listed", async (t) => {
+test("one address holds its share of the open trades, and an honest trade is created and listed", async (t) => {
   const server = await proxied(t, { tradeOpenTotal: 10, roomSharePercent: 20, tradeListMax: 2 });
   const attackers = await devices(server, "/trade", 3);
   const trade = (client: Client, device: string) =>
@@ -78,7 +78,7 @@ test("trades: one address holds its share of the open trades, and an honest trad
   assert.ok(listed.includes("honest"), `the honest trade is listed among ${listed.join(", ")}`);
 });
 
-test("jackpot: one address holds its share of a round's deposits, and an honest deposit goes in", async (t) => {
+test("one address holds its share of a jackpot round's deposits, and an honest deposit goes in", async (t) => {
   const server = await proxied(t, { roomSharePercent: 5, jackpotCountdownMs: 60_000 });
   const attackers = await devices(server, "/jackpot-500", 3);
   const deposit = (client: Client, device: string) =>

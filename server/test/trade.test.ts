@@ -36,7 +36,7 @@ async function update(...clients: Client[]): Promise<TradeRoom> {
   return rooms[0]!;
 }
 
-test("a whole trade: create, join, put skins in, accept, confirm, and the skins come back exactly", async (t) => {
+test("a trade created, joined, filled, accepted and confirmed hands each side exactly the other's skins", async (t) => {
   const server = await startServer(t);
   const { cleo, dan, eve, id, created } = await openTrade(server, "Dan");
   assert.deepEqual(created, {

@@ -22,7 +22,7 @@ const bet = (device: string, extra: object = {}) => ({
   ...extra,
 });
 
-test("takeovers are refused: another key at the handshake, no key, or the key of another device", async (t) => {
+test("a takeover is refused, by another key at the handshake, by no key or by the key of another device", async (t) => {
   const lines: string[] = [];
   const server = await startServer(t, { settings: keys, log: jsonLog("debug", (line) => lines.push(line)) });
   const alice = await server.connect(COINFLIP, "alice");
@@ -165,7 +165,7 @@ test("a repeated stake is refused without its skins before any refusal that hand
   );
 });
 
-test("limits: open games per device, events per second, reserved names, scores, connections per address", async (t) => {
+test("open games per device, events per second, reserved names, scores and connections per address are held to their limits", async (t) => {
   const server = await startServer(t, {
     settings: { ...keys, coinflipOpenPerDevice: 2, connectionsPerAddress: 5 },
   });
@@ -218,10 +218,12 @@ class FailingStore extends MemoryStore {
 
 test("a store that throws refuses the request with its skins, keeps memory as on disk, and timers try again", async (t) => {
   const store = new FailingStore();
-  const server = await startServer(t, {
-    store,
-    settings: { ...keys, jackpotCountdownMs: 200 },
+  const failedTimers: string[] = [];
+  const log = jsonLog("error", (line) => {
+    const { event, timer } = JSON.parse(line) as { event: string; timer?: string };
+    if (event === "timer.failed" && timer) failedTimers.push(timer);
   });
+  const server = await startServer(t, { store, log, settings: { ...keys, jackpotCountdownMs: 200 } });
   const alice = await server.connect(COINFLIP, "alice");
   store.failing = true;
   alice.emit("create_game", bet("alice"));
@@ -241,8 +243,10 @@ test("a store that throws refuses the request with its skins, keeps memory as on
   ben.emit("join_game", deposit("ben", 4));
   await ben.next("timer_start");
   store.failing = true; // the draw fails, and is tried again once the store writes
-  await new Promise((resolve) => setTimeout(resolve, 400));
-  assert.equal(ann.has("end_game"), false);
+  await eventually(() => failedTimers.includes("jackpot.draw"));
+  const during = (await ann.login("game")).current_game!;
+  assert.equal(during.winner, undefined, "no draw in memory that is not on disk");
+  assert.equal(ann.has("end_game"), false, "a draw that was not written is not announced");
   store.failing = false;
   const drawn = await ann.next("end_game");
   assert.equal(drawn.current_game!.winner!.device_id, ruledWinner(drawn.current_game!));
@@ -310,12 +314,12 @@ test("a keyed game's trade skins come back, named by their stake key, when its s
   const again = await cleo.login("trades").then(() => cleo.next("error"));
   assert.deepEqual([again.key, again.stake_key], [closed.key, second]);
   cleo.emit("ack", { key: closed.key });
-  await cleo.login("trades");
-  await new Promise((resolve) => setTimeout(resolve, 50));
+  cleo.emit("login");
+  await cleo.caughtUp();
   assert.equal(cleo.has("error"), false, "acknowledged payouts are not sent again");
 });
 
-test("chat: reserved names are dropped and lines are paced per connection; the admin route counts wrong tokens", async (t) => {
+test("chat lines with reserved names are dropped, lines are paced per connection, and the admin route counts wrong tokens", async (t) => {
   const server = await startServer(t, {
     settings: { ...keys, chatIntervalMs: 60_000, adminToken: "secret", adminGuessesPerHour: 2 },
   });
@@ -325,8 +329,8 @@ test("chat: reserved names are dropped and lines are paced per connection; the a
   bob.emit("message", line("Bob", "first"));
   bob.emit("message", line("Bob", "too soon"));
   assert.equal((await bob.next("new_msg")).chatmessage!.message, "first");
-  await new Promise((resolve) => setTimeout(resolve, 50));
-  assert.equal(bob.has("new_msg"), false);
+  await bob.login("login");
+  assert.equal(bob.has("new_msg"), false, "the line sent too soon was dropped");
 
   const post = (token: string) =>
     fetch(`${server.url}/admin/skins`, {

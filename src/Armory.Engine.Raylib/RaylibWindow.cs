@@ -44,9 +44,10 @@ public sealed class RaylibWindow : IDisposable, IWindowControl
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException("No display to open a window on: DISPLAY is not set (for screenshots, run under xvfb-run).");
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
-            && !X11DisplayProbe.Answers(display))
-            throw new DisplayUnavailableException($"Cannot open the display {display}: no X server answers there (for screenshots, run under xvfb-run).");
+        using var probe = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            ? X11DisplayProbe.Connect(display)
+                ?? throw new DisplayUnavailableException($"Cannot open the display {display}: no X server answers there (for screenshots, run under xvfb-run).")
+            : null;
         RaylibLog.Attach(logSink);
 
         // Multisampling smooths the edges of rotated pictures where the driver offers it; elsewhere the hint is ignored.

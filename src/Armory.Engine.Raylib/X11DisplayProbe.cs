@@ -10,23 +10,36 @@ internal static partial class X11DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>True when the display opens, or when it cannot be asked (no X library: let raylib try).</summary>
-    public static bool Answers(string display)
+    /// <summary>
+    /// A connection to the display, or null when it does not answer; where it cannot be asked (no X library) a
+    /// connection that holds nothing, so raylib tries. Hold it until the window is open: an X server whose
+    /// last client leaves resets, and a window asked for meanwhile finds no display.
+    /// </summary>
+    public static IDisposable? Connect(string display)
     {
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return false;
-            XCloseDisplay(handle);
-            return true;
+            return handle == IntPtr.Zero ? null : new Connection(handle);
         }
         catch (DllNotFoundException)
         {
-            return true;
+            return new Connection(IntPtr.Zero);
         }
         catch (EntryPointNotFoundException)
         {
-            return true;
+            return new Connection(IntPtr.Zero);
+        }
+    }
+
+    private sealed class Connection(IntPtr handle) : IDisposable
+    {
+        private IntPtr handle = handle;
+
+        public void Dispose()
+        {
+            if (handle != IntPtr.Zero) XCloseDisplay(handle);
+            handle = IntPtr.Zero;
         }
     }
 

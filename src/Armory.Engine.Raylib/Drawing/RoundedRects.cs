@@ -15,6 +15,11 @@ internal sealed class RoundedRects : IDisposable
     private const int AtlasSize = 1024;
     private const int MaxRadius = 256;
     private const int Gap = 1;
+    // Masks made with the atlas, in one upload: the pixel radii and border widths that the canvas's corners
+    // take at window sizes up to about twice 1080p. A mask added later rewrites the atlas while the frame's
+    // draws still use it, which stalls the driver for milliseconds.
+    private const int MadeAheadRadius = 64;
+    private const int MadeAheadThickness = 4;
 
     private readonly Dictionary<(int Radius, int Thickness), Rectangle> masks = [];
     private Texture2D atlas;
@@ -90,33 +95,53 @@ internal sealed class RoundedRects : IDisposable
     /// </summary>
     private Rectangle Mask(int r, int thickness)
     {
+        if (atlas.Id == 0) MakeAtlas();
         if (masks.TryGetValue((r, thickness), out var cached)) return cached;
-        var width = r + 1;
-        var region = Place(width, r);
-        var pixels = new Graphics.Color[width * r];
+        var region = Place(r + 1, r);
+        var pixels = new Graphics.Color[(r + 1) * r];
+        WriteMask(pixels, r + 1, 0, 0, r, thickness);
+        UpdateTextureRec(atlas, region, pixels);
+        masks.Add((r, thickness), region);
+        return region;
+    }
+
+    private void MakeAtlas()
+    {
+        shelfX = shelfY = shelfHeight = 0;
+        var pixels = new Graphics.Color[AtlasSize * AtlasSize];
+        for (var thickness = 0; thickness <= MadeAheadThickness; thickness++)
+        {
+            for (var r = thickness + 1; r <= MadeAheadRadius; r++)
+            {
+                var region = Place(r + 1, r);
+                WriteMask(pixels, AtlasSize, (int)region.X, (int)region.Y, r, thickness);
+                masks.Add((r, thickness), region);
+            }
+        }
+        // Drawn pixel for pixel, so no filtering is wanted.
+        atlas = TextureUpload.Create(pixels, AtlasSize, AtlasSize, TextureFilter.Point);
+    }
+
+    private static void WriteMask(Graphics.Color[] pixels, int stride, int left, int top, int r, int thickness)
+    {
         for (var y = 0; y < r; y++)
         {
+            var row = (top + y) * stride + left;
             for (var x = 0; x < r; x++)
             {
                 // Distance from the pixel's centre to the arc's centre at (r, r); coverage falls over one pixel.
                 var d = MathF.Sqrt((r - x - 0.5f) * (r - x - 0.5f) + (r - y - 0.5f) * (r - y - 0.5f));
                 var coverage = Math.Clamp(r - d + 0.5f, 0f, 1f);
                 if (thickness > 0) coverage *= Math.Clamp(d - (r - thickness) + 0.5f, 0f, 1f);
-                pixels[y * width + x] = Graphics.Color.White.WithAlpha(coverage);
+                pixels[row + x] = Graphics.Color.White.WithAlpha(coverage);
             }
-            pixels[y * width + r] = Graphics.Color.White;
+            pixels[row + r] = Graphics.Color.White;
         }
-        UpdateTextureRec(atlas, region, pixels);
-        masks.Add((r, thickness), region);
-        return region;
     }
 
     /// <summary>Finds room on the atlas's shelves; when it is full, starts it over.</summary>
     private Rectangle Place(int width, int height)
     {
-        if (atlas.Id == 0)
-            // Drawn pixel for pixel, so no filtering is wanted.
-            atlas = TextureUpload.Create(new Graphics.Color[AtlasSize * AtlasSize], AtlasSize, AtlasSize, TextureFilter.Point);
         if (shelfX + width > AtlasSize)
         {
             shelfX = 0;

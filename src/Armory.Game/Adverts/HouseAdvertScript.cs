@@ -18,13 +18,13 @@ public sealed class HouseAdvertScript : Behaviour
     private float shownFor;
     private bool watched;
 
-    public Text? TitleText { get; set; }
-    public Text? TaglineText { get; set; }
-    public Image? Picture { get; set; }
-    public Text? CountdownText { get; set; }
-    public Image? CountdownBar { get; set; }
-    public Button? CloseButton { get; set; }
-    public Text? CloseLabel { get; set; }
+    public Text TitleText { get; set; } = null!;
+    public Text TaglineText { get; set; } = null!;
+    public Image Picture { get; set; } = null!;
+    public Text CountdownText { get; set; } = null!;
+    public Image CountdownBar { get; set; } = null!;
+    public Button CloseButton { get; set; } = null!;
+    public Text CloseLabel { get; set; } = null!;
 
     /// <summary>Paints the promoted screen's picture; null shows none.</summary>
     public Func<MenuIcon, PixelImage>? Pictures { get; set; }
@@ -36,9 +36,9 @@ public sealed class HouseAdvertScript : Behaviour
         advert = shown;
         shownFor = 0;
         watched = false;
-        if (TitleText is not null) TitleText.Content = promotion.Title;
-        if (TaglineText is not null) TaglineText.Content = promotion.Tagline;
-        if (Picture is not null) Picture.Sprite = Pictures?.Invoke(promotion.Icon);
+        TitleText.Content = promotion.Title;
+        TaglineText.Content = promotion.Tagline;
+        Picture.Sprite = Pictures?.Invoke(promotion.Icon);
         GameObject.SetActive(true);
         Refresh();
     }
@@ -73,15 +73,13 @@ public sealed class HouseAdvertScript : Behaviour
         if (advert is null) return;
         var length = advert.IsRewarded ? RewardedWatchSeconds : InterstitialCloseSeconds;
         var left = (int)MathF.Ceiling(MathF.Max(0, length - shownFor));
-        if (CountdownBar is not null) CountdownBar.FillAmount = shownFor / length;
-        if (CountdownText is not null)
-            CountdownText.Content = advert.IsRewarded
-                ? watched ? "Reward earned!" : $"Reward in {left} s"
-                : left > 0 ? $"Advert · {left} s" : "Advert";
-        if (CloseButton is not null) CloseButton.Interactable = CanClose;
-        if (CloseLabel is not null)
-            CloseLabel.Content = advert.IsRewarded
-                ? watched ? "Collect ✓" : "Skip (no reward)"
-                : left > 0 ? $"Close in {left}" : "Close ✕";
+        CountdownBar.FillAmount = shownFor / length;
+        CountdownText.Content = advert.IsRewarded
+            ? watched ? "Reward earned!" : $"Reward in {left} s"
+            : left > 0 ? $"Advert · {left} s" : "Advert";
+        CloseButton.Interactable = CanClose;
+        CloseLabel.Content = advert.IsRewarded
+            ? watched ? "Collect ✓" : "Skip (no reward)"
+            : left > 0 ? $"Close in {left}" : "Close ✕";
     }
 }

@@ -15,6 +15,7 @@ internal static class SilhouettePainter
     private const float StretchFromAspect = 2.3f;
     private const float MaxStretch = 1.4f;
     private const float SeamOpacity = 0.5f;
+    private const float ShadeDarkening = 0.3f;
 
     private static readonly Color Outline = Color.FromHex("06070a");
     private static readonly GradientStops MetalRamp = GradientStops.Even(Color.FromHex("5a6070"), Color.FromHex("30343e"), Color.FromHex("1c1f26"));
@@ -52,20 +53,20 @@ internal static class SilhouettePainter
         canvas.Fill(whole.Blurred(3).Shifted(2, 5), Color.Black, 0.55f);
         canvas.Fill(whole.Dilated(OutlineWidth), Outline);
 
-        var shade = new PatternBrush((x, y) => Color.Lerp(skin.At(x, y), Color.Black, 0.3f));
         for (int i = 0; i < masks.Length; i++)
         {
             var part = fitted.Parts[i];
             var bounds = part.Path.Bounds;
             canvas.Fill(masks[i], part.Finish switch
             {
-                Finish.Skin => skin,
-                Finish.SkinShade => shade,
+                Finish.Skin or Finish.SkinShade => skin,
                 Finish.Accent => palette.Accent,
                 Finish.Metal => Vertical(bounds, MetalRamp),
                 Finish.Lens => Vertical(bounds, LensRamp),
                 _ => Vertical(bounds, DarkRamp),
             });
+            // The shade darkens the pattern itself, so both finishes share one working-out of it.
+            if (part.Finish == Finish.SkinShade) canvas.Fill(masks[i], Color.Black, ShadeDarkening);
             if (bounds.Height > 1) canvas.Fill(masks[i], Vertical(bounds, Shading));
             if (part.Behind) canvas.Fill(masks[i], Color.Black, 0.38f);
         }

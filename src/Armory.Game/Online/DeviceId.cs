@@ -14,21 +14,40 @@ public static partial class DeviceId
     public const string PrefsKey = "device_id";
     public const string KeyPrefsKey = "device_key";
 
+    // A worker makes the identity ahead while a screen may already ask for it: one of them makes it.
+    private static readonly Lock making = new();
+
     /// <summary>The stored identifier, made and saved first when there is none.</summary>
     public static string Get(PrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        var id = prefs.GetString(PrefsKey);
-        return id.Length > 0 ? id : Make(prefs, PrefsKey, 16);
+        lock (making)
+        {
+            var id = prefs.GetString(PrefsKey);
+            return id.Length > 0 ? id : Make(prefs, PrefsKey, 16);
+        }
     }
 
     /// <summary>The identifier with its key (256 random bits as 64 lowercase hex digits), each made and saved first when missing.</summary>
     public static DeviceIdentity Identity(PrefsStore prefs)
     {
-        var id = Get(prefs);
-        var key = prefs.GetString(KeyPrefsKey);
-        // A key that is not one we made cannot be the registered one either; a fresh one at least is sound.
-        return new DeviceIdentity(id, KeyShape().IsMatch(key) ? key : Make(prefs, KeyPrefsKey, 32));
+        lock (making)
+        {
+            var id = Get(prefs);
+            var key = prefs.GetString(KeyPrefsKey);
+            // A key that is not one we made cannot be the registered one either; a fresh one at least is sound.
+            return new DeviceIdentity(id, KeyShape().IsMatch(key) ? key : Make(prefs, KeyPrefsKey, 32));
+        }
+    }
+
+    /// <summary>
+    /// Makes and saves the identity on a worker, so that the first online screen finds it ready instead of
+    /// writing the preferences on its frame; a screen that asks sooner waits for this one.
+    /// </summary>
+    public static Task<DeviceIdentity> MakeAhead(PrefsStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return Task.Run(() => Identity(prefs));
     }
 
     private static string Make(PrefsStore prefs, string name, int bytes)

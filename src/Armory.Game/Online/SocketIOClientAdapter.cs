@@ -11,13 +11,18 @@ namespace Armory.Game.Online;
 /// <summary>The client package over WebSocket only (EIO 4), with our serializer and without its own reconnects.</summary>
 internal sealed class SocketIOClientAdapter : ISocketClient
 {
-    private readonly SocketIO client;
+    private readonly Uri endpoint;
+    private readonly SocketIOOptions options;
+    private readonly Lock gate = new();
+    private SocketIO? client;
+    private bool disposed;
 
     /// <param name="endpoint">Server address with the namespace as its path.</param>
     /// <param name="device">Named in the handshake so the server binds the connection at once; <see cref="DeviceIdentity.None"/> for none.</param>
     public SocketIOClientAdapter(Uri endpoint, DeviceIdentity device, TimeSpan connectTimeout)
     {
-        var options = new SocketIOOptions
+        this.endpoint = endpoint;
+        options = new SocketIOOptions
         {
             EIO = EngineIO.V4,
             Transport = TransportProtocol.WebSocket,
@@ -27,16 +32,6 @@ internal sealed class SocketIOClientAdapter : ISocketClient
             ConnectionTimeout = connectTimeout,
             Auth = Handshake(device),
         };
-        client = new SocketIO(endpoint, options, services =>
-            services.AddSingleton<ISerializer>(provider => new WireSerializer(provider.GetRequiredService<IDecapsulable>())));
-        client.On(SocketIOConnection.MessageEvent, context =>
-        {
-            EventReceived?.Invoke(SocketIOConnection.MessageEvent, FirstArgument(context));
-            return Task.CompletedTask;
-        });
-        client.OnDisconnected += (_, reason) => Disconnected?.Invoke(reason);
-        client.OnPing += (_, _) => Heartbeat?.Invoke();
-        client.OnPong += (_, _) => Heartbeat?.Invoke();
     }
 
     public event Action<string, string?>? EventReceived;
@@ -47,38 +42,69 @@ internal sealed class SocketIOClientAdapter : ISocketClient
 
     public async Task<string> ConnectAsync(CancellationToken cancellationToken)
     {
+        var connecting = Create();
         try
         {
-            await client.ConnectAsync(cancellationToken).ConfigureAwait(false);
+            await connecting.ConnectAsync(cancellationToken).ConfigureAwait(false);
         }
         // The package reports a connect_error as a connection failure carrying the server's message.
         catch (ConnectionException e) when (HandshakeRefusedException.Reasons.Contains(e.Message))
         {
             throw new HandshakeRefusedException(e.Message);
         }
-        return client.Id ?? throw new InvalidOperationException("The server assigned no connection id.");
+        return connecting.Id ?? throw new InvalidOperationException("The server assigned no connection id.");
     }
 
     public async Task EmitAsync(string eventName, JsonElement? payload, CancellationToken cancellationToken)
     {
         // The package refuses at once, before writing anything, while it is not connected.
-        if (!client.Connected) throw new SocketNotConnectedException();
+        if (client is not { Connected: true } connected) throw new SocketNotConnectedException();
         try
         {
             await (payload is { } data
                 // Wrapped: a collection given as the argument list would be spread into several arguments.
-                ? client.EmitAsync(eventName, new object[] { data }, cancellationToken)
-                : client.EmitAsync(eventName, cancellationToken)).ConfigureAwait(false);
+                ? connected.EmitAsync(eventName, new object[] { data }, cancellationToken)
+                : connected.EmitAsync(eventName, cancellationToken)).ConfigureAwait(false);
         }
-        catch (InvalidOperationException) when (!client.Connected)
+        catch (InvalidOperationException) when (!connected.Connected)
         {
             throw new SocketNotConnectedException();
         }
     }
 
-    public Task DisconnectAsync(CancellationToken cancellationToken) => client.DisconnectAsync(cancellationToken);
+    public Task DisconnectAsync(CancellationToken cancellationToken) =>
+        client?.DisconnectAsync(cancellationToken) ?? Task.CompletedTask;
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            client?.Dispose();
+        }
+    }
+
+    // Made on the connecting worker, not with the adapter: the package's first client takes tens of
+    // milliseconds to set up, which would otherwise land on the frame that opens a screen.
+    private SocketIO Create()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (client is not null) return client;
+            client = new SocketIO(endpoint, options, services =>
+                services.AddSingleton<ISerializer>(provider => new WireSerializer(provider.GetRequiredService<IDecapsulable>())));
+            client.On(SocketIOConnection.MessageEvent, context =>
+            {
+                EventReceived?.Invoke(SocketIOConnection.MessageEvent, FirstArgument(context));
+                return Task.CompletedTask;
+            });
+            client.OnDisconnected += (_, reason) => Disconnected?.Invoke(reason);
+            client.OnPing += (_, _) => Heartbeat?.Invoke();
+            client.OnPong += (_, _) => Heartbeat?.Invoke();
+            return client;
+        }
+    }
 
     private static Dictionary<string, string>? Handshake(DeviceIdentity device)
     {

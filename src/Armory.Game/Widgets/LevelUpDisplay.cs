@@ -20,7 +20,7 @@ public sealed class LevelUpDisplay : Behaviour
     public GameObject image_obj = null!;
     /// <summary>The large badge of the first phase.</summary>
     public GameObject image_obj2 = null!;
-    public Text? caption;
+    public Text caption = null!;
     /// <summary>Holds the parts; the display itself stays active so its sequence runs.</summary>
     public GameObject banner = null!;
     /// <summary>The rank badges by level, handed by the design; none leaves the badges empty.</summary>
@@ -50,7 +50,7 @@ public sealed class LevelUpDisplay : Behaviour
         banner.SetActive(true);
         image_obj.RequireComponent<Image>().Sprite = badge;
         image_obj2.RequireComponent<Image>().Sprite = badge;
-        if (caption is not null) caption.Content = "Level up! " + Progression.RankTitle(Progression.Ranks[level]);
+        caption.Content = "Level up! " + Progression.RankTitle(Progression.Ranks[level]);
         image_obj2.SetActive(true);
         animation_obj.SetActive(true);
         image_obj.SetActive(false);

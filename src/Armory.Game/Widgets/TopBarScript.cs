@@ -7,17 +7,17 @@ namespace Armory.Game.Widgets;
 
 /// <summary>
 /// Keeps a player block (the top bar's, or the main menu's card) in step with the saved state: nickname,
-/// avatar, rank, level and collection. Any of its texts and pictures may be left out.
+/// avatar, rank, level and collection.
 /// </summary>
 public sealed class TopBarScript : Behaviour
 {
     public Button? BackButton { get; set; }
-    public Text? NickText { get; set; }
-    public Image? AvatarImage { get; set; }
-    public Image? RankImage { get; set; }
-    public Text? RankText { get; set; }
-    public Image? LevelBar { get; set; }
-    public Text? ValueText { get; set; }
+    public Text NickText { get; set; } = null!;
+    public Image AvatarImage { get; set; } = null!;
+    public Image RankImage { get; set; } = null!;
+    public Text RankText { get; set; } = null!;
+    public Image LevelBar { get; set; } = null!;
+    public Text ValueText { get; set; } = null!;
     public Text? LevelText { get; set; }
     public Text? CountText { get; set; }
 
@@ -48,25 +48,25 @@ public sealed class TopBarScript : Behaviour
         {
             shownSkins = owned.Count;
             shownLastSkin = last;
-            if (ValueText is not null) ValueText.Content = Money.Format(InventoryRules.TotalValue(owned));
+            ValueText.Content = Money.Format(InventoryRules.TotalValue(owned));
             if (CountText is not null) CountText.Content = owned.Count == 1 ? "1 skin" : $"{owned.Count} skins";
         }
         if (inventory.exp != shownExp || inventory.level != shownLevel)
         {
             shownExp = inventory.exp;
             shownLevel = inventory.level;
-            if (RankText is not null) RankText.Content = Progression.RankTitle(global.GetRankName());
-            if (LevelBar is not null) LevelBar.FillAmount = (float)global.GetExp() / global.GetExpForNextLevel();
-            if (RankImage is not null && global.ranks_sprites is { } badges) RankImage.Sprite = badges.Get(global.GetLevel());
+            RankText.Content = Progression.RankTitle(global.GetRankName());
+            LevelBar.FillAmount = (float)global.GetExp() / global.GetExpForNextLevel();
+            if (global.ranks_sprites is { } badges) RankImage.Sprite = badges.Get(global.GetLevel());
             if (LevelText is not null)
                 LevelText.Content = $"Level {global.GetLevel() + 1} · {global.GetExp()} / {global.GetExpForNextLevel()} XP";
         }
-        if (inventory.nick != shownNick && NickText is not null)
+        if (inventory.nick != shownNick)
         {
             NickText.Content = shownNick = inventory.nick;
             if (HideEmptyNick) NickText.GameObject.SetActive(shownNick.Length > 0);
         }
-        if (inventory.avatar != shownAvatar && AvatarImage is not null)
+        if (inventory.avatar != shownAvatar)
         {
             shownAvatar = inventory.avatar;
             AvatarImage.Sprite = global.avatars_sprites is null ? null : global.GetAvatarSprite(shownAvatar);

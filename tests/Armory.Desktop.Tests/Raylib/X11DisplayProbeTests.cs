@@ -12,6 +12,6 @@ public sealed class X11DisplayProbeTests
         NativeLibrary.Free(library);
         var unused = Enumerable.Range(4000, 90).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
 
-        Assert.False(X11DisplayProbe.Answers($":{unused}"));
+        Assert.Null(X11DisplayProbe.Connect($":{unused}"));
     }
 }

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
-using System.IO.Compression;
+using Armory.Engine.Graphics;
+using Armory.Engine.Graphics.Painting;
 
 namespace Armory.Desktop.Tests.Tools;
 
@@ -60,62 +60,18 @@ public sealed class PngCheckTests : IDisposable
         throw new InvalidOperationException("Armory.slnx not found above the test folder.");
     }
 
-    /// <summary>Writes an 8-bit RGBA PNG, with the Sub filter on odd rows so the checker's unfiltering is exercised.</summary>
+    /// <summary>Writes an opaque picture with the game's own PNG writer, whose row filters the checker must undo.</summary>
     private string WritePng(int width, int height, Func<int, int, (int R, int G, int B)> pixel)
     {
-        var raw = new MemoryStream();
+        var image = new PixelImage(width, height);
         for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
         {
-            var row = new byte[width * 4];
-            for (var x = 0; x < width; x++)
-            {
-                var (r, g, b) = pixel(x, y);
-                new byte[] { (byte)r, (byte)g, (byte)b, 255 }.CopyTo(row, x * 4);
-            }
-            var sub = y % 2 == 1;
-            raw.WriteByte(sub ? (byte)1 : (byte)0);
-            for (var i = row.Length - 1; sub && i >= 4; i--) row[i] -= row[i - 4];
-            raw.Write(row);
+            var (r, g, b) = pixel(x, y);
+            image[x, y] = new Color((byte)r, (byte)g, (byte)b);
         }
-
-        var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per sample
-        header[9] = 6; // RGBA
-        WriteChunk(png, "IHDR", header);
-        var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(raw.ToArray());
-        WriteChunk(png, "IDAT", compressed.ToArray());
-        WriteChunk(png, "IEND", []);
-
         var file = Path.Combine(scratch.Path, $"{Guid.NewGuid():N}.png");
-        File.WriteAllBytes(file, png.ToArray());
+        PngWriter.Write(image, file);
         return file;
-    }
-
-    private static void WriteChunk(Stream png, string type, byte[] body)
-    {
-        var lengthAndType = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(lengthAndType, body.Length);
-        System.Text.Encoding.ASCII.GetBytes(type, lengthAndType.AsSpan(4));
-        png.Write(lengthAndType);
-        png.Write(body);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32([.. lengthAndType.AsSpan(4), .. body]));
-        png.Write(crc);
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var bit = 0; bit < 8; bit++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
     }
 }

@@ -26,7 +26,7 @@ public sealed class AdsManagerTests
 
     private HouseAdvertScript Overlay => runner.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>(includeInactive: true)!;
 
-    private void ClickClose() => runner.Click(Overlay.CloseButton!.GameObject);
+    private void ClickClose() => runner.Click(Overlay.CloseButton.GameObject);
 
     private void WaitUntilRewardedReady()
     {
@@ -97,7 +97,7 @@ public sealed class AdsManagerTests
         Ads.ShowRewardedVideo("scratch"); // one advert at a time: the rewarded one stays loaded
         Assert.True(Ads.IsReadyRewardedVideo());
         runner.Step();
-        Assert.False(Overlay.CloseButton!.Interactable);
+        Assert.False(Overlay.CloseButton.Interactable);
         ClickClose();
         runner.PressKey(Key.Escape);
         Assert.True(AdsManager.IsShowingAdvert(runner.Host));

@@ -20,7 +20,7 @@ public class PictureTableTests
     [InlineData("backgrounds", 10)]
     [InlineData("badges", 18)]
     [InlineData("slot symbols", 23)]
-    public void TableAnswersItsCountAndNothingOutsideIt(string table, int count)
+    public void Table_answers_its_count_and_nothing_outside_it(string table, int count)
     {
         var pictures = Make(table);
         Assert.Equal(count, pictures.Count);
@@ -30,7 +30,7 @@ public class PictureTableTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void EveryEntryIsItsOwnPictureAndIsKept(string table)
+    public void Every_entry_is_its_own_picture_and_is_kept(string table)
     {
         var pictures = Make(table);
         var all = Enumerable.Range(0, pictures.Count).Select(pictures.Get).ToArray();
@@ -42,7 +42,7 @@ public class PictureTableTests
     }
 
     [Fact]
-    public void SlotSymbolsAreEachDrawnApartFromTheirPlates()
+    public void Slot_symbols_are_each_drawn_apart_from_their_plates()
     {
         // They share the plate, so what tells them apart is the symbol: a good share of the plate differs.
         var symbols = new SlotSymbolPictures();
@@ -64,7 +64,7 @@ public class PictureTableTests
     [InlineData(RarityTier.Grey)]
     [InlineData(RarityTier.Gold)]
     [InlineData(RarityTier.Mystic)]
-    public void BackgroundBarShowsTheRarityColour(RarityTier tier)
+    public void Background_bar_shows_the_rarity_colour(RarityTier tier)
     {
         var picture = new RarityBackgrounds().Get((int)tier);
         var bar = picture[RarityBackgrounds.Width / 2, RarityBackgrounds.Height - 8];
@@ -75,7 +75,7 @@ public class PictureTableTests
     }
 
     [Fact]
-    public void OnlyTheKnifeCardCarriesTheGoldStar()
+    public void Only_the_knife_card_carries_the_gold_star()
     {
         var backgrounds = new RarityBackgrounds();
         var corner = (X: RarityBackgrounds.Width - 28, Y: 28);
@@ -87,7 +87,7 @@ public class PictureTableTests
     }
 
     [Fact]
-    public void PlusSignIsLightInTheMiddleAndClearAtTheCorners()
+    public void Plus_sign_is_light_in_the_middle_and_clear_at_the_corners()
     {
         var plus = PlusPicture.Paint();
         var middle = plus[PlusPicture.Width / 2, PlusPicture.Height / 2];

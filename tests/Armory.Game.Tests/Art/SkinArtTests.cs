@@ -10,7 +10,7 @@ public class SkinArtTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void SameItemGivesTheSamePixelsAndAnotherIdOthers(Item item)
+    public void Same_item_gives_the_same_pixels_and_another_id_others(Item item)
     {
         var first = SkinArt.Paint(item);
         var again = SkinArt.Paint(new Item(item));
@@ -22,7 +22,7 @@ public class SkinArtTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void PictureIsASubstantialShapeOnAClearBackgroundOfTheSizeForetold(Item item)
+    public void Picture_is_a_substantial_shape_on_a_clear_background_of_the_size_foretold(Item item)
     {
         var picture = SkinArt.Paint(item);
 
@@ -36,7 +36,7 @@ public class SkinArtTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void TheObjectReachesThePictureEdgesBothWays(Item item)
+    public void The_object_reaches_the_picture_edges_both_ways(Item item)
     {
         // A picture cut to its object's proportions fills a cell shown with its aspect kept.
         var picture = SkinArt.Paint(item);
@@ -47,7 +47,7 @@ public class SkinArtTests
     }
 
     [Fact]
-    public void ARifleIsWideAndGlovesAreNot()
+    public void A_rifle_is_wide_and_gloves_are_not()
     {
         var (rifleWidth, rifleHeight) = SkinArt.SizeOf(ArtFixtures.OneOfEachFamily[1]);
         var (gloveWidth, gloveHeight) = SkinArt.SizeOf(ArtFixtures.OneOfEachFamily[7]);
@@ -57,20 +57,20 @@ public class SkinArtTests
     }
 
     [Fact]
-    public void FamiliesHaveDistinctSilhouettes() =>
+    public void Families_have_distinct_silhouettes() =>
         // The same id and colour for every family, so only the shape differs.
         AssertDistinct(ArtFixtures.OneOfEachFamily.Select(i => i.name), 250);
 
     [Fact]
-    public void EveryKnifeTypeHasItsOwnSilhouette() =>
+    public void Every_knife_type_has_its_own_silhouette() =>
         AssertDistinct(KnifeTable.Words.Select(w => $"★ {w} | Tidal Scale (Field-Tested)"), 150);
 
     [Fact]
-    public void EveryGloveTypeHasItsOwnSilhouette() =>
+    public void Every_glove_type_has_its_own_silhouette() =>
         AssertDistinct(GloveTable.Words.Select(w => $"★ {w} Gloves | Tidal Scale (Field-Tested)"), 60);
 
     [Fact]
-    public void TheWearOfANameDoesNotPickTheType()
+    public void The_wear_of_a_name_does_not_pick_the_type()
     {
         // "Field-Tested" holds the word of the field gloves; only the part before the bar names the type.
         var random = new ArtRandom(1);
@@ -83,7 +83,7 @@ public class SkinArtTests
     [Theory]
     [InlineData("Sticker | Sample", 8)]
     [InlineData("Sealed Graffiti | Sample (Colour)", 8)]
-    public void StickersAndGraffitiComeInManyShapes(string name, int least)
+    public void Stickers_and_graffiti_come_in_many_shapes(string name, int least)
     {
         // Told apart by what they cover, emblem included: the ids pick the shape and the emblem.
         var looks = new List<bool[]>();
@@ -112,7 +112,7 @@ public class SkinArtTests
     [InlineData("")]
     [InlineData("zzzzzz")]
     [InlineData("12")]
-    public void MissingOrBrokenColourStillPaints(string colour)
+    public void Missing_or_broken_colour_still_paints(string colour)
     {
         var picture = SkinArt.Paint(new Item(5, "AK-47 | Cobalt Tide (Field-Tested)", "", colour, 1));
         Assert.True(ArtFixtures.Painted(picture) > 1000);

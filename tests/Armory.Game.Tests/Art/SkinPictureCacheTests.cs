@@ -9,7 +9,7 @@ public class SkinPictureCacheTests
     private static SkinPictureCache Cache(int capacity) => new(ArtFixtures.OneOfEachFamily, capacity);
 
     [Fact]
-    public void KeepsAtMostItsCapacityAndRepaintsAnEvictedPictureIdentically()
+    public void Keeps_at_most_its_capacity_and_repaints_an_evicted_picture_identically()
     {
         var cache = Cache(3);
         var first = cache.Get(11);
@@ -23,7 +23,7 @@ public class SkinPictureCacheTests
     }
 
     [Fact]
-    public void RecentlyUsedPicturesStayWhileOlderOnesGo()
+    public void Recently_used_pictures_stay_while_older_ones_go()
     {
         var cache = Cache(2);
         var kept = cache.Get(11);
@@ -36,7 +36,7 @@ public class SkinPictureCacheTests
     }
 
     [Fact]
-    public void AnUnknownIdGetsTheSharedPlaceholderAndIsLoggedOncePerId()
+    public void An_unknown_id_gets_the_shared_placeholder_and_is_logged_once_per_id()
     {
         var log = new CollectingLogSink();
         var cache = new SkinPictureCache(ArtFixtures.OneOfEachFamily, 4, log: new GameLog(log));
@@ -51,13 +51,13 @@ public class SkinPictureCacheTests
     }
 
     [Fact]
-    public void CapacityMustBePositive()
+    public void Capacity_must_be_positive()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Cache(0));
     }
 
     [Fact]
-    public void InTheBackgroundAPictureIsHandedOutAtOnceAndFilledInWithTheSamePixels()
+    public void In_the_background_a_picture_is_handed_out_at_once_and_filled_in_with_the_same_pixels()
     {
         var cache = new SkinPictureCache(ArtFixtures.OneOfEachFamily, 8, paintInBackground: true);
         var picture = cache.Get(11);

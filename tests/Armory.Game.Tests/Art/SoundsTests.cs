@@ -16,7 +16,7 @@ public class SoundsTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void EveryClipIsAudibleAndEndsInSilence(string name)
+    public void Every_clip_is_audible_and_ends_in_silence(string name)
     {
         var clip = All.Single(c => c.Name == name).Clip();
 

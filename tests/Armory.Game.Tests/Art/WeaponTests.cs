@@ -26,19 +26,19 @@ public class WeaponTests
     [InlineData("Sealed Graffiti | Clutch (Shark White)", WeaponFamily.Graffiti, null)]
     [InlineData("Mystery Box", Weapon.DefaultFamily, null)]
     [InlineData("", Weapon.DefaultFamily, null)]
-    public void NameGivesFamilyAndModel(string name, WeaponFamily family, string? model)
+    public void Name_gives_family_and_model(string name, WeaponFamily family, string? model)
     {
         Assert.Equal(new Weapon(family, model), Weapon.Of(name));
     }
 
     [Fact]
-    public void OnlyThePartBeforeTheBarNamesTheWeapon()
+    public void Only_the_part_before_the_bar_names_the_weapon()
     {
         Assert.Equal(WeaponFamily.Pistol, Weapon.Of("P250 | Nova Rifle AUG (Factory New)").Family);
     }
 
     [Fact]
-    public void EveryGunOfTheTableIsFoundByItsOwnName()
+    public void Every_gun_of_the_table_is_found_by_its_own_name()
     {
         foreach (var gun in GunTable.All)
             Assert.Equal(new Weapon(gun.Family, gun.Name), Weapon.Of($"{gun.Name} | Sample (Field-Tested)"));

@@ -96,14 +96,14 @@ internal static class OnlineSteps
 
         if (alone)
         {
-            world.Step(() => script.current_room is { winner.Length: > 0 } || !Pending(walk, OnlineEndpoints.Coinflip) && walk.Owned.Count > 0 && script.MessagePanel!.ActiveSelf,
+            world.Step(() => script.current_room is { winner.Length: > 0 } || !Pending(walk, OnlineEndpoints.Coinflip) && walk.Owned.Count > 0 && script.MessagePanel.ActiveSelf,
                 "the house's join", () => walk.Runner.Step());
             if (script.current_room is { winner.Length: > 0 } room) world.SawAlone(room);
         }
         else if (!peerOpens && walk.Chance(0.7))
         {
             var peer = world.Peer["coinflip"];
-            world.Step(() => peer.Messages.Any(m => m.type == "new_game" && m.room!.creator == world.Me && m.room.winner.Length == 0 && !Joined(peer, m.room.id)) || script.MessagePanel!.ActiveSelf,
+            world.Step(() => peer.Messages.Any(m => m.type == "new_game" && m.room!.creator == world.Me && m.room.winner.Length == 0 && !Joined(peer, m.room.id)) || script.MessagePanel.ActiveSelf,
                 "the walker's game", () => walk.Runner.Step());
             var open = peer.Messages.LastOrDefault(m => m.type == "new_game" && m.room!.creator == world.Me && !Joined(peer, m.room.id))?.room;
             if (open is not null)
@@ -185,7 +185,7 @@ internal static class OnlineSteps
                 walk.Press("ConfirmButton");
                 walk.Runner.Step();
                 peer.Socket.Emit("accept_trade2", new TradeAccept { id = room.id, device_id = peer.Device });
-                world.TryStep(() => script.EndPanel!.ActiveSelf || peer.Types.Count(t => t == "end_trade") > 0 && peer.Last("end_trade").traderoom!.id == room.id || script.MessagePanel!.ActiveSelf,
+                world.TryStep(() => script.EndPanel!.ActiveSelf || peer.Types.Count(t => t == "end_trade") > 0 && peer.Last("end_trade").traderoom!.id == room.id || script.MessagePanel.ActiveSelf,
                     () => walk.Runner.Step(), 3);
                 if (script.EndPanel!.ActiveSelf) walk.Press("EndConfirmButton");
             }

@@ -60,6 +60,19 @@ public sealed class DeviceIdTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Join(data.Path, PrefsStore.FileName)));
     }
 
+    [Fact]
+    public async Task An_identity_made_ahead_while_a_screen_asks_for_it_is_one_identity_saved_once()
+    {
+        var prefs = PrefsStore.Open(data.Path, data.GameLog);
+
+        var ahead = DeviceId.MakeAhead(prefs);
+        var asked = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => DeviceId.Identity(prefs))));
+        var made = await ahead;
+
+        Assert.All(asked, a => Assert.Equal(made, a));
+        Assert.Equal(made, DeviceId.Identity(PrefsStore.Open(data.Path, data.GameLog)));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("0123")]

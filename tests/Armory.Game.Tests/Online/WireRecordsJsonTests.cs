@@ -10,10 +10,9 @@ public class WireRecordsJsonTests
     private static readonly Item Knife = new(9, "★ Talon Knife | Dusk", "8650AC", "eb4b4b", 15_000_000);
 
     [Fact]
-    public void The_message_writes_all_its_fields_in_declaration_order()
+    public void The_message_reads_every_field_that_a_message_of_the_server_carries_and_no_other()
     {
-        // The server's messages are not in its exported schema yet.
-        Assert.Equal(["type", "games", "room", "id", "items", "msg", "current_game", "timer", "value", "trades", "traderoom", "chatmessage", "top_players", "key", "stake_key", "keys", "ended", "never_received", "seed_hash"], Keys(new Message()));
+        Assert.Equal(WireSchema.MessageFields().Order(), Keys(new Message()).Order());
     }
 
     /// <summary>Each record with the schema the server exports for it: what it sends, or what it reads from the game.</summary>

@@ -15,4 +15,12 @@ internal static class WireSchema
         foreach (var part in name.Split('.')) element = element.GetProperty(part);
         return [.. element.GetProperty("properties").EnumerateObject().Select(property => property.Name)];
     }
+
+    /// <summary>Every field that some message of the server carries, on any endpoint.</summary>
+    public static HashSet<string> MessageFields() =>
+    [
+        .. Document.Value.RootElement.GetProperty("messages").EnumerateObject()
+            .SelectMany(endpoint => endpoint.Value.GetProperty("anyOf").EnumerateArray())
+            .SelectMany(message => message.GetProperty("properties").EnumerateObject().Select(property => property.Name)),
+    ];
 }

@@ -54,6 +54,6 @@ public class ProgressionTests
     [InlineData("silver iv", "Silver IV")]
     [InlineData("distinguished master guardian", "Distinguished Master Guardian")]
     [InlineData("the global elite", "The Global Elite")]
-    public void RankTitlesCapitaliseWordsAndNumerals(string rank, string title) =>
+    public void Rank_titles_capitalise_words_and_numerals(string rank, string title) =>
         Assert.Equal(title, Progression.RankTitle(rank));
 }

@@ -8,9 +8,6 @@ public abstract class Brush
     /// <summary>The colour at a point, in pixel coordinates (pixel centres sit at +0.5).</summary>
     public abstract Color At(float x, float y);
 
-    /// <summary>True when the colour depends on y only, so a painter may sample it once per row.</summary>
-    public virtual bool IsConstantAlongRows => false;
-
     /// <summary>A plain colour where a brush is wanted.</summary>
     public static implicit operator Brush(Color colour) => new SolidBrush(colour);
 }
@@ -22,16 +19,12 @@ public sealed class SolidBrush(Color colour) : Brush
     public Color Colour { get; } = colour;
 
     public override Color At(float x, float y) => Colour;
-
-    public override bool IsConstantAlongRows => true;
 }
 
 /// <summary>A colour ramp between two points; beyond them the end colours continue.</summary>
 public sealed class LinearGradientBrush : Brush
 {
-    private readonly Vector2 from;
     private readonly Vector2 step;
-    private readonly GradientStops stops;
 
     /// <summary>A ramp whose offset 0 lies at <paramref name="from"/> and 1 at <paramref name="to"/>.</summary>
     public LinearGradientBrush(Vector2 from, Vector2 to, GradientStops stops)
@@ -40,22 +33,26 @@ public sealed class LinearGradientBrush : Brush
         var d = to - from;
         float lengthSquared = d.LengthSquared();
         if (lengthSquared <= 0) throw new ArgumentException("A gradient needs two distinct points.", nameof(to));
-        this.from = from;
+        From = from;
+        To = to;
         step = d / lengthSquared;
-        this.stops = stops;
+        Stops = stops;
     }
 
-    public override Color At(float x, float y) => stops.Sample(Vector2.Dot(new Vector2(x, y) - from, step));
+    /// <summary>Where offset 0 lies.</summary>
+    public Vector2 From { get; }
+    /// <summary>Where offset 1 lies.</summary>
+    public Vector2 To { get; }
+    /// <summary>The colours along the ramp.</summary>
+    public GradientStops Stops { get; }
 
-    public override bool IsConstantAlongRows => step.X == 0;
+    public override Color At(float x, float y) => Stops.Sample(Vector2.Dot(new Vector2(x, y) - From, step));
 }
 
 /// <summary>A colour ramp outwards from a centre, over an ellipse of the given radii.</summary>
 public sealed class RadialGradientBrush : Brush
 {
-    private readonly Vector2 center;
     private readonly Vector2 inverseRadius;
-    private readonly GradientStops stops;
 
     /// <summary>A circular ramp: offset 0 at the centre, 1 at <paramref name="radius"/>.</summary>
     public RadialGradientBrush(Vector2 center, float radius, GradientStops stops)
@@ -68,12 +65,20 @@ public sealed class RadialGradientBrush : Brush
     {
         ArgumentNullException.ThrowIfNull(stops);
         if (radii.X <= 0 || radii.Y <= 0) throw new ArgumentOutOfRangeException(nameof(radii), "Radii must be positive.");
-        this.center = center;
+        Center = center;
+        Radii = radii;
         inverseRadius = Vector2.One / radii;
-        this.stops = stops;
+        Stops = stops;
     }
 
-    public override Color At(float x, float y) => stops.Sample(((new Vector2(x, y) - center) * inverseRadius).Length());
+    /// <summary>Where offset 0 lies.</summary>
+    public Vector2 Center { get; }
+    /// <summary>The radii of the ellipse where offset 1 lies.</summary>
+    public Vector2 Radii { get; }
+    /// <summary>The colours along the ramp.</summary>
+    public GradientStops Stops { get; }
+
+    public override Color At(float x, float y) => Stops.Sample(((new Vector2(x, y) - Center) * inverseRadius).Length());
 }
 
 /// <summary>Any colour function of the position: the way patterns are painted.</summary>

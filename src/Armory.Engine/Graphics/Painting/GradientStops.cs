@@ -13,6 +13,9 @@ public sealed class GradientStops
         this.stops = stops.OrderBy(s => s.Offset).ToArray();
     }
 
+    /// <summary>The stops in order of offset.</summary>
+    public IReadOnlyList<(float Offset, Color Colour)> Stops => stops;
+
     /// <summary>An even ramp through the given colours.</summary>
     public static GradientStops Even(params Color[] colours)
     {

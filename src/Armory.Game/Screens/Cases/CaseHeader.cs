@@ -9,8 +9,8 @@ namespace Armory.Game.Screens.Cases;
 /// <summary>Which case is open: its picture, its name and the chance of each rarity per reel.</summary>
 public sealed class CaseHeader : Component
 {
-    public Image? Picture;
-    public Text? Title;
+    public Image Picture = null!;
+    public Text Title = null!;
 
     /// <summary>One line per band, rarest first: the line itself and its figure.</summary>
     public GameObject[] ChanceLines = [];
@@ -21,8 +21,8 @@ public sealed class CaseHeader : Component
 
     public void Show(string caseType)
     {
-        if (Picture is not null) Picture.Sprite = CasePictures.Shared.Get(caseType);
-        if (Title is not null) Title.Content = CaseTitles.Of(caseType);
+        Picture.Sprite = CasePictures.Shared.Get(caseType);
+        Title.Content = CaseTitles.Of(caseType);
         var counts = CaseRolls.Counts(caseType);
         var size = CaseRolls.Of(caseType).Size;
         for (var i = 0; i < ChanceLines.Length && i < Bands.Count; i++)

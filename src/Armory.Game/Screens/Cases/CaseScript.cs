@@ -58,10 +58,10 @@ public sealed class CaseScript : Behaviour
     public GameObject?[] locked_reels = new GameObject?[ReelCount];
 
     /// <summary>Shown while the next opening is a four-knives opening.</summary>
-    public GameObject? four_knifes_notice;
+    public GameObject four_knifes_notice = null!;
 
     /// <summary>Shows which case is open.</summary>
-    public CaseHeader? header;
+    public CaseHeader header = null!;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -76,7 +76,7 @@ public sealed class CaseScript : Behaviour
             case_open.Volume = 0;
         }
         skins = global.CaseSkins(global.case_type);
-        header?.Show(global.case_type);
+        header.Show(global.case_type);
         for (var reel = 0; reel < ReelCount; reel++)
         {
             AddSkins(reel, skins_panel[reel], StartCells);
@@ -113,7 +113,7 @@ public sealed class CaseScript : Behaviour
             FourKnivesButton.Interactable = ready;
             if (ready) is_ready = true;
         }
-        four_knifes_notice?.SetActive(four_knifes);
+        four_knifes_notice.SetActive(four_knifes);
         if (back_button is not null) back_button.Interactable = !block_back;
 
         if (BackKey.WentDown(Host) && !block_back) BackButton();

@@ -8,12 +8,12 @@ namespace Armory.Game.Screens.Cases;
 public sealed class ReelTicker : Behaviour
 {
     /// <summary>The reel watched; the reels move together, so one ticker serves them all.</summary>
-    public GameObject? Reel;
+    public GameObject Reel = null!;
 
     /// <summary>The distance from one cell to the next, in the reel's own units.</summary>
     public float Pitch = 100;
 
-    public AudioSource? Tick;
+    public AudioSource Tick = null!;
 
     /// <summary>The game's mute flag, handed by the design: a muted game does not tick.</summary>
     public Func<bool> Muted = null!;
@@ -22,7 +22,7 @@ public sealed class ReelTicker : Behaviour
 
     protected override void Update()
     {
-        if (Reel is null || Tick is null || Pitch <= 0) return;
+        if (Pitch <= 0) return;
         var slot = (int)MathF.Floor(Reel.Transform.LocalPosition.X / Pitch);
         if (lastSlot != int.MinValue && Math.Abs(slot - lastSlot) == 1 && !Muted()) Tick.Play();
         lastSlot = slot;

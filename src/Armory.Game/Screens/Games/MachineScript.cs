@@ -65,11 +65,11 @@ public sealed class MachineScript : Behaviour
     /// <summary>Tells a prize that is no skin: experience.</summary>
     public ResultBanner result_banner = null!;
     /// <summary>Says how the last spin ended, or why the machine cannot spin.</summary>
-    public Text? SpinResult;
+    public Text SpinResult = null!;
     /// <summary>The light behind the single prize, tinted by its rarity.</summary>
-    public Colorizer? WinLight;
+    public Colorizer WinLight = null!;
     /// <summary>The result's title: a win, or the joke that pays nothing.</summary>
-    public Text? WinTitle;
+    public Text WinTitle = null!;
     public const string WinTitleText = "You won!";
     public const string JokeTitle = "Nothing this time!";
 
@@ -98,7 +98,7 @@ public sealed class MachineScript : Behaviour
 
     private void ShowSpinResult(string text)
     {
-        if (SpinResult is not null) SpinResult.Content = text;
+        SpinResult.Content = text;
     }
 
     protected override void Update()
@@ -221,17 +221,17 @@ public sealed class MachineScript : Behaviour
             WinText.Content = "( ͡° ͜ʖ ͡°)";
             WinText.Color = new Color(255, 0, 0, 255);
             // A grey light, so the red face reads, and a title that does not promise a prize.
-            if (WinLight is not null) WinLight.TintColor = Theme.TextSecondary;
-            if (WinTitle is not null) WinTitle.Content = JokeTitle;
+            WinLight.TintColor = Theme.TextSecondary;
+            WinTitle.Content = JokeTitle;
             WinValue.Content = "";
             WinPanel.SetActive(true);
             return;
         }
         WinImage.Sprite = global.GetSkinSprite(item.id);
-        if (WinTitle is not null) WinTitle.Content = WinTitleText;
+        WinTitle.Content = WinTitleText;
         WinText.Content = item.name;
         WinText.Color = HtmlColour.TryParse("#" + item.quality_color, out var colour) ? colour : Theme.Text;
-        if (WinLight is not null) WinLight.TintColor = WinText.Color;
+        WinLight.TintColor = WinText.Color;
         WinValue.Content = Money.Format(item.value);
         WinPanel.SetActive(true);
         global.inventory.all_skins.Add(new Item(item));

@@ -57,7 +57,7 @@ public sealed class MineScript : Behaviour
     public Vector2 mine_size = new(20, 25);
 
     /// <summary>Tells the player what the next safe cell is worth and what this game has won.</summary>
-    public Text? status_text;
+    public Text status_text = null!;
 
     /// <summary>Tells how a game ended: by a mine, or with the board cleared.</summary>
     public ResultBanner result_banner = null!;
@@ -108,7 +108,7 @@ public sealed class MineScript : Behaviour
 
     public void MineClick(int index)
     {
-        if (!start && status_text is not null && IsMineCount(bombs)) status_text.Content = "Press Play first: then every safe cell wins a skin.";
+        if (!start && IsMineCount(bombs)) status_text.Content = "Press Play first: then every safe cell wins a skin.";
         if (!IsMineCount(bombs) || index < 0 || index >= Cells || click_map[index] == 1 || !start) return;
         if (last_click != NoCell) Background(last_click).Sprite = MineBackSprites[1];
         clicks++;
@@ -263,7 +263,7 @@ public sealed class MineScript : Behaviour
 
     private void ShowStatus()
     {
-        if (status_text is null || !IsMineCount(bombs)) return;
+        if (!IsMineCount(bombs)) return;
         var stake = Global.GetBetValue();
         ulong won = 0;
         foreach (var prize in win_items) won += prize.value;

@@ -43,7 +43,7 @@ public sealed class ScratchScript : Behaviour
     public GameObject how_to_play = null!;
     public bool tutorial;
     /// <summary>Names the prize won, under the large picture.</summary>
-    public Text? win_caption;
+    public Text win_caption = null!;
     /// <summary>Name and value under each prize of the preview.</summary>
     public Text[] ToWinNames = new Text[3];
     public Text[] ToWinValues = new Text[3];
@@ -194,12 +194,12 @@ public sealed class ScratchScript : Behaviour
         {
             var tokens = ScratchCards.TokenValue(prize);
             global.inventory.scratch += tokens;
-            if (win_caption is not null) win_caption.Content = $"+{tokens} scratch cards";
+            win_caption.Content = $"+{tokens} scratch cards";
         }
         else
         {
             global.inventory.all_skins.Add(new Item(prize));
-            if (win_caption is not null) win_caption.Content = prize.name + " · " + Money.Format(prize.value);
+            win_caption.Content = prize.name + " · " + Money.Format(prize.value);
         }
         global.SaveData();
         WinSprite.Sprite = Picture(prize);

@@ -51,7 +51,7 @@ public sealed class TowerScript : Behaviour
     /// <summary>Tells how a climb was lost.</summary>
     public ResultBanner result_banner = null!;
     /// <summary>Under the message pop-up's text: why the press was refused.</summary>
-    public Text? MessageReason;
+    public Text MessageReason = null!;
 
     private static GlobalControl Global => GlobalControl.Instance;
 
@@ -261,7 +261,7 @@ public sealed class TowerScript : Behaviour
     private void ShowMessage(string text, string reason)
     {
         MessagePanel.Body.Content = text;
-        if (MessageReason is not null) MessageReason.Content = reason;
+        MessageReason.Content = reason;
         MessagePanel.Root.SetActive(true);
     }
 

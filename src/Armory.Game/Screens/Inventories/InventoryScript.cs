@@ -36,10 +36,10 @@ public sealed class InventoryScript : Behaviour
     public Pager Pager = null!;
 
     /// <summary>Shown instead of the grid's cells while the player owns nothing.</summary>
-    public GameObject? EmptyNote;
+    public GameObject EmptyNote = null!;
 
-    /// <summary>The collection summary beside the grid; any part may be left out.</summary>
-    public InventorySummary? Summary;
+    /// <summary>The collection summary beside the grid.</summary>
+    public InventorySummary Summary = null!;
 
     private static List<Item> Owned => GlobalControl.Instance.inventory.all_skins;
 
@@ -50,7 +50,7 @@ public sealed class InventoryScript : Behaviour
         DearestFirst.Sort(Owned);
         Pager.Open(Owned);
         ShowCount();
-        Summary?.Show(Owned);
+        Summary.Show(Owned);
     }
 
     protected override void Update()
@@ -110,7 +110,7 @@ public sealed class InventoryScript : Behaviour
         var owned = Owned;
         total_value.Content = "Total: " + Money.Format(InventoryRules.TotalValue(owned));
         count_skins.Content = $"{loaded_skins}/{owned.Count} skins";
-        EmptyNote?.SetActive(owned.Count == 0);
+        EmptyNote.SetActive(owned.Count == 0);
     }
 
     private IEnumerator<object?> Unblock()

@@ -16,8 +16,8 @@ public sealed class InventorySummary : Component
     ];
 
     /// <summary>The cell of the dearest skin, and the note shown instead while there is none.</summary>
-    public InventoryButton? Dearest;
-    public GameObject? NoDearest;
+    public InventoryButton Dearest = null!;
+    public GameObject NoDearest = null!;
 
     /// <summary>One count per entry of <see cref="Tiers"/>.</summary>
     public Text[] TierCounts = [];
@@ -28,12 +28,9 @@ public sealed class InventorySummary : Component
     public void Show(IReadOnlyList<Item> owned)
     {
         ArgumentNullException.ThrowIfNull(owned);
-        if (Dearest is not null)
-        {
-            Dearest.GameObject.SetActive(owned.Count > 0);
-            if (owned.Count > 0) Dearest.SetData(owned[0]);
-        }
-        NoDearest?.SetActive(owned.Count == 0);
+        Dearest.GameObject.SetActive(owned.Count > 0);
+        if (owned.Count > 0) Dearest.SetData(owned[0]);
+        NoDearest.SetActive(owned.Count == 0);
         if (TierCounts.Length == 0) return;
 
         // Counting a hundred thousand skins takes longer than a frame: a copy is counted on a worker and the

@@ -38,9 +38,9 @@ public sealed class ShopScript : Behaviour
     public Button FinishBtn = null!;
 
     /// <summary>Says why the list is empty (no skin matches the search, nothing to sell).</summary>
-    public Text? EmptyText;
+    public Text EmptyText = null!;
     /// <summary>What the last deal sold or bought, and for how much.</summary>
-    public Text? DealText;
+    public Text DealText = null!;
 
     /// <summary>The matching records a page at a time in the grid, behind its "plus" cell.</summary>
     public Pager Pager = null!;
@@ -73,7 +73,7 @@ public sealed class ShopScript : Behaviour
 
     public void ButtonClick(string mode)
     {
-        if (DealText is not null && mode != type) DealText.Content = "";
+        if (mode != type) DealText.Content = "";
         bet_items.Clear();
         ValueText.Content = "0.00";
         type = mode;
@@ -161,8 +161,7 @@ public sealed class ShopScript : Behaviour
 
         global.SaveData();
         ShowBalance();
-        if (DealText is not null)
-            DealText.Content = (type == Buy ? "Bought " : "Sold ") + (count == 1 ? "1 skin" : $"{count} skins") + " for " + Money.Format(total) + ".";
+        DealText.Content = (type == Buy ? "Bought " : "Sold ") + (count == 1 ? "1 skin" : $"{count} skins") + " for " + Money.Format(total) + ".";
         global.counter++;
         AdsManager.ShowPacedInterstitial(global);
         FinishBtn.Interactable = false;
@@ -178,7 +177,6 @@ public sealed class ShopScript : Behaviour
 
     private void ShowEmpty(int owned)
     {
-        if (EmptyText is null) return;
         EmptyText.GameObject.SetActive(Listed.Count == 0);
         EmptyText.Content = keyword.Length > 0 ? $"No skin's name has \"{keyword}\" in it. Try another word."
             : type == Sell && owned == 0 ? "You have no skins to sell yet. Open a case to get some!"

@@ -3,6 +3,7 @@ using Armory.Engine.Graphics;
 using Armory.Engine.UI;
 using Armory.Game.Art;
 using Armory.Game.Catalogue;
+using Armory.Game.Online;
 using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Widgets;
@@ -34,9 +35,9 @@ public sealed class LoadScript : Behaviour
     public bool FadeToNext { get; set; } = true;
 
     /// <summary>Set by the screen design: the progress bar's fill and the line under it.</summary>
-    public Image? ProgressFill { get; set; }
+    public Image ProgressFill { get; set; } = null!;
 
-    public Text? StatusText { get; set; }
+    public Text StatusText { get; set; } = null!;
 
     protected override void OnEnable() => loaded = true;
 
@@ -90,6 +91,7 @@ public sealed class LoadScript : Behaviour
         }
 
         // A window reads the save and fills the cases on workers, side by side, while its frames go on.
+        if (PaintSkinsInBackground) MakeDeviceIdentityAhead(global);
         var reading = global.first_load ? null : Run(() => global.ReadSavedState(SaveAhead));
         var catalogue = global.skins!;
         var filling = Run(() => CaseCatalogues.Build(catalogue));
@@ -114,6 +116,14 @@ public sealed class LoadScript : Behaviour
     // Tests and screenshots keep the loader's steps on its frames, in order.
     private Task<T> Run<T>(Func<T> work) => PaintSkinsInBackground ? Task.Run(work) : Task.FromResult(work());
 
+    private void MakeDeviceIdentityAhead(GlobalControl global)
+    {
+        var host = Host;
+        DeviceId.MakeAhead(global.Prefs).ContinueWith(
+            making => host.Post(() => host.Log.Warning($"Making the device identity ahead failed; the first online screen makes it: {making.Exception?.GetBaseException().Message}")),
+            TaskContinuationOptions.OnlyOnFaulted);
+    }
+
     private void WarmArt(GlobalControl global)
     {
         var host = Host;
@@ -129,13 +139,12 @@ public sealed class LoadScript : Behaviour
 
     private void Show(float progress, string status)
     {
-        if (ProgressFill is not null) ProgressFill.FillAmount = progress;
-        if (StatusText is not null) StatusText.Content = status;
+        ProgressFill.FillAmount = progress;
+        StatusText.Content = status;
     }
 
     private void Fail(string message)
     {
-        if (StatusText is null) return;
         StatusText.Content = message;
         StatusText.Color = Theme.Failure;
     }

@@ -15,9 +15,9 @@ public sealed class GPDR : Behaviour
     /// <summary>The preference that settles consent: 1 once accepted, or once the check found no panel is needed.</summary>
     public const string PreferenceKey = "GPDR";
 
-    public GameObject? _panel;
-    public GameObject? GPDRText;
-    public GameObject? DetailsPanel;
+    public GameObject _panel = null!;
+    public GameObject GPDRText = null!;
+    public GameObject DetailsPanel = null!;
 
     /// <summary>How long the check waits for a game server that is still starting.</summary>
     public const float ServerWaitSeconds = 10f;
@@ -60,7 +60,7 @@ public sealed class GPDR : Behaviour
             {
                 Host.Log.Warning("The consent check failed; showing the consent panel");
             }
-            if (show) _panel?.SetActive(true);
+            if (show) _panel.SetActive(true);
         }
         finally
         {
@@ -75,12 +75,12 @@ public sealed class GPDR : Behaviour
         HideGPDRPanel();
     }
 
-    public void HideGPDRPanel() => _panel?.SetActive(false);
+    public void HideGPDRPanel() => _panel.SetActive(false);
 
     public void Details()
     {
-        GPDRText?.SetActive(false);
-        DetailsPanel?.SetActive(true);
+        GPDRText.SetActive(false);
+        DetailsPanel.SetActive(true);
     }
 
     public void OpenURL(string url) => Browser?.Open(url);

@@ -19,13 +19,13 @@ public sealed class MenuScript : Behaviour
     /// <summary>A collection worth this much (in cents) is shown the promotional knife, once.</summary>
     public const ulong PromotionValue = 10_000;
 
-    public GameObject? MessagePanel;
-    public GameObject? MessagePanel2;
+    public GameObject MessagePanel = null!;
+    public GameObject MessagePanel2 = null!;
     /// <summary>The mute button's pictures: 0 sound on, 1 sound off.</summary>
     public PixelImage?[] MuteAudio = new PixelImage?[2];
-    public Image? ButtonSprite;
-    public Button? ProfileButton;
-    public GameObject? GrumoKnifePanel;
+    public Image ButtonSprite = null!;
+    public Button ProfileButton = null!;
+    public GameObject GrumoKnifePanel = null!;
 
     public IUrlOpener? Browser { get; set; }
     public string StorePageUrl { get; set; } = "";
@@ -41,13 +41,13 @@ public sealed class MenuScript : Behaviour
         var inventory = global.inventory;
         if (!inventory.rate && global.first_load && InventoryRules.TotalValue(inventory.all_skins) >= RatePromptValue)
         {
-            MessagePanel?.SetActive(true);
+            MessagePanel.SetActive(true);
             inventory.rate = true;
             global.SaveData();
         }
         if (!inventory.grumo_knife && global.first_load && InventoryRules.TotalValue(inventory.all_skins) >= PromotionValue)
         {
-            GrumoKnifePanel?.SetActive(true);
+            GrumoKnifePanel.SetActive(true);
             inventory.grumo_knife = true;
             global.SaveData();
         }
@@ -61,7 +61,7 @@ public sealed class MenuScript : Behaviour
 
     public void ProfileClick()
     {
-        if (ProfileButton is { Interactable: true }) GoTo(SceneNames.Profile);
+        if (ProfileButton.Interactable) GoTo(SceneNames.Profile);
     }
 
     /// <summary>The two-step rate prompt: 0 "no", 1 "yes" (on to the second panel), 2 rate now, 3 not now.</summary>
@@ -70,25 +70,25 @@ public sealed class MenuScript : Behaviour
         switch (option)
         {
             case 0:
-                MessagePanel?.SetActive(false);
+                MessagePanel.SetActive(false);
                 break;
             case 1:
-                MessagePanel?.SetActive(false);
-                MessagePanel2?.SetActive(true);
+                MessagePanel.SetActive(false);
+                MessagePanel2.SetActive(true);
                 break;
             case 2:
-                MessagePanel2?.SetActive(false);
+                MessagePanel2.SetActive(false);
                 Browser?.Open(StorePageUrl);
                 break;
             case 3:
-                MessagePanel2?.SetActive(false);
+                MessagePanel2.SetActive(false);
                 break;
         }
     }
 
     public void GrumoKnife()
     {
-        GrumoKnifePanel?.SetActive(false);
+        GrumoKnifePanel.SetActive(false);
         Browser?.Open(PromotedGameUrl);
     }
 
@@ -104,7 +104,7 @@ public sealed class MenuScript : Behaviour
 
     private void ShowMutePicture(bool muted)
     {
-        if (ButtonSprite is not null) ButtonSprite.Sprite = MuteAudio[muted ? 1 : 0];
+        ButtonSprite.Sprite = MuteAudio[muted ? 1 : 0];
     }
 
     private void GoTo(string scene) => Initiate.GoTo(Host, scene);

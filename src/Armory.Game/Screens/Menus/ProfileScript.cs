@@ -17,16 +17,16 @@ public sealed class ProfileScript : Behaviour
 
     public string current_avatar = "01";
     public string nickname = "";
-    public TextInput? inputfield;
+    public TextInput inputfield = null!;
 
-    /// <summary>Shows the avatar that a save would keep; optional.</summary>
-    public Image? Preview { get; set; }
+    /// <summary>Shows the avatar that a save would keep.</summary>
+    public Image Preview { get; set; } = null!;
 
     protected override void Start()
     {
         var inventory = GlobalControl.Instance.inventory;
         if (inventory.nick.Length == 0) return;
-        Input.Text = inventory.nick;
+        inputfield.Text = inventory.nick;
         nickname = inventory.nick;
         ChooseAvatar(inventory.avatar);
     }
@@ -42,13 +42,13 @@ public sealed class ProfileScript : Behaviour
         Tint(current_avatar, NormalTint);
         Tint(id, ChosenTint);
         current_avatar = id;
-        if (Preview is not null) Preview.Sprite = GlobalControl.Instance.GetAvatarSprite(id);
+        Preview.Sprite = GlobalControl.Instance.GetAvatarSprite(id);
     }
 
     /// <summary>Saves the trimmed nickname with the chosen avatar and returns to the menu; an empty input does nothing.</summary>
     public void SaveButton()
     {
-        var typed = Input.Text;
+        var typed = inputfield.Text;
         if (typed.Length == 0) return;
         var global = GlobalControl.Instance;
         global.inventory.nick = typed.Trim();
@@ -60,7 +60,6 @@ public sealed class ProfileScript : Behaviour
     /// <summary>Leaves without saving.</summary>
     public void BackButton() => Initiate.GoTo(Host, SceneNames.Menu);
 
-    private TextInput Input => inputfield ?? throw new InvalidOperationException("ProfileScript.inputfield is not set by the scene design.");
 
     private void Tint(string code, Color tint)
     {

@@ -8,7 +8,7 @@ namespace Armory.Game.Screens.Menus;
 /// <summary>The special-cases menu: each case button hands its case key to the case screen.</summary>
 public sealed class SpecialCasesScript : Behaviour
 {
-    public Button? BackBtn;
+    public Button BackBtn = null!;
     /// <summary>Choices are ignored while set: for the first quarter second after opening.</summary>
     public bool pause;
 
@@ -16,7 +16,7 @@ public sealed class SpecialCasesScript : Behaviour
 
     protected override void Start() =>
         StartSequence(BackGuard.TurnOnBack(
-            BackBtn ?? throw new InvalidOperationException("SpecialCasesScript.BackBtn is not set by the scene design."),
+            BackBtn,
             () => pause = false));
 
     protected override void Update()
@@ -35,7 +35,7 @@ public sealed class SpecialCasesScript : Behaviour
 
     public void BackButton()
     {
-        if (BackBtn is { Interactable: true }) GoTo(SceneNames.Tools);
+        if (BackBtn.Interactable) GoTo(SceneNames.Tools);
     }
 
     private void GoTo(string scene) => Initiate.GoTo(Host, scene);

@@ -40,7 +40,7 @@ public sealed class ChatScript : OnlineScreenScript
     public Toggle toggle_idle = null!;
     public Button SendBtn = null!;
     /// <summary>The Send button's label, which counts the cool-down down.</summary>
-    public Text? SendLabel;
+    public Text SendLabel = null!;
     public float timer = IdleSeconds;
     public bool start_timer;
     public Text timer_text = null!;
@@ -192,10 +192,10 @@ public sealed class ChatScript : OnlineScreenScript
     {
         for (var left = SendCooldownSeconds; left > 0; left -= Host.Time.DeltaTime)
         {
-            if (SendLabel is not null) SendLabel.Content = $"{Math.Ceiling(left):0} s";
+            SendLabel.Content = $"{Math.Ceiling(left):0} s";
             yield return null;
         }
-        if (SendLabel is not null) SendLabel.Content = SendText;
+        SendLabel.Content = SendText;
         SendBtn.Interactable = true;
     }
 

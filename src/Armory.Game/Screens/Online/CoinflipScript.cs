@@ -82,7 +82,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     public GameObject OpponentWaiting = null!;
     public Text OpponentWaitingText = null!;
     /// <summary>Says the two sides win half the time each; shown while a game is being opened.</summary>
-    public GameObject? SidesHint;
+    public GameObject SidesHint = null!;
 
     // A game against the house waits for its commitment before its seed is made and its stake sent.
     [NotCopied] private (Bet Bet, List<Item> Items)? awaitingCommitment;
@@ -437,7 +437,7 @@ public sealed class CoinflipScript : OnlineScreenScript
             ctButton.Transform.LocalPosition = CtOpeningPlace;
             coins_texts[0].Content = "0-50";
             coins_texts[1].Content = "50-100";
-            SidesHint?.SetActive(true);
+            SidesHint.SetActive(true);
             sendButtonText.Content = "Create game";
             deposit_text.Content = CreateText;
             return;
@@ -456,7 +456,7 @@ public sealed class CoinflipScript : OnlineScreenScript
         OnlineToggle.GameObject.SetActive(false);
         coins_texts[0].Content = "";
         coins_texts[1].Content = "";
-        SidesHint?.SetActive(false);
+        SidesHint.SetActive(false);
         sendButtonText.Content = "Join";
         deposit_text.Content = JoinText(joining.value);
     }

@@ -11,23 +11,20 @@ public sealed class TradeButton : Component
 {
     public TradeRoom room = null!;
     public TradeScript TradeScript = null!;
-    public Text? TradeRoomName;
-    public Text? TradeRoomValue;
+    public Text TradeRoomName = null!;
+    public Text TradeRoomValue = null!;
     /// <summary>Who opened the trade, and their avatar.</summary>
-    public Text? TradeRoomCreator;
-    public Image? TradeRoomAvatar;
+    public Text TradeRoomCreator = null!;
+    public Image TradeRoomAvatar = null!;
 
     public void SetData(TradeRoom room)
     {
         this.room = room ?? throw new ArgumentNullException(nameof(room));
-        if (TradeRoomName is not null) TradeRoomName.Content = Title(room);
-        if (TradeRoomValue is not null) TradeRoomValue.Content = Money.Format(room.value);
-        if (TradeRoomCreator is not null) TradeRoomCreator.Content = room.creator_nick.Length > 0 ? "by " + room.creator_nick : "";
-        if (TradeRoomAvatar is not null)
-        {
-            TradeRoomAvatar.Sprite = room.creator_avatar.Length > 0 ? GlobalControl.Instance.GetAvatarSprite(room.creator_avatar) : null;
-            TradeRoomAvatar.Enabled = TradeRoomAvatar.Sprite is not null;
-        }
+        TradeRoomName.Content = Title(room);
+        TradeRoomValue.Content = Money.Format(room.value);
+        TradeRoomCreator.Content = room.creator_nick.Length > 0 ? "by " + room.creator_nick : "";
+        TradeRoomAvatar.Sprite = room.creator_avatar.Length > 0 ? GlobalControl.Instance.GetAvatarSprite(room.creator_avatar) : null;
+        TradeRoomAvatar.Enabled = TradeRoomAvatar.Sprite is not null;
     }
 
     /// <summary>The trade's title; one left untitled is named by its creator, or by its number.</summary>

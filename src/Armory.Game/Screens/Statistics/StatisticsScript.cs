@@ -28,12 +28,12 @@ public sealed class StatisticsScript : Behaviour
     public const string FailedText = "Could not read your history";
     public const string AllCasesText = "All cases";
 
-    public Image? ValueChart, DropsChart, NetChart, LuckChart;
-    public Text? ValueNote, DropsNote, NetNote, LuckNote, BestDropsNote;
-    public Text? Summary, LuckFigure, LuckDetail, CaseName, ExportStatus;
-    public Button? ExportButton, PreviousCase, NextCase;
+    public Image ValueChart = null!, DropsChart = null!, NetChart = null!, LuckChart = null!;
+    public Text ValueNote = null!, DropsNote = null!, NetNote = null!, LuckNote = null!, BestDropsNote = null!;
+    public Text Summary = null!, LuckFigure = null!, LuckDetail = null!, CaseName = null!, ExportStatus = null!;
+    public Button ExportButton = null!, PreviousCase = null!, NextCase = null!;
     /// <summary>The message box that says where the CSV file went; <see cref="ExportStatus"/> is its text.</summary>
-    public GameObject? ExportPanel;
+    public GameObject ExportPanel = null!;
     public List<BestDropRow> BestDrops = [];
 
     /// <summary>Sizes and typeface of the charts; set by the screen design.</summary>
@@ -63,10 +63,10 @@ public sealed class StatisticsScript : Behaviour
         var history = GlobalControl.Instance.History;
         var sizes = Sizes;
         ShowNotes(LoadingText);
-        foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart?.GameObject.SetActive(false);
+        foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart.GameObject.SetActive(false);
         ShowBestDrops([]);
         // Nothing to export until the history is read and found to hold something.
-        if (ExportButton is not null) ExportButton.Interactable = false;
+        ExportButton.Interactable = false;
         loading = Work(() => StatisticsView.Load(history, sizes));
     }
 
@@ -88,14 +88,14 @@ public sealed class StatisticsScript : Behaviour
         if (exporting is { IsCompleted: true } exported)
         {
             exporting = null;
-            SetText(ExportStatus, exported.IsCompletedSuccessfully ? exported.Result : "Could not write the CSV file: " + exported.Exception?.InnerException?.Message);
+            ExportStatus.Content = exported.IsCompletedSuccessfully ? exported.Result : "Could not write the CSV file: " + exported.Exception?.InnerException?.Message;
             if (exported.Exception is { } error) Host.Log.Error("Could not export the history", error);
-            if (ExportButton is not null) ExportButton.Interactable = CanExport;
-            ExportPanel?.SetActive(true);
+            ExportButton.Interactable = CanExport;
+            ExportPanel.SetActive(true);
         }
         if (BackKey.WentDown(Host))
         {
-            if (ExportPanel is { ActiveSelf: true }) CloseExport();
+            if (ExportPanel.ActiveSelf) CloseExport();
             else BackButton();
         }
     }
@@ -107,7 +107,7 @@ public sealed class StatisticsScript : Behaviour
     {
         if (exporting is not null) return;
         var history = GlobalControl.Instance.History;
-        if (ExportButton is not null) ExportButton.Interactable = false;
+        ExportButton.Interactable = false;
         exporting = Work(() =>
         {
             history.Flush().Wait();
@@ -116,7 +116,7 @@ public sealed class StatisticsScript : Behaviour
         });
     }
 
-    public void CloseExport() => ExportPanel?.SetActive(false);
+    public void CloseExport() => ExportPanel.SetActive(false);
 
     public void PreviousCaseClick() => ChooseCase(-1);
 
@@ -127,7 +127,7 @@ public sealed class StatisticsScript : Behaviour
         if (stats is null || cases.Count < 2 || Busy) return;
         caseIndex = (caseIndex + step + cases.Count) % cases.Count;
         var caseKey = cases[caseIndex];
-        SetText(CaseName, CaseLabel(caseKey));
+        CaseName.Content = CaseLabel(caseKey);
         var (figures, sizes) = (stats, Sizes);
         drawingDrops = Work(() => StatisticsView.DrawDrops(figures, caseKey, sizes));
     }
@@ -151,12 +151,11 @@ public sealed class StatisticsScript : Behaviour
         stats = view.Stats;
         cases = [null, .. CaseKeys.All.Where(key => stats.drops.TryGetValue(key, out var counts) && counts.Sum() > 0)];
         caseIndex = 0;
-        SetText(CaseName, CaseLabel(null));
-        foreach (var button in new[] { PreviousCase, NextCase })
-            if (button is not null) button.Interactable = cases.Count > 2;
+        CaseName.Content = CaseLabel(null);
+        foreach (var button in new[] { PreviousCase, NextCase }) button.Interactable = cases.Count > 2;
 
-        SetText(Summary, SummaryOf(stats));
-        if (ExportButton is not null) ExportButton.Interactable = CanExport;
+        Summary.Content = SummaryOf(stats);
+        ExportButton.Interactable = CanExport;
         ShowLuck(stats);
         ShowBestDrops(stats.best_drops);
         // One chart a frame: each new picture is uploaded when first drawn, and four at once would stretch one frame.
@@ -172,31 +171,25 @@ public sealed class StatisticsScript : Behaviour
         ShowNotes(FailedText);
     }
 
-    private static void ShowChart(Image? chart, Text? note, PixelImage? picture, string empty)
+    private static void ShowChart(Image chart, Text note, PixelImage? picture, string empty)
     {
-        if (chart is not null)
-        {
-            chart.Sprite = picture;
-            chart.GameObject.SetActive(picture is not null);
-        }
-        if (note is not null)
-        {
-            note.Content = empty;
-            note.GameObject.SetActive(picture is null);
-        }
+        chart.Sprite = picture;
+        chart.GameObject.SetActive(picture is not null);
+        note.Content = empty;
+        note.GameObject.SetActive(picture is null);
     }
 
     private void ShowLuck(HistoryStats figures)
     {
         if (figures.Luck is not { } luck)
         {
-            SetText(LuckFigure, "");
-            SetText(LuckDetail, "");
+            LuckFigure.Content = "";
+            LuckDetail.Content = "";
             return;
         }
-        SetText(LuckFigure, string.Create(CultureInfo.InvariantCulture, $"{luck * 100:0}%"));
-        if (LuckFigure is not null) LuckFigure.Color = luck >= 1 ? Theme.Success : Theme.Failure;
-        SetText(LuckDetail, $"{Money.Format(figures.case_value)} from {Counted(figures.case_openings, "opening")}, where the chances promise {Money.Format(figures.case_expected)}");
+        LuckFigure.Content = string.Create(CultureInfo.InvariantCulture, $"{luck * 100:0}%");
+        LuckFigure.Color = luck >= 1 ? Theme.Success : Theme.Failure;
+        LuckDetail.Content = $"{Money.Format(figures.case_value)} from {Counted(figures.case_openings, "opening")}, where the chances promise {Money.Format(figures.case_expected)}";
     }
 
     private void ShowBestDrops(List<BestDrop> drops)
@@ -211,11 +204,8 @@ public sealed class StatisticsScript : Behaviour
             row.Name.Content = skin.name;
             row.Price.Content = Money.Format(skin.value);
         }
-        if (BestDropsNote is not null)
-        {
-            BestDropsNote.Content = NoBestDropsText;
-            BestDropsNote.GameObject.SetActive(drops.Count == 0 && stats is not null);
-        }
+        BestDropsNote.Content = NoBestDropsText;
+        BestDropsNote.GameObject.SetActive(drops.Count == 0 && stats is not null);
     }
 
     private static string SummaryOf(HistoryStats figures)
@@ -235,17 +225,12 @@ public sealed class StatisticsScript : Behaviour
 
     private void ShowNotes(string content)
     {
-        SetText(Summary, content);
+        Summary.Content = content;
         foreach (var note in new[] { ValueNote, DropsNote, NetNote, LuckNote })
         {
             if (note is null) continue;
             note.Content = content;
             note.GameObject.SetActive(true);
         }
-    }
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
     }
 }

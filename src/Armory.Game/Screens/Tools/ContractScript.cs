@@ -42,11 +42,11 @@ public sealed class ContractScript : Behaviour
     public Text UnderText = null!;
 
     /// <summary>Shown in the contract area while nothing is selected.</summary>
-    public GameObject? EmptyNote;
+    public GameObject EmptyNote = null!;
     /// <summary>How many skins are in and what they are worth together.</summary>
-    public Text? CountText;
+    public Text CountText = null!;
     /// <summary>Says that pressing a skin takes it out; shown while there is one.</summary>
-    public GameObject? TakeOutHint;
+    public GameObject TakeOutHint = null!;
 
     /// <summary>The picker of the contract's skins: the skins chosen, the pages loaded.</summary>
     public StakePicker Picker = null!;
@@ -197,16 +197,13 @@ public sealed class ContractScript : Behaviour
             picture.SetActive(true);
             picture.RequireComponent<SkinCellView>().Show(skin);
         }
-        EmptyNote?.SetActive(contract_items.Count == 0);
-        TakeOutHint?.SetActive(contract_items.Count > 0);
+        EmptyNote.SetActive(contract_items.Count == 0);
+        TakeOutHint.SetActive(contract_items.Count > 0);
         var total = InventoryRules.TotalValue(contract_items);
         EarnText.Content = contract_items.Count == 0 ? "" : Estimate(total);
-        if (CountText is not null)
-        {
-            var shown = contract_items.Count > MaxPictures ? $" (the dearest {MaxPictures} shown)" : "";
-            CountText.Content = contract_items.Count == 0 ? ""
-                : (contract_items.Count == 1 ? "1 skin" : $"{contract_items.Count} skins") + " worth " + Money.Format(total) + shown;
-        }
+        var shown = contract_items.Count > MaxPictures ? $" (the dearest {MaxPictures} shown)" : "";
+        CountText.Content = contract_items.Count == 0 ? ""
+            : (contract_items.Count == 1 ? "1 skin" : $"{contract_items.Count} skins") + " worth " + Money.Format(total) + shown;
     }
 
     private void RemoveObjects()

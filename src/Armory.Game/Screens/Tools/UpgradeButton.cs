@@ -18,7 +18,7 @@ public sealed class UpgradeButton : Behaviour, ISkinCell
     public Text? SkinPrice;
 
     /// <summary>The frame shown while this cell's skin is the stake.</summary>
-    public GameObject? Staked;
+    public GameObject Staked = null!;
 
     public void SetData(Item shown)
     {
@@ -26,7 +26,7 @@ public sealed class UpgradeButton : Behaviour, ISkinCell
         item = shown;
         SkinCell.Draw(Skinbg, SkinImage, shown);
         SkinCell.Label(SkinName, SkinPrice, shown);
-        Staked?.SetActive(ReferenceEquals(shown, ScrollView.current_item));
+        Staked.SetActive(ReferenceEquals(shown, ScrollView.current_item));
     }
 
     public void Button_Click() => ScrollView.ButtonClicked(item);

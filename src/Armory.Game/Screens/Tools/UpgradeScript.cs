@@ -51,8 +51,8 @@ public sealed class UpgradeScript : Behaviour
     public Image UpgradeImage = null!;
     public Text UpgradeInfo = null!;
     public Text UpgradeItemText = null!;
-    public PixelImage? SkullSprite;
-    public PixelImage? GrumoSprite;
+    public PixelImage SkullSprite = null!;
+    public PixelImage GrumoSprite = null!;
     /// <summary>How many cells the list holds.</summary>
     public int loaded_skins => Pager.Listed.Count;
     public bool upgrading;
@@ -63,15 +63,15 @@ public sealed class UpgradeScript : Behaviour
     public GameObject MessagePanel = null!;
 
     /// <summary>Name lines and rarity cards of the stake and the target; the dial that shows the chance and rolls.</summary>
-    public Text? item_name;
-    public Text? upgrade_name;
-    public Image? item_card;
-    public Image? upgrade_card;
-    public ChanceDial? dial;
+    public Text item_name = null!;
+    public Text upgrade_name = null!;
+    public Image item_card = null!;
+    public Image upgrade_card = null!;
+    public ChanceDial dial = null!;
     /// <summary>The won skin's price, or the lost stake's, on the result panel.</summary>
-    public Text? UpgradeItemValue;
+    public Text UpgradeItemValue = null!;
     /// <summary>Held from the press until the result shows, so its value does not tell the result early.</summary>
-    public TopBarScript? top_bar;
+    public TopBarScript top_bar = null!;
 
     /// <summary>The stakeable skins as the screen opened, dearest first, a page at a time, with won skins put on top.</summary>
     public Pager Pager = null!;
@@ -90,7 +90,7 @@ public sealed class UpgradeScript : Behaviour
         // Sorted once as the screen opens: won skins are new records put on top and a stake that left was listed
         // already, so neither shifts the pages.
         Pager.Open(DearestFirst.Of(Global.inventory.all_skins, skin => skin.value < StakeLimit));
-        dial?.Rest();
+        dial.Rest();
         ShowStake();
         ClearTarget();
         ShowReady();
@@ -152,7 +152,7 @@ public sealed class UpgradeScript : Behaviour
         ExplosionAnimation.SetActive(false);
         upgrading = false;
         UpgradePanel.SetActive(false);
-        dial?.Rest();
+        dial.Rest();
         ShowReady();
     }
 
@@ -189,18 +189,15 @@ public sealed class UpgradeScript : Behaviour
             upgrade_value.Content = Money.Format(upgrade_item.value);
             chance.Content = ShownChance(item, upgrade_item).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%";
             ShowNamed(upgrade_name, upgrade_card, upgrade_item);
-            dial?.ShowChance(ShownChance(item, upgrade_item) / 100);
+            dial.ShowChance(ShownChance(item, upgrade_item) / 100);
         }
         else
         {
             upgrade_item = null;
             ClearTarget();
             // The empty target slot says why there is nothing to win.
-            if (upgrade_name is not null)
-            {
-                upgrade_name.Content = "No skin between this stake and " + Multiple() + " its value: try a higher multiplier.";
-                upgrade_name.Color = Theme.TextSecondary;
-            }
+            upgrade_name.Content = "No skin between this stake and " + Multiple() + " its value: try a higher multiplier.";
+            upgrade_name.Color = Theme.TextSecondary;
         }
         ShowReady();
     }
@@ -216,14 +213,14 @@ public sealed class UpgradeScript : Behaviour
     {
         upgradeAnimator.Enabled = true;
         upgradeAnimator.ResetToInitial();
-        if (top_bar is not null) top_bar.Held = true;
+        top_bar.Held = true;
         yield return Wait.Seconds(SecondsBeforeResult);
         while (!upgradeAnimator.IsInState(EndState)) yield return null;
         var outcome = UpgradeSkin();
         // The draw is made and saved; the screen keeps what it showed until the needle stops on it.
-        while (dial is { IsTurning: true }) yield return null;
+        while (dial.IsTurning) yield return null;
         if (outcome is not null) ShowResult(outcome);
-        if (top_bar is not null) top_bar.Held = false;
+        top_bar.Held = false;
     }
 
     /// <summary>A drawn upgrade: the stake that left and the copy of the target that came, if won.</summary>
@@ -241,7 +238,7 @@ public sealed class UpgradeScript : Behaviour
         var shown = ShownChance(stake, target);
         var roll = 100 * rand.NextDouble();
         var won = roll < shown + HiddenBonus;
-        dial?.Settle(NeedleShare(roll, shown, won));
+        dial.Settle(NeedleShare(roll, shown, won));
         Item? copy = null;
         if (won)
         {
@@ -266,11 +263,8 @@ public sealed class UpgradeScript : Behaviour
         UpgradeInfo.Color = won ? Theme.Success : Theme.Failure;
         UpgradeItemText.Content = won ? outcome.Target.name : "";
         if (won) Tint(UpgradeItemText, outcome.Target);
-        if (UpgradeItemValue is not null)
-        {
-            UpgradeItemValue.Content = won ? Money.Format(outcome.Target.value) : Money.Format(outcome.Stake.value) + " lost";
-            UpgradeItemValue.Color = won ? Theme.Money : Theme.TextSecondary;
-        }
+        UpgradeItemValue.Content = won ? Money.Format(outcome.Target.value) : Money.Format(outcome.Stake.value) + " lost";
+        UpgradeItemValue.Color = won ? Theme.Money : Theme.TextSecondary;
         if (colorizer is not null) colorizer.TintColor = won ? Theme.Success : Theme.Failure;
         audio_sources[won ? 0 : 1].Play();
         ExplosionAnimation.SetActive(true);
@@ -305,7 +299,7 @@ public sealed class UpgradeScript : Behaviour
         item_image.Sprite = current_item is null ? SkullSprite : Global.GetSkinSprite(current_item.id);
         item_value.Content = current_item is null ? "" : Money.Format(current_item.value);
         ShowNamed(item_name, item_card, current_item);
-        if (current_item is null && item_name is not null)
+        if (current_item is null)
         {
             item_name.Content = "Pick a skin to stake";
             item_name.Color = Theme.TextSecondary;
@@ -318,18 +312,14 @@ public sealed class UpgradeScript : Behaviour
         upgrade_value.Content = "";
         chance.Content = "";
         ShowNamed(upgrade_name, upgrade_card, null);
-        dial?.ShowChance(0);
+        dial.ShowChance(0);
     }
 
     // A slot names its skin in its rarity's colour on that rarity's card; empty, it asks for one.
-    private void ShowNamed(Text? name, Image? card, Item? skin)
+    private void ShowNamed(Text name, Image card, Item? skin)
     {
-        if (name is not null)
-        {
-            name.Content = skin?.name ?? "";
-            if (skin is not null) Tint(name, skin);
-        }
-        if (card is null) return;
+        name.Content = skin?.name ?? "";
+        if (skin is not null) Tint(name, skin);
         card.Enabled = skin is not null;
         if (skin is not null && Rarity.TierOf(skin) is { } tier && Global.bg_skins_sprites is { } cards) card.Sprite = cards.Get((int)tier);
     }

@@ -208,12 +208,12 @@ public sealed class CaseScreenTests
         game.Click("FourKnifesButton");
         Assert.True(AdsManager.IsShowingAdvert(game.Host));
         game.Runner.StepSeconds(HouseAdvertScript.RewardedWatchSeconds + 0.2f);
-        game.Runner.Click(game.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>()!.CloseButton!.GameObject);
+        game.Runner.Click(game.Host.PersistentScene.Root.GetComponentInChildren<HouseAdvertScript>()!.CloseButton.GameObject);
         game.Runner.Step();
         Assert.True(script.four_knifes);
         Assert.False(AdsManager.Find(game.Host)!.success);
         Assert.False(button.Interactable);
-        Assert.True(script.four_knifes_notice!.ActiveSelf);
+        Assert.True(script.four_knifes_notice.ActiveSelf);
 
         OpenAndWait(screen);
         Assert.Equal(4, script.win_items.Count);
@@ -239,7 +239,7 @@ public sealed class CaseScreenTests
                 Assert.Equal(CaseScript.KeptChildren, reel.Children.Count);
                 for (var child = 1; child < reel.Children.Count; child++) Assert.Contains(CellItem(reel, child), catalogue);
             }
-            Assert.Equal(CaseTitles.Of(caseType), script.header!.Title!.Content);
+            Assert.Equal(CaseTitles.Of(caseType), script.header.Title.Content);
         }
     }
 }

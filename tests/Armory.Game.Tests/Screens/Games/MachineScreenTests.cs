@@ -34,7 +34,7 @@ public sealed class MachineScreenTests
         var (screen, script) = Open(Skin(1, 150), Skin(2, 250));
         using var _ = screen;
         Assert.False(script.PlayButton.Interactable);
-        Assert.Equal("No spins yet: deposit skins to start the machine.", script.SpinResult!.Content); // why Spin is off
+        Assert.Equal("No spins yet: deposit skins to start the machine.", script.SpinResult.Content); // why Spin is off
         screen.Game.Click("SelectButton");
         screen.Game.Runner.Click(script.Picker.Cells.ElementAt(0));
         screen.Game.Runner.Click(script.Picker.Cells.ElementAt(1));
@@ -96,7 +96,7 @@ public sealed class MachineScreenTests
         Assert.True(script.WinPanel.ActiveSelf);
         Assert.Equal("", script.WinValue.Content);
         Assert.Same(script.GrumoSprite, script.WinImage.Sprite);
-        Assert.Equal(MachineScript.JokeTitle, script.WinTitle!.Content);
+        Assert.Equal(MachineScript.JokeTitle, script.WinTitle.Content);
         Assert.Single(screen.Game.Global.inventory.all_skins);
     }
 
@@ -129,6 +129,8 @@ public sealed class MachineScreenTests
         var (screen, script) = Open([.. Enumerable.Range(1, 26).Select(i => Skin(i, (uint)(1000 - i)))]);
         using var _ = screen;
         screen.Game.Click("SelectButton");
+        // The cell views come a slice a frame.
+        screen.Game.Runner.Step(2);
         var cells = script.Picker.Cells.ToList();
         Assert.Equal(25 + 1, cells.Count);
         Assert.Equal(Item.PlusName, cells[^1].Name);

@@ -67,7 +67,7 @@ public sealed class MinesScreenTests
         script.result_banner.Close();
         Press(screen, Cells(script, mined: true)[0]); // the game is over: presses change nothing but say why
         Assert.Equal(22, game.Global.inventory.all_skins.Count);
-        Assert.Equal("Press Play first: then every safe cell wins a skin.", script.status_text!.Content);
+        Assert.Equal("Press Play first: then every safe cell wins a skin.", script.status_text.Content);
     }
 
     [Fact]

@@ -135,7 +135,7 @@ public sealed class TowerScreenTests
         {
             Assert.True(script.MessagePanel.Root.ActiveSelf);
             Assert.Equal(message, script.MessagePanel.Body.Content);
-            Assert.Equal(reason, script.MessageReason!.Content);
+            Assert.Equal(reason, script.MessageReason.Content);
             screen.Game.Click("Button0");
             Assert.False(script.MessagePanel.Root.ActiveSelf);
         }

@@ -8,6 +8,7 @@ using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
+using Armory.Game.Widgets;
 
 namespace Armory.Game.Tests.Screens.Inventories;
 
@@ -42,13 +43,15 @@ public sealed class InventoryScreenTests
     {
         using var screen = Open(owned);
         var script = Script(screen);
+        // The cell views come a slice a frame.
+        screen.Game.Runner.Step(cells / VirtualGrid.NewViewsPerFrame);
 
         Assert.Equal(cells, script.loaded_skins);
         Assert.Equal(cells, script.Pager.Grid.Shown.Count);
         Assert.Equal(plus, screen.Game.Host.Find(Item.PlusName) is not null);
         Assert.Equal(count, script.count_skins.Content);
         Assert.Equal(total, script.total_value.Content);
-        Assert.Equal(owned == 0, script.EmptyNote!.ActiveSelf);
+        Assert.Equal(owned == 0, script.EmptyNote.ActiveSelf);
         // Dearest first, whatever order the skins were saved in.
         if (owned > 0) Assert.Equal("Skin 0", Cell(screen, 0).item.name);
     }

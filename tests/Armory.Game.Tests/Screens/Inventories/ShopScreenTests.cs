@@ -50,7 +50,7 @@ public sealed class ShopScreenTests
 
         Assert.Equal("5.00", Script(screen).UserCoins.Content);
         Assert.Equal("0.00", Script(screen).ValueText.Content);
-        Assert.Equal("Sold 2 skins for $4.00.", Script(screen).DealText!.Content);
+        Assert.Equal("Sold 2 skins for $4.00.", Script(screen).DealText.Content);
         var saved = screen.Game.SavedState();
         Assert.Equal(500, ShopScript.Balance(saved));
         Assert.Equal(["AWP | Moss"], saved.all_skins.Select(s => s.name));
@@ -124,7 +124,7 @@ public sealed class ShopScreenTests
 
         script.mainInputField.Text = "dragon";
         screen.Game.Runner.Step();
-        Assert.True(script.EmptyText!.GameObject.ActiveSelf);
+        Assert.True(script.EmptyText.GameObject.ActiveSelf);
         Assert.Contains("\"dragon\"", script.EmptyText.Content);
 
         script.mainInputField.Text = "";

@@ -119,7 +119,7 @@ public sealed class ChatScreenTests(QuickIdleServer quick) : IClassFixture<Quick
         screen.Game.Click("SendButton");
         Assert.False(chat.SendBtn!.Interactable);
         screen.Game.Runner.Step();
-        Assert.Equal("5 s", chat.SendLabel!.Content); // the button counts its rest down
+        Assert.Equal("5 s", chat.SendLabel.Content); // the button counts its rest down
         screen.Game.Runner.StepSeconds(ChatScript.SendCooldownSeconds + 0.1f);
         Assert.True(chat.SendBtn.Interactable);
         Assert.Equal(ChatScript.SendText, chat.SendLabel.Content);

@@ -158,7 +158,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         screen.Game.Click("SendButton");
         Assert.Empty(Owned(screen));
 
-        screen.StepUntil(() => game.MessagePanel!.ActiveSelf, "the refusal");
+        screen.StepUntil(() => game.MessagePanel.ActiveSelf, "the refusal");
         Assert.Equal("This game is no longer open.", game.MessageText!.Content);
         Assert.True(Assert.Single(Owned(screen)).Matches(Stake));
         Assert.Single(screen.Game.SavedState().all_skins);
@@ -185,7 +185,7 @@ public sealed class CoinflipScreenTests(LiveServer server) : IClassFixture<LiveS
         Assert.Equal(CoinflipScript.FullText, game.Picker.Note!.Content);
 
         screen.Game.Click("SendButton");
-        Assert.True(game.MessagePanel!.ActiveSelf);
+        Assert.True(game.MessagePanel.ActiveSelf);
         Assert.Equal(CoinflipScript.CreateText, game.MessageText!.Content);
         Assert.Equal(6, Owned(screen).Count);
         Assert.Equal(5, game.bet_items.Count);

@@ -103,7 +103,7 @@ public sealed class SettlementTests
         if (againstTheHouse) screen.Game.Click("OnlineToggle");
         foreach (var cell in Game(screen).Picker.Cells.ToList()) screen.Game.Runner.Click(cell);
         screen.Game.Click("SendButton");
-        screen.StepUntil(() => Game(screen).MessagePanel!.ActiveSelf);
+        screen.StepUntil(() => Game(screen).MessagePanel.ActiveSelf);
 
         Assert.Equal(Settlement.NotSentText, Game(screen).MessageText!.Content);
         Assert.True(Assert.Single(screen.Game.Global.inventory.all_skins).Matches(Stake));
@@ -380,7 +380,7 @@ public sealed class SettlementTests
         var second = SendSide();
         screen.Send(Json(Returned("refund:r1", first, Other)));
         Assert.Single(screen.Game.SavedState().all_skins);
-        Assert.False(trade.MessagePanel!.ActiveSelf);
+        Assert.False(trade.MessagePanel.ActiveSelf);
 
         // The second side was taken while the screen was closed; its return comes at the next login.
         screen.Game.Runner.LoadScene(SceneNames.Casino);

@@ -172,7 +172,7 @@ public sealed class TradeScreenTests(LiveServer server) : IClassFixture<LiveServ
         Assert.Empty(screen.Game.Global.inventory.all_skins);
 
         other.Socket.Emit("close_trade", other.Last("update_trade").traderoom!);
-        screen.StepUntil(() => trade.MessagePanel!.ActiveSelf, "the close");
+        screen.StepUntil(() => trade.MessagePanel.ActiveSelf, "the close");
 
         Assert.Equal(TradeScript.LeftText, trade.MessageText!.Content);
         Assert.Null(trade.current_room);

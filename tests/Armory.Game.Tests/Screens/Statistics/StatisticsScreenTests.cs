@@ -30,17 +30,17 @@ public sealed class StatisticsScreenTests
         using var screen = Open();
         var script = Script(screen);
 
-        Assert.Equal(StatisticsScript.NothingYetText, script.Summary!.Content);
-        Assert.Equal(StatisticsScript.EmptyText, script.ValueNote!.Content);
-        Assert.Equal(StatisticsScript.NoDropsText, script.DropsNote!.Content);
-        Assert.Equal(StatisticsScript.NoGamesText, script.NetNote!.Content);
-        Assert.Equal(StatisticsScript.NoLuckText, script.LuckNote!.Content);
+        Assert.Equal(StatisticsScript.NothingYetText, script.Summary.Content);
+        Assert.Equal(StatisticsScript.EmptyText, script.ValueNote.Content);
+        Assert.Equal(StatisticsScript.NoDropsText, script.DropsNote.Content);
+        Assert.Equal(StatisticsScript.NoGamesText, script.NetNote.Content);
+        Assert.Equal(StatisticsScript.NoLuckText, script.LuckNote.Content);
         Assert.All(new[] { script.ValueNote, script.DropsNote, script.NetNote, script.LuckNote }, note => Assert.True(note.GameObject.ActiveInHierarchy));
         Assert.All(new[] { script.ValueChart, script.DropsChart, script.NetChart, script.LuckChart }, chart => Assert.False(chart!.GameObject.ActiveSelf));
-        Assert.Equal("", script.LuckFigure!.Content);
+        Assert.Equal("", script.LuckFigure.Content);
         Assert.All(script.BestDrops, row => Assert.False(row.Root.ActiveSelf));
-        Assert.True(script.BestDropsNote!.GameObject.ActiveSelf);
-        Assert.False(script.NextCase!.Interactable);
+        Assert.True(script.BestDropsNote.GameObject.ActiveSelf);
+        Assert.False(script.NextCase.Interactable);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class StatisticsScreenTests
         using var screen = Open(Small());
         var script = Script(screen);
 
-        Assert.StartsWith("7 events since ", script.Summary!.Content);
+        Assert.StartsWith("7 events since ", script.Summary.Content);
         Assert.Contains("2 case openings", script.Summary.Content);
         foreach (var (chart, size) in new[]
         {
@@ -62,13 +62,13 @@ public sealed class StatisticsScreenTests
             // Drawn, not blank: the panel colour and something else.
             Assert.True(chart.Sprite.Pixels.Distinct().Count() > 2);
         }
-        Assert.False(script.ValueNote!.GameObject.ActiveSelf);
-        Assert.Equal("100%", script.LuckFigure!.Content);
-        Assert.Equal("$12.00 from 2 openings, where the chances promise $12.00", script.LuckDetail!.Content);
+        Assert.False(script.ValueNote.GameObject.ActiveSelf);
+        Assert.Equal("100%", script.LuckFigure.Content);
+        Assert.Equal("$12.00 from 2 openings, where the chances promise $12.00", script.LuckDetail.Content);
         Assert.Equal(["Purple B", "Blue A", "Knife D", "Grey C"],
             script.BestDrops.Where(row => row.Root.ActiveSelf).Select(row => row.Name.Content));
         Assert.Equal("$7.00", script.BestDrops[0].Price.Content);
-        Assert.False(script.BestDropsNote!.GameObject.ActiveSelf);
+        Assert.False(script.BestDropsNote.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -76,8 +76,8 @@ public sealed class StatisticsScreenTests
     {
         using var screen = Open(Small());
         var script = Script(screen);
-        var allCases = script.DropsChart!.Sprite;
-        Assert.Equal(StatisticsScript.AllCasesText, script.CaseName!.Content);
+        var allCases = script.DropsChart.Sprite;
+        Assert.Equal(StatisticsScript.AllCasesText, script.CaseName.Content);
 
         var shown = new List<string>();
         for (var i = 0; i < 3; i++)
@@ -101,15 +101,15 @@ public sealed class StatisticsScreenTests
         var script = Script(screen);
 
         screen.Game.Click("ExportButton");
-        screen.StepUntil(() => script.ExportPanel!.ActiveSelf, "the export is reported");
+        screen.StepUntil(() => script.ExportPanel.ActiveSelf, "the export is reported");
 
         var path = Path.Combine(screen.Game.Data.Path, HistoryCsv.FileName);
-        Assert.Equal($"7 events written to {Path.GetFullPath(path)}", script.ExportStatus!.Content);
+        Assert.Equal($"7 events written to {Path.GetFullPath(path)}", script.ExportStatus.Content);
         var rows = File.ReadAllLines(path);
         Assert.Equal(8, rows.Length);
         Assert.EndsWith(string.Join(',', HistoryCsv.Columns), rows[0]);
         screen.Game.Click("Button0");
-        Assert.False(script.ExportPanel!.ActiveSelf);
+        Assert.False(script.ExportPanel.ActiveSelf);
     }
 
     [Fact]
@@ -121,10 +121,10 @@ public sealed class StatisticsScreenTests
         game.Runner.LoadScene(SceneNames.Statistics);
         game.Runner.Step();
         var script = game.Host.FindComponent<StatisticsScript>()!;
-        Assert.Equal(StatisticsScript.LoadingText, script.ValueNote!.Content);
+        Assert.Equal(StatisticsScript.LoadingText, script.ValueNote.Content);
 
         game.Runner.StepUntil(() => !script.Busy, "the worker has read the history", pauseMs: 5);
-        Assert.True(script.LuckChart!.GameObject.ActiveSelf);
+        Assert.True(script.LuckChart.GameObject.ActiveSelf);
         Assert.Equal(7, script.Stats!.events);
     }
 

@@ -56,7 +56,7 @@ public sealed class ContractScreenTests
         var script = Script(screen);
         script.AddSkinsUnder();
         screen.Game.Runner.Step();
-        Assert.Equal("3 skins worth $10.40", script.CountText!.Content);
+        Assert.Equal("3 skins worth $10.40", script.CountText.Content);
         var cards = script.ScrollView.Children.Where(child => child.ActiveSelf && !child.IsDestroyed).ToList();
         Assert.Equal(["Dear", "Cheap", "Cheap"], cards.Select(card => card.RequireComponent<Armory.Game.Widgets.SkinCellView>().Item!.name));
 

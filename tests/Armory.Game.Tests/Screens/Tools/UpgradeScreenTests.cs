@@ -44,11 +44,11 @@ public sealed class UpgradeScreenTests
     {
         var (screen, script) = Staked(Ladder, Skin(9, 100), Skin(8, 100));
         using var _ = screen;
-        Assert.Equal("Skin 9", script.item_name!.Content);
-        Assert.Equal("Skin 2", script.upgrade_name!.Content);
+        Assert.Equal("Skin 9", script.item_name.Content);
+        Assert.Equal("Skin 2", script.upgrade_name.Content);
         screen.Game.Runner.Step(); // the grid redraws its cells on its next frame
         var marked = script.Pager.Grid.GameObject.GetComponentsInChildren<UpgradeButton>()
-            .Where(cell => cell.Staked!.ActiveSelf).Select(cell => cell.item).ToList();
+            .Where(cell => cell.Staked.ActiveSelf).Select(cell => cell.item).ToList();
         Assert.Same(script.current_item, Assert.Single(marked));
 
         for (var i = 0; i < 3; i++) screen.Game.Click("RefreshButton");
@@ -125,11 +125,11 @@ public sealed class UpgradeScreenTests
         using var _ = screen;
         script.rand = new FixedRandom(roll);
         var value = screen.Game.Object("InventoryValue").RequireComponent<Engine.UI.Text>();
-        var before = (Stake: script.item_name!.Content, Chance: script.chance.Content, Value: value.Content, Listed: script.Listed.Count);
+        var before = (Stake: script.item_name.Content, Chance: script.chance.Content, Value: value.Content, Listed: script.Listed.Count);
         screen.Game.Click("UpgradeButton");
 
         screen.StepUntil(() => !screen.Game.SavedState().all_skins.Any(s => s.name == "Skin 9"), "the draw is saved");
-        for (var frame = 0; script.dial!.IsTurning; frame++)
+        for (var frame = 0; script.dial.IsTurning; frame++)
         {
             Assert.False(script.UpgradePanel.ActiveSelf, $"frame {frame}: the result shows while the needle turns");
             Assert.Equal(before, (script.item_name.Content, script.chance.Content, value.Content, script.Listed.Count));

@@ -2,27 +2,29 @@ using System.Numerics;
 using Armory.Engine.Graphics;
 using Armory.Engine.Graphics.Painting;
 
-namespace Armory.Engine.Tests.Painting;
+namespace Armory.Engine.Skia.Tests;
 
 public class MaskTests
 {
     private static Mask Square() => Mask.FromPath(VectorPath.Rectangle(new RectF(10, 10, 10, 10)), 30, 30);
 
     [Fact]
-    public void DilationGrowsTheShapeByItsRadius()
+    public void Dilation_grows_the_shape_by_its_radius()
     {
-        var grown = Square().Dilated(3);
-        // Corners grow rounded, not square.
-        Assert.InRange(grown[8, 8], 0.3f, 0.9f);
-        Assert.InRange(grown[7, 7], 0f, 0.3f);
+        var square = Square();
+        var grown = square.Dilated(3);
+        // Corners grow rounded: the diagonal reaches about as far as the sides do, not the square's 4.2 pixels.
+        Assert.Equal(1f, grown[8, 8]);
+        Assert.Equal(0f, grown[7, 7]);
 
-        Assert.Equal(1f, grown[8, 15]);
-        Assert.Equal(0f, grown[5, 15]);
+        Assert.Equal(1f, grown[7, 15]);
+        Assert.Equal(0f, grown[6, 15]);
         Assert.Equal(1f, grown[15, 15]);
+        Assert.Equal(square.Area, Square().Dilated(0).Area);
     }
 
     [Fact]
-    public void BlurSpreadsCoverageWithoutLosingIt()
+    public void Blur_spreads_coverage_without_losing_it()
     {
         var square = Square();
         var soft = square.Blurred(2);
@@ -33,7 +35,7 @@ public class MaskTests
     }
 
     [Fact]
-    public void SetOperationsCombineCoverage()
+    public void Set_operations_combine_coverage()
     {
         var left = Mask.FromPath(VectorPath.Rectangle(new RectF(0, 0, 15, 30)), 30, 30);
         var union = Square().Add(left);
@@ -48,7 +50,7 @@ public class MaskTests
     }
 
     [Fact]
-    public void ShiftMovesCoverageAndDropsWhatLeaves()
+    public void Shift_moves_coverage_and_drops_what_leaves()
     {
         var moved = Square().Shifted(15, 3);
 
@@ -58,20 +60,20 @@ public class MaskTests
     }
 
     [Fact]
-    public void MasksOfDifferentSizesDoNotCombine()
+    public void Masks_of_different_sizes_do_not_combine()
     {
         Assert.Throws<ArgumentException>(() => Square().Add(new Mask(10, 10)));
     }
 
     [Fact]
-    public void PathOutsideThePictureLeavesTheMaskEmpty()
+    public void Path_outside_the_picture_leaves_the_mask_empty()
     {
         var mask = Mask.FromPath(VectorPath.Circle(new Vector2(-50, 80), 10), 30, 30);
         Assert.Equal(0f, mask.Area);
     }
 
     [Fact]
-    public void SeamsRunWhereOneLayerMeetsAnotherOnly()
+    public void Seams_run_where_one_layer_meets_another_only()
     {
         var left = Mask.FromPath(VectorPath.Rectangle(new RectF(0, 0, 15, 30)), 30, 30);
         var right = Mask.FromPath(VectorPath.Rectangle(new RectF(15, 0, 15, 30)), 30, 30);
