@@ -95,7 +95,7 @@ internal sealed class BenchGame : IDisposable
         Directory.Delete(directory, recursive: true);
     }
 
-    internal sealed class SilentSink : ILogSink
+    private sealed class SilentSink : ILogSink
     {
         public void Write(LogLevel level, string message) { }
     }

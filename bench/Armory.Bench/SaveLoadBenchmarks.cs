@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Armory.Engine.Diagnostics;
 using Armory.Game.Catalogue;
 using Armory.Game.State;
 using BenchmarkDotNet.Attributes;
@@ -18,8 +17,7 @@ public class SaveLoadBenchmarks
     private byte[] saved = [];
     private IReadOnlyDictionary<int, Item> catalogue = null!;
     private string directory = "";
-    private SaveStorage storage = null!;
-    private SaveReadAhead readAhead = null!;
+    private SaveReading readAhead = null!;
 
     [Params(100_000)]
     public int OwnedSkins { get; set; }
@@ -31,9 +29,7 @@ public class SaveLoadBenchmarks
         catalogue = CatalogueRepair.ById(CatalogueLoader.LoadShipped(Armory.Game.Shell.GameSettings.BuiltInPassPhrase).all_skins);
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
         BenchGame.WritePlayer(directory, OwnedSkins);
-        storage = new SaveStorage(directory, new GameLog(new BenchGame.SilentSink()));
-        readAhead = SaveReadAhead.Start(directory);
-        readAhead.Take();
+        readAhead = SaveReadAhead.Start(directory).Take()!;
     }
 
     [GlobalCleanup]
@@ -52,5 +48,5 @@ public class SaveLoadBenchmarks
     public SaveReading? ReadAheadFromLaunch() => SaveReadAhead.Start(directory).Take();
 
     [Benchmark]
-    public bool LeftForTheLoader() => DearestFirst.Sort(storage.LoadAtStartUp(catalogue, readAhead).Inventory.all_skins);
+    public bool LeftForTheLoader() => DearestFirst.Sort(SaveFormat.Check(readAhead, catalogue).Inventory.all_skins);
 }
