@@ -14,6 +14,10 @@ export function clientAddress(trustedProxies: string[]): (request: IncomingMessa
   return (request) => proxyAddr(request, trusted) ?? "";
 }
 
+/** The Redis key under which a limit counts `key` (without it: the prefix of the limit's keys). */
+export const limitKey = (name: string, key?: string): string =>
+  key === undefined ? `armory:limit:${name}` : `armory:limit:${name}:${key}`;
+
 /**
  * A limit of `points` per `seconds` for each key: in this process alone, or in Redis under `name` so
  * that it holds across every process of a cluster.
@@ -26,7 +30,7 @@ export function rateLimiter(
 ): RateLimiterAbstract {
   const options = { points: Math.max(1, points), duration: seconds };
   return redis
-    ? new RateLimiterRedis({ ...options, storeClient: redis, keyPrefix: `armory:limit:${name}` })
+    ? new RateLimiterRedis({ ...options, storeClient: redis, keyPrefix: limitKey(name) })
     : new RateLimiterMemory(options);
 }
 

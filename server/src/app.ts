@@ -32,6 +32,7 @@ import type { Log } from "./log.js";
 import { Metrics } from "./metrics.js";
 import { operationRoutes } from "./operations.js";
 import { DEFAULT_LEASE_MS, type GameSettings } from "./settings.js";
+import type { ReplicaWait } from "./store/redis-store.js";
 import type { Store } from "./store/store.js";
 import { Timers } from "./timers.js";
 import type { Item, ServerEvents, SocketData } from "./wire.js";
@@ -94,6 +95,8 @@ export interface Components {
   redis?: Redis;
   /** How long a room's lease lasts unrenewed (ms); with `redis` only. */
   leaseMs?: number;
+  /** Replicas that must hold a room's write before its answers go out; with `redis` only. */
+  replicaWait?: ReplicaWait;
   /** Called when the cluster refuses this process (another catalogue or protocol): the caller exits. */
   refused?: (reason: string) => void;
   /** `/metrics` is served on an address of its own (see `listenForMetrics`), not on the game's port. */
@@ -216,6 +219,8 @@ export function createApp(app: Components): App {
       namespace,
       context: (store, clock) => ({ ...contextOf(store, new Timers(log)), clock }),
       leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
+      eventCounters: (socket) => budgets.eventCounters(socket),
+      ...(components.replicaWait ? { replicaWait: components.replicaWait } : {}),
       identity: identityOf(components.catalogue),
       log,
       clock: components.clock,

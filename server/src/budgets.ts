@@ -1,7 +1,7 @@
 import { randomUUID } from "node:crypto";
 import type { Redis } from "ioredis";
 import { RateLimiterRes, type RateLimiterAbstract } from "rate-limiter-flexible";
-import { rateLimiter } from "./address-limits.js";
+import { limitKey, rateLimiter } from "./address-limits.js";
 import type { GameSocket } from "./endpoint.js";
 import type { GameSettings } from "./settings.js";
 
@@ -40,7 +40,7 @@ export class Budgets {
    * what a game that is a little too fast would send (each refusal is an answer, so a flood is not
    * answered on).
    */
-  event(socket: GameSocket): Promise<"granted" | "refused" | "flooding"> {
+  event(socket: GameSocket): Promise<Spent> {
     const device = socket.data.deviceId;
     return Promise.all([
       spendOne(this.eventsOfConnections, connectionOf(socket), 2 * this.eventsPerSecond),
@@ -49,6 +49,30 @@ export class Budgets {
     ]).then((outcomes) =>
       outcomes.includes("flooding") ? "flooding" : outcomes.includes("refused") ? "refused" : "granted",
     );
+  }
+
+  /**
+   * The counters of `event`, for the process that holds the connection in a cluster to count in Redis
+   * (as `event` does, one point each in a one-second window) with the same message it forwards. A
+   * `flood` of 0: that counter never tells of a flood.
+   */
+  eventCounters(socket: GameSocket): EventCounter[] {
+    const device = socket.data.deviceId;
+    return [
+      {
+        key: limitKey("events-connection", connectionOf(socket)),
+        points: this.eventsPerSecond,
+        flood: 2 * this.eventsPerSecond,
+      },
+      {
+        key: limitKey("events-address", socket.handshake.address),
+        points: this.eventsPerAddress,
+        flood: 2 * this.eventsPerAddress,
+      },
+      ...(device === undefined
+        ? []
+        : [{ key: limitKey("events-device", device), points: this.eventsPerSecond, flood: 0 }]),
+    ];
   }
 
   /** True when the WebSocket and its address may move `bytes` more now. */
@@ -69,6 +93,16 @@ export class Budgets {
     ]);
   }
 }
+
+/** What an event costs in one of its limits: a point of `key`, allowed up to `points` a second. */
+export interface EventCounter {
+  key: string;
+  points: number;
+  flood: number;
+}
+
+/** What the budgets said of an event. */
+export type Spent = "granted" | "refused" | "flooding";
 
 const connectionIds = new WeakMap<object, string>();
 

@@ -1,4 +1,5 @@
 import type { Namespace } from "socket.io";
+import type { Spent } from "./budgets.js";
 import type { ErrorMessage, Message, SocketData } from "./wire.js";
 
 /** Something messages can be sent to: one connection, a room of them, or every one. */
@@ -19,6 +20,8 @@ export interface GameSocket<Sent extends Message = ErrorMessage> extends Emitter
     readonly address: string;
   };
   readonly nsp: { readonly name: string };
+  /** Set while an event is handled whose budget the process holding the connection already counted. */
+  readonly spent?: Spent | undefined;
   join(room: string): void;
   disconnect(): void;
   on(event: string, listener: (payload: unknown) => void): void;

@@ -1,11 +1,5 @@
 import type { Budgets } from "./budgets.js";
-import {
-  isStake,
-  type ClientEvent,
-  type EventTable,
-  type Handlers,
-  type Unreadable,
-} from "./client-events.js";
+import { isStake, type ClientEvent, type EventTable, type Handlers } from "./client-events.js";
 import type { GameSocket } from "./devices.js";
 import { refuse } from "./features/context.js";
 import type { Log } from "./log.js";
@@ -65,9 +59,10 @@ export class Guard {
       const handler = handlers[name] as Handler;
       socket.on(name, (payload: unknown) => {
         this.heard(socket.nsp.name, name);
-        void this.budgets.event(socket).then((spent) => {
+        const counted = socket.spent;
+        void (counted === undefined ? this.budgets.event(socket) : Promise.resolve(counted)).then((spent) => {
           if (spent === "granted") return this.run(socket, name, event, handler, payload, repeated);
-          this.refund(socket, Refusal.tooFast, payload, repeated);
+          this.refund(socket, event, Refusal.tooFast, payload, repeated);
           if (spent === "flooding" && !flooded.has(socket)) {
             flooded.add(socket);
             this.log.warn("client.flooding", { nsp: socket.nsp.name, address: socket.handshake.address });
@@ -107,7 +102,7 @@ export class Guard {
       if (isStake(event) && repeated(payload)) return refuse(socket, this.log, Refusal.repeatedStake);
       const read = event.schema.safeParse(payload);
       if (read.success) handler(read.data);
-      else this.unreadable(socket, name, event.unreadable, payload);
+      else this.unreadable(socket, name, event, payload);
     } catch (error) {
       this.log.error("request.failed", {
         nsp: socket.nsp.name,
@@ -115,23 +110,22 @@ export class Guard {
         device: socket.data.deviceId,
         error: String(error),
       });
-      if (this.writes === before) this.refund(socket, Refusal.serverError, payload, repeated);
+      if (this.writes === before) this.refund(socket, event, Refusal.serverError, payload, repeated);
       else refuse(socket, this.log, Refusal.serverFailed);
     }
   }
 
-  private unreadable(socket: GameSocket, name: string, unreadable: Unreadable, payload: unknown): void {
-    const stakeKey = stakeKeyOf(payload);
-    if (unreadable === "dropped")
+  private unreadable(socket: GameSocket, name: string, event: ClientEvent, payload: unknown): void {
+    if (event.unreadable === "dropped")
       this.log.warn("request.dropped", { nsp: socket.nsp.name, on: name, device: socket.data.deviceId });
-    else if (unreadable === "refused" || (unreadable === "refundedWhenKeyed" && stakeKey === undefined))
-      refuse(socket, this.log, Refusal.invalid);
-    else refuse(socket, this.log, Refusal.invalid, itemsOf(payload), stakeKey);
+    else if (event.unreadable === "refused") refuse(socket, this.log, Refusal.invalid);
+    else this.handBack(socket, event, Refusal.invalid, payload);
   }
 
   /** Refuses a request with its skins, unless it repeats a stake the endpoint holds (then none come back). */
   private refund(
     socket: GameSocket,
+    event: ClientEvent,
     msg: RefusalText,
     payload: unknown,
     repeated: (payload: unknown) => boolean,
@@ -143,6 +137,13 @@ export class Guard {
       repeat = false;
     }
     if (repeat) refuse(socket, this.log, Refusal.repeatedStake);
-    else refuse(socket, this.log, msg, itemsOf(payload), stakeKeyOf(payload));
+    else this.handBack(socket, event, msg, payload);
+  }
+
+  /** Refuses a request with the skins it carries, unless its game kept them (a trade's, sent without a key). */
+  private handBack(socket: GameSocket, event: ClientEvent, msg: RefusalText, payload: unknown): void {
+    const stakeKey = stakeKeyOf(payload);
+    if (event.unreadable === "refundedWhenKeyed" && stakeKey === undefined) refuse(socket, this.log, msg);
+    else refuse(socket, this.log, msg, itemsOf(payload), stakeKey);
   }
 }

@@ -31,6 +31,7 @@ try {
     seeds: cryptoSeeds,
     log,
     ...(redis ? { redis, leaseMs: settings.leaseMs } : {}),
+    ...(redis && settings.replicaWait ? { replicaWait: settings.replicaWait } : {}),
     metricsApart: settings.metrics !== undefined,
     refused: () => process.exit(1),
   });

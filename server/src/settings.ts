@@ -2,6 +2,7 @@ import { dirname, resolve } from "node:path";
 import { fileURLToPath } from "node:url";
 import proxyAddr from "proxy-addr";
 import { LOG_LEVELS, type LogLevel } from "./log.js";
+import type { ReplicaWait } from "./store/redis-store.js";
 
 /** A room's lease in a cluster: a dead owner's rooms are taken over within about this long. */
 export const DEFAULT_LEASE_MS = 5_000;
@@ -75,6 +76,8 @@ export interface ServerSettings {
   metrics: { host: string; port: number } | undefined;
   /** How long a room's lease lasts unrenewed in a cluster (ms). */
   leaseMs: number;
+  /** Replicas that must hold a room's write before its answers go out, and how long to wait for them. */
+  replicaWait: ReplicaWait | undefined;
   /** Stop when standard input ends: the game that started the server has gone, however it ended. */
   stopWithStdin: boolean;
   game: GameSettings;
@@ -225,6 +228,18 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
       `ARMORY_LEASE_SECONDS must be a number of seconds of at least 0.3, not "${env.ARMORY_LEASE_SECONDS}".`,
     );
 
+  const waitReplicas = Number(env.ARMORY_REDIS_WAIT_REPLICAS || 0);
+  if (!Number.isInteger(waitReplicas) || waitReplicas < 0)
+    throw new Error(
+      `ARMORY_REDIS_WAIT_REPLICAS must be a whole number of replicas, not "${env.ARMORY_REDIS_WAIT_REPLICAS}".`,
+    );
+  const waitSeconds = Number(env.ARMORY_REDIS_WAIT_SECONDS || 1);
+  // WAIT with a timeout of 0 would wait for ever.
+  if (!Number.isFinite(waitSeconds) || waitSeconds < 0.001)
+    throw new Error(
+      `ARMORY_REDIS_WAIT_SECONDS must be a number of seconds of at least 0.001, not "${env.ARMORY_REDIS_WAIT_SECONDS}".`,
+    );
+
   const sentinels = (env.ARMORY_REDIS_SENTINELS ?? "")
     .split(",")
     .map((text) => text.trim())
@@ -248,6 +263,8 @@ export function readSettings(env: NodeJS.ProcessEnv): ServerSettings {
         ? undefined
         : { host: env.ARMORY_METRICS_HOST || "127.0.0.1", port: metricsPort },
     leaseMs: Math.round(leaseSeconds * 1000),
+    replicaWait:
+      waitReplicas === 0 ? undefined : { replicas: waitReplicas, timeoutMs: Math.ceil(waitSeconds * 1000) },
     stopWithStdin: readSwitch(env, "ARMORY_STOP_WITH_STDIN") ?? false,
     game,
   };

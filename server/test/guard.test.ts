@@ -57,3 +57,15 @@ test("a payload its event cannot read is refused, handed back, or dropped as the
     assert.equal(key !== undefined, refusal.items !== undefined, `${name}: skins come back under a key`);
   }
 });
+
+test("a trade's skins sent without a stake key are not handed back when paced, as its game kept them", async (t) => {
+  const server = await startServer(t, { settings: { eventsPerSecond: 2 } });
+  const cleo = await server.connect("/trade", "cleo");
+  cleo.emit("login");
+  cleo.emit("login");
+  cleo.emit("send_skins", { id: 1, device_id: "cleo", items: [ak] });
+  cleo.emit("send_skins", { id: 1, device_id: "cleo", items: [ak], stake_key: "s1" });
+  const [kept, keyed] = [await cleo.next("error"), await cleo.next("error")];
+  assert.deepEqual(kept, { type: "error", msg: Refusal.tooFast });
+  assert.deepEqual([keyed.msg, keyed.items, keyed.stake_key], [Refusal.tooFast, [ak], "s1"]);
+});

@@ -63,6 +63,43 @@ test(
   },
 );
 
+test(
+  "a room's answers go out in order after its writes, and none after a write Redis refused",
+  BOUNDED,
+  async (t) => {
+    const server = await startRedis(t);
+    const [redis, listener] = await Promise.all([connect(t, server.url), connect(t, server.url)]);
+    const heard: string[] = [];
+    listener.on("message", (_channel: string, text: string) => heard.push(text));
+    await listener.subscribe("answers");
+    const keys = roomKeys("coinflip");
+    await redis.set(keys.lease, "owner");
+    const lost: string[] = [];
+    const store = await RedisStore.ofRoom(redis, "coinflip", "owner", (reason) => lost.push(reason));
+
+    store.write([put("games", "1", { n: 1 })]);
+    store.publish("answers", "after 1");
+    store.write([put("games", "2", { n: 2 })]);
+    store.publish("answers", "after 2");
+    await store.answered();
+    await eventually(() => heard.length === 2);
+    assert.deepEqual(heard, ["after 1", "after 2"]);
+    assert.equal(await redis.hget(keys.records, "games/2"), JSON.stringify({ n: 2 }));
+
+    // Another process took the room: the write and everything sent after it are refused, unheard.
+    await redis.set(keys.lease, "other");
+    store.write([put("games", "3", { n: 3 })]);
+    store.publish("answers", "after 3");
+    await redis.set(keys.lease, "owner");
+    store.publish("answers", "later");
+    await store.answered();
+    await listener.ping(); // answered after anything published before it
+    assert.deepEqual(heard, ["after 1", "after 2"]);
+    assert.ok(lost.length > 0);
+    assert.match(lost[0]!, /lease/);
+  },
+);
+
 test("writes sent while Redis restarts land once, from its append-only file", BOUNDED, async (t) => {
   const server = await startRedis(t);
   const redis = await connect(t, server.url);

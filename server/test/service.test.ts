@@ -267,3 +267,44 @@ async function startSentinel(t: TestContext, port: number): Promise<number> {
   }, "the sentinel up");
   return sentinelPort;
 }
+
+test(
+  "with writes waiting for a replica, no stake is confirmed while none holds it, and none is lost",
+  BOUNDED,
+  async (t) => {
+    const primary = await startRedis(t);
+    const replica = await startRedis(t);
+    const admin = watcher(t, replica.url);
+    const follow = async () => {
+      await admin.replicaof("127.0.0.1", primary.port);
+      await eventually(
+        async () => /master_link_status:up/.test(await admin.info("replication")),
+        "the replica in sync",
+      );
+    };
+    await follow();
+    const waiting = { ARMORY_REDIS_WAIT_REPLICAS: "1", ARMORY_REDIS_WAIT_SECONDS: "0.2" };
+    const [server] = await startServers(t, primary, 1, { ...QUICK, ...waiting });
+    const alice = await connect(t, server!, "/coinflip", "alice");
+    await alice.login("games");
+    const stake = (stake_key: string) => ({ id: 0, items: [ak], device_id: "alice", bet: "ct", stake_key });
+    alice.emit("create_game", stake("replicated"));
+    assert.equal((await alice.next("confirm")).stake_key, "replicated");
+
+    await replica.kill();
+    alice.emit("create_game", stake("unreplicated"));
+    // The room gives itself up rather than confirm a write no replica took, and waits for one to take it.
+    await eventually(
+      async () => /fewer than 1 replicas took the write/.test(server!.output),
+      "the room lost",
+    );
+    await replica.start();
+    await follow();
+    await alice.next("ask_stakes");
+    assert.ok(!alice.seen.slice(alice.seen.indexOf("confirm") + 1).includes("confirm"), alice.seen.join());
+    alice.emit("stakes", { keys: ["replicated", "unreplicated"] });
+    const answer = await alice.next("stakes");
+    assert.deepEqual([answer.keys, answer.never_received], [["replicated", "unreplicated"], []]);
+    assert.match(JSON.stringify(await admin.hgetall(roomKeys("coinflip").records)), /unreplicated/);
+  },
+);

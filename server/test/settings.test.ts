@@ -22,6 +22,8 @@ test("variables set the timings in seconds and the rules as whole numbers", () =
     ARMORY_LEASE_SECONDS: "2.5",
     ARMORY_REDIS_SENTINELS: "10.0.0.6:26379, [::1]:26380",
     ARMORY_METRICS_PORT: "9100",
+    ARMORY_REDIS_WAIT_REPLICAS: "1",
+    ARMORY_REDIS_WAIT_SECONDS: "0.25",
   });
   const { game, port, dataDir } = settings;
   assert.deepEqual([port, dataDir], [0, "/srv/armory"]);
@@ -33,7 +35,10 @@ test("variables set the timings in seconds and the rules as whole numbers", () =
     [settings.redisSentinelName, settings.metrics],
     ["armory", { host: "127.0.0.1", port: 9100 }],
   );
-  assert.deepEqual([settings.redisUrl, settings.leaseMs], ["redis://10.0.0.5:6379", 2_500]);
+  assert.deepEqual(
+    [settings.redisUrl, settings.leaseMs, settings.replicaWait],
+    ["redis://10.0.0.5:6379", 2_500, { replicas: 1, timeoutMs: 250 }],
+  );
   assert.deepEqual(
     [game.adminToken, game.jackpotCountdownMs, game.chatMaxLength, game.trustedProxies],
     ["s3cret-token", 12_500, 80, ["10.0.0.0/8", "loopback"]],
@@ -55,6 +60,8 @@ test("a malformed variable stops the start and names itself", () => {
     ["ARMORY_ROOM_SHARE_PERCENT", "0"],
     ["ARMORY_REDIS_SENTINELS", "sentinel-without-port"],
     ["ARMORY_METRICS_PORT", "metrics"],
+    ["ARMORY_REDIS_WAIT_REPLICAS", "1.5"],
+    ["ARMORY_REDIS_WAIT_SECONDS", "0"],
   ] as const) {
     assert.throws(() => readSettings({ [name]: value }), new RegExp(name), name);
   }

@@ -154,6 +154,18 @@ test("new devices and events of an address are counted across servers", async (t
   await eventually(async () => ann.has("error") || ben.has("error"), "the fourth event is refused");
 });
 
+test("in a cluster, a connection's events are counted where it is held: past its budget refused, past twice let go", async (t) => {
+  const { servers, events } = await twoServers(t, { eventsPerSecond: 4 });
+  const flooder = await servers[0].connect(CHAT, "mallory");
+  await answered(flooder);
+  await new Promise((resolve) => setTimeout(resolve, 1_100)); // a new second for its events
+  for (let event = 0; event < 12; event++)
+    flooder.emit("idle", { name: "x", device_id: "mallory", avatar_id: "1" });
+  await eventually(() => !flooder.socket.connected, "the flooder let go");
+  assert.ok(events.includes("client.flooding"), events.join());
+  assert.ok(flooder.seen.includes("error"), flooder.seen.join());
+});
+
 test("a key released through one server closes its connection on another, which then takes the owner's key", async (t) => {
   const { servers } = await twoServers(t, { requireDeviceKey: true, adminToken: "secret" });
   const [a, b] = servers;

@@ -1,12 +1,13 @@
 import { randomUUID } from "node:crypto";
 import type { Redis } from "ioredis";
-import type { Endpoint, EndpointNamespace } from "../endpoint.js";
+import type { EventCounter } from "../budgets.js";
+import type { Endpoint, EndpointNamespace, GameSocket } from "../endpoint.js";
 import type { Clock } from "../clock.js";
 import type { Context } from "../features/context.js";
 import type { Log } from "../log.js";
-import { RedisStore } from "../store/redis-store.js";
+import { RedisStore, type ReplicaWait } from "../store/redis-store.js";
 import type { Store } from "../store/store.js";
-import { Edge, type Forwarded } from "./forwarding.js";
+import { Edge, type Publish } from "./forwarding.js";
 import { OWNERS, roomKeys } from "./keys.js";
 import { joinIdentity } from "./identity.js";
 import { Leases } from "./leases.js";
@@ -37,10 +38,16 @@ export interface ClusterOptions {
   log: Log;
   /** This process's clock; the rooms' deadlines are kept on Redis's, which every process shares. */
   clock: Clock;
+  /** Where the events of a connection held here are counted (see `Budgets.eventCounters`). */
+  eventCounters(socket: GameSocket): readonly EventCounter[];
+  /** Replicas that must hold a room's write before what it tells of goes out; none unless set. */
+  replicaWait?: ReplicaWait;
 }
 
 interface Served {
   store: RedisStore;
+  /** The room's own link to Redis: its writes and answers in order, held up by nothing else. */
+  connection: Redis;
   endpoint: RemoteEndpoint;
   context: Context;
 }
@@ -59,13 +66,17 @@ export class Cluster {
   private readonly leases: Leases;
   /** The room of each inbox channel. */
   private readonly inboxes: Map<string, string>;
+  /** The edge that passes on what each outbox channel carries (every edge's and this process's own). */
+  private readonly outboxes = new Map<string, Edge>();
   /** Redis's time, as this process's clock plus the offset the latest heartbeat measured. */
   private offset = 0;
   private readonly clock: Clock;
 
   constructor(private readonly options: ClusterOptions) {
     const { redis, rooms, leaseMs, log } = options;
-    this.clock = { now: () => options.clock.now() + this.offset };
+    // Never backwards: an offset measured a little lower must not make a pace see time run back.
+    let latest = -Infinity;
+    this.clock = { now: () => (latest = Math.max(latest, options.clock.now() + this.offset)) };
     defineScripts(redis);
     this.subscriber = quietCopy(redis);
     this.inboxes = new Map(rooms.map((plan) => [roomKeys(plan.room).inbox, plan.room]));
@@ -89,13 +100,27 @@ export class Cluster {
       options.clock,
     );
     for (const plan of rooms) {
-      const publish = (message: Forwarded) =>
-        redis.publish(roomKeys(plan.room).inbox, JSON.stringify(message)).catch((error: unknown) => {
+      const inbox = roomKeys(plan.room).inbox;
+      const publish: Publish = async (message, counters) => {
+        const text = JSON.stringify(message);
+        try {
+          if (counters === undefined) return { received: await redis.publish(inbox, text) };
+          const args = counters.flatMap(({ points, flood }) => [points, flood]);
+          const keys = counters.map(({ key }) => key);
+          const [received, budget] = await redis.armoryForward(keys.length, ...keys, inbox, text, ...args);
+          return { received, budget };
+        } catch (error) {
           log.error("cluster.forward_failed", { room: plan.room, error: String(error) });
-          return 0;
-        });
+          return { received: 0 };
+        }
+      };
       const dropped = (count: number) => log.warn("cluster.forward_dropped", { room: plan.room, count });
-      this.edges.set(plan.room, new Edge(options.namespace(plan.endpoint), this.token, publish, dropped));
+      const unreadable = () => log.warn("cluster.answer_unreadable", { room: plan.room });
+      const namespace = options.namespace(plan.endpoint);
+      const edge = new Edge(namespace, this.token, publish, options.eventCounters, dropped, unreadable);
+      this.edges.set(plan.room, edge);
+      const keys = roomKeys(plan.room);
+      this.outboxes.set(keys.outbox, edge).set(keys.outboxOf(this.token), edge);
     }
   }
 
@@ -104,7 +129,7 @@ export class Cluster {
     await checkDurability(this.options.redis, this.options.log);
     await joinIdentity(this.options.redis, this.options.identity);
     this.subscriber.on("message", (channel: string, text: string) => this.deliver(channel, text));
-    await this.subscriber.subscribe(OWNERS);
+    await this.subscriber.subscribe(OWNERS, ...this.outboxes.keys());
     this.subscriber.on("ready", () => {
       this.resubscribed().catch((error: unknown) =>
         this.options.log.error("cluster.reannounce_failed", { error: String(error) }),
@@ -134,11 +159,12 @@ export class Cluster {
     let timeout: NodeJS.Timeout | undefined;
     const served = [...this.served.values()];
     await Promise.race([
-      Promise.all(served.map(({ store }) => new Promise<void>((resolve) => store.whenDurable(resolve)))),
+      Promise.all(served.map(({ store }) => settled(store))),
       new Promise((resolve) => (timeout = setTimeout(resolve, this.options.leaseMs))),
     ]);
     clearTimeout(timeout);
     await this.leases.stop();
+    for (const { connection } of served) await connection.quit().catch(() => {});
     for (const edge of this.edges.values()) edge.close();
     await this.subscriber.quit();
   }
@@ -160,6 +186,8 @@ export class Cluster {
 
   private deliver(channel: string, text: string): void {
     if (channel === OWNERS) return this.edges.get(text)?.announce();
+    const edge = this.outboxes.get(channel);
+    if (edge !== undefined) return edge.answer(text);
     const room = this.inboxes.get(channel);
     if (room !== undefined) this.served.get(room)?.endpoint.receive(text);
   }
@@ -167,13 +195,25 @@ export class Cluster {
   private async take(room: string): Promise<void> {
     const { redis, rooms, log } = this.options;
     const plan = rooms.find((candidate) => candidate.room === room)!;
-    const store = await RedisStore.ofRoom(redis, room, this.token, (reason) =>
-      this.leases.giveUp(room, reason),
-    );
-    if (!this.leases.holds(room) || this.served.has(room)) return;
+    const connection = quietCopy(redis);
+    defineScripts(connection);
+    let store: RedisStore;
+    try {
+      store = await RedisStore.ofRoom(
+        connection,
+        room,
+        this.token,
+        (reason) => this.leases.giveUp(room, reason),
+        this.options.replicaWait,
+      );
+    } catch (error) {
+      connection.disconnect();
+      throw error;
+    }
+    if (!this.leases.holds(room) || this.served.has(room)) return connection.disconnect();
     const context = this.options.context(store, this.clock);
-    const endpoint = new RemoteEndpoint(this.options.namespace(plan.endpoint), context.store, log);
-    this.served.set(room, { store, endpoint, context });
+    const endpoint = new RemoteEndpoint(plan.endpoint, room, store, log);
+    this.served.set(room, { store, connection, endpoint, context });
     // The room reschedules its timers from the stored deadlines as it is built, as after a restart.
     plan.build(endpoint, context);
     await this.subscriber.subscribe(roomKeys(room).inbox);
@@ -194,7 +234,7 @@ export class Cluster {
     served.context.timers.cancelAll();
     // Requests taken before the inbox closed may still wait on a shared limit in Redis.
     await new Promise((resolve) => setTimeout(resolve, SETTLE_MS));
-    await new Promise<void>((resolve) => served.store.whenDurable(resolve));
+    await settled(served.store);
     this.drop(room);
   }
 
@@ -205,6 +245,14 @@ export class Cluster {
     served.context.timers.cancelAll();
     served.store.lose("the room went to another process");
     served.endpoint.detach();
+    // What the room sent is answered before QUIT, so nothing on its way is cut off.
+    served.connection.quit().catch(() => {});
     this.subscriber.unsubscribe(roomKeys(room).inbox).catch(() => {});
   }
+}
+
+/** Once a room's writes are durable and Redis has answered all it sent (its answers published). */
+async function settled(store: RedisStore): Promise<void> {
+  await new Promise<void>((resolve) => store.whenDurable(resolve));
+  await store.answered();
 }

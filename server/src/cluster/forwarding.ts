@@ -1,5 +1,7 @@
 import { z } from "zod";
 import type { EndpointNamespace } from "../endpoint.js";
+import type { EventCounter, Spent } from "../budgets.js";
+import type { Message } from "../wire.js";
 
 /** What the owner of a room needs to know of a connection held by another process. */
 const heldSocket = z.object({
@@ -29,10 +31,43 @@ export const forwarded = z.discriminatedUnion("kind", [
     socket: heldSocket,
     event: z.string(),
     payload: z.unknown().optional(),
+    /** What the event's budget said, counted where the connection is held. */
+    budget: z.enum(["granted", "refused", "flooding"]).optional(),
   }),
   z.object({ kind: z.literal("gone"), id: z.string() }),
 ]);
 export type Forwarded = z.infer<typeof forwarded>;
+
+/**
+ * What a room's owner sends to the connections the edges hold: a message to some of them (`to`, the
+ * ones on that edge) or to every connection of the endpoint, or a connection to close.
+ */
+const answer = z.discriminatedUnion("kind", [
+  z.object({
+    kind: z.literal("emit"),
+    to: z.array(z.string()).min(1).optional(),
+    message: z.looseObject({ type: z.string() }),
+  }),
+  z.object({ kind: z.literal("disconnect"), id: z.string() }),
+]);
+export type Answer = { kind: "emit"; to?: string[]; message: Message } | { kind: "disconnect"; id: string };
+
+/** How many listeners a publication reached (0: the room has no owner now), and an event's budget. */
+export interface Published {
+  received: number;
+  budget?: Spent;
+}
+
+/** Publishes to a room's owner, counting an event in `counters` on the way when they are given. */
+export type Publish = (message: Forwarded, counters?: readonly EventCounter[]) => Promise<Published>;
+
+/** A message on its way to the owner; an event's counters go until it has been counted once. */
+interface Outgoing {
+  message: Forwarded;
+  counters?: readonly EventCounter[];
+}
+
+type GameSocket = Parameters<Parameters<EndpointNamespace["on"]>[1]>[0];
 
 /** Most messages an edge keeps for a room that has no owner for the moment; older ones are dropped. */
 const WAITING_MAX = 10_000;
@@ -46,7 +81,7 @@ const RETRY_MS = 250;
  * its connections send waits here, in order, and goes to the next owner once it listens.
  */
 export class Edge {
-  private readonly waiting: Forwarded[] = [];
+  private readonly waiting: Outgoing[] = [];
   private retry: NodeJS.Timeout | undefined;
   private flushing = false;
   private closed = false;
@@ -54,25 +89,44 @@ export class Edge {
   constructor(
     private readonly nsp: EndpointNamespace,
     private readonly token: string,
-    /** Publishes to the room's owner; resolves to how many listeners received it (0: no owner now). */
-    private readonly publish: (message: Forwarded) => Promise<number>,
+    private readonly publish: Publish,
+    /** Where each event of a connection is counted before it reaches the owner. */
+    countersOf: (socket: GameSocket) => readonly EventCounter[],
     private readonly dropped: (count: number) => void = () => {},
+    private readonly unreadable: () => void = () => {},
   ) {
     nsp.on("connection", (socket) => {
       const held = this.heldOf(socket);
-      this.send({ kind: "connect", socket: held });
+      const counters = countersOf(socket);
+      this.send({ message: { kind: "connect", socket: held } });
       socket.onAny((event: string, payload?: unknown) =>
-        this.send({ kind: "event", socket: held, event, payload }),
+        this.send({ message: { kind: "event", socket: held, event, payload }, counters }),
       );
-      socket.on("disconnect", () => this.send({ kind: "gone", id: socket.id }));
+      socket.on("disconnect", () => this.send({ message: { kind: "gone", id: socket.id } }));
     });
   }
 
   /** Tells a new owner every connection held here, then what waited for it. */
   announce(): void {
     for (const socket of this.nsp.sockets.values())
-      this.send({ kind: "connect", socket: this.heldOf(socket), again: true }, true);
+      this.send({ message: { kind: "connect", socket: this.heldOf(socket), again: true } }, true);
     void this.flush();
+  }
+
+  /** Passes on what the room's owner sent (text from Redis) to the connections held here. */
+  answer(text: string): void {
+    let parsed;
+    try {
+      parsed = answer.safeParse(JSON.parse(text));
+    } catch {
+      parsed = undefined;
+    }
+    if (!parsed?.success) return this.unreadable();
+    const sent = parsed.data;
+    if (sent.kind === "disconnect") return void this.nsp.sockets.get(sent.id)?.disconnect();
+    const message = sent.message as Message;
+    if (sent.to === undefined) this.nsp.local.emit("message", message);
+    else this.nsp.local.to(sent.to).emit("message", message);
   }
 
   /** Stops trying to deliver what waits (the process is closing). */
@@ -83,20 +137,30 @@ export class Edge {
     this.waiting.length = 0;
   }
 
-  private send(message: Forwarded, ahead = false): void {
+  private send(outgoing: Outgoing, ahead = false): void {
     if (this.closed) return;
-    if (this.waiting.length > 0 && !ahead) return this.wait(message);
-    this.publish(message).then(
+    if (this.waiting.length > 0 && !ahead) return this.wait(outgoing);
+    this.deliver(outgoing).then(
       (received) => {
-        if (received === 0) this.wait(message);
+        if (!received) this.wait(outgoing);
       },
-      () => this.wait(message),
+      () => this.wait(outgoing),
     );
   }
 
-  private wait(message: Forwarded): void {
+  /** Publishes; an event counted on the way keeps what its budget said for any later try. */
+  private async deliver(outgoing: Outgoing): Promise<boolean> {
+    const { received, budget } = await this.publish(outgoing.message, outgoing.counters);
+    if (budget !== undefined && outgoing.message.kind === "event") {
+      outgoing.message = { ...outgoing.message, budget };
+      delete outgoing.counters;
+    }
+    return received > 0;
+  }
+
+  private wait(outgoing: Outgoing): void {
     if (this.closed) return;
-    this.waiting.push(message);
+    this.waiting.push(outgoing);
     if (this.waiting.length > WAITING_MAX) this.dropped(this.waiting.splice(0, 1).length);
     this.retryLater();
   }
@@ -115,8 +179,8 @@ export class Edge {
     this.flushing = true;
     try {
       while (this.waiting.length > 0) {
-        const received = await this.publish(this.waiting[0]!).catch(() => 0);
-        if (received === 0) break;
+        const received = await this.deliver(this.waiting[0]!).catch(() => false);
+        if (!received) break;
         this.waiting.shift();
       }
     } finally {
@@ -125,7 +189,7 @@ export class Edge {
     if (this.waiting.length > 0) this.retryLater();
   }
 
-  private heldOf(socket: Parameters<Parameters<EndpointNamespace["on"]>[1]>[0]): HeldSocket {
+  private heldOf(socket: GameSocket): HeldSocket {
     const named = socket.handshake.auth?.device_id ?? socket.handshake.query.device_id;
     return {
       id: socket.id,

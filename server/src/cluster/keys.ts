@@ -11,6 +11,10 @@ export const roomKeys = (room: string) => ({
   lease: `armory:{${room}}:lease`,
   /** Client traffic for the room's owner, from the processes that hold the connections. */
   inbox: `armory:{${room}}:inbox`,
+  /** What the owner sends to every connection of the room's endpoint, on whichever process holds it. */
+  outbox: `armory:{${room}}:outbox`,
+  /** What the owner sends to the connections that one process holds. */
+  outboxOf: (edge: string) => `armory:{${room}}:outbox:${edge}`,
 });
 
 /** Processes alive, scored by when their heartbeat lapses. */

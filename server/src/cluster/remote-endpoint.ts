@@ -1,13 +1,19 @@
-import type { Emitter, Endpoint, EndpointNamespace, GameSocket } from "../endpoint.js";
+import type { Spent } from "../budgets.js";
+import type { Emitter, Endpoint, GameSocket } from "../endpoint.js";
 import type { Log } from "../log.js";
-import type { Store } from "../store/store.js";
 import type { Message, SocketData } from "../wire.js";
-import { forwarded, type HeldSocket } from "./forwarding.js";
+import { forwarded, type Answer, type HeldSocket } from "./forwarding.js";
+import { roomKeys } from "./keys.js";
+
+/** Where a room's answers go out: after its writes, and never when one of them failed. */
+export interface Outlet {
+  publish(channel: string, message: string): void;
+}
 
 /**
  * A room's endpoint on its owner: the connections of the whole cluster as the edges forward them. What
- * the room sends waits for its store, as on one process, and goes out through the socket.io adapter to
- * whichever process holds each connection; rooms of devices are kept here, by the owner.
+ * the room sends goes out through its store's outlet, after the writes made before it, to the edge
+ * that holds each connection (or to every edge); rooms of devices are kept here, by the owner.
  */
 export class RemoteEndpoint implements Endpoint {
   private readonly connected = new Map<string, RemoteSocket>();
@@ -20,26 +26,27 @@ export class RemoteEndpoint implements Endpoint {
   private readonly listeners: ((socket: GameSocket) => void)[] = [];
   private detached = false;
 
-  constructor(
-    private readonly nsp: EndpointNamespace,
-    private readonly store: Store,
-    private readonly log: Log,
-  ) {}
+  private readonly channels: ReturnType<typeof roomKeys>;
 
-  get name(): string {
-    return this.nsp.name;
+  constructor(
+    readonly name: string,
+    room: string,
+    private readonly outlet: Outlet,
+    private readonly log: Log,
+  ) {
+    this.channels = roomKeys(room);
   }
 
   on(_event: "connection", listener: (socket: GameSocket) => void): void {
     this.listeners.push(listener);
   }
 
-  emit(event: "message", message: Message): void {
-    this.send(() => this.nsp.emit(event, message));
+  emit(_event: "message", message: Message): void {
+    this.send(this.channels.outbox, { kind: "emit", message });
   }
 
   to(room: string): Emitter {
-    return { emit: (event, message) => this.toSockets(this.socketsIn(room), event, message) };
+    return { emit: (_event, message) => this.toSockets([...(this.rooms.get(room) ?? [])], message) };
   }
 
   sockets(): Iterable<GameSocket> {
@@ -69,7 +76,7 @@ export class RemoteEndpoint implements Endpoint {
     // A connection met by an announcement or by an event was open before this owner took the room.
     const carriedOver = message.kind === "event" || message.again === true;
     const socket = this.connected.get(message.socket.id) ?? this.connect(message.socket, carriedOver);
-    if (message.kind === "event") socket.receive(message.event, message.payload);
+    if (message.kind === "event") socket.receive(message.event, message.payload, message.budget);
   }
 
   /** Forgets the connections of processes that are no longer alive. */
@@ -91,16 +98,11 @@ export class RemoteEndpoint implements Endpoint {
     this.forgetConnections();
   }
 
-  send(action: () => void): void {
-    this.store.whenDurable(() => {
-      if (!this.detached) action();
-    });
-  }
-
-  toSockets(sockets: readonly GameSocket[], event: "message", message: Message): void {
-    // An empty list of rooms would reach everyone.
-    const ids = sockets.map((socket) => socket.id);
-    if (ids.length > 0) this.send(() => this.nsp.to(ids).emit(event, message));
+  /** Sends to the connections, one publication for each edge that holds some of them. */
+  toSockets(sockets: readonly RemoteSocket[], message: Message): void {
+    const byEdge = new Map<string, string[]>();
+    for (const { edge, id } of sockets) byEdge.set(edge, [...(byEdge.get(edge) ?? []), id]);
+    for (const [edge, to] of byEdge) this.send(this.channels.outboxOf(edge), { kind: "emit", to, message });
   }
 
   join(socket: RemoteSocket, room: string): void {
@@ -114,7 +116,11 @@ export class RemoteEndpoint implements Endpoint {
   disconnect(socket: RemoteSocket): void {
     this.forget(socket.id);
     this.closing.set(socket.id, socket.edge);
-    this.send(() => this.nsp.in(socket.id).disconnectSockets());
+    this.send(this.channels.outboxOf(socket.edge), { kind: "disconnect", id: socket.id });
+  }
+
+  private send(channel: string, answer: Answer): void {
+    if (!this.detached) this.outlet.publish(channel, JSON.stringify(answer));
   }
 
   private forget(id: string): void {
@@ -144,6 +150,8 @@ class RemoteSocket implements GameSocket {
   readonly data: SocketData = {};
   readonly handshake: GameSocket["handshake"];
   readonly rooms = new Set<string>();
+  /** What the edge's count said of the event being handled. */
+  spent: Spent | undefined;
   private readonly handlers = new Map<string, ((payload: unknown) => void)[]>();
 
   constructor(
@@ -166,8 +174,8 @@ class RemoteSocket implements GameSocket {
     return { name: this.endpoint.name };
   }
 
-  emit(event: "message", message: Message): void {
-    this.endpoint.toSockets([this], event, message);
+  emit(_event: "message", message: Message): void {
+    this.endpoint.toSockets([this], message);
   }
 
   join(room: string): void {
@@ -182,7 +190,12 @@ class RemoteSocket implements GameSocket {
     this.handlers.set(event, [...(this.handlers.get(event) ?? []), listener]);
   }
 
-  receive(event: string, payload: unknown): void {
-    for (const handler of this.handlers.get(event) ?? []) handler(payload);
+  receive(event: string, payload: unknown, budget: Spent | undefined): void {
+    this.spent = budget;
+    try {
+      for (const handler of this.handlers.get(event) ?? []) handler(payload);
+    } finally {
+      this.spent = undefined;
+    }
   }
 }

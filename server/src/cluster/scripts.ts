@@ -27,6 +27,44 @@ redis.call('SET', KEYS[2], count + 1)
 return 1
 `;
 
+/**
+ * KEYS: writes, lease. ARGV: token, the write count, channel, message. Publishes only while the lease
+ * holds the token and the room has had exactly that many writes: 1 once published, 0 when the lease is
+ * another's, -1 when a write is missing. Sent right after the writes it follows, on their connection,
+ * it runs after them; Redis sends what it publishes only once what it wrote before is on disk (the
+ * append-only file is synced before any output of the same turn), so no waiting for their replies.
+ */
+const PUBLISH = `
+if redis.call('GET', KEYS[2]) ~= ARGV[1] then return 0 end
+if tonumber(redis.call('GET', KEYS[1]) or '0') ~= tonumber(ARGV[2]) then return -1 end
+redis.call('PUBLISH', ARGV[3], ARGV[4])
+return 1
+`;
+
+/**
+ * KEYS: an event's budget counters. ARGV: channel, the forwarded event (a JSON object), then each
+ * counter's points and flood. Counts one point on each counter for a window of a second (as the rate
+ * limiter of one process does), then publishes the event with what its budget said, so that the owner
+ * need not ask Redis again: "flooding" when a counter with a flood went past it, else "refused" when one
+ * went past its points, else "granted". Answers the listeners reached and that verdict.
+ */
+const FORWARD = `
+local verdict = 'granted'
+for i, key in ipairs(KEYS) do
+  redis.call('SET', key, 0, 'EX', 1, 'NX')
+  local consumed = redis.call('INCRBY', key, 1)
+  if redis.call('PTTL', key) == -1 then redis.call('EXPIRE', key, 1) end
+  local flood = tonumber(ARGV[2 + 2 * i])
+  if flood > 0 and consumed > flood then
+    verdict = 'flooding'
+  elseif consumed > tonumber(ARGV[1 + 2 * i]) and verdict == 'granted' then
+    verdict = 'refused'
+  end
+end
+local event = string.sub(ARGV[2], 1, -2) .. ',"budget":"' .. verdict .. '"}'
+return {redis.call('PUBLISH', ARGV[1], event), verdict}
+`;
+
 /** KEYS: records, writes. Every record and the write count, read at one point in the writes. */
 const READ = `
 return {redis.call('HGETALL', KEYS[1]), redis.call('GET', KEYS[2]) or '0'}
@@ -77,6 +115,18 @@ return ''
 declare module "ioredis" {
   interface RedisCommander<Context> {
     armoryWrite(records: string, writes: string, lease: string, ...args: string[]): Result<number, Context>;
+    armoryPublish(
+      writes: string,
+      lease: string,
+      token: string,
+      count: string,
+      channel: string,
+      message: string,
+    ): Result<number, Context>;
+    armoryForward(
+      counters: number,
+      ...keysAndArgs: (string | number)[]
+    ): Result<[number, "granted" | "refused" | "flooding"], Context>;
     armoryRead(records: string, writes: string): Result<[string[], string], Context>;
     armoryHeartbeat(members: string, token: string, ttl: number): Result<[number, string[], number], Context>;
     armoryRenew(lease: string, token: string, ttl: number): Result<number, Context>;
@@ -88,6 +138,8 @@ declare module "ioredis" {
 /** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
 export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
+  redis.defineCommand("armoryPublish", { lua: PUBLISH, numberOfKeys: 2 });
+  redis.defineCommand("armoryForward", { lua: FORWARD });
   redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
   redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });
   redis.defineCommand("armoryRenew", { lua: RENEW, numberOfKeys: 1 });

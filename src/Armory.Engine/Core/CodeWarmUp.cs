@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Armory.Engine.Core;
 
 /// <summary>
-/// Compiles the methods of some assemblies ahead of their first call, on a low-priority thread of its own,
-/// so the first opening of a screen does not stop to compile the code that builds it. Generic code is left
-/// to compile on first use, since its instantiations are not known ahead.
+/// Compiles the methods of some assemblies ahead of their first call, and runs their types' static
+/// initialisers, on a low-priority thread of its own, so the first opening of a screen does not stop to
+/// compile the code that builds it or to fill its tables. Generic code is left to compile on first use,
+/// since its instantiations are not known ahead.
 /// </summary>
 public static class CodeWarmUp
 {
@@ -35,6 +36,14 @@ public static class CodeWarmUp
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
+            try
+            {
+                RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            }
+            catch (TypeInitializationException)
+            {
+                // The type fails the same way at its first use, where its caller reports it.
+            }
             foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;

@@ -29,4 +29,7 @@ public abstract class Component
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    /// <summary>True for the parts the layout pass works on (groups, fitters, scroll views).</summary>
+    internal virtual bool TakesPartInLayout => false;
 }

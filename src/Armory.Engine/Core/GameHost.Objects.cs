@@ -6,6 +6,9 @@ public sealed partial class GameHost
 {
     private readonly List<object> pendingDestroys = [];
 
+    /// <summary>Cameras enabled on active objects; while there are none, drawing looks for no world to paint.</summary>
+    internal int EnabledCameras { get; set; }
+
     /// <summary>Makes an active, empty object last under <paramref name="parent"/> (null: the loaded scene's root).</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {

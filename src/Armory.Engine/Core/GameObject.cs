@@ -58,6 +58,18 @@ public sealed class GameObject
     /// <summary>True for the root object of a scene, which cannot be moved or destroyed.</summary>
     public bool IsSceneRoot => Scene.Root == this;
 
+    /// <summary>
+    /// How many components taking part in layout this object and its descendants hold; the layout pass
+    /// skips the subtrees without any (the cells of a long list, say).
+    /// </summary>
+    internal int LayoutPartsBelow { get; private set; }
+
+    /// <summary>
+    /// Set on a scroll view's content: its children are cells that keep their descendants inside their own
+    /// rectangles, so a cell out of view is neither drawn nor hit tested.
+    /// </summary>
+    internal bool HoldsScrollCells { get; set; }
+
     /// <summary>Position among the parent's children.</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
@@ -86,12 +98,13 @@ public sealed class GameObject
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"Cannot move '{Name}' under its own descendant '{parent.Name}'.");
 
-        Parent?.children.Remove(this);
+        Detach();
         var at = index ?? parent.children.Count;
         if (at < 0 || at > parent.children.Count)
             throw new ArgumentOutOfRangeException(nameof(index), at, $"'{parent.Name}' has {parent.children.Count} children.");
         parent.children.Insert(at, this);
         Parent = parent;
+        parent.CountLayoutParts(LayoutPartsBelow);
         SetSceneRecursive(parent.Scene);
         RefreshActiveInHierarchy();
     }
@@ -199,18 +212,18 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        if (component.TakesPartInLayout) CountLayoutParts(1);
         if (component is Behaviour behaviour) Host.Lifecycle.OnBehaviourAdded(behaviour);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && component.TakesPartInLayout) CountLayoutParts(-1);
+    }
 
     internal void AttachAsRoot() => ActiveInHierarchy = activeSelf;
 
-    internal void DetachForDestroy()
-    {
-        Parent?.children.Remove(this);
-        Parent = null;
-    }
+    internal void DetachForDestroy() => Detach();
 
     internal void MarkDestroyed()
     {
@@ -229,6 +242,20 @@ public sealed class GameObject
         else Host.Lifecycle.OnBecameInactive(this);
         foreach (var child in children.ToArray())
             if (child.Parent == this) child.RefreshActiveInHierarchy();
+    }
+
+    private void Detach()
+    {
+        if (Parent is not { } parent) return;
+        parent.children.Remove(this);
+        parent.CountLayoutParts(-LayoutPartsBelow);
+        Parent = null;
+    }
+
+    private void CountLayoutParts(int change)
+    {
+        if (change == 0) return;
+        for (var o = this; o is not null; o = o.Parent) o.LayoutPartsBelow += change;
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

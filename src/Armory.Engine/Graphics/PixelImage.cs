@@ -8,6 +8,7 @@ public sealed class PixelImage
 {
     private int version;
     private bool awaitingPaint;
+    private Color[]? pixels;
 
     public PixelImage(int width, int height)
     {
@@ -15,7 +16,6 @@ public sealed class PixelImage
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Pixels = new Color[width * height];
     }
 
     /// <summary>
@@ -30,8 +30,11 @@ public sealed class PixelImage
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Row-major pixels, top row first.</summary>
-    public Color[] Pixels { get; }
+    /// <summary>
+    /// Row-major pixels, top row first. Made at first use, so a pending picture handed out on a frame gets its
+    /// memory on the thread that paints it.
+    /// </summary>
+    public Color[] Pixels => pixels ?? LazyInitializer.EnsureInitialized(ref pixels, () => new Color[Width * Height]);
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so a backend knows to re-upload; safe to read from any thread.</summary>
     public int Version => Volatile.Read(ref version);

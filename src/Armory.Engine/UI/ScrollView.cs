@@ -13,6 +13,8 @@ namespace Armory.Engine.UI;
 /// </summary>
 public sealed class ScrollView : Behaviour, IUiOverlay
 {
+    internal override bool TakesPartInLayout => true;
+
     // Share of the fling speed kept after one second, as 2D engines do.
     private const float DecelerationRate = 0.135f;
 

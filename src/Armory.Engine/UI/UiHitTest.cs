@@ -41,6 +41,8 @@ internal static class UiHitTest
         var children = obj.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
+            // A cell of a long list holds its descendants inside its rectangle.
+            if (obj.HoldsScrollCells && !children[i].Transform.Resolve(frame).Rect.Contains(point)) continue;
             var hit = Find(children[i], frame, point, isLayerRoot: false);
             if (hit != null) return hit;
         }

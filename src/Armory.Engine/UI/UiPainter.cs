@@ -57,13 +57,18 @@ internal static class UiPainter
         {
             if (masked) renderer.PushClip(rect);
             var inner = state with { Clip = clip };
-            for (var i = 0; i < children.Count; i++) PaintObject(renderer, children[i], inner, isLayerRoot: false);
+            for (var i = 0; i < children.Count; i++)
+                if (!obj.HoldsScrollCells || CellInView(children[i], frame, clip)) PaintObject(renderer, children[i], inner, isLayerRoot: false);
             if (masked) renderer.PopClip();
         }
 
         for (var i = 0; i < components.Count; i++)
             if (components[i] is IUiOverlay overlay and Behaviour { Enabled: true }) overlay.PaintOverlay(renderer, state);
     }
+
+    // A long list draws only the cells in view, instead of walking every one of them each frame.
+    private static bool CellInView(GameObject cell, in UiFrame listFrame, RectF clip) =>
+        cell.Transform.Rotation != 0 || Overlaps(cell.Transform.Resolve(listFrame).Rect, clip);
 
     // Rotated pictures may reach outside their rectangle; a rectangle that misses the clip is only skipped when upright.
     private static bool Overlaps(RectF rect, RectF clip) =>

@@ -13,6 +13,10 @@ public sealed class Camera2D : Behaviour
 {
     private float verticalSize = 10f;
 
+    protected internal override void OnEnable() => Host.EnabledCameras++;
+
+    protected internal override void OnDisable() => Host.EnabledCameras--;
+
     /// <summary>World units shown from the bottom to the top of the canvas.</summary>
     public float VerticalSize
     {

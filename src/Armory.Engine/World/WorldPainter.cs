@@ -13,6 +13,8 @@ internal sealed class WorldPainter(GameHost host)
 
     public void Paint(IRenderer renderer)
     {
+        // Most screens have no camera: finding none would walk every object of the scene each frame.
+        if (host.EnabledCameras == 0) return;
         var camera = host.FindComponent<Camera2D>();
         if (camera is not { Enabled: true }) return;
         sprites.Clear();

@@ -142,12 +142,13 @@ public static class MachineDesign
         script.inputfield.ContentType = InputContentType.IntegerNumber;
         script.inputfield.Text = "1";
         script.inputfield.OnValueChanged.AddListener(_ => script.InputChange());
-        script.InventoryValueText = UiKit.Label(card, "InventoryValueText", "", UiKit.TopLeft, new Vector2(300, 72), new Vector2(360, y),
+        script.InventoryValueText = UiKit.Label(card, "InventoryValueText", "", UiKit.TopLeft, new Vector2(232, 72), new Vector2(360, y),
             fontSize: Theme.BodySize, color: Theme.Money, bold: true, align: HorizontalAlignment.Left);
         UiKit.Label(card, "CostPerSpinLabel", "per spin", UiKit.TopLeft, new Vector2(120, 72), new Vector2(820, y),
             fontSize: Theme.BodySize, color: Theme.TextSecondary, align: HorizontalAlignment.Left);
-        script.CostSpinInventoryText = UiKit.Label(card, "CostSpinInventoryText", "$0.00", UiKit.TopLeft, new Vector2(200, 72), new Vector2(680, y),
-            fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Left);
+        // Ends just before "per spin", so a dear stake's cost grows to the left instead of into the label.
+        script.CostSpinInventoryText = UiKit.Label(card, "CostSpinInventoryText", "$0.00", UiKit.TopLeft, new Vector2(208, 72), new Vector2(600, y),
+            fontSize: Theme.BodySize, bold: true, align: HorizontalAlignment.Right);
 
         var buttons = new Vector2(360, 80);
         UiKit.Button(card, "CloseInventory", "Cancel", UiKit.BottomCentre, buttons, new Vector2(-buttons.X - Theme.Grid, -Theme.Grid * 2), script.CloseInventory).IsCancel = true;

@@ -14,7 +14,9 @@ public sealed class EffectMaterial
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(colours);
         Name = name;
-        this.colours = colours.ToDictionary(c => c.Property, c => c.Value);
+        // A loop rather than a query: its generic code would be compiled on the frame that builds the first effect.
+        this.colours = new Dictionary<string, Color>(colours.Length);
+        foreach (var (property, value) in colours) this.colours.Add(property, value);
     }
 
     private EffectMaterial(EffectMaterial source)

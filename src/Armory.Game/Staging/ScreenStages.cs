@@ -1,6 +1,8 @@
 using Armory.Engine.Core;
 using Armory.Game.Catalogue;
 using Armory.Game.Online;
+using Armory.Game.Screens.Cases;
+using Armory.Game.Screens.Games;
 using Armory.Game.Screens.Online;
 using Armory.Game.Screens.Tools;
 using Armory.Game.Shell;
@@ -26,6 +28,8 @@ public static class ScreenStages
         new("TradeScene.Confirm", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: false, confirming: true)),
         new("TradeScene.Result", SceneNames.Trade, Modest, (endpoint, device, skins) => Trade(device, skins, ended: true)),
         new("ContractScene.Chosen", SceneNames.Contract, Modest, Act: ChooseContractSkins),
+        new("CaseScene.Won", SceneNames.Case, Modest, Act: OpenCase),
+        new("MachineScene.Deposit", SceneNames.Machine, Modest, Act: ChooseMachineDeposit),
         new("JackpotScene.Pot", SceneNames.Jackpot, Modest, Jackpot),
         new("CoinflipScene.Waiting", SceneNames.Coinflip, Modest, Coinflip, ViewOwnOpenGame),
         new("CoinflipScene.Fairness", SceneNames.Coinflip, Modest, Coinflip, host => ViewDecidedGame(host, details: false)),
@@ -116,6 +120,24 @@ public static class ScreenStages
         contract.AddSkins();
         foreach (var skin in GlobalControl.Of(host).inventory.all_skins.Take(7)) contract.InventoryClick(skin, add: true);
         contract.AddSkinRequest();
+        return true;
+    }
+
+    /// <summary>The case opened and its reels at their stop, so the win list shows on the next frame.</summary>
+    private static bool OpenCase(GameHost host)
+    {
+        var script = host.FindComponent<CaseScript>()!;
+        script.Open();
+        foreach (var reel in script.skins_panel) reel.Transform.LocalPosition = script.case_position;
+        return true;
+    }
+
+    /// <summary>The machine's deposit panel with three skins chosen.</summary>
+    private static bool ChooseMachineDeposit(GameHost host)
+    {
+        var machine = host.FindComponent<MachineScript>()!;
+        machine.AddSkins();
+        foreach (var skin in machine.Picker.Listed.Take(3).ToList()) machine.InventoryClick(skin, add: true);
         return true;
     }
 

@@ -14,6 +14,12 @@ namespace Armory.Game.Widgets;
 /// </summary>
 public sealed class VirtualGrid : Behaviour
 {
+    /// <summary>
+    /// How many cell views one arrangement makes at most: a screen's first frame would otherwise copy every
+    /// cell in view at once. The rest come in the next frames, the first rows first.
+    /// </summary>
+    public const int NewViewsPerFrame = 10;
+
     [NotCopied] private readonly Dictionary<int, GameObject> shown = [];
     [NotCopied] private readonly Stack<GameObject> spare = new();
     [NotCopied] private readonly List<int> leaving = [];
@@ -98,11 +104,13 @@ public sealed class VirtualGrid : Behaviour
             spare.Push(view);
         }
 
+        var made = 0;
         for (var index = first; index <= last; index++)
         {
             var fresh = !shown.TryGetValue(index, out var view);
             if (fresh)
             {
+                if (spare.Count == 0 && made++ == NewViewsPerFrame) break;
                 view = spare.Count > 0 ? spare.Pop() : Host.Instantiate(template, GameObject);
                 view.SetActive(true);
                 shown[index] = view;

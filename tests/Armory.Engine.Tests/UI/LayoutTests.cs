@@ -91,4 +91,27 @@ public class LayoutTests
         host.Ui.UpdateLayout();
         Assert.Equal(170, parent.Transform.WorldRect.Height);
     }
+
+    [Fact]
+    public void A_list_is_laid_out_wherever_it_is_moved_or_copied_and_a_subtree_without_layout_is_not_walked()
+    {
+        var (host, parent) = Parent(300, 400);
+        var holder = host.Box("holder", host.CurrentScene.Root, 0, 0, 300, 400);
+        var list = host.Box("list", holder, 0, 0, 300, 400);
+        list.AddComponent<VerticalLayout>().Spacing = 10;
+        host.Box("a", list, 0, 0, 100, 30);
+        host.Box("b", list, 0, 0, 100, 30);
+
+        list.SetParent(parent);
+        var copy = host.Instantiate(list, parent);
+
+        Assert.Equal(0, holder.LayoutPartsBelow);
+        Assert.Equal([new RectF(100, 50, 100, 30), new RectF(100, 90, 100, 30)], ChildRects(host, list));
+        Assert.Equal([new RectF(100, 50, 100, 30), new RectF(100, 90, 100, 30)], ChildRects(host, copy));
+        Assert.Equal(2, parent.LayoutPartsBelow);
+
+        host.Destroy(copy);
+        host.Frame(0, new Platform.InputState());
+        Assert.Equal(1, parent.LayoutPartsBelow);
+    }
 }

@@ -86,4 +86,19 @@ public class ScrollViewTests
         runner.ClickAt(new Vector2(200, 150));
         Assert.Single(clicks);
     }
+
+    [Fact]
+    public void A_long_list_draws_and_hits_only_the_rows_in_view()
+    {
+        var (runner, scroll, _, clicks) = List(40); // 2,000 high: halfway puts rows 18 to 21 in the view
+        scroll.VerticalNormalizedPosition = 0.5f;
+        runner.Step();
+        var renderer = new RecordingRenderer();
+
+        runner.Host.Draw(renderer);
+        runner.ClickAt(new Vector2(200, 220));
+
+        Assert.Equal([100f, 150f, 200f, 250f], renderer.Calls.Where(c => c.Kind == DrawKind.FillRect && c.Rect.Height == 50).Select(c => c.Rect.Y));
+        Assert.Equal(["row20"], clicks);
+    }
 }

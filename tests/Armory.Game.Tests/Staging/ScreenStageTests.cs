@@ -15,6 +15,8 @@ public sealed class ScreenStageTests
         ["TradeScene.Confirm"] = "TickYou",
         ["TradeScene.Result"] = "EndPanel",
         ["ContractScene.Chosen"] = "TakeOutHint",
+        ["CaseScene.Won"] = "CollectButton",
+        ["MachineScene.Deposit"] = "DepositButton",
         ["JackpotScene.Pot"] = JackpotScript.OwnerName,
         ["CoinflipScene.Waiting"] = "OpponentWaiting",
         ["CoinflipScene.Fairness"] = "GuidePath",

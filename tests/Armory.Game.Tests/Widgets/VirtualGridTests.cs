@@ -1,3 +1,5 @@
+using Armory.Game.Widgets;
+
 namespace Armory.Game.Tests.Widgets;
 
 /// <summary>The scrolling grid that builds only the rows in view, and its "plus" cell.</summary>
@@ -10,6 +12,8 @@ public sealed class VirtualGridTests
         var skins = PagedGridFixture.Skins(400);
         fixture.Grid.Count = skins.Count;
         fixture.Grid.BindCell = (cell, index) => cell.RequireComponent<NoteCell>().SetData(skins[index]);
+        fixture.Runner.Step();
+        Assert.Equal(skins.Take(VirtualGrid.NewViewsPerFrame), fixture.ShownItems());
         fixture.Runner.Step();
 
         // A viewport 252 high over rows 116 apart: rows 0 to 2 show (the last in part), and one more below.

@@ -6,6 +6,8 @@ namespace Armory.Engine.UI.Layout;
 /// <summary>Resizes its object to the preferred size of its layout, so a scroll view's content is as long as its list.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
+    internal override bool TakesPartInLayout => true;
+
     /// <summary>Sets the width to the layout's preferred width.</summary>
     public bool FitWidth { get; set; }
 

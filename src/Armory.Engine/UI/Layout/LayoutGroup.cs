@@ -9,6 +9,8 @@ namespace Armory.Engine.UI.Layout;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    internal override bool TakesPartInLayout => true;
+
     private readonly List<Transform> placed = [];
 
     /// <summary>Space kept free inside the edges.</summary>

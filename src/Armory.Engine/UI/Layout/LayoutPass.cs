@@ -5,7 +5,7 @@ namespace Armory.Engine.UI.Layout;
 /// <summary>
 /// Lays out the active objects: first fitters, children before parents (a list's length comes from its
 /// cells), then layout groups, parents before children (a cell's place comes from its list); then every
-/// scroll view clamps its content to the new extent.
+/// scroll view clamps its content to the new extent. Subtrees holding none of these are not walked.
 /// </summary>
 internal sealed class LayoutPass
 {
@@ -23,7 +23,7 @@ internal sealed class LayoutPass
 
     private static void Fit(GameObject obj, in UiFrame parentFrame)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.LayoutPartsBelow == 0) return;
         var frame = obj.Transform.Resolve(parentFrame);
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Fit(children[i], frame);
@@ -34,7 +34,7 @@ internal sealed class LayoutPass
 
     private void Arrange(GameObject obj, in UiFrame parentFrame)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || obj.LayoutPartsBelow == 0) return;
         var frame = obj.Transform.Resolve(parentFrame);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -46,6 +46,7 @@ internal sealed class LayoutPass
                     break;
                 case ScrollView { IsActiveAndEnabled: true } scroll:
                     scrollViews.Add(scroll);
+                    if (scroll.Content is { } content) content.HoldsScrollCells = true;
                     break;
             }
         }

@@ -63,7 +63,7 @@ public sealed class StatisticsScript : Behaviour
         var history = GlobalControl.Instance.History;
         var sizes = Sizes;
         ShowNotes(LoadingText);
-        foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart?.GameObject.SetActive(false);
+        foreach (var chart in new[] { ValueChart, DropsChart, NetChart, LuckChart }) chart.GameObject.SetActive(false);
         ShowBestDrops([]);
         // Nothing to export until the history is read and found to hold something.
         ExportButton.Interactable = false;
@@ -88,7 +88,7 @@ public sealed class StatisticsScript : Behaviour
         if (exporting is { IsCompleted: true } exported)
         {
             exporting = null;
-            SetText(ExportStatus, exported.IsCompletedSuccessfully ? exported.Result : "Could not write the CSV file: " + exported.Exception?.InnerException?.Message);
+            ExportStatus.Content = exported.IsCompletedSuccessfully ? exported.Result : "Could not write the CSV file: " + exported.Exception?.InnerException?.Message;
             if (exported.Exception is { } error) Host.Log.Error("Could not export the history", error);
             ExportButton.Interactable = CanExport;
             ExportPanel.SetActive(true);
@@ -127,7 +127,7 @@ public sealed class StatisticsScript : Behaviour
         if (stats is null || cases.Count < 2 || Busy) return;
         caseIndex = (caseIndex + step + cases.Count) % cases.Count;
         var caseKey = cases[caseIndex];
-        SetText(CaseName, CaseLabel(caseKey));
+        CaseName.Content = CaseLabel(caseKey);
         var (figures, sizes) = (stats, Sizes);
         drawingDrops = Work(() => StatisticsView.DrawDrops(figures, caseKey, sizes));
     }
@@ -151,11 +151,10 @@ public sealed class StatisticsScript : Behaviour
         stats = view.Stats;
         cases = [null, .. CaseKeys.All.Where(key => stats.drops.TryGetValue(key, out var counts) && counts.Sum() > 0)];
         caseIndex = 0;
-        SetText(CaseName, CaseLabel(null));
-        foreach (var button in new[] { PreviousCase, NextCase })
-            if (button is not null) button.Interactable = cases.Count > 2;
+        CaseName.Content = CaseLabel(null);
+        foreach (var button in new[] { PreviousCase, NextCase }) button.Interactable = cases.Count > 2;
 
-        SetText(Summary, SummaryOf(stats));
+        Summary.Content = SummaryOf(stats);
         ExportButton.Interactable = CanExport;
         ShowLuck(stats);
         ShowBestDrops(stats.best_drops);
@@ -172,31 +171,25 @@ public sealed class StatisticsScript : Behaviour
         ShowNotes(FailedText);
     }
 
-    private static void ShowChart(Image? chart, Text? note, PixelImage? picture, string empty)
+    private static void ShowChart(Image chart, Text note, PixelImage? picture, string empty)
     {
-        if (chart is not null)
-        {
-            chart.Sprite = picture;
-            chart.GameObject.SetActive(picture is not null);
-        }
-        if (note is not null)
-        {
-            note.Content = empty;
-            note.GameObject.SetActive(picture is null);
-        }
+        chart.Sprite = picture;
+        chart.GameObject.SetActive(picture is not null);
+        note.Content = empty;
+        note.GameObject.SetActive(picture is null);
     }
 
     private void ShowLuck(HistoryStats figures)
     {
         if (figures.Luck is not { } luck)
         {
-            SetText(LuckFigure, "");
-            SetText(LuckDetail, "");
+            LuckFigure.Content = "";
+            LuckDetail.Content = "";
             return;
         }
-        SetText(LuckFigure, string.Create(CultureInfo.InvariantCulture, $"{luck * 100:0}%"));
+        LuckFigure.Content = string.Create(CultureInfo.InvariantCulture, $"{luck * 100:0}%");
         LuckFigure.Color = luck >= 1 ? Theme.Success : Theme.Failure;
-        SetText(LuckDetail, $"{Money.Format(figures.case_value)} from {Counted(figures.case_openings, "opening")}, where the chances promise {Money.Format(figures.case_expected)}");
+        LuckDetail.Content = $"{Money.Format(figures.case_value)} from {Counted(figures.case_openings, "opening")}, where the chances promise {Money.Format(figures.case_expected)}";
     }
 
     private void ShowBestDrops(List<BestDrop> drops)
@@ -232,17 +225,12 @@ public sealed class StatisticsScript : Behaviour
 
     private void ShowNotes(string content)
     {
-        SetText(Summary, content);
+        Summary.Content = content;
         foreach (var note in new[] { ValueNote, DropsNote, NetNote, LuckNote })
         {
             if (note is null) continue;
             note.Content = content;
             note.GameObject.SetActive(true);
         }
-    }
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text is not null) text.Content = content;
     }
 }

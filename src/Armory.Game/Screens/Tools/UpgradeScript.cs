@@ -316,14 +316,10 @@ public sealed class UpgradeScript : Behaviour
     }
 
     // A slot names its skin in its rarity's colour on that rarity's card; empty, it asks for one.
-    private void ShowNamed(Text? name, Image? card, Item? skin)
+    private void ShowNamed(Text name, Image card, Item? skin)
     {
-        if (name is not null)
-        {
-            name.Content = skin?.name ?? "";
-            if (skin is not null) Tint(name, skin);
-        }
-        if (card is null) return;
+        name.Content = skin?.name ?? "";
+        if (skin is not null) Tint(name, skin);
         card.Enabled = skin is not null;
         if (skin is not null && Rarity.TierOf(skin) is { } tier && Global.bg_skins_sprites is { } cards) card.Sprite = cards.Get((int)tier);
     }

@@ -129,6 +129,8 @@ public sealed class MachineScreenTests
         var (screen, script) = Open([.. Enumerable.Range(1, 26).Select(i => Skin(i, (uint)(1000 - i)))]);
         using var _ = screen;
         screen.Game.Click("SelectButton");
+        // The cell views come a slice a frame.
+        screen.Game.Runner.Step(2);
         var cells = script.Picker.Cells.ToList();
         Assert.Equal(25 + 1, cells.Count);
         Assert.Equal(Item.PlusName, cells[^1].Name);

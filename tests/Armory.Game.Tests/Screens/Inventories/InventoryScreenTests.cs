@@ -8,6 +8,7 @@ using Armory.Game.Shell;
 using Armory.Game.State;
 using Armory.Game.Tests.Fixtures;
 using Armory.Game.Tests.Shell;
+using Armory.Game.Widgets;
 
 namespace Armory.Game.Tests.Screens.Inventories;
 
@@ -42,6 +43,8 @@ public sealed class InventoryScreenTests
     {
         using var screen = Open(owned);
         var script = Script(screen);
+        // The cell views come a slice a frame.
+        screen.Game.Runner.Step(cells / VirtualGrid.NewViewsPerFrame);
 
         Assert.Equal(cells, script.loaded_skins);
         Assert.Equal(cells, script.Pager.Grid.Shown.Count);

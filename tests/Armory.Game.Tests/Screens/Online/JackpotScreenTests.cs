@@ -94,6 +94,8 @@ public sealed class JackpotScreenTests(QuickJackpotServer quick) : IClassFixture
         using var screen = Open(500, [.. Enumerable.Repeat(Catalogue.MinBy(i => i.value)!, 11)]);
         var jackpot = Jackpot(screen);
         jackpot.AddSkins();
+        // The cell views come a slice a frame.
+        screen.Game.Runner.Step();
         var cells = PickerCells(screen).Select(cell => cell.RequireComponent<JackpotInventoryButton>()).ToList();
         foreach (var cell in cells) cell.Button_Click();
         Assert.Equal($"10/{JackpotScript.MaxSkins}", jackpot.CountSkinsText!.Content);
