@@ -31,13 +31,16 @@ internal sealed class BenchGame : IDisposable
         var log = new SilentSink();
         directory = Directory.CreateTempSubdirectory("armory-bench-").FullName;
         WritePlayer(directory, ownedSkins);
+        // The writing's garbage goes back to the system, so the game starts as lean as in a process of its own.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+        // As the window runs it: catalogue and save read ahead, pictures painted and saves written on workers.
+        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true, SaveInBackground = true };
+        var ahead = ArmoryGame.StartLoading(settings);
         window = new RaylibWindow(new WindowSettings(Width, Height, Sound: false), log);
         CodeWarmUp.Start(typeof(RaylibWindow).Assembly);
         renderer = (RaylibRenderer)window.TextMeasurer;
-        // As the window runs it: pictures painted and saves written on workers.
-        var settings = new GameSettings { DataDirectory = directory, PaintSkinsInBackground = true, SaveInBackground = true };
-        Host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, firstScene);
+        Host = ArmoryGame.CreateHost(settings, new GameHostOptions { TextMeasurer = window.TextMeasurer, Log = log }, firstScene, ahead);
     }
 
     public GameHost Host { get; }

@@ -76,13 +76,18 @@ public static class PagingRun
         Run(game, input, pace, 15 * 60);
         var idle = Print(Sample.Take(game, clock.Elapsed, "menu idle"));
 
+        // Resident memory climbs while the skin picture cache fills; flat means flat once it is full.
         var paging = samples.Skip(1).ToList();
-        var firstMinute = paging.Where(s => s.Time < TimeSpan.FromMinutes(1)).ToList();
-        var lastMinute = paging.Where(s => s.Time >= end - TimeSpan.FromMinutes(1)).ToList();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  resident while paging: {paging.Min(s => s.ResidentMiB)}-{paging.Max(s => s.ResidentMiB)} MiB, first minute's median {Median(firstMinute)} MiB, last minute's {Median(lastMinute)} MiB"));
+        var capacity = GlobalControl.Instance.skins_sprites is SkinPictureCache cache ? cache.Capacity : int.MaxValue;
+        var filling = paging.Where(s => s.Pictures < capacity).ToList();
+        var full = paging.Where(s => s.Pictures >= capacity).ToList();
+        Console.WriteLine($"  resident while the {capacity} skin pictures fill: {Range(filling)}; once full: {Range(full)}"
+            + (full.Count == 0 ? "" : $", {full[0].ResidentMiB} MiB at {full[0].Time.TotalSeconds:F0} s and {full[^1].ResidentMiB} MiB at {full[^1].Time.TotalSeconds:F0} s"));
         Console.WriteLine($"  textures while paging: up to {paging.Max(s => s.Textures)}; on the idle menu at the end: {idle.Textures} (at the start: {samples[0].Textures}); load {Load()}");
     }
+
+    private static string Range(List<Sample> samples) =>
+        samples.Count == 0 ? "none" : $"{samples.Min(s => s.ResidentMiB)}-{samples.Max(s => s.ResidentMiB)} MiB";
 
     private static void Run(BenchGame game, InputState input, Pace pace, int frames)
     {
@@ -95,9 +100,6 @@ public static class PagingRun
             $"  {s.Time.TotalSeconds,5:F0}s {s.Screen,-15} {s.ResidentMiB,5} MiB {s.HeapMiB,3} MiB {s.Textures,8} {s.Pictures,8}"));
         return s;
     }
-
-    private static long Median(List<Sample> samples) =>
-        samples.Count == 0 ? 0 : samples.Select(s => s.ResidentMiB).Order().ElementAt(samples.Count / 2);
 
     private static string Load() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
 

@@ -30,7 +30,8 @@ if [ "${2:-}" != "--under-xvfb" ]; then
     dotnet publish src/Armory.Desktop -c Release -r linux-x64 --self-contained ${entry#*|} \
       -v quiet -nologo -o "$work/$name" >&2
   done
-  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$runs" --under-xvfb
+  # -noreset: the X server otherwise resets as each launch closes, and a launch that meets the reset cannot open its window.
+  exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$0" "$runs" --under-xvfb
 fi
 
 commands=("development|dotnet src/Armory.Desktop/bin/Release/net10.0/armory.dll")

@@ -14,7 +14,8 @@ trap 'rm -rf "$work"' EXIT
 if [ "${2:-}" != "--under-xvfb" ]; then
   dotnet build src/Armory.Desktop -c Release -v quiet -nologo >&2
   dotnet build bench/Armory.Bench -c Release -v quiet -nologo >&2
-  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$runs" --under-xvfb
+  # -noreset: the X server otherwise resets as each launch closes, and a launch that meets the reset cannot open its window.
+  exec xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$0" "$runs" --under-xvfb
 fi
 
 for size in "${sizes[@]}"; do

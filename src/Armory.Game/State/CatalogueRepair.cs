@@ -33,7 +33,13 @@ public static class CatalogueRepair
         var repaired = 0;
         for (var i = 0; i < skins.Count; i++)
         {
-            if (!catalogue.TryGetValue(skins[i].id, out var record) || skins[i].Matches(record)) continue;
+            if (!catalogue.TryGetValue(skins[i].id, out var record)) continue;
+            if (skins[i].Matches(record))
+            {
+                // The record's own texts, equal to these: many owned skins then hold one name, not one each.
+                (skins[i].name, skins[i].name_color, skins[i].quality_color) = (record.name, record.name_color, record.quality_color);
+                continue;
+            }
             // A copy, as every skin enters the inventory: it never shares a record.
             skins[i] = new Item(record);
             repaired++;

@@ -9,7 +9,7 @@ namespace Armory.Game.State;
 /// </summary>
 public sealed class SaveReadAhead
 {
-    private readonly Task<SaveReading?> reading;
+    private Task<SaveReading?>? reading;
 
     private SaveReadAhead(string file, Task<SaveReading?> reading)
     {
@@ -26,8 +26,15 @@ public sealed class SaveReadAhead
         return new SaveReadAhead(file, Task.Run(() => Read(file)));
     }
 
-    /// <summary>The reading (null when there is no file), once done; throws what reading threw.</summary>
-    public SaveReading? Take() => reading.GetAwaiter().GetResult();
+    /// <summary>
+    /// The reading (null when there is no file), once done; throws what reading threw. Handed over once and
+    /// not kept, so a reading start-up drops is not held for the rest of the session.
+    /// </summary>
+    public SaveReading? Take()
+    {
+        var taken = Interlocked.Exchange(ref reading, null) ?? throw new InvalidOperationException($"The reading of {File} was taken already.");
+        return taken.GetAwaiter().GetResult();
+    }
 
     private static SaveReading? Read(string file)
     {

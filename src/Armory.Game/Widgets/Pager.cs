@@ -87,13 +87,11 @@ public sealed class Pager : Behaviour
         return true;
     }
 
-    /// <summary>Fills every cell in view again now: what they show changed.</summary>
+    /// <summary>Fills every cell in view again at the grid's next arrangement: what they show changed.</summary>
     public void Refresh()
     {
         Grid.Count = Listed.Count;
         Grid.Rebind();
-        // Built now, so the cells can be pressed before the grid's next frame.
-        Grid.Arrange();
     }
 
     private void Bind(GameObject cell, int index) => ShowCell(cell, Listed[index]);

@@ -40,6 +40,7 @@ public sealed class StakePicker : Behaviour
         ArgumentNullException.ThrowIfNull(skins);
         Chosen = [];
         Pager.Open(skins);
+        ShowNow();
     }
 
     /// <summary>A cell was pressed: the "plus" cell loads the next page; a skin leaves the choice, or joins it unless refused.</summary>
@@ -48,7 +49,7 @@ public sealed class StakePicker : Behaviour
         ArgumentNullException.ThrowIfNull(item);
         if (item.IsPlus)
         {
-            Pager.LoadNext();
+            LoadNext();
             return;
         }
         var add = !IsChosen(item);
@@ -63,14 +64,24 @@ public sealed class StakePicker : Behaviour
         ArgumentNullException.ThrowIfNull(item);
         if (item.IsPlus)
         {
-            Pager.LoadNext();
+            LoadNext();
             return;
         }
         if (!add) Chosen.RemoveAll(chosen => ReferenceEquals(chosen, item));
         else if (!IsChosen(item)) Chosen.Add(item);
         Pager.Refresh();
+        ShowNow();
         Changed?.Invoke();
     }
+
+    private void LoadNext()
+    {
+        Pager.LoadNext();
+        ShowNow();
+    }
+
+    // Built now, so a picked page can be pressed before the grid's next frame.
+    private void ShowNow() => Pager.Grid.Arrange();
 
     /// <summary>Fills a grid cell with a listed skin and whether it is chosen.</summary>
     public void ShowCell(GameObject cell, Item item)

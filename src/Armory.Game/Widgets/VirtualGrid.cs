@@ -70,15 +70,6 @@ public sealed class VirtualGrid : Behaviour
         Trailer = plus;
     }
 
-    /// <summary>Empties the grid: no cells, and the trailer destroyed.</summary>
-    public void Clear()
-    {
-        if (Trailer is { } trailer) Host.Destroy(trailer);
-        Trailer = null;
-        Count = 0;
-        Rebind();
-    }
-
     /// <summary>Fills every view again at the next arrangement: the list behind the indexes changed.</summary>
     public void Rebind() => rebindAll = true;
 

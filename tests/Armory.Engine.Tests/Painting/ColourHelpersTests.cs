@@ -11,7 +11,7 @@ public class ColourHelpersTests
     [InlineData("4b69ff")]
     [InlineData("b0c3d9")]
     [InlineData("000000")]
-    public void HsvRoundTripKeepsTheColour(string hex)
+    public void Hsv_round_trip_keeps_the_colour(string hex)
     {
         var colour = Color.FromHex(hex);
         var back = HsvColor.From(colour).ToColor();
@@ -19,14 +19,14 @@ public class ColourHelpersTests
     }
 
     [Fact]
-    public void HueRotationWrapsAround()
+    public void Hue_rotation_wraps_around()
     {
         Assert.Equal(30f, new HsvColor(300, 1, 1).Rotate(90).H, 3);
         Assert.Equal(Color.FromHex("00ff00"), new HsvColor(0, 1, 1).Rotate(120).ToColor());
     }
 
     [Fact]
-    public void NoiseIsSeededSmoothAndInRange()
+    public void Noise_is_seeded_smooth_and_in_range()
     {
         var a = new ValueNoise(7);
         var samples = Enumerable.Range(0, 200).Select(i => a.Fractal(i * 0.37f, i * 0.11f, 4)).ToArray();

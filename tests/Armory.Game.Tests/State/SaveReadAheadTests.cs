@@ -20,18 +20,17 @@ public sealed class SaveReadAheadTests : IDisposable
     private static Inventory Unsorted() => new() { all_skins = [Skin.Copy(Skin.Deagle), Skin.Copy(Skin.Knife), Skin.Copy(Skin.Rifle), Skin.Copy(Skin.Deagle)], nick = "ace" };
 
     [Fact]
-    public void A_sound_main_file_is_taken_from_the_reading_sorted_dearest_first_without_being_read_again()
+    public void A_sound_main_file_is_taken_from_the_reading_sorted_dearest_first_and_the_reading_is_not_kept()
     {
         ahead.Storage.SaveData(Unsorted());
         var reading = SaveReadAhead.Start(ahead.Path);
-        reading.Take();
-        File.Delete(ahead.Storage.MainFile);
 
         var loaded = ahead.Storage.LoadAtStartUp(Catalogue, reading);
 
         Assert.Equal([Skin.Knife.name, Skin.Rifle.name, Skin.Deagle.name, Skin.Deagle.name], loaded.Inventory.all_skins.Select(skin => skin.name));
         Assert.False(loaded.WriteBack);
         Assert.Empty(DamagedCopies.Of(ahead.Storage.MainFile));
+        Assert.Throws<InvalidOperationException>(reading.Take);
     }
 
     public static TheoryData<string> MainFiles()

@@ -141,8 +141,9 @@ public sealed class SaveStorageTests : IDisposable
         Assert.False(loaded.WriteBack);
         Assert.Equal([Json.Of(saved)], DamagedCopies.Of(data.Storage.MainFile).Select(File.ReadAllText));
         Assert.Contains(data.Log, line => line.Contains("2 skins differ from their catalogue records"));
-        // Every owned skin is a copy of its own, never the catalogue's object.
+        // Every owned skin is a copy of its own, never the catalogue's object, though one that is its record shares the record's texts.
         Assert.DoesNotContain(loaded.Inventory.all_skins, skin => Skin.Catalogue.Contains(skin));
+        Assert.Same(Skin.Deagle.name, loaded.Inventory.all_skins[0].name);
     }
 
     [Fact]

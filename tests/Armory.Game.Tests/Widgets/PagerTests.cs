@@ -27,7 +27,8 @@ public sealed class PagerTests
         foreach (var (listed, page) in listedAfterEachPage.Select((listed, page) => (listed, page)))
         {
             if (page > 0) pager.LoadNext();
-            fixture.Runner.Step();
+            // The grid makes a few views a frame.
+            fixture.Runner.Step(2);
             var more = page < listedAfterEachPage.Length - 1;
             Assert.Equal(skins.Take(listed), pager.Listed);
             Assert.Equal(skins.Take(listed), fixture.ShownItems());
@@ -58,7 +59,7 @@ public sealed class PagerTests
     }
 
     [Fact]
-    public void A_record_put_in_shows_at_once_and_only_that_very_record_is_taken_out_not_an_equal_twin()
+    public void A_record_put_in_shows_in_its_place_and_only_that_very_record_is_taken_out_not_an_equal_twin()
     {
         var (fixture, pager) = Paged(3);
         var skins = PagedGridFixture.Skins(6);
@@ -66,10 +67,12 @@ public sealed class PagerTests
         var won = new Item(skins[1]);
 
         pager.Insert(0, won);
+        fixture.Runner.Step();
         Assert.Equal([won, skins[0], skins[1], skins[2]], fixture.ShownItems());
 
         Assert.True(pager.Remove(skins[1]));
         Assert.False(pager.Remove(new Item(skins[2])));
+        fixture.Runner.Step();
         Assert.Equal([won, skins[0], skins[2]], fixture.ShownItems());
 
         // Later pages go on from where the list left off, whatever was put in or taken out.
