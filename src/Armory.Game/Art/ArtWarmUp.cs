@@ -21,6 +21,8 @@ public static class ArtWarmUp
     [
         () => AvatarPictures.Ring, () => EffectPictures.Glow, () => EffectPictures.Rays, () => ToolPictures.Skull,
         () => ToolPictures.CrackedSkull, () => MutePictures.SoundOn, () => MutePictures.SoundOff, () => SettingsPicture.Picture,
+        () => DialPictures.Ring, () => DialPictures.Needle, () => TowerTilePictures.Hidden, () => TowerTilePictures.Safe,
+        () => TowerTilePictures.Grumo, () => MineCellPictures.Mine, () => MineCellPictures.Backgrounds[0],
         .. Enumerable.Range(0, (int)RarityTier.Plus).Select(tier => (Func<PixelImage>)(() => RarityMarks.Picture((RarityTier)tier))),
     ];
 

@@ -19,6 +19,9 @@ public static class ConnectingNote
 
     private static readonly Lazy<PixelImage> Ring = new(() => SpinnerPicture.Paint(Theme.Primary));
 
+    /// <summary>The turning ring's picture, painted once.</summary>
+    public static PixelImage Spinner => Ring.Value;
+
     /// <summary>The note, centred in <paramref name="parent"/>; the screen hides it once the server has answered.</summary>
     public static GameObject Build(GameObject parent, string name, Vector2 position = default)
     {

@@ -132,7 +132,7 @@ public sealed class LoadScript : Behaviour
         var host = Host;
         // A window's first openings of the screens would stop to compile their code; tests need no head start.
         if (PaintSkinsInBackground) CodeWarmUp.Start(typeof(GlobalControl).Assembly, typeof(GameHost).Assembly);
-        ArtWarmUp.Start([global.bg_skins_sprites, global.ranks_sprites, global.slots_sprites], [() => SkinCell.PlusSign]).ContinueWith(
+        ArtWarmUp.Start([global.bg_skins_sprites, global.ranks_sprites, global.slots_sprites], [() => SkinCell.PlusSign, () => ConnectingNote.Spinner]).ContinueWith(
             warm => host.Post(() => host.Log.Warning($"Making the pictures and sounds ahead failed; screens make them as they open: {warm.Exception?.GetBaseException().Message}")),
             TaskContinuationOptions.OnlyOnFaulted);
     }
