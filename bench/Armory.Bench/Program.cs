@@ -40,4 +40,11 @@ if (args is ["--paging-run", var pagingSkins, var minutes])
     PagingRun.Run(int.Parse(pagingSkins, System.Globalization.CultureInfo.InvariantCulture), double.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+// Resident memory and the managed heap over many skin pictures painted:
+//   dotnet run -c Release --project bench/Armory.Bench -- --paint-memory PICTURES
+if (args is ["--paint-memory", var pictures])
+{
+    PaintMemory.Run(int.Parse(pictures, System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

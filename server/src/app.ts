@@ -217,7 +217,9 @@ export function createApp(app: Components): App {
       redis,
       rooms: ROOMS,
       namespace,
-      context: (store, clock) => ({ ...contextOf(store, new Timers(log)), clock }),
+      // Each room's store is watched as the process's own is on one process.
+      context: (store, clock) => ({ ...contextOf(metrics.store(store), new Timers(log)), clock }),
+      released: (store) => metrics.released(store),
       leaseMs: components.leaseMs ?? DEFAULT_LEASE_MS,
       eventCounters: (socket) => budgets.eventCounters(socket),
       ...(components.replicaWait ? { replicaWait: components.replicaWait } : {}),

@@ -29,6 +29,8 @@ const STAKES = /^(.*)-stakes$/;
 export class Metrics {
   readonly registry = new Registry();
   private readonly owedKeys = new Map<string, Set<string>>();
+  /** The collections of payouts that each store watched here holds (a room of a cluster has its own). */
+  private readonly owedOf = new Map<Store, Set<string>>();
 
   readonly handshakes = new Counter({
     name: "armory_handshakes_total",
@@ -147,12 +149,16 @@ export class Metrics {
 
   /** The store, timing each write until durable and counting stakes and payouts as they are written. */
   store(store: Store): Store {
-    this.watched = store;
+    // The first is the process's own, whose disk the low-on-space figure tells of.
+    this.watched ??= store;
+    const owed = new Set<string>();
+    this.owedOf.set(store, owed);
     return {
       load: (collection, schema) => {
         const records = store.load(collection, schema);
         const room = OWED.exec(collection)?.[1];
         if (room !== undefined) {
+          owed.add(collection);
           this.owedKeys.set(collection, new Set(records.keys()));
           this.owed.set({ room }, records.size);
         }
@@ -161,7 +167,7 @@ export class Metrics {
       write: (changes, options) => {
         const started = performance.now();
         store.write(changes, options);
-        for (const change of changes) this.written(change);
+        for (const change of changes) this.written(change, owed);
         store.whenDurable(() => this.writeSeconds.observe((performance.now() - started) / 1000));
       },
       whenDurable: (action) => store.whenDurable(action),
@@ -169,11 +175,21 @@ export class Metrics {
     };
   }
 
-  private written(change: Change): void {
+  /** A room served here went to another process: what it owes is counted there from now on. */
+  released(store: Store): void {
+    for (const collection of this.owedOf.get(store) ?? []) {
+      this.owedKeys.delete(collection);
+      this.owed.set({ room: OWED.exec(collection)![1]! }, 0);
+    }
+    this.owedOf.delete(store);
+  }
+
+  private written(change: Change, owed: Set<string>): void {
     const stakeRoom = STAKES.exec(change.collection)?.[1];
     if (stakeRoom !== undefined && !("remove" in change)) return this.stakes.inc({ room: stakeRoom });
     const room = OWED.exec(change.collection)?.[1];
     if (room === undefined) return;
+    owed.add(change.collection);
     let keys = this.owedKeys.get(change.collection);
     if (!keys) this.owedKeys.set(change.collection, (keys = new Set()));
     if ("remove" in change) keys.delete(change.key);

@@ -1,13 +1,16 @@
 import assert from "node:assert/strict";
 import { test } from "node:test";
+import { z } from "zod";
 import type { Item } from "../src/wire.js";
 import { createApp } from "../src/app.js";
 import { cryptoRandom, systemClock } from "../src/clock.js";
 import { cryptoSeeds } from "../src/fairness.js";
 import { silentLog } from "../src/log.js";
+import { Metrics } from "../src/metrics.js";
 import { listenForMetrics } from "../src/operations.js";
 import { defaultGameSettings } from "../src/settings.js";
 import { MemoryStore } from "../src/store/memory-store.js";
+import { put } from "../src/store/store.js";
 import { catalogue, quick, skin, startServer } from "./helpers.js";
 
 const ak = skin(6); // $100.00
@@ -107,4 +110,19 @@ test("with a metrics address of its own, /metrics is served there and not on the
   const apart = await fetch(`http://${metrics}/metrics`);
   assert.equal(apart.status, 200);
   assert.match(await apart.text(), /^# HELP /m);
+});
+
+test("a process counts what the rooms it serves owe, and nothing of a room once it went to another process", async () => {
+  const metrics = new Metrics({ connections: () => new Map(), roomsOwned: () => 2 });
+  const owedOf = async () =>
+    parsePrometheus(await metrics.registry.metrics()).get('armory_owed_payouts{room="coinflip"}') ?? 0;
+  const kept = new MemoryStore();
+  kept.write([put("coinflip-owed", "old", { items: [ak] })]);
+  // A room taken over loads what it owes, then pays out one more.
+  const room = metrics.store(kept);
+  room.load("coinflip-owed", z.unknown());
+  room.write([put("coinflip-owed", "new", { items: [ak, ak] })]);
+  assert.equal(await owedOf(), 2);
+  metrics.released(kept);
+  assert.equal(await owedOf(), 0);
 });

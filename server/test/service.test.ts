@@ -308,3 +308,20 @@ test(
     assert.match(JSON.stringify(await admin.hgetall(roomKeys("coinflip").records)), /unreplicated/);
   },
 );
+
+test(
+  "on Redis, /metrics counts the stakes and times the writes of the rooms the process owns",
+  BOUNDED,
+  async (t) => {
+    const redis = await startRedis(t);
+    const [server] = await startServers(t, redis, 1, QUICK);
+    await eventually(async () => (await status(server!, "/readyz")) === 200, "ready");
+    const player = await connect(t, server!, "/coinflip", "player");
+    await player.login("games");
+    player.emit("create_game", { id: 0, items: [ak], device_id: "player", bet: "ct", stake_key: "counted" });
+    await player.next("confirm");
+    const text = await (await fetch(server!.url + "/metrics")).text();
+    assert.match(text, /^armory_stakes_total\{room="coinflip"\} 1$/m);
+    assert.match(text, /^armory_store_write_seconds_count [1-9]/m);
+  },
+);

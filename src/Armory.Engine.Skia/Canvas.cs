@@ -17,6 +17,8 @@ public sealed class Canvas
     // Each clip is a layer, cut by its own mask when popped; the box is where all open clips let paint through.
     private readonly Stack<(Mask Shape, SKRectI Open)> clips = new();
     private readonly Dictionary<PatternBrush, PatternSamples> patterns = new(ReferenceEqualityComparer.Instance);
+    // A mask is often filled several times (its finish, its shading): its path is made for Skia once.
+    private readonly Dictionary<SKPoint[][], SKPath> paths = new(ReferenceEqualityComparer.Instance);
     private SKBitmap? bitmap;
     private SKCanvas? surface;
 
@@ -130,7 +132,7 @@ public sealed class Canvas
         if (coverage.Source is var (contours, rule))
         {
             // The same coverage as the mask's own, drawn straight from its path: far cheaper than the picture.
-            using var shape = SkiaForms.PathOf(contours, rule);
+            var shape = PathOf(contours, rule);
             Clipped(coverage.Box, canvas => canvas.DrawPath(shape, paint));
             return;
         }
@@ -226,8 +228,7 @@ public sealed class Canvas
         }
         else if (coverage.Source is var (contours, rule))
         {
-            using var shape = SkiaForms.PathOf(contours, rule);
-            canvas.DrawPath(shape, paint);
+            canvas.DrawPath(PathOf(contours, rule), paint);
         }
         else
         {
@@ -258,6 +259,8 @@ public sealed class Canvas
     {
         foreach (var samples in patterns.Values) samples.Dispose();
         patterns.Clear();
+        foreach (var path in paths.Values) path.Dispose();
+        paths.Clear();
         if (surface == null) return;
         surface.Dispose();
         surface = null;
@@ -269,6 +272,12 @@ public sealed class Canvas
         bitmap.Dispose();
         bitmap = null;
         target.MarkChanged();
+    }
+
+    private SKPath PathOf(SKPoint[][] contours, FillRule rule)
+    {
+        if (!paths.TryGetValue(contours, out var shape)) paths[contours] = shape = SkiaForms.PathOf(contours, rule);
+        return shape;
     }
 
     private static SKPaint PaintOf(Brush brush, float opacity)

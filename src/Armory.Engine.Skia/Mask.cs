@@ -189,26 +189,50 @@ public sealed class Mask
     {
         ArgumentNullException.ThrowIfNull(layers);
         if (layers.Count == 0) throw new ArgumentException("Seams need at least one layer.", nameof(layers));
+        if (layers.Count > byte.MaxValue) throw new ArgumentException($"Seams take at most {byte.MaxValue} layers.", nameof(layers));
         int width = layers[0].Width, height = layers[0].Height;
-        var top = new int[width * height];
+        // Which layer is on top of each pixel, 1 up; Skia has nothing like it, so it is worked out a vector at a time.
+        var top = new byte[width * height];
         var seams = new Mask(width, height);
+        var half = new Vector<byte>(128);
         for (int i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
             layer.RequireSameSize(layers[0]);
             var b = layer.Box;
             seams.Box = Union(seams.Box, b);
+            var index = new Vector<byte>((byte)(i + 1));
             for (int y = b.Top; y < b.Bottom; y++)
-            for (int x = b.Left; x < b.Right; x++)
-                if (layer.coverage[y * width + x] >= 128) top[y * width + x] = i + 1;
+            {
+                var covered = layer.coverage.AsSpan(y * width + b.Left, b.Width);
+                var onTop = top.AsSpan(y * width + b.Left, b.Width);
+                int x = 0;
+                for (; x <= covered.Length - Vector<byte>.Count; x += Vector<byte>.Count)
+                    Vector.ConditionalSelect(Vector.GreaterThanOrEqual(new Vector<byte>(covered[x..]), half), index, new Vector<byte>(onTop[x..])).CopyTo(onTop[x..]);
+                for (; x < covered.Length; x++)
+                    if (covered[x] >= 128) onTop[x] = (byte)(i + 1);
+            }
         }
 
         var box = seams.Box;
-        for (int y = box.Top; y < Math.Min(box.Bottom, height - 1); y++)
-        for (int x = box.Left; x < Math.Min(box.Right, width - 1); x++)
+        int right = Math.Min(box.Right, width - 1);
+        for (int y = box.Top; y < Math.Min(box.Bottom, height - 1) && box.Left < right; y++)
         {
-            int here = top[y * width + x], right = top[y * width + x + 1], below = top[(y + 1) * width + x];
-            if (here != 0 && ((right != 0 && right != here) || (below != 0 && below != here))) seams.coverage[y * width + x] = 255;
+            int row = y * width, x = box.Left;
+            for (; x <= right - Vector<byte>.Count; x += Vector<byte>.Count)
+            {
+                var here = new Vector<byte>(top.AsSpan(row + x));
+                var next = new Vector<byte>(top.AsSpan(row + x + 1));
+                var below = new Vector<byte>(top.AsSpan(row + width + x));
+                var differs = Vector.AndNot(~Vector.Equals(next, here), Vector.Equals(next, Vector<byte>.Zero))
+                    | Vector.AndNot(~Vector.Equals(below, here), Vector.Equals(below, Vector<byte>.Zero));
+                Vector.AndNot(differs, Vector.Equals(here, Vector<byte>.Zero)).CopyTo(seams.coverage.AsSpan(row + x));
+            }
+            for (; x < right; x++)
+            {
+                int here = top[row + x], next = top[row + x + 1], below = top[row + width + x];
+                if (here != 0 && ((next != 0 && next != here) || (below != 0 && below != here))) seams.coverage[row + x] = 255;
+            }
         }
         return seams;
     }

@@ -18,7 +18,12 @@ internal static class SkiaForms
     public static SKPaint Paint()
     {
         var paint = spare ??= new SKPaint();
-        paint.Reset();
+        // Only what the painters set; a full reset costs several times as much.
+        paint.Shader = null;
+        paint.ImageFilter = null;
+        paint.BlendMode = SKBlendMode.SrcOver;
+        paint.Color = SKColors.Black;
+        paint.IsAntialias = false;
         return paint;
     }
 

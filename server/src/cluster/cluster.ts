@@ -38,6 +38,8 @@ export interface ClusterOptions {
   log: Log;
   /** This process's clock; the rooms' deadlines are kept on Redis's, which every process shares. */
   clock: Clock;
+  /** Told when a room's store is no longer served here (the room went to another process). */
+  released(store: Store): void;
   /** Where the events of a connection held here are counted (see `Budgets.eventCounters`). */
   eventCounters(socket: GameSocket): readonly EventCounter[];
   /** Replicas that must hold a room's write before what it tells of goes out; none unless set. */
@@ -244,6 +246,7 @@ export class Cluster {
     this.served.delete(room);
     served.context.timers.cancelAll();
     served.store.lose("the room went to another process");
+    this.options.released(served.store);
     served.endpoint.detach();
     // What the room sent is answered before QUIT, so nothing on its way is cut off.
     served.connection.quit().catch(() => {});

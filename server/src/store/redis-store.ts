@@ -59,6 +59,16 @@ export class RedisStore implements Store {
     const keys = roomKeys(room);
     const [records, writes] = await readAll(redis, keys.records, keys.writes);
     let count = Number(writes);
+    // One WAIT for all the writes of a turn of the event loop: WAIT blocks the link, so a WAIT per
+    // write would cost every write queued behind it a round trip to the replicas of its own.
+    let nextWait: Promise<number> | undefined;
+    const replicatedSoon = ({ replicas, timeoutMs }: ReplicaWait) =>
+      (nextWait ??= new Promise<number>((resolve, reject) =>
+        setImmediate(() => {
+          nextWait = undefined;
+          redis.wait(replicas, timeoutMs).then(resolve, reject);
+        }),
+      ));
     const writer: Writer = async (args) => {
       const applied = redis.armoryWrite(
         keys.records,
@@ -68,7 +78,7 @@ export class RedisStore implements Store {
         String(count++),
         ...args,
       );
-      const replicated = replicaWait && redis.wait(replicaWait.replicas, replicaWait.timeoutMs);
+      const replicated = replicaWait && replicatedSoon(replicaWait);
       replicated?.catch(() => {}); // its failure is the write's, below
       const reply = await applied;
       if (reply !== 1)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Armory.Engine.Sequences;
 using Armory.Engine.World;
 
@@ -9,6 +11,10 @@ namespace Armory.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    // Whether a type has a Start or an Update of its own, worked out once per type.
+    private static readonly ConcurrentDictionary<Type, bool> FramedTypes = new();
+    private bool? takesFrames;
+
     private bool enabled = true;
 
     /// <summary>Once, when the object is first active (after a scene design or a copy has set its fields).</summary>
@@ -56,6 +62,11 @@ public abstract class Behaviour : Component
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }
+
+    internal override bool TakesFrames => takesFrames ??= FramedTypes.GetOrAdd(GetType(), static type => Overrides(type, nameof(Start)) || Overrides(type, nameof(Update)));
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     /// <summary>OnEnable has been called and OnDisable not yet since.</summary>
     internal bool IsEnabledState { get; set; }

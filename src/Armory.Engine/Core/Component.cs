@@ -32,4 +32,7 @@ public abstract class Component
 
     /// <summary>True for the parts the layout pass works on (groups, fitters, scroll views).</summary>
     internal virtual bool TakesPartInLayout => false;
+
+    /// <summary>True for a behaviour the frame loop has something to call on (a Start or an Update of its own).</summary>
+    internal virtual bool TakesFrames => false;
 }

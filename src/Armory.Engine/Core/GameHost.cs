@@ -248,7 +248,7 @@ public sealed partial class GameHost
 
     private void RunBehaviours()
     {
-        CollectActiveBehaviours(frameBehaviours);
+        CollectFramedBehaviours(frameBehaviours);
         foreach (var b in frameBehaviours)
             if (b.IsEnabledState && !b.IsStarted) Lifecycle.Start(b);
         foreach (var b in frameBehaviours)
@@ -268,6 +268,27 @@ public sealed partial class GameHost
             var components = obj.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Behaviour { IsEnabledState: true } b) into.Add(b);
+            var children = obj.Children;
+            for (var i = 0; i < children.Count; i++) Collect(children[i], into);
+        }
+    }
+
+    /// <summary>
+    /// The enabled behaviours on active objects that have a Start or an Update of their own, in the same order;
+    /// subtrees without any (the pictures and texts of a long list) are not walked.
+    /// </summary>
+    private void CollectFramedBehaviours(List<Behaviour> into)
+    {
+        into.Clear();
+        Collect(CurrentScene.Root, into);
+        Collect(PersistentScene.Root, into);
+
+        static void Collect(GameObject obj, List<Behaviour> into)
+        {
+            if (!obj.ActiveInHierarchy || obj.FramedBehavioursBelow == 0) return;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour { IsEnabledState: true, TakesFrames: true } b) into.Add(b);
             var children = obj.Children;
             for (var i = 0; i < children.Count; i++) Collect(children[i], into);
         }

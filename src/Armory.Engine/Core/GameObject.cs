@@ -64,6 +64,9 @@ public sealed class GameObject
     /// </summary>
     internal int LayoutPartsBelow { get; private set; }
 
+    /// <summary>How many behaviours with a Start or an Update this object and its descendants hold; the frame loop skips subtrees without any.</summary>
+    internal int FramedBehavioursBelow { get; private set; }
+
     /// <summary>
     /// Set on a scroll view's content: its children are cells that keep their descendants inside their own
     /// rectangles, so a cell out of view is neither drawn nor hit tested.
@@ -104,7 +107,7 @@ public sealed class GameObject
             throw new ArgumentOutOfRangeException(nameof(index), at, $"'{parent.Name}' has {parent.children.Count} children.");
         parent.children.Insert(at, this);
         Parent = parent;
-        parent.CountLayoutParts(LayoutPartsBelow);
+        parent.CountParts(LayoutPartsBelow, FramedBehavioursBelow);
         SetSceneRecursive(parent.Scene);
         RefreshActiveInHierarchy();
     }
@@ -212,13 +215,13 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        if (component.TakesPartInLayout) CountLayoutParts(1);
+        CountParts(component.TakesPartInLayout ? 1 : 0, component.TakesFrames ? 1 : 0);
         if (component is Behaviour behaviour) Host.Lifecycle.OnBehaviourAdded(behaviour);
     }
 
     internal void RemoveComponent(Component component)
     {
-        if (components.Remove(component) && component.TakesPartInLayout) CountLayoutParts(-1);
+        if (components.Remove(component)) CountParts(component.TakesPartInLayout ? -1 : 0, component.TakesFrames ? -1 : 0);
     }
 
     internal void AttachAsRoot() => ActiveInHierarchy = activeSelf;
@@ -248,14 +251,18 @@ public sealed class GameObject
     {
         if (Parent is not { } parent) return;
         parent.children.Remove(this);
-        parent.CountLayoutParts(-LayoutPartsBelow);
+        parent.CountParts(-LayoutPartsBelow, -FramedBehavioursBelow);
         Parent = null;
     }
 
-    private void CountLayoutParts(int change)
+    private void CountParts(int layout, int framed)
     {
-        if (change == 0) return;
-        for (var o = this; o is not null; o = o.Parent) o.LayoutPartsBelow += change;
+        if (layout == 0 && framed == 0) return;
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            o.LayoutPartsBelow += layout;
+            o.FramedBehavioursBelow += framed;
+        }
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

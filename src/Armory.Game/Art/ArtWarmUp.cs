@@ -1,4 +1,5 @@
 using Armory.Engine.Graphics;
+using Armory.Game.Catalogue;
 
 namespace Armory.Game.Art;
 
@@ -20,6 +21,7 @@ public static class ArtWarmUp
     [
         () => AvatarPictures.Ring, () => EffectPictures.Glow, () => EffectPictures.Rays, () => ToolPictures.Skull,
         () => ToolPictures.CrackedSkull, () => MutePictures.SoundOn, () => MutePictures.SoundOff, () => SettingsPicture.Picture,
+        .. Enumerable.Range(0, (int)RarityTier.Plus).Select(tier => (Func<PixelImage>)(() => RarityMarks.Picture((RarityTier)tier))),
     ];
 
     /// <summary>

@@ -32,7 +32,11 @@ public sealed class SkinPictureCache : IPictureTable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
         Capacity = capacity;
         foreach (var item in catalogue) items.TryAdd(item.id, item);
-        if (paintInBackground) painter = new BackgroundPainter(IsHeld);
+        if (paintInBackground)
+        {
+            painter = new BackgroundPainter(IsHeld);
+            WorkOutSizesAhead([.. items.Values]);
+        }
     }
 
     /// <summary>Ids are sparse, so every index up to int.MaxValue may be asked; <see cref="Contains"/> tells which exist.</summary>
@@ -50,6 +54,23 @@ public sealed class SkinPictureCache : IPictureTable
     }
 
     public bool Contains(int id) => items.ContainsKey(id);
+
+    // A blank picture needs its size, which builds the weapon's outline the first time: done here ahead,
+    // so a screen's first cells do not build them on its frame.
+    private static void WorkOutSizesAhead(Item[] catalogue) => Task.Run(() =>
+    {
+        foreach (var item in catalogue)
+        {
+            try
+            {
+                SkinArt.SizeOf(item);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The cell that shows it meets the same problem and handles it there.
+            }
+        }
+    });
 
     public PixelImage Get(int index)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Armory.Game.Catalogue;
 
 namespace Armory.Game.Online;
@@ -15,9 +16,18 @@ public static class HouseStakes
     private const double MatchLow = 0.93;
     private const double MatchHigh = 1.07;
 
+    private static readonly ConditionalWeakTable<IReadOnlyList<Item>, IReadOnlyList<Item>> SortedCatalogues = [];
+
     /// <summary>The catalogue as the rule reads it: cheapest first, by id within one value.</summary>
     public static List<Item> ByValue(IEnumerable<Item> catalogue) =>
         [.. catalogue.OrderBy(item => item.value).ThenBy(item => item.id)];
+
+    /// <summary>
+    /// <see cref="ByValue"/> of the game's catalogue, which never changes once loaded: sorted the first time a
+    /// screen asks, not on every opening of the online rooms.
+    /// </summary>
+    public static IReadOnlyList<Item> ByValueOnce(IReadOnlyList<Item> catalogue) =>
+        SortedCatalogues.GetValue(catalogue, static c => ByValue(c));
 
     /// <summary>
     /// The house's stake against <paramref name="target"/> cents: for 1 to <paramref name="maxItems"/> skins in turn,

@@ -147,6 +147,16 @@ public sealed class SocketIOConnection : Behaviour
         return Send(eventName, WireJson.ToPayload(record), notSent);
     }
 
+    /// <summary>
+    /// Runs the connection's first-use code once on a worker (its send queue, its address check), so that
+    /// the first online screen does not stop to compile it on its frame.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true }).Writer.TryComplete();
+        Uri.TryCreate("http://127.0.0.1:1/warm-up", UriKind.Absolute, out _);
+    });
+
     protected override void Awake()
     {
         host = Host;

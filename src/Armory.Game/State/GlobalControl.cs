@@ -104,6 +104,25 @@ public sealed partial class GlobalControl : Behaviour
 
     protected override void OnDestroy() => Host.Services.Remove(this);
 
+    private (List<Item>? Skins, int Count, Item? Last, ulong Value) ownedValue;
+
+    /// <summary>
+    /// The owned skins' summed value in cents, added up again only once they changed: every change of the
+    /// skins adds at the end or changes the count, so the list, its count and its last skin tell. Each
+    /// screen's top bar shows it, and a hundred thousand skins would otherwise be summed on its first frame.
+    /// </summary>
+    public ulong OwnedValue
+    {
+        get
+        {
+            var owned = inventory.all_skins;
+            var last = owned.Count > 0 ? owned[^1] : null;
+            if (!ReferenceEquals(ownedValue.Skins, owned) || ownedValue.Count != owned.Count || !ReferenceEquals(ownedValue.Last, last))
+                ownedValue = (owned, owned.Count, last, InventoryRules.TotalValue(owned));
+            return ownedValue.Value;
+        }
+    }
+
     public int GetLevel() => inventory.level;
 
     public int GetExp() => inventory.exp;

@@ -48,7 +48,7 @@ public sealed class TopBarScript : Behaviour
         {
             shownSkins = owned.Count;
             shownLastSkin = last;
-            ValueText.Content = Money.Format(InventoryRules.TotalValue(owned));
+            ValueText.Content = Money.Format(global.OwnedValue);
             if (CountText is not null) CountText.Content = owned.Count == 1 ? "1 skin" : $"{owned.Count} skins";
         }
         if (inventory.exp != shownExp || inventory.level != shownLevel)

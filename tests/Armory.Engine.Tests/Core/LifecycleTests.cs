@@ -27,6 +27,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Behaviours_added_moved_or_copied_into_a_subtree_without_any_get_their_frames()
+    {
+        GameObject? quiet = null, other = null;
+        var runner = Fixtures.Run((root, host) =>
+        {
+            quiet = host.CreateObject("quiet", root);
+            host.CreateObject("picture", quiet).AddComponent<AwakeProbe>();
+            other = host.CreateObject("other", root);
+        });
+        var calls = Recorder.CallsOf(runner.Host);
+        var late = runner.Host.CreateObject("late", other);
+
+        Add(runner.Host.CreateObject("added", quiet!.Children[0]));
+        Add(late);
+        late.SetParent(quiet);
+        runner.Host.Instantiate(late, quiet);
+        runner.Step();
+
+        Assert.Equal(["added.Update", "late.Update", "late(Clone).Update"], calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.Equal(0, other!.FramedBehavioursBelow);
+    }
+
+    [Fact]
     public void Scene_design_sets_fields_before_awake_and_wakes_parents_first()
     {
         int? seenInAwake = null;

@@ -70,6 +70,25 @@ public sealed class GlobalControlTests : IDisposable
     }
 
     [Fact]
+    public void The_owned_value_follows_every_change_of_the_skins()
+    {
+        var global = Loaded(new Item(1, "a", "", Rarity.Blue, 100), new Item(2, "b", "", Rarity.Blue, 20));
+        var owned = global.inventory.all_skins;
+        Assert.Equal(120ul, global.OwnedValue);
+
+        owned.Add(new Item(3, "c", "", Rarity.Blue, 3));
+        Assert.Equal(123ul, global.OwnedValue);
+        owned.RemoveAt(0);
+        Assert.Equal(23ul, global.OwnedValue);
+        owned[^1] = new Item(4, "d", "", Rarity.Blue, 4);
+        Assert.Equal(24ul, global.OwnedValue);
+        owned.Clear();
+        Assert.Equal(0ul, global.OwnedValue);
+        global.inventory.all_skins = [new Item(5, "e", "", Rarity.Blue, 5)];
+        Assert.Equal(5ul, global.OwnedValue);
+    }
+
+    [Fact]
     public void Destroying_the_live_one_frees_the_instance()
     {
         runner.Host.Destroy(Global.GameObject);

@@ -108,7 +108,7 @@ public sealed class InventoryScript : Behaviour
     private void ShowCount()
     {
         var owned = Owned;
-        total_value.Content = "Total: " + Money.Format(InventoryRules.TotalValue(owned));
+        total_value.Content = "Total: " + Money.Format(GlobalControl.Instance.OwnedValue);
         count_skins.Content = $"{loaded_skins}/{owned.Count} skins";
         EmptyNote.SetActive(owned.Count == 0);
     }

@@ -91,7 +91,7 @@ public sealed class LoadScript : Behaviour
         }
 
         // A window reads the save and fills the cases on workers, side by side, while its frames go on.
-        if (PaintSkinsInBackground) MakeDeviceIdentityAhead(global);
+        if (PaintSkinsInBackground) PrepareOnlineAhead(global);
         var reading = global.first_load ? null : Run(() => global.ReadSavedState(SaveAhead));
         var catalogue = global.skins!;
         var filling = Run(() => CaseCatalogues.Build(catalogue));
@@ -116,11 +116,14 @@ public sealed class LoadScript : Behaviour
     // Tests and screenshots keep the loader's steps on its frames, in order.
     private Task<T> Run<T>(Func<T> work) => PaintSkinsInBackground ? Task.Run(work) : Task.FromResult(work());
 
-    private void MakeDeviceIdentityAhead(GlobalControl global)
+    // The first online screen finds the device's identity made and saved, its connection code compiled and
+    // the house's catalogue sorted.
+    private void PrepareOnlineAhead(GlobalControl global)
     {
         var host = Host;
-        DeviceId.MakeAhead(global.Prefs).ContinueWith(
-            making => host.Post(() => host.Log.Warning($"Making the device identity ahead failed; the first online screen makes it: {making.Exception?.GetBaseException().Message}")),
+        var catalogue = global.skins!.all_skins;
+        Task.WhenAll(DeviceId.MakeAhead(global.Prefs), SocketIOConnection.WarmUp(), Task.Run(() => HouseStakes.ByValueOnce(catalogue))).ContinueWith(
+            making => host.Post(() => host.Log.Warning($"Preparing the online screens ahead failed; the first one does it itself: {making.Exception?.GetBaseException().Message}")),
             TaskContinuationOptions.OnlyOnFaulted);
     }
 

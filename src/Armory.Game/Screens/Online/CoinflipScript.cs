@@ -97,7 +97,7 @@ public sealed class CoinflipScript : OnlineScreenScript
     protected override void Prepare(GlobalControl global)
     {
         if (global.block_audio) audio.Volume = 0;
-        proofs.HouseCatalogue = HouseStakes.ByValue(global.skins.all_skins);
+        proofs.HouseCatalogue = HouseStakes.ByValueOnce(global.skins.all_skins);
     }
 
     protected override void Received(Message message)

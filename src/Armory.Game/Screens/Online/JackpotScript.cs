@@ -88,7 +88,7 @@ public sealed class JackpotScript : OnlineScreenScript
     [NotCopied] private readonly List<string> ownSeeds = [];
     [NotCopied] private JackpotRoom? lastDrawn;
     [NotCopied] private FairnessCheck? lastCheck;
-    [NotCopied] private List<Item> houseCatalogue = [];
+    [NotCopied] private IReadOnlyList<Item> houseCatalogue = [];
     [NotCopied] private double houseLimit = double.MaxValue;
     // The winner the strip is heading for; a "game" during the draw replaces room without one.
     [NotCopied] private Player? drawn;
@@ -107,7 +107,7 @@ public sealed class JackpotScript : OnlineScreenScript
         if (global.block_audio)
             foreach (var sound in new[] { audio_f, audio2 }) sound.Volume = 0;
         ShowPlayer(global, nick, avatar);
-        houseCatalogue = HouseStakes.ByValue(global.skins.all_skins);
+        houseCatalogue = HouseStakes.ByValueOnce(global.skins.all_skins);
         // The house's deposit keeps to the room's size, as every deposit does; the largest room has none.
         houseLimit = global.max == OpenRoom ? double.MaxValue : global.max * 100.0;
         max_bet = global.max == OpenRoom ? uint.MaxValue : global.max;
