@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Armory.Engine.Graphics.Painting;
@@ -7,13 +6,15 @@ namespace Armory.Engine.Graphics.Painting;
 /// <summary>
 /// Paints anti-aliased shapes, strokes, glows and pictures onto a <see cref="PixelImage"/>, inside an optional
 /// clip. Skia paints into premultiplied pixels of the canvas's own; reading <see cref="Target"/> brings the
-/// picture up to date and lets go of Skia's surface until the next paint.
+/// picture up to date and lets go of Skia's surface and those pixels until the next paint.
 /// </summary>
 public sealed class Canvas
 {
     private readonly PixelImage target;
-    // Pinned for good so that Skia's surface may outlive any one call; the garbage collector still frees it.
-    private readonly uint[] premultiplied;
+    // Pinned so that Skia's surface may outlive any one call; held from the first paint until the picture is read.
+    private uint[]? premultiplied;
+    // Whether the picture holds pixels the next paint must start from.
+    private bool started;
     // Each clip is a layer, cut by its own mask when popped; the box is where all open clips let paint through.
     private readonly Stack<(Mask Shape, SKRectI Open)> clips = new();
     private readonly Dictionary<PatternBrush, PatternSamples> patterns = new(ReferenceEqualityComparer.Instance);
@@ -34,16 +35,10 @@ public sealed class Canvas
     {
     }
 
-    private unsafe Canvas(PixelImage target, bool blank)
+    private Canvas(PixelImage target, bool blank)
     {
         this.target = target;
-        premultiplied = GC.AllocateArray<uint>(target.Width * target.Height, pinned: true);
-        if (blank) return;
-        fixed (Color* pixels = target.Pixels)
-        {
-            using var straight = new SKPixmap(Info(SKAlphaType.Unpremul), (IntPtr)pixels, Width * 4);
-            straight.ReadPixels(Info(SKAlphaType.Premul), Address, Width * 4);
-        }
+        started = !blank;
     }
 
     /// <summary>The picture being painted, with everything painted so far.</summary>
@@ -61,8 +56,6 @@ public sealed class Canvas
     public int Width => target.Width;
     /// <summary>Height of the picture in pixels.</summary>
     public int Height => target.Height;
-
-    private IntPtr Address => Marshal.UnsafeAddrOfPinnedArrayElement(premultiplied, 0);
 
     private SKRectI Whole => new(0, 0, Width, Height);
 
@@ -245,11 +238,21 @@ public sealed class Canvas
         if (!SKRectI.Intersect(box, Open).IsEmpty) paint(Surface());
     }
 
-    private SKCanvas Surface()
+    private unsafe SKCanvas Surface()
     {
         if (surface != null) return surface;
+        premultiplied = PixelBuffers.Rent(Width * Height);
+        var address = PixelBuffers.AddressOf(premultiplied);
+        if (started)
+        {
+            fixed (Color* pixels = target.Pixels)
+            {
+                using var straight = new SKPixmap(Info(SKAlphaType.Unpremul), (IntPtr)pixels, Width * 4);
+                straight.ReadPixels(Info(SKAlphaType.Premul), address, Width * 4);
+            }
+        }
         bitmap = new SKBitmap();
-        bitmap.InstallPixels(Info(SKAlphaType.Premul), Address, Width * 4);
+        bitmap.InstallPixels(Info(SKAlphaType.Premul), address, Width * 4);
         surface = new SKCanvas(bitmap);
         return surface;
     }
@@ -271,6 +274,9 @@ public sealed class Canvas
         }
         bitmap.Dispose();
         bitmap = null;
+        PixelBuffers.Return(premultiplied!);
+        premultiplied = null;
+        started = true;
         target.MarkChanged();
     }
 

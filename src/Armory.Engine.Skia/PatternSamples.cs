@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Armory.Engine.Graphics.Painting;
@@ -12,7 +11,7 @@ internal sealed class PatternSamples : IDisposable
 {
     private readonly PatternBrush pattern;
     private readonly int width;
-    // Pinned for good: Skia's picture of the samples points straight at them.
+    // Pinned: Skia's picture of the samples points straight at them until they are disposed.
     private readonly uint[] premultiplied;
     private readonly bool[] known;
     private readonly SKImage image;
@@ -21,10 +20,10 @@ internal sealed class PatternSamples : IDisposable
     {
         this.pattern = pattern;
         this.width = width;
-        premultiplied = GC.AllocateArray<uint>(width * height, pinned: true);
+        premultiplied = PixelBuffers.Rent(width * height);
         known = new bool[width * height];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        image = SKImage.FromPixels(info, Marshal.UnsafeAddrOfPinnedArrayElement(premultiplied, 0), width * 4);
+        image = SKImage.FromPixels(info, PixelBuffers.AddressOf(premultiplied), width * 4);
         Shader = image.ToShader(SKShaderTileMode.Decal, SKShaderTileMode.Decal, SKSamplingOptions.Default);
     }
 
@@ -53,5 +52,6 @@ internal sealed class PatternSamples : IDisposable
     {
         Shader.Dispose();
         image.Dispose();
+        PixelBuffers.Return(premultiplied);
     }
 }

@@ -217,6 +217,22 @@ public class CanvasTests
     }
 
     [Fact]
+    public void Painting_goes_on_after_the_picture_is_read_and_other_canvases_do_not_share_its_pixels()
+    {
+        var canvas = new Canvas(20, 10);
+        canvas.Fill(VectorPath.Rectangle(new RectF(0, 0, 10, 10)), Red);
+        var first = canvas.Target;
+        var other = new Canvas(20, 10);
+        other.FillAll(Color.White);
+        canvas.Fill(VectorPath.Rectangle(new RectF(10, 0, 10, 10)), Color.Black.WithAlpha(0.5f));
+
+        Assert.Same(first, canvas.Target);
+        Assert.Equal(Red, first[5, 5]);
+        Assert.Equal(new Color(0, 0, 0, 128), first[15, 5]);
+        Assert.Equal(Color.White, other.Target[5, 5]);
+    }
+
+    [Fact]
     public void A_stroked_shape_fills_where_the_stroke_paints()
     {
         Vector2[] line = [new(5, 5), new(30, 25), new(35, 5)];
