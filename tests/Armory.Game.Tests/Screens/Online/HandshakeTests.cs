@@ -38,10 +38,13 @@ public sealed class HandshakeTests
     {
         using var screen = new ScriptedScreen(SceneNames.Coinflip, ShellGame.Player(),
             new ScriptedSocketClient("refused") { OnConnect = ScriptedSocketClient.Outcome.RefuseKey });
+        var notice = screen.Game.Object("OnlineNotice").GetComponent<Text>()!;
+        // The link is made on a worker, so the refusal comes when it comes; then the game must not ask again.
+        screen.StepUntil(() => notice.Content == OnlineNotice.KeyMismatchText);
         screen.Game.Runner.StepSeconds(20);
 
         Assert.Single(screen.Handshakes);
-        Assert.Equal(OnlineNotice.KeyMismatchText, screen.Game.Object("OnlineNotice").GetComponent<Text>()!.Content);
+        Assert.Equal(OnlineNotice.KeyMismatchText, notice.Content);
         var device = DeviceId.Identity(screen.Game.Global.Prefs);
         Assert.DoesNotContain(screen.Game.Log, line => line.Contains(device.Key));
         Assert.Contains(screen.Game.Log, line => line.Contains(HandshakeRefusedException.DeviceKeyMismatch));
