@@ -103,7 +103,6 @@ public static class MenuDesign
 
     private static void BuildPrompts(GameObject root, MenuScript menu)
     {
-        // A rate prompt raised on the same visit as the knife panel sits on top of it.
         var knife = MessageBox.Build(root, "GrumoKnifePanel", "A knife from Grumo",
             "Your collection just passed $100.00! Our other game Grumo has a knife waiting for you: take a look.",
             [new("Not now", () => menu.GrumoKnifePanel.SetActive(false), Cancel: true), new("Get the knife", menu.GrumoKnife, Primary: true)],

@@ -26,6 +26,8 @@ public sealed class MenuScript : Behaviour
     public Image ButtonSprite = null!;
     public Button ProfileButton = null!;
     public GameObject GrumoKnifePanel = null!;
+    // Raised once the rate prompt of the same visit is answered.
+    private bool knifeDue;
 
     public IUrlOpener? Browser { get; set; }
     public string StorePageUrl { get; set; } = "";
@@ -39,18 +41,16 @@ public sealed class MenuScript : Behaviour
         ShowMutePicture(global.block_audio);
 
         var inventory = global.inventory;
-        if (!inventory.rate && global.first_load && InventoryRules.TotalValue(inventory.all_skins) >= RatePromptValue)
+        var asked = !inventory.rate && global.first_load && global.OwnedValue >= RatePromptValue;
+        if (asked)
         {
             MessagePanel.SetActive(true);
             inventory.rate = true;
             global.SaveData();
         }
-        if (!inventory.grumo_knife && global.first_load && InventoryRules.TotalValue(inventory.all_skins) >= PromotionValue)
-        {
-            GrumoKnifePanel.SetActive(true);
-            inventory.grumo_knife = true;
-            global.SaveData();
-        }
+        knifeDue = !inventory.grumo_knife && global.first_load && global.OwnedValue >= PromotionValue;
+        // One panel at a time: the knife waits until the rate prompt is answered.
+        if (!asked) ShowKnifeIfDue();
         if (inventory.nick.Length == 0) GoTo(SceneNames.Profile);
 
         AdsManager.ShowPacedInterstitial(global);
@@ -71,6 +71,7 @@ public sealed class MenuScript : Behaviour
         {
             case 0:
                 MessagePanel.SetActive(false);
+                ShowKnifeIfDue();
                 break;
             case 1:
                 MessagePanel.SetActive(false);
@@ -79,11 +80,23 @@ public sealed class MenuScript : Behaviour
             case 2:
                 MessagePanel2.SetActive(false);
                 Browser?.Open(StorePageUrl);
+                ShowKnifeIfDue();
                 break;
             case 3:
                 MessagePanel2.SetActive(false);
+                ShowKnifeIfDue();
                 break;
         }
+    }
+
+    private void ShowKnifeIfDue()
+    {
+        if (!knifeDue) return;
+        knifeDue = false;
+        GrumoKnifePanel.SetActive(true);
+        var global = GlobalControl.Instance;
+        global.inventory.grumo_knife = true;
+        global.SaveData();
     }
 
     public void GrumoKnife()

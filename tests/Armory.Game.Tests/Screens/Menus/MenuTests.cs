@@ -20,7 +20,7 @@ public sealed class MenuTests
     [InlineData(9_999u, false, false)]
     [InlineData(10_000u, false, true)]
     [InlineData(2_999_999u, false, true)]
-    [InlineData(3_000_000u, true, true)]
+    [InlineData(3_000_000u, true, false)]
     public void The_prompts_show_once_from_their_collection_values(uint value, bool rate, bool knife)
     {
         using var game = new ShellGame(saved: ShellGame.Player(Worth(value)));
@@ -33,7 +33,28 @@ public sealed class MenuTests
 
         game.Runner.LoadScene(SceneNames.Menu);
         Assert.False(Shown(game, "MessagePanel"));
+        // A knife panel that waited behind an unanswered rate prompt comes on the next visit.
+        Assert.Equal(rate, Shown(game, "GrumoKnifePanel"));
+    }
+
+    [Theory]
+    [InlineData("MessagePanel/Card/Button0")] // "Not really"
+    [InlineData("MessagePanel/Card/Button1 MessagePanel2/Card/Button0")] // "Yes!", "No, thanks"
+    [InlineData("MessagePanel/Card/Button1 MessagePanel2/Card/Button1")] // "Yes!", "Rate now"
+    public void A_rich_players_knife_panel_waits_until_the_rate_prompt_is_answered(string answers)
+    {
+        using var game = new ShellGame(saved: ShellGame.Player(Worth(3_000_000)));
         Assert.False(Shown(game, "GrumoKnifePanel"));
+        Assert.False(game.SavedState().grumo_knife);
+
+        foreach (var answer in answers.Split(' '))
+        {
+            Assert.False(Shown(game, "GrumoKnifePanel"));
+            game.Click(answer);
+        }
+
+        Assert.True(Shown(game, "GrumoKnifePanel"));
+        Assert.True(game.SavedState().grumo_knife);
     }
 
     [Fact]
