@@ -2,7 +2,7 @@ import assert from "node:assert/strict";
 import { test } from "node:test";
 import { Redis } from "ioredis";
 import { z } from "zod";
-import { roomKeys } from "../src/cluster/keys.js";
+import { logOf, roomKeys } from "../src/cluster/keys.js";
 import { Leases, type RoomHost } from "../src/cluster/leases.js";
 import { defineScripts } from "../src/cluster/scripts.js";
 import { silentLog } from "../src/log.js";
@@ -64,13 +64,13 @@ test(
 );
 
 test(
-  "a room's answers go out in order after its writes, and none after a write Redis refused",
+  "a room's answers go out in order after its writes, kept in its log by their ids, and none after a write Redis refused",
   BOUNDED,
   async (t) => {
     const server = await startRedis(t);
     const [redis, listener] = await Promise.all([connect(t, server.url), connect(t, server.url)]);
-    const heard: string[] = [];
-    listener.on("message", (_channel: string, text: string) => heard.push(text));
+    const heard: { n: number; at: string }[] = [];
+    listener.on("message", (_channel: string, text: string) => heard.push(JSON.parse(text)));
     await listener.subscribe("answers");
     const keys = roomKeys("coinflip");
     await redis.set(keys.lease, "owner");
@@ -78,23 +78,33 @@ test(
     const store = await RedisStore.ofRoom(redis, "coinflip", "owner", (reason) => lost.push(reason));
 
     store.write([put("games", "1", { n: 1 })]);
-    store.publish("answers", "after 1");
+    store.publish("answers", JSON.stringify({ n: 1 }));
     store.write([put("games", "2", { n: 2 })]);
-    store.publish("answers", "after 2");
+    store.publish("answers", JSON.stringify({ n: 2 }));
     await store.answered();
     await eventually(() => heard.length === 2);
-    assert.deepEqual(heard, ["after 1", "after 2"]);
+    assert.deepEqual(
+      heard.map(({ n }) => n),
+      [1, 2],
+    );
+    // A listener that was away reads them from the log, by the ids they went out with.
+    const logged = await redis.xrange(logOf("answers"), "-", "+");
+    assert.deepEqual(
+      logged.map(([id, [, text]]) => ({ ...JSON.parse(text!), at: id })),
+      heard,
+    );
     assert.equal(await redis.hget(keys.records, "games/2"), JSON.stringify({ n: 2 }));
 
     // Another process took the room: the write and everything sent after it are refused, unheard.
     await redis.set(keys.lease, "other");
     store.write([put("games", "3", { n: 3 })]);
-    store.publish("answers", "after 3");
+    store.publish("answers", JSON.stringify({ n: 3 }));
     await redis.set(keys.lease, "owner");
-    store.publish("answers", "later");
+    store.publish("answers", JSON.stringify({ n: 4 }));
     await store.answered();
     await listener.ping(); // answered after anything published before it
-    assert.deepEqual(heard, ["after 1", "after 2"]);
+    assert.equal(heard.length, 2);
+    assert.equal(await redis.xlen(logOf("answers")), 2);
     assert.ok(lost.length > 0);
     assert.match(lost[0]!, /lease/);
   },

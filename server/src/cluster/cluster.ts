@@ -7,8 +7,8 @@ import type { Context } from "../features/context.js";
 import type { Log } from "../log.js";
 import { RedisStore, type ReplicaWait } from "../store/redis-store.js";
 import type { Store } from "../store/store.js";
-import { Edge, type Publish } from "./forwarding.js";
-import { OWNERS, roomKeys } from "./keys.js";
+import { Edge, type Publish, type ReadMissed } from "./forwarding.js";
+import { logOf, OWNERS, roomKeys } from "./keys.js";
 import { joinIdentity } from "./identity.js";
 import { Leases } from "./leases.js";
 import { RemoteEndpoint } from "./remote-endpoint.js";
@@ -132,6 +132,10 @@ export class Cluster {
     await joinIdentity(this.options.redis, this.options.identity);
     this.subscriber.on("message", (channel: string, text: string) => this.deliver(channel, text));
     await this.subscriber.subscribe(OWNERS, ...this.outboxes.keys());
+    // Redis's time once subscribed: what a room published before it was for the processes then.
+    const [seconds, micros] = await this.options.redis.time();
+    const from = `${Number(seconds) * 1000 + Math.floor(Number(micros) / 1000)}-0`;
+    for (const [channel, edge] of this.outboxes) edge.listensFrom(channel, from);
     this.subscriber.on("ready", () => {
       this.resubscribed().catch((error: unknown) =>
         this.options.log.error("cluster.reannounce_failed", { error: String(error) }),
@@ -174,11 +178,20 @@ export class Cluster {
   /**
    * After the subscriber lost its connection (a Redis restart), forwarded traffic may have been lost:
    * owned rooms start over from the connections the processes announce again, so that no connection that
-   * left in the meantime still counts as present, and this process announces its own.
+   * left in the meantime still counts as present, and this process announces its own. What the owners
+   * answered meanwhile is read from their logs and passed on before anything newer.
    */
   private async resubscribed(): Promise<void> {
-    // The PING answers after the resubscriptions that the client sent on reconnecting.
-    await this.subscriber.ping();
+    const edges = [...this.edges.values()];
+    for (const edge of edges) edge.hold();
+    let read: ReadMissed = async () => [];
+    try {
+      // The PING answers after the resubscriptions that the client sent on reconnecting.
+      await this.subscriber.ping();
+      read = this.readMissed;
+    } finally {
+      await Promise.all(edges.map((edge) => edge.catchUp(read)));
+    }
     for (const [room, served] of this.served) {
       served.endpoint.forgetConnections();
       await this.options.redis.publish(OWNERS, room);
@@ -189,10 +202,15 @@ export class Cluster {
   private deliver(channel: string, text: string): void {
     if (channel === OWNERS) return this.edges.get(text)?.announce();
     const edge = this.outboxes.get(channel);
-    if (edge !== undefined) return edge.answer(text);
+    if (edge !== undefined) return edge.answer(channel, text);
     const room = this.inboxes.get(channel);
     if (room !== undefined) this.served.get(room)?.endpoint.receive(text);
   }
+
+  private readonly readMissed: ReadMissed = async (channel, after) => {
+    const entries = await this.options.redis.xrange(logOf(channel), `(${after}`, "+");
+    return entries.map(([id, fields]) => [id, fields[1] ?? ""]);
+  };
 
   private async take(room: string): Promise<void> {
     const { redis, rooms, log } = this.options;

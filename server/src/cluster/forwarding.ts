@@ -47,10 +47,14 @@ const answer = z.discriminatedUnion("kind", [
     kind: z.literal("emit"),
     to: z.array(z.string()).min(1).optional(),
     message: z.looseObject({ type: z.string() }),
+    at: z.string().optional(),
   }),
-  z.object({ kind: z.literal("disconnect"), id: z.string() }),
+  z.object({ kind: z.literal("disconnect"), id: z.string(), at: z.string().optional() }),
 ]);
 export type Answer = { kind: "emit"; to?: string[]; message: Message } | { kind: "disconnect"; id: string };
+
+/** Reads what was published on a channel after the given log id, oldest first, as [id, text]. */
+export type ReadMissed = (channel: string, after: string) => Promise<[string, string][]>;
 
 /** How many listeners a publication reached (0: the room has no owner now), and an event's budget. */
 export interface Published {
@@ -85,6 +89,11 @@ export class Edge {
   private retry: NodeJS.Timeout | undefined;
   private flushing = false;
   private closed = false;
+  /** The log id of the latest answer passed on, by channel. */
+  private readonly seen = new Map<string, string>();
+  /** Catch-ups under way; answers that arrive meanwhile wait in `held`, so that none overtakes a missed one. */
+  private holding = 0;
+  private held: [string, string][] = [];
 
   constructor(
     private readonly nsp: EndpointNamespace,
@@ -113,8 +122,36 @@ export class Edge {
     void this.flush();
   }
 
-  /** Passes on what the room's owner sent (text from Redis) to the connections held here. */
-  answer(text: string): void {
+  /** Passes on what the room's owner sent on `channel` (text from Redis) to the connections held here. */
+  answer(channel: string, text: string): void {
+    if (this.holding > 0) this.held.push([channel, text]);
+    else this.pass(channel, text);
+  }
+
+  /** Answers on `channel` count from log id `after`: what was published before this edge listened is not its. */
+  listensFrom(channel: string, after: string): void {
+    if (!this.seen.has(channel)) this.seen.set(channel, after);
+  }
+
+  /** Holds what arrives from now on until `catchUp` is done (call it as the link to Redis is back). */
+  hold(): void {
+    this.holding++;
+  }
+
+  /**
+   * Passes on what each channel carried while this edge was not listening, then what was held meanwhile;
+   * an answer that came both ways goes out once.
+   */
+  async catchUp(read: ReadMissed): Promise<void> {
+    try {
+      for (const [channel, last] of this.seen)
+        for (const [id, text] of await read(channel, last)) this.pass(channel, text, id);
+    } finally {
+      if (--this.holding === 0) for (const [channel, text] of this.held.splice(0)) this.pass(channel, text);
+    }
+  }
+
+  private pass(channel: string, text: string, at?: string): void {
     let parsed;
     try {
       parsed = answer.safeParse(JSON.parse(text));
@@ -123,6 +160,12 @@ export class Edge {
     }
     if (!parsed?.success) return this.unreadable();
     const sent = parsed.data;
+    const id = at ?? sent.at;
+    if (id !== undefined) {
+      const last = this.seen.get(channel);
+      if (last !== undefined && !isAfter(id, last)) return;
+      this.seen.set(channel, id);
+    }
     if (sent.kind === "disconnect") return void this.nsp.sockets.get(sent.id)?.disconnect();
     const message = sent.message as Message;
     if (sent.to === undefined) this.nsp.local.emit("message", message);
@@ -201,4 +244,11 @@ export class Edge {
       ...(socket.data.connection === undefined ? {} : { connection: socket.data.connection }),
     };
   }
+}
+
+/** Whether Redis stream id `id` ("<ms>-<seq>") comes after `than`. */
+function isAfter(id: string, than: string): boolean {
+  const [ms, seq] = id.split("-").map(Number);
+  const [thanMs, thanSeq] = than.split("-").map(Number);
+  return ms !== thanMs ? ms! > thanMs! : seq! > thanSeq!;
 }

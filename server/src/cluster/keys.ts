@@ -17,6 +17,9 @@ export const roomKeys = (room: string) => ({
   outboxOf: (edge: string) => `armory:{${room}}:outbox:${edge}`,
 });
 
+/** Where what an owner published on `channel` is kept for a while, for listeners that were away. */
+export const logOf = (channel: string) => `${channel}:log`;
+
 /** Processes alive, scored by when their heartbeat lapses. */
 export const MEMBERS = "armory:members";
 /** A new owner announces its room here, so the holders of connections tell it who is connected. */

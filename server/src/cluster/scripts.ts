@@ -28,16 +28,21 @@ return 1
 `;
 
 /**
- * KEYS: writes, lease. ARGV: token, the write count, channel, message. Publishes only while the lease
- * holds the token and the room has had exactly that many writes: 1 once published, 0 when the lease is
- * another's, -1 when a write is missing. Sent right after the writes it follows, on their connection,
- * it runs after them; Redis sends what it publishes only once what it wrote before is on disk (the
- * append-only file is synced before any output of the same turn), so no waiting for their replies.
+ * KEYS: writes, lease, the channel's log. ARGV: token, the write count, channel, message (a JSON object),
+ * then how many messages and how long (ms) the log keeps. Publishes only while the lease holds the token
+ * and the room has had exactly that many writes: 1 once published, 0 when the lease is another's, -1 when
+ * a write is missing. The message is kept in the log too, and goes out with its id there as "at", so that
+ * a listener that was away (its link to Redis cut) reads what it missed. Sent right after the writes it
+ * follows, on their connection, it runs after them; Redis sends what it publishes only once what it
+ * wrote before is on disk (the append-only file is synced before any output of the same turn), so no
+ * waiting for their replies.
  */
 const PUBLISH = `
 if redis.call('GET', KEYS[2]) ~= ARGV[1] then return 0 end
 if tonumber(redis.call('GET', KEYS[1]) or '0') ~= tonumber(ARGV[2]) then return -1 end
-redis.call('PUBLISH', ARGV[3], ARGV[4])
+local id = redis.call('XADD', KEYS[3], 'MAXLEN', '~', ARGV[5], '*', 'm', ARGV[4])
+redis.call('PEXPIRE', KEYS[3], ARGV[6])
+redis.call('PUBLISH', ARGV[3], string.sub(ARGV[4], 1, -2) .. ',"at":"' .. id .. '"}')
 return 1
 `;
 
@@ -118,10 +123,13 @@ declare module "ioredis" {
     armoryPublish(
       writes: string,
       lease: string,
+      log: string,
       token: string,
       count: string,
       channel: string,
       message: string,
+      keepCount: number,
+      keepMs: number,
     ): Result<number, Context>;
     armoryForward(
       counters: number,
@@ -138,7 +146,7 @@ declare module "ioredis" {
 /** Defines the scripts on a client (sent with EVALSHA, and in full once Redis does not know them). */
 export function defineScripts(redis: Redis): void {
   redis.defineCommand("armoryWrite", { lua: WRITE, numberOfKeys: 3 });
-  redis.defineCommand("armoryPublish", { lua: PUBLISH, numberOfKeys: 2 });
+  redis.defineCommand("armoryPublish", { lua: PUBLISH, numberOfKeys: 3 });
   redis.defineCommand("armoryForward", { lua: FORWARD });
   redis.defineCommand("armoryRead", { lua: READ, numberOfKeys: 2, readOnly: true });
   redis.defineCommand("armoryHeartbeat", { lua: HEARTBEAT, numberOfKeys: 1 });

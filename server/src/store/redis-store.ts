@@ -1,6 +1,6 @@
 import type { Redis } from "ioredis";
 import type { z } from "zod";
-import { roomKeys } from "../cluster/keys.js";
+import { logOf, roomKeys } from "../cluster/keys.js";
 import "../cluster/scripts.js";
 import { checkChange, checkName, readRecord, type Change, type Store, type WriteOptions } from "./store.js";
 
@@ -8,6 +8,10 @@ import { checkChange, checkName, readRecord, type Change, type Store, type Write
 type Writer = (args: string[]) => Promise<void>;
 /** Publishes a message after every write sent so far; resolves once published, else rejects. */
 type Publisher = (channel: string, message: string) => Promise<void>;
+
+/** What a room published stays readable this long, and this many of a channel, for listeners that were cut off. */
+const ANSWERS_KEPT = 1_000;
+const ANSWERS_KEPT_MS = 60_000;
 
 /** How many replicas must hold a write before what it tells of goes out, and how long to wait for them. */
 export interface ReplicaWait {
@@ -94,10 +98,13 @@ export class RedisStore implements Store {
       const reply = await redis.armoryPublish(
         keys.writes,
         keys.lease,
+        logOf(channel),
         token,
         String(count),
         channel,
         message,
+        ANSWERS_KEPT,
+        ANSWERS_KEPT_MS,
       );
       if (reply !== 1)
         throw new Error(
